@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Phone.Engine;
+
+/// <summary>
+/// A drawing surface. A canvas on a root node fills the phone screen; canvases draw in ascending
+/// <see cref="sortingOrder"/>, ties broken by scene load order and then by their order in the scene.
+/// A nested canvas with <see cref="overrideSorting"/> draws at its own order.
+/// </summary>
+public class Canvas : Component
+{
+    public int sortingOrder;
+    public bool overrideSorting;
+
+    static readonly List<Canvas> all = new();
+    static bool cleanupRegistered;
+
+    /// <summary>Every enabled canvas (roots and overriding nested ones), unsorted.</summary>
+    public static IReadOnlyList<Canvas> enabledCanvases => all;
+
+    public bool isRootCanvas => node.parent is null || overrideSorting;
+
+    protected internal override void OnEnable()
+    {
+        if (!cleanupRegistered)
+        {
+            cleanupRegistered = true;
+            Runtime.OnReset(all.Clear);
+        }
+        all.Add(this);
+        if (node.parent is null) FitScreen();
+    }
+
+    protected internal override void OnDisable() => all.Remove(this);
+
+    protected internal override void LateUpdate()
+    {
+        if (node.parent is null) FitScreen();
+    }
+
+    /// <summary>Places a root canvas over the whole screen.</summary>
+    public void FitScreen()
+    {
+        var r = node.rect;
+        r.anchorMin = r.anchorMax = Vector2.Zero;
+        r.pivot = new Vector2(0.5f, 0.5f);
+        r.sizeDelta = new Vector2(Screen.width, Screen.height);
+        r.anchoredPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        r.localScale = Vector3.One;
+    }
+
+    /// <summary>Root canvases in drawing order (bottom first).</summary>
+    public static List<Canvas> InDrawOrder()
+    {
+        var list = new List<Canvas>();
+        foreach (var c in all) if (c.isActiveAndEnabled && c.isRootCanvas) list.Add(c);
+        list.Sort(static (a, b) =>
+        {
+            if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+            int sa = a.node.scene?.loadIndex ?? 0, sb = b.node.scene?.loadIndex ?? 0;
+            if (sa != sb) return sa.CompareTo(sb);
+            return TreeOrder(a.node).CompareTo(TreeOrder(b.node));
+        });
+        return list;
+    }
+
+    static long TreeOrder(Node n)
+    {
+        // Root index first, then depth-first position; good enough for a handful of canvases.
+        long order = 0;
+        var chain = new Stack<Node>();
+        for (var x = n; x is not null; x = x.parent) chain.Push(x);
+        foreach (var x in chain) order = order * 1024 + x.GetSiblingIndex();
+        return order;
+    }
+}
+
+/// <summary>
+/// Object templates: factories registered by resource path that build a node tree under a parent.
+/// Instantiating runs the factory with Awake held back until the tree is wired.
+/// </summary>
+public static class Templates
+{
+    static readonly Dictionary<string, Func<Node?, Node>> factories = new(StringComparer.Ordinal);
+
+    public static void Register(string path, Func<Node?, Node> factory) => factories[Normalize(path)] = factory;
+    public static bool Exists(string path) => factories.ContainsKey(Normalize(path));
+    public static IEnumerable<string> paths => factories.Keys;
+
+    /// <summary>Builds the template under <paramref name="parent"/>; null (logged) for an unknown path.</summary>
+    public static Node? Instantiate(string path, Node? parent = null)
+    {
+        if (!factories.TryGetValue(Normalize(path), out var f))
+        {
+            Log.Warning($"No template '{path}'.");
+            return null;
+        }
+        return Instantiate(f, parent);
+    }
+
+    /// <summary>Runs a factory with lifecycle calls held back until it returns.</summary>
+    public static Node Instantiate(Func<Node?, Node> factory, Node? parent = null)
+    {
+        using (Lifecycle.Batch()) return factory(parent);
+    }
+
+    static string Normalize(string p) => p.Replace('\\', '/').Trim('/');
+
+    internal static void Reset() => factories.Clear();
+}

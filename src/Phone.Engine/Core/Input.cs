@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Phone.Engine;
+
+/// <summary>Keyboard keys the game can read.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Up, Down, Left, Right,
+    Enter, Escape, Space, Backspace, Tab, Delete, Insert, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Minus, Equals, Comma, Period, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, Grave,
+}
+
+/// <summary>One touch point (the mouse is touch 0). Positions are canvas units, y up.</summary>
+public struct PointerState
+{
+    public int id;
+    public Vector2 position;
+    public bool held;
+    public bool pressedThisFrame;
+    public bool releasedThisFrame;
+}
+
+/// <summary>
+/// Raw input of the current frame. Hosts feed it (the desktop host from the window, the headless host
+/// from a script) before the frame runs; transitions ("down" and "up") last one frame.
+/// </summary>
+public static class Input
+{
+    const int MouseButtons = 3;
+    static readonly HashSet<Key> held = new(), down = new(), up = new();
+    static readonly HashSet<string> buttonsHeld = new(), buttonsDown = new(), buttonsUp = new();
+    static readonly Dictionary<string, float> axes = new();
+    static readonly bool[] mouseHeld = new bool[MouseButtons], mouseDown = new bool[MouseButtons], mouseUp = new bool[MouseButtons];
+    static readonly List<PointerState> touchList = new();
+    static readonly System.Text.StringBuilder typed = new();
+
+    public static Vector2 mousePosition { get; private set; } = new(-1, -1);
+    public static Vector2 mouseScrollDelta { get; private set; }
+    /// <summary>Text typed this frame (printable characters; '\b' for backspace and '\n' for enter).</summary>
+    public static string inputString => typed.ToString();
+    public static Vector3 acceleration { get; set; } = new(0, 0, -1);
+    public static bool mousePresent { get; set; } = true;
+
+    public static bool GetKey(Key k) => held.Contains(k);
+    public static bool GetKeyDown(Key k) => down.Contains(k);
+    public static bool GetKeyUp(Key k) => up.Contains(k);
+    public static bool anyKeyDown => down.Count > 0 || buttonsDown.Count > 0 || mouseDown.Any(b => b);
+
+    public static bool GetMouseButton(int b) => b is >= 0 and < MouseButtons && mouseHeld[b];
+    public static bool GetMouseButtonDown(int b) => b is >= 0 and < MouseButtons && mouseDown[b];
+    public static bool GetMouseButtonUp(int b) => b is >= 0 and < MouseButtons && mouseUp[b];
+
+    /// <summary>Gamepad (or mapped) button by its input name.</summary>
+    public static bool GetButton(string name) => buttonsHeld.Contains(name);
+    public static bool GetButtonDown(string name) => buttonsDown.Contains(name);
+    public static bool GetButtonUp(string name) => buttonsUp.Contains(name);
+
+    /// <summary>Axis by its input name, −1..1; 0 for an unknown name.</summary>
+    public static float GetAxisRaw(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+    public static float GetAxis(string name) => GetAxisRaw(name);
+
+    /// <summary>Touch points (on the desktop: the mouse while its left button is held or released this frame).</summary>
+    public static IReadOnlyList<PointerState> touches => touchList;
+    public static int touchCount => touchList.Count;
+    public static PointerState GetTouch(int i) => touchList[i];
+
+    // ---------------------------------------------------------------- feeding (hosts)
+
+    public static void SetKey(Key k, bool isDown)
+    {
+        if (isDown) { if (held.Add(k)) down.Add(k); }
+        else if (held.Remove(k)) up.Add(k);
+    }
+
+    public static void SetButton(string name, bool isDown)
+    {
+        if (isDown) { if (buttonsHeld.Add(name)) buttonsDown.Add(name); }
+        else if (buttonsHeld.Remove(name)) buttonsUp.Add(name);
+    }
+
+    public static void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
+
+    public static void SetMousePosition(Vector2 canvasPosition) => mousePosition = canvasPosition;
+
+    public static void SetMouseButton(int b, bool isDown)
+    {
+        if (b is < 0 or >= MouseButtons) return;
+        if (isDown && !mouseHeld[b]) mouseDown[b] = true;
+        if (!isDown && mouseHeld[b]) mouseUp[b] = true;
+        mouseHeld[b] = isDown;
+    }
+
+    public static void AddScroll(Vector2 delta) => mouseScrollDelta += delta;
+
+    public static void AddText(string text) => typed.Append(text);
+
+    /// <summary>Replaces the touch points of this frame.</summary>
+    public static void SetTouches(IEnumerable<PointerState> points)
+    {
+        touchList.Clear();
+        touchList.AddRange(points);
+    }
+
+    internal static void EndFrame()
+    {
+        down.Clear(); up.Clear();
+        buttonsDown.Clear(); buttonsUp.Clear();
+        Array.Clear(mouseDown); Array.Clear(mouseUp);
+        mouseScrollDelta = Vector2.Zero;
+        typed.Clear();
+    }
+
+    internal static void Reset()
+    {
+        EndFrame();
+        held.Clear();
+        buttonsHeld.Clear();
+        axes.Clear();
+        Array.Clear(mouseHeld);
+        touchList.Clear();
+        mousePosition = new Vector2(-1, -1);
+        acceleration = new Vector3(0, 0, -1);
+    }
+}
+
+/// <summary>The phone screen: the canvas size in canvas units and the safe area.</summary>
+public static class Screen
+{
+    public const float referenceWidth = 1080, referenceHeight = 1920;
+
+    /// <summary>Canvas size in canvas units (the phone screen).</summary>
+    public static float width { get; set; } = referenceWidth;
+    public static float height { get; set; } = referenceHeight;
+    /// <summary>Window size in pixels (the headless host reports the canvas size).</summary>
+    public static int windowWidth { get; set; } = (int)referenceWidth;
+    public static int windowHeight { get; set; } = (int)referenceHeight;
+    /// <summary>Safe area in canvas units.</summary>
+    public static Rect safeArea { get; set; } = new(0, 0, referenceWidth, referenceHeight);
+    public static bool fullScreen { get; set; }
+}
