@@ -201,4 +201,49 @@ public class CoreTests
         Assert.Equal(300, child.rect.position.X, 3);
         Assert.Equal(300, child.rect.position.Y, 3);
     }
+
+    [Fact]
+    public void Routines_of_kept_objects_survive_scene_loads_and_others_end()
+    {
+        SceneManager.Register("A", _ => Spawn("scene"));
+        SceneManager.Register("B", _ => { });
+        SceneManager.LoadScene("A");
+        var sceneProbe = Node.FindGlobal("scene")!.GetComponent<Probe>()!;
+        var kept = Spawn("kept");
+        Node.KeepAcrossLoads(kept.node);
+        kept.StartRoutine("Waiter", 1f);
+        sceneProbe.StartRoutine("Waiter", 1f);
+
+        SceneManager.LoadSceneAsync("B");
+        host.Seconds(1.5f);
+        Assert.Equal(["kept:waited"], Probe.calls.Where(c => c.EndsWith(":waited")));
+        Assert.True(sceneProbe.destroyed);
+        Assert.Equal("B", SceneManager.activeScene?.name);
+    }
+
+    [Fact]
+    public void Exceptions_in_callbacks_and_routines_are_logged_not_thrown()
+    {
+        SceneManager.Register("T", _ => { });
+        SceneManager.LoadScene("T");
+        Log.ClearRecent();
+        var thrower = new Node("t").AddComponent<Thrower>();
+        host.Frames(3);
+        thrower.StartRoutine(Boom());
+        host.Frames(2);
+        Assert.True(Log.errorCount >= 2);
+        Assert.Contains(Log.recent, l => l.Contains("Thrower.Update"));
+        Assert.Contains(Log.recent, l => l.Contains("routine"));
+
+        static IEnumerator Boom()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("update failed");
+    }
 }
