@@ -49,8 +49,8 @@ public static class BinarySave
         catch (Exception e) when (e is MessagePackSerializationException or EndOfStreamException or InvalidOperationException
                                       or OverflowException or ArgumentException or FormatException or InsufficientExecutionStackException)
         {
-            var inner = e.InnerException is { } i ? $" ({i.GetType().Name}: {i.Message})" : "";
-            error = $"not a valid {typeof(T).Name} save: {e.Message}{inner}";
+            // The serializer wraps the cause ("Failed to deserialize …"): the cause is the useful part.
+            error = $"not a valid {typeof(T).Name} save: {(e.InnerException ?? e).Message}";
             return false;
         }
     }
