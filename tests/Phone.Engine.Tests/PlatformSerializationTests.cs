@@ -133,3 +133,31 @@ public class PlatformSerializationTests : PlatformTestBase
         Assert.NotNull(error);
     }
 }
+
+public class PlatformBinarySaveTypeTests
+{
+    public sealed class Holder
+    {
+        public object? payload;
+    }
+
+    public sealed class Dangerous
+    {
+        public static int created;
+        public Dangerous() => created++;
+        public string command = "run";
+    }
+
+    [Fact]
+    public void A_save_that_names_a_type_never_creates_that_type()
+    {
+        // A hand-made save that embeds a type name, as a typeless serializer would write it.
+        var typed = MessagePack.MessagePackSerializer.Serialize(new Holder { payload = new Dangerous() },
+            MessagePack.Resolvers.TypelessContractlessStandardResolver.Options);
+        Dangerous.created = 0;
+
+        if (BinarySave.TryDeserialize<Holder>(typed, out var h, out _))
+            Assert.IsNotType<Dangerous>(h.payload);
+        Assert.Equal(0, Dangerous.created);
+    }
+}
