@@ -12,8 +12,15 @@ public static class Log
     static readonly List<Action<LogLevel, string>> sinks = new();
     static int _errors;
 
-    /// <summary>Development log on: info and warnings are kept. Off outside development builds.</summary>
+    /// <summary>
+    /// Development log on: info and warnings are kept. On in Debug builds and with --dev; off in a
+    /// release build without --dev.
+    /// </summary>
+#if DEBUG
     public static bool enabled = true;
+#else
+    public static bool enabled = false;
+#endif
 
     /// <summary>Lines (of any level) kept in memory for tests and diagnostics, newest last.</summary>
     public static readonly List<string> recent = new();

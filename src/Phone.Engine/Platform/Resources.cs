@@ -2,7 +2,8 @@ namespace Phone.Engine;
 
 /// <summary>
 /// Built-in resources under content/, addressed by the path the game uses (no extension). Paths
-/// that come from data are confined to the content root: absolute paths and ".." are refused.
+/// that come from data are confined to the content root: absolute paths, "..", drive letters, NUL
+/// and symbolic links that lead out of the root are refused with one log line.
 /// </summary>
 public static class Resources
 {
@@ -13,10 +14,13 @@ public static class Resources
     static readonly string[] imageExtensions = [".png", ".jpg", ".jpeg", ""];
     static readonly string[] soundExtensions = [".ogg", ".wav", ".mp3", ""];
 
+    // Loaded sprites belong to one run of the engine; the content root stays as the host or test chose it.
+    static Resources() => Runtime.OnReset(sprites.Clear);
+
     public static string contentRoot
     {
         get => _root ??= FindContentRoot();
-        set { _root = Path.GetFullPath(value); sprites.Clear(); }
+        set { _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value)); sprites.Clear(); }
     }
 
     /// <summary>content/ beside the executable, else the nearest content/ up from the working folder.</summary>
@@ -37,51 +41,88 @@ public static class Resources
     {
         if (!IsSafePath(resourcePath))
         {
-            Log.Warning($"Resource path refused: '{resourcePath}'.");
+            Log.Warning($"Resource path refused: '{Printable(resourcePath)}'.");
             return null;
         }
-        var rootFull = Path.GetFullPath(contentRoot);
+        var rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
+        var relative = resourcePath.Replace('\\', '/');
         foreach (var ext in extensions)
         {
-            var full = Path.GetFullPath(Path.Combine(rootFull, resourcePath + ext));
-            if (!full.StartsWith(rootFull + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
-            if (File.Exists(full)) return full;
+            var full = Path.GetFullPath(Path.Combine(rootFull, relative + ext));
+            if (!IsUnder(rootFull, full) || !File.Exists(full)) continue;
+            if (!LinksStayInside(rootFull, full))
+            {
+                Log.Warning($"Resource path refused (a link leads out of the content folder): '{resourcePath}'.");
+                return null;
+            }
+            return full;
         }
         return null;
     }
 
-    /// <summary>A relative path with no "..", no root and no drive.</summary>
-    public static bool IsSafePath(string? p)
+    static bool IsUnder(string root, string full) =>
+        full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>Walks the path below the root; every symbolic link on the way must point inside the root.</summary>
+    static bool LinksStayInside(string root, string full)
     {
-        if (string.IsNullOrWhiteSpace(p)) return false;
-        if (Path.IsPathRooted(p) || p.StartsWith('/') || p.StartsWith('\\') || p.Contains(':')) return false;
-        foreach (var part in p.Split('/', '\\'))
-            if (part == "..") return false;
-        return p.IndexOf('\0') < 0;
+        var current = root;
+        foreach (var part in Path.GetRelativePath(root, full).Split(Path.DirectorySeparatorChar))
+        {
+            current = Path.Combine(current, part);
+            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+            if (info.LinkTarget is null) continue;
+            FileSystemInfo? target;
+            try { target = info.ResolveLinkTarget(returnFinalTarget: true); }
+            catch (IOException) { return false; }
+            if (target is null) return false;
+            var resolved = Path.GetFullPath(target.FullName);
+            if (!IsUnder(root, resolved)) return false;
+            current = resolved;
+        }
+        return true;
     }
 
+    static string Printable(string? p) => p is null ? "(null)" : p.Replace("\0", "\\0");
+
+    /// <summary>A relative path with no "..", no root, no drive and no NUL.</summary>
+    public static bool IsSafePath(string? p) => PathRules.IsSafeRelative(p);
+
+    /// <summary>The text of a resource; null (logged) when refused, absent or unreadable.</summary>
     public static string? LoadText(string resourcePath)
     {
         var f = ResolveFile(resourcePath, textExtensions);
-        return f is null ? null : File.ReadAllText(f);
+        if (f is null) return null;
+        try { return File.ReadAllText(f); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Resource '{resourcePath}' cannot be read ({e.Message}).");
+            return null;
+        }
     }
 
     public static bool Exists(string resourcePath) =>
         ResolveFile(resourcePath, [.. textExtensions, .. imageExtensions, .. soundExtensions]) is not null;
 
-    /// <summary>A sprite of a whole image file; null (hidden image) when absent. Cached by path.</summary>
+    /// <summary>A sprite of a whole image file; null (hidden image) when absent or not a PNG/JPEG. Cached by path.</summary>
     public static Sprite? LoadSprite(string resourcePath)
     {
+        if (resourcePath is null) return null;
         if (sprites.TryGetValue(resourcePath, out var cached)) return cached;
         Sprite? s = null;
         var f = ResolveFile(resourcePath, imageExtensions);
-        if (f is not null && ImageInfo.TryReadSize(f, out var w, out var h))
-            s = new Sprite(new Texture(resourcePath, w, h, f), name: Path.GetFileName(resourcePath));
+        if (f is not null)
+        {
+            if (ImageInfo.TryReadSize(f, out var w, out var h))
+                s = new Sprite(new Texture(resourcePath, w, h, f), name: Path.GetFileName(resourcePath));
+            else
+                Log.Warning($"Resource '{resourcePath}' is not a readable PNG or JPEG image.");
+        }
         sprites[resourcePath] = s;
         return s;
     }
 
-    /// <summary>Full path of a sound file; null when absent.</summary>
+    /// <summary>Full path of a sound file; null when refused or absent.</summary>
     public static string? ResolveSound(string resourcePath) => ResolveFile(resourcePath, soundExtensions);
 }
 
@@ -117,11 +158,12 @@ public static class ImageInfo
                         width = (seg[3] << 8) | seg[4];
                         return width > 0 && height > 0;
                     }
+                    if (len < 2) return false; // a broken length would loop on the same segment
                     fs.Position += len - 2;
                 }
             }
         }
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return false;
     }
 }

@@ -1,112 +1,380 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Phone.Engine;
 
+/// <summary>Reads a file's bytes into a value; false (with a reason) when the content is not what it should be.</summary>
+public delegate bool DataDecoder<T>(byte[] data, out T value, out string? error);
+
 /// <summary>
-/// The persistent data folder (saves, screenshots, the key-value store file). The per-user data
+/// The persistent data folder (saves, logs, screenshots, the key-value store file). The per-user data
 /// directory by default; the host can point it elsewhere (--data-dir), tests use a temporary folder.
+/// Writes are atomic. A file that cannot be read is set aside as a ".bad" copy and the game goes on.
 /// </summary>
 public static class DataFolder
 {
+    public const string gameFolderName = "haunted-phone";
     static string? _path;
 
+    /// <summary>The folder (created on first use). Setting it makes the key-value store read its file again.</summary>
     public static string path
     {
-        get => _path ??= DefaultPath();
-        set { _path = value; Directory.CreateDirectory(value); }
+        get
+        {
+            if (_path is null)
+            {
+                _path = DefaultPath();
+                TryCreate(_path);
+            }
+            return _path;
+        }
+        set
+        {
+            _path = Path.GetFullPath(value);
+            TryCreate(_path);
+            KeyValueStore.Reload();
+        }
     }
 
+    static void TryCreate(string dir)
+    {
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data folder '{dir}' cannot be created ({e.Message}); nothing will be saved.");
+        }
+    }
+
+    /// <summary>$XDG_DATA_HOME/haunted-phone, else ~/.local/share/haunted-phone.</summary>
     public static string DefaultPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "haunted-phone");
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, gameFolderName);
     }
 
-    /// <summary>Full path of a file inside the folder ("/save" and "save" mean the same file).</summary>
-    public static string Resolve(string relative) => Path.Combine(path, relative.TrimStart('/', '\\'));
+    /// <summary>
+    /// Full path of a file inside the folder ("/save" and "save" mean the same file).
+    /// Throws <see cref="ArgumentException"/> for a name that would leave the folder ("..", a drive, NUL).
+    /// </summary>
+    public static string Resolve(string relative) =>
+        TryResolve(relative) ?? throw new ArgumentException($"Data file name '{relative}' leaves the data folder.", nameof(relative));
 
-    public static bool Exists(string relative) => File.Exists(Resolve(relative));
+    static string? TryResolve(string? relative)
+    {
+        if (relative is null) return null;
+        var trimmed = relative.TrimStart('/', '\\');
+        return PathRules.IsSafeRelative(trimmed) ? Path.Combine(path, trimmed) : null;
+    }
 
+    static string? ResolveOrLog(string relative)
+    {
+        var full = TryResolve(relative);
+        if (full is null) Log.Error($"Data file name refused: '{relative}'.");
+        return full;
+    }
+
+    public static bool Exists(string relative) => TryResolve(relative) is { } full && File.Exists(full);
+
+    /// <summary>The file's bytes; null when it is absent, refused or cannot be read (logged).</summary>
     public static byte[]? ReadAllBytes(string relative)
     {
-        var full = Resolve(relative);
-        return File.Exists(full) ? File.ReadAllBytes(full) : null;
+        var full = ResolveOrLog(relative);
+        if (full is null || !File.Exists(full)) return null;
+        try { return File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file '{relative}' cannot be read ({e.Message}).");
+            return null;
+        }
     }
 
-    /// <summary>Writes a file atomically: a temporary file beside it, flushed to disk, renamed over the old one.</summary>
-    public static void WriteAllBytes(string relative, ReadOnlySpan<byte> data) => AtomicFile.Write(Resolve(relative), data);
+    /// <summary>
+    /// Reads and decodes a file. Absent: false. Content the decoder rejects: the file is set aside as a
+    /// ".bad" copy (<see cref="Quarantine"/>), one line is logged, and false is returned so the caller
+    /// goes on with its defaults.
+    /// </summary>
+    public static bool TryRead<T>(string relative, DataDecoder<T> decode, out T? value)
+    {
+        value = default;
+        var bytes = ReadAllBytes(relative);
+        if (bytes is null) return false;
+        string? error;
+        bool ok;
+        try { ok = decode(bytes, out value, out error); }
+        catch (Exception e)
+        {
+            ok = false;
+            error = $"{e.GetType().Name}: {e.Message}";
+        }
+        if (ok) return true;
+        value = default;
+        Quarantine(relative, error ?? "unreadable content");
+        return false;
+    }
+
+    /// <summary>
+    /// Moves an unreadable file aside: "name.bad", or "name.2.bad", "name.3.bad", … when older copies
+    /// exist (an earlier .bad is never overwritten). Logs one line. Returns the copy's path, or null
+    /// when there was nothing to move or the move failed.
+    /// </summary>
+    public static string? Quarantine(string relative, string reason)
+    {
+        var full = ResolveOrLog(relative);
+        if (full is null || !File.Exists(full)) return null;
+        for (int n = 1; n < 1000; n++)
+        {
+            var target = n == 1 ? full + ".bad" : $"{full}.{n}.bad";
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(full, target, overwrite: false);
+                Log.Error($"Data file '{relative}' is unreadable ({reason}); kept as '{Path.GetFileName(target)}', going on without it.");
+                return target;
+            }
+            catch (IOException) when (File.Exists(target)) { /* taken meanwhile: try the next name */ }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Data file '{relative}' is unreadable ({reason}) and cannot be set aside ({e.Message}); going on without it.");
+                return null;
+            }
+        }
+        Log.Error($"Data file '{relative}' is unreadable ({reason}); too many .bad copies to set it aside.");
+        return null;
+    }
+
+    /// <summary>Writes a file atomically; on failure logs one line, leaves the old file as it was and returns false.</summary>
+    public static bool TryWriteAllBytes(string relative, ReadOnlySpan<byte> data)
+    {
+        var full = ResolveOrLog(relative);
+        if (full is null) return false;
+        try
+        {
+            AtomicFile.Write(full, data);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file '{relative}' could not be written ({e.Message}); the previous version is kept.");
+            return false;
+        }
+    }
+
+    /// <summary>Writes a file atomically (see <see cref="TryWriteAllBytes"/>; a failure is logged, never thrown).</summary>
+    public static void WriteAllBytes(string relative, ReadOnlySpan<byte> data) => TryWriteAllBytes(relative, data);
+
+    public static string? ReadAllText(string relative) => ReadAllBytes(relative) is { } b ? Encoding.UTF8.GetString(b) : null;
+
+    public static bool TryWriteAllText(string relative, string text) => TryWriteAllBytes(relative, Encoding.UTF8.GetBytes(text));
 
     public static void Delete(string relative)
     {
-        var full = Resolve(relative);
-        if (File.Exists(full)) File.Delete(full);
+        var full = ResolveOrLog(relative);
+        if (full is null) return;
+        try
+        {
+            if (File.Exists(full)) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file '{relative}' could not be deleted ({e.Message}).");
+        }
     }
 }
 
-/// <summary>Atomic file writes.</summary>
+/// <summary>Rules for relative file names that come from data.</summary>
+public static class PathRules
+{
+    /// <summary>A relative path with no "..", no root, no drive letter or colon, no NUL.</summary>
+    public static bool IsSafeRelative(string? p)
+    {
+        if (string.IsNullOrWhiteSpace(p)) return false;
+        if (p.IndexOf('\0') >= 0 || p.Contains(':')) return false;
+        if (Path.IsPathRooted(p) || p[0] is '/' or '\\') return false;
+        foreach (var part in p.Split('/', '\\'))
+            if (part == "..") return false;
+        return true;
+    }
+}
+
+/// <summary>Atomic file writes: a temporary file in the same folder, flushed to disk, renamed over the old one.</summary>
 public static class AtomicFile
 {
     public static void Write(string fullPath, ReadOnlySpan<byte> data)
     {
+        var copy = data.ToArray();
+        Write(fullPath, s => s.Write(copy));
+    }
+
+    /// <summary>
+    /// Streams a file atomically: <paramref name="write"/> fills the temporary file; if it throws, the
+    /// temporary file is removed, the old file is left untouched, and the exception goes to the caller.
+    /// </summary>
+    public static void Write(string fullPath, Action<Stream> write)
+    {
         var dir = Path.GetDirectoryName(fullPath)!;
         Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
-        using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        var tmp = TempName(fullPath);
+        try
         {
-            fs.Write(data);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                write(fs);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, fullPath, overwrite: true);
         }
-        File.Move(tmp, fullPath, overwrite: true);
+        finally { DeleteQuietly(tmp); }
+    }
+
+    static string TempName(string fullPath) =>
+        Path.Combine(Path.GetDirectoryName(fullPath)!, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+
+    static void DeleteQuietly(string tmp)
+    {
+        try
+        {
+            if (File.Exists(tmp)) File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
 
 /// <summary>
 /// The key-value store of ints, floats and strings (settings and small saved records), kept in one
-/// JSON file in the data folder. Changes are written by <see cref="Save"/>.
+/// JSON file in the data folder: {"ints":{…},"floats":{…},"strings":{…}}. Each key keeps the type it
+/// was set with: an int reads as a float too, anything else read as the wrong type gives the default.
+/// Changes are written by <see cref="Save"/>. An unreadable file is set aside as a .bad copy and the
+/// values that could be read are kept.
 /// </summary>
 public static class KeyValueStore
 {
     public const string FileName = "store.json";
-    static Dictionary<string, JsonElement>? values;
 
-    static Dictionary<string, JsonElement> Values => values ??= LoadFile();
+    enum Kind { Int, Float, String }
+    readonly record struct Entry(Kind kind, int i, float f, string? s);
 
-    static Dictionary<string, JsonElement> LoadFile()
-    {
-        var full = DataFolder.Resolve(FileName);
-        if (!File.Exists(full)) return new();
-        try { return JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(full)) ?? new(); }
-        catch (JsonException e)
-        {
-            Log.Error($"Settings store '{full}' is unreadable ({e.Message}); starting empty.");
-            return new();
-        }
-    }
+    static Dictionary<string, Entry>? values;
 
-    /// <summary>Forgets the loaded values so the next access reads the file again (data folder changed).</summary>
+    static readonly JsonWriterOptions writerOptions = new() { Indented = true };
+
+    static KeyValueStore() => Runtime.OnReset(Reload);
+
+    static Dictionary<string, Entry> Values => values ??= LoadFile();
+
+    /// <summary>Forgets the loaded values so the next access reads the file again (data folder changed, tests).</summary>
     public static void Reload() => values = null;
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
     public static int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
+        Values.TryGetValue(key, out var e) && e.kind == Kind.Int ? e.i : defaultValue;
 
     public static float GetFloat(string key, float defaultValue = 0f) =>
-        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) ? f : defaultValue;
+        Values.TryGetValue(key, out var e) ? e.kind switch { Kind.Float => e.f, Kind.Int => e.i, _ => defaultValue } : defaultValue;
 
     public static string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
+        Values.TryGetValue(key, out var e) && e.kind == Kind.String ? e.s! : defaultValue;
 
-    public static void SetInt(string key, int value) => Values[key] = JsonSerializer.SerializeToElement(value);
-    public static void SetFloat(string key, float value) => Values[key] = JsonSerializer.SerializeToElement(value);
-    public static void SetString(string key, string value) => Values[key] = JsonSerializer.SerializeToElement(value);
+    public static void SetInt(string key, int value) => Values[key] = new Entry(Kind.Int, value, 0, null);
+    public static void SetFloat(string key, float value) => Values[key] = new Entry(Kind.Float, 0, value, null);
+    public static void SetString(string key, string value) => Values[key] = new Entry(Kind.String, 0, 0, value ?? "");
     public static void DeleteKey(string key) => Values.Remove(key);
     public static void DeleteAll() => Values.Clear();
 
-    public static void Save()
+    /// <summary>Writes the file atomically. False (logged) when it could not be written; the old file stays.</summary>
+    public static bool Save() => DataFolder.TryWriteAllBytes(FileName, Encode(Values));
+
+    static byte[] Encode(Dictionary<string, Entry> entries)
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(Values, new JsonSerializerOptions { WriteIndented = true });
-        DataFolder.WriteAllBytes(FileName, bytes);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, writerOptions))
+        {
+            w.WriteStartObject();
+            foreach (var kind in Enum.GetValues<Kind>())
+            {
+                w.WriteStartObject(SectionName(kind));
+                foreach (var (key, e) in entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+                {
+                    if (e.kind != kind) continue;
+                    switch (kind)
+                    {
+                        case Kind.Int: w.WriteNumber(key, e.i); break;
+                        // NaN and infinities are not JSON numbers: they are kept as strings.
+                        case Kind.Float when float.IsFinite(e.f): w.WriteNumber(key, e.f); break;
+                        case Kind.Float: w.WriteString(key, e.f.ToString(CultureInfo.InvariantCulture)); break;
+                        default: w.WriteString(key, e.s); break;
+                    }
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    static string SectionName(Kind k) => k switch { Kind.Int => "ints", Kind.Float => "floats", _ => "strings" };
+
+    static Dictionary<string, Entry> LoadFile()
+    {
+        var result = new Dictionary<string, Entry>();
+        var bytes = DataFolder.ReadAllBytes(FileName);
+        if (bytes is null) return result;
+        var problems = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) problems.Add("not a JSON object");
+            else
+                foreach (var section in doc.RootElement.EnumerateObject())
+                    ReadSection(section, result, problems);
+        }
+        catch (JsonException e)
+        {
+            DataFolder.Quarantine(FileName, $"malformed JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}");
+            return result;
+        }
+        if (problems.Count > 0)
+        {
+            // Keep what could be read: set the file aside, then write back the readable values.
+            DataFolder.Quarantine(FileName, string.Join("; ", problems.Take(3)) + (problems.Count > 3 ? $"; {problems.Count - 3} more" : ""));
+            DataFolder.TryWriteAllBytes(FileName, Encode(result));
+        }
+        return result;
+    }
+
+    static void ReadSection(JsonProperty section, Dictionary<string, Entry> into, List<string> problems)
+    {
+        Kind kind;
+        switch (section.Name)
+        {
+            case "ints": kind = Kind.Int; break;
+            case "floats": kind = Kind.Float; break;
+            case "strings": kind = Kind.String; break;
+            default: problems.Add($"unknown section '{section.Name}'"); return;
+        }
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add($"section '{section.Name}' is not an object");
+            return;
+        }
+        foreach (var p in section.Value.EnumerateObject())
+        {
+            var v = p.Value;
+            if (kind == Kind.Int && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
+                into[p.Name] = new Entry(Kind.Int, i, 0, null);
+            else if (kind == Kind.Float && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f))
+                into[p.Name] = new Entry(Kind.Float, 0, f, null);
+            else if (kind == Kind.Float && v.ValueKind == JsonValueKind.String
+                     && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named))
+                into[p.Name] = new Entry(Kind.Float, 0, named, null);
+            else if (kind == Kind.String && v.ValueKind == JsonValueKind.String)
+                into[p.Name] = new Entry(Kind.String, 0, 0, v.GetString()!);
+            else
+                problems.Add($"'{p.Name}' in '{section.Name}' is not a valid value");
+        }
     }
 }

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Phone.Engine;
+
+/// <summary>The outcome of a request. Never thrown: failures are in <see cref="error"/>.</summary>
+public sealed class HttpResult
+{
+    /// <summary>HTTP status code; 0 when no answer came (refused, timed out, bad URL).</summary>
+    public int status;
+    public byte[] bytes = [];
+    /// <summary>What went wrong (connection, timeout, "too large", a status that is not 2xx); null on success.</summary>
+    public string? error;
+
+    public bool ok => error is null;
+    public string text => Encoding.UTF8.GetString(bytes);
+
+    public override string ToString() => ok ? $"HTTP {status}, {bytes.Length} bytes" : $"HTTP {status}: {error}";
+}
+
+/// <summary>A file part of a form POST.</summary>
+public sealed record HttpFile(string fieldName, string fileName, byte[] content, string contentType = "application/octet-stream");
+
+/// <summary>
+/// HTTP GET and form POST through one shared <see cref="HttpClient"/>, with a timeout and a response
+/// size cap. Returns tasks that a routine can yield (<c>yield return Http.Get(url)</c>). Only http and
+/// https URLs. The log shows the method, host and path, and the names of form fields, never their
+/// values or the query string.
+/// </summary>
+public static class Http
+{
+    public static float defaultTimeoutSeconds = 30f;
+    public static long defaultMaxBytes = 32L * 1024 * 1024;
+
+    static readonly HttpClient client = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = true,
+        MaxAutomaticRedirections = 5,
+        ConnectTimeout = TimeSpan.FromSeconds(15),
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AutomaticDecompression = DecompressionMethods.All,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan, // each request has its own
+    };
+
+    public static Task<HttpResult> Get(string url, float timeoutSeconds = -1, long maxBytes = -1) =>
+        Send(HttpMethod.Get, url, null, null, timeoutSeconds, maxBytes);
+
+    /// <summary>POSTs form fields as multipart/form-data, with an optional file part.</summary>
+    public static Task<HttpResult> PostForm(string url, IReadOnlyDictionary<string, string> fields, HttpFile? file = null,
+                                            float timeoutSeconds = -1, long maxBytes = -1)
+    {
+        var names = fields.Keys.ToList();
+        if (file is not null) names.Add(file.fieldName + " (file)");
+        return Send(HttpMethod.Post, url, () =>
+        {
+            var form = new MultipartFormDataContent();
+            foreach (var (k, v) in fields) form.Add(new StringContent(v ?? ""), k);
+            if (file is not null)
+            {
+                var part = new ByteArrayContent(file.content);
+                part.Headers.ContentType = MediaTypeHeaderValue.Parse(file.contentType);
+                form.Add(part, file.fieldName, file.fileName);
+            }
+            return form;
+        }, names, timeoutSeconds, maxBytes);
+    }
+
+    /// <summary>scheme://host/path of a URL, without user info or query (it may hold keys).</summary>
+    public static string Describe(Uri uri) => $"{uri.Scheme}://{uri.Authority}{uri.AbsolutePath}";
+
+    static async Task<HttpResult> Send(HttpMethod method, string url, Func<HttpContent>? content, List<string>? fieldNames,
+                                       float timeoutSeconds, long maxBytes)
+    {
+        var timeout = timeoutSeconds > 0 ? timeoutSeconds : defaultTimeoutSeconds;
+        var cap = maxBytes > 0 ? maxBytes : defaultMaxBytes;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"HTTP {method} refused: not an http(s) URL.");
+            return new HttpResult { error = "not an http or https URL" };
+        }
+        var what = $"HTTP {method} {Describe(uri)}" + (fieldNames is { Count: > 0 } ? $" [fields: {string.Join(", ", fieldNames)}]" : "");
+        var clock = Stopwatch.StartNew();
+        var result = new HttpResult();
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(timeout));
+        try
+        {
+            using var request = new HttpRequestMessage(method, uri);
+            if (content is not null) request.Content = content();
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            result.status = (int)response.StatusCode;
+            if (response.Content.Headers.ContentLength is long declared && declared > cap)
+                result.error = $"too large ({declared} bytes, limit {cap})";
+            else
+            {
+                var body = await ReadCapped(response.Content, cap, cts.Token).ConfigureAwait(false);
+                if (body is null) result.error = $"too large (more than {cap} bytes)";
+                else
+                {
+                    result.bytes = body;
+                    if (!response.IsSuccessStatusCode) result.error = $"status {result.status} {response.ReasonPhrase}";
+                }
+            }
+        }
+        catch (OperationCanceledException) when (cts.IsCancellationRequested)
+        {
+            result.error = $"timed out after {timeout:0.###} s";
+        }
+        catch (HttpRequestException e)
+        {
+            result.error = $"request failed: {e.Message}";
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or FormatException or NotSupportedException)
+        {
+            result.error = $"request failed: {e.Message}";
+        }
+        if (result.ok) Log.Info($"{what} → {result.status}, {result.bytes.Length} bytes, {clock.ElapsedMilliseconds} ms");
+        else Log.Warning($"{what} → {result.error}");
+        return result;
+    }
+
+    /// <summary>The body, or null as soon as it grows past <paramref name="cap"/> (reading stops there).</summary>
+    static async Task<byte[]?> ReadCapped(HttpContent content, long cap, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var ms = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (ms.Length + n > cap) return null;
+            ms.Write(buffer, 0, n);
+        }
+        return ms.ToArray();
+    }
+}
