@@ -28,7 +28,7 @@ public partial class RippleController : Component
 
     public void StartRemoteBattle() => StoryCalls.Record("RippleController.StartRemoteBattle");
 
-    public void PlayEndVideo() => StoryCalls.Record("RippleController.PlayEndVideo", endVideos);
+    public void PlayEndVideo() => StoryCalls.Record("RippleController.PlayEndVideo", (object)endVideos);
 
     public void PlayEndGameGood() => StoryCalls.Record("RippleController.PlayEndGameGood");
 
