@@ -10,11 +10,15 @@ public static class StoryCalls
 {
     public static readonly List<string> calls = new();
 
+    /// <summary>Runs after each recorded call: a test can make a fake app react (for example run operations).</summary>
+    public static Action<string>? reaction;
+
     public static void Record(string method, params object?[] args)
     {
         var entry = args.Length == 0 ? method : $"{method}({string.Join(", ", args.Select(Format))})";
         calls.Add(entry);
         Log.Info("Story call: " + entry);
+        reaction?.Invoke(entry);
     }
 
     static string Format(object? a) => a switch
@@ -26,5 +30,9 @@ public static class StoryCalls
         _ => a.ToString() ?? "",
     };
 
-    public static void Clear() => calls.Clear();
+    public static void Clear()
+    {
+        calls.Clear();
+        reaction = null;
+    }
 }
