@@ -1,0 +1,156 @@
+using Phone.Engine;
+using static Phone.Game.GameEventManager;
+
+namespace Phone.Game.Tests;
+
+public class OperationTests : StoryFixture
+{
+    CameraController.PhoneDatabase db = null!;
+    CameraController shell = null!;
+    RippleController ripple = null!;
+
+    void Stage()
+    {
+        db = UseFixture();
+        shell = MakeShell();
+        var canvas = new Node("RippleCanvas");
+        ripple = canvas.AddComponent<RippleController>();
+        shell.rippleCanvas = canvas;
+        new Node("FinalActChat").AddComponent<RippleChatController>();
+        new Node("Detective").AddComponent<DetectiveAppController>();
+        PhoneMenuManager.phoneModel = new PhoneMenuManager.PhoneModel
+        {
+            menus =
+            [
+                new() { availableApps = [.. new[] { "Phone", "Chats", "Mail", "Durevo", "Varaz", "Dezoru" }.Select(n => new PhoneMenuManager.AppInfo { name = n })] },
+                new() { availableApps = [new() { name = "Detective", iconSpritePath = "icons/detective" }, new() { name = "Gallery", iconSpritePath = "icons/gallery" }] },
+            ],
+        };
+        host.Frame();
+        StoryCalls.Clear();
+    }
+
+    static object[] Row(string name, string[] parameters, string[] calls, Func<CameraController.PhoneDatabase, RippleController, bool>? state = null) =>
+        [name, parameters, calls, state ?? ((_, _) => true)];
+
+    public static IEnumerable<object[]> OperationRows =>
+    [
+        Row("presentDetectiveFolder", ["unlock1"],
+            ["DetectiveAppController.UnlockFolder(unlock1)", "DetectiveAppController.RefreshNotifications",
+             "CameraController.ScheduleNotification(Detective_Folders_Case file, A folder was found, icons/detective, , null)"],
+            (d, _) => d.detective.folders![0].isUnlocked),
+        Row("dezoruSetAdList", ["act2"], ["AchievementManager.UnlockAchievement(INITIAL_IMPRESSIONS)"],
+            (d, _) => d.dezoru.lastSeen == 0 && d.dezoru.adTarget == "act2"),
+        Row("dezoruSetAdList", ["act3"], [], (d, _) => d.dezoru.adTarget == "act3"),
+        Row("authorizeDetectiveDatabase", [],
+            ["CameraController.ScheduleNotification(Detective_WARDEN, Access granted to Police Database, icons/detective, , null)",
+             "DetectiveAppController.RefreshNotifications"],
+            (d, _) => d.detective.docUnlocked && DetectiveAppController.notiDocOn),
+        Row("unlockMusic", ["song2"], ["CameraController.ScheduleNotification(Gallery_Music_Second, New Song Downloaded, icons/gallery, , null)"],
+            (d, _) => d.music![1].isUnlocked && !d.music[0].isUnlocked),
+        Row("completeCloudFolderSync", ["x"], []),
+        Row("completeMediaSync", ["Veva's Laptop/cloud1", "Synced!"],
+            ["GalleryAppController.SetMediaSyncStatus(cloud1, true)", "PhoneMenuManager.UpdateNotification(Gallery, 1)",
+             "CameraController.ScheduleNotification(Gallery_Veva's Laptop/cloud1_Gallery, Synced!, icons/gallery, , null)"],
+            (d, _) => d.gallery.media.Single(m => m.name == "cloud1").is_synced),
+        Row("onLeaveChatThread", ["chats.mina.left"], [],
+            (_, _) => gameInfo.onLeaveChatOperations.Single().ToString() == "allow(chats.mina.left)"),
+        Row("phoneCall", ["calls.mina.ring", "chats.a.answered", "chats.a.rejected", "chats.a.dropped"],
+            ["ContactsAppController.UnlockTag(calls.mina, ring, true)"],
+            (_, _) => gameInfo.HasPendingCall && gameInfo.onCallOperation!.parameters![3] == "chats.a.dropped"),
+        Row("scheduleScareVevaTurn", [], [], (_, _) => PhoneMenuManager.vevaTurnScareTrigger),
+        Row("scheduleScareVevaVision", [], [], (_, _) => ChatsAppController.scheduleScareVevaVision && CameraController.disableNavigation),
+        Row("startScareVevaVision", [], [], (_, _) => ChatsAppController.startScareVevaVision && !CameraController.disableNavigation),
+        Row("startCallScare", ["15550001", "chats.arya.done"], ["CameraController.StartCallScareE(15550001, chats.arya.done)"],
+            (_, _) => CameraController.callJumpScare),
+        Row("phoneCallStargate", [], ["ContactsAppController.UnlockTag(calls.arya, a3_good_ending, true)"],
+            (_, _) => CameraController.phoneStarGate && CallScreenWrapper.lockDecline),
+        Row("lockChatScreen", [], [], (_, _) => CameraController.disableNavigation),
+        Row("scheduleStargateSequence", ["stargate"], [], (_, _) => PhoneMenuManager.starGateSequence && CameraController.starGateVideo == "stargate"),
+        Row("transitionRirevoInterjection", [], ["RippleChatController.StartDetChat"]),
+        Row("transitionZazodududInterjection", [], ["RippleChatController.EndDetChat"]),
+        Row("startRemoteBattle", ["chats.mina.won"], ["RippleController.StartRemoteBattle"], (_, r) => r.tagUnlock == "chats.mina.won"),
+        Row("endgamePhoneCollapse", ["end1", "end2"], ["RippleController.PlayEndVideo([end1, end2])"]),
+        Row("endgameGood", [], ["RippleController.PlayEndGameGood"]),
+        Row("unlockAllCluesAndFolders", [], [],
+            (d, _) => d.detective.folders!.All(f => f.isUnlocked) && d.detective.clues!.All(c => c.isUnlocked)),
+        Row("allow", [" chats.mina.t1 , chats.rirevo.t2,chats.wbpd.t2b,calls.mina.t3, mail.welcome.t4, friends.later, dezoru.main, act3.rirevo.t5, act3.zazodudud.t6, act3.other.t7, objectives.goal, gallery.Camera/secret, gallery.nothing, unknown.a.b, chats.mina, mail.bank"],
+            ["ChatsAppController.UnlockTag(chats.mina, t1, true)", "DetectiveAppController.UnlockTag(chats.rirevo, t2, true)",
+             "DetectiveAppController.UnlockTag(chats.wbpd, t2b, true)", "ContactsAppController.UnlockTag(calls.mina, t3, true)",
+             "EmailAppController.UnlockTag(mail.welcome, t4, true)", "FriendsAppController.ActivateTag(later, 5)",
+             "DezoruAppController.ActivateTag(main)", "DetectiveAppController.UnlockTag(act3.rirevo, t5, true)",
+             "RippleChatController.UnlockTag(t6, true)", "QuickAccessMenuManager.UnlockTag(goal, true)"],
+            (d, _) => gameInfo.lastSavedEvent == "goal" && d.gallery.media[^1].name == "secret" && !d.gallery.media[^1].is_hidden),
+        Row("end glitch", [], []),
+        Row("triggerRestoreHome", ["chats.mina.home"],
+            ["CameraController.ScheduleNotification(SYSTEM, Installing 6 Apps..., content/phone/system, , null)", "CameraController.CloseApp"],
+            (_, _) => gameInfo.phoneState == 2 && PhoneMenuManager.configure_home_unlock && PhoneMenuManager.currentParamaters![0] == "chats.mina.home"
+                      && PhoneMenuManager.phoneModel!.menus![0].availableApps!.All(a => a.isInstalled)
+                      && !PhoneMenuManager.GetAppInfo("Detective")!.isInstalled),
+        Row("counter", ["Mina", "3"], [], (_, _) => GetTrustPoints("Mina") == 3),
+        Row("counter", ["Mina", "lots"], [], (_, _) => gameInfo.characterList.Single().name == "Mina" && GetTrustPoints("Mina") == 0),
+        Row("counterCheck", ["Mina", "1", "tag"], []),
+        Row("addObjective", ["q1", "Find it", "look left", "look right"], ["QuickAccessMenuManager.UpdateQuest(q1, PENDING, Find it, [look left, look right])"],
+            (_, _) => LogHas("gothint")),
+        Row("addObjective", ["q1", "Find it"], ["QuickAccessMenuManager.UpdateQuest(q1, PENDING, Find it, null)"]),
+        Row("addObjectiveInfo", ["q2", "Note"], ["QuickAccessMenuManager.UpdateQuest(q2, INFO, Note, null)"]),
+        Row("updateObjective", ["q3", "DONE", "Done it"], ["QuickAccessMenuManager.UpdateQuest(q3, DONE, Done it, null)"]),
+        Row("browserInsertMostVisited", ["ignored", "rizuru.web"], ["BrowserAppController.AddRecentlyVisited(rizuru.web)"],
+            (d, _) => d.browser.mostVisited[0] == "rizuru.web"),
+        Row("browserInsertBookmarks", ["ignored", "rizuru.web"], ["BrowserAppController.AddBookmark(rizuru.web)"],
+            (d, _) => d.browser.bookmarks[0] == "rizuru.web"),
+        Row("saveGame", [], ["GameEventManager.SaveGame(0)"]),
+        Row("setWallpaper", ["wallpaper2"], [], (_, _) => gameInfo.phoneState == 3),
+        Row("setWallpaper", ["wallpaper3"], [], (_, _) => gameInfo.phoneState == 4),
+        Row("setWallpaper", ["wallpaper9"], [], (_, _) => gameInfo.phoneState == 0),
+        Row("noSuchOperation", ["x"], []),
+        Row("presentDetectiveFolder", [], [], (_, _) => LogHas("skipped")),
+        Row("phoneCall", ["calls.mina"], [], (_, _) => !gameInfo.HasPendingCall && LogHas("skipped")),
+    ];
+
+    [Theory]
+    [MemberData(nameof(OperationRows))]
+    public void Each_operation_has_its_effect(string name, string[] parameters, string[] expectedCalls, Func<CameraController.PhoneDatabase, RippleController, bool> state)
+    {
+        Stage();
+        HandleOperation(Ops(Op(name, parameters), Op("saveGame")));
+        // The trailing checkpoint shows that a skipped or unknown operation does not stop the list.
+        Assert.Equal([.. expectedCalls, "GameEventManager.SaveGame(0)"], Calls());
+        Assert.True(state(db, ripple));
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void The_table_knows_every_operation_the_story_uses()
+    {
+        string[] expected = ["presentDetectiveFolder", "dezoruSetAdList", "authorizeDetectiveDatabase", "unlockMusic", "completeCloudFolderSync",
+            "completeMediaSync", "onLeaveChatThread", "onEnterChatThread", "phoneCall", "scheduleScareVevaTurn", "scheduleScareVevaVision",
+            "startScareVevaVision", "startCallScare", "phoneCallStargate", "lockChatScreen", "scheduleStargateSequence",
+            "transitionRirevoInterjection", "transitionZazodududInterjection", "startRemoteBattle", "endgamePhoneCollapse", "endgameGood",
+            "unlockAllCluesAndFolders", "allow", "end glitch", "triggerRestoreHome", "counter", "counterCheck", "addObjective",
+            "addObjectiveInfo", "updateObjective", "browserInsertMostVisited", "browserInsertBookmarks", "saveGame", "setWallpaper"];
+        Assert.Equal(expected.Order(), operationNames.Order());
+    }
+
+    [Fact]
+    public void Without_a_database_or_shell_operations_log_and_the_list_goes_on()
+    {
+        HandleOperation(Ops(Op("dezoruSetAdList", "act2"), Op("authorizeDetectiveDatabase"), Op("counter", "Rex", "2")));
+        Assert.Equal(2, GetTrustPoints("Rex"));
+    }
+
+    [Fact]
+    public void A_second_phone_call_replaces_the_first_outcome()
+    {
+        Stage();
+        HandleOperation(Ops(Op("phoneCall", "calls.mina.a", "one", "", ""), Op("phoneCall", "calls.mina.b", "two", "", "")));
+        Assert.Equal("two", gameInfo.onCallOperation!.parameters![1]);
+    }
+
+    [Fact]
+    public void A_pending_call_needs_a_named_operation_with_parameters()
+    {
+        var info = Json.Deserialize<GameInfo>("""{"onCallOperation":{"operation":"","parameters":[]}}""", "record")!;
+        Assert.False(info.HasPendingCall);
+    }
+}

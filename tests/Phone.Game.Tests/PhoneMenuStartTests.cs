@@ -1,0 +1,68 @@
+using Phone.Engine;
+using static Phone.Game.GameEventManager;
+
+namespace Phone.Game.Tests;
+
+public class PhoneMenuStartTests : StoryFixture
+{
+    static void RegisterPhoneMenu() =>
+        SceneManager.Register("PhoneMenu", _ => new Node("GameEventManager").AddComponent<GameEventManager>());
+
+    [Fact]
+    public void Starting_the_home_scene_creates_the_record_loads_the_database_and_replays_the_saved_state()
+    {
+        var saved = new GameInfo
+        {
+            userName = "Saved Player",
+            lastSavedEvent = "a3_good_ending",
+            lastSavedOperations = [Op("allow", "chats.mina.replayed"), Op("counter", "Mina", "2")],
+        };
+        KeyValueStore.SetString("GameInfo", Json.Serialize(saved));
+        ChatsAppController.disableNavigation = true;
+        CameraController.isLoading = true;
+        RegisterPhoneMenu();
+
+        SceneManager.LoadScene("PhoneMenu");
+        host.Frame();
+
+        Assert.Same(instance, Node.FindComponent<GameEventManager>());
+        Assert.Equal("Saved Player", gameInfo.userName);
+        Assert.Equal("OK", CameraController.phoneDatabase!.error);
+        Assert.False(ChatsAppController.disableNavigation);
+        Assert.False(CameraController.isLoading);
+        Assert.Equal(2, GetTrustPoints("Mina"));
+        Assert.Equal(
+        [
+            "QuickAccessMenuManager.InitializeDatabase",
+            "PhoneMenuManager.InitializeDatabase", "ChatsAppController.InitializeDatabase", "EmailAppController.InitializeDatabase",
+            "GalleryAppController.InitializeDatabase", "FriendsAppController.InitializeDatabase", "BrowserAppController.InitializeDatabase",
+            "DezoruAppController.InitializeDatabase", "DetectiveAppController.InitializeDatabase", "DezoruRemoteAppController.InitializeDatabase",
+            "DetectiveAppController.UnlockTag(chats.rirevo, __LINK1357, true)",
+            "ChatsAppController.UnlockTag(chats.mina, replayed, true)",
+            "ChatsAppController.RestartConversations", "DetectiveAppController.RestartConversations",
+        ], Calls().Where(c => !c.Contains("UnlockTag(mail.", StringComparison.Ordinal) && !c.Contains("chats.wbpd", StringComparison.Ordinal)
+                          && !c.StartsWith("FriendsAppController.ActivateTag", StringComparison.Ordinal) && !c.StartsWith("DezoruAppController.ActivateTag", StringComparison.Ordinal)));
+        Assert.Equal(["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"],
+            StoryCalls.calls.Where(c => c.StartsWith("GameEventManager.StartRoutine", StringComparison.Ordinal)).Select(c => c[30..^1]));
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void A_new_game_restarts_no_conversations_and_a_second_manager_gives_way()
+    {
+        RegisterPhoneMenu();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Frame();
+        var first = instance;
+        var record = gameInfo;
+        Assert.Equal("Alex Lee", gameInfo.userName);
+        Assert.DoesNotContain("ChatsAppController.RestartConversations", StoryCalls.calls);
+
+        SceneManager.LoadScene("PhoneMenu");
+        host.Frames(2);
+        Assert.Same(first, instance);
+        Assert.Same(record, gameInfo);
+        Assert.False(first!.destroyed);
+        Assert.Single(SceneManager.AllScenes().SelectMany(s => s.GetRootNodes()), n => n.GetComponent<GameEventManager>() is not null);
+    }
+}

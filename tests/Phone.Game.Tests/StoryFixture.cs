@@ -1,0 +1,65 @@
+using Phone.Engine;
+using Phone.Engine.Hosting;
+
+namespace Phone.Game.Tests;
+
+/// <summary>
+/// A clean engine, its own data folder and a content folder holding the fixture story document as
+/// the built-in English document. Every story test derives from it.
+/// </summary>
+public abstract class StoryFixture : IDisposable
+{
+    protected readonly HeadlessHost host;
+    protected readonly string root;
+    static readonly string fixtureDocument = Path.Combine(AppContext.BaseDirectory, "fixtures", "PhoneDatabase_fixture.json");
+
+    protected StoryFixture()
+    {
+        host = new HeadlessHost();
+        root = Path.Combine(Path.GetTempPath(), "story-tests-" + Guid.NewGuid().ToString("N"));
+        DataFolder.path = Path.Combine(root, "data");
+        KeyValueStore.Reload();
+        var content = Path.Combine(root, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Localization"));
+        File.Copy(fixtureDocument, Path.Combine(content, "Localization", "PhoneDatabase_EN.json"));
+        Resources.contentRoot = content;
+        Log.ClearRecent();
+    }
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        KeyValueStore.Reload();
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    protected static CameraController.PhoneDatabase LoadFixture() =>
+        Json.Deserialize<CameraController.PhoneDatabase>(File.ReadAllText(fixtureDocument), "fixture")!;
+
+    /// <summary>The live document set to a fresh parse of the fixture, with the police lookups built.</summary>
+    protected static CameraController.PhoneDatabase UseFixture()
+    {
+        var db = LoadFixture();
+        CameraController.phoneDatabase = db;
+        return db;
+    }
+
+    /// <summary>A live shell component (notifications, the call scare, the final act's canvas).</summary>
+    protected CameraController MakeShell()
+    {
+        var node = new Node("Shell");
+        var shell = node.AddComponent<CameraController>();
+        host.Frame();
+        return shell;
+    }
+
+    protected static List<string> Calls(string prefix = "") =>
+        [.. StoryCalls.calls.Where(c => c.StartsWith(prefix, StringComparison.Ordinal) && !c.StartsWith("GameEventManager.StartRoutine", StringComparison.Ordinal) && !c.StartsWith("GameEventManager.InitializeGlobalTimer", StringComparison.Ordinal))];
+
+    protected static List<GameEventManager.Operation> Ops(params GameEventManager.Operation[] ops) => [.. ops];
+
+    protected static GameEventManager.Operation Op(string name, params string[] parameters) => new(name, parameters);
+
+    protected static bool LogHas(string text) => Log.recent.Any(l => l.Contains(text, StringComparison.Ordinal));
+}
