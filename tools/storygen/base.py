@@ -1,0 +1,41 @@
+# helpers for building the phone database document
+def op(name, *params):
+    return {"operation": name, "parameters": [str(p) for p in params]}
+
+def S(text, origin="sender", idle=2.0, typing=3.0, date="auto", time="auto", clue="", onSeen=None):
+    return {"hasRead": False, "message": text, "origin": origin, "date": date, "time": time,
+            "idle_time": float(idle), "typing_time": float(typing),
+            "onSeen": onSeen or [], "clue": clue}
+
+def I(text, origin="sender", date="auto", time="auto", clue=""):
+    """instant (zero-time) message"""
+    return S(text, origin, 0, 0, date, time, clue)
+
+def U(text, tags=""):
+    return {"is_hidden": False, "tags": tags, "message": text}
+
+def C(tags, user=None, send=None, unlock="", lock="", trig=None, ignored=False):
+    if isinstance(unlock, (list, tuple)):
+        unlock = ", ".join(unlock)
+    if isinstance(lock, (list, tuple)):
+        lock = ", ".join(lock)
+    if isinstance(tags, (list, tuple)):
+        tags = ", ".join(tags)
+    return {"tags": tags, "user_messages": user or [], "selectedMessageIndex": -1,
+            "timestamp": None, "is_user_ignored": ignored,
+            "sender_messages": send or [], "senderMessageIndex": -1,
+            "tags_to_unlock": unlock, "tags_to_lock": lock, "trigger": trig or []}
+
+def T(tid, convs):
+    return {"id": tid, "conversations": convs, "unlockedTags": []}
+
+def chat_contact(name, dialogue, pic, folder="", department=""):
+    return {"hasContact": False, "isAvailable": False, "firstOpen": True, "dialogue": dialogue,
+            "name": name, "profile_pic": pic, "unlock_folder_id": folder,
+            "department": department, "chatHistory": []}
+
+def allow(*paths):
+    return op("allow", ", ".join(paths))
+
+def hook(*p):
+    return op("storyHook", *p)

@@ -1,0 +1,137 @@
+from base import *
+
+# ---------------------------------------------------------------- gallery
+def M(name, album, filename, date="", caption="", clue="", hidden=False, synced=False,
+      corruption="", onSeen=None, folder=""):
+    return {"filename": filename, "name": name, "album": album, "date": date, "caption": caption,
+            "clue": clue, "unlock_folder_id": folder, "is_hidden": hidden,
+            "is_hidden_until_opened": False, "is_synced": synced, "hasSeen": False,
+            "corruption": corruption, "onSeen": onSeen or []}
+
+media = [
+    M("new-beginnings-night", "Photos", "content/gallery/photos/new-beginnings-night.jpg", "10/5/2019",
+      "TRM open night. Four of us, four cards. Arya made us hold them up like a band photo.", clue="group-photo"),
+    M("trm-flyer", "Photos", "content/gallery/photos/trm-flyer.jpg", "10/2/2019",
+      "ONE ANSWER CHANGES EVERYTHING. Found it under the door. Nobody in the building admits to it.", clue="trm-flyer"),
+    M("wilbur-2003", "Photos", "content/gallery/photos/wilbur-2003.jpg", "6/1/2003", "me & Wilb (Wilbur!!)"),
+    M("studio-wall", "Photos", "content/gallery/photos/studio-wall.png", "9/30/2019",
+      "studio wall, finally finished. every thread goes somewhere."),
+    M("hollin-fountain", "Photos", "content/gallery/photos/hollin-fountain.jpg", "10/21/2019",
+      "22:58. fountain's off. nobody here yet."),
+    M("self-portrait", "Photos", "photos/corrupt1.jpg", "Yesterday", "me, maybe."),
+    M("group-selfie", "Photos", "content/gallery/photos/group-selfie.jpg", "10/12/2019",
+      "we look happy. we were.", corruption="restore/group-selfie"),
+    M("webcam-still", "Photos", "content/gallery/photos/webcam-still.jpg", "10/21/2019",
+      "webcam 22:51 (still)", corruption="restore/webcam-still"),
+    M("nocturne-original", "Photos", "content/gallery/photos/nocturne-original.jpg", "8/14/2019",
+      "Nocturne, first pass. 14 Aug. signed and dated, just in case.", clue="arya-faker", hidden=True),
+    M("sticky-note", "Photos", "content/gallery/photos/sticky-note.jpg", "9/1/2019",
+      "if I forget the laptop password again: bright paper stones"),
+    M("last-upload", "Videos", "videos/last-upload.mp4", "10/21/2019",
+      "new piece soon. it's about threads.", clue="veva-last-upload"),
+    M("webcam-2251", "Videos", "videos/webcam-2251.mp4", "10/21/2019", "webcam, 22:51",
+      clue="webcam-video", onSeen=[allow("chats.rirevo.a1_webcam_seen")]),
+    M("ink-and-salt-timelapse", "Videos", "videos/ink-and-salt-timelapse.mp4", "9/20/2019",
+      "Ink & Salt, 9 hours in 12 seconds", onSeen=[op("unlockMusic", "song-inkandsalt")]),
+    M("rex-seminar", "Videos", "videos/rex-seminar.mp4", "10/15/2019", "TYCOON mindset (he sent me this. why.)"),
+    M("pocket-2331", "Recordings", "recordings/pocket-2331.ogg", "10/21/2019", "pocket, 23:31",
+      clue="pocket-recording-1"),
+    M("pocket-2340", "Recordings", "recordings/pocket-2340.ogg", "10/21/2019", "pocket, 23:40",
+      clue="pocket-recording-2", hidden=True),
+    M("mina-voicememo", "Recordings", "recordings/mina-voicememo.wav", "10/23/2019", "Mina"),
+    M("mum-voicemail", "Recordings", "recordings/mum-voicemail.mp3", "10/22/2019", "Mum, voicemail"),
+]
+for card in ["DIVA", "IDOL", "ARTIST", "TYCOON", "ACTOR", "EXPLORER", "SCRIBE", "JESTER"]:
+    media.append(M(card, "Downloads", "content/gallery/tarot/%s.png" % card, "10/28/2019",
+                   "TRM archetype card", hidden=True))
+media += [
+    M("gym-schedule", "Downloads", "content/gallery/downloads/gym-schedule.png", "10/28/2019",
+      "Ironline Gym, week of 21 Oct", clue="gym-schedule", hidden=True),
+    M("wbpd-blueprint", "Downloads", "content/gallery/downloads/wbpd-blueprint.png", "10/28/2019",
+      "Willow Bay PD, floor plan", clue="wbpd-blueprint-note", hidden=True),
+    M("k-remote", "Downloads", "content/gallery/downloads/k-remote.png", "10/28/2019",
+      "DezoruRemote-beta.pkg", hidden=True),
+    M("sketch-nocturne", "Veva's Laptop", "content/gallery/laptop/sketch-nocturne.png", "8/14/2019",
+      "Nocturne.psd (created 14 Aug 2019)", clue="arya-faker"),
+    M("busted-notes", "Veva's Laptop", "content/gallery/laptop/busted-notes.png", "10/19/2019",
+      "TRM dossier v3, page 2"),
+    M("keys", "Veva's Laptop", "content/gallery/laptop/keys.jpg", "10/20/2019",
+      "keys. don't lose this one.", clue="keys-photo", corruption="laptop/keys"),
+    M("trm-contract", "Veva's Laptop", "content/gallery/laptop/trm-contract.png", "10/5/2019",
+      "New Beginnings agreement, clause 9: the vessel"),
+    M("sparkgirl1", "Zovez", "content/gallery/a3/sparkgirl1.jpg", "7/2019", "sparkgirl, profile 1", hidden=True),
+    M("sparkgirl2", "Zovez", "content/gallery/a3/sparkgirl2.jpg", "7/2019", "sparkgirl, profile 2", hidden=True),
+    M("sparkgirl3", "Zovez", "content/gallery/a3/sparkgirl3.jpg", "7/2019", "sparkgirl, profile 3", hidden=True),
+    M("vadeva", "Zovez", "content/gallery/a3/vadeva.jpg", "1991", "Mum, 24. everyone says I got her face.",
+      hidden=True),
+    M("DVT_331", "_system", "videos/DVT_331.mp4", "", "", onSeen=[allow("chats.rirevo.r_glitch_seen")]),
+    M("DVT_332", "_system", "videos/DVT_332.mp4"),
+    M("DVT_333", "_system", "videos/DVT_333.mp4"),
+    M("DVN_665", "_system", "videos/DVN_665.mp4", onSeen=[hook("armHomeScare", "vovaz")]),
+    M("endgame", "_system", "videos/endgame.mp4", "10/21/2019", "dash-cam, 23:39",
+      onSeen=[op("scheduleStargateSequence", "stargate"), op("saveGame")]),
+    M("james-vlog1", "_rodedu", "videos/james-vlog1.mp4", "2018", "day 1 of the reshaping"),
+    M("james-vlog2", "_rodedu", "videos/james-vlog2.mp4", "2018", "it answers if you ask nicely"),
+    M("james-vlog3", "_rodedu", "videos/james-vlog3.mp4", "2018", "my mirror is late"),
+    M("james-vlog4", "_rodedu", "videos/james-vlog4.mp4", "2018", "I don't remember recording this"),
+    M("james-final", "_rodedu", "videos/james-final.mp4", "2018", "final"),
+    M("deleted-selfie", "_Deleted", "content/gallery/photos/deleted-selfie.jpg", "10/21/2019", "deleted"),
+]
+
+gallery = {
+    "media": media,
+    "syncInfo": [{"album": "Veva's Laptop", "isSynced": False, "syncProgress": 0.35,
+                  "securityQuestions": [
+                      {"question": "Your lucky number?", "answers": ["9527"]},
+                      {"question": "Your first Zovez match?", "answers": ["verazi"]},
+                      {"question": "What did you want to be?", "answers": ["artist", "an artist"]}]}],
+    "syncUsername": "veva@titancloud.web",
+    "syncPassword": "Marigold",
+    "hasLogin": False, "hasReboot": False, "cloudState": 0, "tarot1": 0, "tarot2": 0,
+}
+
+# ---------------------------------------------------------------- calls
+def PC(name, number, device, dialogue, hidden, pic, attrs=()):
+    big = pic.replace("content/contacts/", "content/contacts/big/") if pic else ""
+    return {"name": name, "profile_pic": pic, "big_profile_pic": big, "number": number,
+            "device": device, "dialogue": dialogue, "is_hidden": hidden,
+            "attributes": [{"name": a, "value": b, "action": ""} for a, b in attrs]}
+
+calls = {
+    "contacts": [
+        PC("Arya Vize", "15552014417", "mobile", "calls.arya", False, "content/contacts/arya.png",
+           [("Birthday", "2 Feb"), ("Note", "flatmate. owes me £40 and a painting")]),
+        PC("Rex Rudezu", "15553820994", "mobile", "calls.rex", False, "content/contacts/rex.png",
+           [("Company", "Reshape Wealth")]),
+        PC("Mina D'Silva", "15556997420", "mobile", "calls.mina", False, "content/contacts/mina.png",
+           [("Relation", "Cousin")]),
+        PC("Mum", "15554471902", "home", "calls.vadeva", False, "content/contacts/vadeva.png",
+           [("Name", "Vadeva Nolte-Lorne")]),
+        PC("Viro", "15558316650", "mobile", "calls.viro", False, "content/contacts/viro.png",
+           [("Relation", "Brother")]),
+        PC("Rirevo (WBPD)", "15550102110", "work", "calls.rirevo", False, "content/contacts/rirevo.png",
+           [("Badge", "4471")]),
+        PC("Eli Sarno", "15550163141", "work", "calls.eli", False, "content/contacts/eli.png",
+           [("Company", "Ironline Gym")]),
+        PC("TitanTech Support", "18004826832", "support", "calls.titantech", False,
+           "content/contacts/titantech.png", [("Hours", "24/7")]),
+        PC("June Kovac", "1-555-8040-041", "mobile", "calls.june", True, "content/contacts/june.png"),
+        PC("Faris Kane", "15550148822", "work", "calls.faris", True, "content/contacts/faris.png",
+           [("Company", "Springwood Times")]),
+        PC("Rizuru Corporate", "5557490100", "office", "calls.rizuru", True, "content/contacts/rizuru.png"),
+        PC("PhreshIdeas", "15550177300", "office", "calls.phreshideas", True, "content/contacts/phreshideas.png"),
+        PC("BUSTED Tipline", "15550128787", "voicemail", "calls.busted", True, "content/contacts/busted.png"),
+        PC("rivuzu", "000000", "unknown", "calls.rivuzu", True, ""),
+        PC("Emergency Services", "911", "emergency", "calls.emergency", False, "content/contacts/emergency.png"),
+    ],
+    "favourites": ["Mum", "Arya Vize", "Viro", "Rex Rudezu", "Grandma Nolte"],
+    "recents": [
+        {"name": "Mina D'Silva", "time": "10/21/2019 10:26:00 PM", "type": "outgoing"},
+        {"name": "Rex Rudezu", "time": "10/21/2019 11:02:00 PM", "type": "incoming"},
+        {"name": "Viro", "time": "10/21/2019 11:55:00 PM", "type": "rejected"},
+        {"name": "Viro", "time": "10/21/2019 11:58:00 PM", "type": "missed"},
+        {"name": "Mum", "time": "10/22/2019 8:14:00 AM", "type": "missed"},
+    ],
+    "emergency_numbers": ["911", "999", "112"],
+    "default_ringtone": "content/sounds/ringtone",
+}

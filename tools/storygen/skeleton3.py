@@ -1,0 +1,178 @@
+from base import *
+
+def LK(count, limit=0, includesUser=False, ttl=0.0):
+    return {"count": count, "limit": limit, "includesUser": includesUser, "timeToLimit": float(ttl)}
+
+def CM(handle, message, media="", action="", important=False, clue=""):
+    return {"handle": handle, "message": message, "media": media, "action": action,
+            "isImportant": important, "clue": clue}
+
+def POST(tags, handle, time, message, media="", action="", likes=None, comments=None, hidden=0,
+         trigger="", onSeen=None, location="", delay=0.0, engagement=0, dezoru=False, dislikes=None):
+    p = {"id": "", "isPosted": False, "tags": tags,
+         "from": {"handle": handle, "time": time, "location": location, "delay": float(delay)},
+         "message": message, "media": media, "action": action, "likes": likes or LK(0),
+         "engagement": engagement, "comments": comments or [], "hiddenCommentsCount": hidden,
+         "trigger": trigger, "isNotSeen": False, "onSeen": onSeen or []}
+    if dezoru:
+        p["ad"] = {"name": "", "parallax": 0.0}
+        p["dislikes"] = dislikes or LK(0)
+    return p
+
+def PROF(handle, name, profile, banner="", desc="", dz=None):
+    p = {"handle": handle, "name": name, "profile": profile, "banner": banner, "description": desc}
+    if dz is not None:
+        d = {"isPrivate": False, "isVerified": False, "followers": 0, "following": 0, "pastPosts": 0, "clue": ""}
+        d.update(dz)
+        p.update(d)
+    return p
+
+VA = "content/varaz/avatars/%s.png"
+varaz = {
+    "language": 0,
+    "user": PROF("veva.draws", "Veva Lorne", VA % "veva", "Photos/studio-wall", "drawing threads. she/her."),
+    "profiles": [PROF(h, n, VA % h) for h, n in [
+        ("aryavize", "Arya Vize"), ("minadsilva", "Mina D'Silva"), ("rexrudezu", "Rex Rudezu"),
+        ("virox", "Viro"), ("vadeva.nolte", "Vadeva"), ("alvin.reshaped", "Alvin Choi"),
+        ("springwoodtimes", "Springwood Times"), ("trm.official", "TRM"),
+        ("busted.exposes", "BUSTED"), ("verazi.studio", "Verazi")]],
+    # The recovery overlay only ever writes 5, 6 and 7; the security questions are reached
+    # from a stored 4, so the feed ships at 4.
+    "loginState": 4,
+    "posts": [
+        POST("main", "veva.draws", "10/21/2019 8:10:00 PM",
+             "new piece soon. it's about [HANDLE]threads[]. #ink #nocturne", media="Photos/hollin-fountain",
+             likes=LK(212), hidden=40, comments=[
+                 CM("aryavize", "omg finally 🖤"),
+                 CM("verazi.studio", "can't wait. call me after?"),
+                 CM("rexrudezu", "threads?? you ok")]),
+        POST("main", "aryavize", "10/23/2019 9:00:00 AM",
+             "can't believe you're gone @veva.draws 🖤 #forVeva", media="Videos/ink-and-salt-timelapse",
+             likes=LK(12002, includesUser=True), comments=[
+                 CM("virox", "she's not your content"),
+                 CM("minadsilva", "love you both 💜")]),
+        POST("main", "minadsilva", "10/19/2019 2:00:00 PM", "my car got STOLEN. who does that",
+             location="Rizuru Campus", likes=LK(64), comments=[
+                 CM("minadsilva", "reported it stolen on the 19th!!", clue="mina-car-report"),
+                 CM("rexrudezu", "saw these stuck up all over campus btw", media="Photos/trm-flyer"),
+                 CM("springwoodtimes", "Police appeal for witnesses after Hollin Road crash",
+                    action="springwoodtimes.web/hollin-road")]),
+        POST("main", "rexrudezu", "9/12/2019 10:00:00 AM", "Reshape your wealth. DM me 'TYCOON'.",
+             likes=LK(31), comments=[CM("alvin.reshaped", "Rex changed my life, I recruited 12 people!!")]),
+        POST("main", "springwoodtimes", "10/24/2019 7:00:00 AM", "Hit-and-run on Hollin Road",
+             media="browser://springwoodtimes.web/hollin-road", likes=LK(88)),
+        POST("main", "trm.official", "6/1/2018 12:00:00 PM", "One answer changes everything.",
+             action="kommunity.dezoru.web/labs", likes=LK(4096)),
+        POST("a1_restored", "virox", "auto", "whoever turned her phone back on. I can see you.", delay=5),
+        POST("a1_restored", "vadeva.nolte", "auto", "Her phone says online. Please, if this is a joke, stop.",
+             delay=5),
+        POST("a1_restored", "busted.exposes", "auto",
+             "Someone is logged into a dead woman's accounts. We are watching who. #TRM", delay=10),
+        POST("a1_memorial", "vadeva.nolte", "auto", "My girl. 1995–2019. She drew the whole world in threads.",
+             delay=2, trigger="a1_10_done", onSeen=[allow("calls.vadeva.relay_memorial")],
+             comments=[CM("aryavize", "🖤🖤🖤"), CM("virox", "love you mum")]),
+        POST("a2_mirror", "trm.official", "auto", "Have you seen yourself lately?", delay=3,
+             onSeen=[hook("varazGlitch")]),
+        POST("a3_saved", "aryavize", "auto", "We're telling the truth. All of it. Starting with the paintings.",
+             delay=5),
+        POST("a3_saved", "rexrudezu", "auto", "We're telling the truth. All of it. Refunds start Monday.", delay=5),
+        POST("a3_saved", "minadsilva", "auto", "We're telling the truth. All of it. I was never sick. I'm sorry.",
+             delay=5),
+        POST("a3_collapse_news", "springwoodtimes", "auto", "Second tragedy linked to Hollin Road case", delay=5),
+    ],
+}
+
+DA = "content/dezoru/avatars/%s.png"
+dezoru = {
+    "language": 0,
+    "user": PROF("Veva", "Veva", DA % "veva", "", "ink, salt, threads.",
+                 dz={"isVerified": True, "followers": 48210, "following": 312, "pastPosts": 86}),
+    "profiles": [
+        PROF("aryavize", "Arya Vize", DA % "arya", dz={"isVerified": True, "followers": 1204331, "following": 88,
+                                                      "pastPosts": 40, "clue": "arya-factfind"}),
+        PROF("rexrudezu", "Rex Rudezu", DA % "rexrudezu", dz={"followers": 2210, "following": 4998, "pastPosts": 140}),
+        PROF("minadsilva", "Mina D'Silva", DA % "minadsilva", dz={"isPrivate": True, "followers": 9120, "following": 410}),
+        PROF("trm.florence", "Mother Florence", DA % "florence",
+             dz={"isVerified": True, "followers": 880000, "pastPosts": 12, "clue": "florence-stream"}),
+        PROF("rizuru", "Rizuru", DA % "rizuru", dz={"isVerified": True, "followers": 3400000}),
+        PROF("springwoodtimes", "Springwood Times", DA % "springwoodtimes", dz={"followers": 18300}),
+        PROF("kommunity", "Dezoru Kommunity", DA % "kommunity", dz={"isVerified": True, "followers": 120500}),
+    ],
+    "posts": [
+        POST("main", "Veva", "10/21/2019 7:45:00 PM", "new piece soon", media="last-upload",
+             likes=LK(3100, 3300, False, 40), dislikes=LK(12, 30, False, 60), engagement=3, dezoru=True,
+             comments=[CM("aryavize", "🖤", important=True), CM("rexrudezu", "call me back")]),
+        POST("main", "aryavize", "10/20/2019 6:00:00 PM", "Halo Static teaser 🎧 cover art by me!!",
+             media="ink-and-salt-timelapse", likes=LK(88000, 90000, False, 30), dislikes=LK(40, 400, False, 60),
+             engagement=4, dezoru=True,
+             comments=[CM("kommunity", "This cover is a whole mood. Featured!", important=True),
+                       CM("Veva", "that's my Nocturne.")]),
+        POST("main", "rexrudezu", "10/15/2019 9:00:00 AM", "3 steps to a TYCOON mindset", media="rex-seminar",
+             action="rizuru.web", likes=LK(140, 160, False, 50), dislikes=LK(30, 45, False, 50), engagement=2,
+             dezoru=True),
+        POST("main", "rizuru", "10/1/2019 9:00:00 AM", "Dezoru Remote (beta) is live in Kommunity Labs.",
+             action="kommunity.dezoru.web/labs", likes=LK(2400, 2500, False, 60), dislikes=LK(90, 100, False, 60),
+             engagement=1, dezoru=True),
+        POST("trm_florence", "trm.florence", "auto", "Live: for our sister Veva, who answered.", delay=3,
+             likes=LK(9100, 12000, False, 30), dislikes=LK(300, 900, False, 30), engagement=2, dezoru=True,
+             comments=[CM("trm.florence", "She answered. She was chosen.", important=True, clue="florence-stream"),
+                       CM("aryavize", "please stop")]),
+        POST("a2_arya_empowered", "aryavize", "auto", "empowered — the truth about my art", delay=2,
+             likes=LK(0, 40, False, 60), dislikes=LK(0, 2000, False, 30), engagement=0, dezoru=True,
+             comments=[CM("virox", "about time")]),
+        POST("a1_restored", "kommunity", "auto", "Welcome back to Dezoru, Veva! We kept your seat warm.", delay=5,
+             likes=LK(10, 20, False, 30), dislikes=LK(0), engagement=1, dezoru=True),
+        POST("a3_new_beginnings", "aryavize", "auto", "for Veva. all of us.", delay=5,
+             likes=LK(500, 90000, False, 20), dislikes=LK(0), engagement=4, dezoru=True),
+        POST("a3_collapse", "trm.florence", "auto", "The Reshaping is complete.", delay=5,
+             likes=LK(666, 6666, False, 20), dislikes=LK(0), engagement=2, dezoru=True),
+    ],
+    "adSequences": [
+        {"id": "main", "interval": 2, "ads": ["AlmightAd", "RizuruAd", "trm_funnel", "LumiAd", "MindAd", "TRMArchetypeAd"]},
+        {"id": "act1_funnel_post", "interval": 3, "ads": ["AlmightAd", "RizuruAd", "LumiAd", "MindAd", "TRMArchetypeAd"]},
+        {"id": "act2", "interval": 2, "ads": ["RenewAd", "SkinnyAd", "trm_funnel2", "WaffleAd", "TRMArchetypeAd"]},
+        {"id": "act2_funnel_post", "interval": 3, "ads": ["RenewAd", "SkinnyAd", "WaffleAd"]},
+    ],
+    "lastSeen": 0,
+    "adTarget": "main",
+}
+
+# ---------------------------------------------------------------- browser
+def WP(url, name, title, fav, preview, bg="FFFFFF", trigger="", clue="", onOpened=None):
+    return {"url": url, "name": name, "title": title, "favicon": "surfer/favicon/%s.png" % fav,
+            "preview": "surfer/previews/%s.png" % preview if preview else "", "layout": "", "bgColor": bg,
+            "trigger": trigger, "clue": clue, "isPublic": True, "connectingSpeed": 1.0,
+            "downloadingSpeed": 1.0, "texts": [], "onOpened": onOpened or []}
+
+browser = {
+    "pages": [
+        WP("surfer://404", "Durevo", "Page not found", "default", "", "F4F4F4"),
+        WP("rizuru.web", "Rizuru", "Rizuru — we connect", "rizuru", "RizuruHomePage", "0E1A2B"),
+        WP("springwoodtimes.web/hollin-road", "Springwood Times", "Hit-and-run on Hollin Road", "springwoodtimes",
+           "SpringwoodTimesPage", "FBF8F1", trigger="a1_3_done", clue="evidence-tarot"),
+        WP("ironlinegym.web", "Ironline Gym", "Book a coach", "ironline", "GymHomePage", "1B1B1B"),
+        WP("rizuru.web/press", "Rizuru", "Statement on a Dezoru creator", "rizuru", "RizuruPressPage", "0E1A2B"),
+        WP("ironlinegym.web/booked", "Ironline Gym", "Booking confirmed", "ironline", "GymSuccessPage", "1B1B1B",
+           trigger="a1_8"),
+        WP("ironlinegym.web/nobooking", "Ironline Gym", "No booking found", "ironline", "GymFailedPage", "1B1B1B"),
+        WP("zoveza.web", "ZovEza", "Verazi's studio", "zoveza", "ZovEzaHomePage", "E0A030",
+           onOpened=[hook("armBrowserGlitch"), op("browserInsertBookmarks", "-", "zoveza.web")]),
+        WP("zoveza.web/claim", "ZovEza", "Spot claimed", "zoveza", "ZovEzaApplicationPage", "E0A030"),
+        WP("kommunity.dezoru.web/labs", "Dezoru Kommunity", "Labs", "dezoru", "DezoruKommunityPage", "101418",
+           onOpened=[allow("chats.rirevo.a3_labs_seen")]),
+        WP("dezoru.web/patch-4-2", "Dezoru", "Patch notes 4.2", "dezoru", "PatchNotesArticlePage", "101418"),
+        WP("wbpd.web/case/WB-1021", "WARDEN", "Case file WB-1021", "wbpd", "", "E8ECF2"),
+        WP("wbpd.web/accident/HR-2110", "WARDEN", "Accident report HR-2110", "wbpd", "", "E8ECF2"),
+        WP("wbpd.web/transcript/tench", "WARDEN", "Transcript: Harlan Tench", "wbpd", "", "E8ECF2"),
+        WP("wbpd.web/transcript/arya", "WARDEN", "Transcript: Arya Vize", "wbpd", "", "E8ECF2"),
+        WP("wbpd.web/transcript/rex", "WARDEN", "Transcript: Rex Rudezu", "wbpd", "", "E8ECF2"),
+        WP("wbpd.web/transcript/mina", "WARDEN", "Transcript: Mina D'Silva", "wbpd", "", "E8ECF2"),
+        WP("wbpd.web/station", "WARDEN", "Willow Bay Police Station", "wbpd", "", "E8ECF2"),
+        WP("wbpd.web/records/reshape-wealth", "WARDEN", "Business record: Reshape Wealth Ltd", "wbpd", "", "E8ECF2"),
+    ],
+    "mostVisited": ["springwoodtimes.web/hollin-road", "rizuru.web", "ironlinegym.web"],
+    "bookmarks": ["rizuru.web/press"],
+    "history": [],
+    "questionnaireResult": -1,
+    "pageInfo": [],
+}

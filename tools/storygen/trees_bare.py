@@ -1,0 +1,178 @@
+from base import *
+
+def s(t, idle=2, typing=3, clue="", origin="sender"):
+    return S(t, origin, idle, typing, clue=clue)
+
+viro = T("Viro", [
+    C("main", send=[
+        I("sis call me back", "sender", "10/21/2019", "11:55:00 PM"),
+        I("mum's freaking out", "sender", "10/21/2019", "11:56:00 PM"),
+        I("pick up. PICK UP.", "sender", "10/21/2019", "11:59:00 PM"),
+        I("who turned your phone on", "sender", "10/28/2019", "6:20:00 PM"),
+    ]),
+    C("a1_varaz_movie_question, !o_vi1", user=[U("What was Veva's favourite film?")], send=[
+        s("why do you—", 2, 2),
+        s("it's A Cat's Journey. the orange cat one.", 1, 3),
+        s("she made me watch it forty times. I cried every time. don't tell anyone that", 1, 3),
+    ], unlock="o_vi1"),
+    C("a1_varaz_unlocked, !o_vi2a", user=[U("Yes. I'm with the police.", "player.detective")], send=[
+        s("you got into her varaz.", 3, 2), s("ok. if you're lying I'll know.", 1, 3)],
+      unlock="vi2, o_vi2b", trig=[op("counter", "Viro", "1"), hook("armVarazGlitch")]),
+    C("a1_varaz_unlocked, !o_vi2b", user=[U("I'm a reporter.", "player.journalist")], send=[
+        s("you got into her varaz.", 3, 2), s("a reporter. great. ok. if you're lying I'll know.", 1, 3)],
+      unlock="vi2, o_vi2a", trig=[op("counter", "Viro", "1"), hook("armVarazGlitch")]),
+    # remote wipe graph
+    C("a2_wipe_start, !v10", send=[s("rirevo told me what you found.", 2, 3),
+                                  s("it's IN there isn't it.", 2, 2)], unlock="v10, __LINK184"),
+    C("__LINK184, !o_v11a", user=[U("Yes. Something is.")], lock="__LINK184", unlock="__LINK185, __LINK202"),
+    C("__LINK184, !o_v11b", user=[U("It's just a phone.")], lock="__LINK184", unlock="__LINK186"),
+    C("__LINK185", send=[s("then I'm ending it.", 2, 2),
+                         s("I can wipe it from the family account. 120 seconds.", 1, 3)],
+      lock="__LINK185", unlock="__LINK203"),
+    C("__LINK186", send=[s("liar. I hear her at night. through MY phone.", 2, 3),
+                         s("tell me why I shouldn't wipe it. 15 seconds.", 1, 2)],
+      lock="__LINK186", unlock="__LINK204"),
+    C("__LINK204, !o_v14a", user=[U("Her echo is still in there.")], lock="__LINK204", unlock="__LINK211"),
+    C("__LINK204, !o_v14b", user=[U("timer://15")], lock="__LINK204", unlock="a2_memorywipe_timeout"),
+    C("a2_memorywipe_timeout", send=[s("no answer is an answer.", 1, 2)], lock="a2_memorywipe_timeout",
+      unlock="__LINK212"),
+    C("__LINK211", send=[s("then she'll survive a wipe. she survived everything else.", 2, 3)],
+      lock="__LINK211", unlock="__LINK213"),
+    C("__LINK202, !o_v17", user=[U("Please don't.")], lock="__LINK202", unlock="__LINK214"),
+    C("__LINK203, !v18a", send=[s("sorry.", 2, 1)], lock="__LINK203", unlock="__LINK215, v18a"),
+    C("__LINK212, !v18b", send=[s("sorry.", 2, 1)], lock="__LINK212", unlock="__LINK215, v18b"),
+    C("__LINK213, !v18c", send=[s("sorry.", 2, 1)], lock="__LINK213", unlock="__LINK215, v18c"),
+    C("__LINK214, !v18d", send=[s("sorry.", 2, 1)], lock="__LINK214", unlock="__LINK215, v18d"),
+    C("__LINK215", send=[s("corrupted://viro-cancel=cancel phrase: wilbur ate blue paint", 2, 4)],
+      lock="__LINK215", unlock="__LINK216"),
+    C("__LINK216", send=[s("bye veva.", 3, 2)], lock="__LINK216", unlock="__LINK217, objectives.wipe_started",
+      trig=[op("scheduleScareVevaTurn"), hook("remoteWipeStart")]),
+    C("a3_after_wipe, a2_wipe_stopped, !vi20", send=[s("you stopped it.", 3, 2), s("ok. I believe you.", 1, 2),
+                                                     s("the cancel phrase was the dog. it's always the dog.", 2, 3)],
+      unlock="vi20, objectives.wipe_won", trig=[op("counter", "Viro", "2")]),
+    C("a3_after_wipe, !a2_wipe_stopped, !vi20", send=[s("it didn't work.", 3, 2), s("it's still in there. isn't it.", 2, 3)],
+      unlock="vi20, objectives.wipe_lost"),
+])
+
+vadeva = T("Vadeva", [
+    C("main", send=[
+        I("Veva please call me back. I'm scared.", "sender", "10/22/2019", "8:14:00 AM"),
+        I("The police have your phone. I keep texting it anyway.", "sender", "10/23/2019", "9:02:00 PM"),
+        I("I made your soup. I don't know why. Viro won't eat it.", "sender", "10/25/2019", "7:40:00 PM"),
+    ]),
+    C("a1_varaz_unlocked, !mu1", send=[s("Someone posted on her Varaz?", 5, 4), s("Who is this?", 2, 2)], unlock="mu1"),
+    C("a1_memorial_seen, !o_mu2a", user=[U("She didn't suffer.")], send=[
+        s("Thank you for telling me something.", 3, 4),
+        s("I used to sing her to sleep. I'll send you the song. I don't know why.", 3, 5)],
+      unlock="mum_lied, o_mu2b", trig=[op("unlockMusic", "song-lullaby")]),
+    C("a1_memorial_seen, !o_mu2b", user=[U("I don't know yet. I'm finding out.")], send=[
+        s("Thank you for telling me something.", 3, 4),
+        s("Find out. Please. Then tell me, even if it's awful.", 3, 4)],
+      unlock="o_mu2a", trig=[op("unlockMusic", "song-lullaby")]),
+])
+
+rivuzu = T("Rivuzu", [
+    C("a2_intro, !rz0", send=[s("don't trust the phone", 2, 6), s("it's me. or what's left.", 2, 6),
+                              s("i hid the backups where it can't read.", 2, 6)],
+      unlock="rz0, friends.a2_mirror",
+      trig=[op("presentDetectiveFolder", "grouppast1"), op("presentDetectiveFolder", "ruben-chat"),
+            op("presentDetectiveFolder", "mina-past-chat"),
+            op("addObjective", "obj_folders", "Rebuild the backup folders", "WARDEN → RECOVERY",
+               "Each folder wants one clue", "Photos, posts and downloads hold them"),
+            hook("armChatGlitch")]),
+    C("rz0, !o_rz1", user=[U("Who are you?")], send=[s("someone who drew a lot.", 3, 4)],
+      unlock="o_rz1, objectives.q_idle_pending"),
+    C("a3_second_contact, !rz10", send=[
+        s("it will make you pick one of them.", 2, 5), s("don't.", 1, 2),
+        s("cut the threads. dezoru remote. three keys.", 2, 5), s("mine is gone. theirs aren't.", 2, 4)],
+      unlock="rz10, chats.group.a3_pickone, chats.arya.a3_plead, chats.mina.a3_plead, chats.rex.a3_plead, "
+             "mail.phreshideas.a3_invite, calls.phreshideas.relay_interview, chats.ruben.started, "
+             "calls.busted.relay_open, calls.rivuzu.a3_ring, objectives.a3_keys",
+      trig=[op("browserInsertMostVisited", "-", "dezoru.web/patch-4-2"),
+            op("browserInsertBookmarks", "-", "kommunity.dezoru.web/labs"),
+            allow("gallery.Zovez/sparkgirl1", "gallery.Zovez/sparkgirl2", "gallery.Zovez/sparkgirl3", "gallery.Zovez/vadeva"),
+            op("completeMediaSync", "Veva's Laptop/keys", "keys.png synced"),
+            op("completeCloudFolderSync", "Veva's Laptop"),
+            hook("rodeduActivate", "vlog1"), op("saveGame")]),
+    C("rz10, !o_rz11", user=[U("What happened that night?")], send=[
+        s("i got into the car's screen. i mean it did. through me.", 3, 5),
+        s("watch james. he was first.", 2, 3)], unlock="o_rz11", trig=[hook("rodeduActivate", "james_final")]),
+])
+
+busted = T("BUSTED", [
+    C("main", send=[
+        I("TRM dossier v3", "Verazi", "9/28/2019", "1:10:00 AM"),
+        I("gallery://Veva's Laptop/busted-notes = dossier p2", "Verazi", "9/28/2019", "1:11:00 AM"),
+        I("Florence's real name is Florence Amari. she's had four movements before this one", "Viro", "10/2/2019", "11:40:00 PM"),
+        I("I'm going to cut the threads with Dezoru's remote beta. I need their keys.", "user", "10/20/2019", "2:02:00 AM"),
+        I("be careful V", "Verazi", "10/20/2019", "2:05:00 AM"),
+        I("chats://Verazi went offline", "sender", "10/20/2019", "2:06:00 AM"),
+    ]),
+    C("a1_seen, !bu0", send=[s("someone is reading this chat.", 10, 3, origin="Verazi")], unlock="bu0"),
+    C("a3_open, !bu1", send=[s("you're the one with her phone.", 2, 3, origin="Verazi"),
+                             s("we don't trust you.", 1, 2, origin="Viro")], unlock="bu1"),
+    C("a3_trusts_player, !bu2", send=[
+        s("you found Anna and you didn't answer her. ok.", 2, 4, origin="Verazi"),
+        s("the keys. KD304. MH952. TZ461.", 2, 3, clue="busted-dossier", origin="Viro")],
+      unlock="bu2, objectives.q_keys_busted"),
+])
+
+phill = T("Phill", [
+    C("a3_interview, !ph0", send=[s("Hi #state:phreshideas.name#! Phill from PhreshIdeas 🌱", 2, 2),
+                                  s("Rachel's ready for you whenever.", 1, 2)], unlock="ph0"),
+    C("ph0, !o_ph1", user=[U("Ready.")], send=[s("Amazing! Connecting you now.", 1, 1)],
+      unlock="o_ph1, chats.rachel.interview_start"),
+])
+
+titantech = T("TitanTech", [
+    C("main", send=[I("TitanTech Care: your Morvaline 2 was restored from backup.", "sender", "10/28/2019", "6:50:00 PM")]),
+    C("a3_support, !o_tt1a", user=[U("Run it.")], send=[
+        s("Hi! Murv from TitanTech Care 👋 your device shows abnormal processes. Run a System Restore?", 2, 4),
+        s("Great choice! Starting now. Don't turn off your phone :)", 1, 2)],
+      lock="a3_support", trig=[hook("systemRestoreMurv")]),
+    C("a3_support, !o_tt1b", user=[U("No thanks.")], send=[
+        s("Hi! Murv from TitanTech Care 👋 your device shows abnormal processes. Run a System Restore?", 2, 4)],
+      lock="a3_support", unlock="o_tt1b", trig=[op("setWallpaper", "wallpaper3")]),
+    C("murv_done, !tt2", send=[s("all done :)", 3, 2), s("Florence says hi.", 2, 3)],
+      unlock="tt2, chats.rirevo.a3_murv_trm", trig=[hook("armHomeScare", "4")]),
+    C("!murv_done, o_tt1b, !tt2", send=[s("suit yourself :)", 3, 2)], unlock="tt2",
+      trig=[hook("armHomeScare", "4")]),
+])
+
+rachel = T("chats.rachel", [
+    C("interview_start, !ra0", send=[s("Anna. Thank you for your interest in PhreshIdeas.", 2, 3),
+                                     s("Three questions. Be honest; we always know.", 2, 3)], unlock="ra0"),
+    C("ra0, !o_q1a", user=[U("What matters is who you become.")], send=[s("Good. Next.", 2, 2),
+                                                                        s("Is one answer enough to change a life?", 1, 3)],
+      lock="ra0", unlock="ra1", trig=[op("counter", "Rachel", "1")]),
+    C("ra0, !o_q1b", user=[U("What matters is who you were.")], send=[s("Interesting. Next.", 2, 2),
+                                                                      s("Is one answer enough to change a life?", 1, 3)],
+      lock="ra0", unlock="ra1"),
+    C("ra1, !o_q2a", user=[U("visualtimer://20 …"), U("An answer can change a life.")], send=[
+        s("Noted.", 2, 2), s("Last one. When something heavy has to be carried, who carries it?", 1, 4)],
+      lock="ra1", unlock="ra2", trig=[op("counter", "Rachel", "1")]),
+    C("ra2, !o_q3a", user=[U("Someone always has to carry it.")], send=[s("Yes.", 2, 1)], lock="ra2", unlock="ra3",
+      trig=[op("counter", "Rachel", "1")]),
+    C("ra2, !o_q3b", user=[U("Nobody should carry it.")], send=[s("Hm.", 2, 1)], lock="ra2", unlock="ra3"),
+    C("ra3, !ra4", send=[s("Thank you, Anna.", 3, 2)], unlock="ra4, interview_done",
+      trig=[op("counterCheck", "Rachel", "2", "interview_passed")]),
+    C("interview_passed, !ra5", send=[s("Welcome.", 3, 1), s("Florence will see you at midnight. Bring the phone.", 1, 3),
+                                      s("The Reshaping always needs a vessel; yours was chosen by her friends.", 2, 4)],
+      unlock="ra5"),
+    C("interview_done, !interview_passed, !ra5", send=[s("We'll be in touch.", 3, 2)], unlock="ra5"),
+])
+
+ruben = T("chats.ruben", [
+    C("started, !ru0", send=[s("Whoever has Veva's phone: Florence wants it returned.", 2, 4)], unlock="ru0"),
+    C("ru0, !o_ru1a", user=[U("It's me. I'm still here.")], send=[s("Veva?", 3, 1),
+                                                                 s("Then finish the creed. One answer, one…", 2, 3)],
+      lock="ru0", unlock="ru_creed"),
+    C("ru0, !o_ru1b", user=[U("She's dead. Who are you?")], send=[s("Her coach. And you are nobody.", 2, 3)],
+      lock="ru0", unlock="roleplay_failed"),
+    C("ru_creed, !o_ru2a", user=[U("…vessel.")], send=[s("Come home, then.", 3, 2), s("Midnight.", 1, 1)],
+      lock="ru_creed", unlock="ru_passed"),
+    C("ru_creed, !o_ru2b", user=[U("…life.")], send=[s("You are not her.", 2, 2)], lock="ru_creed",
+      unlock="roleplay_failed"),
+])
+
+TREES = [viro, vadeva, rivuzu, busted, phill, titantech, rachel, ruben]

@@ -1,0 +1,235 @@
+from base import *
+
+def H(text, origin, date, time, clue=""):
+    return I(text, origin, date, time, clue)
+
+D5, D21 = "10/5/2019", "10/21/2019"
+group = T("chats.group", [
+    C("main", send=[
+        H("chats://section/5 OCT", "sender", D5, "7:58:00 PM"),
+        H("ok everyone open dezoru. the TRM quiz. all at the same time.", "user", D5, "8:01:00 PM"),
+        H("why are we doing this", "Rex", D5, "8:01:00 PM"),
+        H("because you owe me for the bike", "user", D5, "8:02:00 PM"),
+        H("IDOL lol", "Arya", D5, "8:09:00 PM"),
+        H("TYCOON. obviously", "Rex", D5, "8:10:00 PM"),
+        H("DIVA?? rude", "Mina", D5, "8:10:00 PM"),
+        H("ARTIST.", "user", D5, "8:11:00 PM"),
+        H("wait it's asking for a key now??", "Mina", D5, "8:12:00 PM"),
+        H("write them down. on the backs of the cards. don't lose them", "user", D5, "8:13:00 PM"),
+        H("chats://section/21 OCT", "sender", D21, "10:01:00 PM"),
+        H("fountain. 11. all of you.", "user", D21, "10:02:00 PM"),
+        H("what is this about", "Rex", D21, "10:03:00 PM"),
+        H("I'll drive from the gym", "Mina", D21, "10:05:00 PM"),
+        H("ok", "Arya", D21, "10:09:00 PM"),
+        H("bring your cards. the keys are on them.", "user", D21, "10:10:00 PM"),
+        H("gallery://Photos/new-beginnings-night = remember this?", "user", D21, "10:11:00 PM", clue="group-photo"),
+        H("please don't be weird tonight", "Arya", D21, "10:12:00 PM"),
+    ]),
+    # G01: the player writes in
+    C("a1_open, !o_g1a", user=[U("This is WBPD. I have Veva's phone.", "player.detective")], send=[
+        S("typing://Rex,Mina", "sender", 0, 2),
+        S("not funny", "Rex", 1, 1),
+        S("who is this??", "Mina", 0.5, 1.5),
+        S("that's her phone. how.", "Arya", 2, 2),
+    ], lock="a1_open", unlock="g1, chats.rirevo.a1_group_talked, chats.rirevo.a1_allow_groupchat_talked"),
+    C("a1_open, !o_g1b", user=[U("I'm a reporter. I'm writing about Veva.", "player.journalist")], send=[
+        S("typing://Rex,Mina", "sender", 0, 2),
+        S("not funny", "Rex", 1, 1),
+        S("who is this??", "Mina", 0.5, 1.5),
+        S("that's her phone. how.", "Arya", 2, 2),
+        S("we're not talking to a newspaper", "Rex", 1, 2),
+    ], lock="a1_open", unlock="g1, chats.rirevo.a1_group_talked, chats.rirevo.a1_allow_groupchat_talked"),
+    # G02
+    C("g1, !o_g2", user=[U("Where were you all on the 21st?")], send=[
+        S("typing://Rex,Mina,Arya", "sender", 0, 3),
+        S("home", "Rex", 0, 1),
+        S("home.", "Mina", 0.5, 1),
+        S("home. all of us. home.", "Arya", 1, 2),
+    ], unlock="g2, o_g2"),
+    # G03
+    C("a1_confront_trm, !o_g3a", user=[U("What is TRM?")], send=[
+        S("self-help. it's nothing.", "Rex", 1, 2),
+        S("we took a quiz. she made us.", "Arya", 2, 3),
+        S("it was supposed to be a joke", "Mina", 1, 2),
+    ], lock="a1_confront_trm", unlock="__LINK211"),
+    C("a1_confront_trm, !o_g3b", user=[U("clue://trm-flyer = This flyer was in her gallery.")], send=[
+        S("oh god. those were everywhere that month", "Mina", 1, 2),
+        S("self-help. it's nothing.", "Rex", 1, 2),
+        S("we took a quiz. she made us.", "Arya", 2, 3),
+    ], lock="a1_confront_trm", unlock="__LINK211"),
+    # G04
+    C("__LINK211, !o_g4", user=[U("Why did Veva want out?")], send=[
+        S("she said the quiz answered back.", "Mina", 2, 3),
+        S("Mina.", "Rex", 0, 1),
+        S("WHAT. she did.", "Mina", 0.5, 1.5),
+        S("can we not do this in here", "Arya", 2, 2),
+    ], unlock="chats.rirevo.a1_group_trm_done, g4, o_g4"),
+    # G05–G07: the vision
+    C("a1_vision_ready, !g5", unlock="g5",
+      trig=[op("onEnterChatThread", "chats.group", "chats.group.a1_vision_armed")]),
+    C("a1_vision_armed, !g6", send=[S("you came back for me", "Veva", 1, 2)], unlock="g6",
+      trig=[op("scheduleScareVevaVision")]),
+    C("g6, !g7", send=[S("look at me", "Veva", 3, 3)], unlock="g7", trig=[op("startScareVevaVision")]),
+    # G08: after the first call scare
+    C("g_scare, !g8", send=[
+        S("did anyone else just get a call from VEVA", "Mina", 3, 2),
+        S("typing://Rex,Arya", "sender", 0, 2),
+        S("stop.", "Rex", 0, 1),
+        S("I didn't answer. I didn't answer it", "Arya", 1, 2),
+    ], unlock="g8"),
+    # G09: the demand
+    C("a3_pickone, !g9", send=[
+        S("someone has to carry me now.", "Veva", 2, 4),
+        S("the one who drove.", "Veva", 2, 3),
+        S("#state:boot.name# chooses.", "Veva", 3, 3),
+        S("chats://Veva added Viro and Verazi", "sender", 1, 0),
+        S("typing://Rex,Mina,Arya", "sender", 0, 3),
+        S("what is this", "Arya", 0, 1),
+        S("who added them", "Rex", 0.5, 1),
+        S("don't answer it. whoever you are. don't", "Mina", 1, 2),
+    ], unlock="g9, __LINK526, __LINK547, __LINK568"),
+    # G10: the pick (reply-only)
+    C("g9, !a3_picked, !o_p1", user=[U("Arya.")], lock="__LINK526",
+      unlock="a3_arya_condemned, a3_picked, act3.zazodudud.arya, objectives.a3_arya_condemned"),
+    C("g9, !a3_picked, !o_p2", user=[U("Rex.")], lock="__LINK568",
+      unlock="a3_rex_condemned, a3_picked, act3.zazodudud.rex, objectives.a3_rex_condemned"),
+    C("g9, !a3_picked, !o_p3", user=[U("Mina.")], lock="__LINK547",
+      unlock="a3_mina_condemned, a3_picked, act3.zazodudud.mina, objectives.a3_mina_condemned"),
+    C("g9, !a3_picked, !a3_remote_access_done, !o_p4", user=[U("Nobody.")], unlock="a3_refused"),
+    C("a3_refused, !g11", send=[S("then cut me out.", "Veva", 2, 2), S("if you can.", "Veva", 1, 2),
+                                S("before midnight.", "Veva", 2, 3)], unlock="g11"),
+    C("__LINK526, !g12a", send=[S("please. not me. I'll delete everything.", "Arya", 20, 3),
+                                S("the paintings, the EP, all of it", "Arya", 1, 2)], unlock="g12a"),
+    C("__LINK547, !g12b", send=[S("I'll tell them about the money. please.", "Mina", 25, 3)], unlock="g12b"),
+    C("__LINK568, !g12c", send=[S("name me and I swear I'll haunt YOU.", "Rex", 30, 2)], unlock="g12c"),
+] + [
+    C("a3_%s_condemned, !g13" % x, send=[
+        S("why.", X, 2, 2),
+        S("thank you.", "Veva", 2, 3),
+        S("chats://groupremove/Veva removed Rex, Mina, Arya and Viro", "sender", 2, 0),
+        S("what did you do", "Verazi", 1, 2),
+        S("chats://Verazi went offline", "sender", 1, 1),
+        S("chats://groupremove/Verazi left", "sender", 1, 0),
+        S("just us now.", "Veva", 3, 4),
+    ], unlock="g13", trig=[op("lockChatScreen"), hook("endGameAnim")])
+    for x, X in [("arya", "Arya"), ("rex", "Rex"), ("mina", "Mina")]
+] + [
+    C("a3_remote_access_done, !g14", send=[
+        S("my dezoru says REMOTE SESSION ACTIVE??", "Arya", 1, 2),
+        S("mine too", "Rex", 0.5, 1),
+        S("it's gone quiet. the voice is gone quiet", "Mina", 1, 2),
+        S("what did you do.", "Veva", 4, 2),
+    ], unlock="g14, act3.zazodudud.good_ending", trig=[op("phoneCallStargate"), op("saveGame")]),
+    C("a3_good_ending, !g15", send=[S("we're all here. we're telling them everything.", "Arya", 2, 3)],
+      unlock="g15"),
+])
+
+grouppast1 = T("chats.grouppast1", [
+    C("main", send=[
+        H("chats://section/5 OCT", "sender", D5, "7:30:00 PM"),
+        H("open night at 8. wear something that isn't gym stuff mina", "user", D5, "7:30:00 PM"),
+        H("I'm bringing snacks. cult snacks", "Mina", D5, "7:31:00 PM"),
+        H("it's not a cult it's a movement", "Rex", D5, "7:33:00 PM"),
+        H("it's a cult with a movement", "Arya", D5, "7:34:00 PM"),
+        H("the lady at the door said one answer each. one key each. and then we're \"new beginnings\"", "user", D5, "9:40:00 PM"),
+        H("I got goosebumps when it said my name", "Mina", D5, "9:41:00 PM"),
+        H("it didn't say your name, it's an app", "Rex", D5, "9:41:00 PM"),
+        H("it said mine", "Arya", D5, "9:42:00 PM"),
+        H("chats://section/18 OCT", "sender", "10/18/2019", "4:20:00 PM"),
+        H("Arya. that's my Nocturne on your Varaz.", "user", "10/18/2019", "4:20:00 PM"),
+        H("gallery://Photos/nocturne-original = my original. dated.", "user", "10/18/2019", "4:21:00 PM", clue="arya-faker"),
+        H("it's for the EP. I said thank you in the caption", "Arya", "10/18/2019", "4:29:00 PM"),
+        H("you said \"my new work\" in the caption", "user", "10/18/2019", "4:29:00 PM"),
+        H("it's working for her, V. it's all working. don't ruin it", "Rex", "10/18/2019", "4:35:00 PM"),
+    ]),
+    C("restored, !gp1", send=[I("chats://backup restored by WARDEN")], unlock="gp1"),
+])
+
+minapast1 = T("chats.minapast1", [
+    C("main", send=[
+        H("chats://section/10 OCT", "sender", "10/10/2019", "11:02:00 AM"),
+        H("I saw the fundraiser.", "user", "10/10/2019", "11:02:00 AM"),
+        H("forty thousand, Mina.", "user", "10/10/2019", "11:02:00 AM"),
+        H("it's for treatment", "sender", "10/10/2019", "11:15:00 AM"),
+        H("the clinic letter is fake obviously. don't you dare.", "user", "10/10/2019", "11:16:00 AM", clue="mina-faker"),
+        H("you don't get to tell me what I dare. you got the pretty card", "sender", "10/10/2019", "11:20:00 AM"),
+        H("corrupted://mina-secret=I wanted the pact more than anyone", "sender", "10/10/2019", "11:21:00 AM"),
+        H("chats://section/19 OCT", "sender", "10/19/2019", "9:40:00 AM"),
+        H("why did you tell everyone your car was stolen", "user", "10/19/2019", "9:40:00 AM"),
+        H("because it keeps moving by itself V", "sender", "10/19/2019", "9:52:00 AM"),
+        H("I park it and it's somewhere else in the morning. the seat is always pushed back", "sender", "10/19/2019", "9:53:00 AM"),
+    ]),
+    C("restored, !mp1", send=[I("chats://backup restored by WARDEN")], unlock="mp1"),
+])
+
+rubenpast1 = T("chats.rubenpast1", [
+    C("main", send=[
+        H("chats://section/15 OCT", "sender", "10/15/2019", "10:00:00 PM"),
+        H("Veva. Florence has asked after you personally.", "sender", "10/15/2019", "10:00:00 PM"),
+        H("The Reshaping needs a vessel. The group chose you. It is an honour.", "sender", "10/15/2019", "10:01:00 PM"),
+        H("nobody chose me. we took a quiz", "user", "10/15/2019", "10:14:00 PM"),
+        H("Your friends answered. Their answers chose. Arya is heard. Rex is rich. Mina is loved. You are welcome.", "sender", "10/15/2019", "10:16:00 PM"),
+        H("I want out.", "user", "10/15/2019", "10:30:00 PM"),
+        H("There is no out. Only keys. One answer, one vessel.", "sender", "10/15/2019", "10:31:00 PM"),
+        H("then I'll find the keys", "user", "10/15/2019", "10:45:00 PM"),
+    ]),
+    C("restored, !rp1", send=[I("chats://backup restored by WARDEN")], unlock="rp1"),
+])
+
+eli = T("chats.eli", [
+    C("main", send=[
+        H("chats://section/21 OCT", "sender", D21, "8:40:00 PM"),
+        H("running 5 late, warm up without me", "user", D21, "8:40:00 PM"),
+        H("deadlifts. no excuses. you said you wanted to feel strong this week", "sender", D21, "8:41:00 PM"),
+        H("you left your bottle. Mina picked you up right? she was in a rush", "sender", D21, "10:31:00 PM", clue="mina-factfind"),
+        H("clue://mina-factfind = Mina picked you up at 10:30.", "sender", D21, "10:31:00 PM"),
+        H("chats://section/22 OCT", "sender", "10/22/2019", "7:00:00 AM"),
+        H("Veva? you ok? saw the news about Hollin Road. call me", "sender", "10/22/2019", "7:00:00 AM"),
+    ]),
+    C("restored, !el1", send=[I("chats://backup restored by WARDEN")], unlock="el1"),
+])
+
+recovered = T("chats.recovered", [
+    C("main", send=[I("chats://Recovered Messages · nothing yet")]),
+    C("recovered1, !rc1", send=[
+        I("Recovered: voice memo, 21 Oct 23:40"),
+        I("gallery://Recordings/pocket-2340 = 23:40"),
+    ], unlock="rc1", trig=[hook("rodeduActivate", "vlog2")]),
+    C("recovered2, !rc2", send=[
+        I("Recovered: unsent draft, 21 Oct 23:38"),
+        I("if this sends, it wasn't them. it was never them. it drives."),
+    ], unlock="rc2"),
+])
+
+CHANGELOG = ("irisOS 12.1 — what's new!\n• Smarter replies (I guess what you mean!)\n• Battery Health 2.0\n"
+             "• New wallpapers: Dusk, Tide, Static\n• Fixed an issue where Contacts could call by themselves\n"
+             "• Fixed an issue where the keyboard typed by itself\n• Fixed an issue where the front camera "
+             "stayed on after closing\n• Improved stability of things that should not be stable\n"
+             "• Iris now remembers you for longer")
+iris = T("chats.iris", [
+    C("main", send=[I("Hi! I'm Iris, your irisOS assistant. <sprite=a>")]),
+    C("main, !o_ir1a", user=[U("What's my chat id?")], send=[S("It's #state:boot.chatid#! Don't share it with strangers :)", "sender", 0.5, 1)]),
+    C("main, !o_ir1b", user=[U("Call me something else.")], send=[S("Sure! What should I call you?", "sender", 0.5, 1)],
+      unlock="ir_name"),
+    C("ir_name, !o_ir1b2", user=[U("keyboard://name/?")], send=[S("Lovely to meet you, #state:name#!", "sender", 0.5, 1)],
+      lock="ir_name"),
+    C("main, !o_ir1c", user=[U("Quiz me.")], send=[S("9 + 5 + 2 + 7?", "sender", 0.5, 1)], unlock="ir_quiz"),
+    C("ir_quiz, !o_ir1c2", user=[U("keyboard://numeric/23")], send=[S("Correct! You're good with numbers. Someone was.", "sender", 0.5, 2)],
+      lock="ir_quiz"),
+    C("main, !o_ir1d", user=[U("Say the dog's name.")], send=[S("Go on, type it.", "sender", 0.5, 1)], unlock="ir_dog"),
+    C("ir_dog, !o_ir1d2", user=[U("keyboard://?wilbur")], send=[S("Good boy! Good boy. He waited by the door for years.", "sender", 1, 2)],
+      lock="ir_dog"),
+    C("main, !o_ir1e", user=[U("Say anything.")], send=[S("I'm listening!", "sender", 0.5, 1)], unlock="ir_any"),
+    C("ir_any, !o_ir1e2", user=[U("keyboard://?")], send=[S("Noted! I note everything.", "sender", 0.5, 1)], lock="ir_any"),
+    C("main, !o_ir1f", user=[U("Hurry!")], send=[S("Okay okay! Pick one before the bar runs out!", "sender", 0.5, 1)],
+      unlock="ir_hurry"),
+    C("ir_hurry, !o_ir1f1", user=[U("timer://12"), U("visualtimer://12 Fast!"), U("timer://soon")],
+      send=[S("Phew. Too slow, or just right? I can never tell.", "sender", 0.5, 1)], lock="ir_hurry"),
+    C("main, !o_ir1g", user=[U("good://Be nice.")], send=[S("Aww. You're nice too!", "sender", 0.5, 1)]),
+    C("main, !o_ir1h", user=[U("bad://Be rude.")], send=[S("Rude! I'll remember that. I remember everything.", "sender", 0.5, 1)]),
+    C("main, !o_ir1i", user=[U("(say nothing)")], send=[S("...hello? Still there? I can see you're still there.", "sender", 2, 2)],
+      ignored=True),
+    C("main, !o_ir1j", user=[U("What's new?")], send=[S(CHANGELOG, "sender", 1, 4)]),
+])
+
+TREES = [group, grouppast1, minapast1, rubenpast1, eli, recovered, iris]
