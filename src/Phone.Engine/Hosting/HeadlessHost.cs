@@ -103,6 +103,27 @@ public sealed class HeadlessHost
         return true;
     }
 
+    /// <summary>A tap at the centre of <paramref name="node"/>.</summary>
+    public void Click(Node node) => Click(Centre(node));
+
+    /// <summary>Drags from the centre of the node found by path (or name) by <paramref name="delta"/>; false if there is none.</summary>
+    public bool Drag(string pathOrName, Vector2 delta, int frames = 10)
+    {
+        var node = Node.FindGlobal(pathOrName);
+        if (node is null) return false;
+        var from = Centre(node);
+        Drag(from, from + delta, frames);
+        return true;
+    }
+
+    /// <summary>Turns the mouse wheel over a canvas position for one frame (y &gt; 0: away from the user).</summary>
+    public void Scroll(Vector2 at, Vector2 delta)
+    {
+        MovePointer(at);
+        Input.AddScroll(delta);
+        Frame();
+    }
+
     public static Vector2 Centre(Node node)
     {
         var r = node.rect.rect;
