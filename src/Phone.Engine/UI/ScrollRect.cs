@@ -181,8 +181,11 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (movementType == MovementType.Elastic && offset != 0)
         {
-            float p = SmoothDamp(position, position + offset, ref speed, elasticity, dt);
+            float target = position + offset;
+            float p = SmoothDamp(position, target, ref speed, elasticity, dt);
             if (MathF.Abs(speed) < 1) speed = 0;
+            // The spring never quite arrives: settle the last tenth of a unit.
+            if (speed == 0 && MathF.Abs(target - p) < 0.1f) p = target;
             return p;
         }
         if (!inertia) { speed = 0; return position; }
