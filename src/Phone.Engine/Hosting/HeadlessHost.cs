@@ -17,8 +17,17 @@ public sealed class HeadlessHost
         if (reset) Runtime.Reset();
     }
 
-    /// <summary>Runs one frame.</summary>
-    public void Frame() => Runtime.RunFrame(step);
+    /// <summary>Runs one frame. Fingers released in it leave the screen; press flags last one frame.</summary>
+    public void Frame()
+    {
+        Runtime.RunFrame(step);
+        var touches = Input.touches;
+        if (touches.Count == 0) return;
+        var kept = new List<PointerState>(touches.Count);
+        foreach (var t in touches)
+            if (t.held && !t.releasedThisFrame) kept.Add(t with { pressedThisFrame = false });
+        Input.SetTouches(kept);
+    }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>
     public void Frames(int count)

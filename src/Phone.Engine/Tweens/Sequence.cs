@@ -109,9 +109,11 @@ public sealed class Sequence : Tween
         var t = item.tween!;
         if (!t.isActive || t.ownerGone) return;
         double local = time - item.at - t.delay;
+        // Going forwards, a part not reached yet keeps its start (it was rewound when the run began).
+        if (forward && local < -1e-6) return;
         if (!t.hasStarted)
         {
-            if (local < -1e-6 || !forward) return;
+            if (!forward) return;
             t.EnsureStarted();
         }
         t.Goto(Math.Max(0, local));
