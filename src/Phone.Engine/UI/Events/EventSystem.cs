@@ -94,6 +94,7 @@ public sealed class EventSystem
     {
         pointers.Clear();
         pressClick.Clear();
+        lastPresses.Clear();
         selected = null;
         alreadySelecting = false;
         pinchA = pinchB = null;
