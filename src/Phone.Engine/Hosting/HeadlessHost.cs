@@ -17,8 +17,17 @@ public sealed class HeadlessHost
         if (reset) Runtime.Reset();
     }
 
-    /// <summary>Runs one frame.</summary>
-    public void Frame() => Runtime.RunFrame(step);
+    /// <summary>Runs one frame. Fingers released in it leave the screen; press flags last one frame.</summary>
+    public void Frame()
+    {
+        Runtime.RunFrame(step);
+        var touches = Input.touches;
+        if (touches.Count == 0) return;
+        var kept = new List<PointerState>(touches.Count);
+        foreach (var t in touches)
+            if (t.held && !t.releasedThisFrame) kept.Add(t with { pressedThisFrame = false });
+        Input.SetTouches(kept);
+    }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>
     public void Frames(int count)
@@ -101,6 +110,27 @@ public sealed class HeadlessHost
         if (node is null) return false;
         Click(Centre(node));
         return true;
+    }
+
+    /// <summary>A tap at the centre of <paramref name="node"/>.</summary>
+    public void Click(Node node) => Click(Centre(node));
+
+    /// <summary>Drags from the centre of the node found by path (or name) by <paramref name="delta"/>; false if there is none.</summary>
+    public bool Drag(string pathOrName, Vector2 delta, int frames = 10)
+    {
+        var node = Node.FindGlobal(pathOrName);
+        if (node is null) return false;
+        var from = Centre(node);
+        Drag(from, from + delta, frames);
+        return true;
+    }
+
+    /// <summary>Turns the mouse wheel over a canvas position for one frame (y &gt; 0: away from the user).</summary>
+    public void Scroll(Vector2 at, Vector2 delta)
+    {
+        MovePointer(at);
+        Input.AddScroll(delta);
+        Frame();
     }
 
     public static Vector2 Centre(Node node)
