@@ -80,7 +80,6 @@ public sealed class DesktopHost
     void Frame()
     {
         frame++;
-        FontLibrary.frame = frame;
         int winW = Raylib.GetScreenWidth(), winH = Raylib.GetScreenHeight();
         Screen.windowWidth = winW;
         Screen.windowHeight = winH;

@@ -8,7 +8,9 @@ namespace Phone.Desktop.Fonts;
 
 /// <summary>
 /// One loaded face: the raylib font holding glyphs for the characters seen so far. New characters
-/// are collected and the atlas is rebuilt in a batch (<see cref="FontLibrary.Flush"/>).
+/// are collected and the atlas is rebuilt in a batch before a frame is drawn
+/// (<see cref="FontLibrary.Flush"/>); measuring reads advance widths from the font file directly, so
+/// layout is right even before the atlas has a character.
 /// </summary>
 public sealed class FontFace
 {
@@ -25,7 +27,6 @@ public sealed class FontFace
     public Font font;
     public bool isLoaded { get; private set; }
     public int reloads { get; private set; }
-    internal int lastReloadFrame = -1;
 
     internal FontFace(FontKey key, FontSource? source, byte[]? data)
     {
@@ -48,6 +49,45 @@ public sealed class FontFace
     public void Want(int codepoint)
     {
         if (!loaded.Contains(codepoint)) pending.Add(codepoint);
+    }
+
+    /// <summary>Advance widths at <see cref="AtlasSize"/>, known before the atlas has the glyph.</summary>
+    readonly Dictionary<int, float> advances = new();
+    readonly List<int> unknown = new();
+
+    /// <summary>Width of a run at the atlas size: each glyph's advance, read from the font for characters not seen before.</summary>
+    public float AtlasWidth(ReadOnlySpan<char> run)
+    {
+        unknown.Clear();
+        foreach (var rune in run.EnumerateRunes())
+            if (!advances.ContainsKey(rune.Value) && !unknown.Contains(rune.Value)) unknown.Add(rune.Value);
+        if (unknown.Count > 0) ReadAdvances(unknown);
+        float w = 0;
+        foreach (var rune in run.EnumerateRunes()) w += advances.GetValueOrDefault(rune.Value);
+        return w;
+    }
+
+    unsafe void ReadAdvances(List<int> codepoints)
+    {
+        if (data is null)
+        {
+            foreach (var c in codepoints) advances[c] = AtlasSize * 0.5f;
+            return;
+        }
+        var cps = codepoints.ToArray();
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, c, cps.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                foreach (var cp in cps) advances[cp] = AtlasSize * 0.5f;
+                return;
+            }
+            for (int i = 0; i < cps.Length; i++)
+                advances[cps[i]] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
+            Raylib.UnloadFontData(glyphs, cps.Length);
+        }
     }
 
     /// <summary>Rebuilds the atlas with every character seen so far, if any are new.</summary>
@@ -84,8 +124,6 @@ public static class FontLibrary
     static readonly Dictionary<FontKey, FontFace> faces = new();
     static readonly List<(FontFace face, int start, int length)> runs = new();
 
-    /// <summary>Host frame counter: measuring reloads a face at most once per frame.</summary>
-    public static int frame;
 
     public static FontFace Face(FontKey key)
     {
@@ -121,11 +159,7 @@ public static class FontLibrary
     public static void Flush()
     {
         foreach (var f in faces.Values.Distinct())
-            if (f.hasPending)
-            {
-                f.Reload();
-                f.lastReloadFrame = frame;
-            }
+            if (f.hasPending) f.Reload();
     }
 
     /// <summary>Notes the characters of a text so that the next flush loads them.</summary>
@@ -160,12 +194,6 @@ public static class FontLibrary
     {
         if (text.IsEmpty) return 0;
         var list = SplitRuns(text, key);
-        foreach (var r in list)
-            if (r.face.hasPending && r.face.lastReloadFrame != frame)
-            {
-                r.face.Reload();
-                r.face.lastReloadFrame = frame;
-            }
         float w = 0;
         foreach (var r in list) w += RunWidth(r.face, text.Slice(r.start, r.length), size);
         return w;
@@ -173,11 +201,8 @@ public static class FontLibrary
 
     public static float LineHeight(FontKey key, float size) => size * Face(key).metrics.lineHeightPerEm;
 
-    static float RunWidth(FontFace face, ReadOnlySpan<char> run, float size)
-    {
-        if (!face.isLoaded) return run.Length * size * 0.5f;
-        return Raylib.MeasureTextEx(face.font, run.ToString(), face.DrawSize(size), 0).X;
-    }
+    static float RunWidth(FontFace face, ReadOnlySpan<char> run, float size) =>
+        face.AtlasWidth(run) * face.DrawSize(size) / FontFace.AtlasSize;
 
     /// <summary>
     /// Draws one line with its top-left at <paramref name="topLeft"/> (pixels, y down), rotated
