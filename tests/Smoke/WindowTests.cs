@@ -39,9 +39,9 @@ public sealed partial class WindowTests(DisplayFixture display)
     }
 
     [Fact]
-    public void A_real_click_through_xdotool_reaches_the_game_in_canvas_units()
+    public void Real_clicks_and_ctrl_wheel_through_xdotool_reach_the_game()
     {
-        var run = DesktopRun.Start(nameof(A_real_click_through_xdotool_reaches_the_game_in_canvas_units), display.display, null,
+        var run = DesktopRun.Start(nameof(Real_clicks_and_ctrl_wheel_through_xdotool_reach_the_game), display.display, null,
             ["--scene", "SmokeTest", "--frames", "600"], whileRunning: _ =>
             {
                 var window = Xdotool(display.display, "search", "--sync", "--onlyvisible", "--name", "Dead Signal").Split('\n')[0].Trim();
@@ -52,6 +52,13 @@ public sealed partial class WindowTests(DisplayFixture display)
                 Xdotool(display.display, "mousedown", "1");
                 Thread.Sleep(50);
                 Xdotool(display.display, "mouseup", "1");
+                Thread.Sleep(100);
+                // Ctrl + wheel is a two-finger pinch.
+                Xdotool(display.display, "keydown", "ctrl");
+                Thread.Sleep(50);
+                Xdotool(display.display, "click", "4");
+                Thread.Sleep(100);
+                Xdotool(display.display, "keyup", "ctrl");
             });
         run.AssertClean();
         var down = run.lines.Select(l => PointerDown().Match(l)).FirstOrDefault(m => m.Success);
@@ -59,6 +66,7 @@ public sealed partial class WindowTests(DisplayFixture display)
         float x = float.Parse(down.Groups[1].Value, CultureInfo.InvariantCulture), y = float.Parse(down.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.InRange(x, 262, 278);
         Assert.InRange(y, 472, 488);
+        Assert.Contains(run.lines, l => l.Contains("SmokeTest: pinch started"));
     }
 
     [Fact]
