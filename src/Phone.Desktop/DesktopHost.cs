@@ -1,0 +1,163 @@
+using System.Numerics;
+using Phone.Desktop.Fonts;
+using Phone.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Phone.Desktop;
+
+/// <summary>
+/// The window: feeds input and time into the engine, draws the scene tree into the phone canvas
+/// (a render texture of the size the canvas has on screen) and presents it letterboxed.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Dead Signal";
+    static readonly RColor BorderTop = new(18, 18, 24, 255), BorderBottom = new(6, 6, 9, 255);
+
+    readonly DesktopOptions options;
+    readonly SmokeScript? script;
+    readonly WindowInput windowInput = new();
+    readonly DrawList drawList = new();
+    RenderTexture2D canvas;
+    Rectangle canvasOnScreen;
+    int frame;
+
+    public DesktopHost(DesktopOptions options, SmokeScript? script)
+    {
+        this.options = options;
+        this.script = script;
+    }
+
+    /// <summary>True when there is a display to open a window on (raylib crashes without one).</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public int Run(string sceneName)
+    {
+        Raylib.SetTraceLogLevel(options.dev ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.width, options.height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (options.fullscreen) ToggleFullscreen();
+        TextMetrics.measurer = new RaylibTextMeasurer();
+
+        SceneManager.LoadScene(sceneName);
+        int exitCode = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                Frame();
+                if (options.frames > 0 && frame >= options.frames) break;
+                if (options.frames == 0 && script is { finished: true, pendingShot: null }) break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "frame " + frame);
+            exitCode = 1;
+        }
+        finally
+        {
+            Renderer.instance.UnloadAll();
+            RenderTargets.UnloadAll();
+            FontLibrary.UnloadAll();
+            if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    void Frame()
+    {
+        frame++;
+        int winW = Raylib.GetScreenWidth(), winH = Raylib.GetScreenHeight();
+        Screen.windowWidth = winW;
+        Screen.windowHeight = winH;
+        Layout(winW, winH);
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen();
+
+        float dt;
+        if (script is not null)
+        {
+            script.BeforeFrame();
+            dt = SmokeScript.Step;
+        }
+        else
+        {
+            var transform = CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height);
+            windowInput.Poll(p => transform.ToCanvas(new Vector2(p.X - canvasOnScreen.X, p.Y - canvasOnScreen.Y)), Raylib.GetFrameTime());
+            dt = Raylib.GetFrameTime();
+        }
+
+        Runtime.RunFrame(dt);
+        SceneDrawing.Build(drawList);
+        Renderer.instance.Execute(drawList, canvas, CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height), Phone.Engine.Color.black);
+
+        if (script?.pendingShot is { } shot)
+        {
+            script.pendingShot = null;
+            SaveScreenshot(shot);
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.DrawRectangleGradientV(0, 0, winW, winH, BorderTop, BorderBottom);
+        var src = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
+        Raylib.DrawTexturePro(canvas.Texture, src, canvasOnScreen, Vector2.Zero, 0, RColor.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Fits the phone screen into the window and keeps the canvas texture at its on-screen pixel size.</summary>
+    void Layout(int winW, int winH)
+    {
+        float s = MathF.Min(winW / Screen.width, winH / Screen.height);
+        int w = Math.Max(1, (int)MathF.Round(Screen.width * s)), h = Math.Max(1, (int)MathF.Round(Screen.height * s));
+        canvasOnScreen = new Rectangle((winW - w) / 2, (winH - h) / 2, w, h);
+        if (canvas.Id != 0 && canvas.Texture.Width == w && canvas.Texture.Height == h) return;
+        if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+        canvas = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Point);
+    }
+
+    static void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    void SaveScreenshot(string name)
+    {
+        if (options.screenshots is null)
+        {
+            Log.Warning($"Screenshot '{name}' skipped: no --screenshots folder given.");
+            return;
+        }
+        var path = Path.GetFullPath(Path.Combine(options.screenshots, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png"));
+        Screenshots.Save(canvas, path);
+        Log.Info($"Screenshot saved: {path}");
+    }
+}
+
+/// <summary>Saves a render texture as a PNG at a full path (raylib's own screenshot call drops folders).</summary>
+public static class Screenshots
+{
+    public static void Save(RenderTexture2D rt, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var image = Raylib.LoadImageFromTexture(rt.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        if (!Raylib.ExportImage(image, path)) Log.Error($"Screenshot could not be written to '{path}'.");
+        Raylib.UnloadImage(image);
+    }
+}

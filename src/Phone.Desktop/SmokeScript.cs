@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Numerics;
+using Phone.Engine;
+
+namespace Phone.Desktop;
+
+/// <summary>
+/// A scripted input run for smoke tests, executed by the host frame by frame (the script owns the
+/// input; the window's own mouse and keyboard are not read). One step per line, '#' starts a comment:
+/// <code>
+/// wait 0.5              let 0.5 s of frames pass (at the fixed scripted step of 1/60 s)
+/// click 540 960         press and release at a canvas point (units, y up)
+/// drag 540 1400 540 600 press, move over 10 frames, release
+/// key Enter             press and release a key (names of the Key enum: A, Alpha1, Enter, Escape, Up, ...)
+/// type hello world      type the rest of the line
+/// shot home             save a screenshot of the phone screen as home.png in the screenshot folder
+/// </code>
+/// </summary>
+public sealed class SmokeScript
+{
+    public const float Step = 1f / 60f;
+    public const int DragFrames = 10;
+
+    public abstract record Command(int line);
+    public sealed record WaitCommand(int line, float seconds) : Command(line);
+    public sealed record ClickCommand(int line, Vector2 at) : Command(line);
+    public sealed record DragCommand(int line, Vector2 from, Vector2 to) : Command(line);
+    public sealed record KeyCommand(int line, Key key) : Command(line);
+    public sealed record TypeCommand(int line, string text) : Command(line);
+    public sealed record ShotCommand(int line, string name) : Command(line);
+
+    public readonly List<Command> commands = new();
+    IEnumerator<int>? runner;
+
+    /// <summary>Set for the frame after which a screenshot is due; the host clears it once saved.</summary>
+    public string? pendingShot;
+    public bool finished { get; private set; }
+
+    /// <summary>Parses a script; every bad line is reported in <paramref name="errors"/> (line number and reason).</summary>
+    public static SmokeScript Parse(string text, List<string> errors)
+    {
+        var script = new SmokeScript();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            int n = i + 1;
+            int space = line.IndexOf(' ');
+            var verb = (space < 0 ? line : line[..space]).ToLowerInvariant();
+            var rest = space < 0 ? "" : line[(space + 1)..].Trim();
+            var nums = ParseNumbers(rest);
+            Command? c = verb switch
+            {
+                "wait" when nums is [var s] && s >= 0 => new WaitCommand(n, s),
+                "click" when nums is [var x, var y] => new ClickCommand(n, new Vector2(x, y)),
+                "drag" when nums is [var x1, var y1, var x2, var y2] => new DragCommand(n, new Vector2(x1, y1), new Vector2(x2, y2)),
+                "key" when Enum.TryParse<Key>(rest, ignoreCase: true, out var k) && k != Key.None && !int.TryParse(rest, out _) => new KeyCommand(n, k),
+                "type" when rest.Length > 0 => new TypeCommand(n, rest),
+                "shot" when rest.Length > 0 && rest.IndexOfAny(['/', '\\']) < 0 && rest != ".." => new ShotCommand(n, rest),
+                _ => null,
+            };
+            if (c is null) errors.Add($"script line {n}: cannot read '{lines[i].Trim()}'");
+            else script.commands.Add(c);
+        }
+        return script;
+    }
+
+    static float[]? ParseNumbers(string text)
+    {
+        if (text.Length == 0) return [];
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var result = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]) || !float.IsFinite(result[i])) return null;
+        return result;
+    }
+
+    /// <summary>Feeds the input of the next frame. Call once per frame before the engine frame runs.</summary>
+    public void BeforeFrame()
+    {
+        runner ??= Run().GetEnumerator();
+        if (!finished && !runner.MoveNext()) finished = true;
+    }
+
+    IEnumerable<int> Run()
+    {
+        foreach (var c in commands)
+        {
+            switch (c)
+            {
+                case WaitCommand w:
+                    for (int i = (int)MathF.Round(w.seconds / Step); i > 0; i--) yield return 0;
+                    break;
+                case ClickCommand click:
+                    Pointer(click.at, held: true, pressed: true, released: false);
+                    yield return 0;
+                    Pointer(click.at, held: false, pressed: false, released: true);
+                    yield return 0;
+                    Input.SetTouches([]);
+                    break;
+                case DragCommand d:
+                    Pointer(d.from, held: true, pressed: true, released: false);
+                    yield return 0;
+                    for (int i = 1; i <= DragFrames; i++)
+                    {
+                        Pointer(Vector2.Lerp(d.from, d.to, i / (float)DragFrames), held: true, pressed: false, released: false);
+                        yield return 0;
+                    }
+                    Pointer(d.to, held: false, pressed: false, released: true);
+                    yield return 0;
+                    Input.SetTouches([]);
+                    break;
+                case KeyCommand k:
+                    Input.SetKey(k.key, true);
+                    if (k.key == Key.Enter) Input.AddText("\n");
+                    else if (k.key == Key.Backspace) Input.AddText("\b");
+                    yield return 0;
+                    Input.SetKey(k.key, false);
+                    yield return 0;
+                    break;
+                case TypeCommand t:
+                    Input.AddText(t.text);
+                    yield return 0;
+                    break;
+                case ShotCommand s:
+                    pendingShot = s.name;
+                    yield return 0;
+                    break;
+            }
+        }
+    }
+
+    static void Pointer(Vector2 at, bool held, bool pressed, bool released)
+    {
+        Input.SetMousePosition(at);
+        Input.SetMouseButton(0, held);
+        Input.SetTouches([new PointerState { id = 0, position = at, held = held, pressedThisFrame = pressed, releasedThisFrame = released }]);
+    }
+}

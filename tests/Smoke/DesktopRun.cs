@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Text;
+using Raylib_cs;
+
+namespace Phone.Smoke;
+
+/// <summary>The outcome of one run of the desktop executable.</summary>
+public sealed record RunResult(int exitCode, string output, string dataDir, string screenshotDir)
+{
+    public IEnumerable<string> lines => output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r'));
+
+    /// <summary>Lines the game logged as errors, and raylib's own error lines.</summary>
+    public List<string> errorLines => lines.Where(l => l.StartsWith("[Error]", StringComparison.Ordinal) || l.StartsWith("ERROR:", StringComparison.Ordinal)).ToList();
+
+    public string Screenshot(string name) => Path.Combine(screenshotDir, name + ".png");
+
+    /// <summary>Fails on a crash, a non-zero exit or an error line.</summary>
+    public void AssertClean()
+    {
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+        Assert.True(errorLines.Count == 0, "errors in the log:\n" + string.Join("\n", errorLines));
+    }
+}
+
+/// <summary>Starts the built desktop host (the copy beside this test assembly) as a child process.</summary>
+public static class DesktopRun
+{
+    public static string repoRoot { get; } = FindRoot();
+
+    static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Phone.sln"))) return d.FullName;
+        return Directory.GetCurrentDirectory();
+    }
+
+    public static string ScreenshotFolder(string testName) => Path.Combine(repoRoot, "artifacts", "screenshots", testName);
+
+    /// <summary>
+    /// Runs the host with a temporary data folder. A script (text) is written to a file and passed
+    /// with --script; screenshots go to artifacts/screenshots/&lt;testName&gt;.
+    /// </summary>
+    public static RunResult Start(string testName, string? display, string? script = null, IEnumerable<string>? extraArgs = null,
+        TimeSpan? timeout = null, Action<Process>? whileRunning = null)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        var shots = ScreenshotFolder(testName);
+        if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
+        var args = new List<string> { "--dev", "--data-dir", data, "--screenshots", shots, "--size", "540x960" };
+        if (script is not null)
+        {
+            var file = Path.Combine(data, "script.txt");
+            File.WriteAllText(file, script);
+            args.AddRange(["--script", file]);
+        }
+        if (extraArgs is not null) args.AddRange(extraArgs);
+
+        var psi = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Phone.Desktop"), args)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = repoRoot,
+        };
+        if (display is null) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        else psi.Environment["DISPLAY"] = display;
+
+        var output = new StringBuilder();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        whileRunning?.Invoke(p);
+        if (!p.WaitForExit((int)(timeout ?? TimeSpan.FromSeconds(60)).TotalMilliseconds))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.Fail($"the game did not finish in time\n{output}");
+        }
+        p.WaitForExit();
+        string text;
+        lock (output) text = output.ToString();
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        return new RunResult(p.ExitCode, text, data, shots);
+    }
+
+    /// <summary>Share of pixels that differ clearly from the most common colour (0: one flat colour).</summary>
+    public static unsafe double Variety(string pngPath)
+    {
+        Assert.True(File.Exists(pngPath), $"no screenshot at {pngPath}");
+        var image = Raylib.LoadImage(pngPath);
+        try
+        {
+            Assert.True(image.Width > 0 && image.Height > 0, $"unreadable screenshot {pngPath}");
+            var colors = Raylib.LoadImageColors(image);
+            int count = image.Width * image.Height;
+            var histogram = new Dictionary<int, int>();
+            for (int i = 0; i < count; i++)
+            {
+                var c = colors[i];
+                int key = (c.R >> 4) << 8 | (c.G >> 4) << 4 | (c.B >> 4);
+                histogram[key] = histogram.GetValueOrDefault(key) + 1;
+            }
+            Raylib.UnloadImageColors(colors);
+            return 1.0 - histogram.Values.Max() / (double)count;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Phone.Desktop;
+using Phone.Desktop.Fonts;
+using Phone.Engine;
+
+namespace Phone.Smoke;
+
+/// <summary>Pieces of the host that need no window: options, coordinates, font files and measuring.</summary>
+public sealed class HostPartsTests
+{
+    [Theory]
+    [InlineData("--size 800x600 --frames 30 --scene Chats --dev", 800, 600, 30, "Chats", true, 0)]
+    [InlineData("--fullscreen --data-dir /tmp/x", 540, 960, 0, null, false, 0)]
+    [InlineData("--size 80x60", 540, 960, 0, null, false, 1)]
+    [InlineData("--frames many --bogus", 540, 960, 0, null, false, 2)]
+    [InlineData("--scene", 540, 960, 0, null, false, 1)]
+    public void Options_parse_or_report_each_mistake(string line, int w, int h, int frames, string? scene, bool dev, int errors)
+    {
+        var o = DesktopOptions.Parse(line.Split(' '));
+        Assert.Equal((w, h, frames, scene, dev), (o.width, o.height, o.frames, o.scene, o.dev));
+        Assert.Equal(errors, o.errors.Count);
+    }
+
+    [Fact]
+    public void Canvas_points_map_to_pixels_with_y_flipped_and_back()
+    {
+        var t = CanvasTransform.Screen(540, 960);
+        Assert.Equal(new Vector2(0, 960), t.ToPixels(new Vector2(0, 0)));
+        Assert.Equal(new Vector2(540, 0), t.ToPixels(new Vector2(1080, 1920)));
+        Assert.Equal(new Vector2(100, 200), t.ToCanvas(t.ToPixels(new Vector2(100, 200))));
+        var (x, y, pw, ph) = t.ToPixels(new Rect(100, 1700, 200, 100));
+        Assert.Equal((50f, 60f, 100f, 50f), (x, y, pw, ph));
+    }
+
+    [Fact]
+    public void A_collection_face_is_extracted_as_a_font_that_measures_chinese_and_japanese()
+    {
+        var source = FontLocator.Find(FontKey.Default);
+        Assert.NotNull(source);
+        var data = File.ReadAllBytes(source.file);
+        if (FontCollection.IsCollection(data))
+        {
+            var face = FontCollection.ExtractFace(data, source.index);
+            Assert.NotNull(face);
+            Assert.Equal("OTTO"u8.ToArray(), face[..4]);
+            Assert.Null(FontCollection.ExtractFace(data, 999));
+        }
+
+        var m = new RaylibTextMeasurer();
+        float latin = m.MeasureWidth("ab", FontKey.Default, 40);
+        float cjk = m.MeasureWidth("信号", FontKey.Default, 40);
+        float kana = m.MeasureWidth("まよ", FontKey.Default, 40);
+        Assert.InRange(latin, 20, 60);
+        Assert.InRange(cjk, 70, 90);   // full-width: about one em each, not the '?' fallback
+        Assert.InRange(kana, 70, 90);
+        Assert.Equal(2 * m.MeasureWidth("信号", FontKey.Default, 20), cjk, 1f);
+        // A style without CJK glyphs of its own measures them with the default face.
+        Assert.InRange(m.MeasureWidth("信号", new FontKey("warden"), 40), 70, 90);
+        Assert.True(m.LineHeight(FontKey.Default, 40) > 40);
+    }
+
+    [Fact]
+    public void A_missing_font_file_falls_back_with_one_log_line()
+    {
+        Log.ClearRecent();
+        Environment.SetEnvironmentVariable("DEAD_SIGNAL_FONT_NOSUCHSTYLE", "/nonexistent/font.ttf");
+        try
+        {
+            var m = new RaylibTextMeasurer();
+            float w1 = m.MeasureWidth("hello", new FontKey("nosuchstyle"), 40);
+            float w2 = m.MeasureWidth("hello", new FontKey("nosuchstyle"), 40);
+            Assert.Equal(m.MeasureWidth("hello", FontKey.Default, 40), w1, 0.01f);
+            Assert.Equal(w1, w2);
+            Assert.Single(Log.recent, l => l.Contains("nosuchstyle"));
+        }
+        finally { Environment.SetEnvironmentVariable("DEAD_SIGNAL_FONT_NOSUCHSTYLE", null); }
+    }
+}
