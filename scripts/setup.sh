@@ -26,14 +26,8 @@ ensure_packages() {
     DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}" </dev/null
   fi
   if ! command -v dotnet >/dev/null 2>&1; then
-    if [ -x "$HOME/.dotnet/dotnet" ]; then
-      export PATH="$HOME/.dotnet:$PATH"
-    else
-      echo "The .NET 10 SDK is missing; installing it into ~/.dotnet."
-      command -v curl >/dev/null 2>&1 || { DEBIAN_FRONTEND=noninteractive ${sudo:-} apt-get install -y -qq curl ca-certificates </dev/null; }
-      curl -sSL https://dot.net/v1/dotnet-install.sh | bash -s -- --channel 10.0 --install-dir "$HOME/.dotnet"
-      export PATH="$HOME/.dotnet:$PATH"
-    fi
+    echo "The .NET 10 SDK (dotnet) is not on PATH: install it first." >&2
+    return 1
   fi
   export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 }
