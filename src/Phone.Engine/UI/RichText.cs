@@ -92,8 +92,9 @@ public static class RichText
 
         bool TryTag(ReadOnlySpan<char> tag)
         {
-            tag = tag.Trim();
-            if (tag.Length == 0) return false;
+            // "a < b" is not a tag: a tag name follows the bracket at once.
+            tag = tag.TrimEnd();
+            if (tag.Length == 0 || char.IsWhiteSpace(tag[0])) return false;
             bool closing = tag[0] == '/';
             if (closing)
             {

@@ -126,7 +126,8 @@ public class Text : Graphic, ILayoutElement
         {
             int mid = (lo + hi) / 2;
             scratch.Run(plain, runs, _font, mid, _lineSpacing, _spriteTable, _wrap, box.X);
-            if (scratch.height <= box.Y + 0.01f && scratch.width <= box.X + 0.01f) { best = mid; lo = mid + 1; }
+            // A size at which a word must be split between characters does not fit either.
+            if (scratch.height <= box.Y + 0.01f && scratch.width <= box.X + 0.01f && !scratch.brokeWord) { best = mid; lo = mid + 1; }
             else hi = mid - 1;
         }
         return best;

@@ -47,6 +47,8 @@ public sealed class TextLayout
     public readonly List<TextLine> lines = new();
     /// <summary>Widest line, and the height of all lines (with line spacing between them).</summary>
     public float width, height;
+    /// <summary>A word longer than a line had to be broken between characters.</summary>
+    public bool brokeWord;
 
     /// <summary>Share of a line box above the baseline, used to line up runs of different sizes.</summary>
     const float Ascent = 0.8f;
@@ -80,7 +82,7 @@ public sealed class TextLayout
     {
         plain = plainText; runs = textRuns; baseFont = font; baseSize = size; spacing = lineSpacing; spriteTable = sprites;
         m = TextMetrics.measurer;
-        pieces.Clear(); lines.Clear(); width = height = 0;
+        pieces.Clear(); lines.Clear(); width = height = 0; brokeWord = false;
         Tokenize();
         if (!wrap || maxWidth <= 0) maxWidth = float.PositiveInfinity;
         lineStart = 0; penX = 0;
@@ -114,6 +116,7 @@ public sealed class TextLayout
                 continue; // the same word again, on the fresh line
             }
             // Longer than a whole line: break it between characters.
+            brokeWord = true;
             for (int k = i; k < j; k++)
             {
                 var tk = tokens[k];
