@@ -115,6 +115,49 @@ public static class UiShowcase
         square.rect.sizeDelta = new Vector2(100, 80);
     }
 
+    /// <summary>
+    /// A scrolling chat thread of <paramref name="rows"/> bubbles with rich text, filling
+    /// <paramref name="parent"/>: a clipping viewport, and a content column that fits its rows.
+    /// Returns both; scrolling moves the content's anchored y.
+    /// </summary>
+    public static (Node viewport, Node content) BuildChatList(Node parent, int rows)
+    {
+        var round = RoundedSprite("chat-bubble", 64, 24);
+        var viewport = new Node("Viewport", parent);
+        viewport.rect.Stretch();
+        viewport.AddComponent<RectClip>();
+        var content = new Node("Content", viewport);
+        content.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        content.AddComponent<VerticalLayoutGroup>(v =>
+        {
+            v.padding = new RectOffset(0, 0, 64, 50);
+            v.spacing = 30;
+            v.childForceExpandHeight = false;
+        });
+        content.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+        string[] words = ["the", "lights", "in", "the", "hallway", "<color=#FFAA00>flicker</color>", "again", "<i>tonight</i>", "and", "nobody", "<b>answers</b>", "你好"];
+        for (int i = 0; i < rows; i++)
+        {
+            bool mine = i % 3 == 0;
+            var row = new Node("Row" + i, content);
+            row.AddComponent<HorizontalLayoutGroup>(h =>
+            {
+                h.padding = new RectOffset(mine ? 200 : 40, mine ? 40 : 200, 0, 0);
+                h.childForceExpandWidth = false;
+                h.childForceExpandHeight = false;
+                h.childAlignment = mine ? TextAnchor.UpperRight : TextAnchor.UpperLeft;
+            });
+            var bubble = new Node("Bubble", row);
+            bubble.AddComponent<Image>(img => { img.sprite = round; img.type = ImageType.Sliced; img.color = mine ? Color.Hex("#3A7BD5") : Color.Hex("#2E3340"); });
+            bubble.AddComponent<VerticalLayoutGroup>(v => { v.padding = new RectOffset(30, 30, 20, 20); v.childForceExpandHeight = false; });
+            var sb = new System.Text.StringBuilder(mine ? "" : "<b>Mara</b> ");
+            for (int w = 0; w < 3 + i * 7 % 23; w++) sb.Append(words[(i + w) % words.Length]).Append(' ');
+            var text = new Node("Text", bubble);
+            text.AddComponent<Text>(t => { t.text = sb.ToString().TrimEnd(); t.fontSize = 40; t.color = Color.white; });
+        }
+        return (viewport, content);
+    }
+
     static Node Panel(Node parent, string name, Color color)
     {
         var n = new Node(name, parent);
