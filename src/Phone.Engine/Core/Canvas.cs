@@ -11,6 +11,8 @@ public class Canvas : Component
 {
     public int sortingOrder;
     public bool overrideSorting;
+    /// <summary>Canvas units per screen unit of a root canvas (set by a CanvasScaler; 1 = the phone screen as is).</summary>
+    public float scaleFactor = 1f;
 
     static readonly List<Canvas> all = new();
     static bool cleanupRegistered;
@@ -44,35 +46,38 @@ public class Canvas : Component
         var r = node.rect;
         r.anchorMin = r.anchorMax = Vector2.Zero;
         r.pivot = new Vector2(0.5f, 0.5f);
-        r.sizeDelta = new Vector2(Screen.width, Screen.height);
+        float k = scaleFactor > 0 ? scaleFactor : 1f;
+        r.sizeDelta = new Vector2(Screen.width / k, Screen.height / k);
         r.anchoredPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
-        r.localScale = Vector3.One;
+        r.localScale = new Vector3(k, k, 1f);
     }
 
     /// <summary>Root canvases in drawing order (bottom first).</summary>
     public static List<Canvas> InDrawOrder()
     {
         var list = new List<Canvas>();
-        foreach (var c in all) if (c.isActiveAndEnabled && c.isRootCanvas) list.Add(c);
-        list.Sort(static (a, b) =>
-        {
-            if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
-            int sa = a.node.scene?.loadIndex ?? 0, sb = b.node.scene?.loadIndex ?? 0;
-            if (sa != sb) return sa.CompareTo(sb);
-            return TreeOrder(a.node).CompareTo(TreeOrder(b.node));
-        });
+        InDrawOrder(list);
         return list;
     }
 
-    static long TreeOrder(Node n)
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the root canvases in drawing order, without allocating.</summary>
+    public static void InDrawOrder(List<Canvas> into)
     {
-        // Root index first, then depth-first position; good enough for a handful of canvases.
-        long order = 0;
-        var chain = new Stack<Node>();
-        for (var x = n; x is not null; x = x.parent) chain.Push(x);
-        foreach (var x in chain) order = order * 1024 + x.GetSiblingIndex();
-        return order;
+        into.Clear();
+        foreach (var c in all) if (c.isActiveAndEnabled && c.isRootCanvas) into.Add(c);
+        into.Sort(DrawOrder);
     }
+
+    static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
+    {
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+        int sa = a.node.scene?.loadIndex ?? 0, sb = b.node.scene?.loadIndex ?? 0;
+        if (sa != sb) return sa.CompareTo(sb);
+        return TreeOrder(a.node).CompareTo(TreeOrder(b.node));
+    };
+
+    // Root index first, then depth-first position; good enough for a handful of canvases.
+    static long TreeOrder(Node n) => n.parent is null ? n.GetSiblingIndex() : TreeOrder(n.parent) * 1024 + n.GetSiblingIndex();
 }
 
 /// <summary>

@@ -220,13 +220,15 @@ internal static class Lifecycle
         foreach (var n in all)
             foreach (var c in n.componentList.ToArray())
                 FinishComponent(c);
-        if (node.parent is not null) node.parent.childList.Remove(node);
+        var parent = node.parent;
+        if (parent is not null) parent.childList.Remove(node);
         else node.scene?.RemoveRoot(node);
         foreach (var n in all)
         {
             n.destroyed = true;
             nodeDestroyed?.Invoke(n);
         }
+        parent?.OnChildrenChanged();
     }
 
     static void DestroyComponentNow(Component c)

@@ -24,6 +24,9 @@ public sealed class Node
     /// <summary>Raised after this node's rectangle (or an ancestor's) changed.</summary>
     public event Action? rectChanged;
 
+    /// <summary>Raised when a child was added, removed, reordered, activated or deactivated (layout listens).</summary>
+    public event Action? childrenChanged;
+
     /// <summary>Makes a node. Without a parent it becomes a root of the scene being built, else of the active scene.</summary>
     public Node(string name, Node? parent = null)
     {
@@ -35,6 +38,7 @@ public sealed class Node
             parent.childList.Add(this);
             _scene = parent._scene;
             _activeInHierarchy = parent._activeInHierarchy;
+            parent.OnChildrenChanged();
         }
         else
         {
@@ -66,6 +70,7 @@ public sealed class Node
         _activeSelf = value;
         bool shouldBe = value && (_parent is null ? _scene is not null && _scene.isLoaded : _parent._activeInHierarchy);
         if (shouldBe != _activeInHierarchy) Lifecycle.SetHierarchyActive(this, shouldBe);
+        _parent?.OnChildrenChanged();
     }
 
     internal void SetActiveInHierarchyFlag(bool value) => _activeInHierarchy = value;
@@ -81,6 +86,7 @@ public sealed class Node
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         OnRectChanged();
+        _parent?.OnChildrenChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -98,6 +104,7 @@ public sealed class Node
         var worldPos = keepWorldPosition ? rect.position : default;
         var worldScale = keepWorldPosition ? rect.lossyScale : default;
 
+        var oldParent = _parent;
         if (_parent is not null) _parent.childList.Remove(this);
         else _scene?.RemoveRoot(this);
 
@@ -126,6 +133,8 @@ public sealed class Node
 
         bool shouldBe = _activeSelf && (newParent is null ? _scene is not null && _scene.isLoaded : newParent._activeInHierarchy);
         if (shouldBe != _activeInHierarchy) Lifecycle.SetHierarchyActive(this, shouldBe);
+        oldParent?.OnChildrenChanged();
+        newParent?.OnChildrenChanged();
     }
 
     internal void SetSceneRecursive(Scene? s)
@@ -135,6 +144,7 @@ public sealed class Node
     }
 
     internal void OnRectChanged() => rectChanged?.Invoke();
+    internal void OnChildrenChanged() => childrenChanged?.Invoke();
 
     // ---------------------------------------------------------------- components
 
