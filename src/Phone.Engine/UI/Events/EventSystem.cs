@@ -32,7 +32,8 @@ public sealed class EventSystem
     public Node? selected { get; private set; }
     public bool alreadySelecting { get; private set; }
 
-    readonly SortedDictionary<int, PointerEventData> pointers = new();
+    // A plain dictionary: a sorted one allocates on every enumeration, and this runs every frame.
+    readonly Dictionary<int, PointerEventData> pointers = new();
     readonly Dictionary<PointerEventData, Node?> pressClick = new();
     readonly List<Source> sources = new();
     readonly List<int> gone = new();
@@ -128,7 +129,7 @@ public sealed class EventSystem
         }
         gone.Clear();
         foreach (var id in pointers.Keys)
-            if (!sources.Exists(s => s.id == id)) gone.Add(id);
+            if (!HasSource(id)) gone.Add(id);
         foreach (var id in gone) Lift(pointers[id]);
 
         foreach (var s in sources)
@@ -156,6 +157,12 @@ public sealed class EventSystem
         Pinch();
     }
 
+    bool HasSource(int id)
+    {
+        foreach (var s in sources) if (s.id == id) return true;
+        return false;
+    }
+
     void ReadSources()
     {
         sources.Clear();
@@ -165,7 +172,7 @@ public sealed class EventSystem
             for (int i = 0; i < touches.Count; i++)
             {
                 var t = touches[i];
-                if (sources.Exists(s => s.id == t.id)) continue; // a host that repeats an id: the first wins
+                if (HasSource(t.id)) continue; // a host that repeats an id: the first wins
                 // On the desktop the mouse is touch 0: it keeps hovering after the button comes up.
                 bool hovers = t.id == 0 && Input.mousePresent;
                 sources.Add(new Source(t.id, t.position, t.held, t.pressedThisFrame, t.releasedThisFrame, hovers));
@@ -182,7 +189,12 @@ public sealed class EventSystem
 
     void Hover(PointerEventData d, Node? over)
     {
-        if (d.pointerEnter == over) return;
+        // The guard stays apart from the handler calls: their closures would allocate on every frame.
+        if (d.pointerEnter != over) ChangeHover(d, over);
+    }
+
+    void ChangeHover(PointerEventData d, Node? over)
+    {
         Node? common = null;
         if (d.pointerEnter is not null && over is not null)
             for (var a = over; a is not null && common is null; a = a.parent)
@@ -286,7 +298,11 @@ public sealed class EventSystem
     void Scroll()
     {
         var wheel = Input.mouseScrollDelta;
-        if (wheel == Vector2.Zero) return;
+        if (wheel != Vector2.Zero) SendScroll(wheel);
+    }
+
+    void SendScroll(Vector2 wheel)
+    {
         var d = GetPointer(0);
         if (d is null)
         {
@@ -311,10 +327,12 @@ public sealed class EventSystem
         if (pinchA is null)
         {
             PointerEventData? a = null, b = null;
+            // The two pressed pointers with the lowest ids.
             foreach (var d in pointers.Values)
             {
                 if (!d.pressed) continue;
-                if (a is null) a = d; else { b = d; break; }
+                if (a is null || d.pointerId < a.pointerId) { b = a; a = d; }
+                else if (b is null || d.pointerId < b.pointerId) b = d;
             }
             if (b is null) return;
             pinchA = a; pinchB = b;

@@ -11,6 +11,7 @@ namespace Phone.Engine;
 public static class UiRaycaster
 {
     static readonly List<RaycastResult> scratch = new();
+    static readonly List<Canvas> canvases = new();
 
     /// <summary>The topmost hit, or an invalid result.</summary>
     public static RaycastResult Raycast(Vector2 world)
@@ -30,7 +31,8 @@ public static class UiRaycaster
 
     static void Collect(Vector2 world, List<RaycastResult> hits)
     {
-        foreach (var canvas in Canvas.InDrawOrder())
+        Canvas.InDrawOrder(canvases);
+        foreach (var canvas in canvases)
         {
             var root = canvas.node;
             if (!Inherited(root, world, out bool blocks)) continue;
