@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Phone.Engine.Tests;
 
@@ -33,15 +32,7 @@ public sealed class MediaTestFiles : IDisposable
         Ffmpeg("-f", "lavfi", "-i", "sine=frequency=300:duration=1.5", "-c:a", "aac", Path.Combine(streaming, Song));
     }
 
-    public static void Ffmpeg(params string[] args)
-    {
-        var psi = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-y", "-v", "error" }.Concat(args)) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg failed: " + err);
-    }
+    public static void Ffmpeg(params string[] args) => MediaTools.RunToEnd("ffmpeg", ["-y", "-v", "error", .. args]);
 
     public void Dispose()
     {

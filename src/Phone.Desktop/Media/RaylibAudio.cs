@@ -39,6 +39,40 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public IAudioVoice CreateVoice() => new Voice(this);
 
+    /// <summary>
+    /// Blocks until the device really consumes sound (a fresh PulseAudio connection takes up to
+    /// two seconds before it pulls; sounds played before then start late). For tests and tools that
+    /// time playback; the game does not need to wait.
+    /// </summary>
+    public static unsafe bool WaitForDevice(TimeSpan timeout)
+    {
+        if (!Raylib.IsAudioDeviceReady()) return false;
+        Raylib.SetAudioStreamBufferSizeDefault(1024);
+        var stream = Raylib.LoadAudioStream(44100, 16, 1);
+        var silence = new short[1024];
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            fixed (short* p = silence)
+            {
+                Raylib.UpdateAudioStream(stream, p, 1024);
+                Raylib.UpdateAudioStream(stream, p, 1024);
+                Raylib.PlayAudioStream(stream);
+                while (sw.Elapsed < timeout)
+                {
+                    if (Raylib.IsAudioStreamProcessed(stream)) return true;
+                    Thread.Sleep(5);
+                }
+            }
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadAudioStream(stream);
+            Raylib.SetAudioStreamBufferSizeDefault(0);
+        }
+    }
+
     /// <summary>A file raylib can open for the clip: its own, or a WAV written once for clips made in code.</summary>
     internal string? FileOf(AudioClip clip)
     {

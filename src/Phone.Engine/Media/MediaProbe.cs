@@ -43,6 +43,16 @@ public static class MediaTools
         catch (Win32Exception e) { throw new MediaToolException($"'{exe}' cannot run: {e.Message}"); }
     }
 
+    /// <summary>Runs a tool to its end (content generators, tests); throws with its error output when it fails.</summary>
+    public static void RunToEnd(string exe, params string[] args)
+    {
+        using var p = Start(exe, args);
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new MediaToolException($"'{exe}' failed: {err.Result.Trim()}");
+    }
+
     /// <summary>Reads a file's streams with ffprobe (cached by path, time and size). Throws <see cref="MediaToolException"/>.</summary>
     public static MediaInfo Probe(string file)
     {
