@@ -46,13 +46,12 @@ public sealed class MediaBench(MediaFixture fx)
         using var post = new PostProcess(Path.Combine(EffectsTests.FindContent(), "shaders"));
         double Measure(int n)
         {
-            post.Apply(canvas); Sync(canvas);
+            Sync(post.Apply(canvas));
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < n; i++) post.Apply(canvas);
-            Sync(canvas);
+            for (int i = 0; i < n; i++) Sync(post.Apply(canvas)); // each frame waits for the GPU
             return sw.Elapsed.TotalMilliseconds / n;
         }
-        double sync = Measure(10); // nothing on: only the read-back
+        double sync = Measure(10); // nothing on: only the read-back, taken off the figures below
         foreach (var f in ScreenEffects.main.filters)
         {
             ScreenEffects.main.DisableAll();
