@@ -1,0 +1,27 @@
+#version 330
+// shared inputs of the screen filters: the frame so far, the time, the frame size in pixels
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform float u_time;
+uniform vec2 u_resolution;
+out vec4 finalColor;
+
+float nrand(float x, float y) { return fract(sin(dot(vec2(x, y), vec2(12.9898, 78.233))) * 43758.5453); }
+
+// a broken digital picture: blocks jump, split their colours and sometimes invert
+uniform float intensity;
+
+void main()
+{
+    vec2 uv = fragTexCoord;
+    float t = floor(u_time * 12.0);
+    vec2 block = floor(uv * vec2(16.0, 28.0));
+    float on = step(1.0 - intensity * 0.6, nrand(block.x + t, block.y)) * step(0.0001, intensity);
+    vec2 offset = (vec2(nrand(block.y, t), nrand(t, block.x)) - 0.5) * 0.3 * on;
+    vec4 a = texture(texture0, fract(uv + offset));
+    vec4 b = texture(texture0, fract(uv + offset * 1.1 + vec2(0.01 * on, 0.0)));
+    vec3 c = vec3(a.r, b.g, a.b);
+    float invert = step(1.0 - intensity * 0.15, nrand(block.y * 3.1, t + 7.0)) * step(0.0001, intensity);
+    finalColor = vec4(mix(c, 1.0 - c, invert), 1.0);
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Phone.Engine;
+
+/// <summary>
+/// One filter over the rendered frame: a shader (content/shaders/&lt;shader&gt;.fs on the desktop)
+/// with named float and colour parameters, on or off, at a fixed place in the chain.
+/// </summary>
+public sealed class ScreenFilter
+{
+    public readonly string name;
+    public readonly string shader;
+    /// <summary>Place in the chain: lower runs first.</summary>
+    public readonly int order;
+    public bool enabled;
+    /// <summary>The parameters, passed to the shader as uniforms of the same names.</summary>
+    public readonly Material material;
+
+    internal ScreenFilter(string name, string shader, int order)
+    {
+        this.name = name;
+        this.shader = shader;
+        this.order = order;
+        material = new Material(shader);
+    }
+
+    public float this[string parameter]
+    {
+        get => material.GetFloat(parameter);
+        set => material.SetFloat(parameter, value);
+    }
+
+    public ScreenFilter Set(string parameter, float value) { material.SetFloat(parameter, value); return this; }
+    public ScreenFilter Set(string parameter, Color value) { material.SetColor(parameter, value); return this; }
+    public float GetFloat(string parameter, float fallback = 0) => material.GetFloat(parameter, fallback);
+    public Color GetColor(string parameter) => material.GetColor(parameter);
+
+    public override string ToString() => $"{name}({(enabled ? "on" : "off")})";
+}
+
+/// <summary>
+/// The main camera's screen filters. The standard ones exist from the start, switched off, with
+/// their default parameters; the game switches them on and tunes them while it runs. Filters run in
+/// a fixed order: picture-moving ones first, colour ones after, dissolve last.
+/// </summary>
+public sealed class ScreenEffects
+{
+    /// <summary>Standard filters in chain order, each with its parameters and defaults.</summary>
+    public static readonly (string name, (string param, float value)[] floats, (string param, Color value)[] colors)[] standard =
+    [
+        ("distortion", [("strength", 0.02f), ("frequency", 8f), ("speed", 1f)], []),
+        ("analogGlitch", [("scanLineJitter", 0f), ("verticalJump", 0f), ("horizontalShake", 0f), ("colorDrift", 0f)], []),
+        ("digitalGlitch", [("intensity", 0f)], []),
+        ("tvDistortion", [("RGB", 0.003f), ("noise", 0.05f), ("scanlines", 0.3f)], []),
+        ("greyscale", [("grey", 1f), ("delta", 0f), ("visibility", 1f)], []),
+        ("bloom", [("intensity", 1f), ("threshold", 0.6f), ("radius", 4f)], []),
+        ("edgeBloom", [("intensity", 1f), ("width", 0.12f)], [("color", new Color(1f, 0.15f, 0.1f, 1f))]),
+        ("dissolve", [("amount", 0f), ("edgeWidth", 0.05f), ("scale", 24f)], [("edgeColor", new Color(1f, 0.4f, 0.1f, 1f))]),
+    ];
+
+    static ScreenEffects? _main;
+    /// <summary>The main camera's filters (fresh after an engine reset).</summary>
+    public static ScreenEffects main => _main ??= new ScreenEffects();
+
+    static ScreenEffects() => Runtime.OnReset(() => _main = null);
+
+    readonly List<ScreenFilter> chain = new();
+
+    public ScreenEffects()
+    {
+        for (int i = 0; i < standard.Length; i++)
+        {
+            var (n, floats, colors) = standard[i];
+            var f = new ScreenFilter(n, n, (i + 1) * 100);
+            foreach (var (p, v) in floats) f.material.SetFloat(p, v);
+            foreach (var (p, c) in colors) f.material.SetColor(p, c);
+            chain.Add(f);
+        }
+    }
+
+    /// <summary>Every filter in chain order.</summary>
+    public IReadOnlyList<ScreenFilter> filters => chain;
+
+    /// <summary>The filter of that name; null (logged) when there is none.</summary>
+    public ScreenFilter? this[string name]
+    {
+        get
+        {
+            foreach (var f in chain) if (f.name == name) return f;
+            Log.Warning($"No screen filter '{name}'.");
+            return null;
+        }
+    }
+
+    public bool Has(string name) => chain.Exists(f => f.name == name);
+
+    /// <summary>
+    /// Adds a filter of the game's own (a shader of content/shaders). Without an order it runs after
+    /// every filter so far; an existing name returns the filter that is there.
+    /// </summary>
+    public ScreenFilter Add(string name, string? shader = null, int? order = null)
+    {
+        foreach (var f in chain) if (f.name == name) return f;
+        var nf = new ScreenFilter(name, shader ?? name, order ?? (chain.Count == 0 ? 100 : chain.Max(f => f.order) + 10));
+        int at = chain.FindIndex(f => f.order > nf.order);
+        if (at < 0) chain.Add(nf); else chain.Insert(at, nf);
+        return nf;
+    }
+
+    /// <summary>Switches a filter on or off; false when there is no such filter.</summary>
+    public bool SetEnabled(string name, bool on)
+    {
+        var f = this[name];
+        if (f is null) return false;
+        f.enabled = on;
+        return true;
+    }
+
+    public bool IsEnabled(string name)
+    {
+        foreach (var f in chain) if (f.name == name) return f.enabled;
+        return false;
+    }
+
+    /// <summary>Sets a float parameter of a filter (logged and ignored for an unknown filter).</summary>
+    public void SetFloat(string filter, string parameter, float value) => this[filter]?.Set(parameter, value);
+    public void SetColor(string filter, string parameter, Color value) => this[filter]?.Set(parameter, value);
+
+    /// <summary>The filters that are on, in the order they run.</summary>
+    public IEnumerable<ScreenFilter> ActiveChain()
+    {
+        foreach (var f in chain) if (f.enabled) yield return f;
+    }
+
+    public void DisableAll() { foreach (var f in chain) f.enabled = false; }
+}
+
+/// <summary>Shader parameters shared by every shader (set once, read by all filters and materials).</summary>
+public static class ShaderGlobals
+{
+    public static readonly Dictionary<string, float> floats = new();
+    public static readonly Dictionary<string, Color> colors = new();
+    public static readonly Dictionary<string, Vector4> vectors = new();
+
+    static ShaderGlobals() => Runtime.OnReset(() => { floats.Clear(); colors.Clear(); vectors.Clear(); });
+
+    public static void SetFloat(string name, float value) => floats[name] = value;
+    public static float GetFloat(string name, float fallback = 0) => floats.TryGetValue(name, out var v) ? v : fallback;
+    public static void SetColor(string name, Color value) => colors[name] = value;
+    public static Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : Color.white;
+    public static void SetVector(string name, Vector4 value) => vectors[name] = value;
+    public static Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+}
+
+/// <summary>A picture of the screen to be saved into the data folder after the next rendered frame.</summary>
+public sealed record ScreenshotRequest(string relativePath, float scale, Action<bool>? completed);
+
+/// <summary>
+/// Screenshot requests. The game asks; the desktop host, after drawing a frame, reads the frame,
+/// scales it and writes a PNG atomically into the data folder.
+/// </summary>
+public static class Screenshots
+{
+    static readonly Queue<ScreenshotRequest> pending = new();
+
+    static Screenshots() => Runtime.OnReset(pending.Clear);
+
+    public static int pendingCount => pending.Count;
+
+    /// <summary>
+    /// Asks for a PNG of the next frame at <paramref name="relativePath"/> inside the data folder
+    /// (".png" added when missing), scaled by <paramref name="scale"/>. Paths that leave the folder are refused.
+    /// </summary>
+    public static bool Request(string relativePath, float scale = 0.7f, Action<bool>? completed = null)
+    {
+        if (!Resources.IsSafePath(relativePath))
+        {
+            Log.Warning($"Screenshot path refused: '{relativePath}'.");
+            completed?.Invoke(false);
+            return false;
+        }
+        if (!relativePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) relativePath += ".png";
+        pending.Enqueue(new ScreenshotRequest(relativePath, Math.Clamp(scale, 0.01f, 4f), completed));
+        return true;
+    }
+
+    public static bool TryTake(out ScreenshotRequest request) => pending.TryDequeue(out request!);
+
+    /// <summary>Full path in the data folder of a screenshot's relative path.</summary>
+    public static string FullPath(string relativePath) => DataFolder.Resolve(relativePath);
+}
