@@ -1,0 +1,2 @@
+namespace ContentGen.Video;
+public static class Clips { public static void Generate(Output o) { } }
