@@ -40,7 +40,7 @@ public static class Notify
         });
         Slices.Write(o, "ui/slices.json",
         [
-            ("ui/badge", 30, 30, 30, 30),
+            ("ui/badge", 28, 28, 28, 28),
             ("ui/banner", 100, 100, 100, 100),
         ]);
     }
