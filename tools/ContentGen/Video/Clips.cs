@@ -31,12 +31,18 @@ public static class Clips
     {
         using var face = Output.Render(W, H, c =>
         {
-            c.Clear(Palette.ink);
+            // her field fills the frame, the bust sits on the bottom edge, the room is dark
             c.Save();
-            c.Translate(-60, 380);
-            c.Scale(1.9f);
-            Portraits.Bust(c, Portraits.people["veva"], Icons.Seed("veva"));
+            c.Scale(W / 640f, H / 640f);
+            Portraits.FieldBackground(c, Palette.veva, Icons.Seed("veva"));
             c.Restore();
+            c.Save();
+            c.Translate(-68, H - 1216);
+            c.Scale(1.9f);
+            Portraits.Bust(c, Portraits.people["veva"], Icons.Seed("veva"), field: false);
+            c.Restore();
+            using var night = Draw.Fill(SKColors.Black.WithAlpha(110));
+            c.DrawRect(0, 0, W, H, night);
         });
         using var dark = Output.Render(W, H, c =>
         {
