@@ -1,0 +1,26 @@
+using ContentGen.Audio;
+using ContentGen.Pictures;
+
+namespace ContentGen;
+
+public sealed record Group(string name, string description, Action<Output> run);
+
+public static class Groups
+{
+    public static readonly Group[] all =
+    [
+        new("icons", "home-screen app icons", Icons.Generate),
+        new("wallpapers", "wallpapers of phone states 0-4 and the song cover", Wallpapers.Generate),
+        new("statusbar", "status-bar glyphs: signal, wifi, battery", StatusBar.Generate),
+        new("bubbles", "chat bubble sprites and their slice table", Bubbles.Generate),
+        new("notify", "badge and notification banner", Notify.Generate),
+        new("portraits", "contact pictures, small and big", Portraits.Generate),
+        new("photos", "gallery photos", Photos.Generate),
+        new("sounds", "UI sounds, notification tones, glitch hits, drones", Sfx.Generate),
+        new("voices", "one voice line per main character", Voices.Generate),
+        new("music", "the song Ink & Salt", Song.Generate),
+        new("videos", "gallery video DVT_331 in every quality folder, and the video size lists", Video.Clips.Generate),
+    ];
+
+    public static Group? Find(string name) => Array.Find(all, g => g.name == name);
+}
