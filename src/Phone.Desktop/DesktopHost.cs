@@ -20,6 +20,8 @@ public sealed class DesktopHost
     readonly WindowInput windowInput = new();
     readonly DrawList drawList = new();
     RenderTexture2D canvas;
+    RenderTexture2D shown; // the canvas after the screen-effect chain
+    Effects.PostProcess? post;
     Rectangle canvasOnScreen;
     int frame;
 
@@ -49,6 +51,8 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(60);
         if (options.fullscreen) ToggleFullscreen();
         TextMetrics.measurer = new RaylibTextMeasurer();
+        Media.DesktopMedia.Install();
+        post = new Effects.PostProcess();
 
         SceneManager.LoadScene(sceneName);
         int exitCode = 0;
@@ -68,6 +72,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            post?.Dispose();
+            Media.DesktopMedia.Shutdown();
             Renderer.instance.UnloadAll();
             RenderTargets.UnloadAll();
             FontLibrary.UnloadAll();
@@ -104,6 +110,8 @@ public sealed class DesktopHost
         Runtime.RunFrame(dt);
         SceneDrawing.Build(drawList);
         Renderer.instance.Execute(drawList, canvas, CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height), Phone.Engine.Color.black);
+        shown = post!.Apply(canvas);
+        Media.ScreenshotWriter.ProcessPending(shown);
 
         if (script?.pendingShot is { } shot)
         {
@@ -113,8 +121,8 @@ public sealed class DesktopHost
 
         Raylib.BeginDrawing();
         Raylib.DrawRectangleGradientV(0, 0, winW, winH, BorderTop, BorderBottom);
-        var src = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
-        Raylib.DrawTexturePro(canvas.Texture, src, canvasOnScreen, Vector2.Zero, 0, RColor.White);
+        var src = new Rectangle(0, 0, shown.Texture.Width, -shown.Texture.Height);
+        Raylib.DrawTexturePro(shown.Texture, src, canvasOnScreen, Vector2.Zero, 0, RColor.White);
         Raylib.EndDrawing();
     }
 
@@ -144,20 +152,7 @@ public sealed class DesktopHost
             return;
         }
         var path = Path.GetFullPath(Path.Combine(options.screenshots, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png"));
-        Screenshots.Save(canvas, path);
+        if (!Media.ScreenshotWriter.Save(shown, path)) Log.Error($"Screenshot could not be written to '{path}'.");
         Log.Info($"Screenshot saved: {path}");
-    }
-}
-
-/// <summary>Saves a render texture as a PNG at a full path (raylib's own screenshot call drops folders).</summary>
-public static class Screenshots
-{
-    public static void Save(RenderTexture2D rt, string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var image = Raylib.LoadImageFromTexture(rt.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        if (!Raylib.ExportImage(image, path)) Log.Error($"Screenshot could not be written to '{path}'.");
-        Raylib.UnloadImage(image);
     }
 }

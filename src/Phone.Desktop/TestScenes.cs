@@ -13,7 +13,11 @@ public static class TestScenes
 {
     public const string SmokeTest = "SmokeTest";
 
-    public static void Register() => SceneManager.Register(SmokeTest, BuildSmokeTest);
+    public static void Register()
+    {
+        SceneManager.Register(SmokeTest, BuildSmokeTest);
+        SceneManager.Register(Phone.Engine.UI.UiShowcase.SceneName, Phone.Engine.UI.UiShowcase.Build);
+    }
 
     static void BuildSmokeTest(Scene scene)
     {

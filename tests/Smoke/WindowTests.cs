@@ -20,6 +20,16 @@ public sealed partial class WindowTests(DisplayFixture display)
     }
 
     [Fact]
+    public void Ui_showcase_draws_every_component_in_the_window()
+    {
+        var run = DesktopRun.Start(nameof(Ui_showcase_draws_every_component_in_the_window), display.display,
+            "wait 0.5\nshot showcase\ndrag 540 500 540 1200\nwait 0.5\nshot showcase-scrolled\n", ["--scene", "UiShowcase"]);
+        run.AssertClean();
+        Assert.True(DesktopRun.Variety(run.Screenshot("showcase")) > 0.2);
+        Assert.True(DesktopRun.Variety(run.Screenshot("showcase-scrolled")) > 0.2);
+    }
+
+    [Fact]
     public void Scripted_input_reaches_the_game_on_its_frames()
     {
         const string script = """
