@@ -129,30 +129,21 @@ public partial class AchievementManager : Component
     }
 
     /// <summary>Unlocks every achievement (a debug dial code); one save at the end.</summary>
-    public static void UnlockAllAchievement()
-    {
-        var list = EnsureLoaded();
-        if (list is null) return;
-        foreach (var a in list.achievements)
-        {
-            a.isHidden = false;
-            a.isUnlocked = true;
-            Report(a, 100);
-            Log.Info("ACHIEVEMENT UNLOCKED " + a.id);
-        }
-        SaveAchievements();
-    }
+    public static void UnlockAllAchievement() => SetAll(unlocked: true);
 
     /// <summary>Locks every achievement and shows the hidden ones (a debug dial code); one save at the end.</summary>
-    public static void ResetAllAchievement()
+    public static void ResetAllAchievement() => SetAll(unlocked: false);
+
+    static void SetAll(bool unlocked)
     {
         var list = EnsureLoaded();
         if (list is null) return;
         foreach (var a in list.achievements)
         {
-            a.isUnlocked = false;
             a.isHidden = false;
-            Report(a, 0);
+            a.isUnlocked = unlocked;
+            Report(a, unlocked ? 100 : 0);
+            if (unlocked) Log.Info("ACHIEVEMENT UNLOCKED " + a.id);
         }
         SaveAchievements();
     }
