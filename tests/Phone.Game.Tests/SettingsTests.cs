@@ -31,8 +31,9 @@ public class SettingsTests : StoryDataTestBase
         var manager = new Node("Settings").AddComponent<SettingManager>();
         Assert.Same(manager, SettingManager.instance);
         Assert.Equal("videos/desktop-480p/", SettingManager.settingInfo.vidFormat);
-        Assert.True(new Node("Settings2").AddComponent<SettingManager>() is var dup && SettingManager.instance == manager);
+        var dup = new Node("Settings2").AddComponent<SettingManager>();
         host.Frame();
+        Assert.Same(manager, SettingManager.instance);
         Assert.True(dup.destroyed);
     }
 
