@@ -1,0 +1,87 @@
+using Phone.Engine;
+using Phone.Engine.Hosting;
+
+namespace Phone.Game.Tests;
+
+/// <summary>
+/// A fresh engine with its own temporary data folder and content folder (fixture files are written
+/// by the test). The content root and the shell hook are put back afterwards.
+/// </summary>
+public abstract class StoryDataTestBase : IDisposable
+{
+    protected HeadlessHost host;
+    protected readonly string tempDir, dataDir, contentDir;
+    readonly string previousContentRoot;
+
+    protected StoryDataTestBase()
+    {
+        tempDir = Path.Combine(Path.GetTempPath(), "phone-game-tests-" + Guid.NewGuid().ToString("N")[..10]);
+        dataDir = Path.Combine(tempDir, "data");
+        contentDir = Path.Combine(tempDir, "content");
+        Directory.CreateDirectory(contentDir);
+        previousContentRoot = Resources.contentRoot;
+        Resources.contentRoot = contentDir;
+        DataFolder.path = dataDir;
+        LocalizationManager.downloadedUiItems = null;
+        host = new HeadlessHost();
+        Log.ClearRecent();
+    }
+
+    /// <summary>The repository's content folder (for tests of the shipped files).</summary>
+    protected static string RepoContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Phone.sln"))) return Path.Combine(d.FullName, "content");
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+
+    protected void WriteContent(string relativePath, string text)
+    {
+        var full = Path.Combine(contentDir, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    /// <summary>A UI text table or document index in the game's item format.</summary>
+    protected static string Items(params (string key, string value)[] items) =>
+        "[" + string.Join(",", items.Select(i => $"{{\"key\":{Json.Serialize(i.key)},\"value\":{Json.Serialize(i.value)}}}")) + "]";
+
+    protected void WriteTable(string code, params (string key, string value)[] items) =>
+        WriteContent($"Localization/UI_{code}.json", $"{{\"items\":{Items(items)}}}");
+
+    protected void WriteDocument(string code, params (string key, string value)[] items) =>
+        WriteContent($"Localization/PhoneDatabase_{code}.json",
+            $"{{\"chats\":{{\"contacts\":[]}},\"uiux\":{{\"charSelectDetectiveDescription\":\"d\",\"index\":{Items(items)}}},\"error\":\"OK\"}}");
+
+    /// <summary>Starts the engine again over the same folders (what a restart of the game sees).</summary>
+    protected void Restart()
+    {
+        host = new HeadlessHost();
+        Log.ClearRecent();
+    }
+
+    protected static int Errors(string fragment) =>
+        Log.recent.Count(l => l.StartsWith("[Error]", StringComparison.Ordinal) && l.Contains(fragment, StringComparison.Ordinal));
+
+    protected static bool Logged(string fragment) => Log.recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    public virtual void Dispose()
+    {
+        LocalizationManager.downloadedUiItems = null;
+        Resources.contentRoot = previousContentRoot;
+        try { Directory.Delete(tempDir, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>A text on screen for the language tables to write into.</summary>
+public sealed class FakeText : Component, ILocalizableText
+{
+    public string text { get; set; } = "";
+    public FontKey font { get; set; } = new("source");
+    public float fontSize { get; set; } = 40;
+    public bool autoSize { get; set; }
+    public float minSize { get; set; }
+    public float maxSize { get; set; }
+}
