@@ -39,11 +39,11 @@ public class OperationTests : StoryFixture
             ["DetectiveAppController.UnlockFolder(unlock1)", "DetectiveAppController.RefreshNotifications",
              "CameraController.ScheduleNotification(Detective_Folders_Case file, A folder was found, icons/detective, , null)"],
             (d, _) => d.detective.folders![0].isUnlocked),
-        Row("dezoruSetAdList", ["act2"], ["AchievementManager.UnlockAchievement(INITIAL_IMPRESSIONS)"],
+        Row("dezoruSetAdList", ["act2"], [],
             (d, _) => d.dezoru.lastSeen == 0 && d.dezoru.adTarget == "act2"),
         Row("dezoruSetAdList", ["act3"], [], (d, _) => d.dezoru.adTarget == "act3"),
         Row("authorizeDetectiveDatabase", [],
-            ["CameraController.ScheduleNotification(Detective_WARDEN, Access granted to Police Database, icons/detective, , null)",
+            ["CameraController.ScheduleNotification(Detective_WARDEN, Police access, icons/detective, , null)",
              "DetectiveAppController.RefreshNotifications"],
             (d, _) => d.detective.docUnlocked && DetectiveAppController.notiDocOn),
         Row("unlockMusic", ["song2"], ["CameraController.ScheduleNotification(Gallery_Music_Second, New Song Downloaded, icons/gallery, , null)"],
@@ -118,6 +118,16 @@ public class OperationTests : StoryFixture
         Assert.Equal([.. expectedCalls, "GameEventManager.SaveGame(0)"], Calls());
         Assert.True(state(db, ripple));
         Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void Setting_the_act_two_advert_list_unlocks_its_achievement()
+    {
+        File.WriteAllText(Path.Combine(Resources.contentRoot, "Achievements.json"),
+            """{ "achievements": [ { "id": "INITIAL_IMPRESSIONS", "name": "n", "description": "d", "isHidden": true, "isUnlocked": false } ] }""");
+        CameraController.phoneDatabase = LoadFixture();
+        HandleOperation(Ops(Op("dezoruSetAdList", "act2")));
+        Assert.True(AchievementManager.EnsureLoaded()!.achievements.Single().isUnlocked);
     }
 
     [Fact]
