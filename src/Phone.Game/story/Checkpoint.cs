@@ -141,6 +141,7 @@ public static class Checkpoint
                     Log.Error($"Checkpoint slot {slot}: its save file is missing; the slot is skipped.");
                     continue;
                 }
+                stepHook?.Invoke($"recover {source} {SaveFiles[slot - 1]}");
                 File.Move(DataFolder.Resolve(source), DataFolder.Resolve(SaveFiles[slot - 1]), overwrite: true);
             }
             m.pendingMoves = null;
