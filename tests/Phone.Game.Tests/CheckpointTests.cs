@@ -217,6 +217,7 @@ public class CheckpointTests : StoryFixture
 
     GameEventManager StartManager()
     {
+        Checkpoint.stageOnWorker = false;   // these tests count frames: the write happens in the routine's own frame
         var manager = new Node("GameEventManager").AddComponent<GameEventManager>();
         host.Frame();
         return manager;
@@ -289,6 +290,27 @@ public class CheckpointTests : StoryFixture
         now = () => new DateTime(2024, 3, 5, 14, 7, 0);
         StampRecord();
         Assert.Equal(expected, gameInfo.systemTime);
+    }
+
+    [Fact]
+    public void The_save_routine_writes_the_database_off_the_main_thread_and_a_reset_meanwhile_drops_it()
+    {
+        StartManager();
+        Checkpoint.stageOnWorker = true;
+        MarkLive("c1");
+        SaveGame(0);
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return KeyValueStore.HasKey("GameInfo"); }, 2000));
+        Assert.Equal("c1 - -", Slots());
+
+        MarkLive("c2");
+        SaveGame(0);
+        host.Frame();
+        host.Frame();   // the staging write has started
+        ResetGame();
+        host.Frames(5);
+        Assert.Equal("- - -", Slots());
+        Assert.False(DataFolder.Exists(Checkpoint.StagingFile));
+        Assert.Equal(0, Log.errorCount);
     }
 
     // ---------------------------------------------------------------- resets

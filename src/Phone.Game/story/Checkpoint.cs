@@ -69,6 +69,8 @@ public static class Checkpoint
         phoneModelSource = () => PhoneMenuManager.phoneModel is { } m ? Json.Serialize(m) : null;
         questInfoSource = () => null;
         stepHook = null;
+        stageOnWorker = true;
+        WaitForStaging();
     }
 
     /// <summary>The manifest, or null for saves written before it existed (then each store loads by itself).</summary>
@@ -118,6 +120,7 @@ public static class Checkpoint
     /// </summary>
     public static void Recover()
     {
+        WaitForStaging();
         try { RecoverUnguarded(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -188,7 +191,11 @@ public static class Checkpoint
     /// </summary>
     public static int Write(Contents contents)
     {
-        try { return WriteUnguarded(contents); }
+        try
+        {
+            Recover();
+            return Commit(contents, Stage(contents), generation);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Checkpoint could not be written ({e.Message}); the previous one stays.");
@@ -196,14 +203,72 @@ public static class Checkpoint
         }
     }
 
-    static int WriteUnguarded(Contents contents)
+    /// <summary>
+    /// The same as <see cref="Write"/> as a routine: the save file is hashed and written to the staging
+    /// file on a worker thread, so the frame pays only for the capture and the commit.
+    /// </summary>
+    public static IEnumerator<object?> WriteRoutine(Contents contents)
     {
+        if (!stageOnWorker)
+        {
+            Write(contents);
+            yield break;
+        }
         Recover();
-        var manifest = ReadManifest() ?? Adopt();
+        var startedIn = generation;
+        var task = Task.Run(() => Stage(contents));
+        staging = task;
+        yield return task;
+        if (task.IsFaulted)
+        {
+            Log.Error($"Checkpoint could not be written ({task.Exception!.GetBaseException().Message}); the previous one stays.");
+            yield break;
+        }
+        try { Commit(contents, task.Result, startedIn); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Checkpoint could not be written ({e.Message}); the previous one stays.");
+        }
+    }
 
+    /// <summary>False: the routine writes in its own frame (tests that count frames).</summary>
+    internal static bool stageOnWorker = true;
+
+    /// <summary>The staging write in flight, if any: every other step waits for it first.</summary>
+    static Task? staging;
+    /// <summary>Counts the resets: a checkpoint staged before a reset is never committed after it.</summary>
+    static int generation;
+
+    static void WaitForStaging()
+    {
+        var t = staging;
+        staging = null;
+        try { t?.Wait(); }
+        catch (AggregateException) { /* reported by the routine that started it */ }
+    }
+
+    /// <summary>Hashes the save and writes it to the staging file (thread-safe: touches nothing else).</summary>
+    static string Stage(Contents contents)
+    {
         stepHook?.Invoke("stage");
-        var full = DataFolder.Resolve(StagingFile);
-        AtomicFile.Write(full, contents.save);
+        AtomicFile.Write(DataFolder.Resolve(StagingFile), contents.save);
+        return Hash(contents.save);
+    }
+
+    static int Commit(Contents contents, string saveHash, int stagedIn)
+    {
+        if (stagedIn != generation)
+        {
+            Log.Warning("A checkpoint staged before a reset is dropped.");
+            DataFolder.Delete(StagingFile);
+            return 0;
+        }
+        if (!DataFolder.Exists(StagingFile))
+        {
+            Log.Warning("A checkpoint was superseded by one written meanwhile; dropped.");
+            return 0;
+        }
+        var manifest = ReadManifest() ?? Adopt();
 
         // The rotation, on every store alike. A slot is taken when any of its stores holds something.
         var keySets = new[] { GameInfoKeys, phoneModelKeys, questInfoKeys };
@@ -225,7 +290,7 @@ public static class Checkpoint
             manifest.slots[mv[1] - 1] = manifest.slots[mv[0] - 1];
             manifest.slots[mv[0] - 1] = null;
         }
-        manifest.slots[target - 1] = new SlotEntry { id = manifest.next++, saveLength = contents.save.Length, saveHash = Hash(contents.save) };
+        manifest.slots[target - 1] = new SlotEntry { id = manifest.next++, saveLength = contents.save.Length, saveHash = saveHash };
         manifest.pendingMoves = [.. moves, [0, target]];
         StoreManifest(manifest);
 
@@ -282,6 +347,8 @@ public static class Checkpoint
     /// </summary>
     public static void DeleteAll(IEnumerable<string> keys, bool everyKey)
     {
+        WaitForStaging();
+        generation++;
         if (everyKey) KeyValueStore.DeleteAll();
         else foreach (var k in keys) KeyValueStore.DeleteKey(k);
         StoreManifest(new Manifest());

@@ -72,7 +72,8 @@ public partial class GameEventManager
             QuickAccessMenuManager.instance!.StopRoutine("SaveAnimE");
             QuickAccessMenuManager.instance.StartRoutine("SaveAnimE");
         }
-        SaveData();
+        // The stores are captured in this frame; the database file is written off the main thread.
+        if (Checkpoint.Capture() is { } contents) yield return Checkpoint.WriteRoutine(contents);
     }
 
     /// <summary>The record's save time (real local date and time, current culture) and its found-clue count.</summary>
