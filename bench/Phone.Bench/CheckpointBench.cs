@@ -95,7 +95,7 @@ public class CheckpointBench
     /// <summary>Prints the longest of the frames from a save request to a few frames after the checkpoint is on disk.</summary>
     void ReportLongestFrame()
     {
-        double longest = 0;
+        double longest = 0, longestPause = 0;
         for (int round = 0; round < 25; round++)
         {
             GameEventManager.SaveGame(0);
@@ -103,12 +103,18 @@ public class CheckpointBench
             for (int f = 0; f < 200 && KeyValueStore.GetString(Checkpoint.ManifestKey) == written; f++)
             {
                 var t = Stopwatch.GetTimestamp();
+                var pause = GC.GetTotalPauseDuration();
                 host!.Frame();
-                if (round >= 5) longest = Math.Max(longest, Stopwatch.GetElapsedTime(t).TotalMilliseconds);   // the first rounds warm up
+                var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                if (round >= 5 && ms > longest)   // the first rounds warm up
+                {
+                    longest = ms;
+                    longestPause = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
+                }
                 Thread.Sleep(1);
             }
         }
-        Console.WriteLine($"// scale {scale}: longest frame while a checkpoint is written {longest:0.00} ms (20 checkpoints)");
+        Console.WriteLine($"// scale {scale}: longest frame while a checkpoint is written {longest:0.00} ms, of it GC pauses {longestPause:0.00} ms (20 checkpoints)");
     }
 
     [GlobalCleanup]
@@ -123,14 +129,4 @@ public class CheckpointBench
 
     [Benchmark(Description = "whole checkpoint (capture, stage, commit, rotate)")]
     public int WholeCheckpoint() => GameEventManager.SaveCheckpointNow();
-
-    [Benchmark(Description = "main-thread part: capture + commit (database file staged beforehand)")]
-    public int MainThreadPart()
-    {
-        var contents = Checkpoint.Capture()!;
-        AtomicFile.Write(DataFolder.Resolve(Checkpoint.StagingFile), contents.save);
-        var t = Stopwatch.GetTimestamp();
-        var slot = GameEventManager.SaveCheckpointNow();
-        return slot + (int)Stopwatch.GetElapsedTime(t).Ticks * 0;
-    }
 }
