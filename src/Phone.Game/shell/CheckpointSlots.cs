@@ -10,12 +10,15 @@ public static class CheckpointSlots
 
     /// <summary>
     /// Slots to try when loading, best first: with 0 (continue) the newest first; with a chosen slot
-    /// that one, then each older one (a missing or unreadable choice falls through).
+    /// that one, then each older one (a missing or unreadable choice falls through). Only slots that
+    /// hold a whole checkpoint across the four stores are offered (<see cref="Checkpoint.IsComplete"/>),
+    /// so every store loads the same checkpoint.
     /// </summary>
     public static IEnumerable<int> Candidates(int continueCheckpoint)
     {
         var first = continueCheckpoint is >= 1 and <= Count ? continueCheckpoint : Count;
-        for (int s = first; s >= 1; s--) yield return s;
+        for (int s = first; s >= 1; s--)
+            if (Checkpoint.IsComplete(s)) yield return s;
     }
 
     /// <summary>

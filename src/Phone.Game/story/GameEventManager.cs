@@ -30,15 +30,18 @@ public partial class GameEventManager : Component
         ["Rex"] = "15553820994",
     };
 
+    /// <summary>The shown clock (see the clock part).</summary>
     public DateTime globalDate;
-    public string globalMyDate = "";
+    public myDate globalMyDate = new();
     public CultureInfo ci = new("en-US");
     public int cellStrength;
     public int wifiStrength;
+    /// <summary>Set while the shell receives a notification: a checkpoint waits.</summary>
     public bool delaySave;
+    /// <summary>Set while a call is being set up: a checkpoint waits.</summary>
     public bool delayCallSave;
-    public float glitchTime;
-    public float glitchTimer;
+    public double glitchTime = 1502550675000.0;
+    public bool glitchTimer;
 
     public static readonly string[] gameInfoKeys = ["GameInfo", "GameInfo2", "GameInfo3"];
 
@@ -47,6 +50,8 @@ public partial class GameEventManager : Component
         instance = null;
         gameInfo = new GameInfo();
         continueCheckpoint = 0;
+        ResetClockStatics();
+        ResetSaveStatics();
     }
 
     protected override void Awake()
@@ -74,6 +79,7 @@ public partial class GameEventManager : Component
     /// </summary>
     public static GameInfo InitializeGameInfo()
     {
+        Checkpoint.Recover();
         foreach (var slot in CheckpointSlots.Candidates(continueCheckpoint))
         {
             var key = gameInfoKeys[slot - 1];
@@ -142,7 +148,7 @@ public partial class GameEventManager : Component
     /// <summary>Starts the clock and the story routines, then replays the saved event and operations.</summary>
     public void StartGame()
     {
-        InitializeGlobalTimer();
+        InitializeGlobalTimer(gameInfo.currentTime);
         foreach (var routine in (string[])["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"])
         {
             StoryCalls.Record("GameEventManager.StartRoutine", routine);
@@ -155,14 +161,6 @@ public partial class GameEventManager : Component
             ChatsAppController.RestartConversations();
             DetectiveAppController.RestartConversations();
         }
-    }
-
-    /// <summary>Sets the shown clock from the record (the clock itself comes with the clock routines).</summary>
-    public void InitializeGlobalTimer()
-    {
-        globalDate = DateTimeOffset.FromUnixTimeMilliseconds((long)gameInfo.currentTime).UtcDateTime.AddHours(8);
-        globalMyDate = globalDate.ToString("f", ci);
-        StoryCalls.Record("GameEventManager.InitializeGlobalTimer", gameInfo.currentTime);
     }
 
     // ---------------------------------------------------------------- trust points
@@ -178,7 +176,4 @@ public partial class GameEventManager : Component
     /// <summary>The points of the first entry of that name; 0 (and no new entry) when there is none.</summary>
     public static int GetTrustPoints(string name) =>
         gameInfo.characterList.FirstOrDefault(c => c.name == name)?.trustPoints ?? 0;
-
-    /// <summary>A checkpoint (written by the checkpoint routine, not built yet).</summary>
-    public static void SaveGame(int delay) => StoryCalls.Record("GameEventManager.SaveGame", delay);
 }

@@ -1,0 +1,72 @@
+using Phone.Engine;
+
+namespace Phone.Game;
+
+/// <summary>The game's scene builders by name. The host calls <see cref="RegisterAll"/> once before loading "JsonLoader".</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register("JsonLoader", BuildJsonLoader);
+        // Stand-ins until the real scenes exist: they never replace a builder registered by its owner.
+        RegisterIfMissing("Mor2MainMenu", BuildMainMenu);
+        RegisterIfMissing("PhoneMenu", BuildPhoneMenu);
+    }
+
+    static void RegisterIfMissing(string name, Action<Scene> builder)
+    {
+        if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, builder);
+    }
+
+    static void BuildJsonLoader(Scene scene)
+    {
+        var root = new Node("JsonLoader");
+        var loading = new Node("Loading", root);
+        var caption = new Node("LoadingText", root);
+        var error = new Node("ErrorText", root);
+        error.SetActive(false);
+        root.AddComponent<JsonLoader>(l =>
+        {
+            l.autoStart = true;
+            l.loading = loading;
+            l.myLoadingText = caption;
+            l.myErrorText = error;
+        });
+    }
+
+    static void BuildMainMenu(Scene scene) => new Node("MainMenu").AddComponent<MainMenuStandIn>();
+
+    /// <summary>The phone's long-lived managers, as the home scene creates them.</summary>
+    static void BuildPhoneMenu(Scene scene)
+    {
+        new Node("GameEventManager").AddComponent<GameEventManager>();
+        new Node("CameraController").AddComponent<CameraController>();
+    }
+}
+
+/// <summary>
+/// A minimal main menu until the real one exists: Enter continues from the newest checkpoint (or starts a
+/// new game when there is none), N starts a new game.
+/// </summary>
+public class MainMenuStandIn : Component
+{
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.N)) NewGame();
+        else if (Input.GetKeyDown(Key.Enter)) Continue(0);
+    }
+
+    /// <summary>Deletes the checkpoints and opens the phone on a new game.</summary>
+    public static void NewGame()
+    {
+        GameEventManager.ResetGame();
+        Continue(0);
+    }
+
+    /// <summary>Opens the phone on a checkpoint: 0 = the newest, 1..3 = that slot.</summary>
+    public static void Continue(int slot)
+    {
+        GameEventManager.continueCheckpoint = slot;
+        SceneManager.LoadSceneAsync("PhoneMenu");
+    }
+}
