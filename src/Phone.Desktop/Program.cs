@@ -6,7 +6,7 @@ namespace Phone.Desktop;
 public static class Program
 {
     /// <summary>Scenes tried in order when no --scene is given.</summary>
-    static readonly string[] startScenes = ["PhoneMenu", TestScenes.SmokeTest];
+    static readonly string[] startScenes = ["JsonLoader", "PhoneMenu", TestScenes.SmokeTest];
 
     /// <summary>Exit codes: 0 done, 1 crashed, 2 cannot start (options, script, display), 3 a scripted run logged errors.</summary>
     public static int Main(string[] args)
@@ -48,6 +48,7 @@ public static class Program
         using var logFile = GameLog.Open(options.dev);
         FontLocator.overrideFile = options.font;
 
+        Phone.Game.GameScenes.RegisterAll();
         TestScenes.Register();
         var scene = options.scene ?? startScenes.FirstOrDefault(SceneManager.IsRegistered) ?? TestScenes.SmokeTest;
         if (!SceneManager.IsRegistered(scene))

@@ -22,7 +22,7 @@ public abstract class StoryDataTestBase : IDisposable
         previousContentRoot = Resources.contentRoot;
         Resources.contentRoot = contentDir;
         DataFolder.path = dataDir;
-        LocalizationManager.downloadedUiItems = null;
+        LocalizationManager.downloadedUiItems = LocalizationManager.DownloadedDatabaseItems;
         host = new HeadlessHost();
         Log.ClearRecent();
     }
@@ -67,7 +67,7 @@ public abstract class StoryDataTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        LocalizationManager.downloadedUiItems = null;
+        LocalizationManager.downloadedUiItems = LocalizationManager.DownloadedDatabaseItems;
         Resources.contentRoot = previousContentRoot;
         try { Directory.Delete(tempDir, recursive: true); }
         catch (IOException) { }

@@ -7,9 +7,9 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
-        SceneManager.Register("JsonLoader", BuildJsonLoader);
+        SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);
         // Stand-ins until the real scenes exist: they never replace a builder registered by its owner.
-        RegisterIfMissing("Mor2MainMenu", BuildMainMenu);
+        RegisterIfMissing("Mor2MainMenu", FrontScreens.BuildStartMenu);
         RegisterIfMissing("PhoneMenu", BuildPhoneMenu);
     }
 
@@ -18,23 +18,6 @@ public static class GameScenes
         if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, builder);
     }
 
-    static void BuildJsonLoader(Scene scene)
-    {
-        var root = new Node("JsonLoader");
-        var loading = new Node("Loading", root);
-        var caption = new Node("LoadingText", root);
-        var error = new Node("ErrorText", root);
-        error.SetActive(false);
-        root.AddComponent<JsonLoader>(l =>
-        {
-            l.autoStart = true;
-            l.loading = loading;
-            l.myLoadingText = caption;
-            l.myErrorText = error;
-        });
-    }
-
-    static void BuildMainMenu(Scene scene) => new Node("MainMenu").AddComponent<MainMenuStandIn>();
 
     /// <summary>The phone's long-lived managers, as the home scene creates them.</summary>
     static void BuildPhoneMenu(Scene scene)

@@ -145,6 +145,12 @@ public class JsonLoader : Component
             myLoadingText?.SetActive(false);
             Log.Warning("Loader shows: " + text);
         }
-        myErrorText?.SetActive(true);
+        if (myErrorText is null) return;
+        myErrorText.SetActive(true);
+        if (myErrorText.GetComponent<Phone.Engine.UI.Text>() is { } label)
+        {
+            label.text = text;
+            label.color = isError ? FrontScreens.alert : FrontScreens.muted;
+        }
     }
 }

@@ -72,7 +72,11 @@ public partial class LocalizationManager : Component
     /// when there is no downloaded database (the built-in document is read instead) and an empty
     /// list for a downloaded one without texts. Kept across resets: it is wiring, not state.
     /// </summary>
-    public static Func<IEnumerable<LocalizationItem>?>? downloadedUiItems;
+    public static Func<IEnumerable<LocalizationItem>?>? downloadedUiItems = DownloadedDatabaseItems;
+
+    /// <summary>The texts of the document the loader accepted (the shell's downloaded database).</summary>
+    public static IEnumerable<LocalizationItem>? DownloadedDatabaseItems() =>
+        CameraController.downloadedDatabase is { } d ? d.uiux?.index ?? [] : null;
 
     /// <summary>Called after <see cref="ChangeLanguage"/> has rebuilt the table (the old main menu refreshes its texts).</summary>
     public static event Action? languageChanged;
