@@ -337,20 +337,21 @@ public partial class ChatHandler : Component
             UpdateTags(operations);
             var scan = Scan(tree, ScanVariant.Runner, operations);
             ShowCandidates(scan.candidates);
+            ConversationModel? followUp = null;
             if (scan.candidates.Count > 0)
             {
                 lastConversation = conversation;
-                currentConversation = scan.candidates.FirstOrDefault(c => !HasOptions(c) && HasSenderMessages(c));
-                if (currentConversation is not null)
+                currentConversation = followUp = scan.candidates.FirstOrDefault(c => !HasOptions(c) && HasSenderMessages(c));
+                if (followUp is not null)
                 {
                     currentMessageIndex = 0;
-                    var first = currentConversation.sender_messages![0];
+                    var first = followUp.sender_messages![0];
                     BuildTypingStack(first);
                     SetFollowUpPause(delivered, first);
                     EnterThinking();
                 }
             }
-            if (currentConversation is null && scan.AnyReply(tree))
+            if (followUp is null && scan.AnyReply(tree))
             {
                 var timed = scan.candidates.SelectMany(c => c.user_messages ?? []).Any(u => MessageMarkers.IsTimed(u?.message));
                 if (timed && chatOrigin == ChatsOrigin) InitiateTimedReply(Contact.name!);
@@ -358,7 +359,7 @@ public partial class ChatHandler : Component
                 if (HomeApp is { } app) PhoneMenuManager.UpdateAvailableInteraction(app, 1);
                 currentBotState = BotState.WaitingForReply;
             }
-            else if (currentConversation is null)
+            else if (followUp is null)
             {
                 GoOffline();
                 End();
