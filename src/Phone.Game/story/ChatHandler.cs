@@ -241,6 +241,9 @@ public partial class ChatHandler : Component
 
     void Deliver(SenderMessageModel m)
     {
+        // Recorded before the screens see it, so rows and threads read the model with this message in it.
+        currentConversation!.senderMessageIndex = currentMessageIndex;
+        if (!Contact.chatHistory.Contains(currentConversation)) Contact.chatHistory.Add(currentConversation);
         RouteDelivery(m);
         if (Contact.dialogue is finalActTree or "act3.rirevo") playVoice("vo/rm/" + m.origin);
         if (MessageMarkers.VoiceClip(m.message) is { } clip) playVoice(clip);
@@ -316,7 +319,6 @@ public partial class ChatHandler : Component
         conversation.senderMessageIndex = currentMessageIndex;
         if (currentMessageIndex == 0)
         {
-            if (!Contact.chatHistory.Contains(conversation)) Contact.chatHistory.Add(conversation);
             if (chatOrigin == ChatsOrigin)
             {
                 if (!Contact.hasContact) ChatsAppController.AddContact(Contact.name!);
