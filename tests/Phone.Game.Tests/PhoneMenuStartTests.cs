@@ -34,14 +34,16 @@ public class PhoneMenuStartTests : StoryFixture
         Assert.Equal(
         [
             "QuickAccessMenuManager.InitializeDatabase",
-            "PhoneMenuManager.InitializeDatabase", "ChatsAppController.InitializeDatabase", "EmailAppController.InitializeDatabase",
+            "PhoneMenuManager.InitializeDatabase", "ChatsAppController.InitializeDatabase", "ChatsAppController.UnlockTag(chats.mina, main, true)",
+            "EmailAppController.InitializeDatabase",
             "GalleryAppController.InitializeDatabase", "FriendsAppController.InitializeDatabase", "BrowserAppController.InitializeDatabase",
             "DezoruAppController.InitializeDatabase", "DetectiveAppController.InitializeDatabase", "DezoruRemoteAppController.InitializeDatabase",
             "DetectiveAppController.UnlockTag(chats.rirevo, __LINK1357, true)",
             "ChatsAppController.UnlockTag(chats.mina, replayed, true)",
             "ChatsAppController.RestartConversations", "DetectiveAppController.RestartConversations",
         ], Calls().Where(c => !c.Contains("UnlockTag(mail.", StringComparison.Ordinal) && !c.Contains("chats.wbpd", StringComparison.Ordinal)
-                          && !c.StartsWith("FriendsAppController.ActivateTag", StringComparison.Ordinal) && !c.StartsWith("DezoruAppController.ActivateTag", StringComparison.Ordinal)));
+                          && !c.StartsWith("FriendsAppController.ActivateTag", StringComparison.Ordinal) && !c.StartsWith("DezoruAppController.ActivateTag", StringComparison.Ordinal)
+                          && !c.StartsWith("PhoneMenuManager.UpdateAvailableInteraction", StringComparison.Ordinal)));
         Assert.Equal(["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"],
             StoryCalls.calls.Where(c => c.StartsWith("GameEventManager.StartRoutine", StringComparison.Ordinal)).Select(c => c[30..^1]));
         Assert.Equal(0, Log.errorCount);

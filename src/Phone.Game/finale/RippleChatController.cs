@@ -10,6 +10,26 @@ public partial class RippleChatController : Component
     protected override void Awake() => SharedInstance.Claim(ref instance, this);
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
 
+    /// <summary>The line the final-act chat shows.</summary>
+    public string zazodududText = "";
+    public string? emoteID;
+    public string? idleID;
+
+    public void CheckReplyOptions(List<ChatsAppController.ConversationModel>? nextConversations) =>
+        StoryCalls.Record("RippleChatController.CheckReplyOptions", nextConversations?.Count ?? 0);
+
+    public System.Collections.IEnumerator RippleSwitchVideo(string id)
+    {
+        StoryCalls.Record("RippleChatController.RippleSwitchVideo", id);
+        yield break;
+    }
+
+    public System.Collections.IEnumerator ZazoduDudChatAnim()
+    {
+        StoryCalls.Record("RippleChatController.ZazoduDudChatAnim");
+        yield break;
+    }
+
     public static void UnlockTag(string tag, bool unlock) => StoryCalls.Record("RippleChatController.UnlockTag", tag, unlock);
 
     /// <summary>The police interjection: the police chat is shown over the final act.</summary>

@@ -192,6 +192,17 @@ public partial class CameraController : Component
 
     // ---------------------------------------------------------------- shell calls not built here
 
+    /// <summary>
+    /// The one-line preview of a story message: its lines joined by spaces, cut to
+    /// <paramref name="maxLength"/> characters with "..." (the marker previews come with the banner).
+    /// </summary>
+    public static string FilterString(string? newString, int maxLength)
+    {
+        var lines = (newString ?? "").Replace("\r", "").Split('\n');
+        var text = string.Join(" ", lines) + (lines.Length > 1 ? " " : "");
+        return maxLength >= 0 && text.Length > maxLength ? text[..maxLength] + "..." : text;
+    }
+
     /// <summary>Queues a notification banner.</summary>
     public void ScheduleNotification(string newName, string newMessage, string mainImgPath, string subImgPath, string? sfxPath) =>
         StoryCalls.Record("CameraController.ScheduleNotification", newName, newMessage, mainImgPath, subImgPath, sfxPath);

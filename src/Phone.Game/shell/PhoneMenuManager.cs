@@ -49,4 +49,7 @@ public partial class PhoneMenuManager : Component
 
     /// <summary>Changes an app's unread count (the home screen's badges).</summary>
     public static void UpdateNotification(string app, int change) => StoryCalls.Record("PhoneMenuManager.UpdateNotification", app, change);
+
+    /// <summary>Changes an app's count of contacts that await the player (the home screen's "!" mark).</summary>
+    public static void UpdateAvailableInteraction(string app, int change) => StoryCalls.Record("PhoneMenuManager.UpdateAvailableInteraction", app, change);
 }

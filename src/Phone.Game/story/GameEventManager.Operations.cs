@@ -193,37 +193,19 @@ public partial class GameEventManager
 
     static readonly Regex wordSlashPrefix = new(@"\w+/", RegexOptions.CultureInvariant);
 
-    /// <summary>Routing of one tag path of "allow": app, id, tag.</summary>
-    static readonly Dictionary<string, Action<string[]>> allowRoutes = new()
-    {
-        ["chats"] = p => { if (p.Length > 2) UnlockTreeTag("chats." + p[1], p[2], true); },
-        ["calls"] = p => { if (p.Length > 2) ContactsAppController.UnlockTag("calls." + p[1], p[2], true); },
-        ["gallery"] = p =>
-        {
-            if (GalleryAppController.GetMediaInfo(wordSlashPrefix.Replace(p[1], "")) is { } media) media.is_hidden = false;
-        },
-        ["mail"] = p => { if (p.Length > 2) EmailAppController.UnlockTag("mail." + p[1], p[2], true); },
-        ["friends"] = p => FriendsAppController.ActivateTag(p[1], 5),
-        ["dezoru"] = p => DezoruAppController.ActivateTag(p[1]),
-        ["act3"] = p =>
-        {
-            if (p.Length < 3) return;
-            if (p[1] == "rirevo") DetectiveAppController.UnlockTag("act3.rirevo", p[2], true);
-            else if (p[1] == "zazodudud") RippleChatController.UnlockTag(p[2], true);
-        },
-        ["objectives"] = p =>
-        {
-            gameInfo.lastSavedEvent = p[1];
-            QuickAccessMenuManager.UnlockTag(p[1], true);
-        },
-    };
-
-    /// <summary>Routes one tag path of an "allow" to the app that owns it; paths lacking a part are skipped.</summary>
+    /// <summary>
+    /// Routes one tag path of an "allow" to the app that owns it, always unlocking: the conversation
+    /// engine's router, plus "gallery.&lt;media&gt;", which shows a hidden gallery item.
+    /// </summary>
     public static void Allow(string path)
     {
         var parts = SplitPath(path);
         if (parts.Length < 2) return;
-        if (allowRoutes.TryGetValue(parts[0], out var route)) route(parts);
+        if (parts[0] == "gallery")
+        {
+            if (GalleryAppController.GetMediaInfo(wordSlashPrefix.Replace(parts[1], "")) is { } media) media.is_hidden = false;
+        }
+        else DialogueEngine.Route(path, true);
     }
 
     static readonly HashSet<string> policeChats = ["rirevo", "wbpd", "devtools"];

@@ -22,6 +22,10 @@ static class GameStatics
         PhoneMenuManager.phoneModel = null;
         PhoneMenuManager.currentParamaters = null;
         GameEventManager.DeleteStatic();
+        ChatsAppController.ResetStoryStatics();
+        ChatHandler.ResetStatics();
+        TimedReplyHandler.ResetStatics();
+        TagConditions.ResetStatics();
         DetectiveAppController.myClueDictionary.Clear();
         DetectiveAppController.myFolderDictionary.Clear();
         DezoruAppController.myProfileDictionary.Clear();

@@ -13,7 +13,7 @@ public partial class ChatsAppController : Component
     public static bool scheduleScareVevaVision;
     public static bool startScareVevaVision;
     /// <summary>The member line of the group chat.</summary>
-    public static string lyfeMembers = "";
+    public static string lyfeMembers = initialMembers;
 
     /// <summary>The contact of the open thread.</summary>
     public Contact? selectedContact;
@@ -41,6 +41,8 @@ public partial class ChatsAppController : Component
         public string tags_to_unlock = "";
         public string tags_to_lock = "";
         public List<GameEventManager.Operation>? trigger;
+        /// <summary>Set when the engine completes the conversation; a zero-time or empty one is never completed twice.</summary>
+        public bool completed;
     }
 
     public class SenderMessageModel
@@ -86,13 +88,4 @@ public partial class ChatsAppController : Component
     {
         public List<Contact>? contacts;
     }
-
-    // ---------------------------------------------------------------- story entry points (conversation engine)
-
-    public static void InitializeDatabase() => StoryCalls.Record("ChatsAppController.InitializeDatabase");
-
-    public static void UnlockTag(string dialogueId, string tag, bool unlock) =>
-        StoryCalls.Record("ChatsAppController.UnlockTag", dialogueId, tag, unlock);
-
-    public static void RestartConversations() => StoryCalls.Record("ChatsAppController.RestartConversations");
 }

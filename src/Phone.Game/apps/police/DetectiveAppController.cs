@@ -163,6 +163,30 @@ public partial class DetectiveAppController : Component
     public static void UnlockTag(string dialogueId, string tag, bool unlock) =>
         StoryCalls.Record("DetectiveAppController.UnlockTag", dialogueId, tag, unlock);
 
+    /// <summary>The police chat list's rows.</summary>
+    public List<ChatDetailsWrapper> contactList = new();
+    /// <summary>The police thread header's status line.</summary>
+    public string statusText = "";
+
+    public static void InitiateConversation(string dialogueId) => StoryCalls.Record("DetectiveAppController.InitiateConversation", dialogueId);
+    public static void InitiateTimedReply(string contactName) => StoryCalls.Record("DetectiveAppController.InitiateTimedReply", contactName);
+    public static void AddContact(string name) => StoryCalls.Record("DetectiveAppController.AddContact", name);
+    public static void UpdateContactList(string dialogueId) => StoryCalls.Record("DetectiveAppController.UpdateContactList", dialogueId);
+
+    public void ReceiveMessage(int number) => StoryCalls.Record("DetectiveAppController.ReceiveMessage", number);
+    public void UpdateAvailability(ChatsAppController.Contact contact, int availability) =>
+        StoryCalls.Record("DetectiveAppController.UpdateAvailability", contact.name, availability);
+    public void CheckReplyOptions(List<ChatsAppController.ConversationModel>? nextConversations) =>
+        StoryCalls.Record("DetectiveAppController.CheckReplyOptions", nextConversations?.Count ?? 0);
+    public void SendMessage(int number) => StoryCalls.Record("DetectiveAppController.SendMessage", number);
+
+    /// <summary>The police thread's typing bubble.</summary>
+    public Node SpawnTypingBubble(string origin)
+    {
+        StoryCalls.Record("DetectiveAppController.SpawnTypingBubble", origin);
+        return new Node("TypingBubble_" + origin, node);
+    }
+
     public static void RestartConversations() => StoryCalls.Record("DetectiveAppController.RestartConversations");
 
     public void RefreshNotifications() => StoryCalls.Record("DetectiveAppController.RefreshNotifications");

@@ -1,0 +1,325 @@
+using Phone.Engine;
+using static Phone.Game.ChatsAppController;
+using static Phone.Game.DialogueEngine;
+using static Phone.Game.GameEventManager;
+
+namespace Phone.Game.Tests;
+
+/// <summary>Scans, completion, the tag-path router, tag unlocking and start-up of the chats trees.</summary>
+public class ConversationEngineTests : ConversationFixture
+{
+    // ---------------------------------------------------------------- scans
+
+    static DialogueTreeModel ScanTree() => WithTags(Tree("chats.s",
+        Conv("a", [Opt("offered")]),                                   // reply conversation with a reply
+        Conv("a", [Opt("hidden", "never")]),                           // reply conversation without a reply
+        Conv("a, IDLE", unlock: "after_idle"),                         // idle transition
+        Conv("a", messages: [Msg("spoken")]),                          // spoken conversation
+        Conv("a", [Opt("late")])), ("a", true));
+
+    [Theory]
+    // variant, start found, candidate texts (first option), idle completed
+    [InlineData(ScanVariant.Runner, false, "offered,hidden,spoken", false)]
+    [InlineData(ScanVariant.TagUnlock, true, "offered", false)]
+    [InlineData(ScanVariant.Restart, true, "offered", false)]
+    [InlineData(ScanVariant.TimedReply, true, "offered,hidden", false)]
+    public void Each_scan_variant_treats_idle_spoken_and_reply_conversations_its_own_way(ScanVariant variant, bool start, string candidates, bool idleCompleted)
+    {
+        var tree = ScanTree();
+        var result = Scan(tree, variant, []);
+        Assert.Equal(start, result.start is not null);
+        if (start) Assert.Equal("spoken", result.start!.sender_messages![0].message);
+        Assert.Equal(candidates, string.Join(",", result.candidates.Select(c => c.user_messages!.Length > 0 ? c.user_messages[0].message : c.sender_messages![0].message)));
+        Assert.Equal(idleCompleted, TagConditions.FindTag(tree, "after_idle")?.isUnlocked ?? false);
+    }
+
+    [Fact]
+    public void Idle_transitions_complete_when_no_reply_was_met_and_the_runner_goes_on_while_others_restart()
+    {
+        // The idle conversation comes first: every variant completes it. The runner then clears its
+        // candidates and goes on; the others restart, and the unlocked "b" makes the second offer hold.
+        ConversationModel[] Make() =>
+        [
+            Conv("a, IDLE", unlock: "b", lockTags: "a"),
+            Conv("b", [Opt("after")]),
+        ];
+        foreach (var variant in Enum.GetValues<ScanVariant>())
+        {
+            var tree = WithTags(Tree("chats.i", Make()), ("a", true));
+            var result = Scan(tree, variant, []);
+            Assert.True(TagConditions.FindTag(tree, "b")!.isUnlocked);
+            Assert.Equal("after", Assert.Single(result.candidates).user_messages![0].message);
+        }
+    }
+
+    [Fact]
+    public void A_runner_scan_meeting_an_idle_after_a_reply_skips_it()
+    {
+        var tree = WithTags(Tree("chats.i", Conv("a", [Opt("x")]), Conv("a, IDLE", unlock: "no")), ("a", true));
+        var result = Scan(tree, ScanVariant.Runner, []);
+        Assert.Null(TagConditions.FindTag(tree, "no"));
+        Assert.Single(result.candidates);
+    }
+
+    [Fact]
+    public void Restart_starts_an_answered_reply_conversation_with_messages()
+    {
+        var answered = Conv("a", [Opt("x")], [Msg("then")]);
+        answered.selectedMessageIndex = 0;
+        var tree = WithTags(Tree("chats.r", answered, Conv("a", [Opt("later")])), ("a", true));
+        Assert.Same(answered, Scan(tree, ScanVariant.Restart, []).start);
+        Assert.Null(Scan(tree, ScanVariant.TagUnlock, []).start);
+    }
+
+    [Fact]
+    public void Conversations_that_keep_their_own_condition_holding_cannot_loop_the_scan()
+    {
+        var ops = new List<Operation>();
+        var tree = WithTags(Tree("chats.loop",
+            Conv("a", trigger: Op("counter", "Rex", "1")),
+            Conv("a, IDLE", trigger: Op("counter", "Mina", "1"))), ("a", true));
+        var result = Scan(tree, ScanVariant.TagUnlock, ops);
+        Assert.Empty(result.candidates);
+        Assert.Equal(["counter(Rex; 1)", "counter(Mina; 1)"], ops.Select(o => o.ToString()));
+        Scan(tree, ScanVariant.TagUnlock, ops);
+        Assert.Equal(3, ops.Count); // the empty one completed once per game, the idle one once per scan
+    }
+
+    // ---------------------------------------------------------------- completion
+
+    [Fact]
+    public void Completion_locks_then_unlocks_then_awards_the_first_counterCheck_and_hands_on_every_trigger()
+    {
+        Story(Tree("chats.other"));
+        var tree = WithTags(Tree("chats.c"), ("both", false));
+        AddTrustPoints("Mina", 2);
+        var c = Conv("x", unlock: "both, objectives.find_mina", lockTags: "both, chats.other.gone",
+            trigger: [Op("counterCheck", "Mina", "2", " trusted "), Op("counterCheck", "Mina", "0", "never"), Op("saveGame")]);
+        var ops = new List<Operation>();
+        Complete(c, tree, ops);
+
+        Assert.True(TagConditions.FindTag(tree, "both")!.isUnlocked);
+        Assert.True(TagConditions.FindTag(tree, "trusted")!.isUnlocked);
+        Assert.Null(TagConditions.FindTag(tree, "never"));
+        Assert.Equal(["counterCheck", "counterCheck", "saveGame"], ops.Select(o => o.operation));
+        Assert.Equal(["ChatsAppController.UnlockTag(chats.other, gone, false)", "QuickAccessMenuManager.UnlockTag(find_mina, true)"],
+            Calls().Where(x => x.Contains("UnlockTag", StringComparison.Ordinal)));
+        Assert.Equal("find_mina", gameInfo.lastSavedEvent);
+        Assert.True(c.completed);
+    }
+
+    [Theory]
+    [InlineData("1", false)]
+    [InlineData("x", true)]
+    public void A_counterCheck_threshold_that_does_not_read_counts_as_zero(string threshold, bool awarded)
+    {
+        var tree = Tree("chats.c");
+        Complete(Conv("x", trigger: Op("counterCheck", "Nobody", threshold, "chats.c.t")), tree, []);
+        Assert.Equal(awarded, Calls().Contains("ChatsAppController.UnlockTag(chats.c, t, true)"));
+    }
+
+    // ---------------------------------------------------------------- router
+
+    [Theory]
+    [InlineData("chats.arya.t", true, "ChatsAppController.UnlockTag(chats.arya, t, true)")]
+    [InlineData(" chats.wbpd.t ", false, "DetectiveAppController.UnlockTag(chats.wbpd, t, false)")]
+    [InlineData("chats.rirevo.t", true, "DetectiveAppController.UnlockTag(chats.rirevo, t, true)")]
+    [InlineData("chats.devtools.t", true, "DetectiveAppController.UnlockTag(chats.devtools, t, true)")]
+    [InlineData("calls.mina.ring", true, "ContactsAppController.UnlockTag(calls.mina, ring, true)")]
+    [InlineData("mail.bank.main", false, "EmailAppController.UnlockTag(mail.bank, main, false)")]
+    [InlineData("friends.post1", false, "FriendsAppController.ActivateTag(post1, 5)")]
+    [InlineData("dezoru.vid", false, "DezoruAppController.ActivateTag(vid)")]
+    [InlineData("act3.rirevo.t", true, "DetectiveAppController.UnlockTag(act3.rirevo, t, true)")]
+    [InlineData("act3.zazodudud.t", false, "RippleChatController.UnlockTag(t, false)")]
+    [InlineData("objectives.q1", false, "QuickAccessMenuManager.UnlockTag(q1, false)")]
+    [InlineData("act3.other.t", true, null)]
+    [InlineData("nowhere.x.y", true, null)]
+    [InlineData("chats.arya", true, null)]
+    [InlineData("objectives", true, null)]
+    public void Tag_paths_reach_the_app_that_owns_them(string path, bool unlock, string? call)
+    {
+        Route(path, unlock);
+        var calls = Calls();
+        if (call is null) Assert.Empty(calls);
+        else Assert.Equal(call, Assert.Single(calls));
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    // ---------------------------------------------------------------- tag unlocking
+
+    [Fact]
+    public void The_instant_pass_delivers_zero_time_conversations_once_and_never_reruns_their_operations()
+    {
+        var db = Story(Tree("chats.z",
+            Conv("main", messages: [Msg("one"), Msg("two")], unlock: "next", lockTags: "main", trigger: Op("counter", "Rex", "1")),
+            Conv("next", trigger: Op("counter", "Mina", "1")),
+            Conv("next", messages: [Msg("now"), Msg("later", idle: 3)])));
+        var contact = ContactOf("chats.z");
+        UnlockTag("chats.z", "main", true);
+        UnlockTag("chats.z", "other", true);
+        UnlockTag("chats.z", "main", true);
+        UnlockTag("chats.z", "next", true);
+
+        var convs = db.dialogues[0].conversations!;
+        Assert.Equal(1, GetTrustPoints("Rex"));
+        Assert.Equal(1, GetTrustPoints("Mina"));
+        Assert.Equal(1, convs[0].senderMessageIndex);
+        Assert.Equal(-1, convs[1].senderMessageIndex);
+        Assert.Equal([convs[0]], contact.chatHistory);
+        Assert.True(contact.hasContact);
+        // zero-time first message marked read, the conversation left for the runner
+        Assert.True(convs[2].sender_messages![0].hasRead);
+        Assert.False(convs[2].completed);
+        Assert.Same(convs[2], HandlerOf("chats.z")!.currentConversation);
+    }
+
+    [Fact]
+    public void Conversations_that_route_into_their_own_tree_do_not_recurse_for_ever()
+    {
+        Story(Tree("chats.self", Conv("go, IDLE", unlock: "chats.self.go")));
+        UnlockTag("chats.self", "go", true);
+        Assert.True(Calls("ChatsAppController.UnlockTag").Count < 40);
+        Assert.Contains(Log.recent, l => l.Contains("chain is cut", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Unlocking_offers_replies_and_locking_takes_the_contact_offline()
+    {
+        Story(Tree("chats.o", Conv("q", [Opt("answer")])));
+        var contact = ContactOf("chats.o");
+        var chats = OpenChats("Chats_chats.o_o", contact);
+
+        UnlockTag("chats.o", "q", true);
+        Assert.True(contact.isAvailable);
+        Assert.Equal(["ChatsAppController.UpdateAvailability(o, 1)", "ChatsAppController.CheckReplyOptions(1)",
+            "PhoneMenuManager.UpdateAvailableInteraction(Chats, 1)"], Calls().Where(c => !c.Contains("UnlockTag", StringComparison.Ordinal)));
+        Assert.Single(chats.availableConversations);
+
+        StoryCalls.calls.Clear();
+        UnlockTag("chats.o", "q", false);
+        Assert.False(contact.isAvailable);
+        Assert.Equal(["ChatsAppController.UpdateAvailability(o, 0)", "ChatsAppController.CheckReplyOptions(0)",
+            "PhoneMenuManager.UpdateAvailableInteraction(Chats, -1)"], Calls().Where(c => !c.Contains("UnlockTag", StringComparison.Ordinal)));
+
+        StoryCalls.calls.Clear();
+        UnlockTag("chats.o", "q", false);
+        Assert.DoesNotContain(Calls(), c => !c.Contains("UnlockTag", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_group_chat_reports_its_achievements()
+    {
+        Story(Tree("chats.group", Conv("pick", [Opt("Arya")], unlock: "a3_arya_condemned")));
+        UnlockTag("chats.group", "a3_good_ending", false);
+        UnlockTag("chats.group", "pick", true);
+        var chats = OpenChats("Chats_chats.group_group", ContactOf("chats.group"));
+        chats.CheckReplyOptions(DialogueEngine.FindTree("chats.group")!.conversations!.ToList());
+        chats.SendMessage(0);
+        Assert.Equal(["AchievementManager.UnlockAchievement(NEW_NEW_BEGINNINGS)", "AchievementManager.UnlockAchievement(YOU_PICK_ONE)"],
+            Calls("AchievementManager"));
+    }
+
+    [Fact]
+    public void Unknown_contacts_and_list_moves_change_nothing()
+    {
+        Story(Tree("chats.a"), Tree("chats.b"));
+        UnlockTag("chats.none", "main", true);
+        InitiateConversation("chats.none");
+        InitiateTimedReply("none");
+        UpdateContactList("chats.a");
+        UpdateContactList("chats.none");
+        Assert.Equal(["a", "b"], CameraController.phoneDatabase!.chats.contacts!.Select(c => c.name));
+        UpdateContactList("chats.b");
+        Assert.Equal(["b", "a"], CameraController.phoneDatabase!.chats.contacts!.Select(c => c.name));
+        Assert.Empty(ChatHandler.activeContacts);
+        Assert.Empty(TimedReplyHandler.activeContacts);
+    }
+
+    // ---------------------------------------------------------------- start-up
+
+    [Fact]
+    public void A_new_game_unlocks_main_everywhere_without_announcing_recovered_contacts()
+    {
+        MakeShell();
+        var db = Story(Tree("chats.Recovered", Conv("main", messages: [Msg("restored")], lockTags: "main")), Tree("chats.later", Conv("later", messages: [Msg("x")])));
+        InitializeDatabase();
+        Assert.Equal(0, db.dialogues[0].conversations![0].senderMessageIndex);
+        Assert.True(TagConditions.FindTag(db.dialogues[1], "main")!.isUnlocked);
+        Assert.Empty(Calls("CameraController.ScheduleNotification"));
+        Assert.False(isInitializing);
+
+        // During play a recovered contact's instant conversation is announced.
+        db.dialogues[0].conversations = [Conv("again", messages: [Msg("found more")])];
+        UnlockTag("chats.Recovered", "again", true);
+        Assert.Equal("CameraController.ScheduleNotification(Chats_chats.Recovered_Recovered, found more, pics/chats.Recovered, , null)",
+            Assert.Single(Calls("CameraController.ScheduleNotification")));
+    }
+
+    [Fact]
+    public void A_loaded_game_takes_current_language_names_and_restarts_every_contact()
+    {
+        var live = Story(
+            WithTags(Tree("chats.a", Conv("main", messages: [Msg("one", idle: 1), Msg("two", idle: 1)])), ("main", true)),
+            WithTags(Tree("chats.b", Conv("main", [Opt("yes")])), ("main", true)));
+        live.dialogues[0].conversations![0].senderMessageIndex = 0;
+        live.chats.contacts![0].chatHistory.Add(live.dialogues[0].conversations![0]);
+        DataFolder.WriteAllBytes("/save", [1]);
+        var fresh = LoadFixture();
+        fresh.dialogues = [Tree("chats.a", Conv("main", messages: [Msg("uno", idle: 1), Msg("dos", idle: 1)])), Tree("chats.b", Conv("main", [Opt("sí")]))];
+        fresh.chats.contacts = [new Contact { dialogue = "chats.a", name = "A (es)" }, new Contact { dialogue = "chats.b", name = "B (es)" }];
+        CameraController.downloadedDatabase = fresh;
+
+        InitializeDatabase();
+        Assert.Equal(["A (es)", "B (es)"], live.chats.contacts.Select(c => c.name));
+        Assert.False(TagConditions.FindTag(live.dialogues[0], "main") is null);
+        Assert.Equal(0, live.dialogues[0].conversations![0].senderMessageIndex);
+
+        RestartConversations();
+        var a = HandlerOf("chats.a")!;
+        Assert.Equal(1, a.currentMessageIndex); // resumes after the delivered message
+        Assert.Equal("dos", a.currentConversation!.sender_messages![1].message);
+        Assert.True(live.chats.contacts[1].isAvailable);
+        Assert.Null(HandlerOf("chats.b"));
+    }
+
+    [Fact]
+    public void Reloading_against_a_changed_document_keeps_choices_and_bounds_every_index()
+    {
+        var saved = Conv("ask", [Opt("old yes"), Opt("keyboard://name/?")], [Msg("old corrupted://k=real"), Msg("old two")]);
+        saved.selectedMessageIndex = 1;
+        saved.senderMessageIndex = 1;
+        saved.sender_messages![0].hasRead = true;
+        var live = Story(Tree("chats.r", saved, Conv("gone", [Opt("x")])));
+        var contact = ContactOf("chats.r");
+        var history = Conv("ask", [Opt("old yes"), Opt("Alex")], [Msg("real"), Msg("old two")]); // restored, typed answer
+        contact.chatHistory.Add(history);
+        contact.chatHistory.Add(Conv("unknown", [Opt("kept")]));
+        contact.chatHistory.Add(Conv("ask")); // no records at all
+
+        var fresh = new CameraController.PhoneDatabase();
+        fresh.dialogues.Add(Tree("chats.r",
+            Conv("new"),
+            Conv("ask", [Opt("new yes"), Opt("keyboard://name/?"), Opt("extra")], [Msg("nuevo corrupted://k=real nuevo")])));
+        CameraController.downloadedDatabase = fresh;
+
+        ReloadConversations();
+        var ask = live.dialogues[0].conversations![1];
+        Assert.Equal(1, ask.selectedMessageIndex);
+        Assert.Equal(0, ask.senderMessageIndex);
+        Assert.True(ask.sender_messages![0].hasRead);
+        Assert.Equal(["new yes", "Alex"], history.user_messages!.Select(u => u.message));
+        Assert.Equal(["nuevo real nuevo", "old two"], history.sender_messages!.Select(m => m.message));
+        Assert.Equal("kept", contact.chatHistory[1].user_messages![0].message);
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void A_restored_message_stays_restored_and_an_unrestored_one_stays_corrupted()
+    {
+        Assert.Equal("real", RefreshedText("real", "corrupted://k=real"));
+        Assert.Equal("corrupted://k=echt", RefreshedText("corrupted://k=real", "corrupted://k=echt"));
+        Assert.Equal("my pick", RefreshedText("my pick", "gallery://?"));
+        Assert.Equal("neu", RefreshedText("old", "neu"));
+        Assert.Equal("old", RefreshedText("old", null));
+    }
+}

@@ -1,0 +1,62 @@
+using Phone.Engine;
+using static Phone.Game.ChatsAppController;
+
+namespace Phone.Game.Tests;
+
+/// <summary>Small dialogue trees built in code, a live document holding them, and the chats screen as a recording fake.</summary>
+public abstract class ConversationFixture : StoryFixture
+{
+    protected static SenderMessageModel Msg(string text, float idle = 0, float typing = 0, string origin = "sender") =>
+        new() { message = text, idle_time = idle, typing_time = typing, origin = origin };
+
+    protected static UserMessageModel Opt(string text, string tags = "") => new() { message = text, tags = tags };
+
+    protected static ConversationModel Conv(string tags, UserMessageModel[]? options = null, SenderMessageModel[]? messages = null,
+        string unlock = "", string lockTags = "", params GameEventManager.Operation[] trigger) =>
+        new()
+        {
+            tags = tags,
+            user_messages = options ?? [],
+            sender_messages = messages ?? [],
+            tags_to_unlock = unlock,
+            tags_to_lock = lockTags,
+            trigger = trigger.Length > 0 ? [.. trigger] : null,
+        };
+
+    protected static DialogueTreeModel Tree(string id, params ConversationModel[] conversations) =>
+        new() { id = id, conversations = conversations };
+
+    protected static DialogueTreeModel WithTags(DialogueTreeModel tree, params (string name, bool unlocked)[] tags)
+    {
+        foreach (var (name, unlocked) in tags) tree.unlockedTags.Add(new ConditionTag { name = name, isUnlocked = unlocked });
+        return tree;
+    }
+
+    /// <summary>A live document of chats contacts, one per tree, named after the tree's last part.</summary>
+    protected static CameraController.PhoneDatabase Story(params DialogueTreeModel[] trees)
+    {
+        var db = new CameraController.PhoneDatabase { error = "OK" };
+        foreach (var t in trees)
+        {
+            db.dialogues.Add(t);
+            db.chats.contacts ??= new();
+            db.chats.contacts.Add(new Contact { dialogue = t.id, name = t.id!.Split('.')[^1], profile_pic = "pics/" + t.id });
+        }
+        CameraController.phoneDatabase = db;
+        return db;
+    }
+
+    protected static Contact ContactOf(string dialogue) => ContactByDialogue(dialogue)!;
+
+    /// <summary>The chats screen, open; <paramref name="activity"/> becomes the current activity.</summary>
+    protected ChatsAppController OpenChats(string activity, Contact? selected = null)
+    {
+        var chats = new Node("Chats").AddComponent<ChatsAppController>();
+        chats.selectedContact = selected;
+        CameraController.currentActivity = activity;
+        return chats;
+    }
+
+    protected static ChatHandler? HandlerOf(string dialogue) =>
+        ChatHandler.activeContacts.FirstOrDefault(h => h.participatingContact?.dialogue == dialogue);
+}

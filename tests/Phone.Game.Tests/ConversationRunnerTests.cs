@@ -1,0 +1,207 @@
+using Phone.Engine;
+using static Phone.Game.ChatsAppController;
+using static Phone.Game.ChatHandler;
+
+namespace Phone.Game.Tests;
+
+/// <summary>The conversation runner's state machine, pauses, routing and follow-ups.</summary>
+public class ConversationRunnerTests : ConversationFixture
+{
+    ChatHandler Run(params ConversationModel[] conversations)
+    {
+        Story(WithTags(Tree("chats.rex", conversations), ("main", true)));
+        InitiateConversation("chats.rex");
+        return HandlerOf("chats.rex")!;
+    }
+
+    /// <summary>Frames until the message of that index of the tree's first conversation is delivered.</summary>
+    int FramesUntilDelivered(ConversationModel c, int index = 0)
+    {
+        int frames = 0;
+        while (c.senderMessageIndex < index && frames < 2000) { host.Frame(); frames++; }
+        return frames;
+    }
+
+    [Fact]
+    public void Zero_times_deliver_on_the_second_frame()
+    {
+        var c = Conv("main", messages: [Msg("hi"), Msg("again")]);
+        var h = Run(c);
+        Assert.Equal(BotState.Thinking, h.currentBotState);
+        host.Frame();
+        Assert.Equal(BotState.Typing, h.currentBotState);
+        Assert.Equal(-1, c.senderMessageIndex);
+        host.Frame();
+        Assert.Equal(0, c.senderMessageIndex);
+        Assert.Equal(BotState.Thinking, h.currentBotState);
+        host.Frames(2);
+        Assert.Equal(1, c.senderMessageIndex);
+    }
+
+    [Theory]
+    [InlineData(1, 180)]
+    [InlineData(2, 90)]
+    public void Game_speed_divides_idle_and_typing_time(int speed, int frames)
+    {
+        KeyValueStore.SetInt("GameSpeed", speed);
+        var c = Conv("main", messages: [Msg("hi", idle: 2, typing: 1)]);
+        Run(c);
+        Assert.InRange(FramesUntilDelivered(c), frames, frames + 3);
+    }
+
+    [Fact]
+    public void A_follow_up_waits_the_idle_time_of_the_last_message_before_it_not_its_own()
+    {
+        var first = Conv("main", messages: [Msg("a", idle: 0), Msg("b", idle: 1)], unlock: "next", lockTags: "main");
+        var next = Conv("next", messages: [Msg("c", idle: 5)]);
+        var h = Run(first, next);
+        FramesUntilDelivered(first, 1);
+        Assert.Same(next, h.currentConversation);
+        Assert.Equal(1, h.currentThinkingTime);
+        Assert.False(h.demonMessage);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, 60)]
+    [InlineData(false, 5f, 300)]
+    public void After_a_voice_line_the_follow_up_pauses_the_clip_length_in_real_seconds(bool clipExists, float pause, int frames)
+    {
+        KeyValueStore.SetInt("GameSpeed", 2);
+        voiceClipLength = clip => clipExists && clip == "mina_01" ? 1f : null;
+        var first = Conv("main", messages: [Msg("vo://mina_01.ogg=listen", idle: 5)], unlock: "next", lockTags: "main");
+        var next = Conv("next", messages: [Msg("after the clip")]);
+        var h = Run(first, next);
+        FramesUntilDelivered(first);
+        Assert.Contains("MediaManager.PlayVoice(mina_01)", StoryCalls.calls);
+        Assert.Equal(pause, h.currentThinkingTime);
+        Assert.True(h.demonMessage);
+        Assert.Equal(clipExists ? 0 : 1, Log.recent.Count(l => l.Contains("Voice clip 'mina_01' does not exist", StringComparison.Ordinal)));
+        Assert.InRange(FramesUntilDelivered(next), frames, frames + 3);
+    }
+
+    [Fact]
+    public void Replies_with_a_timed_option_wait_for_the_player_with_one_timed_reply()
+    {
+        var first = Conv("main", messages: [Msg("question?")], unlock: "ask", lockTags: "main");
+        var ask = Conv("ask", [Opt("sure"), Opt("timer://10")]);
+        var h = Run(first, ask);
+        FramesUntilDelivered(first);
+        Assert.Equal(BotState.WaitingForReply, h.currentBotState);
+        Assert.Null(h.currentConversation);
+        Assert.Single(TimedReplyHandler.activeContacts);
+        Assert.Contains("PhoneMenuManager.UpdateAvailableInteraction(Chats, 1)", StoryCalls.calls);
+    }
+
+    [Fact]
+    public void With_nothing_left_the_contact_goes_offline_and_the_handler_ends()
+    {
+        var c = Conv("main", messages: [Msg("bye")], lockTags: "main");
+        var h = Run(c);
+        var contact = ContactOf("chats.rex");
+        contact.isAvailable = true;
+        FramesUntilDelivered(c);
+        host.Frame();
+        Assert.False(contact.isAvailable);
+        Assert.Empty(activeContacts);
+        Assert.True(h.destroyed);
+        Assert.True(c.completed);
+    }
+
+    [Fact]
+    public void Only_unanswered_replies_leave_the_handler_waiting_never_crashing()
+    {
+        Story(WithTags(Tree("chats.rex", Conv("main", [Opt("hello?")], [Msg("reply")]), Conv("main", [Opt("hidden", "never")])), ("main", true)));
+        var handler = Create();
+        handler.StartConversation(ContactOf("chats.rex"), ChatsOrigin);
+        Assert.Equal(BotState.WaitingForReply, handler.currentBotState);
+
+        Story(WithTags(Tree("chats.rex", Conv("main", [Opt("hidden", "never")], [Msg("reply")])), ("main", true)));
+        var lone = Create();
+        lone.StartConversation(ContactOf("chats.rex"), ChatsOrigin);
+        Assert.DoesNotContain(lone, activeContacts);
+    }
+
+    [Fact]
+    public void A_conversation_resumed_after_its_last_message_locks_again_and_ends()
+    {
+        var c = Conv("main", messages: [Msg("done")], lockTags: "main", unlock: "never_again");
+        c.senderMessageIndex = 0;
+        var h = Run(c);
+        Assert.False(TagConditions.FindTag(DialogueEngine.FindTree("chats.rex")!, "main")!.isUnlocked);
+        Assert.Null(TagConditions.FindTag(DialogueEngine.FindTree("chats.rex")!, "never_again"));
+        Assert.DoesNotContain(h, activeContacts);
+    }
+
+    [Fact]
+    public void Groupremove_changes_the_member_line()
+    {
+        var c = Conv("main", messages: [Msg("Viro left groupremove"), Msg("Verazi left groupremove")]);
+        Run(c);
+        FramesUntilDelivered(c);
+        Assert.Equal("Verazi, You", lyfeMembers);
+        FramesUntilDelivered(c, 1);
+        Assert.Equal("You", lyfeMembers);
+    }
+
+    // activity, previous activity, loading, expected screen and shell calls
+    [Theory]
+    [InlineData("Chats", "", false, "PhoneMenuManager.UpdateNotification(Chats, 1)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
+    [InlineData("Chats_chats.rex_rex", "", false, "ChatsAppController.ReceiveMessage(0)")]
+    [InlineData("MediaScreen", "Chats_chats.rex_rex", false, "ChatsAppController.ReceiveMessage(0)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
+    [InlineData("MediaScreen", "Chats_chats.rex_rex", true, "PhoneMenuManager.UpdateNotification(Chats, 1)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
+    [InlineData("Mail", "", false, "PhoneMenuManager.UpdateNotification(Chats, 1)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
+    [InlineData(null, "", false, "PhoneMenuManager.UpdateNotification(Chats, 1)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
+    public void Delivery_goes_to_the_screen_that_shows_the_contact_or_becomes_a_notification(string? activity, string previous, bool loading, string expected)
+    {
+        MakeShell();
+        PhoneMenuManager.phoneModel = new() { menus = [new() { availableApps = [new() { name = "Chats", iconSpritePath = "icons/chats" }] }] };
+        var c = Conv("main", messages: [Msg("hi"), Msg("more", idle: 100)]);
+        Run(c);
+        if (activity is not null) OpenChats(activity);
+        CameraController.previousActivity = previous;
+        CameraController.isLoading = loading;
+        host.Frame();
+        StoryCalls.calls.Clear();
+        FramesUntilDelivered(c);
+        Assert.Equal(expected.Split('|'), Calls().Where(x => !x.Contains("UpdateContactList", StringComparison.Ordinal) && !x.Contains("AddContact", StringComparison.Ordinal)
+            && !x.Contains("CheckReplyOptions", StringComparison.Ordinal) && !x.Contains("ListConversations", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Each_origin_has_its_own_delivery_and_its_own_tree_lookup()
+    {
+        MakeShell();
+        var datingTree = WithTags(Tree("dating.sam", Conv("main", messages: [Msg("match!")])), ("main", true));
+        treeLookup[DatingOrigin] = contact => contact.name == "Sam" ? datingTree : null;
+        var dating = Create();
+        dating.StartConversation(new Contact { name = "Sam" }, DatingOrigin);
+        Assert.Equal(BotState.Thinking, dating.currentBotState);
+
+        var ripple = new Node("FinalAct").AddComponent<RippleChatController>();
+        Story(WithTags(Tree("act3.zazodudud", Conv("main", messages: [Msg("rm://v1=e2,i3=I see you", idle: 9, typing: 9)])), ("main", true)));
+        var finale = Create();
+        finale.StartConversation(ContactOf("act3.zazodudud"), RippleOrigin);
+        Assert.Equal(0, finale.currentThinkingTime); // the final act keeps its own rhythm
+        host.Frames(3);
+        Assert.Equal("match!", datingTree.conversations![0].sender_messages![0].message);
+        Assert.Equal(0, datingTree.conversations[0].senderMessageIndex);
+        Assert.Equal("I see you", ripple.zazodududText);
+        Assert.Equal("e2", ripple.emoteID);
+        Assert.Equal("i3", ripple.idleID);
+        Assert.Contains("MediaManager.PlayVoice(vo/rm/sender)", StoryCalls.calls);
+        Assert.Contains("RippleChatController.RippleSwitchVideo(e2)", StoryCalls.calls);
+        Assert.DoesNotContain(StoryCalls.calls, c => c.StartsWith("PhoneMenuManager.UpdateNotification", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Ending_all_conversations_leaves_timed_replies_running()
+    {
+        Run(Conv("main", messages: [Msg("hi", idle: 100)]), Conv("main", [Opt("timer://30")]));
+        InitiateTimedReply("rex");
+        Assert.Single(TimedReplyHandler.activeContacts);
+        EndAllConversations();
+        host.Frame();
+        Assert.Empty(activeContacts);
+        Assert.Single(TimedReplyHandler.activeContacts);
+    }
+}
