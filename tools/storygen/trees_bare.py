@@ -148,7 +148,7 @@ rachel = T("chats.rachel", [
     C("ra0, !o_q1b", user=[U("What matters is who you were.")], send=[s("Interesting. Next.", 2, 2),
                                                                       s("Is one answer enough to change a life?", 1, 3)],
       lock="ra0", unlock="ra1"),
-    C("ra1, !o_q2a", user=[U("visualtimer://20 …"), U("An answer can change a life.")], send=[
+    C("ra1, !o_q2a", user=[U("visualtimer://20"), U("An answer can change a life.")], send=[
         s("Noted.", 2, 2), s("Last one. When something heavy has to be carried, who carries it?", 1, 4)],
       lock="ra1", unlock="ra2", trig=[op("counter", "Rachel", "1")]),
     C("ra2, !o_q3a", user=[U("Someone always has to carry it.")], send=[s("Yes.", 2, 1)], lock="ra2", unlock="ra3",
