@@ -2,6 +2,8 @@
 """Authoring checker for the phone database document.
 
 Usage: python3 tools/storycheck.py [document.json] [--ids story-identifiers.txt]
+(the identifier list defaults to tools/storygen/story-identifiers.txt; interface keys count from
+the document's uiux.index and the UI_EN.json beside it, as the game merges them)
 
 Reports structural faults that the game would not complain about but that break the story:
 duplicate condition texts in one tree, tag paths into trees that do not exist, unknown
@@ -40,8 +42,9 @@ INTENTIONALLY_ABSENT = {("department", "VICE"), ("album", "Music"), ("album", "P
 
 
 class Checker:
-    def __init__(self, doc):
+    def __init__(self, doc, ui_table=()):
         self.doc = doc
+        self.ui_table = set(ui_table)
         self.findings = []
         self.notes = []
         self.trees = {}
@@ -216,6 +219,21 @@ class Checker:
             self.fault("%s #%d [%s]" % (tid, i, c.get("tags")),
                        "completes again on a rescan: it neither locks its gate nor sets a tag it negates")
 
+    def check_timers(self):
+        """a timed reply's seconds: the option text with every run of word characters + "timer://" removed"""
+        for tid, i, c in self.conversations():
+            for u in c.get("user_messages") or []:
+                text = u.get("message") or ""
+                if "timer://" not in text:
+                    continue
+                rest = re.sub(r"\w*timer://", "", text).strip()
+                try:
+                    ok = float(rest) > 0
+                except ValueError:
+                    ok = False
+                if not ok:
+                    self.fault("%s #%d [%s]" % (tid, i, c.get("tags")), "timer text '%s' does not read as seconds" % text)
+
     def check_references(self):
         # thread ids
         for m in self.doc.get("mail", {}).get("list", []):
@@ -378,7 +396,8 @@ class Checker:
                 if k < len(ps):
                     routed.update(self.items(ps[k]))
         ops = {o.get("operation") for _, _, o in self.all_operations()}
-        ui = {e.get("key") for e in self.doc.get("uiux", {}).get("index", [])}
+        # the game merges the interface text table with the document's index: a key of either counts
+        ui = {e.get("key") for e in self.doc.get("uiux", {}).get("index", [])} | self.ui_table
         with open(path, encoding="utf-8") as f:
             for line in f:
                 if line.startswith("#") or "\t" not in line:
@@ -429,7 +448,7 @@ POLICE_PAGES = {"wbpd.web/case/WB-1021", "wbpd.web/accident/HR-2110", "wbpd.web/
 def main(argv):
     here = os.path.dirname(os.path.abspath(__file__))
     doc_path = os.path.join(here, "..", "content", "Localization", "PhoneDatabase_EN.json")
-    ids = None
+    ids = os.path.join(here, "storygen", "story-identifiers.txt")
     args = list(argv)
     while args:
         a = args.pop(0)
@@ -439,7 +458,12 @@ def main(argv):
             doc_path = a
     with open(doc_path, encoding="utf-8") as f:
         doc = json.load(f)
-    ch = Checker(doc)
+    ui_path = os.path.join(os.path.dirname(os.path.abspath(doc_path)), "UI_EN.json")
+    ui_table = []
+    if os.path.exists(ui_path):
+        with open(ui_path, encoding="utf-8") as f:
+            ui_table = [e.get("key") for e in json.load(f).get("items", [])]
+    ch = Checker(doc, ui_table)
     if doc.get("error") != "OK":
         ch.fault("document", "error member is not \"OK\"")
     ch.check_duplicate_tags()
@@ -448,6 +472,7 @@ def main(argv):
     ch.check_conditions()
     ch.check_one_shot()
     ch.check_references()
+    ch.check_timers()
     if ids:
         ch.check_identifiers(ids)
     for line in ch.findings:

@@ -15,10 +15,10 @@ viro = T("Viro", [
         s("it's A Cat's Journey. the orange cat one.", 1, 3),
         s("she made me watch it forty times. I cried every time. don't tell anyone that", 1, 3),
     ], unlock="o_vi1"),
-    C("a1_varaz_unlocked, !o_vi2a", user=[U("Yes. I'm with the police.", "player.detective")], send=[
+    C("a1_varaz_unlocked, !o_vi2a", user=[U("It's the police. I'm going through her phone.", "player.detective")], send=[
         s("you got into her varaz.", 3, 2), s("ok. if you're lying I'll know.", 1, 3)],
       unlock="vi2, o_vi2b", trig=[op("counter", "Viro", "1"), hook("armVarazGlitch")]),
-    C("a1_varaz_unlocked, !o_vi2b", user=[U("I'm a reporter.", "player.journalist")], send=[
+    C("a1_varaz_unlocked, !o_vi2b", user=[U("I'm a reporter. I'm going through her phone.", "player.journalist")], send=[
         s("you got into her varaz.", 3, 2), s("a reporter. great. ok. if you're lying I'll know.", 1, 3)],
       unlock="vi2, o_vi2a", trig=[op("counter", "Viro", "1"), hook("armVarazGlitch")]),
     # remote wipe graph
@@ -60,7 +60,7 @@ vadeva = T("Vadeva", [
         I("The police have your phone. I keep texting it anyway.", "sender", "10/23/2019", "9:02:00 PM"),
         I("I made your soup. I don't know why. Viro won't eat it.", "sender", "10/25/2019", "7:40:00 PM"),
     ]),
-    C("a1_varaz_unlocked, !mu1", send=[s("Someone posted on her Varaz?", 5, 4), s("Who is this?", 2, 2)], unlock="mu1"),
+    C("a1_varaz_unlocked, !mu1", send=[s("Her Varaz just told me someone logged in.", 5, 4), s("Who is this?", 2, 2)], unlock="mu1"),
     C("a1_memorial_seen, !o_mu2a", user=[U("She didn't suffer.")], send=[
         s("Thank you for telling me something.", 3, 4),
         s("I used to sing her to sleep. I'll send you the song. I don't know why.", 3, 5)],
@@ -148,7 +148,7 @@ rachel = T("chats.rachel", [
     C("ra0, !o_q1b", user=[U("What matters is who you were.")], send=[s("Interesting. Next.", 2, 2),
                                                                       s("Is one answer enough to change a life?", 1, 3)],
       lock="ra0", unlock="ra1"),
-    C("ra1, !o_q2a", user=[U("visualtimer://20 …"), U("An answer can change a life.")], send=[
+    C("ra1, !o_q2a", user=[U("visualtimer://20"), U("An answer can change a life.")], send=[
         s("Noted.", 2, 2), s("Last one. When something heavy has to be carried, who carries it?", 1, 4)],
       lock="ra1", unlock="ra2", trig=[op("counter", "Rachel", "1")]),
     C("ra2, !o_q3a", user=[U("Someone always has to carry it.")], send=[s("Yes.", 2, 1)], lock="ra2", unlock="ra3",

@@ -223,7 +223,7 @@ iris = T("chats.iris", [
     C("ir_any, !o_ir1e2", user=[U("keyboard://?")], send=[S("Noted! I note everything.", "sender", 0.5, 1)], lock="ir_any"),
     C("main, !o_ir1f", user=[U("Hurry!")], send=[S("Okay okay! Pick one before the bar runs out!", "sender", 0.5, 1)],
       unlock="ir_hurry"),
-    C("ir_hurry, !o_ir1f1", user=[U("timer://12"), U("visualtimer://12 Fast!"), U("timer://soon")],
+    C("ir_hurry, !o_ir1f1", user=[U("visualtimer://12"), U("timer://12"), U("Fast!")],
       send=[S("Phew. Too slow, or just right? I can never tell.", "sender", 0.5, 1)], lock="ir_hurry"),
     C("main, !o_ir1g", user=[U("good://Be nice.")], send=[S("Aww. You're nice too!", "sender", 0.5, 1)]),
     C("main, !o_ir1h", user=[U("bad://Be rude.")], send=[S("Rude! I'll remember that. I remember everything.", "sender", 0.5, 1)]),

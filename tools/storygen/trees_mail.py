@@ -38,7 +38,7 @@ TREES = [
     ]),
     T("mail.mum", [C("main", send=[m(
         "Veva,\nI know you're busy with the mural. I know I text too much.\nCome for dinner Sunday? Bring Arya. Not Rex.\n"
-        "Wilbur's old lead is still by the door. I can't move it.\nLove you. Call me.\n— Vadeva Nolte-Lorne",
+        "Wilbur's old lead is still by the door. I can't move it.\nLove you. Call me.\nMum x\n\n[MAIL_ITALIC]Vadeva Nolte-Lorne · sent from my tablet[]",
         "Vadeva=vadeva.nolte@mail.web", "10/20/2019", "6:30:00 PM")])]),
     T("mail.varaz-reset", [C("restored", send=[m(
         "Hi veva.draws,\nWe noticed you haven't signed in for a while.\nIf you forgot your password, you can recover your "

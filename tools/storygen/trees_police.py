@@ -106,7 +106,7 @@ rirevo = T("chats.rirevo", [
         R("Fifty minutes before. She knew something."),
     ], unlock="rep_webcam", trig=[op("counter", "Rirevo", "1")]),
     C("a1_allow_groupchat_talked, !rep_group", user=[U("The group is hiding something.")], send=[
-        R("Everyone hides something. Find out what and whether it's the car."),
+        R("Everyone hides something. Find out what. Then find out if it's the car."),
     ], unlock="rep_group", trig=[op("counter", "Rirevo", "1")]),
     C("a1_allow_pocket1, !rep_pocket1", user=[U("A pocket recording from 23:31.")], send=[
         R("Four voices at the fountain. Nine minutes before the car."),
@@ -114,16 +114,18 @@ rirevo = T("chats.rirevo", [
     ], unlock="rep_pocket1", trig=[op("counter", "Rirevo", "1")]),
 ] + [
     C("a1_allow_sussed, !o_r12d%d" % (i + 1), user=[U(t)], send=[
-        R("So they were all with her."),
-        R("Three alibis, three lies. Nobody lies that hard about a car they weren't in."),
+        R(first),
+        R("Nobody lies that hard about a car they weren't in."),
+    ] + ([] if gym_found else [R("Her gym's booking page might say who picked her up that night. Ironline.")]) + [
         R("Her feed's wall-to-wall TRM. Let's start there."),
     ], lock="a1_allow_webcam_video_found, a1_allow_groupchat_talked, a1_allow_pocket1, a1_allow_sussed",
       unlock="banter_lock, __LINK396, objectives.a1_6",
       trig=[op("counter", "Rirevo", "1"), op("saveGame")])
-    for i, t in enumerate(["clue://arya-factfind = Arya was at the campus.",
-                           "clue://rex-factfind = Rex was outside her flat.",
-                           "clue://mina-factfind = Mina drove her.",
-                           "Their stories don't add up."])
+    for i, (t, first, gym_found) in enumerate([
+        ("clue://arya-factfind = Arya was at the campus.", "So Arya wasn't in bed by ten.", False),
+        ("clue://rex-factfind = Rex was outside her flat.", "So Rex wasn't home either.", False),
+        ("clue://mina-factfind = Mina drove her.", "So the cousin with the \"stolen\" car drove her.", True),
+        ("Their stories don't add up.", "Stories never add up. Bring me proof.", False)])
 ] + [
     # R13: the quiz
     C("__LINK396", send=[
