@@ -209,14 +209,17 @@ public class ConversationEngineTests : ConversationFixture
     [Fact]
     public void The_group_chat_reports_its_achievements()
     {
+        File.WriteAllText(Path.Combine(Resources.contentRoot, "Achievements.json"), """
+            { "achievements": [ { "id": "NEW_NEW_BEGINNINGS", "isHidden": true }, { "id": "YOU_PICK_ONE", "isHidden": true }, { "id": "OTHER" } ] }
+            """);
         Story(Tree("chats.group", Conv("pick", [Opt("Arya")], unlock: "a3_arya_condemned")));
         UnlockTag("chats.group", "a3_good_ending", false);
         UnlockTag("chats.group", "pick", true);
         var chats = OpenChats("Chats_chats.group_group", ContactOf("chats.group"));
         chats.CheckReplyOptions(DialogueEngine.FindTree("chats.group")!.conversations!.ToList());
         chats.SendMessage(0);
-        Assert.Equal(["AchievementManager.UnlockAchievement(NEW_NEW_BEGINNINGS)", "AchievementManager.UnlockAchievement(YOU_PICK_ONE)"],
-            Calls("AchievementManager"));
+        Assert.Equal(["NEW_NEW_BEGINNINGS", "YOU_PICK_ONE"],
+            AchievementManager.EnsureLoaded()!.achievements.Where(a => a.isUnlocked).Select(a => a.id));
     }
 
     [Fact]
