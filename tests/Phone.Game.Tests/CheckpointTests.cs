@@ -261,6 +261,7 @@ public class CheckpointTests : StoryFixture
     public void Two_requests_in_one_frame_write_one_checkpoint_and_the_record_is_stamped()
     {
         var manager = StartManager();
+        conversationsSettled = () => true; // the fixture's contacts are mid-conversation
         now = () => new DateTime(2024, 3, 5, 14, 7, 0);
         foreach (var c in CameraController.phoneDatabase!.detective.clues ?? []) c.isUnlocked = false;
         var clues = CameraController.phoneDatabase.detective.clues ?? [];
@@ -368,7 +369,7 @@ public class CheckpointTests : StoryFixture
         KeyValueStore.Reload();
         Assert.All(quickResetKeys, k => Assert.False(KeyValueStore.HasKey(k), k));
         Assert.True(KeyValueStore.HasKey("GameInfo2"));
-        Assert.Equal(["ChatHandler.EndAllConversations"], StoryCalls.calls);
+        Assert.Empty(ChatHandler.activeContacts);
         host.Frames(2);
         Assert.Equal("JsonLoader", SceneManager.activeScene?.name);
 

@@ -9,15 +9,21 @@ public partial class GameEventManager
 {
     /// <summary>
     /// The conversation part of the checkpoint's wait: true when the conversations let a checkpoint be
-    /// written this frame. Bound by the conversation runner; it must return false when any runner in
-    /// <c>ChatHandler.activeContacts</c> is in a <c>BotState</c> other than <c>WaitingForReply</c>, or when
-    /// any runner exists while <c>TimedReplyHandler.activeContacts</c> is not empty; true otherwise
-    /// (no runners at all, or every runner waiting for the player with no timed reply pending).
+    /// written this frame: no runners at all, or every runner waiting for the player's reply with no
+    /// timed reply pending. Tests may replace it.
     /// </summary>
-    public static Func<bool> conversationsSettled = () => true;
+    public static Func<bool> conversationsSettled = ConversationsSettled;
 
-    /// <summary>Ends every running conversation (bound by the conversation runner's <c>ChatHandler.EndAllConversations</c>).</summary>
-    public static Action endAllConversations = () => StoryCalls.Record("ChatHandler.EndAllConversations");
+    public static bool ConversationsSettled()
+    {
+        var runners = ChatHandler.activeContacts;
+        if (runners.Count == 0) return true;
+        foreach (var r in runners) if (r.currentBotState != ChatHandler.BotState.WaitingForReply) return false;
+        return TimedReplyHandler.activeContacts.Count == 0;
+    }
+
+    /// <summary>Ends every running conversation.</summary>
+    public static Action endAllConversations = ChatHandler.EndAllConversations;
 
     /// <summary>The real local time a checkpoint is stamped with (tests set a fixed one).</summary>
     internal static Func<DateTime> now = () => DateTime.Now;
@@ -36,8 +42,8 @@ public partial class GameEventManager
 
     static void ResetSaveStatics()
     {
-        conversationsSettled = () => true;
-        endAllConversations = () => StoryCalls.Record("ChatHandler.EndAllConversations");
+        conversationsSettled = ConversationsSettled;
+        endAllConversations = ChatHandler.EndAllConversations;
         now = () => DateTime.Now;
         Checkpoint.ResetStatics();
     }
