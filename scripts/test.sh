@@ -35,5 +35,9 @@ for proj in tests/*/*.csproj; do
   fi
 done
 
+# The contact sheet of every generated picture, for a look at the art in the artifacts.
+dotnet run --project tools/ContentGen --no-build -- --contact-sheet artifacts/contact_sheet.png >/dev/null 2>&1 \
+  || echo "(contact sheet not made)"
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]
