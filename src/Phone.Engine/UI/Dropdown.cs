@@ -202,9 +202,10 @@ public class Dropdown : Selectable, IPointerClickHandler
         });
         if (chosen)
         {
+            // A bar at the row's left edge marks the chosen option.
             var check = new Node("Check", item);
-            check.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(20, 20));
-            check.AddComponent<Image>(i => { i.color = checkColor; i.sprite = listSprite; i.type = ImageType.Sliced; i.raycastTarget = false; });
+            check.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(6, itemHeight * 0.45f));
+            check.AddComponent<Image>(i => { i.color = checkColor; i.raycastTarget = false; });
         }
     }
 
