@@ -93,16 +93,16 @@ public static class UiShowcase
         ellipsis.color = Muted;
 
         // Masks and groups.
-        var effectCard = Card(column, "Masks and groups", 360 + 2 * CardPad, r44);
+        var effectCard = Card(column, "Masks and groups", 300 + 2 * CardPad, r44);
         Stack(effectCard);
-        var effects = Row(effectCard, "Effects", 360);
+        var effects = Row(effectCard, "Effects", 300);
         var maskPanel = Panel(effects, "RotatedMask", Color.Hex("#2AB7A9"));
         maskPanel.GetComponent<Image>()!.sprite = round;
         maskPanel.GetComponent<Image>()!.type = ImageType.Sliced;
         maskPanel.AddComponent<Mask>();
         var inner = Panel(maskPanel, "Inner", Alert);
         inner.rect.sizeDelta = new Vector2(400, 120);
-        maskPanel.rect.rotationZ = 15;
+        maskPanel.rect.rotationZ = 8;
 
         var clipPanel = Panel(effects, "Clipped", Separator);
         clipPanel.AddComponent<RectClip>();
@@ -116,11 +116,9 @@ public static class UiShowcase
         fadedText.rect.Stretch(10, 10, 10, 10);
         fadedText.alignment = TextAnchor.MiddleCenter;
 
-        // Layout: a grid, a bubble fitted to its text, an aspect-ratio box.
-        var layoutCard = Card(column, "Layout", 300 + 24 + 96 + 24 + 80 + 2 * CardPad, r44);
-        Stack(layoutCard);
-        var grid = new Node("Grid", layoutCard);
-        grid.rect.sizeDelta = new Vector2(0, 300);
+        // Layout: a grid, a bubble fitted to its text (growing from its top-left corner), an aspect-ratio box.
+        var layoutCard = Card(column, "Layout", CardPad + 272 + 24 + 96 + CardPad, r44);
+        var grid = At(layoutCard, "Grid", CardPad, CardPad, Inner, 272);
         grid.AddComponent<GridLayoutGroup>(g =>
         {
             g.cellSize = new Vector2(112, 112);
@@ -137,16 +135,15 @@ public static class UiShowcase
             cell.GetComponent<Image>()!.type = ImageType.Sliced;
         }
 
-        var bubble = Panel(layoutCard, "Bubble", Accent);
-        bubble.GetComponent<Image>()!.sprite = round;
-        bubble.GetComponent<Image>()!.type = ImageType.Sliced;
+        var bubble = At(layoutCard, "Bubble", CardPad, CardPad + 272 + 24, 300, 96);
+        bubble.AddComponent<Image>(i => { i.color = Accent; i.sprite = round; i.type = ImageType.Sliced; });
         bubble.AddComponent<HorizontalLayoutGroup>(g => { g.padding = new RectOffset(30, 30, 20, 20); g.childForceExpandWidth = false; });
         bubble.AddComponent<ContentSizeFitter>(f => { f.horizontalFit = ContentSizeFitter.FitMode.PreferredSize; f.verticalFit = ContentSizeFitter.FitMode.PreferredSize; });
         Label(bubble, "BubbleText", "A bubble fitted to its text", 36, null);
 
-        var square = Panel(layoutCard, "Aspect", Color.Hex("#CF4A98"));
+        var square = At(layoutCard, "Aspect", CardPad + Inner - 240, CardPad + 272 + 24 + 8, 100, 80);
+        square.AddComponent<Image>(i => { i.color = Color.Hex("#CF4A98"); i.sprite = round; i.type = ImageType.Sliced; });
         square.AddComponent<AspectRatioFitter>(a => { a.aspectMode = AspectRatioFitter.AspectMode.HeightControlsWidth; a.aspectRatio = 3; });
-        square.rect.sizeDelta = new Vector2(100, 80);
     }
 
     // ---------------------------------------------------------------- interactive sections
@@ -235,13 +232,13 @@ public static class UiShowcase
         dot.rect.TweenScale(0.6f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         dotImage.TweenFade(0.45f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        var lane = At(card, "Lane", CardPad + 160, 68, 420, 32);
+        var lane = At(card, "Lane", CardPad + 160, 68, 360, 32);
         lane.AddComponent<Image>(i => { i.color = Ink; i.sprite = r28; i.type = ImageType.Sliced; });
         var puck = At(lane, "Puck", 0, 0, 120, 32);
         puck.AddComponent<Image>(i => { i.color = Accent; i.sprite = r28; i.type = ImageType.Sliced; });
-        puck.rect.TweenAnchorPosX(300, 1.2f).SetEase(Ease.InOutCubic).SetLoops(-1, LoopType.Yoyo);
+        puck.rect.TweenAnchorPosX(240, 1.2f).SetEase(Ease.InOutCubic).SetLoops(-1, LoopType.Yoyo);
 
-        var label = Caption(At(card, "MotionLabel", CardPad + 620, 24, Inner - 620, 120), "Yoyo loops, in-out easing", 30, Muted);
+        var label = Caption(At(card, "MotionLabel", CardPad + 560, 24, Inner - 560, 120), "Yoyo loops, in-out easing", 30, Muted);
         label.alignment = TextAnchor.MiddleLeft;
     }
 
