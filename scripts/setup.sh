@@ -3,7 +3,7 @@
 # Sourced by run.sh and test.sh.
 
 PACKAGES=(
-  xvfb xauth xdotool ffmpeg fonts-noto-cjk fonts-dejavu-core fontconfig
+  xvfb xauth xdotool ffmpeg fonts-noto-cjk fonts-noto-core fonts-dejavu-core fontconfig
   pulseaudio espeak-ng sox
   libgl1 libgl1-mesa-dri libglx-mesa0
   libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxrender1 libxfixes3

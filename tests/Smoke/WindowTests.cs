@@ -19,14 +19,59 @@ public sealed partial class WindowTests(DisplayFixture display)
         Assert.Contains(run.lines, l => l.Contains("Screenshot saved: " + shot));
     }
 
+    /// <summary>
+    /// Plays with every control of the showcase (canvas points, y up: the controls card starts 272 below
+    /// the top) and saves a screenshot after each step.
+    /// </summary>
+    const string ShowcaseScript = """
+        wait 0.5
+        shot showcase
+        click 220 1560            # the Send button
+        click 540 1424            # "Vibrate" in the segmented toggle group
+        click 112 1312            # the checkbox off
+        wait 0.3
+        shot showcase-button
+        click 540 1032            # the message field
+        type hello, world
+        wait 0.3
+        shot showcase-typed
+        key Enter                 # submit: the status line shows it
+        click 304 896             # the password field
+        type secret
+        wait 0.3
+        shot showcase-password
+        click 776 896             # open the language dropdown
+        wait 0.4
+        shot showcase-dropdown-open
+        drag 776 400 776 700      # its list scrolls
+        wait 0.8
+        shot showcase-dropdown-scrolled
+        click 776 410             # pick 日本語
+        wait 0.4
+        shot showcase-dropdown-picked
+        drag 627 1160 350 1160    # the volume slider down to about 28 %
+        wait 0.3
+        shot showcase-slider
+        drag 540 120 540 420      # the chat list scrolls
+        wait 0.8
+        shot showcase-list
+        drag 900 616 900 800      # the page scrolls to the other sections
+        wait 1.2
+        shot showcase-page
+        drag 900 300 900 1700
+        wait 1.2
+        shot showcase-page-end
+        """;
+
     [Fact]
     public void Ui_showcase_draws_every_component_in_the_window()
     {
-        var run = DesktopRun.Start(nameof(Ui_showcase_draws_every_component_in_the_window), display.display,
-            "wait 0.5\nshot showcase\ndrag 540 500 540 1200\nwait 0.5\nshot showcase-scrolled\n", ["--scene", "UiShowcase"]);
+        var run = DesktopRun.Start(nameof(Ui_showcase_draws_every_component_in_the_window), display.display, ShowcaseScript, ["--scene", "UiShowcase"]);
         run.AssertClean();
-        Assert.True(DesktopRun.Variety(run.Screenshot("showcase")) > 0.2);
-        Assert.True(DesktopRun.Variety(run.Screenshot("showcase-scrolled")) > 0.2);
+        string[] shots = ["showcase", "showcase-button", "showcase-typed", "showcase-password", "showcase-dropdown-open", "showcase-dropdown-scrolled",
+            "showcase-dropdown-picked", "showcase-slider", "showcase-list", "showcase-page", "showcase-page-end"];
+        foreach (var shot in shots)
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.2, $"screenshot {shot} is nearly one colour");
     }
 
     [Fact]
@@ -111,4 +156,74 @@ public sealed partial class WindowTests(DisplayFixture display)
 
     [GeneratedRegex(@"SmokeTest: pointer down at (-?\d+) (-?\d+)")]
     private static partial Regex PointerDown();
+}
+
+/// <summary>
+/// The 500-row rich-text chat list scrolling in a real GL context (run with UI_BENCH=1): mean CPU
+/// milliseconds per frame of the engine frame (components, layout), the draw-list build and the
+/// renderer's execution into a canvas texture, and bytes allocated per frame. Written to
+/// artifacts/bench/ui-window.txt.
+/// </summary>
+[Collection("media")]
+public sealed class UiWindowBench(MediaFixture fx)
+{
+    [Fact]
+    public void Chat_list_scroll_frame_figures()
+    {
+        if (Environment.GetEnvironmentVariable("UI_BENCH") != "1") return;
+        Assert.NotNull(fx);
+        var host = new Phone.Engine.Hosting.HeadlessHost(60);
+        Phone.Engine.TextMetrics.measurer = new Phone.Desktop.Fonts.RaylibTextMeasurer();
+        Phone.Engine.SceneManager.Register("UiWindowBench", _ => { });
+        Phone.Engine.SceneManager.LoadScene("UiWindowBench");
+        var canvas = new Phone.Engine.Node("Canvas");
+        canvas.AddComponent<Phone.Engine.Canvas>();
+        canvas.AddComponent<Phone.Engine.UI.Image>(i => i.color = Phone.Engine.Color.Hex("#0E1116"));
+        var (_, content) = Phone.Engine.UI.UiShowcase.BuildChatList(canvas, 500);
+        var list = new Phone.Engine.DrawList();
+        host.Frame();
+        var lines = new List<string>();
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+        {
+            var rt = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            var transform = Phone.Desktop.CanvasTransform.Screen(w, h);
+            float max = content.rect.height - 1920, step = 37;
+            // Warm up: every row laid out and every glyph in the atlases.
+            for (float y = 0; y < max; y += 400)
+            {
+                content.rect.anchoredPosition = new System.Numerics.Vector2(0, y);
+                host.Frame();
+                Phone.Engine.SceneDrawing.Build(list);
+                Phone.Desktop.Renderer.instance.Execute(list, rt, transform, Phone.Engine.Color.black);
+            }
+            content.rect.anchoredPosition = new System.Numerics.Vector2(0, max * 0.5f);
+            const int frames = 600;
+            double engine = 0, build = 0, execute = 0;
+            long bytes = 0;
+            var sw = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                var p = content.rect.anchoredPosition;
+                if (p.Y + step < 0 || p.Y + step > max) step = -step;
+                content.rect.anchoredPosition = p + new System.Numerics.Vector2(0, step);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                host.Frame();
+                double t1 = sw.Elapsed.TotalMilliseconds;
+                Phone.Engine.SceneDrawing.Build(list);
+                double t2 = sw.Elapsed.TotalMilliseconds;
+                Phone.Desktop.Renderer.instance.Execute(list, rt, transform, Phone.Engine.Color.black);
+                double t3 = sw.Elapsed.TotalMilliseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                engine += t1; build += t2 - t1; execute += t3 - t2;
+            }
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"chat list 500 rows scrolling, canvas texture {w}x{h}, {list.commands.Count} draw commands: engine frame {engine / frames:0.000} ms + draw-list build {build / frames:0.000} ms + renderer execute {execute / frames:0.000} ms = {(engine + build + execute) / frames:0.000} ms per frame, {bytes / frames} B allocated per frame"));
+            Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        }
+        var dir = Path.Combine(DesktopRun.repoRoot, "artifacts", "bench");
+        Directory.CreateDirectory(dir);
+        File.WriteAllLines(Path.Combine(dir, "ui-window.txt"), lines);
+        foreach (var l in lines) Console.WriteLine(l);
+    }
 }

@@ -55,9 +55,14 @@ public static class FontCollection
     static int Pad4(int n) => (n + 3) & ~3;
 }
 
-/// <summary>Vertical metrics of a font file (from its head and hhea tables), in font units.</summary>
-public readonly record struct FontMetrics(int unitsPerEm, int ascender, int descender, int lineGap)
+/// <summary>
+/// Vertical metrics of a font file (from its head and hhea tables), in font units, and whether the
+/// face is itself italic (head's style bits).
+/// </summary>
+public readonly record struct FontMetrics(int unitsPerEm, int ascender, int descender, int lineGap, bool italic = false)
 {
+    /// <summary>Baseline below the top of a line, per em.</summary>
+    public float ascenderPerEm => ascender / (float)unitsPerEm;
     /// <summary>Pixel height raylib uses for a font (ascender to descender) per em.</summary>
     public float boxPerEm => (ascender - descender) / (float)unitsPerEm;
     public float lineHeightPerEm => (ascender - descender + lineGap) / (float)unitsPerEm;
@@ -82,7 +87,8 @@ public readonly record struct FontMetrics(int unitsPerEm, int ascender, int desc
             int asc = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 4)..]);
             int desc = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 6)..]);
             int gap = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 8)..]);
-            return upem > 0 && asc > desc ? new FontMetrics(upem, asc, desc, gap) : Fallback;
+            bool italic = (BinaryPrimitives.ReadUInt16BigEndian(font[(head + 44)..]) & 2) != 0;
+            return upem > 0 && asc > desc ? new FontMetrics(upem, asc, desc, gap, italic) : Fallback;
         }
         catch (ArgumentOutOfRangeException)
         {

@@ -110,6 +110,9 @@ public sealed class FontFace
         reloads++;
     }
 
+    /// <summary>Asked for italic, but the file is upright: drawn slanted.</summary>
+    public bool syntheticItalic => key.italic && !metrics.italic;
+
     /// <summary>Raylib draw size (ascender-to-descender pixels) for an em size.</summary>
     public float DrawSize(float emSize) => emSize * metrics.boxPerEm;
 }
@@ -117,13 +120,16 @@ public sealed class FontFace
 /// <summary>
 /// The game's fonts by style, bold and italic. Faces are found through <see cref="FontLocator"/>;
 /// a missing face falls back to the default style (one log line), characters a face lacks are drawn
-/// with the default face.
+/// with the default face, or else the CJK face. Runs of different faces share the main face's baseline.
 /// </summary>
 public static class FontLibrary
 {
     static readonly Dictionary<FontKey, FontFace> faces = new();
     static readonly List<(FontFace face, int start, int length)> runs = new();
-
+    /// <summary>The style that covers Chinese and Japanese for every other style.</summary>
+    public const string CjkStyle = "cjk";
+    /// <summary>Horizontal shift per unit of height above the baseline of a slanted (synthetic italic) glyph: about 12 degrees.</summary>
+    public const float Slant = 0.21f;
 
     public static FontFace Face(FontKey key)
     {
@@ -170,7 +176,7 @@ public static class FontLibrary
     {
         runs.Clear();
         var main = Face(key);
-        FontFace? fallback = null;
+        FontFace? fallback = null, cjk = null;
         int i = 0;
         while (i < text.Length)
         {
@@ -180,6 +186,11 @@ public static class FontLibrary
             {
                 fallback ??= Face(FontKey.Default with { bold = key.bold, italic = key.italic });
                 if (fallback.Covers(rune.Value)) face = fallback;
+                else
+                {
+                    cjk ??= Face(new FontKey(CjkStyle, key.bold, key.italic));
+                    if (cjk.Covers(rune.Value)) face = cjk;
+                }
             }
             face.Want(rune.Value);
             if (runs.Count > 0 && runs[^1].face == face) runs[^1] = (face, runs[^1].start, runs[^1].length + used);
@@ -213,15 +224,60 @@ public static class FontLibrary
         var list = SplitRuns(text, key);
         float rad = rotation * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        var down = new Vector2(-dir.Y, dir.X);
+        float baseline = Face(key).metrics.ascenderPerEm * size;
         float advance = 0;
         foreach (var (face, start, length) in list)
         {
             var run = length == text.Length ? text : text.Substring(start, length);
             float w = RunWidth(face, run, size);
             var font = face.isLoaded ? face.font : Raylib.GetFontDefault();
-            Raylib.DrawTextPro(font, run, topLeft + dir * advance, Vector2.Zero, rotation, face.DrawSize(size), 0, tint);
+            // A fallback face sits on the main face's baseline.
+            var at = topLeft + dir * advance + down * (baseline - face.metrics.ascenderPerEm * size);
+            if (face.syntheticItalic && face.isLoaded) DrawSlanted(face, run, at, rotation, face.DrawSize(size), face.metrics.ascenderPerEm * size, tint);
+            else Raylib.DrawTextPro(font, run, at, Vector2.Zero, rotation, face.DrawSize(size), 0, tint);
             advance += w;
         }
+    }
+
+    /// <summary>
+    /// Draws a run as raylib's text drawing does (same glyph boxes and advances, so measuring still
+    /// matches), with each glyph quad sheared right above the baseline and left below it.
+    /// </summary>
+    static unsafe void DrawSlanted(FontFace face, string run, Vector2 topLeft, float rotation, float drawSize, float baseline, RColor tint)
+    {
+        var font = face.font;
+        float scale = drawSize / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(topLeft.X, topLeft.Y, 0);
+        Rlgl.Rotatef(rotation, 0, 0, 1);
+        Rlgl.SetTexture(font.Texture.Id);
+        float x = 0;
+        foreach (var rune in run.EnumerateRunes())
+        {
+            int index = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value is not (' ' or '\t'))
+            {
+                float x0 = x + (glyph.OffsetX - pad) * scale, y0 = (glyph.OffsetY - pad) * scale;
+                float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
+                float s0 = (baseline - y0) * Slant, s1 = (baseline - y1) * Slant;
+                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                Rlgl.Begin((int)DrawMode.Quads);
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0 + s0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0 + s1, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1 + s1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1 + s0, y0);
+                Rlgl.End();
+            }
+            x += glyph.AdvanceX != 0 ? glyph.AdvanceX * scale : rec.Width * scale;
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
     }
 
     /// <summary>Unloads every face (before the window closes).</summary>

@@ -51,12 +51,15 @@ public sealed class CharacterSet
 public static class FontLocator
 {
     /// <summary>
-    /// The system family each style asks fontconfig for. Characters a face lacks (Chinese and Japanese
-    /// in the DejaVu styles) are drawn with the "default" style's face.
+    /// The system family each style asks fontconfig for. Characters a face lacks are drawn with the
+    /// "default" style's face, and what that lacks (Chinese and Japanese) with the "cjk" style's. The
+    /// default family has real bold and italic faces; a style whose family has no italic is slanted
+    /// when drawn.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string> families = new Dictionary<string, string>
     {
-        ["default"] = "Noto Sans CJK SC",
+        ["default"] = "Noto Sans",
+        ["cjk"] = "Noto Sans CJK SC",
         ["dezoru"] = "Noto Serif CJK SC",
         ["varaz"] = "DejaVu Sans",
         ["warden"] = "DejaVu Sans Mono",
