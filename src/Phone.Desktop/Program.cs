@@ -48,6 +48,7 @@ public static class Program
         using var logFile = GameLog.Open(options.dev);
         FontLocator.overrideFile = options.font;
 
+        Phone.Game.ShellScenes.Register();
         TestScenes.Register();
         var scene = options.scene ?? startScenes.FirstOrDefault(SceneManager.IsRegistered) ?? TestScenes.SmokeTest;
         if (!SceneManager.IsRegistered(scene))
