@@ -71,13 +71,13 @@ public static class ShellScenes
 
         // The pages of icons: one page wide, swiped sideways with a rubber band.
         var viewport = new Node("Pages", menuScreen);
-        viewport.rect.Stretch(0, ShellArt.DockBottom + ShellArt.DockHeight + 40, 0, ShellArt.StatusBarHeight + 56);
+        viewport.rect.Stretch(0, ShellArt.DockBottom + ShellArt.DockHeight + 40, 0, ShellArt.StatusBarHeight + 8);
         viewport.AddComponent<RectClip>();
         var pageContent = Stretch(new Node("PageContent", viewport));
         var grid = Stretch(new Node("AppPanel", pageContent));
         var layout = grid.AddComponent<GridLayoutGroup>(g =>
         {
-            g.padding = new RectOffset(40, 40, 0, 0);
+            g.padding = new RectOffset(40, 40, 64, 0);
             g.spacing = new Vector2(24, 88);
             g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
             g.constraintCount = 4;
