@@ -7,23 +7,15 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        ShellScenes.Register();
         SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);
         // Stand-ins until the real scenes exist: they never replace a builder registered by its owner.
         RegisterIfMissing("Mor2MainMenu", FrontScreens.BuildStartMenu);
-        RegisterIfMissing("PhoneMenu", BuildPhoneMenu);
     }
 
     static void RegisterIfMissing(string name, Action<Scene> builder)
     {
         if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, builder);
-    }
-
-
-    /// <summary>The phone's long-lived managers, as the home scene creates them.</summary>
-    static void BuildPhoneMenu(Scene scene)
-    {
-        new Node("GameEventManager").AddComponent<GameEventManager>();
-        new Node("CameraController").AddComponent<CameraController>();
     }
 }
 

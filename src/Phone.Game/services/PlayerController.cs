@@ -1,4 +1,5 @@
 using Phone.Engine;
+using Phone.Engine.UI;
 
 namespace Phone.Game;
 
@@ -8,6 +9,30 @@ public partial class PlayerController : Component
     public static PlayerController? instance;
     /// <summary>When set the start button does not open the quick-access panel.</summary>
     public bool disableControllerStart;
+    /// <summary>Gamepad input is read; switched off for the length of each screen transition.</summary>
+    public bool isActive = true;
+
+    /// <summary>The navigation layer in use (each screen switches to its own).</summary>
+    public string currentLayer = "";
+    /// <summary>The buttons of the current layer, in navigation order, and the one that has the focus.</summary>
+    public readonly List<Button> layerButtons = new();
+    public int focusIndex;
+    /// <summary>How strongly vertical distance counts when the stick picks the next button.</summary>
+    public float verticalDistanceSensitivity = 1f;
+
+    /// <summary>Switches to a named layer.</summary>
+    public void SwitchLayer(string layer) => currentLayer = layer ?? "";
+
+    /// <summary>Gives the current layer its buttons and focuses one (clamped to the list).</summary>
+    public void SetLayerButtons(IEnumerable<Button> buttons, int focus)
+    {
+        layerButtons.Clear();
+        layerButtons.AddRange(buttons);
+        focusIndex = layerButtons.Count == 0 ? 0 : Math.Clamp(focus, 0, layerButtons.Count - 1);
+    }
+
+    /// <summary>The focused button of the current layer, or null when the layer has none.</summary>
+    public Button? focused => focusIndex < layerButtons.Count ? layerButtons[focusIndex] : null;
 
     protected override void Awake() => SharedInstance.Claim(ref instance, this, keepAcrossLoads: true);
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);

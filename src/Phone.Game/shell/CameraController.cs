@@ -5,7 +5,8 @@ namespace Phone.Game;
 
 /// <summary>
 /// The phone shell. This part: the live phone database, its start-up load and its three rotating
-/// save files, and the shell flags the story sets and clears.
+/// save files, and the shell flags the story sets and clears. Navigation between apps is in
+/// CameraController.Navigation.cs.
 /// </summary>
 public partial class CameraController : Component
 {
@@ -35,7 +36,6 @@ public partial class CameraController : Component
 
     public static readonly string[] saveFiles = ["/save", "/save2", "/save3"];
 
-    protected override void Awake() => SharedInstance.Claim(ref instance, this, keepAcrossLoads: true);
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
 
     internal static void ResetStatics()
@@ -47,6 +47,8 @@ public partial class CameraController : Component
         callJumpScare = phoneStarGate = false;
         callJumpNumber = callJumpTrigger = starGateVideo = "";
         saveStepHook = null;
+        isLoading = disableNavigation = switchPhoneStates = disableNotif = false;
+
     }
 
     /// <summary>The story document of one language; member names are the document's keys, in order.</summary>
@@ -206,9 +208,6 @@ public partial class CameraController : Component
     /// <summary>Queues a notification banner.</summary>
     public void ScheduleNotification(string newName, string newMessage, string mainImgPath, string subImgPath, string? sfxPath) =>
         StoryCalls.Record("CameraController.ScheduleNotification", newName, newMessage, mainImgPath, subImgPath, sfxPath);
-
-    /// <summary>The home action.</summary>
-    public void CloseApp() => StoryCalls.Record("CameraController.CloseApp");
 
     /// <summary>The call scare: dials <see cref="callJumpNumber"/> by itself.</summary>
     public IEnumerator StartCallScareE()

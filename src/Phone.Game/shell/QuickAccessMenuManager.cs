@@ -13,6 +13,20 @@ public partial class QuickAccessMenuManager : Component
         public string? description;
     }
 
+    // The panel's own screen is built with the quick-access panel; the shell already calls these.
+
+    /// <summary>Moves the panel: 0 open in full, 1 closed.</summary>
+    public void SetMenuPosition(int position) { }
+
+    /// <summary>Opens (0) or closes (1) the panel.</summary>
+    public void ToggleMenu(int position) { }
+
+    /// <summary>Marks an app open or closed in the recents strip (an empty name only redraws it).</summary>
+    public void UpdateRecentApps(string app, bool open) { }
+
+    /// <summary>Shows the panel's top bar.</summary>
+    public void ShowTopBar() { }
+
     public static void InitializeDatabase() => StoryCalls.Record("QuickAccessMenuManager.InitializeDatabase");
 
     public static void UpdateQuest(string id, string newStatus, string updatedDesc, List<Hint>? newHints) =>

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Phone.Engine;
+using Phone.Engine.UI;
+
+namespace Phone.Game.Tests;
+
+/// <summary>The home-screen model, its badges and grid, and the real home and app scenes in the headless host.</summary>
+public class ShellHomeTests : StoryFixture
+{
+    static readonly string repoContent = FindRepoContent();
+
+    static string FindRepoContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Phone.sln"))) return Path.Combine(d.FullName, "content");
+        throw new DirectoryNotFoundException("content/");
+    }
+
+    static string ModelJson(string firstApp) =>
+        $$"""{"menus":[{"availableApps":[{"name":"{{firstApp}}","isInstalled":true}]}]}""";
+
+    [Theory]
+    [InlineData(0, new[] { 1, 2, 3 }, "slot3")]
+    [InlineData(0, new[] { 1, 2 }, "slot2")]
+    [InlineData(2, new[] { 1, 2, 3 }, "slot2")]
+    [InlineData(3, new[] { 1, 2 }, "slot2")]   // a chosen slot that is absent falls back to an older one
+    [InlineData(2, new[] { 3 }, "default")]
+    [InlineData(0, new int[0], "default")]
+    public void The_model_loads_from_the_chosen_or_newest_slot_else_the_default(int choice, int[] present, string expected)
+    {
+        File.WriteAllText(Path.Combine(Resources.contentRoot, "content", "phone", "config.json").Also(Directory.CreateDirectory), ModelJson("default"));
+        foreach (var slot in present) KeyValueStore.SetString(PhoneMenuManager.modelKeys[slot - 1], ModelJson("slot" + slot));
+        GameEventManager.continueCheckpoint = choice;
+        PhoneMenuManager.InitializeDatabase();
+        Assert.Equal(expected, PhoneMenuManager.phoneModel!.menus![0].availableApps![0].name);
+    }
+
+    [Fact]
+    public void A_missing_default_keeps_the_model_and_an_unreadable_slot_is_skipped()
+    {
+        var kept = new PhoneMenuManager.PhoneModel();
+        PhoneMenuManager.phoneModel = kept;
+        PhoneMenuManager.InitializeDatabase();
+        Assert.Same(kept, PhoneMenuManager.phoneModel);
+
+        KeyValueStore.SetString("PhoneModel", ModelJson("slot1"));
+        KeyValueStore.SetString("PhoneModel2", "{ not json");
+        PhoneMenuManager.InitializeDatabase();
+        Assert.Equal("slot1", PhoneMenuManager.phoneModel!.menus![0].availableApps![0].name);
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void Saves_fill_three_slots_then_rotate_the_newest_into_the_third()
+    {
+        string[] Slots() => [.. PhoneMenuManager.modelKeys.Select(k => KeyValueStore.HasKey(k) ? Json.Deserialize<PhoneMenuManager.PhoneModel>(KeyValueStore.GetString(k), k)!.menus![0].availableApps![0].name! : "-")];
+        for (int i = 1; i <= 4; i++)
+        {
+            PhoneMenuManager.phoneModel = Json.Deserialize<PhoneMenuManager.PhoneModel>(ModelJson("save" + i), "test");
+            PhoneMenuManager.SaveData();
+            if (i == 3) Assert.Equal(["save1", "save2", "save3"], Slots());
+        }
+        Assert.Equal(["save2", "save3", "save4"], Slots());
+    }
+
+    [Theory]
+    [InlineData(2, 1, "2")]
+    [InlineData(0, 1, "!")]
+    [InlineData(0, 0, null)]
+    [InlineData(12, 0, "12")]
+    public void The_badge_shows_the_count_else_a_pending_mark_else_nothing(int unread, int pending, string? badge) =>
+        Assert.Equal(badge, PhoneMenuManager.BadgeText(unread, pending));
+
+    [Fact]
+    public void Counts_change_the_installed_app_only_and_never_go_below_zero()
+    {
+        PhoneMenuManager.phoneModel = new()
+        {
+            menus =
+            [
+                new() { availableApps = [new() { name = "Mail", notification = 3 }, new() { name = "Mail", isInstalled = true, notification = 3 }] },
+                new() { availableApps = [new() { name = "Chats", isInstalled = true }] },
+            ],
+        };
+        PhoneMenuManager.UpdateNotification("Mail", -5);
+        PhoneMenuManager.UpdateAvailableInteraction("Chats", 1);
+        PhoneMenuManager.UpdateNotification("Unknown", 1);
+        var mail = PhoneMenuManager.phoneModel.menus[0].availableApps!;
+        Assert.Equal(3, mail[0].notification);
+        Assert.Equal(0, mail[1].notification);
+        Assert.Equal("!", PhoneMenuManager.BadgeText("Chats"));
+        Assert.Null(PhoneMenuManager.BadgeText("Unknown"));
+    }
+
+    [Fact]
+    public void The_grid_cell_shares_the_inner_width_between_the_columns() =>
+        Assert.Equal(210, PhoneMenuManager.CellWidth(1000, new RectOffset(20, 20, 0, 0), 40, 4));
+
+    [Theory]
+    [InlineData("Chats_chats.mina_Mina", 1)]
+    [InlineData("Vovaz_Chats_Anna", 3)]
+    [InlineData("", 0)]
+    [InlineData("MediaScreen", 0)]
+    public void The_gamepad_focus_goes_to_the_app_that_was_left(string previous, int focus) =>
+        Assert.Equal(focus, PhoneMenuManager.FocusIndex(["Phone", "Chats", "Mail", "Zovez"], previous));
+
+    /// <summary>The real scenes on the built-in story and the committed pictures and home model.</summary>
+    void UseRealContent()
+    {
+        Resources.contentRoot = repoContent;
+        ShellScenes.Register();
+    }
+
+    [Fact]
+    public void Tapping_an_icon_zooms_its_app_open_and_home_zooms_it_back()
+    {
+        UseRealContent();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(0.5f);
+        var home = PhoneMenuManager.instance!;
+        Assert.Equal(["Phone", "Chats", "Gallery", "Mail", "Zovez", "Varaz", "Rodedu", "Durevo", "Detective"], home.appButtons.Select(b => b.node.name));
+        Assert.Equal("PhoneMenu", CameraController.currentActivity);
+        Assert.Equal("WARDEN", home.appButtons.Single(b => b.node.name == "Detective").appNameText!.text);
+        Assert.Equal(home.appButtons.Count, PlayerController.instance!.layerButtons.Count);
+        var icon = home.appButtons.Single(b => b.node.name == "Gallery").node;
+        var iconCentre = icon.rect.worldRect.center;
+
+        host.Click(icon);
+        Assert.True(CameraController.isLoading);
+        host.RunUntil(() => SceneManager.IsLoaded("Gallery"));
+        host.Frames(3);
+        var screen = SceneManager.GetSceneByName("Gallery")!.FindRoot("GalleryCanvas")!.Find("AppScreen")!.rect;
+        Assert.InRange(screen.worldRect.width, 100, 1000);            // mid-zoom: between the icon and the screen
+        Assert.True(SceneManager.IsLoaded("PhoneMenu"));              // the home screen draws under the zoom
+        Assert.Equal(["homescreen_openapp"], ShellSounds.played);
+        host.Seconds(0.5f);
+        Assert.Equal(["Gallery"], SceneManager.loadedScenes.Select(s => s.name));
+        Assert.Equal(1080, screen.worldRect.width, 0.5f);
+        Assert.False(CameraController.isLoading);
+
+        Assert.True(host.Click("GalleryCanvas/AppScreen/BottomBar/HomeButton"));
+        host.RunUntil(() => SceneManager.IsLoaded("PhoneMenu"));
+        host.Frames(6);
+        Assert.True(screen.worldRect.width < 1000);                    // shrinking back into the icon
+        Assert.True(Vector2.Distance(screen.worldRect.center, iconCentre) < Vector2.Distance(new Vector2(540, 960), iconCentre));
+        host.Seconds(0.5f);
+        Assert.Equal(["PhoneMenu"], SceneManager.loadedScenes.Select(s => s.name));
+        Assert.Equal(["homescreen_openapp", "homescreen_homepage"], ShellSounds.played);
+        Assert.Equal("PhoneMenu", CameraController.currentActivity);
+        Assert.Equal(2, PlayerController.instance!.focusIndex);       // the Gallery icon
+        Assert.False(CameraController.isLoading);
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void Every_home_icon_opens_its_own_app_scene()
+    {
+        UseRealContent();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(0.5f);
+        foreach (var name in PhoneMenuManager.instance!.appButtons.Select(b => b.node.name).ToList())
+        {
+            var icon = PhoneMenuManager.instance!.appButtons.Single(b => b.node.name == name).node;
+            host.Click(icon);
+            host.Seconds(0.6f);
+            Assert.Equal([name], SceneManager.loadedScenes.Select(s => s.name));
+            CameraController.instance!.CloseApp();
+            host.Seconds(0.8f);
+            Assert.Equal(["PhoneMenu"], SceneManager.loadedScenes.Select(s => s.name));
+        }
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void Badges_show_on_the_home_icons_by_the_rule()
+    {
+        UseRealContent();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(0.5f);
+        PhoneMenuManager.UpdateNotification("Mail", 2);
+        PhoneMenuManager.UpdateAvailableInteraction("Chats", 1);
+        var icons = PhoneMenuManager.instance!.appButtons.ToDictionary(b => b.node.name);
+        Assert.True(icons["Mail"].notificationBadge!.activeSelf);
+        Assert.Equal("2", icons["Mail"].notificationText!.text);
+        Assert.Equal("!", icons["Chats"].notificationText!.text);
+        Assert.False(icons["Phone"].notificationBadge!.activeSelf);
+        PhoneMenuManager.UpdateAvailableInteraction("Chats", -1);
+        Assert.False(icons["Chats"].notificationBadge!.activeSelf);
+    }
+}
+
+static class PathExtensions
+{
+    /// <summary>Runs <paramref name="action"/> on the folder of a file path and returns the path.</summary>
+    public static string Also(this string file, Func<string, DirectoryInfo> action)
+    {
+        action(Path.GetDirectoryName(file)!);
+        return file;
+    }
+}

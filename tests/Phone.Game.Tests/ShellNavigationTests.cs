@@ -1,0 +1,228 @@
+using System.Numerics;
+using Phone.Engine;
+using Phone.Engine.UI;
+
+namespace Phone.Game.Tests;
+
+/// <summary>
+/// The shell's navigation over fake scenes: every app scene and the home scene are tiny scenes
+/// that only carry their transition data, and loads are recorded as they complete.
+/// </summary>
+public class ShellNavigationTests : StoryFixture
+{
+    readonly List<string> loads = new();
+    CameraController shell = null!;
+
+    void Boot(string startScene = "PhoneMenu")
+    {
+        PhoneMenuManager.phoneModel = new PhoneMenuManager.PhoneModel
+        {
+            menus = [new() { availableApps = [.. ShellScenes.appScenes.Select(n => new PhoneMenuManager.AppInfo { name = n, isInstalled = true })] }],
+        };
+        foreach (var name in ShellScenes.appScenes.Append("PhoneMenu"))
+        {
+            var scene = name;
+            SceneManager.Register(scene, _ =>
+            {
+                var root = new Node(scene + "Canvas");
+                root.AddComponent<Canvas>();
+                var picture = new Node("Screen", root);
+                picture.rect.Stretch();
+                new Node(scene == "PhoneMenu" ? "MainTransitionData" : "TransitionData", root)
+                    .AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = picture; });
+            });
+        }
+        SceneManager.sceneLoaded += (s, mode) => loads.Add($"{s.name} {mode}");
+        SceneManager.LoadScene(startScene);
+        shell = MakeShell();
+        loads.Clear();
+    }
+
+    string[] Loaded => [.. SceneManager.loadedScenes.Select(s => s.name)];
+
+    [Theory]
+    [InlineData("Mail", "Mail")]
+    [InlineData("__Mail__x", "Mail")]
+    [InlineData("Chats_chats.mina_Mina", "Chats")]
+    [InlineData("Vovaz_Chats_Anna", "Zovez")]
+    [InlineData("Surfer_www.example.org/a_b", "Durevo")]
+    [InlineData("", "")]
+    public void An_activity_names_its_scene_by_its_first_part(string activity, string scene) =>
+        Assert.Equal(scene, Activity.Scene(activity));
+
+    [Fact]
+    public void Switching_from_the_mail_to_a_chat_thread_goes_home_then_opens_the_thread()
+    {
+        Boot();
+        shell.StartRoutine(shell.LoadApp("Mail"));
+        host.Seconds(1);
+        Assert.Equal(["Mail"], Loaded);
+
+        shell.StartRoutine(shell.SwitchApp("Chats_chats.mina_Mina"));
+        Assert.True(CameraController.isLoading);
+        host.Seconds(1.5f);
+
+        Assert.Equal(["Mail Additive", "PhoneMenu Additive", "Chats Additive"], loads);
+        Assert.Equal(["Chats"], Loaded);
+        Assert.Equal("Chats_chats.mina_Mina", CameraController.currentActivity);
+        Assert.Equal("", CameraController.previousActivity);
+        Assert.False(CameraController.isLoading);
+    }
+
+    public static TheoryData<string, Action<CameraController>, string, string[], string[]> HomeActions => new()
+    {
+        // case, flags before, the switch target ("" = a plain home action), expected loads, expected scenes after
+        { "home from an app", _ => { }, "", ["PhoneMenu Additive"], ["PhoneMenu"] },
+        { "switch opens another app", _ => { }, "Gallery", ["PhoneMenu Additive", "Gallery Additive"], ["Gallery"] },
+        { "navigation locked", _ => CameraController.disableNavigation = true, "", [], ["Mail"] },
+        { "switch while locked", _ => CameraController.disableNavigation = true, "Gallery", [], ["Mail"] },
+        { "a transition under way", _ => CameraController.isLoading = true, "", [], ["Mail"] },
+        { "objective banner", _ => { }, "Objective Updated", [], ["Mail"] },
+        { "phone changes state", _ => CameraController.switchPhoneStates = true, "Gallery", ["PhoneMenu Additive"], ["PhoneMenu"] },
+        { "scare video instead of home", s => s.spawnGlitchVidOn = 3, "Gallery", [], ["Mail"] },
+        { "demon return to the dating chat", s => s.demonReturnVovazGlitch = true, "", ["Zovez Single"], ["Zovez"] },
+        { "demon return to the busted chat", s => s.spawnGlitchVidOn = 2, "", ["Chats Single"], ["Chats"] },
+        { "instant home", s => s.instantLoad = true, "", ["PhoneMenu Additive"], ["PhoneMenu"] },
+        { "social-feed scare blocks the switch", s => s.VarazGlitchOn = true, "Gallery", ["PhoneMenu Additive"], ["PhoneMenu"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HomeActions))]
+    public void The_home_action_and_switches_follow_the_flags(string _, Action<CameraController> flags, string target, string[] expectedLoads, string[] expectedScenes)
+    {
+        Boot("Mail");
+        CameraController.currentActivity = "Mail";
+        flags(shell);
+        bool locked = CameraController.isLoading;
+        if (target == "") shell.CloseApp();
+        else shell.StartRoutine(shell.SwitchApp(target));
+        if (locked) host.Frames(3);
+        if (locked) CameraController.isLoading = false;
+        host.Seconds(1.5f);
+
+        Assert.Equal(expectedLoads, loads);
+        Assert.Equal(expectedScenes, Loaded);
+        Assert.False(CameraController.isLoading);
+        Assert.False(CameraController.switchPhoneStates);
+        Assert.Equal(0, shell.spawnGlitchVidOn is 3 ? 0 : shell.spawnGlitchVidOn);
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void The_home_action_from_the_media_viewer_returns_to_the_app_first()
+    {
+        Boot("Gallery");
+        CameraController.currentActivity = "MediaScreen";
+        CameraController.previousActivity = "Gallery_Downloads/photo";
+        shell.CloseApp();
+        Assert.Equal("PhoneMenu", CameraController.currentActivity);
+        Assert.Equal("Gallery_Downloads/photo", CameraController.previousActivity);
+        host.Seconds(1);
+        Assert.Equal("", CameraController.previousActivity);
+        Assert.Equal(["PhoneMenu"], Loaded);
+    }
+
+    [Fact]
+    public void A_locked_home_action_still_reloads_the_database_when_the_phone_changed_state()
+    {
+        Boot("Mail");
+        CameraController.phoneDatabase = null;
+        CameraController.disableNavigation = true;
+        CameraController.switchPhoneStates = true;
+        shell.CloseApp();
+        host.Seconds(1);
+        Assert.NotNull(CameraController.phoneDatabase);
+        Assert.False(CameraController.switchPhoneStates);
+        Assert.Equal(["Mail"], Loaded);
+    }
+
+    [Fact]
+    public void An_app_opened_with_no_icon_to_zoom_from_still_completes_and_returns_to_the_middle()
+    {
+        Boot();
+        shell.StartRoutine(shell.LoadApp("Phone"));
+        host.Seconds(1);
+        Assert.Equal(["Phone"], Loaded);
+        Assert.False(CameraController.isLoading);
+        var zoom = shell.appSpawnAnimation!;
+        Assert.False(zoom.hasPivot);
+
+        shell.CloseApp();
+        host.Seconds(1);
+        Assert.Equal(["PhoneMenu"], Loaded);
+        Assert.False(CameraController.isLoading);
+        Assert.False(zoom.isSpawn);
+    }
+
+    [Fact]
+    public void An_app_zoom_asked_for_during_another_zoom_waits_for_it()
+    {
+        Boot();
+        var zoom = shell.appSpawnAnimation!;
+        var media = new Node("Media", SceneManager.activeScene!.GetRootNodes()[0]);
+        media.rect.sizeDelta = new Vector2(1080, 1920);
+        zoom.SpawnAnimMedia(null, media.rect);
+        Assert.True(zoom.isSpawn);
+        shell.StartRoutine(shell.LoadApp("Mail"));
+        zoom.SpawnAnimMedia(null, media.rect); // dropped: a media zoom is already running
+        host.Seconds(1.5f);
+        Assert.Equal(["Mail"], Loaded);
+        Assert.False(CameraController.isLoading);
+        Assert.False(zoom.isSpawn);
+    }
+
+    [Fact]
+    public void The_scare_jump_into_the_dating_chat_opens_the_dating_app()
+    {
+        Boot("Chats");
+        shell.StartRoutine("InstantLoadApp", "Vovaz_Chats_Anna");
+        host.Frames(5);
+        Assert.Equal(["Zovez"], Loaded);
+        Assert.Equal("Vovaz_Chats_Anna", CameraController.currentActivity);
+    }
+
+    [Fact]
+    public void A_chat_thread_runs_its_enter_operations_on_leaving_and_the_home_its_leave_operations()
+    {
+        Boot("Chats");
+        UseFixture();
+        GameEventManager.gameInfo.onEnterChatOperations = [Op("onEnterChatThread", "chats.mina", "chats.mina.entered")];
+        GameEventManager.gameInfo.onLeaveChatOperations = [Op("allow", "chats.rex.left")];
+        CameraController.currentActivity = "Chats_chats.mina_Mina";
+        shell.CloseApp();
+        Assert.Contains("ChatsAppController.UnlockTag(chats.mina, entered, true)", StoryCalls.calls);
+        Assert.DoesNotContain("ChatsAppController.UnlockTag(chats.rex, left, true)", StoryCalls.calls);
+        host.Seconds(1);
+        Assert.Equal(["PhoneMenu"], Loaded);
+        Assert.Contains("ChatsAppController.UnlockTag(chats.rex, left, true)", StoryCalls.calls);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_developer_chat_reset_key_works_only_in_development_builds(bool development, int calls)
+    {
+        Boot();
+        GameEventManager.developmentBuild = development;
+        try
+        {
+            host.PressKey(Key.F11);
+            Input.SetKey(Key.LeftShift, true);
+            host.PressKey(Key.F10);
+            Input.SetKey(Key.LeftShift, false);
+            Assert.Equal(calls, StoryCalls.calls.Count(c => c.StartsWith("DetectiveAppController.UnlockTag(chats.devtools, opened", StringComparison.Ordinal)));
+            Assert.Equal(calls, StoryCalls.calls.Count(c => c == "DebugScreenController.Toggle"));
+        }
+        finally { GameEventManager.developmentBuild = true; }
+    }
+
+    [Fact]
+    public void Zoom_scale_is_icon_size_over_picture_size()
+    {
+        Assert.Equal(new Vector2(0.2f, 0.1125f), AppSpawnAnimation.ZoomScale(new Vector2(216, 216), new Vector2(1080, 1920)));
+        Assert.Equal(Vector2.Zero, AppSpawnAnimation.ZoomScale(new Vector2(216, 216), Vector2.Zero));
+        var (at, size) = AppSpawnAnimation.PivotOf(null);
+        Assert.Equal(new Vector3(540, 960, 0), at);
+        Assert.Equal(new Vector2(180, 180), size);
+    }
+}

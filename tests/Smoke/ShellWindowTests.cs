@@ -1,0 +1,54 @@
+namespace Phone.Smoke;
+
+/// <summary>The phone in the real window: the home screen, an app zooming open out of its icon, and home again.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ShellWindowTests(DisplayFixture display)
+{
+    // Canvas points (y up): the Gallery icon in the dock and the home button of an app screen.
+    const string OpenGalleryAndGoHome = """
+        wait 1.0
+        shot home
+        click 656 268
+        wait 0.1
+        shot opening
+        wait 0.6
+        shot app
+        click 540 88
+        wait 0.08
+        shot closing
+        wait 0.6
+        shot home-again
+        """;
+
+    static void AssertPhoneScreens(RunResult run)
+    {
+        run.AssertClean();
+        foreach (var shot in new[] { "home", "opening", "app", "closing", "home-again" })
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+        Assert.Contains(run.lines, l => l.Contains("Current activity: Gallery", StringComparison.Ordinal));
+        Assert.Contains(run.lines, l => l.Contains("Current activity: PhoneMenu", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_new_game_boots_to_the_home_screen_and_an_icon_zooms_its_app_open_and_back()
+    {
+        var run = DesktopRun.Start(nameof(A_new_game_boots_to_the_home_screen_and_an_icon_zooms_its_app_open_and_back), display.display, OpenGalleryAndGoHome);
+        AssertPhoneScreens(run);
+    }
+
+    [Fact]
+    public void A_continued_game_shows_the_home_screen_of_its_phone_state()
+    {
+        // A saved record at phone state 2: the painted wallpaper after the home screen was restored.
+        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-state2-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "store.json"), """{ "strings": { "GameInfo": "{\"phoneState\":2}" } }""");
+        try
+        {
+            var run = DesktopRun.Start(nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display, OpenGalleryAndGoHome,
+                ["--data-dir", data]);
+            AssertPhoneScreens(run);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+}
