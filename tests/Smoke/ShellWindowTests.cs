@@ -5,7 +5,12 @@ namespace Phone.Smoke;
 public sealed class ShellWindowTests(DisplayFixture display)
 {
     // Canvas points (y up): the Gallery icon in the dock and the home button of an app screen.
+    // The game boots through the loader to the start menu; Enter continues (or starts a new game).
     const string OpenGalleryAndGoHome = """
+        shot loader
+        wait 0.8
+        shot menu
+        key Enter
         wait 1.0
         shot home
         click 656 268
@@ -23,6 +28,9 @@ public sealed class ShellWindowTests(DisplayFixture display)
     static void AssertPhoneScreens(RunResult run)
     {
         run.AssertClean();
+        // The loader and the start menu are mostly ink with a word mark: something must be drawn on them.
+        foreach (var shot in new[] { "loader", "menu" })
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.005, $"screenshot {shot} is blank");
         foreach (var shot in new[] { "home", "opening", "app", "closing", "home-again" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Gallery", StringComparison.Ordinal));
