@@ -12,7 +12,7 @@ namespace Phone.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    public const string Title = "Dead Signal";
+    public const string Title = "Threads";
     static readonly RColor BorderTop = new(18, 18, 24, 255), BorderBottom = new(6, 6, 9, 255);
 
     readonly DesktopOptions options;

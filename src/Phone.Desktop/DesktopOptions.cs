@@ -17,7 +17,7 @@ public sealed class DesktopOptions
     public int frames;
     public int width = 540, height = 960;
     public bool fullscreen;
-    /// <summary>Font file for every style, overriding fontconfig (also the DEAD_SIGNAL_FONT environment variable).</summary>
+    /// <summary>Font file for every style, overriding fontconfig (also the THREADS_FONT environment variable).</summary>
     public string? font;
     public readonly List<string> errors = new();
 
@@ -65,7 +65,7 @@ public sealed class DesktopOptions
                 default: o.errors.Add($"Unknown option '{a}'."); break;
             }
         }
-        o.font ??= Environment.GetEnvironmentVariable("DEAD_SIGNAL_FONT") is { Length: > 0 } env ? env : null;
+        o.font ??= Environment.GetEnvironmentVariable("THREADS_FONT") is { Length: > 0 } env ? env : null;
         return o;
     }
 }

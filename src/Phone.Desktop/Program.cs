@@ -38,7 +38,7 @@ public static class Program
 
         if (!DesktopHost.HasDisplay())
         {
-            Console.Error.WriteLine("Dead Signal needs a display: DISPLAY (or WAYLAND_DISPLAY) is not set. Run it in a desktop session or under Xvfb.");
+            Console.Error.WriteLine("Threads needs a display: DISPLAY (or WAYLAND_DISPLAY) is not set. Run it in a desktop session or under Xvfb.");
             return 2;
         }
 
@@ -57,10 +57,10 @@ public static class Program
             return 2;
         }
 
-        Log.Info($"Dead Signal starting: scene '{scene}', data folder '{DataFolder.path}'.");
+        Log.Info($"Threads starting: scene '{scene}', data folder '{DataFolder.path}'.");
         int code = new DesktopHost(options, script).Run(scene);
         if (code == 0 && (script is not null || options.frames > 0) && Log.errorCount > 0) code = 3;
-        Log.Info($"Dead Signal closed (exit code {code}).");
+        Log.Info($"Threads closed (exit code {code}).");
         return code;
     }
 }

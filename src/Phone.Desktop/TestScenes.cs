@@ -40,7 +40,7 @@ public static class TestScenes
         new Node("Stencil", root).AddComponent<SmokeStencil>();
         new Node("Mirror", root).AddComponent<SmokeMirror>();
 
-        Label(root, "Title", new Vector2(60, 1860), "Dead Signal 信号 死んだ電話", 64, FontKey.Default);
+        Label(root, "Title", new Vector2(60, 1860), "Threads 糸 ほつれた電話", 64, FontKey.Default);
         Label(root, "Serif", new Vector2(60, 460), "dezoru: 午夜 まよなか", 48, new FontKey("dezoru"));
         Label(root, "Mono", new Vector2(60, 390), "warden: 0123 ワーデン", 48, new FontKey("warden", bold: true));
         Label(root, "Web", new Vector2(60, 320), "website: Ünïcödé — 網站", 48, new FontKey("website", italic: true));

@@ -63,7 +63,7 @@ public sealed class HostPartsTests
     public void A_missing_font_file_falls_back_with_one_log_line()
     {
         Log.ClearRecent();
-        Environment.SetEnvironmentVariable("DEAD_SIGNAL_FONT_NOSUCHSTYLE", "/nonexistent/font.ttf");
+        Environment.SetEnvironmentVariable("THREADS_FONT_NOSUCHSTYLE", "/nonexistent/font.ttf");
         try
         {
             var m = new RaylibTextMeasurer();
@@ -73,6 +73,6 @@ public sealed class HostPartsTests
             Assert.Equal(w1, w2);
             Assert.Single(Log.recent, l => l.Contains("nosuchstyle"));
         }
-        finally { Environment.SetEnvironmentVariable("DEAD_SIGNAL_FONT_NOSUCHSTYLE", null); }
+        finally { Environment.SetEnvironmentVariable("THREADS_FONT_NOSUCHSTYLE", null); }
     }
 }

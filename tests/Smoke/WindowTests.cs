@@ -99,7 +99,7 @@ public sealed partial class WindowTests(DisplayFixture display)
         var run = DesktopRun.Start(nameof(Real_clicks_and_ctrl_wheel_through_xdotool_reach_the_game), display.display, null,
             ["--scene", "SmokeTest", "--frames", "600"], whileRunning: _ =>
             {
-                var window = Xdotool(display.display, "search", "--sync", "--onlyvisible", "--name", "Dead Signal").Split('\n')[0].Trim();
+                var window = Xdotool(display.display, "search", "--sync", "--onlyvisible", "--name", "Threads").Split('\n')[0].Trim();
                 Thread.Sleep(500);
                 // 540 x 960 window: the canvas fills it at half scale, so window (135, 720) is canvas (270, 480).
                 Xdotool(display.display, "mousemove", "--window", window, "135", "720");

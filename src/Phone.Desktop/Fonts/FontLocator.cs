@@ -46,7 +46,7 @@ public sealed class CharacterSet
 
 /// <summary>
 /// Finds the font file for each of the game's text styles through fontconfig. A file named in
-/// DEAD_SIGNAL_FONT_&lt;STYLE&gt; (or the host's --font option for every style) wins.
+/// THREADS_FONT_&lt;STYLE&gt; (or the host's --font option for every style) wins.
 /// </summary>
 public static class FontLocator
 {
@@ -71,7 +71,7 @@ public static class FontLocator
 
     public static FontSource? Find(Phone.Engine.FontKey key)
     {
-        var env = Environment.GetEnvironmentVariable("DEAD_SIGNAL_FONT_" + key.style.ToUpperInvariant());
+        var env = Environment.GetEnvironmentVariable("THREADS_FONT_" + key.style.ToUpperInvariant());
         var file = !string.IsNullOrEmpty(env) ? env : overrideFile;
         if (!string.IsNullOrEmpty(file)) return File.Exists(file) ? new FontSource(file, 0, null) : null;
 
