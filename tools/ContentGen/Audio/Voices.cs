@@ -5,11 +5,11 @@ namespace ContentGen.Audio;
 /// radio, whisper room, the entity's doubled octave with a reversed reverb tail); our code adds the entity's
 /// ring modulation. sox runs in repeatable mode without dither so outputs are identical between runs.
 /// </summary>
-public static class Voices
+public static partial class Voices
 {
     public sealed record Line(string path, string who, string voice, int pitch, int speed, string text, string[] sox);
 
-    static readonly string[] phone = ["highpass", "320", "lowpass", "3400", "compand", "0.02,0.2", "-60,-40,-10,-8", "-4", "-30", "0.05"];
+    internal static readonly string[] phone = ["highpass", "320", "lowpass", "3400", "compand", "0.02,0.2", "-60,-40,-10,-8", "-4", "-30", "0.05"];
 
     public static readonly Line[] lines =
     [
@@ -45,6 +45,7 @@ public static class Voices
                 var samples = Wav.Read(done, out var rate);
                 Wav.Ogg(o, l.path + ".ogg", [samples], rate);
             }
+            foreach (var t in timedLines) Timed(o, tmp, t);
         }
         finally { Directory.Delete(tmp, true); }
     }
