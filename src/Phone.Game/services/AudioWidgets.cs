@@ -149,7 +149,7 @@ public class AudioButtonBarController : Component, IPointerDownHandler
     public bool seeking;
     public float newScale;
 
-    protected override void Awake() => audioButtonWrapper ??= GetComponentInParent<AudioButtonWrapper>();
+    protected override void Start() => audioButtonWrapper ??= GetComponentInParent<AudioButtonWrapper>();
 
     public bool GetIsSeeking() => seeking;
 

@@ -106,27 +106,30 @@ public partial class MediaManager
             }
             return;
         }
-        var lines = currentPlayingSubtitle?.texts;
-        if (lines is { Length: > 0 })
+        // a source that has finished reads 0: end first, so the last line fades instead of vanishing
+        if (hasFocus() && SubtitleSourceEnded())
         {
-            var line = LineAt(currentPlayingSubtitle, SubtitleClock(subtitleSource));
-            if (line is null) panel!.alpha = 0;
-            else
-            {
-                if (subtitleText is not null) subtitleText.text = line.text ?? "";
-                panel!.alpha = 1;
-            }
+            SubtitlesOff();
+            return;
         }
-        if (!hasFocus()) return;
-        bool ended = subtitleSource switch
+        var lines = currentPlayingSubtitle?.texts;
+        if (lines is not { Length: > 0 }) return;
+        var line = LineAt(currentPlayingSubtitle, SubtitleClock(subtitleSource));
+        if (line is null) panel!.alpha = 0;
+        else
         {
-            "BGM" => !GetBGMIsPlaying(),
-            "Voice" => !GetVoiceIsPlaying(),
-            "Video" => !videoWasPlaying,
-            _ => false,
-        };
-        if (ended) SubtitlesOff();
+            if (subtitleText is not null) subtitleText.text = line.text ?? "";
+            panel!.alpha = 1;
+        }
     }
+
+    bool SubtitleSourceEnded() => subtitleSource switch
+    {
+        "BGM" => !GetBGMIsPlaying(),
+        "Voice" => !GetVoiceIsPlaying(),
+        "Video" => !videoWasPlaying,
+        _ => false, // full-screen videos end through EndFullSubVideo
+    };
 
     /// <summary>Subtitles for a full-screen video that another player shows (<see cref="currentVidPath"/> names it).</summary>
     public void CheckFullSubVideo(string source)
