@@ -376,8 +376,8 @@ public class MediaChannelTests : MediaTestBase
 
 public class MediaVideoTests : MediaTestBase
 {
-    [Fact]
-    public void A_viewer_video_opens_from_the_video_folder_pauses_the_music_and_gives_it_back()
+    /// <summary>The service with videos read from the mobile 480p folder, a recording viewer and the gamepad switch recorded.</summary>
+    (MediaManager m, FakeViewer viewer, List<bool> input) MakeViewerService()
     {
         SettingManager.settingInfo.vidFormat = "videos/mobile-480p/";
         var m = MakeService();
@@ -385,6 +385,13 @@ public class MediaVideoTests : MediaTestBase
         MediaManager.viewer = viewer;
         var input = new List<bool>();
         MediaManager.gamepadInput = input.Add;
+        return (m, viewer, input);
+    }
+
+    [Fact]
+    public void A_viewer_video_opens_from_the_video_folder_pauses_the_music_and_gives_it_back()
+    {
+        var (m, viewer, input) = MakeViewerService();
         m.PlayBGM(Line, true);
         host.Seconds(0.5f);
 
@@ -454,12 +461,7 @@ public class MediaVideoTests : MediaTestBase
     public void A_video_that_cannot_show_a_frame_never_locks_the_viewer(string name)
     {
         WriteVideo("videos/mobile-480p/videos/soundonly.mp4", "5 0 0 0 1");
-        SettingManager.settingInfo.vidFormat = "videos/mobile-480p/";
-        var m = MakeService();
-        var viewer = new FakeViewer();
-        MediaManager.viewer = viewer;
-        var input = new List<bool>();
-        MediaManager.gamepadInput = input.Add;
+        var (m, viewer, input) = MakeViewerService();
         m.LoadVideo(name);
         Assert.Equal("blocker True", viewer.calls[0]);
         host.Seconds(MediaManager.VideoLoadTimeout + 0.5f);

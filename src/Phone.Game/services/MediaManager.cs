@@ -110,18 +110,24 @@ public partial class MediaManager : Component
     {
         if (instance.IsLive()) return instance!;
         var root = new Node("MediaManager");
+        // built switched off and switched on at the end: a root moved to the persistent scene while a
+        // scene is being built is not woken with that scene's roots
+        root.SetActive(false);
         Node.KeepAcrossLoads(root);
+        root.AddComponent<Canvas>(c => c.sortingOrder = 900); // the subtitle box draws above every screen
         for (int i = 0; i < 3; i++) root.AddComponent<AudioSource>();
         for (int i = 0; i < 2; i++) root.AddComponent<VideoPlayer>(v => v.playOnAwake = false);
         var (panel, text) = BuildSubtitleBox(root);
-        return root.AddComponent<MediaManager>(m => { m.subtitlePanel = panel; m.subtitleText = text; });
+        var manager = root.AddComponent<MediaManager>(m => { m.subtitlePanel = panel; m.subtitleText = text; });
+        root.SetActive(true);
+        return manager;
     }
 
-    /// <summary>A bottom-centred box for subtitles on its own canvas above the phone screens.</summary>
+    /// <summary>A bottom-centred box for subtitles, filling <paramref name="parent"/> (a root canvas over the phone screens).</summary>
     public static (CanvasGroup panel, Text text) BuildSubtitleBox(Node parent)
     {
-        var canvasNode = new Node("SubtitleCanvas", parent);
-        canvasNode.AddComponent<Canvas>(c => c.sortingOrder = 900);
+        var canvasNode = new Node("SubtitleLayer", parent);
+        canvasNode.rect.Stretch();
         var box = new Node("SubtitlePanel", canvasNode);
         box.rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(960, 150));
         box.AddComponent<Image>(i => { i.color = new Color(0.055f, 0.067f, 0.086f, 0.82f); i.raycastTarget = false; });

@@ -15,8 +15,6 @@ public static partial class Voices
     [
         new("calls/rivuzu/whisper", "Veva", "en-us+whisperf", 38, 120, "midnight. cut the threads before midnight.",
             ["highpass", "200", "reverb", "60", "50", "90", "100", "20", "tempo", "0.92"]),
-        new("vo/chat/arya-voice-1", "Arya", "en-us+f4", 68, 178, "I can't sleep. It hums.",
-            ["highpass", "180", "lowpass", "7000", "reverb", "20"]),
         new("calls/rex/test-1", "Rex", "en-us+m3", 38, 182, "If you're really with them, read me the number at the top of that chart.", phone),
         new("calls/mina/first", "Mina", "en-us+f2", 72, 160, "Who is this? That's her number. Don't call me.", phone),
         new("vo/rirevo/group-saved", "Rirevo", "en-gb+m1", 22, 138, "They're all here. All three. Breathing.",

@@ -10,6 +10,8 @@ public static partial class Voices
 
     public static readonly TimedLine[] timedLines =
     [
+        new("vo/chat/arya-voice-1", "en-us+f4", 68, 178,
+            [(0.2, "I can't sleep. It hums."), (3.0, "Is it you? Veva, is that you?")], ["highpass", "180", "lowpass", "7000", "reverb", "20"]),
         new("calls/rirevo/brief-1", "en-gb+m1", 22, 150,
             [(0.5, "It's Rirevo. You've got a folder in WARDEN that won't open."), (6.0, "RECOVERY tab. It wants a key. Keys are clues.")], phone),
         new("calls/rirevo/brief-2", "en-gb+m1", 22, 150,
