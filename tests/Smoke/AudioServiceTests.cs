@@ -11,17 +11,20 @@ namespace Phone.Smoke;
 [Collection("media")]
 public sealed class AudioServiceTests(MediaFixture fx)
 {
-    static void RunReal(double seconds)
+    /// <summary>Engine frames on the real clock, each after <paramref name="step"/> seconds, until <paramref name="done"/> or <paramref name="limit"/> seconds.</summary>
+    static double RunRealFrames(double limit, Func<bool> done, double step = 0.05, Action? eachFrame = null)
     {
-        var sw = Stopwatch.StartNew();
-        var last = 0.0;
-        while (sw.Elapsed.TotalSeconds < seconds)
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        while (clock.Elapsed.TotalSeconds < limit && !done())
         {
-            Thread.Sleep(10);
-            var now = sw.Elapsed.TotalSeconds;
-            Runtime.RunFrame((float)(now - last));
-            last = now;
+            Thread.Sleep(TimeSpan.FromSeconds(step));
+            double now = clock.Elapsed.TotalSeconds;
+            Runtime.RunFrame((float)(now - previous));
+            previous = now;
+            eachFrame?.Invoke();
         }
+        return clock.Elapsed.TotalSeconds;
     }
 
     [Fact]
@@ -48,25 +51,25 @@ public sealed class AudioServiceTests(MediaFixture fx)
 
             media.PlayVoice("vo/chat/arya-voice-1");
             var loud = new List<float>();
-            var sw = Stopwatch.StartNew();
             string? first = null, second = null;
-            while (sw.Elapsed.TotalSeconds < clip.length + 1.5 && (media.GetVoiceIsPlaying() || sw.Elapsed.TotalSeconds < 0.5))
+            double started = 0;
+            double took = RunRealFrames(clip.length + 1.5, () => started > 0.5 && !media.GetVoiceIsPlaying(), eachFrame: () =>
             {
-                RunReal(0.05);
+                started += 0.05;
                 media.AnalyzeSound("Voice");
                 loud.Add(media.rmsValue);
                 var t = media.subtitleText!.text;
                 if (media.subtitlePanel!.alpha == 1 && t.StartsWith("ARYA: I can't", StringComparison.Ordinal)) first ??= t;
                 if (media.subtitlePanel.alpha == 1 && t.StartsWith("ARYA: is it you", StringComparison.Ordinal)) second ??= t;
-            }
-            Assert.InRange(sw.Elapsed.TotalSeconds, clip.length - 0.5, clip.length + 1.5); // real time, not faster
+            });
+            Assert.InRange(took, clip.length - 0.5, clip.length + 1.5); // real time, not faster
             Assert.NotNull(first);
             Assert.NotNull(second);
             Assert.True(loud.Max() > 0.02f, $"loudest {loud.Max()}");
             // speech has gaps: the meter rises and falls with the words
             Assert.True(loud.Count(v => v < loud.Max() * 0.2f) >= 2, "the loudness never fell between words");
 
-            RunReal(0.5);
+            RunRealFrames(0.5, () => false);
             Assert.False(media.isSubtitleOn);
             media.AnalyzeSound("Voice");
             Assert.True(media.rmsValue < 0.001f);
