@@ -17,6 +17,7 @@ public static class TestScenes
     {
         SceneManager.Register(SmokeTest, BuildSmokeTest);
         SceneManager.Register(Phone.Engine.UI.UiShowcase.SceneName, Phone.Engine.UI.UiShowcase.Build);
+        Phone.Game.AudioTestScene.Register();
     }
 
     static void BuildSmokeTest(Scene scene)

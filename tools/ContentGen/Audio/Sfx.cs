@@ -6,7 +6,7 @@ namespace ContentGen.Audio;
 /// Named effect clips (sounds/&lt;clip&gt;.ogg): soft sine ticks and glides for the interface, bells for
 /// notifications, crushed noise for glitches, slow beating drones for loops. Peaks at −3 dBFS, UI at −9.
 /// </summary>
-public static class Sfx
+public static partial class Sfx
 {
     public static readonly (string name, double seconds, Action<float[]> build, float peak)[] clips =
     [
@@ -31,21 +31,28 @@ public static class Sfx
         ("content/sounds/ringtone", 3.0, Ringtone, 0.7f),
     ];
 
+    /// <summary>Drone and pad loops that must join without a dip at the loop point.</summary>
+    static readonly HashSet<string> seamless =
+    [
+        "glitchHumLoop", "glitchLowLoop", "menu_background", "general_boot_music", "homescreen_phonerestoreambience",
+        "dezoru_trmfadeLoop", "vevaTurnAmbience",
+    ];
+
     public static void Generate(Output o)
     {
-        foreach (var (name, seconds, build, peak) in clips)
+        foreach (var (name, seconds, build, peak) in clips.Concat(library))
         {
             var b = Buffer(seconds);
             build(b);
             Normalize(b, peak);
-            if (!name.Contains("Loop", StringComparison.Ordinal)) Fades(b, 0.001, 0.01);
+            if (!seamless.Contains(name)) Fades(b, 0.001, 0.01);
             var path = name.StartsWith("content/", StringComparison.Ordinal) ? name : "sounds/" + name;
             Wav.Ogg(o, path + ".ogg", [b]);
         }
     }
 
     /// <summary>Loopable drone: partials that complete whole cycles in the buffer, slow beating, filtered hiss.</summary>
-    static void Drone(float[] b, double f, uint seed)
+    internal static void Drone(float[] b, double f, uint seed)
     {
         double len = (double)b.Length / rate;
         // round each partial to a whole number of cycles so the loop point is seamless

@@ -5,18 +5,16 @@ namespace ContentGen.Audio;
 /// radio, whisper room, the entity's doubled octave with a reversed reverb tail); our code adds the entity's
 /// ring modulation. sox runs in repeatable mode without dither so outputs are identical between runs.
 /// </summary>
-public static class Voices
+public static partial class Voices
 {
     public sealed record Line(string path, string who, string voice, int pitch, int speed, string text, string[] sox);
 
-    static readonly string[] phone = ["highpass", "320", "lowpass", "3400", "compand", "0.02,0.2", "-60,-40,-10,-8", "-4", "-30", "0.05"];
+    internal static readonly string[] phone = ["highpass", "320", "lowpass", "3400", "compand", "0.02,0.2", "-60,-40,-10,-8", "-4", "-30", "0.05"];
 
     public static readonly Line[] lines =
     [
         new("calls/rivuzu/whisper", "Veva", "en-us+whisperf", 38, 120, "midnight. cut the threads before midnight.",
             ["highpass", "200", "reverb", "60", "50", "90", "100", "20", "tempo", "0.92"]),
-        new("vo/chat/arya-voice-1", "Arya", "en-us+f4", 68, 178, "I can't sleep. It hums.",
-            ["highpass", "180", "lowpass", "7000", "reverb", "20"]),
         new("calls/rex/test-1", "Rex", "en-us+m3", 38, 182, "If you're really with them, read me the number at the top of that chart.", phone),
         new("calls/mina/first", "Mina", "en-us+f2", 72, 160, "Who is this? That's her number. Don't call me.", phone),
         new("vo/rirevo/group-saved", "Rirevo", "en-gb+m1", 22, 138, "They're all here. All three. Breathing.",
@@ -45,6 +43,7 @@ public static class Voices
                 var samples = Wav.Read(done, out var rate);
                 Wav.Ogg(o, l.path + ".ogg", [samples], rate);
             }
+            foreach (var t in timedLines) Timed(o, tmp, t);
         }
         finally { Directory.Delete(tmp, true); }
     }
