@@ -159,7 +159,7 @@ public partial class ChatHandler : Component
             return;
         }
         var holding = Holding(tree).ToList();
-        var current = holding.FirstOrDefault(c => HasSenderMessages(c) && (!HasOptions(c) || IsAnswered(c)));
+        var current = holding.FirstOrDefault(c => HasSenderMessages(c) && (HasOptions(c) ? IsAnswered(c) : !IsFinished(c)));
         if (current is null)
         {
             // Only unanswered replies hold: wait for the player when one is on offer, else go offline.

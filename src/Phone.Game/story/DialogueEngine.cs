@@ -38,10 +38,16 @@ public static class DialogueEngine
     /// <summary>Called when a completion unlocks (not routes) a tag in a tree: the chats app reports achievements from it.</summary>
     public delegate void TreeUnlock(DialogueTreeModel tree, string tag);
 
+    /// <summary>Called as each conversation completes, before it is marked (tests watch for a second completion).</summary>
+    internal static Action<ConversationModel, DialogueTreeModel>? completing;
+
     public static bool HasSenderMessages(ConversationModel c) => c.sender_messages is { Length: > 0 };
     public static bool HasOptions(ConversationModel c) => c.user_messages is { Length: > 0 };
     public static int SenderCount(ConversationModel c) => c.sender_messages?.Length ?? 0;
     public static bool IsAnswered(ConversationModel c) => c.selectedMessageIndex != -1;
+
+    /// <summary>Delivered to its last message and completed (an instant history that keeps holding): it never plays again.</summary>
+    public static bool IsFinished(ConversationModel c) => c.completed && c.senderMessageIndex >= SenderCount(c) - 1;
 
     /// <summary>The first tree of the live document with that id.</summary>
     public static DialogueTreeModel? FindTree(string? id)
@@ -58,6 +64,7 @@ public static class DialogueEngine
     /// </summary>
     public static void Complete(ConversationModel c, DialogueTreeModel tree, List<Operation> operations, TreeUnlock? onTreeUnlock = null)
     {
+        completing?.Invoke(c, tree);
         c.completed = true;
         ApplyLocks(c, tree);
         foreach (var item in TagConditions.Items(c.tags_to_unlock)) SetOrRoute(item, tree, true, onTreeUnlock);
@@ -165,6 +172,7 @@ public static class DialogueEngine
             bool options = HasOptions(c), spoken = HasSenderMessages(c);
             if (!options && spoken)
             {
+                if (IsFinished(c)) continue;
                 if (variant == ScanVariant.Runner) result.candidates.Add(c);
                 else result.start = c;
                 return result;

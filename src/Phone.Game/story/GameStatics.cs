@@ -26,6 +26,7 @@ static class GameStatics
         ChatHandler.ResetStatics();
         TimedReplyHandler.ResetStatics();
         TagConditions.ResetStatics();
+        DialogueEngine.completing = null;
         DetectiveAppController.myClueDictionary.Clear();
         DetectiveAppController.myFolderDictionary.Clear();
         DezoruAppController.myProfileDictionary.Clear();

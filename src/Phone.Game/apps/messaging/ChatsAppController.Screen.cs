@@ -7,7 +7,7 @@ namespace Phone.Game;
 /// The chats screens' calls that the story engine makes. The list and thread screens draw here; until
 /// they are built these record the call (and keep the model state the engine relies on).
 /// </summary>
-public partial class ChatsAppController
+public partial class ChatsAppController : ChatApp.IChatScreen
 {
     /// <summary>The conversations whose options the open thread offers, numbered as the reply numbers count.</summary>
     public readonly List<ConversationModel> availableConversations = new();

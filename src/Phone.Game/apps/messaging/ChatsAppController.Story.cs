@@ -17,33 +17,25 @@ public partial class ChatsAppController
     public const string origin = "Chats";
     public const string initialMembers = "Rex, Mina, Arya, You";
 
-    /// <summary>How deep tag changes may start further tag changes of chats trees before the chain is cut.</summary>
-    const int maxUnlockDepth = 32;
-    static int unlockDepth;
-
     internal static void ResetStoryStatics()
     {
         isInitializing = false;
-        unlockDepth = 0;
+        ChatApp.ResetStatics();
         lyfeMembers = initialMembers;
     }
 
-    static List<Contact> Contacts => CameraController.phoneDatabase?.chats?.contacts ?? [];
+    static List<Contact> Contacts => ChatApp.chats.Contacts;
 
-    public static Contact? ContactByDialogue(string? dialogueId) => Contacts.FirstOrDefault(c => c is not null && c.dialogue == dialogueId);
-    public static Contact? ContactByName(string? name) => Contacts.FirstOrDefault(c => c is not null && c.name == name);
+    public static Contact? ContactByDialogue(string? dialogueId) => ChatApp.chats.ContactByDialogue(dialogueId);
+    public static Contact? ContactByName(string? name) => ChatApp.chats.ContactByName(name);
 
     static bool IsOpen => instance.IsLive();
 
     /// <summary>The thread activity of a chats contact.</summary>
-    public static string ThreadActivity(Contact c) => origin + "_" + c.dialogue + "_" + c.name;
+    public static string ThreadActivity(Contact c) => ChatApp.chats.ThreadActivity(c);
 
     /// <summary>The contact's thread is on screen: the current activity, or the one under an overlay.</summary>
-    public static bool ThreadShown(Contact c)
-    {
-        var thread = ThreadActivity(c);
-        return CameraController.currentActivity == thread || (CameraController.previousActivity ?? "").Contains(thread, StringComparison.Ordinal);
-    }
+    public static bool ThreadShown(Contact c) => ChatApp.chats.ThreadShown(c);
 
     public static bool CheckHasReply(ConversationModel conversation, DialogueTreeModel tree) => TagConditions.HasReply(conversation, tree);
 
@@ -69,97 +61,9 @@ public partial class ChatsAppController
     public static void UnlockTag(string id, string tag, bool unlock)
     {
         StoryCalls.Record("ChatsAppController.UnlockTag", id, tag, unlock);
-        var contact = ContactByDialogue(id);
-        if (contact is null) return;
+        if (ContactByDialogue(id) is null) return;
         if (id == "chats.group" && tag == "a3_good_ending") AchievementManager.UnlockAchievement("NEW_NEW_BEGINNINGS");
-        var tree = FindTree(contact.dialogue);
-        if (tree is null)
-        {
-            Log.Warning($"Chats contact '{contact.name}' has no dialogue tree '{id}'.");
-            return;
-        }
-        if (unlockDepth >= maxUnlockDepth)
-        {
-            Log.Error($"Tag changes of chats trees keep starting each other ('{id}.{tag}'); the chain is cut here.");
-            return;
-        }
-        unlockDepth++;
-        try
-        {
-            TagConditions.SetTag(tree, tag, unlock);
-            var operations = new List<Operation>();
-            InstantPass(contact, tree, operations, announceRecovered: !isInitializing);
-            ApplyScanOutcome(contact, tree, Scan(tree, ScanVariant.TagUnlock, operations));
-            GameEventManager.HandleOperation(operations);
-        }
-        finally { unlockDepth--; }
-    }
-
-    /// <summary>
-    /// Delivers the holding conversations without reply options whose every message has zero idle and
-    /// typing time (and completes the empty ones). A conversation completed before is left alone.
-    /// </summary>
-    static void InstantPass(Contact contact, DialogueTreeModel tree, List<Operation> operations, bool announceRecovered)
-    {
-        foreach (var c in tree.conversations ?? [])
-        {
-            if (c is null || c.completed || HasOptions(c) || !TagConditions.Holds(c.tags, tree)) continue;
-            bool allInstant = true;
-            foreach (var m in c.sender_messages ?? [])
-            {
-                if (m is null) continue;
-                if (m.idle_time != 0 || m.typing_time != 0) { allInstant = false; break; }
-                m.hasRead = true;
-            }
-            if (!allInstant) continue;
-            Complete(c, tree, operations);
-            c.senderMessageIndex = SenderCount(c) - 1;
-            if (!HasSenderMessages(c)) continue;
-            if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
-            if (announceRecovered && (contact.name ?? "").Contains("Recovered", StringComparison.Ordinal))
-                Notify(ThreadActivity(contact), c.sender_messages![^1]?.message ?? "", contact.profile_pic ?? "", AppIconPath(origin), null);
-            if (!contact.hasContact)
-            {
-                contact.hasContact = true;
-                RelistIfShown();
-            }
-        }
-    }
-
-    /// <summary>What a tag change or a restart turn found: start a conversation, offer replies, or go offline.</summary>
-    static void ApplyScanOutcome(Contact contact, DialogueTreeModel tree, ScanResult scan)
-    {
-        if (scan.start is { } s)
-        {
-            if (contact.isAvailable && s.senderMessageIndex + 1 < SenderCount(s)) PhoneMenuManager.UpdateAvailableInteraction(origin, -1);
-            contact.isAvailable = true;
-            InitiateConversation(contact.dialogue!);
-            if (IsOpen) instance!.UpdateAvailability(contact, 1);
-        }
-        else if (scan.AnyReply(tree))
-        {
-            if (IsOpen)
-            {
-                instance!.UpdateAvailability(contact, 1);
-                if (ThreadShown(contact)) instance.CheckReplyOptions(scan.candidates);
-            }
-            if (!contact.isAvailable)
-            {
-                contact.isAvailable = true;
-                PhoneMenuManager.UpdateAvailableInteraction(origin, 1);
-                UpdateContactList(contact.dialogue!);
-            }
-        }
-        else if (contact.isAvailable)
-        {
-            contact.isAvailable = false;
-            if (IsOpen)
-            {
-                instance!.UpdateAvailability(contact, 0);
-                if (ThreadShown(contact)) instance.CheckReplyOptions([]);
-            }
-            PhoneMenuManager.UpdateAvailableInteraction(origin, -1);
-        }
+        ChatApp.chats.UnlockTag(id, tag, unlock, announceRecovered: !isInitializing, ReportGroupChoice);
     }
 
     // ---------------------------------------------------------------- start-up
@@ -271,56 +175,23 @@ public partial class ChatsAppController
     public static void RestartConversations()
     {
         StoryCalls.Record("ChatsAppController.RestartConversations");
-        foreach (var contact in Contacts.ToList())
-        {
-            if (contact is null || FindTree(contact.dialogue) is not { } tree) continue;
-            var operations = new List<Operation>();
-            InstantPass(contact, tree, operations, announceRecovered: true);
-            ApplyScanOutcome(contact, tree, Scan(tree, ScanVariant.Restart, operations));
-            GameEventManager.HandleOperation(operations);
-        }
+        ChatApp.chats.RestartConversations(ReportGroupChoice);
     }
 
     // ---------------------------------------------------------------- runners and the contact list
 
     /// <summary>Starts or restarts the runner of the contact with that tree.</summary>
-    public static void InitiateConversation(string dialogueId)
-    {
-        var contact = ContactByDialogue(dialogueId);
-        if (contact is null) return;
-        var handler = ChatHandler.activeContacts.FirstOrDefault(h => h.participatingContact?.dialogue == dialogueId) ?? ChatHandler.Create();
-        handler.StartConversation(contact, origin);
-    }
+    public static void InitiateConversation(string dialogueId) => ChatApp.chats.InitiateConversation(dialogueId);
 
     /// <summary>Starts a timed reply for the contact unless one runs.</summary>
-    public static void InitiateTimedReply(string contactName)
-    {
-        var contact = ContactByName(contactName);
-        if (contact is null || TimedReplyHandler.GetActiveContact(contactName) is not null) return;
-        TimedReplyHandler.Create().StartTimedReply(contact, origin);
-    }
+    public static void InitiateTimedReply(string contactName) => ChatApp.chats.InitiateTimedReply(contactName);
 
-    public static void AddContact(string name)
-    {
-        var contact = ContactByName(name);
-        if (contact is null) return;
-        contact.hasContact = true;
-        RelistIfShown();
-    }
+    public static void AddContact(string name) => ChatApp.chats.AddContact(name);
 
     /// <summary>Moves the contact with that tree to the front of the list.</summary>
-    public static void UpdateContactList(string dialogueId)
-    {
-        var contacts = Contacts;
-        var at = contacts.FindIndex(1, c => c?.dialogue == dialogueId);
-        if (at < 1) return;
-        var contact = contacts[at];
-        contacts.RemoveAt(at);
-        contacts.Insert(0, contact);
-        RelistIfShown();
-    }
+    public static void UpdateContactList(string dialogueId) => ChatApp.chats.UpdateContactList(dialogueId);
 
-    static void RelistIfShown()
+    internal static void RelistIfShown()
     {
         if (!IsOpen || CameraController.currentActivity != origin) return;
         instance!.StopRoutine("ListConversations");
@@ -350,69 +221,11 @@ public partial class ChatsAppController
         (tree.conversations ?? []).Where(c => c is not null && TagConditions.Holds(c.tags, tree));
 
     /// <summary>
-    /// Carries out the player's reply <paramref name="number"/> (numbered across the offered
-    /// conversations) in the model: records the choice, completes a conversation without messages,
-    /// then starts the contact's next turn, offers new replies (returned) or takes the contact offline.
-    /// The thread screen draws around this.
+    /// Carries out the player's reply <paramref name="number"/> to a chats contact in the model (see
+    /// <see cref="ChatApp.ChooseReply"/>); the thread screen draws around this.
     /// </summary>
-    public static List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null)
-    {
-        var tree = FindTree(contact.dialogue);
-        if (tree is null)
-        {
-            Log.Warning($"Reply for '{contact.name}' ignored: no dialogue tree.");
-            return [];
-        }
-        offered ??= OfferedReplies(tree, Holding(tree));
-        if (OptionAt(offered, number) is not var (c, index))
-        {
-            Log.Warning($"Reply {number} for '{contact.name}' ignored: no such option on offer.");
-            return [];
-        }
-        var operations = new List<Operation>();
-        TimedReplyHandler.EndTimedReply(contact.name);
-        c.selectedMessageIndex = index;
-        bool timed = MessageMarkers.IsTimed(c.user_messages![index]?.message);
-        if (!timed)
-        {
-            if (!DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
-                c.timestamp = GameClock.Now().ToString(CultureInfo.InvariantCulture);
-            if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
-        }
-        if (!HasSenderMessages(c)) Complete(c, tree, operations, ReportGroupChoice);
-        PhoneMenuManager.UpdateAvailableInteraction(origin, -1);
-
-        var next = new List<ConversationModel>();
-        var scan = Scan(tree, ScanVariant.TagUnlock, operations, ReportGroupChoice);
-        if (scan.start is not null) InitiateConversation(contact.dialogue!);
-        else if (scan.candidates.Count == 0)
-        {
-            contact.isAvailable = false;
-            if (IsOpen) instance!.UpdateAvailability(contact, 0);
-        }
-        else
-        {
-            foreach (var candidate in scan.candidates)
-            {
-                if (ReferenceEquals(candidate, c)) { next.Clear(); break; }
-                next.Add(candidate);
-            }
-            if (next.Count == 0)
-            {
-                if (scan.candidates.Any(HasSenderMessages)) InitiateConversation(contact.dialogue!);
-            }
-            else
-            {
-                PhoneMenuManager.UpdateAvailableInteraction(origin, 1);
-                if (TimedOptionNumbers(next).Count > 0) InitiateTimedReply(contact.name!);
-                if (IsOpen && ThreadShown(contact)) instance!.CheckReplyOptions(next);
-            }
-        }
-        GameEventManager.HandleOperation(operations);
-        return next;
-    }
-
-    static string AppIconPath(string app) => PhoneMenuManager.GetAppInfo(app)?.iconSpritePath ?? "";
+    public static List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null) =>
+        ChatApp.chats.ChooseReply(contact, number, offered, ReportGroupChoice);
 
     /// <summary>Queues a banner through the shell; without a shell the banner is dropped (logged).</summary>
     internal static void Notify(string name, string message, string mainImage, string subImage, string? sound)

@@ -3,7 +3,7 @@ using Phone.Engine;
 namespace Phone.Game;
 
 /// <summary>The police-database app ("Detective" scene): case folders, clues, records and its own chat.</summary>
-public partial class DetectiveAppController : Component
+public partial class DetectiveAppController : Component, ChatApp.IChatScreen
 {
     public static DetectiveAppController? instance;
     public static bool disableNavigation;
@@ -160,18 +160,28 @@ public partial class DetectiveAppController : Component
         return null;
     }
 
-    public static void UnlockTag(string dialogueId, string tag, bool unlock) =>
+    /// <summary>Sets a tag of a police chat tree and moves that contact's story on (the chats app's logic over the police contacts).</summary>
+    public static void UnlockTag(string dialogueId, string tag, bool unlock)
+    {
         StoryCalls.Record("DetectiveAppController.UnlockTag", dialogueId, tag, unlock);
+        if (ChatApp.police.ContactByDialogue(dialogueId) is null) return;
+        if (dialogueId == "chats.rirevo" && tag == "banter_emergency_call" && unlock) AchievementManager.UnlockAchievement("CALL_911");
+        ChatApp.police.UnlockTag(dialogueId, tag, unlock);
+    }
 
     /// <summary>The police chat list's rows.</summary>
     public List<ChatDetailsWrapper> contactList = new();
     /// <summary>The police thread header's status line.</summary>
     public string statusText = "";
 
-    public static void InitiateConversation(string dialogueId) => StoryCalls.Record("DetectiveAppController.InitiateConversation", dialogueId);
-    public static void InitiateTimedReply(string contactName) => StoryCalls.Record("DetectiveAppController.InitiateTimedReply", contactName);
-    public static void AddContact(string name) => StoryCalls.Record("DetectiveAppController.AddContact", name);
-    public static void UpdateContactList(string dialogueId) => StoryCalls.Record("DetectiveAppController.UpdateContactList", dialogueId);
+    public static void InitiateConversation(string dialogueId) => ChatApp.police.InitiateConversation(dialogueId);
+    public static void InitiateTimedReply(string contactName) => ChatApp.police.InitiateTimedReply(contactName);
+    public static void AddContact(string name) => ChatApp.police.AddContact(name);
+    public static void UpdateContactList(string dialogueId) => ChatApp.police.UpdateContactList(dialogueId);
+
+    /// <summary>The player's reply to a police contact, in the model (see <see cref="ChatApp.ChooseReply"/>).</summary>
+    public static List<ChatsAppController.ConversationModel> ChooseReply(ChatsAppController.Contact contact, int number) =>
+        ChatApp.police.ChooseReply(contact, number);
 
     public void ReceiveMessage(int number) => StoryCalls.Record("DetectiveAppController.ReceiveMessage", number);
     public void UpdateAvailability(ChatsAppController.Contact contact, int availability) =>
@@ -187,7 +197,12 @@ public partial class DetectiveAppController : Component
         return new Node("TypingBubble_" + origin, node);
     }
 
-    public static void RestartConversations() => StoryCalls.Record("DetectiveAppController.RestartConversations");
+    /// <summary>After a saved game is loaded: every police contact in list order gets its turn.</summary>
+    public static void RestartConversations()
+    {
+        StoryCalls.Record("DetectiveAppController.RestartConversations");
+        ChatApp.police.RestartConversations();
+    }
 
     public void RefreshNotifications() => StoryCalls.Record("DetectiveAppController.RefreshNotifications");
 }

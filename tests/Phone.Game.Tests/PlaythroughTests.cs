@@ -1,0 +1,190 @@
+using Phone.Engine;
+using Xunit.Abstractions;
+using static Phone.Game.ChatsAppController;
+using static Phone.Game.DialogueEngine;
+using Operation = Phone.Game.GameEventManager.Operation;
+
+namespace Phone.Game.Tests;
+
+/// <summary>
+/// The built-in English story played headless from the start menu, with the repository's content
+/// folder and a data folder of its own. What the screens not built yet would do (the intro's end, the
+/// system restore, answering a call, dragging a clue onto a folder, the home screen's restore) the
+/// player script does through the same story entry points those screens call.
+/// </summary>
+public class PlaythroughTests : StoryDataTestBase
+{
+    readonly ITestOutputHelper output;
+
+    public PlaythroughTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Resources.contentRoot = RepoContent();
+        KeyValueStore.Reload();
+        WatchCompletions();
+    }
+
+    readonly List<string> completedTwice = new();
+
+    void WatchCompletions() => completing = (c, tree) =>
+    {
+        if (c.completed) completedTwice.Add($"{tree.id} [{c.tags}]");
+    };
+
+    static CameraController.PhoneDatabase Db => CameraController.phoneDatabase!;
+    static Contact Rirevo => ChatApp.police.ContactByName("Rirevo")!;
+    static DialogueTreeModel Tree(string id) => FindTree(id)!;
+    static ConversationModel Conversation(string tree, string tags) => Tree(tree).conversations!.Single(c => c.tags == tags);
+    static ChatHandler? Runner(Contact c) => ChatHandler.activeContacts.FirstOrDefault(h => h.participatingContact == c);
+
+    /// <summary>Boots the way the game does: the scene builders, then the start menu's new game (or continue).</summary>
+    void Boot(bool newGame)
+    {
+        GameScenes.RegisterAll();
+        if (newGame) MainMenuStandIn.NewGame();
+        else MainMenuStandIn.Continue(0);
+        Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 10));
+        host.Frame();
+    }
+
+    // ---------------------------------------------------------------- what the unbuilt screens do
+
+    /// <summary>The intro's end: the character is chosen and the police chat starts.</summary>
+    static void EndIntro()
+    {
+        GameEventManager.gameInfo.playerType = "player.detective";
+        GameEventManager.gameInfo.phoneState = 1;
+        DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
+    }
+
+    /// <summary>The end of the system restore ("System Restored").</summary>
+    static void RestoreSystem() => DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);
+
+    /// <summary>
+    /// One pass of the player's hands: answers a pending call, drags the clue onto a found folder,
+    /// lets the home screen finish its restore. True when it did anything.
+    /// </summary>
+    static bool ActOnScreens(List<string> journal)
+    {
+        bool acted = false;
+        if (GameEventManager.gameInfo.onCallOperation is { parameters.Length: >= 2 } call)
+        {
+            GameEventManager.gameInfo.onCallOperation = null;
+            journal.Add("answer call " + call.parameters[0]);
+            GameEventManager.HandleOperation([new Operation("allow", [call.parameters[1]])]);
+            acted = true;
+        }
+        foreach (var folder in Db.detective.folders ?? [])
+        {
+            if (!folder.isUnlocked || folder.isCompleted) continue;
+            folder.isCompleted = true;
+            journal.Add("restore folder " + folder.id);
+            GameEventManager.HandleOperation(folder.onUnlock);
+            acted = true;
+        }
+        if (PhoneMenuManager.configure_home_unlock)
+        {
+            PhoneMenuManager.configure_home_unlock = false;
+            journal.Add("home restored");
+            GameEventManager.HandleOperation([.. (PhoneMenuManager.currentParamaters ?? []).Select(p => new Operation("allow", [p]))]);
+            acted = true;
+        }
+        return acted;
+    }
+
+    /// <summary>Answers every contact that waits for the player with its first offered reply. True when it answered.</summary>
+    static bool AnswerFirst(List<string> journal, bool leaveTimed = false)
+    {
+        bool answered = false;
+        foreach (var app in (ChatApp[])[ChatApp.chats, ChatApp.police])
+            foreach (var contact in app.Contacts.ToList())
+            {
+                if (contact?.dialogue is null || FindTree(contact.dialogue) is not { } tree) continue;
+                if (Runner(contact) is { currentBotState: not ChatHandler.BotState.WaitingForReply }) continue;
+                if (leaveTimed && TimedReplyHandler.GetActiveContact(contact.name) is not null) continue;
+                var offered = OfferedReplies(tree, Holding(tree));
+                if (offered.Count == 0) continue;
+                journal.Add($"{GameTime.time,7:F1}s {contact.name}: «{offered[0].user_messages![0].message}»");
+                if (app == ChatApp.chats) ChooseReply(contact, 0);
+                else DetectiveAppController.ChooseReply(contact, 0);
+                answered = true;
+            }
+        return answered;
+    }
+
+    /// <summary>Runs game time in one-second steps, acting and answering, until <paramref name="until"/> or the time is up.</summary>
+    void Play(List<string> journal, float seconds, Func<bool>? until = null)
+    {
+        for (float t = 0; t < seconds; t++)
+        {
+            if (until?.Invoke() == true) return;
+            ActOnScreens(journal);
+            AnswerFirst(journal);
+            host.Seconds(1);
+        }
+    }
+
+    // ---------------------------------------------------------------- 1. a new game
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_new_game_loads_the_built_in_story_and_plays_the_prologue_in_game_time(int gameSpeed)
+    {
+        KeyValueStore.SetInt("GameSpeed", gameSpeed);
+        Boot(newGame: true);
+
+        var builtIn = Json.Deserialize<CameraController.PhoneDatabase>(File.ReadAllText(Path.Combine(RepoContent(), "Localization", "PhoneDatabase_EN.json")), "built-in")!;
+        Assert.Equal("OK", Db.error);
+        Assert.Equal(builtIn.dialogues.Select(t => t.id), Db.dialogues.Select(t => t.id));
+        Assert.Equal(new GameEventManager.GameInfo().userName, GameEventManager.gameInfo.userName);
+        var inits = StoryCalls.calls.Where(c => c.EndsWith(".InitializeDatabase", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["QuickAccessMenuManager", "PhoneMenuManager", "ChatsAppController", "EmailAppController", "GalleryAppController",
+            "FriendsAppController", "BrowserAppController", "DezoruAppController", "DetectiveAppController", "DezoruRemoteAppController"],
+            inits.Select(c => c[..c.IndexOf('.')]));
+        Assert.DoesNotContain("ChatsAppController.RestartConversations", StoryCalls.calls);
+        Assert.Equal(["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"],
+            StoryCalls.calls.Where(c => c.StartsWith("GameEventManager.StartRoutine", StringComparison.Ordinal)).Select(c => c[30..^1]));
+
+        // the new-game case header of the dispatch chat is instant history
+        var dispatch = ChatApp.police.ContactByDialogue("chats.wbpd")!;
+        Assert.True(dispatch.hasContact);
+        Assert.NotEmpty(dispatch.chatHistory);
+
+        EndIntro();
+        var link = Conversation("chats.rirevo", "started, !r1");
+        Assert.True(link.completed);                                           // instant: delivered at once
+        Assert.Contains(link, Rirevo.chatHistory);
+        Assert.Null(Runner(Rirevo));
+
+        RestoreSystem();
+        double start = GameTime.time;
+        var intro = Conversation("chats.rirevo", "started, phone_restored, player.detective, !r2");
+        Assert.Equal(ChatHandler.BotState.Thinking, Runner(Rirevo)!.currentBotState);
+        var m = intro.sender_messages!;
+        double due = 0;
+        for (int i = 0; i < m.Length; i++)
+        {
+            due += (m[i].idle_time + m[i].typing_time) / gameSpeed;
+            Assert.True(host.RunUntil(() => intro.senderMessageIndex == i));
+            Assert.InRange(GameTime.time - start, due, due + (i + 1) * 2.5 / 60);  // a frame or two of slack per message
+        }
+        host.Frame();
+        Assert.Equal(ChatHandler.BotState.WaitingForReply, Runner(Rirevo)!.currentBotState);
+        var rirevoTree = Tree("chats.rirevo");
+        var offered = OfferedReplies(rirevoTree, Holding(rirevoTree));
+        Assert.Equal(["What happened to her?", "Why me?", "Is this phone… okay?"], offered.Take(3).Select(c => c.user_messages![0].message));
+
+        DetectiveAppController.ChooseReply(Rirevo, 1);                         // «Why me?»
+        var whyMe = offered[1];
+        Assert.Equal(0, whyMe.selectedMessageIndex);
+        Assert.True(host.RunUntil(() => whyMe.completed));
+        Assert.Contains("DetectiveAppController.UnlockFolder(unlock1)", StoryCalls.calls);
+        Assert.True(Db.detective.folders!.Single(f => f.id == "unlock1").isUnlocked);
+        Assert.True(TagConditions.Holds("__LINK3", rirevoTree));
+        Assert.False(TagConditions.Holds("__LINK2", rirevoTree));
+        Assert.Empty(OfferedReplies(rirevoTree, Holding(rirevoTree)));      // the other two branches went with the gate
+        Assert.Equal(0, Log.errorCount);
+        Assert.Empty(completedTwice);
+    }
+}
