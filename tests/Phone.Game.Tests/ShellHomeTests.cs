@@ -177,6 +177,10 @@ public class ShellHomeTests : StoryFixture
         UseRealContent();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
+        // The story may already have raised counts of its own: start the table from zero.
+        foreach (var menu in PhoneMenuManager.phoneModel!.menus ?? [])
+            foreach (var app in menu.availableApps ?? [])
+                if (app is not null) { app.notification = 0; app.availableinteraction = 0; }
         PhoneMenuManager.UpdateNotification("Mail", 2);
         PhoneMenuManager.UpdateAvailableInteraction("Chats", 1);
         var icons = PhoneMenuManager.instance!.appButtons.ToDictionary(b => b.node.name);
