@@ -54,7 +54,7 @@ public partial class MediaManager : Component
     /// <summary>Restarts the idle timer of the random eerie sound.</summary>
     public static Action? buttonPressed;
     /// <summary>Gamepad input on or off (the navigation layers).</summary>
-    public static Action<bool>? gamepadInput;
+    public static Action<bool>? gamepadInput = PlayerController.SetInput;
     /// <summary>Players of full-screen videos by subtitle source name ("FullVideo", "FullVideoCamera").</summary>
     public static readonly Dictionary<string, Func<VideoPlayer?>> fullVideoPlayers = new();
     /// <summary>Whether the window has the focus (the host sets it; pausing and subtitle ends wait for it).</summary>
@@ -94,7 +94,7 @@ public partial class MediaManager : Component
         nextLoadSong = null;
         musicOnChanged = null;
         buttonPressed = null;
-        gamepadInput = null;
+        gamepadInput = PlayerController.SetInput;
         fullVideoPlayers.Clear();
         hasFocus = () => true;
         mobilePlatform = false;

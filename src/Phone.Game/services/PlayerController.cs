@@ -12,6 +12,12 @@ public partial class PlayerController : Component
     /// <summary>Gamepad input is read; switched off for the length of each screen transition.</summary>
     public bool isActive = true;
 
+    /// <summary>Switches gamepad input on or off, when the controller exists.</summary>
+    public static void SetInput(bool on)
+    {
+        if (instance.IsLive()) instance!.isActive = on;
+    }
+
     /// <summary>The navigation layer in use (each screen switches to its own).</summary>
     public string currentLayer = "";
     /// <summary>The buttons of the current layer, in navigation order, and the one that has the focus.</summary>

@@ -130,6 +130,11 @@ public partial class CameraController
     internal void PlayEffect(string clipName)
     {
         ShellSounds.played.Add(clipName);
+        if (MediaManager.instance.IsLive())
+        {
+            MediaManager.instance!.PlaySFX("sounds/" + clipName);
+            return;
+        }
         var clip = ShellSounds.Get(clipName);
         if (clip is not null && effects.IsLive()) effects!.PlayOneShot(clip);
     }

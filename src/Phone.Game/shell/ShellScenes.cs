@@ -37,6 +37,7 @@ public static class ShellScenes
         if (!AchievementManager.instance.IsLive()) new Node("AchievementManager").AddComponent<AchievementManager>();
         if (!PlayerController.instance.IsLive()) new Node("PlayerController").AddComponent<PlayerController>();
         if (!CameraController.instance.IsLive()) BuildShell();
+        MediaManager.Ensure();
         if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
     }
 

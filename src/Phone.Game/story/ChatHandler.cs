@@ -68,8 +68,13 @@ public partial class ChatHandler : Component
     /// <summary>Plays a voice clip by name on the voice channel (the audio service sets it).</summary>
     public static Action<string> playVoice = DefaultPlayVoice;
 
-    static float? DefaultClipLength(string clip) => null;
-    static void DefaultPlayVoice(string clip) => StoryCalls.Record("MediaManager.PlayVoice", clip);
+    static float? DefaultClipLength(string clip) => MediaManager.LoadClip(clip) is { length: > 0 } c ? c.length : null;
+
+    static void DefaultPlayVoice(string clip)
+    {
+        StoryCalls.Record("MediaManager.PlayVoice", clip);
+        if (MediaManager.instance.IsLive()) MediaManager.instance!.PlayVoice(clip);
+    }
 
     internal static void ResetStatics()
     {

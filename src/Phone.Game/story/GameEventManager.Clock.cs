@@ -31,7 +31,7 @@ public partial class GameEventManager
     static readonly DateTime clockEpoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified).AddHours(8);
 
     /// <summary>True while the music player plays a song (bound by the media manager's <c>customMusicPlaying</c>).</summary>
-    public static Func<bool> songPlaying = () => false;
+    public static Func<bool> songPlaying = () => MediaManager.instance.IsLive() && MediaManager.instance!.customMusicPlaying;
 
     /// <summary>The random source of the clock's glitch steps and the signal levels.</summary>
     internal static Random random = new();
@@ -40,7 +40,7 @@ public partial class GameEventManager
 
     static void ResetClockStatics()
     {
-        songPlaying = () => false;
+        songPlaying = () => MediaManager.instance.IsLive() && MediaManager.instance!.customMusicPlaying;
         random = new Random();
         if (cultureBeforeGame is not null) CultureInfo.CurrentCulture = cultureBeforeGame;
         cultureBeforeGame = null;
