@@ -266,7 +266,7 @@ public class ConversationEngineTests : ConversationFixture
             WithTags(Tree("chats.b", Conv("main", [Opt("yes")])), ("main", true)));
         live.dialogues[0].conversations![0].senderMessageIndex = 0;
         live.chats.contacts![0].chatHistory.Add(live.dialogues[0].conversations![0]);
-        DataFolder.WriteAllBytes("/save", [1]);
+        CameraController.loadedFromCheckpoint = true;
         var fresh = LoadFixture();
         fresh.dialogues = [Tree("chats.a", Conv("main", messages: [Msg("uno", idle: 1), Msg("dos", idle: 1)])), Tree("chats.b", Conv("main", [Opt("sí")]))];
         fresh.chats.contacts = [new Contact { dialogue = "chats.a", name = "A (es)" }, new Contact { dialogue = "chats.b", name = "B (es)" }];

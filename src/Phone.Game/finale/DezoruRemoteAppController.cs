@@ -22,7 +22,7 @@ public partial class DezoruRemoteAppController : Component
     {
         StoryCalls.Record("DezoruRemoteAppController.InitializeDatabase");
         var remote = CameraController.phoneDatabase?.remote;
-        if (remote is null || CameraController.HasSaveFile()) return;
+        if (remote is null || CameraController.loadedFromCheckpoint) return;
         remote.profileUnlocked ??= new();
         remote.profileUnlocked.AddRange([-1, -1, -1]);
     }

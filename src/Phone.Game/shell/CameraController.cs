@@ -47,7 +47,7 @@ public partial class CameraController : Component
         callJumpScare = phoneStarGate = false;
         callJumpNumber = callJumpTrigger = starGateVideo = "";
         saveStepHook = null;
-        isLoading = disableNavigation = switchPhoneStates = disableNotif = false;
+        isLoading = disableNavigation = switchPhoneStates = disableNotif = loadedFromCheckpoint = false;
 
     }
 
@@ -81,8 +81,12 @@ public partial class CameraController : Component
         public LocalizationManager.LocalizationItem[]? index;
     }
 
-    /// <summary>True once any checkpoint wrote "/save": the initialisers tell a new game by it.</summary>
-    public static bool HasSaveFile() => DataFolder.Exists(saveFiles[0]);
+    /// <summary>
+    /// The live database came from a checkpoint (a continued game); false on a new game, also when old
+    /// save files are still on disk. Set by <see cref="InitializePhone"/>; the app initialisers tell a
+    /// new game by it.
+    /// </summary>
+    public static bool loadedFromCheckpoint;
 
     /// <summary>The built-in document of the selected language.</summary>
     public static string BuiltInDocumentPath => "Localization/PhoneDatabase_" + LocalizationManager.selectedLanguage;
@@ -119,6 +123,7 @@ public partial class CameraController : Component
             if (loaded is not null) break;
         }
 
+        loadedFromCheckpoint = loaded is not null;
         if (loaded is not null) phoneDatabase = loaded;
         else if (downloadedDatabase is not null) phoneDatabase = downloadedDatabase;
         else if (ParseBuiltIn() is { } builtIn) phoneDatabase = builtIn;

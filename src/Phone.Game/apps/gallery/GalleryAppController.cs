@@ -117,7 +117,7 @@ public partial class GalleryAppController : Component
         StoryCalls.Record("GalleryAppController.InitializeDatabase");
         var db = CameraController.phoneDatabase;
         if (db is null) return;
-        if (!CameraController.HasSaveFile())
+        if (!CameraController.loadedFromCheckpoint)
         {
             if (db.music is { Length: > 0 } songs) songs[0].isUnlocked = true;
         }

@@ -72,7 +72,7 @@ public partial class ChatsAppController
     public static void InitializeDatabase()
     {
         StoryCalls.Record("ChatsAppController.InitializeDatabase");
-        if (CameraController.HasSaveFile())
+        if (CameraController.loadedFromCheckpoint)
         {
             var fresh = CameraController.downloadedDatabase?.chats?.contacts;
             foreach (var contact in Contacts)
@@ -94,17 +94,21 @@ public partial class ChatsAppController
     /// own progress on them: tag states, choices, delivered messages. History entries get the fresh texts
     /// except restored corrupted messages, typed answers and gallery picks.
     /// </summary>
-    public static void ReloadConversations()
+    public static void ReloadConversations() => ReloadConversations(Contacts, "Chats");
+
+    /// <summary>The same reload over another app's chat contacts (the police chat's).</summary>
+    internal static void ReloadConversations(IEnumerable<Contact?> contacts, string app)
     {
         var fresh = CameraController.downloadedDatabase;
         if (fresh is null) return;
-        foreach (var contact in Contacts)
+        foreach (var contact in contacts)
         {
+            if (contact is null) continue;
             var saved = FindTree(contact.dialogue);
             var current = fresh.dialogues.FirstOrDefault(t => t?.id == contact.dialogue);
             if (saved is null || current is null)
             {
-                Log.Warning($"Chats tree '{contact.dialogue}' is missing from the {(saved is null ? "save" : "current document")}; its texts stay as saved.");
+                Log.Warning($"{app} tree '{contact.dialogue}' is missing from the {(saved is null ? "save" : "current document")}; its texts stay as saved.");
                 continue;
             }
             var freshConversations = current.conversations ?? [];

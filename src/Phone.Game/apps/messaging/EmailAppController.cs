@@ -46,7 +46,7 @@ public partial class EmailAppController : Component
         StoryCalls.Record("EmailAppController.InitializeDatabase");
         var db = CameraController.phoneDatabase;
         if (db is null) return;
-        if (!CameraController.HasSaveFile())
+        if (!CameraController.loadedFromCheckpoint)
         {
             NumberMail(db.mail);
             foreach (var m in db.mail?.list ?? [])

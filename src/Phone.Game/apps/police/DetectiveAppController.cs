@@ -12,7 +12,9 @@ public partial class DetectiveAppController : Component, ChatApp.IChatScreen
     /// <summary>The document tab's hint is due.</summary>
     public static bool notiDocOn;
 
+    /// <summary>Clue by id: the very records of <c>detective.clues</c>; rebuilt by <see cref="InitializeDatabase"/>.</summary>
     public static readonly Dictionary<string, ClueModel> myClueDictionary = new();
+    /// <summary>Folder by id: the very records of <c>detective.folders</c>; rebuilt by <see cref="InitializeDatabase"/>.</summary>
     public static readonly Dictionary<string, FolderModel> myFolderDictionary = new();
 
     /// <summary>The police contact of the open chat.</summary>
@@ -115,24 +117,6 @@ public partial class DetectiveAppController : Component, ChatApp.IChatScreen
     }
 
     // ---------------------------------------------------------------- story entry points
-
-    /// <summary>
-    /// Builds the clue and folder lookups over the live document's own records; a new game unlocks
-    /// "started" of "chats.wbpd". (Merging current-language texts into a loaded save comes with the app.)
-    /// </summary>
-    public static void InitializeDatabase()
-    {
-        StoryCalls.Record("DetectiveAppController.InitializeDatabase");
-        var detective = CameraController.phoneDatabase?.detective;
-        myClueDictionary.Clear();
-        myFolderDictionary.Clear();
-        if (detective is null) return;
-        foreach (var c in detective.clues ?? [])
-            if (c.id is not null && !myClueDictionary.TryAdd(c.id, c)) Log.Warning($"Clue id '{c.id}' appears twice; the first is used.");
-        foreach (var f in detective.folders ?? [])
-            if (f.id is not null && !myFolderDictionary.TryAdd(f.id, f)) Log.Warning($"Folder id '{f.id}' appears twice; the first is used.");
-        if (!CameraController.HasSaveFile()) UnlockTag("chats.wbpd", "started", true);
-    }
 
     /// <summary>Marks the folder discovered and announces it when it has a discovery text. Unknown ids change nothing.</summary>
     public static void UnlockFolder(string id)

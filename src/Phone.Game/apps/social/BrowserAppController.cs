@@ -58,7 +58,7 @@ public partial class BrowserAppController : Component
         StoryCalls.Record("BrowserAppController.InitializeDatabase");
         var pages = CameraController.phoneDatabase?.browser?.pages;
         var fresh = CameraController.downloadedDatabase?.browser?.pages;
-        if (!CameraController.HasSaveFile() || pages is null || fresh is null) return;
+        if (!CameraController.loadedFromCheckpoint || pages is null || fresh is null) return;
         foreach (var page in pages)
         {
             var current = fresh.FirstOrDefault(p => p.url == page.url);

@@ -93,7 +93,7 @@ public partial class FriendsAppController : Component
     {
         StoryCalls.Record("FriendsAppController.InitializeDatabase");
         var varaz = CameraController.phoneDatabase?.varaz;
-        if (varaz is null || CameraController.HasSaveFile()) return;
+        if (varaz is null || CameraController.loadedFromCheckpoint) return;
         NumberPosts(varaz.posts);
         varaz.language = LocalizationManager.selectedLanguage;
         ActivateTag("main", 0);

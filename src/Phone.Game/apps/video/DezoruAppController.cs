@@ -66,7 +66,7 @@ public partial class DezoruAppController : Component
         myProfileDictionary.Clear();
         myAdSequencesDictionary.Clear();
         if (dezoru is null) return;
-        if (!CameraController.HasSaveFile())
+        if (!CameraController.loadedFromCheckpoint)
         {
             FriendsAppController.NumberPosts(dezoru.posts);
             dezoru.language = LocalizationManager.selectedLanguage;
