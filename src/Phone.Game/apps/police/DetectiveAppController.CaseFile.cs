@@ -82,6 +82,7 @@ public partial class DetectiveAppController
             var id = idOf(record);
             if (string.IsNullOrEmpty(id)) Log.Warning($"{what} at position {i + 1} has no id; no condition can name it.");
             else if (!lookup.TryAdd(id, record)) Log.Warning($"{what} id '{id}' appears twice; the first is used.");
+            else if (id.Contains('.')) Log.Warning($"{what} id '{id}' holds a dot; a condition item cannot name it.");
         }
     }
 
