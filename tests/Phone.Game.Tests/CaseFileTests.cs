@@ -330,4 +330,19 @@ public class CaseFileTests : StoryDataTestBase
         Assert.Equal("[xx] Arya", ClueCaption("arya-factfind"));
         Assert.Equal("arya-factfind", ClueId("clue://arya-factfind = Arya was at the campus."));
     }
+
+    [Theory]
+    [InlineData("detective/clues/trm-flyer.png", "detective/clues/trm-flyer")]
+    [InlineData("detective/clues/trm.flyer.v2.png", "detective/clues/trm")]
+    [InlineData("detective/clues/trm-flyer", "detective/clues/trm-flyer")]
+    [InlineData(null, "")]
+    public void Stored_picture_paths_load_without_their_dotted_parts(string? stored, string resource) =>
+        Assert.Equal(resource, ResourcePath(stored));
+
+    [Theory]
+    [InlineData("null", "content/phone/mail")]
+    [InlineData("content/contacts/rex.png", "content/contacts/rex")]
+    [InlineData("", "")]
+    public void A_snapshot_of_null_shows_the_mail_apps_picture(string profilePic, string picture) =>
+        Assert.Equal(picture, SnapshotPicture(new SnapShot { profilePic = profilePic }));
 }

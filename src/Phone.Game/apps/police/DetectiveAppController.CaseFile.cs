@@ -125,6 +125,21 @@ public partial class DetectiveAppController
     static T? FirstMatch<T>(List<T>? records, Func<T, string?> keyOf, string? key) where T : class =>
         key is null ? null : records?.FirstOrDefault(r => r is not null && keyOf(r) == key);
 
+    // ---------------------------------------------------------------- pictures
+
+    /// <summary>The picture a snapshot's sender shows in place of "null": the mail app's.</summary>
+    public const string MailPicture = "content/phone/mail";
+
+    /// <summary>A stored picture path as a resource path: every dot followed by word characters is removed ("a/b.png" is "a/b").</summary>
+    public static string ResourcePath(string? stored) => stored is null ? "" : DottedPart().Replace(stored, "");
+
+    /// <summary>The sender picture of a clue's snapshot: the mail app's for the stored text "null".</summary>
+    public static string SnapshotPicture(SnapShot? snapshot) =>
+        snapshot?.profilePic == "null" ? MailPicture : ResourcePath(snapshot?.profilePic);
+
+    [GeneratedRegex(@"\.\w+")]
+    private static partial Regex DottedPart();
+
     // ---------------------------------------------------------------- clue captions
 
     /// <summary>
