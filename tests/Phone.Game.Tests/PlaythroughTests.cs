@@ -276,4 +276,60 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.Equal(0, Log.errorCount);
         Assert.Empty(completedTwice);
     }
+
+    // ---------------------------------------------------------------- 3. auto-play
+
+    /// <summary>
+    /// Always the first offered reply, in the chats and the police chat, the screens acted on as the player
+    /// script does, game time run on until nothing changes for two game minutes (at most an hour): no error,
+    /// no conversation completed twice, no runner left thinking or typing far beyond its message's times.
+    /// </summary>
+    [Fact]
+    public void Auto_play_answering_the_first_offer_runs_without_a_fault_until_the_story_rests()
+    {
+        var journal = new List<string>();
+        Boot(newGame: true);
+        EndIntro();
+        RestoreSystem();
+        var busySince = new Dictionary<ChatHandler, (ChatHandler.BotState state, int index, float since)>();
+        var stuck = new List<string>();
+        float quietSince = 0, t = 0;
+        const float limit = 3600, quiet = 120;
+        for (; t < limit && t - quietSince < quiet; t++)
+        {
+            int before = journal.Count;
+            ActOnScreens(journal);
+            AnswerFirst(journal);
+            host.Seconds(1);
+            bool playing = false;
+            foreach (var r in ChatHandler.activeContacts.ToList())
+            {
+                if (r.currentBotState is not (ChatHandler.BotState.Thinking or ChatHandler.BotState.Typing)) { busySince.Remove(r); continue; }
+                playing = true;
+                var key = (r.currentBotState, r.currentMessageIndex);
+                if (!busySince.TryGetValue(r, out var b) || (b.state, b.index) != key) busySince[r] = (key.currentBotState, key.currentMessageIndex, t);
+                else if (t - b.since > 60 + r.currentThinkingTime + r.currentTypingTime)
+                {
+                    stuck.Add($"{r.participatingContact?.name} {r.currentBotState} at message {r.currentMessageIndex} of [{r.currentConversation?.tags}]");
+                    busySince.Remove(r);
+                }
+            }
+            if (journal.Count != before || playing || TimedReplyHandler.activeContacts.Count > 0) quietSince = t;
+        }
+
+        var completed = Db.dialogues.Where(d => d?.conversations is not null)
+            .Select(d => (d.id, done: d.conversations!.Count(c => c?.completed == true), all: d.conversations!.Length))
+            .Where(x => x.done > 0).ToList();
+        output.WriteLine($"auto-play: {t:F0} game seconds, {journal.Count} actions, rested: {t < limit}");
+        output.WriteLine($"{completed.Sum(x => x.done)} conversations completed in {completed.Count} trees: " +
+            string.Join(", ", completed.Select(x => $"{x.id} {x.done}/{x.all}")));
+        output.WriteLine("last event: " + GameEventManager.gameInfo.lastSavedEvent);
+        output.WriteLine("unlocked in chats.rirevo: " + string.Join(", ", Tree("chats.rirevo").unlockedTags.Where(g => g.isUnlocked).Select(g => g.name)));
+        output.WriteLine(string.Join("\n", journal));
+        foreach (var line in Log.recent.Where(l => l.Contains("Error", StringComparison.Ordinal) || l.Contains("Warning", StringComparison.Ordinal))) output.WriteLine(line);
+        Assert.Empty(stuck);
+        Assert.Equal(0, Log.errorCount);
+        Assert.Empty(completedTwice);
+        Assert.True(Conversation("chats.rirevo", "__LINK376, a1_group_talked").completed);
+    }
 }
