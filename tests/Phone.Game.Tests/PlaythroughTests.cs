@@ -1,4 +1,5 @@
 using Phone.Engine;
+using Phone.Engine.Hosting;
 using Xunit.Abstractions;
 using static Phone.Game.ChatsAppController;
 using static Phone.Game.DialogueEngine;
@@ -186,5 +187,149 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.Empty(OfferedReplies(rirevoTree, Holding(rirevoTree)));      // the other two branches went with the gate
         Assert.Equal(0, Log.errorCount);
         Assert.Empty(completedTwice);
+    }
+
+    // ---------------------------------------------------------------- 2. act 1's first checkpoint, quit and continue
+
+    /// <summary>What a checkpoint must bring back: the stores as written, and what each contact does.</summary>
+    sealed record Snapshot(string gameInfo, byte[] save, string? phoneModel, string? questInfo, string contacts);
+
+    /// <summary>
+    /// Each chats and police contact: listed, online, its history, whether a runner plays, and the options on
+    /// offer. A contact that waits for the player waits with or without a runner object (the restart after
+    /// loading offers the replies without one), so only a playing runner counts.
+    /// </summary>
+    static string ContactStates()
+    {
+        var lines = new List<string>();
+        foreach (var app in (ChatApp[])[ChatApp.chats, ChatApp.police])
+            foreach (var c in app.Contacts)
+            {
+                if (c?.dialogue is null || FindTree(c.dialogue) is not { } tree) continue;
+                var runner = Runner(c);
+                var offered = runner is { currentBotState: not ChatHandler.BotState.WaitingForReply } ? []
+                    : RepliesOnOffer(tree, Holding(tree)).SelectMany(o => o.user_messages ?? []).Select(u => u.message);
+                lines.Add($"{c.dialogue} listed={c.hasContact} online={c.isAvailable} history=[{string.Join("|", c.chatHistory.Select(h => h.tags + "@" + h.senderMessageIndex))}] " +
+                    $"playing={runner is { currentBotState: not ChatHandler.BotState.WaitingForReply }} offered=[{string.Join("|", offered)}] timed={TimedReplyHandler.GetActiveContact(c.name) is not null}");
+            }
+        return string.Join("\n", lines);
+    }
+
+    static Snapshot Live() => new(Json.Serialize(GameEventManager.gameInfo), PhoneSaveFormat.Serialize(Db),
+        Checkpoint.phoneModelSource(), Checkpoint.questInfoSource(), ContactStates());
+
+    /// <summary>Plays from the intro to R11, the first "saveGame" of act 1, and returns the live state at the moment it was written.</summary>
+    Snapshot PlayToFirstCheckpoint(List<string> journal)
+    {
+        Checkpoint.stageOnWorker = false;                 // capture and commit in one frame: the live state is what was written
+        Snapshot? written = null;
+        Checkpoint.stepHook = step => { if (step == "done") written ??= Live(); };
+        Boot(newGame: true);
+        EndIntro();
+        RestoreSystem();
+        var r11 = Conversation("chats.rirevo", "__LINK376, a1_group_talked");
+        Play(journal, 900, () => written is not null);
+        Checkpoint.stepHook = null;
+        output.WriteLine(string.Join("\n", journal));
+        Assert.True(r11.completed, "R11 was not reached");
+        Assert.NotNull(written);
+        return written!;
+    }
+
+    [Fact]
+    public void Act_1_reaches_its_first_checkpoint_and_continue_restores_it_exactly()
+    {
+        var journal = new List<string>();
+        var atSave = PlayToFirstCheckpoint(journal);
+        Assert.Contains("GameEventManager.SaveGame(0)", StoryCalls.calls);
+        Assert.True(Checkpoint.IsComplete(1));
+        Assert.Equal(atSave.gameInfo, KeyValueStore.GetString("GameInfo", ""));
+        Assert.Equal(atSave.save, File.ReadAllBytes(DataFolder.Resolve("/save")));
+        Assert.Equal(atSave.phoneModel, KeyValueStore.GetString("PhoneModel", ""));
+        if (atSave.questInfo is not null) Assert.Equal(atSave.questInfo, KeyValueStore.GetString("QuestInfo", ""));
+        Assert.Contains("offered=[", atSave.contacts);
+        output.WriteLine("at the checkpoint:\n" + atSave.contacts);
+        Assert.Equal(0, Log.errorCount);
+
+        // quit: a fresh engine on the same data folder, then continue from the start menu
+        Runtime.Reset();
+        host = new HeadlessHost();
+        KeyValueStore.Reload();
+        Boot(newGame: false);
+        // the clock and the battery run on from the saved values during the frames of the start-up
+        var savedInfo = Json.Deserialize<GameEventManager.GameInfo>(atSave.gameInfo, "GameInfo")!;
+        var live = GameEventManager.gameInfo;
+        output.WriteLine($"after loading: clock +{live.currentTime - savedInfo.currentTime} ms, battery {live.batteryStrength - savedInfo.batteryStrength:F4}, {GameTime.time:F2}s of frames");
+        Assert.InRange(live.currentTime - savedInfo.currentTime, 0, 1000 * (GameTime.time + 1));
+        Assert.InRange(savedInfo.batteryStrength - live.batteryStrength, 0, 0.01);
+        (savedInfo.currentTime, savedInfo.batteryStrength) = (live.currentTime, live.batteryStrength);
+        Assert.Equal(Json.Serialize(savedInfo), Json.Serialize(live));
+        Assert.Equal(atSave.phoneModel, Checkpoint.phoneModelSource());
+        Assert.Equal(PhoneSaveFormat.Deserialize(atSave.save, "/save") is { } saved ? Json.Serialize(saved) : "", Json.Serialize(Db));
+        Assert.Equal(atSave.contacts, ContactStates());
+
+        // and the story goes on from there: Rirevo takes the report she was waiting for
+        var report = Conversation("chats.rirevo", "a1_allow_groupchat_talked, !rep_group");
+        Assert.False(report.completed);
+        DetectiveAppController.ChooseReply(Rirevo, 0);
+        Assert.True(host.RunUntil(() => report.completed, 30 * 60));
+        Assert.Equal(0, Log.errorCount);
+        Assert.Empty(completedTwice);
+    }
+
+    // ---------------------------------------------------------------- 3. auto-play
+
+    /// <summary>
+    /// Always the first offered reply, in the chats and the police chat, the screens acted on as the player
+    /// script does, game time run on until nothing changes for two game minutes (at most an hour): no error,
+    /// no conversation completed twice, no runner left thinking or typing far beyond its message's times.
+    /// </summary>
+    [Fact]
+    public void Auto_play_answering_the_first_offer_runs_without_a_fault_until_the_story_rests()
+    {
+        var journal = new List<string>();
+        Boot(newGame: true);
+        EndIntro();
+        RestoreSystem();
+        var busySince = new Dictionary<ChatHandler, (ChatHandler.BotState state, int index, float since)>();
+        var stuck = new List<string>();
+        float quietSince = 0, t = 0;
+        const float limit = 3600, quiet = 120;
+        for (; t < limit && t - quietSince < quiet; t++)
+        {
+            int before = journal.Count;
+            ActOnScreens(journal);
+            AnswerFirst(journal);
+            host.Seconds(1);
+            bool playing = false;
+            foreach (var r in ChatHandler.activeContacts.ToList())
+            {
+                if (r.currentBotState is not (ChatHandler.BotState.Thinking or ChatHandler.BotState.Typing)) { busySince.Remove(r); continue; }
+                playing = true;
+                var key = (r.currentBotState, r.currentMessageIndex);
+                if (!busySince.TryGetValue(r, out var b) || (b.state, b.index) != key) busySince[r] = (key.currentBotState, key.currentMessageIndex, t);
+                else if (t - b.since > 60 + r.currentThinkingTime + r.currentTypingTime)
+                {
+                    stuck.Add($"{r.participatingContact?.name} {r.currentBotState} at message {r.currentMessageIndex} of [{r.currentConversation?.tags}]");
+                    busySince.Remove(r);
+                }
+            }
+            if (journal.Count != before || playing || TimedReplyHandler.activeContacts.Count > 0) quietSince = t;
+        }
+
+        var completed = Db.dialogues.Where(d => d?.conversations is not null)
+            .Select(d => (d.id, done: d.conversations!.Count(c => c?.completed == true), all: d.conversations!.Length))
+            .Where(x => x.done > 0).ToList();
+        output.WriteLine($"auto-play: {t:F0} game seconds, {journal.Count} actions, rested: {t < limit}");
+        output.WriteLine($"{completed.Sum(x => x.done)} conversations completed in {completed.Count} trees: " +
+            string.Join(", ", completed.Select(x => $"{x.id} {x.done}/{x.all}")));
+        output.WriteLine("last event: " + GameEventManager.gameInfo.lastSavedEvent);
+        output.WriteLine("unlocked in chats.rirevo: " + string.Join(", ", Tree("chats.rirevo").unlockedTags.Where(g => g.isUnlocked).Select(g => g.name)));
+        output.WriteLine(string.Join("\n", journal));
+        foreach (var line in Log.recent.Where(l => l.Contains("Error", StringComparison.Ordinal) || l.Contains("Warning", StringComparison.Ordinal))) output.WriteLine(line);
+        Assert.Empty(stuck);
+        Assert.Equal(0, Log.errorCount);
+        Assert.Empty(completedTwice);
+        Assert.True(Conversation("chats.rirevo", "__LINK376, a1_group_talked").completed);
     }
 }

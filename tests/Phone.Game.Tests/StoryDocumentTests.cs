@@ -167,7 +167,9 @@ public class StoryDocumentTests : StoryDataTestBase
             {"tags":"main","user_messages":[{"message":"timer://soon"}],"tags_to_unlock":"","trigger":[{"operation":"lauchRocket","parameters":[]}]},
             {"tags":"started, !s1","sender_messages":[{"message":"gallery://Photos/ghost = a photo","idle_time":1,"typing_time":1,"clue":"no-clue"}],"tags_to_unlock":"s1"},
             {"tags":"s1","sender_messages":[{"message":"again","idle_time":1,"typing_time":1}],"tags_to_unlock":"s2"},
-            {"tags":"s2, !clue.x","user_messages":[{"message":"ok"}],"trigger":[{"operation":"presentDetectiveFolder","parameters":["nofolder"]},{"operation":"storyHook","parameters":["launchRocket"]}]}
+            {"tags":"s2, !clue.x","user_messages":[{"message":"ok"}],"trigger":[{"operation":"presentDetectiveFolder","parameters":["nofolder"]},{"operation":"storyHook","parameters":["launchRocket"]}]},
+            {"tags":"s2, !o_ask","user_messages":[{"message":"why?"}],"sender_messages":[{"message":"because","idle_time":1,"typing_time":1}]},
+            {"tags":"s3","sender_messages":[{"message":"history","idle_time":0,"typing_time":0}]}
           ]}],
          "chats":{"contacts":[{"name":"A","dialogue":"chats.a"},{"name":"B","dialogue":"chats.b"}]},
          "browser":{"pages":[{"url":"a.web"}],"bookmarks":["b.web"]},
@@ -179,6 +181,8 @@ public class StoryDocumentTests : StoryDataTestBase
     [InlineData("duplicate tags", "chats.a #1 [main]: same tags text as conversation #0")]
     [InlineData("one-shot", "chats.a #0 [main]: completes again")]
     [InlineData("one-shot", "chats.a #3 [s1]: completes again")]
+    [InlineData("one-shot", "chats.a #5 [s2, !o_ask]: keeps holding once answered")]
+    [InlineData("one-shot", "chats.a #6 [s3]: completes again")]
     [InlineData("tag paths", "chats.a #0 [main]: tag path 'chats.nowhere.x' names tree 'chats.nowhere'")]
     [InlineData("operations", "chats.a #1 [main]: operation 'lauchRocket' is not known")]
     [InlineData("operations", "chats.a #4 [s2, !clue.x]: storyHook 'launchRocket' is not a wiring hook")]
@@ -318,10 +322,12 @@ static class StoryChecker
     }
 
     /// <summary>
-    /// A conversation that completes without the player (instant, spoken, or gated on IDLE) and changes
-    /// something must close its own gate: lock a tag of its condition or set a tag the condition negates.
-    /// Otherwise the next scan finds it true again and it completes again. Mail threads keep their
-    /// messages and are exempt.
+    /// A conversation that completes without the player (instant, spoken, or gated on IDLE), even one
+    /// that changes nothing, must close its own gate: lock a tag of its condition or set a tag the
+    /// condition negates. Otherwise the next scan finds it true again and it completes again. A reply
+    /// conversation with messages must close its gate too: answered and still holding, it reads as
+    /// under way and no other reply of the contact is offered again. Mail threads keep their messages
+    /// and are exempt.
     /// </summary>
     static IEnumerable<string> OneShot(Story s)
     {
@@ -331,14 +337,16 @@ static class StoryChecker
             var users = c.user_messages ?? [];
             var cond = Items(c.tags);
             bool byItself = users.Length == 0 || cond.Contains("IDLE");
-            if (!byItself) continue;
-            if (Items(c.tags_to_unlock).Length == 0 && Items(c.tags_to_lock).Length == 0 && (c.trigger?.Count ?? 0) == 0) continue;
+            bool answeredWithMessages = !byItself && c.sender_messages is { Length: > 0 };
+            if (!byItself && !answeredWithMessages) continue;
             var locks = Items(c.tags_to_lock).Except(Items(c.tags_to_unlock)).ToHashSet();
             var unlocks = Items(c.tags_to_unlock).ToHashSet();
             var positive = cond.Where(x => !x.StartsWith('!') && !x.Contains('.') && x != "IDLE");
             var negated = cond.Where(x => x.StartsWith('!')).Select(x => x[1..]);
             if (positive.Any(locks.Contains) || negated.Any(unlocks.Contains)) continue;
-            yield return $"{where}: completes again on the next scan: it neither locks its gate nor sets a tag it negates";
+            yield return answeredWithMessages
+                ? $"{where}: keeps holding once answered: it neither locks its gate nor sets a tag it negates"
+                : $"{where}: completes again on the next scan: it neither locks its gate nor sets a tag it negates";
         }
     }
 

@@ -44,6 +44,33 @@ public class TimedReplyTests : ConversationFixture
         Assert.Empty(TimedReplyHandler.activeContacts);
     }
 
+    /// <summary>
+    /// A finished conversation whose condition still holds is history, not a conversation under way: the
+    /// timed question after it is offered and counts, and the finished one is not offered again. Only a
+    /// conversation with messages still to come holds the offer back.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 5f)]
+    [InlineData(false, null)]
+    public void Only_a_conversation_with_messages_to_come_holds_back_the_timed_offer(bool finished, float? seconds)
+    {
+        var asked = Conv("main", [Opt("Hurry!")], [Msg("pick one"), Msg("quick")]);
+        asked.selectedMessageIndex = 0;
+        asked.senderMessageIndex = finished ? 1 : 0;
+        asked.completed = finished;
+        var hurry = Conv("main", [Opt("visualtimer://5"), Opt("Fast!")]);
+        var contact = Offer(asked, hurry);
+        Assert.Equal(finished ? [hurry] : [], DialogueEngine.RepliesOnOffer(DialogueEngine.FindTree("chats.rex")!, Holding(DialogueEngine.FindTree("chats.rex")!)));
+        InitiateTimedReply("rex");
+        Assert.Equal(seconds, TimedReplyHandler.GetActiveContact("rex")?.CurrentDelayTime);
+        if (!finished) return;
+        host.Seconds(5.1f);
+        Assert.Equal(0, hurry.selectedMessageIndex);                     // answered in the background
+        Assert.True(hurry.completed);
+        Assert.Equal(0, asked.selectedMessageIndex);
+        Assert.False(contact.isAvailable);                               // nothing else on offer
+    }
+
     [Fact]
     public void In_the_background_the_last_timed_option_answers_after_real_seconds_and_the_story_moves_on()
     {
@@ -81,7 +108,9 @@ public class TimedReplyTests : ConversationFixture
     public void With_the_thread_open_expiry_sends_one_option_the_last_timed_one()
     {
         var first = Conv("main", [Opt("a"), Opt("timer://1")]);
-        var second = Conv("main", [Opt("timer://1")], [Msg("then")]);
+        // the answered conversation closes its gate, as the story's conversations do (left open, the
+        // other conversation would be on offer again, with a timer of its own)
+        var second = Conv("main", [Opt("timer://1")], [Msg("then")], lockTags: "main");
         var contact = Offer(first, second);
         var chats = OpenChats("Chats_chats.rex_rex", contact);
         chats.CheckReplyOptions([first, second]);

@@ -39,3 +39,16 @@ def allow(*paths):
 
 def hook(*p):
     return op("storyHook", *p)
+
+def history(send, **kw):
+    """the instant history a contact starts with: delivered once at a new game, never completed again"""
+    unlock = kw.pop("unlock", "")
+    unlock = ", ".join([u for u in [unlock, "main_done"] if u])
+    return C("main, !main_done", send=send, unlock=unlock, **kw)
+
+def asked_once(c):
+    """a menu question the player asks once: answering it sets the dummy tag its condition negates"""
+    own = [x.strip()[1:] for x in c["tags"].split(",") if x.strip().startswith("!")]
+    have = [x.strip() for x in c["tags_to_unlock"].split(",") if x.strip()]
+    c["tags_to_unlock"] = ", ".join(have + [t for t in own if t not in have])
+    return c

@@ -4,7 +4,7 @@ def s(t, idle=2, typing=3, clue="", origin="sender"):
     return S(t, origin, idle, typing, clue=clue)
 
 viro = T("Viro", [
-    C("main", send=[
+    history(send=[
         I("sis call me back", "sender", "10/21/2019", "11:55:00 PM"),
         I("mum's freaking out", "sender", "10/21/2019", "11:56:00 PM"),
         I("pick up. PICK UP.", "sender", "10/21/2019", "11:59:00 PM"),
@@ -17,10 +17,10 @@ viro = T("Viro", [
     ], unlock="o_vi1"),
     C("a1_varaz_unlocked, !o_vi2a", user=[U("It's the police. I'm going through her phone.", "player.detective")], send=[
         s("you got into her varaz.", 3, 2), s("ok. if you're lying I'll know.", 1, 3)],
-      unlock="vi2, o_vi2b", trig=[op("counter", "Viro", "1"), hook("armVarazGlitch")]),
+      unlock="vi2, o_vi2a, o_vi2b", trig=[op("counter", "Viro", "1"), hook("armVarazGlitch")]),
     C("a1_varaz_unlocked, !o_vi2b", user=[U("I'm a reporter. I'm going through her phone.", "player.journalist")], send=[
         s("you got into her varaz.", 3, 2), s("a reporter. great. ok. if you're lying I'll know.", 1, 3)],
-      unlock="vi2, o_vi2a", trig=[op("counter", "Viro", "1"), hook("armVarazGlitch")]),
+      unlock="vi2, o_vi2a, o_vi2b", trig=[op("counter", "Viro", "1"), hook("armVarazGlitch")]),
     # remote wipe graph
     C("a2_wipe_start, !v10", send=[s("rirevo told me what you found.", 2, 3),
                                   s("it's IN there isn't it.", 2, 2)], unlock="v10, __LINK184"),
@@ -55,7 +55,7 @@ viro = T("Viro", [
 ])
 
 vadeva = T("Vadeva", [
-    C("main", send=[
+    history(send=[
         I("Veva please call me back. I'm scared.", "sender", "10/22/2019", "8:14:00 AM"),
         I("The police have your phone. I keep texting it anyway.", "sender", "10/23/2019", "9:02:00 PM"),
         I("I made your soup. I don't know why. Viro won't eat it.", "sender", "10/25/2019", "7:40:00 PM"),
@@ -64,11 +64,11 @@ vadeva = T("Vadeva", [
     C("a1_memorial_seen, !o_mu2a", user=[U("She didn't suffer.")], send=[
         s("Thank you for telling me something.", 3, 4),
         s("I used to sing her to sleep. I'll send you the song. I don't know why.", 3, 5)],
-      unlock="mum_lied, o_mu2b", trig=[op("unlockMusic", "song-lullaby")]),
+      unlock="mum_lied, o_mu2a, o_mu2b", trig=[op("unlockMusic", "song-lullaby")]),
     C("a1_memorial_seen, !o_mu2b", user=[U("I don't know yet. I'm finding out.")], send=[
         s("Thank you for telling me something.", 3, 4),
         s("Find out. Please. Then tell me, even if it's awful.", 3, 4)],
-      unlock="o_mu2a", trig=[op("unlockMusic", "song-lullaby")]),
+      unlock="o_mu2a, o_mu2b", trig=[op("unlockMusic", "song-lullaby")]),
 ])
 
 rivuzu = T("Rivuzu", [
@@ -100,7 +100,7 @@ rivuzu = T("Rivuzu", [
 ])
 
 busted = T("BUSTED", [
-    C("main", send=[
+    history(send=[
         I("TRM dossier v3", "Verazi", "9/28/2019", "1:10:00 AM"),
         I("gallery://Veva's Laptop/busted-notes = dossier p2", "Verazi", "9/28/2019", "1:11:00 AM"),
         I("Florence's real name is Florence Amari. she's had four movements before this one", "Viro", "10/2/2019", "11:40:00 PM"),
@@ -125,7 +125,7 @@ phill = T("Phill", [
 ])
 
 titantech = T("TitanTech", [
-    C("main", send=[I("TitanTech Care: your Morvaline 2 was restored from backup.", "sender", "10/28/2019", "6:50:00 PM")]),
+    history(send=[I("TitanTech Care: your Morvaline 2 was restored from backup.", "sender", "10/28/2019", "6:50:00 PM")]),
     C("a3_support, !o_tt1a", user=[U("Run it.")], send=[
         s("Hi! Murv from TitanTech Care 👋 your device shows abnormal processes. Run a System Restore?", 2, 4),
         s("Great choice! Starting now. Don't turn off your phone :)", 1, 2)],

@@ -5,7 +5,7 @@ def H(text, origin, date, time, clue=""):
 
 D5, D21 = "10/5/2019", "10/21/2019"
 group = T("chats.group", [
-    C("main", send=[
+    history(send=[
         H("chats://section/5 OCT", "sender", D5, "7:58:00 PM"),
         H("ok everyone open dezoru. the TRM quiz. all at the same time.", "user", D5, "8:01:00 PM"),
         H("why are we doing this", "Rex", D5, "8:01:00 PM"),
@@ -125,7 +125,7 @@ group = T("chats.group", [
 ])
 
 grouppast1 = T("chats.grouppast1", [
-    C("main", send=[
+    history(send=[
         H("chats://section/5 OCT", "sender", D5, "7:30:00 PM"),
         H("open night at 8. wear something that isn't gym stuff mina", "user", D5, "7:30:00 PM"),
         H("I'm bringing snacks. cult snacks", "Mina", D5, "7:31:00 PM"),
@@ -146,7 +146,7 @@ grouppast1 = T("chats.grouppast1", [
 ])
 
 minapast1 = T("chats.minapast1", [
-    C("main", send=[
+    history(send=[
         H("chats://section/10 OCT", "sender", "10/10/2019", "11:02:00 AM"),
         H("I saw the fundraiser.", "user", "10/10/2019", "11:02:00 AM"),
         H("forty thousand, Mina.", "user", "10/10/2019", "11:02:00 AM"),
@@ -163,7 +163,7 @@ minapast1 = T("chats.minapast1", [
 ])
 
 rubenpast1 = T("chats.rubenpast1", [
-    C("main", send=[
+    history(send=[
         H("chats://section/15 OCT", "sender", "10/15/2019", "10:00:00 PM"),
         H("Veva. Florence has asked after you personally.", "sender", "10/15/2019", "10:00:00 PM"),
         H("The Reshaping needs a vessel. The group chose you. It is an honour.", "sender", "10/15/2019", "10:01:00 PM"),
@@ -177,7 +177,7 @@ rubenpast1 = T("chats.rubenpast1", [
 ])
 
 eli = T("chats.eli", [
-    C("main", send=[
+    history(send=[
         H("chats://section/21 OCT", "sender", D21, "8:40:00 PM"),
         H("running 5 late, warm up without me", "user", D21, "8:40:00 PM"),
         H("deadlifts. no excuses. you said you wanted to feel strong this week", "sender", D21, "8:41:00 PM"),
@@ -190,7 +190,7 @@ eli = T("chats.eli", [
 ])
 
 recovered = T("chats.recovered", [
-    C("main", send=[I("chats://Recovered Messages · nothing yet")]),
+    history(send=[I("chats://Recovered Messages · nothing yet")]),
     C("recovered1, !rc1", send=[
         I("Recovered: voice memo, 21 Oct 23:40"),
         I("gallery://Recordings/pocket-2340 = 23:40"),
@@ -207,7 +207,8 @@ CHANGELOG = ("irisOS 12.1 — what's new!\n• Smarter replies (I guess what you
              "stayed on after closing\n• Improved stability of things that should not be stable\n"
              "• Iris now remembers you for longer")
 iris = T("chats.iris", [
-    C("main", send=[I("Hi! I'm Iris, your irisOS assistant. <sprite=a>")]),
+    history(send=[I("Hi! I'm Iris, your irisOS assistant. <sprite=a>")]),
+] + [asked_once(c) for c in [
     C("main, !o_ir1a", user=[U("What's my chat id?")], send=[S("It's #state:boot.chatid#! Don't share it with strangers :)", "sender", 0.5, 1)]),
     C("main, !o_ir1b", user=[U("Call me something else.")], send=[S("Sure! What should I call you?", "sender", 0.5, 1)],
       unlock="ir_name"),
@@ -230,6 +231,6 @@ iris = T("chats.iris", [
     C("main, !o_ir1i", user=[U("(say nothing)")], send=[S("...hello? Still there? I can see you're still there.", "sender", 2, 2)],
       ignored=True),
     C("main, !o_ir1j", user=[U("What's new?")], send=[S(CHANGELOG, "sender", 1, 4)]),
-])
+]])
 
 TREES = [group, grouppast1, minapast1, rubenpast1, eli, recovered, iris]

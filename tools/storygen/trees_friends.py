@@ -121,7 +121,7 @@ def friend(x):
     X = NAME[x]
     others = [o for o in ["arya", "mina", "rex"] if o != x]
     conv = []
-    conv.append(C("main", send=[I(t, o, d, tm, (c[0] if c else "")) for (d, tm, o, t, *c) in w["main"]]))
+    conv.append(history(send=[I(t, o, d, tm, (c[0] if c else "")) for (d, tm, o, t, *c) in w["main"]]))
     # X01: first talk (act 1)
     opts = [("a", U("I'm sorry about Veva."), [op("counter", X, "1")]),
             ("b", U("Where were you on the 21st?"), []),

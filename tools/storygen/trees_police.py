@@ -163,13 +163,13 @@ rirevo = T("chats.rirevo", [
         R("Your screen went white on my end. Talk to me.", 0, 2),
         R("...Okay. I believe you saw something."),
         R("I'm not putting \"ghost\" in a report. But I'm not telling you you're wrong."),
-    ], unlock="r18, __LINK798, friends.a1_memorial, objectives.a1_10_done",
+    ], lock="a1_after_vision", unlock="r18, __LINK798, friends.a1_memorial, objectives.a1_10_done",
       trig=[op("end glitch"), op("counter", "Rirevo", "1")]),
     C("a1_after_vision, !o_r18b", user=[U("I'm fine.")], send=[
         R("Your screen went white on my end. Talk to me.", 0, 2),
         R("You're not. That's fine too."),
         R("Her mother just posted something. Go easy on yourself and read it."),
-    ], unlock="r18, __LINK798, friends.a1_memorial, objectives.a1_10_done",
+    ], lock="a1_after_vision", unlock="r18, __LINK798, friends.a1_memorial, objectives.a1_10_done",
       trig=[op("end glitch"), op("counter", "Rirevo", "1")]),
     # R19: end of act 1
     C("__LINK798, r18", send=[
@@ -251,7 +251,7 @@ rirevo = T("chats.rirevo", [
     C("__LINK1357, !r34", send=[R("...the group's all online. All three.", 2, 2), R("What did you do?")],
       unlock="r34"),
     # ---- banter
-    C("r2, !banter_lock, !o_b1", user=[U("Do you ever sleep?")], send=[R("No."), R("Next question.")],
+    C("r5, !banter_lock, !o_b1", user=[U("Do you ever sleep?")], send=[R("No."), R("Next question.")],
       unlock="o_b1"),
     C("banter_emergency_call, !b2", send=[
         R("Did you just call 911 from a dead woman's phone?"),
@@ -305,7 +305,7 @@ dev_items = [
     ("restore home", [op("triggerRestoreHome", "objectives.a1_1a")]),
 ]
 devtools = T("chats.devtools", [C("opened, !dv0", send=[I("chats://dev console")], unlock="dv0")] +
-             [C("opened, !dv_%d" % i, user=[U(lbl)], send=[S("ok: " + lbl, "sender", 0, 1)], trig=ops)
+             [asked_once(C("opened, !dv_%d" % i, user=[U(lbl)], send=[S("ok: " + lbl, "sender", 0, 1)], trig=ops))
               for i, (lbl, ops) in enumerate(dev_items)])
 
 TREES = [rirevo, wbpd, devtools]

@@ -242,7 +242,7 @@ public sealed class ChatApp
             Log.Warning($"Reply for '{contact.name}' ignored: no dialogue tree.");
             return [];
         }
-        offered ??= OfferedReplies(tree, Holding(tree));
+        offered ??= RepliesOnOffer(tree, Holding(tree));
         if (OptionAt(offered, number) is not var (c, index))
         {
             Log.Warning($"Reply {number} for '{contact.name}' ignored: no such option on offer.");

@@ -164,12 +164,12 @@ public partial class ChatHandler : Component
             return;
         }
         var holding = Holding(tree).ToList();
-        var current = holding.FirstOrDefault(c => HasSenderMessages(c) && (HasOptions(c) ? IsAnswered(c) : !IsFinished(c)));
+        var current = holding.FirstOrDefault(c => HasSenderMessages(c) && !IsFinished(c) && (!HasOptions(c) || IsAnswered(c)));
         if (current is null)
         {
             // Only unanswered replies hold: wait for the player when one is on offer, else go offline.
             currentConversation = null;
-            if (holding.Any(c => TagConditions.HasReply(c, tree))) currentBotState = BotState.WaitingForReply;
+            if (RepliesOnOffer(tree, holding).Count > 0) currentBotState = BotState.WaitingForReply;
             else
             {
                 GoOffline();

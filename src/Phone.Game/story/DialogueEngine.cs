@@ -49,6 +49,26 @@ public static class DialogueEngine
     /// <summary>Delivered to its last message and completed (an instant history that keeps holding): it never plays again.</summary>
     public static bool IsFinished(ConversationModel c) => c.completed && c.senderMessageIndex >= SenderCount(c) - 1;
 
+    /// <summary>Answered, with messages still to deliver: while it holds, no other reply of the contact is on offer.</summary>
+    public static bool IsUnderWay(ConversationModel c) => HasSenderMessages(c) && IsAnswered(c) && !IsFinished(c);
+
+    /// <summary>
+    /// The reply conversations on offer among <paramref name="conversations"/> (in tree order): those
+    /// with a reply, none at all while a conversation is under way. A finished conversation is history,
+    /// not under way and not on offer again, even when its condition still holds.
+    /// </summary>
+    public static List<ConversationModel> RepliesOnOffer(DialogueTreeModel tree, IEnumerable<ConversationModel> conversations)
+    {
+        var offered = new List<ConversationModel>();
+        foreach (var c in conversations)
+        {
+            if (c is null || IsFinished(c)) continue;
+            if (IsUnderWay(c)) return [];
+            if (TagConditions.HasReply(c, tree)) offered.Add(c);
+        }
+        return offered;
+    }
+
     /// <summary>The first tree of the live document with that id.</summary>
     public static DialogueTreeModel? FindTree(string? id)
     {
@@ -184,6 +204,7 @@ public static class DialogueEngine
                 Complete(c, tree, operations, onTreeUnlock);
                 goto pass;
             }
+            if (IsFinished(c)) continue;
             if (variant == ScanVariant.Restart && IsAnswered(c) && spoken)
             {
                 result.start = c;

@@ -65,7 +65,7 @@ public partial class TimedReplyHandler : Component
             End();
             return;
         }
-        availableReplies = OfferedReplies(selectedDialogueTree!, holding);
+        availableReplies = RepliesOnOffer(selectedDialogueTree!, holding);
         currentDelayTime = 0;
         delayTimer = 0;
         foreach (var c in availableReplies)
