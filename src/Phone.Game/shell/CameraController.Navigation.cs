@@ -85,6 +85,7 @@ public partial class CameraController
             return;
         }
         isLoading = false;
+        SceneManager.sceneLoaded += OnSceneLoaded;
         if (overlayCanvas is not null && overlayCanvas.root != node.root) Node.KeepAcrossLoads(overlayCanvas.root);
         appSpawnAnimation = GetComponent<AppSpawnAnimation>() ?? node.AddComponent<AppSpawnAnimation>();
         effects = GetComponent<AudioSource>() ?? node.AddComponent<AudioSource>();
@@ -428,6 +429,7 @@ static class ShellStatics
     static void Reset()
     {
         CameraController.disableNavigationPhone = false;
+        QuickAccessMenuManager.questDatabase = new();
         PhoneMenuManager.fadeOnce = false;
         PhoneMenuManager.myPhoneAppPosition = new();
         PhoneMenuManager.configure_home_unlock = PhoneMenuManager.vevaTurnScareTrigger = false;
