@@ -208,8 +208,20 @@ public partial class CameraController
     internal void OnBannerLost()
     {
         if (!isNotifying) return;
-        if (node.destroyed || !enabled) ClearNotifications();
-        else OnBannerClosed();
+        if (node.destroyed || !enabled)
+        {
+            ClearNotifications();
+            return;
+        }
+        // Called while objects are being destroyed: the next pass starts on the next frame.
+        StopRoutine("ReceiveNotification");
+        StartRoutine(NextPassAfterFrame(), "ReceiveNotification");
+    }
+
+    IEnumerator NextPassAfterFrame()
+    {
+        yield return null;
+        yield return ReceiveNotification();
     }
 
     /// <summary>

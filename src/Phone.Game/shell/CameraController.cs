@@ -39,6 +39,7 @@ public partial class CameraController : Component
     protected override void OnDestroy()
     {
         SceneManager.sceneLoaded -= OnSceneLoaded;
+        if (instance == this && isNotifying) ClearNotifications();
         SharedInstance.Release(ref instance, this);
     }
 
