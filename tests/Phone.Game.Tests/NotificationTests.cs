@@ -179,6 +179,9 @@ public class NotificationTests : StoryFixture
     {
         var shell = Boot();
         ShowOne(shell, "Chats_chats.mina_Mina");
+        var world = CameraController.notificationInstance!.rect.worldRect;
+        Assert.True(world.xMin > -1 && world.xMax < 1081 && world.yMax <= 1920 && world.yMin > 1400, $"the open banner is off the screen: {world}");
+        Assert.Contains(Canvas.InDrawOrder(), c => c.node == CameraController.instance!.overlayCanvas);
         host.Click(CameraController.notificationInstance!);
         host.RunUntil(() => SceneManager.IsLoaded("Chats"), 120);
         Assert.Equal("Chats_chats.mina_Mina", CameraController.currentActivity);

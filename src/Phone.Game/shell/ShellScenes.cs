@@ -46,6 +46,8 @@ public static partial class ShellScenes
     static void BuildShell()
     {
         var camera = new Node("Main Camera");
+        // The overlay canvas under it spans the whole phone screen.
+        camera.rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Screen.referenceWidth, Screen.referenceHeight));
         var overlay = new Node("OverlayCanvas", camera);
         overlay.AddComponent<Canvas>(c => { c.overrideSorting = true; c.sortingOrder = CameraController.OverlaySortingOrder; });
         overlay.rect.Stretch();
