@@ -224,6 +224,10 @@ public static partial class ShellScenes
         var node = new Node("NotificationBar", parent);
         node.rect.Set(V(0, 1), V(0, 1), V(0, 1), V(1080, -BannerTop), V(1080, BannerHeight));
         node.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/banner"); i.type = ImageType.Sliced; });
+        // An opaque body inside the sheet's shadow, so the screen under the banner never shows through.
+        var bodyCard = new Node("Body", node);
+        bodyCard.rect.Stretch(40, 48, 40, 32);
+        Card(bodyCard, ShellArt.raised, raycast: false);
 
         var main = new Node("MainImage", node);
         main.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(84, 4), V(144, 144));
