@@ -85,6 +85,7 @@ public partial class CameraController
             return;
         }
         isLoading = false;
+        SceneManager.sceneLoaded += OnSceneLoaded;
         if (overlayCanvas is not null && overlayCanvas.root != node.root) Node.KeepAcrossLoads(overlayCanvas.root);
         appSpawnAnimation = GetComponent<AppSpawnAnimation>() ?? node.AddComponent<AppSpawnAnimation>();
         effects = GetComponent<AudioSource>() ?? node.AddComponent<AudioSource>();
@@ -103,6 +104,20 @@ public partial class CameraController
         if (!GameEventManager.developmentBuild || instance != this) return;
         if (Input.GetKeyDown(Key.F11)) StoryCalls.Record("DebugScreenController.Toggle");
         if (Input.GetKey(Key.LeftShift) && Input.GetKeyDown(Key.F10)) ResetDeveloperChat();
+        if (Input.GetKeyDown(Key.F8)) SkipIntro();
+    }
+
+    /// <summary>
+    /// Development key: the story goes on as after the intro and the system restore (the detective is
+    /// chosen and the police chat starts), so the prologue can be played before those screens exist.
+    /// </summary>
+    static void SkipIntro()
+    {
+        Log.Info("Development: the intro and the system restore are skipped.");
+        GameEventManager.gameInfo.playerType = "player.detective";
+        GameEventManager.gameInfo.phoneState = Math.Max(1, GameEventManager.gameInfo.phoneState);
+        DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
+        DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);
     }
 
     /// <summary>Development key: the police app's developer chat starts again from its first conversation.</summary>
@@ -428,6 +443,7 @@ static class ShellStatics
     static void Reset()
     {
         CameraController.disableNavigationPhone = false;
+        QuickAccessMenuManager.questDatabase = new();
         PhoneMenuManager.fadeOnce = false;
         PhoneMenuManager.myPhoneAppPosition = new();
         PhoneMenuManager.configure_home_unlock = PhoneMenuManager.vevaTurnScareTrigger = false;

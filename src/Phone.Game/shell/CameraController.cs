@@ -36,7 +36,18 @@ public partial class CameraController : Component
 
     public static readonly string[] saveFiles = ["/save", "/save2", "/save3"];
 
-    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
+    protected override void OnDestroy()
+    {
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        if (instance == this && isNotifying) ClearNotifications();
+        SharedInstance.Release(ref instance, this);
+    }
+
+    /// <summary>Back at the main menu no banner may follow: the queue and its routines go.</summary>
+    void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.name == MediaManager.MainMenuScene && instance == this) ClearNotifications();
+    }
 
     internal static void ResetStatics()
     {
@@ -48,7 +59,7 @@ public partial class CameraController : Component
         callJumpNumber = callJumpTrigger = starGateVideo = "";
         saveStepHook = null;
         isLoading = disableNavigation = switchPhoneStates = disableNotif = loadedFromCheckpoint = false;
-
+        ResetNotificationStatics();
     }
 
     /// <summary>The story document of one language; member names are the document's keys, in order.</summary>
@@ -198,21 +209,6 @@ public partial class CameraController : Component
     }
 
     // ---------------------------------------------------------------- shell calls not built here
-
-    /// <summary>
-    /// The one-line preview of a story message: its lines joined by spaces, cut to
-    /// <paramref name="maxLength"/> characters with "..." (the marker previews come with the banner).
-    /// </summary>
-    public static string FilterString(string? newString, int maxLength)
-    {
-        var lines = (newString ?? "").Replace("\r", "").Split('\n');
-        var text = string.Join(" ", lines) + (lines.Length > 1 ? " " : "");
-        return maxLength >= 0 && text.Length > maxLength ? text[..maxLength] + "..." : text;
-    }
-
-    /// <summary>Queues a notification banner.</summary>
-    public void ScheduleNotification(string newName, string newMessage, string mainImgPath, string subImgPath, string? sfxPath) =>
-        StoryCalls.Record("CameraController.ScheduleNotification", newName, newMessage, mainImgPath, subImgPath, sfxPath);
 
     /// <summary>The call scare: dials <see cref="callJumpNumber"/> by itself.</summary>
     public IEnumerator StartCallScareE()

@@ -11,7 +11,7 @@ namespace Phone.Game;
 /// managers on its first load) and one scene per home-screen app. An app whose own screens are not
 /// built yet shows its title bar over an empty screen and a working home button.
 /// </summary>
-public static class ShellScenes
+public static partial class ShellScenes
 {
     public const string AppButtonTemplate = "phone/AppButton";
 
@@ -23,6 +23,7 @@ public static class ShellScenes
     public static void Register()
     {
         Templates.Register(AppButtonTemplate, BuildAppButton);
+        RegisterOverlayTemplates();
         SceneManager.Register(CameraController.HomeScene, BuildPhoneMenu);
         foreach (var app in appScenes) SceneManager.Register(app, _ => BuildAppScene(app));
     }
@@ -45,11 +46,14 @@ public static class ShellScenes
     static void BuildShell()
     {
         var camera = new Node("Main Camera");
+        // The overlay canvas under it spans the whole phone screen.
+        camera.rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Screen.referenceWidth, Screen.referenceHeight));
         var overlay = new Node("OverlayCanvas", camera);
         overlay.AddComponent<Canvas>(c => { c.overrideSorting = true; c.sortingOrder = CameraController.OverlaySortingOrder; });
         overlay.rect.Stretch();
         camera.AddComponent<AppSpawnAnimation>();
-        camera.AddComponent<CameraController>(c => c.overlayCanvas = overlay);
+        var shell = camera.AddComponent<CameraController>(c => c.overlayCanvas = overlay);
+        BuildQuickAccess(overlay, shell);
     }
 
     // ---------------------------------------------------------------- the home screen
@@ -208,6 +212,11 @@ public static class ShellScenes
             t.raycastTarget = false;
         });
 
+        var indicator = new Node("ObjectiveIndicator", header);
+        indicator.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0.5f), new Vector2(-ShellArt.Margin, ShellArt.TitleBarHeight * 0.5f), new Vector2(64, 64));
+        var indicatorImage = indicator.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/objective"); i.color = Color.white.WithAlpha(0); i.raycastTarget = false; });
+        indicator.AddComponent<ObjectiveIndicatorController>(o => o.image = indicatorImage);
+
         // A faint mark of the app in the empty body, so the screen reads as this app's.
         var mark = new Node("EmptyMark", screen);
         mark.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(360, 360));
@@ -258,7 +267,9 @@ public static class ShellScenes
     {
         var bar = new Node("StatusBar", parent);
         bar.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ShellArt.StatusBarHeight + 24));
-        if (background.a > 0) bar.AddComponent<Image>(i => { i.color = background; i.raycastTarget = false; });
+        // The bar is the quick-access panel's handle: it takes the presses and hands them on.
+        bar.AddComponent<Image>(i => i.color = background);
+        bar.AddComponent<StatusBarHandle>();
         var clock = new Node("Clock", bar);
         clock.rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(ShellArt.Margin, -20), new Vector2(300, 52));
         var clockText = clock.AddComponent<Text>(t =>

@@ -28,11 +28,10 @@ public static class Checkpoint
     /// <summary>The home-screen model's JSON for a checkpoint; null when there is no model (the slot then has none).</summary>
     public static Func<string?> phoneModelSource = () => PhoneMenuManager.phoneModel is { } m ? Json.Serialize(m) : null;
 
-    /// <summary>
-    /// The objectives store's JSON for a checkpoint; null when there is none. Bound by the quick-access
-    /// panel's quest store (<c>QuickAccessMenuManager.questDatabase</c>) when it exists.
-    /// </summary>
-    public static Func<string?> questInfoSource = () => null;
+    /// <summary>The objectives store's JSON for a checkpoint: the live quest store of the quick-access panel.</summary>
+    public static Func<string?> questInfoSource = QuestInfo;
+
+    static string? QuestInfo() => Json.Serialize(QuickAccessMenuManager.questDatabase);
 
     /// <summary>Called before every step that changes the disk; a test throws from it to simulate a crash there.</summary>
     internal static Action<string>? stepHook;
@@ -67,7 +66,7 @@ public static class Checkpoint
     internal static void ResetStatics()
     {
         phoneModelSource = () => PhoneMenuManager.phoneModel is { } m ? Json.Serialize(m) : null;
-        questInfoSource = () => null;
+        questInfoSource = QuestInfo;
         stepHook = null;
         stageOnWorker = true;
         WaitForStaging();

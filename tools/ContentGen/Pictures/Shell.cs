@@ -73,6 +73,7 @@ public static class Shell
             using var p = Linear(new SKPoint(0, 0), new SKPoint(0, 256), SKColors.White, SKColors.White.WithAlpha(150));
             c.DrawRect(0, 0, 8, 256, p);
         });
+        Glyphs(o);
         Slices.Write(o, "ui/shell/slices.json",
         [
             ("ui/shell/dock", 64, 64, 64, 64),
@@ -82,6 +83,102 @@ public static class Shell
         o.Text("content/phone/config.json", HomeModel(
             [("Phone", true), ("Chats", true), ("Gallery", true), ("Mail", true)],
             [("Zovez", true), ("Varaz", true), ("Rodedu", true), ("Durevo", true), ("Detective", true), ("Dezoru", false), ("DezoruRemote", false)]));
+    }
+
+    /// <summary>
+    /// White glyphs of the quick-access panel, 64 square, tinted in code: memo statuses (dot, note,
+    /// info, cross, tick), the save indicator (sync arrows, tick), the download arrow and the
+    /// objective flag of the app screens.
+    /// </summary>
+    static void Glyphs(Output o)
+    {
+        SKPaint Line(float w = 7)
+        {
+            var s = Stroke(SKColors.White, w);
+            s.StrokeJoin = SKStrokeJoin.Round;
+            return s;
+        }
+        void Tick(SKCanvas c)
+        {
+            using var s = Line(8);
+            using var path = new SKPath();
+            path.MoveTo(14, 34);
+            path.LineTo(27, 47);
+            path.LineTo(51, 19);
+            c.DrawPath(path, s);
+        }
+        o.Picture("ui/shell/status_dot.png", 64, 64, c =>
+        {
+            using var ring = Line(6);
+            c.DrawCircle(32, 32, 22, ring);
+            using var f = Fill(SKColors.White);
+            c.DrawCircle(32, 32, 10, f);
+        });
+        o.Picture("ui/shell/status_note.png", 64, 64, c =>
+        {
+            using var s = Line(6);
+            RoundRect(c, new SKRect(14, 10, 50, 54), 6, s);
+            c.DrawLine(22, 24, 42, 24, s);
+            c.DrawLine(22, 34, 42, 34, s);
+            c.DrawLine(22, 44, 34, 44, s);
+        });
+        o.Picture("ui/shell/status_info.png", 64, 64, c =>
+        {
+            using var ring = Line(6);
+            c.DrawCircle(32, 32, 24, ring);
+            using var f = Fill(SKColors.White);
+            c.DrawCircle(32, 20, 4.5f, f);
+            using var bar = Line(7);
+            c.DrawLine(32, 30, 32, 45, bar);
+        });
+        o.Picture("ui/shell/status_cross.png", 64, 64, c =>
+        {
+            using var s = Line(8);
+            c.DrawLine(18, 18, 46, 46, s);
+            c.DrawLine(46, 18, 18, 46, s);
+        });
+        o.Picture("ui/shell/status_tick.png", 64, 64, Tick);
+        o.Picture("ui/shell/tick.png", 64, 64, Tick);
+        o.Picture("ui/shell/sync.png", 64, 64, c =>
+        {
+            using var s = Line(6);
+            using var a = new SKPath();
+            a.AddArc(new SKRect(12, 12, 52, 52), 200, 230);
+            c.DrawPath(a, s);
+            using var head = Fill(SKColors.White);
+            using var tip = new SKPath();
+            // Arrow head at the arc's end (430° = 70°).
+            var ex = 32 + 20 * MathF.Cos(70 * MathF.PI / 180);
+            var ey = 32 + 20 * MathF.Sin(70 * MathF.PI / 180);
+            tip.MoveTo(ex + 10, ey - 2);
+            tip.LineTo(ex - 4, ey + 10);
+            tip.LineTo(ex - 6, ey - 8);
+            tip.Close();
+            c.DrawPath(tip, head);
+        });
+        o.Picture("ui/shell/download.png", 64, 64, c =>
+        {
+            using var s = Line(7);
+            c.DrawLine(32, 10, 32, 40, s);
+            using var head = new SKPath();
+            head.MoveTo(18, 28);
+            head.LineTo(32, 42);
+            head.LineTo(46, 28);
+            c.DrawPath(head, s);
+            c.DrawLine(14, 52, 50, 52, s);
+        });
+        o.Picture("ui/shell/objective.png", 64, 64, c =>
+        {
+            using var pole = Line(6);
+            c.DrawLine(18, 10, 18, 56, pole);
+            using var f = Fill(SKColors.White);
+            using var flag = new SKPath();
+            flag.MoveTo(21, 12);
+            flag.LineTo(50, 20);
+            flag.LineTo(21, 34);
+            flag.Close();
+            c.DrawPath(flag, f);
+        });
     }
 
     /// <summary>The home-screen model: the dock row and the grid; counts 0; Mail locked until its sign-in.</summary>

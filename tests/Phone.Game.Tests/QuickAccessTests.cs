@@ -1,0 +1,131 @@
+using Phone.Engine;
+
+namespace Phone.Game.Tests;
+
+/// <summary>The quick-access panel on the real shell: recents, the save indicator, the memo and downloads.</summary>
+public class QuickAccessTests : StoryFixture
+{
+    QuickAccessMenuManager Boot()
+    {
+        Resources.contentRoot = ShellTestContent.Find();
+        ShellScenes.Register();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(0.5f);
+        return QuickAccessMenuManager.instance!;
+    }
+
+    [Theory]
+    [InlineData(new[] { "Chats", "Gallery" }, "Mail", false, new[] { "Mail", "Chats", "Gallery" })]
+    [InlineData(new[] { "Chats", "Gallery" }, "Chats", false, new[] { "Gallery" })]   // listed already: removed
+    [InlineData(new[] { "Chats", "Mail" }, "Mail", true, new[] { "Chats" })]          // opened: leaves the strip
+    [InlineData(new[] { "Chats" }, "Mail", true, new[] { "Chats" })]
+    [InlineData(new[] { "Chats" }, "", false, new[] { "Chats" })]
+    public void The_recents_list_rule(string[] before, string app, bool open, string[] after)
+    {
+        var list = before.ToList();
+        QuickAccessMenuManager.UpdateRecentList(list, app, open);
+        Assert.Equal(after, list);
+    }
+
+    [Fact]
+    public void Apps_with_unread_items_then_pending_replies_go_first_and_the_strip_shows_at_most_its_maximum()
+    {
+        var panel = Boot();
+        foreach (var app in new[] { "Varaz", "Zovez", "Gallery", "Mail", "Chats", "Phone" })
+            PhoneMenuManager.GetAppInfo(app)!.notification = PhoneMenuManager.GetAppInfo(app)!.availableinteraction = 0;
+        PhoneMenuManager.GetAppInfo("Gallery")!.notification = 2;
+        PhoneMenuManager.GetAppInfo("Zovez")!.availableinteraction = 1;
+        panel.recentApps.Clear();
+        foreach (var app in new[] { "Varaz", "Zovez", "Gallery", "Mail", "Chats", "Phone", "NoSuchApp" }) panel.UpdateRecentApps(app, false);
+        Assert.Equal(["NoSuchApp", "Phone", "Chats", "Mail", "Gallery", "Zovez", "Varaz"], panel.recentApps);
+        var shown = panel.appButtons.Where(b => b.activeSelf).Select(b => b.name).ToList();
+        Assert.Equal(["Gallery", "Zovez", "Phone", "Chats"], shown);
+        Assert.Equal("2", panel.appButtons[0].GetComponent<AppButtonWrapper>()!.notificationText!.text);
+        Assert.Equal("!", panel.appButtons[1].GetComponent<AppButtonWrapper>()!.notificationText!.text);
+    }
+
+    [Fact]
+    public void Closing_an_app_puts_it_first_and_opening_it_from_the_strip_removes_it()
+    {
+        var panel = Boot();
+        var shell = CameraController.instance!;
+        shell.StartRoutine(shell.LoadApp("Mail"));
+        host.Seconds(1);
+        Assert.DoesNotContain("Mail", panel.recentApps);
+        shell.CloseApp();
+        host.Seconds(1);
+        Assert.Equal("Mail", panel.recentApps[0]);
+
+        // An instant open is reported as opened too.
+        shell.instantLoad = true;
+        shell.StartRoutine(shell.LoadApp("Mail"));
+        host.Seconds(1);
+        Assert.DoesNotContain("Mail", panel.recentApps);
+        shell.CloseApp();
+        host.Seconds(1);
+        Assert.Equal("Mail", panel.recentApps[0]);
+    }
+
+    [Fact]
+    public void A_checkpoint_plays_the_save_indicator_and_writes_the_objectives()
+    {
+        var panel = Boot();
+        QuickAccessMenuManager.UpdateQuest("obj", "PENDING", "Find the case file", [new QuickAccessMenuManager.Hint { description = "WARDEN" }]);
+        Assert.Single(panel.memoScrollRect!.content!.node.children);
+        ShellSounds.played.Clear();
+        GameEventManager.SaveGame(0);
+        host.Seconds(0.8f);
+        Assert.True(panel.saveAnimObject!.activeSelf);
+        Assert.Equal(-150, panel.saveAnimObject.rect.anchoredPosition.X, 1);
+        Assert.Contains("save_saving", ShellSounds.played);
+        host.Seconds(1.5f);
+        Assert.Equal(-370, panel.saveAnimObject.rect.anchoredPosition.X, 1);
+        host.Seconds(4f);
+        Assert.False(panel.saveAnimObject.activeSelf);
+        Assert.Contains("save_done", ShellSounds.played);
+        Assert.True(host.RunUntil(() => KeyValueStore.HasKey("QuestInfo"), 120));
+        Assert.Contains("Find the case file", KeyValueStore.GetString("QuestInfo"));
+    }
+
+    [Fact]
+    public void Revealing_hints_one_by_one_stops_at_the_last()
+    {
+        var panel = Boot();
+        QuickAccessMenuManager.UpdateQuest("obj", "PENDING", "Find it", [new() { description = "a" }, new() { description = "b" }]);
+        host.Frame();
+        var entry = panel.memoScrollRect!.content!.node.children[0].GetComponent<MemoEntryWrapper>()!;
+        var quest = QuickAccessMenuManager.questDatabase.quests[0];
+        for (int i = 0; i < 3; i++) panel.RevealHint(quest, entry);
+        Assert.Equal(1, quest.currentHintIndex);
+        Assert.Equal(2, entry.hintPanelTransform!.children.Count);
+        Assert.EndsWith("(2/2)", entry.hintText!.text);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, -1f, 1f)]
+    [InlineData(2.5f, 5f, 0.5f)]
+    [InlineData(9f, 5f, 1f)]
+    public void A_download_fills_by_its_time_and_one_of_no_duration_is_full_at_once(float elapsed, float duration, float fill) =>
+        Assert.Equal(fill, QuickAccessMenuManager.DownloadFill(elapsed, duration));
+
+    [Fact]
+    public void Two_downloads_run_one_after_the_other()
+    {
+        var panel = Boot();
+        panel.StartRoutine(panel.DownloadAnimE("gym-schedule", 5f));
+        panel.StartRoutine(panel.DownloadAnimE("wbpd-blueprint", 0f));
+        panel.StartRoutine(panel.DownloadAnimE("gym-schedule", 5f));
+        Assert.Equal(["gym-schedule", "wbpd-blueprint"], panel.downloadingStrings);
+        host.Seconds(2.5f);
+        Assert.Equal(0.5f, panel.myDownloadFill!.fillAmount, 1);
+        host.Seconds(3.5f);
+        Assert.True(panel.downloadCompleted);
+        Assert.True(panel.downloadButton!.activeSelf);
+        panel.GoToDownload();
+        host.Seconds(1.5f);
+        Assert.Equal(["wbpd-blueprint"], panel.downloadingStrings);
+        Assert.Equal(1f, panel.myDownloadFill.fillAmount);
+        Assert.Equal(0, Log.errorCount);
+    }
+}
