@@ -60,7 +60,9 @@ public static partial class ChatBubbles
             int year = Math.Clamp(clock.Year - (info?.userAge ?? 26), 1, 9999);
             text = text.Replace("#state:boot.chatid#", first + new DateTime(year, 1, 1).ToString("yy", CultureInfo.InvariantCulture));
         }
-        return text.Replace("#state:phreshideas.name#", info?.applicationName ?? "");
+        text = text.Replace("#state:phreshideas.name#", info?.applicationName ?? "");
+        // Inline emoji sprites have no picture table in the chats font: they are left out.
+        return InlineSprite().Replace(text, "").TrimEnd();
     }
 
     /// <summary>A photo's drawn size from its pixel size and the button's minimum box.</summary>
@@ -112,6 +114,7 @@ public static partial class ChatBubbles
     [GeneratedRegex(@"clue://|\s=.*")] private static partial Regex ClueIdPart();
     [GeneratedRegex(@"clue://.+=\s|good://|bad://")] private static partial Regex ClueTextPart();
     [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
+    [GeneratedRegex(@"<sprite=[^>]*>")] private static partial Regex InlineSprite();
 }
 
 /// <summary>Shows a text as its words (or the letters of its one word) in a shuffled order, reshuffled on a timer.</summary>

@@ -57,6 +57,10 @@ public partial class ChatsAppController
         return views;
     }
 
+    /// <summary>The options the open thread offers now.</summary>
+    public List<OptionView> DescribeOptionsForTest() =>
+        FindTree(selectedContact?.dialogue) is { } tree ? DescribeOptions(availableConversations, tree) : [];
+
     /// <summary>Offers the replies of the given conversations (none closes the message bar).</summary>
     public void CheckReplyOptions(List<ConversationModel>? nextConversations)
     {

@@ -310,7 +310,9 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         isSent = true;
         RestartEnableGroup();
         PlayClip(MediaManager.instance?.chat_reply);
-        var q = EligibleConversations(tree).FirstOrDefault(c => HasSenderMessages(c) && (!HasOptions(c) || IsAnswered(c)));
+        // The runner knows which conversation it delivers; the first holding one is the fallback.
+        var q = ChatHandler.activeContacts.FirstOrDefault(h => h.chatOrigin == origin && h.participatingContact == contact)?.currentConversation
+            ?? EligibleConversations(tree).FirstOrDefault(c => HasSenderMessages(c) && (!HasOptions(c) || IsAnswered(c)));
         if (q is null || number < 0 || number >= SenderCount(q)) return;
         var reference = DateTime.MinValue;
         if (number > 0) reference = StampedTime(q.sender_messages![number - 1]);

@@ -156,7 +156,7 @@ public static class ChatsScene
         var field = new Node("Field", bar);
         field.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(-(ChatArt.Margin * 2 + 136), 104));
         field.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = ChatArt.raised; });
-        var prompt = Label(field, "Prompt", LocalizationManager.GetLocalizedValue("text88", "Tap to reply"), ChatArt.Body - 4, ChatArt.muted, TextAnchor.MiddleLeft);
+        var prompt = Label(field, "Prompt", LocalizationManager.GetLocalizedValue("chats_reply_prompt", "Tap to reply"), ChatArt.Body - 4, ChatArt.muted, TextAnchor.MiddleLeft);
         prompt.rect.Stretch(40, 0, 40, 0);
         var send = new Node("SendButton", bar);
         send.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-ChatArt.Margin, 0), new Vector2(112, 112));
