@@ -17,7 +17,7 @@ public sealed class ChatsWindowTests(DisplayFixture display)
         click 540 1600
         wait 1.5
         shot thread
-        wait 4
+        wait 2.5
         shot typing
         wait 8
         shot arrived
@@ -25,7 +25,7 @@ public sealed class ChatsWindowTests(DisplayFixture display)
         wait 0.8
         shot replies
         click 540 290
-        wait 1.0
+        wait 1.1
         shot answered
         wait 8
         shot answered-later
@@ -44,5 +44,24 @@ public sealed class ChatsWindowTests(DisplayFixture display)
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Chats_", StringComparison.Ordinal));
         Assert.Contains(run.lines, l => l.Contains("ChatsAppController.SendMessage", StringComparison.Ordinal) || l.Contains("Current activity: Chats", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_thread_shows_every_kind_of_message()
+    {
+        const string script = """
+            wait 1.5
+            shot every-kind-top
+            drag 540 500 540 1500
+            wait 1.0
+            shot every-kind-middle
+            drag 540 500 540 1700
+            wait 1.5
+            shot every-kind-bottom
+            """;
+        var run = DesktopRun.Start(nameof(A_thread_shows_every_kind_of_message), display.display, script, ["--scene", "ChatsShowcase"]);
+        run.AssertClean();
+        foreach (var shot in new[] { "every-kind-top", "every-kind-middle", "every-kind-bottom" })
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
 }

@@ -81,9 +81,13 @@ public static class ChatArt
 /// </summary>
 public static class ChatsScene
 {
-    public static void Register() => SceneManager.Register("Chats", Build);
+    public static void Register()
+    {
+        SceneManager.Register("Chats", Build);
+        ChatsShowcase.Register();
+    }
 
-    static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         var root = new Node("ChatsCanvas");
         root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
