@@ -22,6 +22,7 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutElement, ILayoutGrou
 
     readonly Vector2[] totals = new Vector2[2]; // per axis: (min, preferred)
     readonly float[] flexTotals = new float[2];
+    readonly float[] ownFlexTotals = new float[2];
 
     protected LayoutGroup() { childWatch = new LayoutWatchChildren(this); }
 
@@ -63,16 +64,28 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutElement, ILayoutGrou
 
     public float minWidth => totals[0].X;
     public float preferredWidth => totals[0].Y;
-    public float flexibleWidth => flexTotals[0];
+    /// <summary>
+    /// The flexibility the children themselves ask for. Force-expanding its children shares out the
+    /// group's own spare room; it does not make the group ask its parent for more (else a bubble whose
+    /// group expands its text would stretch across its row).
+    /// </summary>
+    public float flexibleWidth => ownFlexTotals[0];
     public float minHeight => totals[1].X;
     public float preferredHeight => totals[1].Y;
-    public float flexibleHeight => flexTotals[1];
+    public float flexibleHeight => ownFlexTotals[1];
+
+    /// <summary>The flexibility used to share spare room among the children (force-expansion included).</summary>
+    protected float ExpandedFlexible(int axis) => flexTotals[axis];
     public int layoutPriority => 0;
 
-    protected void SetLayoutInputForAxis(float min, float preferred, float flexible, int axis)
+    protected void SetLayoutInputForAxis(float min, float preferred, float flexible, int axis) =>
+        SetLayoutInputForAxis(min, preferred, flexible, flexible, axis);
+
+    protected void SetLayoutInputForAxis(float min, float preferred, float flexible, float ownFlexible, int axis)
     {
         totals[axis] = new Vector2(min, preferred);
         flexTotals[axis] = flexible;
+        ownFlexTotals[axis] = ownFlexible;
     }
 
     // ---------------------------------------------------------------- placing
@@ -173,7 +186,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
     public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
 
-    void GetChildSizes(Node child, int axis, out float min, out float preferred, out float flexible)
+    void GetChildSizes(Node child, int axis, out float min, out float preferred, out float flexible) =>
+        GetChildSizes(child, axis, out min, out preferred, out flexible, out _);
+
+    void GetChildSizes(Node child, int axis, out float min, out float preferred, out float flexible, out float own)
     {
         bool control = axis == 0 ? _childControlWidth : _childControlHeight;
         bool expand = axis == 0 ? _childForceExpandWidth : _childForceExpandHeight;
@@ -188,28 +204,31 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             preferred = LayoutUtility.GetPreferredSize(child, axis);
             flexible = LayoutUtility.GetFlexibleSize(child, axis);
         }
+        own = flexible;
         if (expand) flexible = Math.Max(flexible, 1);
     }
 
     void CalcAlongAxis(int axis)
     {
         float pad = axis == 0 ? padding.horizontal : padding.vertical;
-        float totalMin = pad, totalPreferred = pad, totalFlexible = 0;
+        float totalMin = pad, totalPreferred = pad, totalFlexible = 0, totalOwn = 0;
         bool across = isVertical ^ (axis == 1);
         foreach (var child in rectChildren)
         {
-            GetChildSizes(child, axis, out var min, out var preferred, out var flexible);
+            GetChildSizes(child, axis, out var min, out var preferred, out var flexible, out var own);
             if (across)
             {
                 totalMin = Math.Max(min + pad, totalMin);
                 totalPreferred = Math.Max(preferred + pad, totalPreferred);
                 totalFlexible = Math.Max(flexible, totalFlexible);
+                totalOwn = Math.Max(own, totalOwn);
             }
             else
             {
                 totalMin += min + _spacing;
                 totalPreferred += preferred + _spacing;
                 totalFlexible += flexible;
+                totalOwn += own;
             }
         }
         if (!across && rectChildren.Count > 0)
@@ -217,7 +236,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             totalMin -= _spacing;
             totalPreferred -= _spacing;
         }
-        SetLayoutInputForAxis(totalMin, Math.Max(totalMin, totalPreferred), totalFlexible, axis);
+        SetLayoutInputForAxis(totalMin, Math.Max(totalMin, totalPreferred), totalFlexible, totalOwn, axis);
     }
 
     void SetChildrenAlongAxis(int axis)
@@ -244,7 +263,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float pos = axis == 0 ? padding.left : padding.top;
         float totalMin = axis == 0 ? minWidth : minHeight;
         float totalPreferred = axis == 0 ? preferredWidth : preferredHeight;
-        float totalFlexible = axis == 0 ? flexibleWidth : flexibleHeight;
+        float totalFlexible = ExpandedFlexible(axis);
         float flexMultiplier = 0;
         float surplus = size - totalPreferred;
         if (surplus > 0)

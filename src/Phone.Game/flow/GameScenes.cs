@@ -8,6 +8,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         ShellScenes.Register();
+        ChatsScene.Register();
         SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);
         // Stand-ins until the real scenes exist: they never replace a builder registered by its owner.
         RegisterIfMissing("Mor2MainMenu", FrontScreens.BuildStartMenu);

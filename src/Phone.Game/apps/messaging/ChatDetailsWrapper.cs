@@ -1,5 +1,6 @@
 using System.Globalization;
 using Phone.Engine;
+using Phone.Engine.UI;
 using static Phone.Game.ChatsAppController;
 
 namespace Phone.Game;
@@ -25,6 +26,55 @@ public partial class ChatDetailsWrapper : Component
 
     /// <summary>The name colour of a row with unread messages.</summary>
     public static readonly Color unreadNameColor = new(0f, 236f / 255f, 1f, 1f);
+
+    // The row's views; the values above are drawn onto them every frame, so the story engine's
+    // changes (typing notices, deliveries) show without the list knowing.
+    public Button? detailsButton;
+    public Image? profileImage, statusImage, badgeImage;
+    public Text? contactNameView, chatExcerptView, timeView, notificationView;
+    public Node? notificationButton, onlineGlow, lockPanel;
+    public readonly List<CorruptedMessageWrapper> lockWrappers = new();
+    public bool locked;
+
+    protected override void LateUpdate() => LateUpdateNow();
+
+    /// <summary>Draws the row's values onto its views.</summary>
+    public void LateUpdateNow()
+    {
+        if (contactNameView is not null) { contactNameView.text = contactNameText; contactNameView.color = nameColor; }
+        if (chatExcerptView is not null && !locked) chatExcerptView.text = chatExcerptText;
+        if (timeView is not null && !locked) timeView.text = timeText;
+        if (notificationView is not null) notificationView.text = notificationText;
+        if (notificationButton is not null && notificationButton.activeSelf != notificationShown) notificationButton.SetActive(notificationShown);
+        if (onlineGlow is not null && onlineGlow.activeSelf != (statusImageShown || onlineGlowShown)) onlineGlow.SetActive(statusImageShown || onlineGlowShown);
+        if (statusImage is not null) statusImage.enabled = statusImageShown;
+    }
+
+    /// <summary>Garbles the row: a case folder gates its contact.</summary>
+    public void TurnOnLock()
+    {
+        locked = true;
+        lockPanel?.SetActive(true);
+        foreach (var view in new[] { chatExcerptView, timeView })
+        {
+            if (view is null) continue;
+            var w = view.node.GetOrAddComponent<CorruptedMessageWrapper>();
+            w.enabled = true;
+            w.CorruptMessage(view == chatExcerptView ? chatExcerptText : timeText, view);
+            lockWrappers.Add(w);
+        }
+        if (profileImage is not null) profileImage.color = new Color(1, 0.55f, 0.55f, 0.6f);
+    }
+
+    /// <summary>A reused row drops the locked look of the contact it showed before.</summary>
+    public void TurnOffLock()
+    {
+        locked = false;
+        lockPanel?.SetActive(false);
+        foreach (var w in lockWrappers) w.enabled = false;
+        lockWrappers.Clear();
+        if (profileImage is not null) profileImage.color = Color.white;
+    }
 }
 
 /// <summary>The rules of typing notices, bubble styles and list-row updates.</summary>

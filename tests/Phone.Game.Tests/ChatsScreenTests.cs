@@ -1,0 +1,72 @@
+using Phone.Engine;
+using Phone.Engine.UI;
+using static Phone.Game.ChatsAppController;
+
+namespace Phone.Game.Tests;
+
+/// <summary>The "Chats" scene headless: a thread opened from its activity, messages arriving with typing bubbles, a reply, the list.</summary>
+public class ChatsScreenTests : StoryDataTestBase
+{
+    public ChatsScreenTests()
+    {
+        Resources.contentRoot = RepoContent();
+        KeyValueStore.Reload();
+        GameScenes.RegisterAll();
+        MainMenuStandIn.NewGame();
+        Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 600));
+        host.Frame();
+    }
+
+    static Contact Iris => ChatApp.chats.ContactByName("Iris")!;
+
+    ChatsAppController Open(string activity)
+    {
+        host.Seconds(1);
+        CameraController.instance!.StartRoutine(CameraController.instance.LoadApp(activity));
+        Assert.True(host.RunUntil(() => ChatsAppController.instance.IsLive(), 600),
+            $"activity {CameraController.currentActivity}, loading {CameraController.isLoading}, scenes {string.Join(",", SceneManager.loadedScenes.Select(s => s.name))}\n" + string.Join("\n", Log.recent.TakeLast(15)));
+        host.Seconds(1);
+        return ChatsAppController.instance!;
+    }
+
+    static List<Node> Rows(ChatsAppController c) => [.. c.content!.children.Where(r => !r.destroyed)];
+
+    static string Texts(Node row) => string.Join(" | ", row.GetComponentsInChildren<Text>().Where(t => t.node.name == "MessageText").Select(t => t.text));
+
+    [Fact]
+    public void A_thread_opens_from_its_activity_and_draws_arrivals_typing_and_replies_in_order()
+    {
+        var chats = Open(ThreadActivity(Iris));
+        Assert.False(chats.conversationScreen!.activeSelf && chats.chatWindow!.activeSelf && chats.isGravitating);
+        Assert.Equal(ThreadActivity(Iris), CameraController.currentActivity);
+        var rows = Rows(chats);
+        Assert.Equal("TimestampPanel", rows[0].name);
+        Assert.Equal(-64.5f, rows[0].rect.anchoredPosition.Y, 0.01f);
+        Assert.Contains("Iris", Texts(rows[1]));
+        Assert.Equal(rows[0].rect.anchoredPosition.Y - rows[0].rect.height - 30, rows[1].rect.anchoredPosition.Y, 0.01f);
+        Assert.True(chats.sendMessagePanel!.activeSelf, "replies wait: the message bar shows");
+
+        int number = chats.DescribeOptionsForTest().First(o => o.text == "What's my chat id?").number;
+        chats.SendMessage(number);
+        host.Frames(2);
+        rows = Rows(chats);
+        Assert.Equal("What's my chat id?", Texts(rows[^1]));
+        Assert.True(rows[^1].rect.anchoredPosition.Y < rows[^2].rect.anchoredPosition.Y - rows[^2].rect.height);
+        Assert.True(host.RunUntil(() => Rows(chats).Any(r => r.name.StartsWith("TypingBubble_", StringComparison.Ordinal)), 600), "the contact types\n" + string.Join("\n", Log.recent.TakeLast(12)) + string.Join(",", Rows(chats).Select(r => r.name)) + " handlers " + string.Join(";", ChatHandler.activeContacts.Select(h => $"{h.participatingContact?.name} {h.currentBotState} {h.currentConversation?.tags} {h.thinkingTimer}/{h.currentThinkingTime} {h.typingTimer}/{h.currentTypingTime} ts {GameTime.timeScale} en {h.isActiveAndEnabled} {h.handlingMessageTransform?.name}")));
+        var typing = Rows(chats).First(r => r.name.StartsWith("TypingBubble_", StringComparison.Ordinal));
+        host.Frames(20);
+        Assert.True(typing.rect.anchoredPosition.Y <= chats.startingY + 0.01f && typing.rect.anchoredPosition.Y > chats.startingY - 1, "the typing bubble stands at the cursor");
+        Assert.True(host.RunUntil(() => Rows(chats).Any(r => Texts(r).StartsWith("It's alex", StringComparison.Ordinal)), 600), "the answer arrives with the chat id filled in");
+        host.Frames(3);
+        Assert.DoesNotContain(Rows(chats), r => r.name.StartsWith("TypingBubble_", StringComparison.Ordinal));
+        var ordered = Rows(chats).Select(r => r.rect.anchoredPosition.Y).ToList();
+        Assert.Equal(ordered.OrderByDescending(y => y), ordered);
+
+        chats.CloseChat();
+        host.Seconds(1);
+        Assert.Equal("Chats", CameraController.currentActivity);
+        Assert.False(chats.chatWindow!.activeSelf);
+        var irisRow = chats.ListRows().First(r => r.contactNameText == "Iris");
+        Assert.StartsWith("It's alex", irisRow.chatExcerptText);
+    }
+}

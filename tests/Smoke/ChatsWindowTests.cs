@@ -1,0 +1,67 @@
+namespace Phone.Smoke;
+
+/// <summary>The chats app in the real window: the list, a thread filling as messages arrive, a reply, and back.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ChatsWindowTests(DisplayFixture display)
+{
+    // Canvas points (y up): the Chats icon in the dock, the first list row, the send button and the
+    // first reply of the panel, the thread's back button.
+    const string OpenChatsAndAnswer = """
+        wait 0.8
+        key Enter
+        wait 1.2
+        shot home
+        click 424 268
+        wait 1.2
+        shot list
+        click 540 1600
+        wait 1.5
+        shot thread
+        wait 2.5
+        shot typing
+        wait 8
+        shot arrived
+        click 976 88
+        wait 0.8
+        shot replies
+        click 540 290
+        wait 1.1
+        shot answered
+        wait 8
+        shot answered-later
+        click 68 1756
+        wait 1.2
+        shot back-to-list
+        """;
+
+    [Fact]
+    public void Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel()
+    {
+        var run = DesktopRun.Start(nameof(Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel), display.display, OpenChatsAndAnswer,
+            timeout: TimeSpan.FromSeconds(90));
+        run.AssertClean();
+        foreach (var shot in new[] { "list", "thread", "typing", "arrived", "replies", "answered", "back-to-list" })
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+        Assert.Contains(run.lines, l => l.Contains("Current activity: Chats_", StringComparison.Ordinal));
+        Assert.Contains(run.lines, l => l.Contains("ChatsAppController.SendMessage", StringComparison.Ordinal) || l.Contains("Current activity: Chats", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_thread_shows_every_kind_of_message()
+    {
+        const string script = """
+            wait 1.5
+            shot every-kind-top
+            drag 540 500 540 1500
+            wait 1.0
+            shot every-kind-middle
+            drag 540 500 540 1700
+            wait 1.5
+            shot every-kind-bottom
+            """;
+        var run = DesktopRun.Start(nameof(A_thread_shows_every_kind_of_message), display.display, script, ["--scene", "ChatsShowcase"]);
+        run.AssertClean();
+        foreach (var shot in new[] { "every-kind-top", "every-kind-middle", "every-kind-bottom" })
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+    }
+}

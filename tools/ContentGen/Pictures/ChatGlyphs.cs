@@ -1,0 +1,86 @@
+using SkiaSharp;
+using static ContentGen.Pictures.Draw;
+
+namespace ContentGen.Pictures;
+
+/// <summary>The chats screens' glyphs: send arrow, play triangle, microphone, link chain and the typing dot.</summary>
+public static class ChatGlyphs
+{
+    public static void Generate(Output o)
+    {
+        // Send: an arrow pointing up (the reply panel turns it when open).
+        o.Picture("ui/chats/send.png", 96, 96, c =>
+        {
+            using var s = Stroke(Palette.text, 9);
+            s.StrokeJoin = SKStrokeJoin.Round;
+            using var path = new SKPath();
+            path.MoveTo(48, 78);
+            path.LineTo(48, 20);
+            path.MoveTo(24, 42);
+            path.LineTo(48, 18);
+            path.LineTo(72, 42);
+            c.DrawPath(path, s);
+        });
+        // Play: a rounded triangle, for video thumbnails and action buttons.
+        o.Picture("ui/chats/play.png", 96, 96, c =>
+        {
+            using var p = Fill(Palette.text);
+            p.PathEffect = SKPathEffect.CreateCorner(6);
+            using var path = new SKPath();
+            path.MoveTo(32, 20);
+            path.LineTo(78, 48);
+            path.LineTo(32, 76);
+            path.Close();
+            c.DrawPath(path, p);
+        });
+        // Microphone: capsule, cradle and stand.
+        o.Picture("ui/chats/mic.png", 96, 96, c =>
+        {
+            using var p = Fill(Palette.text);
+            RoundRect(c, new SKRect(36, 12, 60, 56), 12, p);
+            using var s = Stroke(Palette.text, 6);
+            using var cradle = new SKPath();
+            cradle.AddArc(new SKRect(24, 28, 72, 68), 0, 180);
+            c.DrawPath(cradle, s);
+            c.DrawLine(48, 68, 48, 82, s);
+            c.DrawLine(36, 84, 60, 84, s);
+        });
+        // Eye: the view action of a photo.
+        o.Picture("ui/chats/eye.png", 96, 96, c =>
+        {
+            using var s = Stroke(Palette.text, 6);
+            using var lid = new SKPath();
+            lid.MoveTo(12, 48);
+            lid.QuadTo(48, 8, 84, 48);
+            lid.QuadTo(48, 88, 12, 48);
+            c.DrawPath(lid, s);
+            using var p = Fill(Palette.text);
+            c.DrawCircle(48, 48, 12, p);
+        });
+        // Link: two chain loops.
+        o.Picture("ui/chats/link.png", 96, 96, c =>
+        {
+            using var s = Stroke(Palette.text, 7);
+            c.Save();
+            c.RotateDegrees(-45, 48, 48);
+            RoundRect(c, new SKRect(14, 36, 52, 60), 12, s);
+            RoundRect(c, new SKRect(44, 36, 82, 60), 12, s);
+            c.Restore();
+        });
+        // Repair: a wrench-like mark for the corrupted message's button.
+        o.Picture("ui/chats/repair.png", 96, 96, c =>
+        {
+            using var s = Stroke(Palette.text, 9);
+            s.StrokeCap = SKStrokeCap.Round;
+            c.DrawLine(30, 66, 60, 36, s);
+            using var ring = Stroke(Palette.text, 7);
+            c.DrawCircle(64, 32, 14, ring);
+        });
+        // Dot: a soft disc for typing dots and the online mark.
+        o.Picture("ui/chats/dot.png", 48, 48, c =>
+        {
+            using var p = Fill(SKColors.White);
+            c.DrawCircle(24, 24, 22, p);
+        });
+    }
+}
