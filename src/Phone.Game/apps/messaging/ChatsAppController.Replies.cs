@@ -72,7 +72,8 @@ public partial class ChatsAppController
         if (tree is not null)
             foreach (var c in nextConversations ?? [])
             {
-                if (HasSenderMessages(c) && IsAnswered(c)) { availableConversations.Clear(); break; }
+                if (c is null || DialogueEngine.IsFinished(c)) continue; // history, not on offer again
+                if (DialogueEngine.IsUnderWay(c)) { availableConversations.Clear(); break; }
                 if (CheckHasReply(c, tree)) availableConversations.Add(c);
             }
         StoryCalls.Record("ChatsAppController.CheckReplyOptions", availableConversations.Count);

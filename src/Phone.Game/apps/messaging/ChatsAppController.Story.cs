@@ -204,21 +204,9 @@ public partial class ChatsAppController
 
     // ---------------------------------------------------------------- the player's answer (model side)
 
-    /// <summary>
-    /// The reply conversations on offer in a tree: the holding ones that have a reply, in order; none
-    /// while a conversation is already under way (answered, with messages to come).
-    /// </summary>
-    public static List<ConversationModel> OfferedReplies(DialogueTreeModel tree, IEnumerable<ConversationModel> conversations)
-    {
-        var offered = new List<ConversationModel>();
-        foreach (var c in conversations)
-        {
-            if (c is null) continue;
-            if (HasSenderMessages(c) && IsAnswered(c)) return [];
-            if (TagConditions.HasReply(c, tree)) offered.Add(c);
-        }
-        return offered;
-    }
+    /// <summary>The reply conversations on offer in a tree (see <see cref="DialogueEngine.RepliesOnOffer"/>).</summary>
+    public static List<ConversationModel> OfferedReplies(DialogueTreeModel tree, IEnumerable<ConversationModel> conversations) =>
+        DialogueEngine.RepliesOnOffer(tree, conversations);
 
     /// <summary>The holding conversations of a tree (plain evaluation), in order.</summary>
     public static IEnumerable<ConversationModel> Holding(DialogueTreeModel tree) =>
