@@ -110,6 +110,7 @@ public static class Checkpoint
     /// </summary>
     public static bool IsComplete(int slot)
     {
+        WaitForStaging();
         var m = ReadManifest();
         if (m is null) return true;
         if (slot is < 1 or > CheckpointSlots.Count || m.slots[slot - 1] is not { } entry) return false;
