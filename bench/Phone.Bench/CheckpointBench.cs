@@ -73,48 +73,77 @@ public class CheckpointBench
     static void ReportParts(Checkpoint.Contents contents)
     {
         const int rounds = 10;
-        double capture = 0, hash = 0, stage = 0, commit = 0;
+        double capture = 0, hash = 0, stage = 0, snapshot = 0, commit = 0;
+        var save = contents.save.ToArray();
         for (int i = 0; i < rounds; i++)
         {
             var t = Stopwatch.GetTimestamp();
             Checkpoint.Capture();
             capture += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             t = Stopwatch.GetTimestamp();
-            System.Security.Cryptography.SHA256.HashData(contents.save);
+            System.Security.Cryptography.SHA256.HashData(save);
             hash += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             t = Stopwatch.GetTimestamp();
-            AtomicFile.Write(DataFolder.Resolve("bench-stage"), contents.save);
+            AtomicFile.Write(DataFolder.Resolve("bench-stage"), save);
             stage += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             t = Stopwatch.GetTimestamp();
-            KeyValueStore.Save();
+            var s = KeyValueStore.TakeSnapshot();
+            snapshot += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            t = Stopwatch.GetTimestamp();
+            KeyValueStore.Write(s);
             commit += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
-        Console.WriteLine($"// parts (ms): capture {capture / rounds:0.00}, hash {hash / rounds:0.00}, staged file write + flush {stage / rounds:0.00}, key-value commit {commit / rounds:0.00}");
+        Console.WriteLine($"// parts (ms): capture {capture / rounds:0.00} (main thread), key-value snapshot {snapshot / rounds:0.00} (main thread, twice); "
+            + $"on the worker: hash {hash / rounds:0.00}, staged file write + flush {stage / rounds:0.00}, key-value write + flush {commit / rounds:0.00} (twice)");
     }
 
-    /// <summary>Prints the longest of the frames from a save request to a few frames after the checkpoint is on disk.</summary>
+    /// <summary>
+    /// Prints the longest and the mean of the frames from a save request until the checkpoint is on disk,
+    /// and the main thread's cost of one checkpoint: those frames' time beyond an ordinary frame's.
+    /// </summary>
     void ReportLongestFrame()
     {
-        double longest = 0, longestPause = 0;
+        double Frame()
+        {
+            var t = Stopwatch.GetTimestamp();
+            host!.Frame();
+            return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        var idle = Enumerable.Range(0, 200).Select(_ => Frame()).Order().ElementAt(100);
+        double longest = 0, longestPause = 0, total = 0, cost = 0;
+        int frames = 0, measured = 0;
         for (int round = 0; round < 25; round++)
         {
             GameEventManager.SaveGame(0);
             var written = KeyValueStore.GetString(Checkpoint.ManifestKey);
-            for (int f = 0; f < 200 && KeyValueStore.GetString(Checkpoint.ManifestKey) == written; f++)
+            double roundCost = 0;
+            int f = 0;
+            // Until the next checkpoint could start: the manifest is marked done and its write has landed.
+            for (; f < 200 && (KeyValueStore.GetString(Checkpoint.ManifestKey) is var m && (m == written || m.Contains("\"pendingMoves\":[") || Checkpoint.Busy)); f++)
             {
-                var t = Stopwatch.GetTimestamp();
                 var pause = GC.GetTotalPauseDuration();
-                host!.Frame();
-                var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                if (round >= 5 && ms > longest)   // the first rounds warm up
+                var ms = Frame();
+                if (round >= 5)   // the first rounds warm up
                 {
-                    longest = ms;
-                    longestPause = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
+                    total += ms;
+                    frames++;
+                    roundCost += Math.Max(0, ms - idle);
+                    if (ms > longest)
+                    {
+                        longest = ms;
+                        longestPause = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
+                    }
                 }
                 Thread.Sleep(1);
             }
+            if (round >= 5)
+            {
+                cost += roundCost;
+                measured++;
+            }
         }
-        Console.WriteLine($"// scale {scale}: longest frame while a checkpoint is written {longest:0.00} ms, of it GC pauses {longestPause:0.00} ms (20 checkpoints)");
+        Console.WriteLine($"// scale {scale}: frames while a checkpoint is written: longest {longest:0.00} ms (GC pauses in it {longestPause:0.00} ms), "
+            + $"mean {total / frames:0.00} ms, ordinary frame {idle:0.00} ms; main-thread cost per checkpoint {cost / measured:0.00} ms ({measured} checkpoints)");
     }
 
     [GlobalCleanup]

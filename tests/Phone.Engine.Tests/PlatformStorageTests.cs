@@ -37,6 +37,24 @@ public class PlatformStorageTests : PlatformTestBase
     }
 
     [Fact]
+    public void Snapshots_written_out_of_order_never_put_an_older_store_over_a_newer_one()
+    {
+        KeyValueStore.SetString("record", "first \"quoted\"");
+        var older = KeyValueStore.TakeSnapshot();
+        KeyValueStore.SetString("record", "second");
+        KeyValueStore.SetInt("extra", 2);
+        var newer = KeyValueStore.TakeSnapshot();
+
+        Assert.True(KeyValueStore.Write(newer));
+        Assert.True(KeyValueStore.Write(older));   // skipped: the file already holds a later state
+        Assert.True(KeyValueStore.IsWritten(older));
+
+        KeyValueStore.Reload();
+        Assert.Equal("second", KeyValueStore.GetString("record"));
+        Assert.Equal(2, KeyValueStore.GetInt("extra"));
+    }
+
+    [Fact]
     public void A_write_that_fails_midway_leaves_the_old_file_and_no_temporary_file()
     {
         var file = Path.Combine(dataDir, "save.bin");

@@ -300,7 +300,7 @@ public class CheckpointTests : StoryFixture
         Checkpoint.stageOnWorker = true;
         MarkLive("c1");
         SaveGame(0);
-        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return KeyValueStore.HasKey("GameInfo"); }, 2000));
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return KeyValueStore.HasKey("GameInfo") && !Checkpoint.Busy; }, 2000));
         Assert.Equal("c1 - -", Slots());
 
         MarkLive("c2");
@@ -312,6 +312,80 @@ public class CheckpointTests : StoryFixture
         Assert.Equal("- - -", Slots());
         Assert.False(DataFolder.Exists(Checkpoint.StagingFile));
         Assert.Equal(0, Log.errorCount);
+    }
+
+    /// <summary>Runs frames until the save routine has ended and its files are on disk.</summary>
+    void RunUntilCheckpointDone() =>
+        Assert.True(host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return !GameEventManager.instance!.IsRoutineRunning("SaveGameE") && !Checkpoint.Busy;
+        }, 2000));
+
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("checkpoint")]
+    public void Saves_between_the_frames_of_a_routine_checkpoint_leave_whole_checkpoints(string meanwhile)
+    {
+        StartManager();
+        Checkpoint.stageOnWorker = true;
+        conversationsSettled = () => true;
+        for (int at = 0; at < 6; at++)
+        {
+            Wipe();
+            WriteCheckpoints(2);
+            MarkLive("new");
+            SaveGame(0);
+            for (int f = 0; f < at; f++)
+            {
+                Thread.Sleep(2);   // let the worker get ahead
+                host.Frame();
+            }
+            if (meanwhile == "settings")
+            {
+                KeyValueStore.SetInt("SettingVolume", at);
+                KeyValueStore.Save();
+            }
+            else
+            {
+                MarkLive("home");
+                SaveCheckpointNow();
+            }
+            RunUntilCheckpointDone();
+            // The home action's checkpoint comes after the routine's, replaces it when it was not yet staged,
+            // or comes first when the routine had not captured yet (it then captures the same live state).
+            var slots = Slots();
+            Assert.Contains(slots, (string[])(meanwhile == "settings" ? ["c1 c2 new"] : ["c1 c2 home", "c2 new home", "c2 home home"]));
+            var expected = meanwhile == "settings" ? "new" : "home";
+            Assert.Equal((expected, expected), Restart());
+            Assert.Equal(0, Log.errorCount);
+        }
+    }
+
+    [Fact]
+    public void A_crash_at_any_step_of_a_routine_checkpoint_restarts_on_a_whole_checkpoint()
+    {
+        var steps = StepsOfACheckpoint(2);
+        StartManager();
+        Checkpoint.stageOnWorker = true;
+        conversationsSettled = () => true;
+        for (int kill = 0; kill < steps.Count; kill++)
+        {
+            Wipe();
+            WriteCheckpoints(2);
+            int step = 0;
+            Checkpoint.stepHook = name => { if (Interlocked.Increment(ref step) - 1 == kill) throw new Killed(name); };
+            MarkLive("new");
+            SaveGame(0);
+            host.RunUntil(() => { Thread.Sleep(1); return step > kill && !Checkpoint.Busy; }, 2000);
+            host.Frames(2);
+            Checkpoint.stepHook = null;
+
+            var committed = steps.IndexOf("commit") < kill;
+            Assert.Equal(committed ? ("new", "new") : ("c2", "c2"), Restart());
+            Assert.Equal(committed ? "c1 c2 new" : "c1 c2 -", Slots());
+            Assert.False(DataFolder.Exists(Checkpoint.StagingFile));
+        }
     }
 
     // ---------------------------------------------------------------- resets

@@ -209,6 +209,9 @@ public static class AtomicFile
         Write(fullPath, s => s.Write(copy));
     }
 
+    /// <summary>Writes <paramref name="data"/> as it is, without a copy (the caller keeps it unchanged meanwhile).</summary>
+    public static void Write(string fullPath, ReadOnlyMemory<byte> data) => Write(fullPath, s => s.Write(data.Span));
+
     /// <summary>
     /// Streams a file atomically: <paramref name="write"/> fills the temporary file; if it throws, the
     /// temporary file is removed, the old file is left untouched, and the exception goes to the caller.
@@ -255,7 +258,8 @@ public static class KeyValueStore
     public const string FileName = "store.json";
 
     enum Kind { Int, Float, String }
-    readonly record struct Entry(Kind kind, int i, float f, string? s);
+    /// <summary>A value; a string keeps its escaped JSON form once it has been written, so big records are escaped once, not at every save.</summary>
+    readonly record struct Entry(Kind kind, int i, float f, string? s, JsonEncodedText? encoded = null);
 
     static Dictionary<string, Entry>? values;
 
@@ -286,10 +290,58 @@ public static class KeyValueStore
     public static void DeleteAll() => Values.Clear();
 
     /// <summary>Writes the file atomically. False (logged) when it could not be written; the old file stays.</summary>
-    public static bool Save() => DataFolder.TryWriteAllBytes(FileName, Encode(Values));
+    public static bool Save() => Write(TakeSnapshot());
+
+    /// <summary>The store's file content as it is now, to be written by <see cref="Write"/> (on any thread).</summary>
+    public sealed class Snapshot
+    {
+        internal long version;
+        internal string fullPath = "";
+        internal byte[] bytes = [];
+    }
+
+    static readonly object writeLock = new();
+    static long takenVersion, writtenVersion;
+
+    /// <summary>Encodes the values now (main thread); the file is written later by <see cref="Write"/>.</summary>
+    public static Snapshot TakeSnapshot() => new()
+    {
+        version = Interlocked.Increment(ref takenVersion),
+        fullPath = Path.Combine(DataFolder.path, FileName),
+        bytes = Encode(Values),
+    };
+
+    /// <summary>
+    /// Writes a snapshot atomically; safe from a worker thread. Writes happen one at a time and in the
+    /// order the snapshots were taken: a snapshot older than one already written is skipped (the newer
+    /// file holds everything it held), and true is returned. False (logged) when the write failed.
+    /// </summary>
+    public static bool Write(Snapshot snapshot)
+    {
+        lock (writeLock)
+        {
+            if (snapshot.version <= writtenVersion) return true;
+            try { AtomicFile.Write(snapshot.fullPath, snapshot.bytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Data file '{FileName}' could not be written ({e.Message}); the previous version is kept.");
+                return false;
+            }
+            writtenVersion = snapshot.version;
+            return true;
+        }
+    }
+
+    /// <summary>True when a snapshot taken after <paramref name="snapshot"/> (or it) is on disk.</summary>
+    public static bool IsWritten(Snapshot snapshot)
+    {
+        lock (writeLock) return writtenVersion >= snapshot.version;
+    }
 
     static byte[] Encode(Dictionary<string, Entry> entries)
     {
+        var sorted = entries.ToArray();
+        Array.Sort(sorted, (a, b) => string.CompareOrdinal(a.Key, b.Key));
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, writerOptions))
         {
@@ -297,7 +349,7 @@ public static class KeyValueStore
             foreach (var kind in Enum.GetValues<Kind>())
             {
                 w.WriteStartObject(SectionName(kind));
-                foreach (var (key, e) in entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+                foreach (var (key, e) in sorted)
                 {
                     if (e.kind != kind) continue;
                     switch (kind)
@@ -306,7 +358,11 @@ public static class KeyValueStore
                         // NaN and infinities are not JSON numbers: they are kept as strings.
                         case Kind.Float when float.IsFinite(e.f): w.WriteNumber(key, e.f); break;
                         case Kind.Float: w.WriteString(key, e.f.ToString(CultureInfo.InvariantCulture)); break;
-                        default: w.WriteString(key, e.s); break;
+                        default:
+                            var encoded = e.encoded ?? JsonEncodedText.Encode(e.s!);
+                            if (e.encoded is null) entries[key] = e with { encoded = encoded };
+                            w.WriteString(key, encoded);
+                            break;
                     }
                 }
                 w.WriteEndObject();

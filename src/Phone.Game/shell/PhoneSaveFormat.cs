@@ -1,3 +1,4 @@
+using System.Buffers;
 using MessagePack;
 using MessagePack.Resolvers;
 using Phone.Engine;
@@ -17,6 +18,10 @@ internal static class PhoneSaveFormat
 
     public static byte[] Serialize(CameraController.PhoneDatabase database) =>
         MessagePackSerializer.Serialize(database, options);
+
+    /// <summary>The same bytes as <see cref="Serialize(CameraController.PhoneDatabase)"/>, appended to a reusable buffer.</summary>
+    public static void Serialize(CameraController.PhoneDatabase database, IBufferWriter<byte> into) =>
+        MessagePackSerializer.Serialize(into, database, options);
 
     /// <summary>The database in <paramref name="data"/>, or null with one log line when it does not decode.</summary>
     public static CameraController.PhoneDatabase? Deserialize(byte[] data, string fileName)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using Phone.Engine;
 
@@ -40,7 +41,9 @@ public static class Checkpoint
     public sealed class Contents
     {
         public string gameInfo = "";
-        public byte[] save = [];
+        public ReadOnlyMemory<byte> save;
+        /// <summary>The reusable buffer <see cref="save"/> lives in; back to the pool once the checkpoint is written.</summary>
+        internal ArrayBufferWriter<byte>? buffer;
         public string? phoneModel;
         public string? questInfo;
     }
@@ -106,6 +109,7 @@ public static class Checkpoint
     /// </summary>
     public static bool IsComplete(int slot)
     {
+        WaitForStaging();
         var m = ReadManifest();
         if (m is null) return true;
         if (slot is < 1 or > CheckpointSlots.Count || m.slots[slot - 1] is not { } entry) return false;
@@ -171,13 +175,31 @@ public static class Checkpoint
             Log.Warning("Checkpoint: no phone database to save; nothing written.");
             return null;
         }
+        var buffer = buffers.Count > 0 ? buffers.Pop() : new ArrayBufferWriter<byte>(256 * 1024);
+        buffer.ResetWrittenCount();
+        var gameInfo = Json.Serialize(GameEventManager.gameInfo);
+        PhoneSaveFormat.Serialize(CameraController.phoneDatabase, buffer);
         return new Contents
         {
-            gameInfo = Json.Serialize(GameEventManager.gameInfo),
-            save = PhoneSaveFormat.Serialize(CameraController.phoneDatabase),
+            gameInfo = gameInfo,
+            save = buffer.WrittenMemory,
+            buffer = buffer,
             phoneModel = phoneModelSource(),
             questInfo = questInfoSource(),
         };
+    }
+
+    /// <summary>
+    /// Save buffers to reuse (main thread only): a 10x story's database is megabytes, and a fresh array
+    /// for each checkpoint costs a large-object allocation and a copy in the frame that captures it.
+    /// </summary>
+    static readonly Stack<ArrayBufferWriter<byte>> buffers = new();
+
+    static void Release(Contents contents)
+    {
+        if (contents.buffer is { } b && buffers.Count < 2) buffers.Push(b);
+        contents.buffer = null;
+        contents.save = default;
     }
 
     /// <summary>Writes the live state as the next checkpoint: the slot, or 0 (logged) when nothing was written.</summary>
@@ -193,18 +215,24 @@ public static class Checkpoint
         try
         {
             Recover();
-            return Commit(contents, Stage(contents), generation);
+            if (Prepare(contents, Stage(contents), generation) is not { } commit) return 0;
+            var target = Finish(commit, Apply(commit));
+            if (target > 0) KeyValueStore.Write(commit.done!);
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Checkpoint could not be written ({e.Message}); the previous one stays.");
             return 0;
         }
+        finally { Release(contents); }
     }
 
     /// <summary>
     /// The same as <see cref="Write"/> as a routine: the save file is hashed and written to the staging
-    /// file on a worker thread, so the frame pays only for the capture and the commit.
+    /// file on a worker thread; then the frame rotates the records and encodes the key-value store, and
+    /// the worker writes it (the commit) and moves the files into their slots; a later frame marks the
+    /// manifest done, written again on the worker. The main thread never waits for the disk.
     /// </summary>
     public static IEnumerator<object?> WriteRoutine(Contents contents)
     {
@@ -223,10 +251,29 @@ public static class Checkpoint
             Log.Error($"Checkpoint could not be written ({task.Exception!.GetBaseException().Message}); the previous one stays.");
             yield break;
         }
-        try { Commit(contents, task.Result, startedIn); }
+        PendingCommit? commit;
+        try { commit = Prepare(contents, task.Result, startedIn); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Checkpoint could not be written ({e.Message}); the previous one stays.");
+            yield break;
+        }
+        finally { Release(contents); }
+        if (commit is null) yield break;
+        var apply = Task.Run(() => Apply(commit));
+        staging = apply;
+        yield return apply;
+        if (staging == apply) staging = null;
+        if (apply.IsFaulted)
+        {
+            // Committed or not, the next start or checkpoint finishes or drops it (see Recover).
+            Log.Error($"Checkpoint could not be written ({apply.Exception!.GetBaseException().Message}); it is finished or dropped at the next one.");
+            yield break;
+        }
+        if (Finish(commit, apply.Result) > 0)
+        {
+            var done = commit.done!;
+            staging = Task.Run(() => KeyValueStore.Write(done));
         }
     }
 
@@ -237,6 +284,9 @@ public static class Checkpoint
     static Task? staging;
     /// <summary>Counts the resets: a checkpoint staged before a reset is never committed after it.</summary>
     static int generation;
+
+    /// <summary>True while a checkpoint's file work is still running on a worker thread.</summary>
+    public static bool Busy => staging is { IsCompleted: false };
 
     static void WaitForStaging()
     {
@@ -251,21 +301,38 @@ public static class Checkpoint
     {
         stepHook?.Invoke("stage");
         AtomicFile.Write(DataFolder.Resolve(StagingFile), contents.save);
-        return Hash(contents.save);
+        return Hash(contents.save.Span);
     }
 
-    static int Commit(Contents contents, string saveHash, int stagedIn)
+    /// <summary>A checkpoint rotated into the records in memory, ready to be committed on disk.</summary>
+    sealed class PendingCommit
+    {
+        public required Dictionary<string, string?> before;
+        public required Manifest manifest;
+        public required int target;
+        /// <summary>The manifest as stored with the commit: a later step that finds another one knows it was superseded.</summary>
+        public required string committedManifest;
+        public required KeyValueStore.Snapshot commit;
+        /// <summary>The store with the manifest marked done, taken by <see cref="Finish"/>.</summary>
+        public KeyValueStore.Snapshot? done;
+    }
+
+    /// <summary>
+    /// Main thread: rotates the records into their slots with the new manifest (moves still pending) and
+    /// takes the store's snapshot that commits the checkpoint. Null when the checkpoint is dropped.
+    /// </summary>
+    static PendingCommit? Prepare(Contents contents, string saveHash, int stagedIn)
     {
         if (stagedIn != generation)
         {
             Log.Warning("A checkpoint staged before a reset is dropped.");
             DataFolder.Delete(StagingFile);
-            return 0;
+            return null;
         }
         if (!DataFolder.Exists(StagingFile))
         {
             Log.Warning("A checkpoint was superseded by one written meanwhile; dropped.");
-            return 0;
+            return null;
         }
         var manifest = ReadManifest() ?? Adopt();
 
@@ -292,27 +359,57 @@ public static class Checkpoint
         manifest.slots[target - 1] = new SlotEntry { id = manifest.next++, saveLength = contents.save.Length, saveHash = saveHash };
         manifest.pendingMoves = [.. moves, [0, target]];
         StoreManifest(manifest);
-
-        stepHook?.Invoke("commit");
-        if (!KeyValueStore.Save())
+        return new PendingCommit
         {
-            foreach (var (k, v) in before) SetOrDelete(k, v);
-            DataFolder.Delete(StagingFile);
-            Log.Error("Checkpoint could not be committed; the previous one stays.");
-            return 0;
-        }
+            before = before, manifest = manifest, target = target,
+            committedManifest = KeyValueStore.GetString(ManifestKey), commit = KeyValueStore.TakeSnapshot(),
+        };
+    }
 
-        foreach (var mv in manifest.pendingMoves)
+    /// <summary>
+    /// Any thread: commits the checkpoint with one atomic write of the store, then moves the files into
+    /// their slots. False when the commit could not be written (nothing moved).
+    /// </summary>
+    static bool Apply(PendingCommit commit)
+    {
+        stepHook?.Invoke("commit");
+        if (!KeyValueStore.Write(commit.commit)) return false;
+        foreach (var mv in commit.manifest.pendingMoves!)
         {
             var from = mv[0] == 0 ? StagingFile : SaveFiles[mv[0] - 1];
             stepHook?.Invoke($"move {from} {SaveFiles[mv[1] - 1]}");
             File.Move(DataFolder.Resolve(from), DataFolder.Resolve(SaveFiles[mv[1] - 1]), overwrite: true);
         }
-        manifest.pendingMoves = null;
-        StoreManifest(manifest);
+        return true;
+    }
+
+    /// <summary>
+    /// Main thread, after <see cref="Apply"/>: marks the manifest done (its snapshot in
+    /// <see cref="PendingCommit.done"/>, for the caller to write) and returns the slot; or, when the commit
+    /// failed, puts the records back and returns 0. A checkpoint or reset written meanwhile has taken
+    /// over (it finished or dropped this one): then nothing is changed.
+    /// </summary>
+    static int Finish(PendingCommit commit, bool committed)
+    {
+        if (KeyValueStore.GetString(ManifestKey) != commit.committedManifest) return committed ? commit.target : 0;
+        if (!committed && KeyValueStore.IsWritten(commit.commit))
+        {
+            // Another save wrote the store after the commit's own write failed: the commit is on disk.
+            RecoverUnguarded();
+            return commit.target;
+        }
+        if (!committed)
+        {
+            foreach (var (k, v) in commit.before) SetOrDelete(k, v);
+            DataFolder.Delete(StagingFile);
+            Log.Error("Checkpoint could not be committed; the previous one stays.");
+            return 0;
+        }
+        commit.manifest.pendingMoves = null;
+        StoreManifest(commit.manifest);
         stepHook?.Invoke("done");
-        KeyValueStore.Save();
-        return target;
+        commit.done = KeyValueStore.TakeSnapshot();
+        return commit.target;
     }
 
     /// <summary>A manifest for saves written before it existed: each slot whose record and save file exist.</summary>
