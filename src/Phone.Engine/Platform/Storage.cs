@@ -14,7 +14,7 @@ public delegate bool DataDecoder<T>(byte[] data, out T value, out string? error)
 /// </summary>
 public static class DataFolder
 {
-    public const string gameFolderName = "haunted-phone";
+    public const string gameFolderName = "threads";
     static string? _path;
 
     /// <summary>The folder (created on first use). Setting it makes the key-value store read its file again.</summary>
@@ -46,7 +46,7 @@ public static class DataFolder
         }
     }
 
-    /// <summary>$XDG_DATA_HOME/haunted-phone, else ~/.local/share/haunted-phone.</summary>
+    /// <summary>$XDG_DATA_HOME/threads, else ~/.local/share/threads.</summary>
     public static string DefaultPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
