@@ -132,6 +132,41 @@ public class ConversationRunnerTests : ConversationFixture
         Assert.DoesNotContain(h, activeContacts);
     }
 
+    /// <summary>
+    /// A continue replays the saved story event, which may open the gate of a conversation the checkpoint
+    /// already played to its end (R12's event re-opens R13's gate after R13 closed it). The finished
+    /// conversation is not played again, but closes its gate again, so the loaded phone is the saved one.
+    /// </summary>
+    [Theory]
+    [InlineData("tag change")]  // the replayed event's own tag change
+    [InlineData("restart")]     // the gate already open when the contacts get their turn after loading
+    public void A_finished_conversation_whose_gate_opens_again_closes_it_without_playing_again(string path)
+    {
+        var first = Conv("main", messages: [Msg("a")], unlock: "link", lockTags: "main");
+        var second = Conv("link", messages: [Msg("b")], unlock: "after", lockTags: "link");
+        var h = Run(first, second);
+        Assert.True(host.RunUntil(() => second.completed && !activeContacts.Contains(h), 60));
+        var tree = DialogueEngine.FindTree("chats.rex")!;
+        TagConditions.SetTag(tree, "after", false);
+        int completions = 0;
+        DialogueEngine.completing = (_, _) => completions++;
+
+        if (path == "tag change") UnlockTag("chats.rex", "link", true);
+        else
+        {
+            TagConditions.SetTag(tree, "link", true);
+            RestartConversations();
+        }
+        host.Frames(5);
+
+        Assert.False(TagConditions.Holds("link", tree));
+        Assert.False(TagConditions.Holds("after", tree));       // its unlocks and triggers do not run again
+        Assert.Equal(0, completions);
+        Assert.Null(HandlerOf("chats.rex"));
+        Assert.Equal(0, second.senderMessageIndex);
+        Assert.Equal([first, second], ContactOf("chats.rex").chatHistory);
+    }
+
     [Fact]
     public void Groupremove_changes_the_member_line()
     {

@@ -248,6 +248,10 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.Equal(atSave.phoneModel, KeyValueStore.GetString("PhoneModel", ""));
         if (atSave.questInfo is not null) Assert.Equal(atSave.questInfo, KeyValueStore.GetString("QuestInfo", ""));
         Assert.Contains("offered=[", atSave.contacts);
+        // The banners hold the save until the queue runs dry, so the first checkpoint falls after R12 and R13:
+        // the continue replays R12's event "a1_6", which re-opens R13's gate, and the restart has to close it.
+        Assert.Equal("a1_6", Json.Deserialize<GameEventManager.GameInfo>(atSave.gameInfo, "GameInfo")!.lastSavedEvent);
+        Assert.True(Conversation("chats.rirevo", "__LINK396").completed);
         output.WriteLine("at the checkpoint:\n" + atSave.contacts);
         Assert.Equal(0, Log.errorCount);
 
@@ -268,11 +272,12 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.Equal(PhoneSaveFormat.Deserialize(atSave.save, "/save") is { } saved ? Json.Serialize(saved) : "", Json.Serialize(Db));
         Assert.Equal(atSave.contacts, ContactStates());
 
-        // and the story goes on from there: Rirevo takes the report she was waiting for
-        var report = Conversation("chats.rirevo", "a1_allow_groupchat_talked, !rep_group");
-        Assert.False(report.completed);
-        DetectiveAppController.ChooseReply(Rirevo, 0);
-        Assert.True(host.RunUntil(() => report.completed, 30 * 60));
+        // and the story goes on from there: the quiz's card closes (what the feed's quiz screen does) and
+        // Rirevo asks about the tarot card
+        var tarot = Conversation("chats.rirevo", "a1_trm_found, !r14");
+        Assert.False(tarot.completed);
+        GameEventManager.HandleOperation([new Operation("allow", ["chats.rirevo.a1_trm_found, chats.group.a1_confront_trm"])]);
+        Assert.True(host.RunUntil(() => tarot.completed, 30 * 60));
         Assert.Equal(0, Log.errorCount);
         Assert.Empty(completedTwice);
     }

@@ -164,13 +164,17 @@ public static class DialogueEngine
     /// The next-conversation scan over a tree in array order. Idle and empty conversations that
     /// hold are completed on the spot (adding to <paramref name="operations"/>). An empty conversation
     /// is completed once per game, an idle transition at most once per scan, so a conversation whose
-    /// completion leaves its own condition holding cannot make the scan run for ever.
+    /// completion leaves its own condition holding cannot make the scan run for ever. A finished
+    /// conversation that holds again is passed over; outside the runner its locks are applied again
+    /// (once per scan), which is what the restart after a continue relies on to undo the saved event's
+    /// replay for the steps already played.
     /// </summary>
     public static ScanResult Scan(DialogueTreeModel tree, ScanVariant variant, List<Operation> operations, TreeUnlock? onTreeUnlock = null)
     {
         var result = new ScanResult();
         var conversations = tree.conversations ?? [];
         var completedHere = new HashSet<ConversationModel>(ReferenceEqualityComparer.Instance);
+        var relocked = new HashSet<ConversationModel>(ReferenceEqualityComparer.Instance);
         bool restartAfterIdle = variant != ScanVariant.Runner;
     pass:
         result.candidates.Clear();
@@ -192,7 +196,14 @@ public static class DialogueEngine
             bool options = HasOptions(c), spoken = HasSenderMessages(c);
             if (!options && spoken)
             {
-                if (IsFinished(c)) continue;
+                if (IsFinished(c))
+                {
+                    // History that holds again (a replayed story event re-opened its gate): it is not played
+                    // again, but its locks apply again, as for a conversation resumed after its last message.
+                    if (variant == ScanVariant.Runner || !relocked.Add(c)) continue;
+                    ApplyLocks(c, tree);
+                    goto pass;
+                }
                 if (variant == ScanVariant.Runner) result.candidates.Add(c);
                 else result.start = c;
                 return result;
