@@ -39,7 +39,7 @@ media = [
     M("pocket-2340", "Recordings", "recordings/pocket-2340.ogg", "10/21/2019", "pocket, 23:40",
       clue="pocket-recording-2", hidden=True),
     M("mina-voicememo", "Recordings", "recordings/mina-voicememo.wav", "10/23/2019", "Mina"),
-    M("mum-voicemail", "Recordings", "recordings/mum-voicemail.mp3", "10/22/2019", "Mum, voicemail"),
+    M("mum-voicemail", "Recordings", "calls/vadeva/voicemail.ogg", "10/22/2019", "Mum, voicemail"),
 ]
 for card in ["DIVA", "IDOL", "ARTIST", "TYCOON", "ACTOR", "EXPLORER", "SCRIBE", "JESTER"]:
     media.append(M(card, "Downloads", "content/gallery/tarot/%s.png" % card, "10/28/2019",

@@ -56,6 +56,7 @@ viro = T("Viro", [
 
 vadeva = T("Vadeva", [
     history(send=[
+        I("gallery://Recordings/mum-voicemail = voicemail", "sender", "10/22/2019", "8:14:00 AM"),
         I("Veva please call me back. I'm scared.", "sender", "10/22/2019", "8:14:00 AM"),
         I("The police have your phone. I keep texting it anyway.", "sender", "10/23/2019", "9:02:00 PM"),
         I("I made your soup. I don't know why. Viro won't eat it.", "sender", "10/25/2019", "7:40:00 PM"),

@@ -12,6 +12,7 @@ group = T("chats.group", [
         H("because you owe me for the bike", "user", D5, "8:02:00 PM"),
         H("IDOL lol", "Arya", D5, "8:09:00 PM"),
         H("TYCOON. obviously", "Rex", D5, "8:10:00 PM"),
+        H("it says born to lead. it literally says that", "Rex", D5, "8:10:00 PM"),
         H("DIVA?? rude", "Mina", D5, "8:10:00 PM"),
         H("ARTIST.", "user", D5, "8:11:00 PM"),
         H("wait it's asking for a key now??", "Mina", D5, "8:12:00 PM"),
@@ -24,6 +25,7 @@ group = T("chats.group", [
         H("bring your cards. the keys are on them.", "user", D21, "10:10:00 PM"),
         H("gallery://Photos/new-beginnings-night = remember this?", "user", D21, "10:11:00 PM", clue="group-photo"),
         H("please don't be weird tonight", "Arya", D21, "10:12:00 PM"),
+        H("corrupted://veva-warning=stay away from the car tonight", "user", D21, "11:24:00 PM"),
     ]),
     # G01: the player writes in
     C("a1_open, !o_g1a", user=[U("This is WBPD. I have Veva's phone.", "player.detective")], send=[
@@ -191,6 +193,10 @@ eli = T("chats.eli", [
 
 recovered = T("chats.recovered", [
     history(send=[I("chats://Recovered Messages · nothing yet")]),
+    C("a1_fragment, !rc0", send=[
+        I("Recovered: video fragment, 21 Oct 23:39"),
+        I("gallery://_system/DVT_331 = 23:39"),
+    ], unlock="rc0"),
     C("recovered1, !rc1", send=[
         I("Recovered: voice memo, 21 Oct 23:40"),
         I("gallery://Recordings/pocket-2340 = 23:40"),

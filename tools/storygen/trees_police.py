@@ -55,7 +55,7 @@ rirevo = T("chats.rirevo", [
         R("Home screen's back. Six apps.", 3, 2),
         R("Dezoru wasn't even on it before. It reinstalled itself."),
         R("Ask me what you need. I'll be here. I'm always here."),
-    ], lock="__LINK57", unlock="r6"),
+    ], lock="__LINK57", unlock="r6, chats.recovered.a1_fragment"),
     # R07: three topics, any order
     C("__LINK64", user=[U("Tell me about Veva.")], send=[
         R("Illustrator. Big murals on the campus walls, and a painting called Ink & Salt that went round the internet."),
