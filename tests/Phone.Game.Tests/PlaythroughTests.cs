@@ -51,7 +51,7 @@ public class PlaythroughTests : StoryDataTestBase
     // ---------------------------------------------------------------- what the unbuilt screens do
 
     /// <summary>The intro's end: the character is chosen and the police chat starts.</summary>
-    static void EndIntro()
+    internal static void EndIntro()
     {
         GameEventManager.gameInfo.playerType = "player.detective";
         GameEventManager.gameInfo.phoneState = 1;
@@ -59,13 +59,13 @@ public class PlaythroughTests : StoryDataTestBase
     }
 
     /// <summary>The end of the system restore ("System Restored").</summary>
-    static void RestoreSystem() => DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);
+    internal static void RestoreSystem() => DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);
 
     /// <summary>
     /// One pass of the player's hands: answers a pending call, drags the clue onto a found folder,
     /// lets the home screen finish its restore. True when it did anything.
     /// </summary>
-    static bool ActOnScreens(List<string> journal)
+    internal static bool ActOnScreens(List<string> journal)
     {
         bool acted = false;
         if (GameEventManager.gameInfo.onCallOperation is { parameters.Length: >= 2 } call)
@@ -94,7 +94,7 @@ public class PlaythroughTests : StoryDataTestBase
     }
 
     /// <summary>Answers every contact that waits for the player with its first offered reply. True when it answered.</summary>
-    static bool AnswerFirst(List<string> journal, bool leaveTimed = false)
+    internal static bool AnswerFirst(List<string> journal, bool leaveTimed = false)
     {
         bool answered = false;
         foreach (var app in (ChatApp[])[ChatApp.chats, ChatApp.police])

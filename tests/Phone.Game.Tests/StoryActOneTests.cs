@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.RegularExpressions;
 using Phone.Engine;
 using Xunit.Abstractions;
@@ -27,13 +26,10 @@ public class StoryActOneTests : StoryDataTestBase
     }
 
     // the playthrough's player script, shared rather than copied
-    static readonly Action endIntro = Script<Action>("EndIntro"), restoreSystem = Script<Action>("RestoreSystem");
-    static readonly Func<List<string>, bool> actOnScreens = Script<Func<List<string>, bool>>("ActOnScreens");
-    static readonly Func<List<string>, bool, bool> answerFirst = Script<Func<List<string>, bool, bool>>("AnswerFirst");
-
-    static T Script<T>(string name) where T : Delegate =>
-        (typeof(PlaythroughTests).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)
-         ?? throw new MissingMethodException(nameof(PlaythroughTests), name)).CreateDelegate<T>();
+    static void endIntro() => PlaythroughTests.EndIntro();
+    static void restoreSystem() => PlaythroughTests.RestoreSystem();
+    static bool actOnScreens(List<string> journal) => PlaythroughTests.ActOnScreens(journal);
+    static bool answerFirst(List<string> journal, bool leaveTimed) => PlaythroughTests.AnswerFirst(journal, leaveTimed);
 
     static CameraController.PhoneDatabase Db => CameraController.phoneDatabase!;
     static DialogueTreeModel Tree(string id) => FindTree(id)!;
