@@ -14,7 +14,7 @@ public sealed class DisplayFixture : IDisposable
     public DisplayFixture()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(existing) && IsAlive(existing))
         {
             display = existing;
             return;
@@ -40,6 +40,14 @@ public sealed class DisplayFixture : IDisposable
             Thread.Sleep(50);
         }
         Thread.Sleep(200);
+    }
+
+    /// <summary>True when a local display's socket exists (a display given by host name is taken as alive).</summary>
+    public static bool IsAlive(string display)
+    {
+        if (!display.StartsWith(':')) return true;
+        var n = display.TrimStart(':').Split('.')[0];
+        return File.Exists($"/tmp/.X11-unix/X{n}");
     }
 
     public void Dispose()

@@ -24,6 +24,7 @@ public sealed class MediaFixture : IDisposable
     }
 
     Process? xvfb;
+    string? displayBefore;
     readonly string pulseDir = Path.Combine(Path.GetTempPath(), $"phone-pulse-{Environment.ProcessId}");
     bool pulseStarted;
 
@@ -49,17 +50,13 @@ public sealed class MediaFixture : IDisposable
         return Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "phone-artifacts")).FullName;
     }
 
-    static bool DisplayAlive(string display)
-    {
-        var n = display.TrimStart(':').Split('.')[0];
-        return File.Exists($"/tmp/.X11-unix/X{n}");
-    }
 
     /// <summary>Keeps a live DISPLAY; otherwise starts an Xvfb of our own on a free display number (it picks one itself).</summary>
     void EnsureDisplay()
     {
         var d = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(d) && DisplayAlive(d)) return;
+        if (!string.IsNullOrEmpty(d) && DisplayFixture.IsAlive(d)) return;
+        displayBefore = d;
         xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
         var line = xvfb.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
@@ -129,6 +126,8 @@ public sealed class MediaFixture : IDisposable
             try { xvfb.Kill(); xvfb.WaitForExit(2000); } catch (InvalidOperationException) { }
             xvfb.Dispose();
             xvfb = null;
+            // the window tests that run later must not find our dead display in the environment
+            SetEnv("DISPLAY", displayBefore ?? "");
         }
         try { Directory.Delete(pulseDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
