@@ -501,6 +501,7 @@ public static class ChatsScene
         bool user = origin == "user";
         var row = MessageRow(content, user);
         row.name = "TypingBubble_" + origin;
+        row.AddComponent<CanvasGroup>();
         var bubble = Bubble(row, style.sprite < 0 ? 5 : style.sprite, user);
         if (ChatBubbles.MemberColor(origin) is { } c) NameLabel(bubble.node, origin.ToUpperInvariant(), c);
         var dots = new Node("TypingIndicator", bubble.node);
