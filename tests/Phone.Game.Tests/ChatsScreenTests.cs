@@ -111,4 +111,10 @@ public class ChatsScreenTests : StoryDataTestBase
         Assert.Equal(WorldRect(incoming.children[0]).xMin, bubble.xMin, 0.5f);
         Assert.Equal(1f, fade.alpha, 0.001f);
     }
+
+    [Theory]
+    [InlineData("EN")] [InlineData("ES")] [InlineData("JA")] [InlineData("NL")]
+    [InlineData("PT")] [InlineData("RU")] [InlineData("ZH")] [InlineData("ZH_TW")]
+    public void Every_table_translates_the_chats_screens_own_texts(string code) =>
+        QuickAccessTests.AssertTranslated(code, ["chats_corrupted", "chats_reply_prompt"]);
 }

@@ -524,9 +524,13 @@ public static class ChatsScene
     {
         var row = new Node("ChatDetailButton", content);
         row.AddComponent<LayoutElement>(e => { e.preferredHeight = ChatArt.RowHeight; e.minHeight = ChatArt.RowHeight; });
-        var back = row.AddComponent<Image>(i => i.color = ChatArt.ink);
-        var button = row.AddComponent<Button>(b => b.targetGraphic = back);
-        button.colors = button.colors with { normalColor = ChatArt.ink, highlightedColor = ChatArt.panel, pressedColor = ChatArt.raised, selectedColor = ChatArt.ink, fadeDuration = 0.08f };
+        // The tint multiplies the graphic's colour: a white base shows the state colours as they are, from the first frame.
+        var back = row.AddComponent<Image>(i => i.color = Color.white);
+        var button = row.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = back;
+            b.colors = b.colors with { normalColor = ChatArt.ink, highlightedColor = ChatArt.panel, pressedColor = ChatArt.raised, selectedColor = ChatArt.ink, fadeDuration = 0.08f };
+        });
         var line = new Node("Separator", row);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(84, 0), new Vector2(-(ChatArt.Margin + 168), 2));
         line.AddComponent<Image>(i => { i.color = ChatArt.separator; i.raycastTarget = false; });
