@@ -69,4 +69,52 @@ public class ChatsScreenTests : StoryDataTestBase
         var irisRow = chats.ListRows().First(r => r.contactNameText == "Iris");
         Assert.StartsWith("It's alex", irisRow.chatExcerptText);
     }
+
+    static Rect WorldRect(Node n)
+    {
+        var c = n.rect.GetWorldCorners();
+        return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
+
+    static bool Inside(Rect inner, Rect outer) =>
+        inner.xMin >= outer.xMin - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMin >= outer.yMin - 0.5f && inner.yMax <= outer.yMax + 0.5f;
+
+    [Theory]
+    [InlineData(false)]   // the bubble slides in and rests
+    [InlineData(true)]    // a new row re-places it while its slide still runs
+    public void The_typing_bubble_rests_inside_the_thread_at_the_incoming_bubbles_margin(bool replacedDuringSlide)
+    {
+        var chats = Open(ThreadActivity(Iris));
+        int number = chats.DescribeOptionsForTest().First(o => o.text == "What's new?").number;
+        chats.SendMessage(number);
+        Assert.True(host.RunUntil(() => Rows(chats).Any(r => r.name.StartsWith("TypingBubble_", StringComparison.Ordinal)), 600), "the contact types");
+        var typing = Rows(chats).First(r => r.name.StartsWith("TypingBubble_", StringComparison.Ordinal));
+        var fade = typing.GetComponent<CanvasGroup>()!;
+        if (replacedDuringSlide)
+        {
+            host.Frames(3);
+            Assert.True(typing.rect.anchoredPosition.X < -1, "the slide is under way");
+            chats.StartRoutine(chats.UpdatePositionFakeTypingE(typing, 0));
+            host.Frames(2);
+        }
+        else
+        {
+            host.Frames(2);
+            Assert.True(fade.alpha < 0.5f, "the bubble fades in while it is still near the screen's edge");
+            host.Seconds(0.5f);
+        }
+
+        var bubble = WorldRect(typing.children[0]);
+        var viewport = WorldRect(chats.chatScroll!.node);
+        Assert.True(Inside(bubble, viewport), $"typing bubble {bubble} lies inside the thread {viewport}");
+        var incoming = Rows(chats).First(r => Texts(r).StartsWith("Hi! I'm Iris", StringComparison.Ordinal));
+        Assert.Equal(WorldRect(incoming.children[0]).xMin, bubble.xMin, 0.5f);
+        Assert.Equal(1f, fade.alpha, 0.001f);
+    }
+
+    [Theory]
+    [InlineData("EN")] [InlineData("ES")] [InlineData("JA")] [InlineData("NL")]
+    [InlineData("PT")] [InlineData("RU")] [InlineData("ZH")] [InlineData("ZH_TW")]
+    public void Every_table_translates_the_chats_screens_own_texts(string code) =>
+        QuickAccessTests.AssertTranslated(code, ["chats_corrupted", "chats_reply_prompt"]);
 }

@@ -128,4 +128,53 @@ public class QuickAccessTests : StoryFixture
         Assert.Equal(1f, panel.myDownloadFill.fillAmount);
         Assert.Equal(0, Log.errorCount);
     }
+
+    static string Label(Node root, string path) => root.Find(path)!.GetComponent<Phone.Engine.UI.Text>()!.text;
+
+    [Fact]
+    public void The_memo_shows_its_empty_state_until_an_objective_arrives_and_the_pause_part_reads_as_controls()
+    {
+        var panel = Boot();
+        Assert.True(panel.emptyMemo!.activeSelf, "no objective yet: the empty state shows");
+        Assert.Equal("No objectives yet.", Label(panel.emptyMemo, "Text"));
+
+        QuickAccessMenuManager.UpdateQuest("obj", "PENDING", "Find the case file", null);
+        Assert.False(panel.emptyMemo.activeSelf);
+        var entry = panel.memoScrollRect!.content!.node.children[0].GetComponent<MemoEntryWrapper>()!;
+        Assert.Equal("TO DO", entry.statusText!.text);
+
+        // The built-in story gives "text60" as "Back" and "menu25" as "Quit": they label the two buttons,
+        // under the part's own heading; the confirmation answers Yes or No whatever the menu keys say.
+        var pause = panel.panelTransforms[2].node;
+        Assert.Equal("Game", Label(pause, "Card/Title"));
+        Assert.Equal("Back", Label(pause, "Card/CloseButton/Label"));
+        Assert.Equal("Quit", Label(pause, "Card/QuitMenuButton/Label"));
+        Assert.Equal("Yes", Label(pause, "Card/ReturnScreen/Yes/Label"));
+        Assert.Equal("No", Label(pause, "Card/ReturnScreen/No/Label"));
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    /// <summary>A shipped text table as key → text.</summary>
+    internal static Dictionary<string, string> UiTable(string code)
+    {
+        var text = Resources.LoadText("Localization/UI_" + code);
+        var data = Json.Deserialize<LocalizationManager.LocalizationData>(text!, code);
+        return data!.items!.Where(i => i.key is not null && i.value is not null).ToDictionary(i => i.key!, i => i.value!);
+    }
+
+    /// <summary>Every table holds the keys <paramref name="keys"/>; outside English most of them are translated.</summary>
+    internal static void AssertTranslated(string code, string[] keys)
+    {
+        Resources.contentRoot = ShellTestContent.Find();
+        var english = UiTable("EN");
+        var table = UiTable(code);
+        Assert.All(keys, k => Assert.True(table.TryGetValue(k, out var v) && v.Length > 0, $"{code} lacks {k}"));
+        if (code != "EN") Assert.True(keys.Count(k => table[k] != english[k]) >= keys.Length - 1, $"{code} copies the English texts");
+    }
+
+    [Theory]
+    [InlineData("EN")] [InlineData("ES")] [InlineData("JA")] [InlineData("NL")]
+    [InlineData("PT")] [InlineData("RU")] [InlineData("ZH")] [InlineData("ZH_TW")]
+    public void Every_table_translates_the_panels_labels(string code) =>
+        AssertTranslated(code, ["text60", "text61", "text67", "quick_objectives", "quick_no_objectives", "quick_game", "quick_return_question", "quick_yes", "quick_no"]);
 }

@@ -27,7 +27,9 @@ public sealed class ChatsWindowTests(DisplayFixture display)
         click 540 290
         wait 1.1
         shot answered
-        wait 8
+        wait 0.6
+        shot answer-typing
+        wait 7.4
         shot answered-later
         click 68 1756
         wait 1.2
@@ -40,7 +42,7 @@ public sealed class ChatsWindowTests(DisplayFixture display)
         var run = DesktopRun.Start(nameof(Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel), display.display, OpenChatsAndAnswer,
             timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
-        foreach (var shot in new[] { "list", "thread", "typing", "arrived", "replies", "answered", "back-to-list" })
+        foreach (var shot in new[] { "list", "thread", "typing", "arrived", "replies", "answered", "answer-typing", "back-to-list" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Chats_", StringComparison.Ordinal));
         Assert.Contains(run.lines, l => l.Contains("ChatsAppController.SendMessage", StringComparison.Ordinal) || l.Contains("Current activity: Chats", StringComparison.Ordinal));

@@ -241,6 +241,7 @@ public partial class QuickAccessMenuManager
         foreach (var child in content.children.ToList()) Node.Destroy(child);
 
         var (pending, others) = MemoOrder(questDatabase.quests);
+        emptyMemo?.SetActive(pending.Count + others.Count == 0);
         MemoEntryWrapper? last = null;
         foreach (var q in pending)
         {

@@ -32,6 +32,8 @@ public partial class QuickAccessMenuManager : Component
     public string entryPrefab = ShellScenes.MemoEntryTemplate;
     public string hintPrefab = ShellScenes.MemoHintTemplate;
     public ScrollRect? memoScrollRect;
+    /// <summary>The memo's empty state, shown while no objective has an entry.</summary>
+    public Node? emptyMemo;
     public Sprite?[] statusSprites = [];
     public Color[] statusColors = [];
     public Color[] entryColors = [];

@@ -106,12 +106,24 @@ public static partial class ShellScenes
             s.horizontal = false;
             s.vertical = true;
         });
+        // Shown instead of the entries while the story has given no objective yet.
+        var empty = new Node("EmptyMemo", memoCard);
+        empty.rect.Set(V(0, 0.5f), V(1, 0.5f), V(0.5f, 0.5f), V(0, 24), V(-96, 220));
+        var emptyGlyph = new Node("Glyph", empty);
+        emptyGlyph.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, 0), V(96, 96));
+        emptyGlyph.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/objective"); i.color = ShellArt.muted.WithAlpha(0.6f); i.preserveAspect = true; i.raycastTarget = false; });
+        var emptyText = Label(empty, "Text", 40, ShellArt.muted, align: TextAnchor.MiddleCenter);
+        emptyText.rect.Set(V(0, 0), V(1, 0), V(0.5f, 0), V(0, 0), V(0, 96));
+        emptyText.wrap = true;
+        emptyText.text = LocalizationManager.GetLocalizedValue("quick_no_objectives", "No objectives yet.");
 
-        // Part 2: the pause controls and the return confirmation.
+        // Part 2: the pause controls and the return confirmation. The close button leaves the panel ("text60", Back).
         var (pause, pauseCard, pauseTitle) = Part("PausePanel", top - RecentsHeight - MemoHeight - 2 * PanelGap, PauseHeight, 44, ShellArt.text);
+        pauseTitle.text = LocalizationManager.GetLocalizedValue("quick_game", "Game");
         var quit = PillButton(pauseCard, "QuitMenuButton", V(48, 40), V(460, 112), ShellArt.raised, out var returnLabel);
+        returnLabel.text = "Quit";
         var close = PillButton(pauseCard, "CloseButton", V(536, 40), V(460, 112), ShellArt.raised, out var closeLabel);
-        closeLabel.text = LocalizationManager.GetLocalizedValue("quick_resume", "Resume");
+        closeLabel.text = "Back";
 
         var confirm = new Node("ReturnScreen", pauseCard);
         confirm.rect.Stretch();
@@ -120,9 +132,9 @@ public static partial class ShellScenes
         question.rect.Set(V(0, 1), V(1, 1), V(0, 1), V(48, -36), V(-96, 60));
         question.text = LocalizationManager.GetLocalizedValue("quick_return_question", "Return to the main menu?");
         var yes = PillButton(confirm, "Yes", V(48, 40), V(460, 112), alert, out var yesLabel);
-        yesLabel.text = LocalizationManager.GetLocalizedValue("menu10", "Yes");
+        yesLabel.text = LocalizationManager.GetLocalizedValue("quick_yes", "Yes");
         var no = PillButton(confirm, "No", V(536, 40), V(460, 112), ShellArt.separator, out var noLabel);
-        noLabel.text = LocalizationManager.GetLocalizedValue("menu11", "No");
+        noLabel.text = LocalizationManager.GetLocalizedValue("quick_no", "No");
         confirm.SetActive(false);
 
         // Indicators at the right edge: the save tab and the download banner.
@@ -181,6 +193,7 @@ public static partial class ShellScenes
             m.panelTransforms = [recents, memo, pause];
             m.recentsRow = row;
             m.memoScrollRect = scroll;
+            m.emptyMemo = empty;
             m.returnScreen = confirm;
             m.quitMenuButton = quit.node;
             m.quitMenuYesNo = [yes, no];
@@ -188,7 +201,7 @@ public static partial class ShellScenes
             m.saveAnimObject = save;
             m.saveAnim = tick;
             m.saveText = saved;
-            m.titleText = pauseTitle;
+            m.titleText = closeLabel;
             m.returnText = returnLabel;
             m.downloadObject = download;
             m.myDownloadText = downloadText;

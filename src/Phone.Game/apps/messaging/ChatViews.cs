@@ -74,6 +74,13 @@ public class TypingDots : Component
     }
 }
 
+/// <summary>Where a typing bubble's row rests horizontally, and the group that fades it in.</summary>
+public class TypingRowRest : Component
+{
+    public float restingX;
+    public CanvasGroup? fade;
+}
+
 /// <summary>Pulses a picture's alpha while enabled (the send button while replies wait).</summary>
 public class BlinkAnimation : Component
 {

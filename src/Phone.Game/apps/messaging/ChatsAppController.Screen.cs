@@ -417,29 +417,47 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         UpdateContentSize();
     }
 
-    /// <summary>Slides a typing bubble in at the cursor plus the offset, without moving the cursor.</summary>
+    /// <summary>
+    /// Slides a typing bubble in at the cursor plus the offset, without moving the cursor. The row comes
+    /// 200 units from the left while it fades in, so the part that starts beyond the screen's edge is not seen.
+    /// </summary>
     public IEnumerator UpdatePositionFakeE(Node row, float fakeOffSet)
     {
-        float x = row.rect.anchoredPosition.X;
+        var rest = TypingRest(row);
+        float x = rest.restingX;
         row.rect.anchoredPosition = new Vector2(-10000, startingY + fakeOffSet);
+        if (rest.fade is { } fade) fade.alpha = 0;
         yield return null;
         if (row.destroyed) yield break;
         LayoutRebuild.ForceRebuild(row);
         row.rect.anchoredPosition = new Vector2(x - 200, startingY + fakeOffSet);
         row.rect.TweenAnchorPosX(x, 0.3f).SetTarget(row.rect);
+        if (rest.fade is { } group) Tween.To(() => group.alpha, v => group.alpha = v, 1f, 0.3f).SetEase(Ease.InCubic).SetTarget(row.rect);
         UpdateContentSize();
     }
 
-    /// <summary>Moves a typing bubble to the cursor plus the offset (after a new message took its place).</summary>
+    /// <summary>
+    /// Moves a typing bubble to the cursor plus the offset (after a new message took its place). The row
+    /// goes to its resting x, not to wherever a slide that is still running has taken it.
+    /// </summary>
     public IEnumerator UpdatePositionFakeTypingE(Node row, float fakeOffSet)
     {
-        float x = row.rect.anchoredPosition.X;
+        var rest = TypingRest(row);
         yield return null;
         if (row.destroyed) yield break;
         Tween.Kill(row.rect, complete: true);
-        row.rect.anchoredPosition = new Vector2(x, startingY + fakeOffSet);
+        row.rect.anchoredPosition = new Vector2(rest.restingX, startingY + fakeOffSet);
+        if (rest.fade is { } fade) fade.alpha = 1;
         UpdateContentSize();
     }
+
+    /// <summary>The row's resting place, taken from its template position the first time it is placed.</summary>
+    static TypingRowRest TypingRest(Node row) =>
+        row.GetComponent<TypingRowRest>() ?? row.AddComponent<TypingRowRest>(r =>
+        {
+            r.restingX = row.rect.anchoredPosition.X;
+            r.fade = row.GetComponent<CanvasGroup>();
+        });
 
     /// <summary>The content ends 50 units below its last row.</summary>
     public void UpdateContentSize()

@@ -501,6 +501,7 @@ public static class ChatsScene
         bool user = origin == "user";
         var row = MessageRow(content, user);
         row.name = "TypingBubble_" + origin;
+        row.AddComponent<CanvasGroup>();
         var bubble = Bubble(row, style.sprite < 0 ? 5 : style.sprite, user);
         if (ChatBubbles.MemberColor(origin) is { } c) NameLabel(bubble.node, origin.ToUpperInvariant(), c);
         var dots = new Node("TypingIndicator", bubble.node);
@@ -523,9 +524,13 @@ public static class ChatsScene
     {
         var row = new Node("ChatDetailButton", content);
         row.AddComponent<LayoutElement>(e => { e.preferredHeight = ChatArt.RowHeight; e.minHeight = ChatArt.RowHeight; });
-        var back = row.AddComponent<Image>(i => i.color = ChatArt.ink);
-        var button = row.AddComponent<Button>(b => b.targetGraphic = back);
-        button.colors = button.colors with { normalColor = ChatArt.ink, highlightedColor = ChatArt.panel, pressedColor = ChatArt.raised, selectedColor = ChatArt.ink, fadeDuration = 0.08f };
+        // The tint multiplies the graphic's colour: a white base shows the state colours as they are, from the first frame.
+        var back = row.AddComponent<Image>(i => i.color = Color.white);
+        var button = row.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = back;
+            b.colors = b.colors with { normalColor = ChatArt.ink, highlightedColor = ChatArt.panel, pressedColor = ChatArt.raised, selectedColor = ChatArt.ink, fadeDuration = 0.08f };
+        });
         var line = new Node("Separator", row);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(84, 0), new Vector2(-(ChatArt.Margin + 168), 2));
         line.AddComponent<Image>(i => { i.color = ChatArt.separator; i.raycastTarget = false; });
