@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Phone.Game;
+
 namespace Phone.Smoke;
 
 /// <summary>The notification banner and the quick-access panel in the real window.</summary>
@@ -42,6 +45,88 @@ public sealed class NotificationWindowTests(DisplayFixture display)
         Assert.Contains(run.lines, l => l.Contains("Story call: CameraController.ScheduleNotification(Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
         Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
         foreach (var shot in new[] { "home", "banner", "thread-activity", "panel" })
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+    }
+
+    // A continued game saved just as Rirevo's R11 is due: it plays on the home screen at game speed 30, its
+    // banners hold the checkpoint until the queue runs dry, then its "saveGame" writes one and the save tab
+    // slides out (spinner, then tick, then "Saved"). Timings are frames of the fixed scripted step.
+    const string ContinueSaveAndMemo = """
+        wait 0.8
+        key Enter
+        wait 1.5
+        shot r11-banner
+        wait 5.7
+        shot saving
+        wait 2.0
+        shot saved
+        wait 4.0
+        drag 1040 1880 300 1880
+        wait 1.0
+        shot memo
+        click 270 794
+        wait 0.8
+        shot memo-hint
+        """;
+
+    /// <summary>The moment R11 holds and has not been delivered: the checkpoint the window continues from.</summary>
+    static bool R11Due()
+    {
+        var tree = DialogueEngine.FindTree("chats.rirevo")!;
+        var r11 = tree.conversations!.Single(c => c.tags == "__LINK376, a1_group_talked");
+        return TagConditions.Holds(r11.tags, tree) && !r11.completed && r11.senderMessageIndex < 0;
+    }
+
+    /// <summary>The number the next checkpoint gets, and the objectives stored with the newest one (its slot's key).</summary>
+    static (long next, string questInfo) Stored(string data)
+    {
+        using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "store.json")));
+        var strings = store.RootElement.GetProperty("strings");
+        using var manifest = JsonDocument.Parse(strings.GetProperty(Checkpoint.ManifestKey).GetString()!);
+        var slots = manifest.RootElement.GetProperty("slots").EnumerateArray()
+            .Select((e, i) => (id: e.ValueKind == JsonValueKind.Null ? 0 : e.GetProperty("id").GetInt64(), i)).ToList();
+        int newest = slots.MaxBy(x => x.id).i;
+        return (manifest.RootElement.GetProperty("next").GetInt64(), strings.GetProperty(Checkpoint.questInfoKeys[newest]).GetString()!);
+    }
+
+    [Fact]
+    public void A_continued_game_adds_objectives_to_the_memo_and_its_checkpoint_plays_the_save_indicator()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-memo-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        RunResult run;
+        (long next, string questInfo) before, after;
+        try
+        {
+            var saved = SavedGame.PlayAndSave(data, R11Due);
+            // what act 1 has given by then: the first two done, the case file and the group still open
+            Assert.Equal(QuestStatus.DONE, saved["obj_recover"]);
+            Assert.Equal(QuestStatus.PENDING, saved["obj_casefile"]);
+            Assert.DoesNotContain("A1_5_ARYA", saved.Keys);
+            before = Stored(data);
+            run = DesktopRun.Start(nameof(A_continued_game_adds_objectives_to_the_memo_and_its_checkpoint_plays_the_save_indicator),
+                display.display, ContinueSaveAndMemo, ["--data-dir", data]);
+            after = Stored(data);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+        run.AssertClean();
+        var lines = run.lines.ToList();
+        int Line(string text)
+        {
+            int i = lines.FindIndex(l => l.Contains(text, StringComparison.Ordinal));
+            Assert.True(i >= 0, $"no log line with «{text}»\n{run.output}");
+            return i;
+        }
+        // R11 is played in the window: its banners, the objectives it adds, then its checkpoint
+        int banner = Line("Story call: CameraController.ScheduleNotification(Detective_Chats_chats.rirevo_Rirevo, They're rattled. Good.");
+        int added = Line("Story call: QuickAccessMenuManager.UpdateQuest(A1_5_ARYA, PENDING, Ask Arya about Veva's death");
+        int save = Line("Story call: GameEventManager.SaveGame(0)");
+        Assert.True(banner < added && added < save, "R11's banners, objectives and save came out of order");
+        // and the checkpoint the window wrote holds the objectives R11 added
+        Assert.True(after.next > before.next, $"no new checkpoint was written (next {before.next} → {after.next})");
+        Assert.Contains("\"A1_5_ARYA\"", after.questInfo);
+        Assert.DoesNotContain(lines, l => l.Contains("checkpoint", StringComparison.OrdinalIgnoreCase) && l.StartsWith("[Warning]", StringComparison.Ordinal));
+        foreach (var shot in new[] { "r11-banner", "saving", "saved", "memo", "memo-hint" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
 }

@@ -330,7 +330,8 @@ public partial class QuickAccessMenuManager
         if (entry.hintPanelTransform is null) return;
         var row = Templates.Instantiate(hintPrefab, entry.hintPanelTransform);
         if (row is null) return;
-        var text = row.GetComponentInChildren<Text>();
+        // The hint list is still hidden for an entry's first hint: look inside inactive rows too.
+        var text = row.GetComponentInChildren<Text>(includeInactive: true);
         if (text is not null) text.text = hint.description ?? "";
         entry.hintPanelTransform.SetActive(true);
         if (!animate) return;

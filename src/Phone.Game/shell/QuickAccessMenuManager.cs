@@ -53,6 +53,11 @@ public partial class QuickAccessMenuManager : Component
     public Node? fakeMenu;
     public Button[] closeButton = [];
     public Node? saveAnimObject, saveAnim;
+    /// <summary>The spinner of the save tab: shown while saving, hidden once the tick is up.</summary>
+    public Node? saveSpinner;
+    /// <summary>The shade over the screen behind the panel: it darkens as the first part slides in.</summary>
+    public Image? backdrop;
+    const float BackdropAlpha = 0.72f;
     public Node? downloadObject;
     public bool downloading, downloadComplete;
     public readonly List<string> downloadingStrings = new();
@@ -368,7 +373,16 @@ public partial class QuickAccessMenuManager : Component
                 if (interactionLevel == 3) questDatabase.isOn = 0;
             }
         }
+        ShadeBackdrop();
         UpdateIndicatorCountdown();
+    }
+
+    void ShadeBackdrop()
+    {
+        if (backdrop is null || panelTransforms.Length == 0) return;
+        float open = Math.Clamp((ClosedX - panelTransforms[0].anchoredPosition.X) / MathF.Max(1, Width), 0, 1);
+        backdrop.color = backdrop.color.WithAlpha(BackdropAlpha * open);
+        if (backdrop.node.activeSelf != open > 0) backdrop.node.SetActive(open > 0);
     }
 
     /// <summary>Shows or hides the return-to-menu confirmation.</summary>
@@ -393,11 +407,13 @@ public partial class QuickAccessMenuManager : Component
         if (saveAnimObject is null) yield break;
         saveAnimObject.SetActive(true);
         saveAnim?.SetActive(false);
+        saveSpinner?.SetActive(true);
         Tween.Kill(saveAnimObject.rect);
         saveAnimObject.rect.TweenAnchorPosX(-150, 0.5f).SetEase(Ease.OutCubic);
         PlayEffect("save_saving");
         yield return new WaitSeconds(0.5f);
         saveAnim?.SetActive(true);
+        saveSpinner?.SetActive(false);
         yield return new WaitSeconds(1f);
         saveAnimObject.rect.TweenAnchorPosX(-370, 0.5f).SetEase(Ease.OutCubic);
         PlayEffect("save_done");

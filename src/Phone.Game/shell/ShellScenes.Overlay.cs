@@ -17,6 +17,8 @@ public static partial class ShellScenes
 
     /// <summary>Banner geometry: the sheet is 1080 × 280 with its shadow; it hangs under the status bar.</summary>
     public const float BannerHeight = 280, BannerTop = 40;
+    /// <summary>The hint's strip: from the clock's right to the signal glyphs' left.</summary>
+    const float HintRightInset = 310, HintStripWidth = 560;
     const float RecentsHeight = 360, MemoHeight = 980, PauseHeight = 300, PanelGap = 20;
 
     static readonly Color alert = Color.Hex("#E5484D");
@@ -52,6 +54,11 @@ public static partial class ShellScenes
     {
         var root = new Node("QuickAccess", overlay);
         root.rect.Stretch();
+        // Shades the screen behind the open panel, so the home screen does not show between its parts.
+        var backdrop = new Node("Backdrop", root);
+        backdrop.rect.Stretch(0, 0, 0, ShellArt.StatusBarHeight);
+        var backdropImage = backdrop.AddComponent<Image>(i => { i.color = ShellArt.ink.WithAlpha(0); i.raycastTarget = false; });
+        backdrop.SetActive(false);
         var frame = new Node("QuickAccessMenu", root);
         frame.rect.Set(V(0, 0), V(0, 1), V(0, 0.5f), V(0, 0), V(1080, 0));
 
@@ -63,7 +70,7 @@ public static partial class ShellScenes
             p.rect.Set(V(0, 1), V(0, 1), V(0, 1), V(1080, y), V(1080, height));
             var card = new Node("Card", p);
             card.rect.Stretch(32, 0, 32, 0);
-            Card(card, ShellArt.panel.WithAlpha(0.97f));
+            Card(card, ShellArt.panel);
             var title = Label(card, "Title", titleSize, titleColor, bold: true);
             title.rect.Set(V(0, 1), V(1, 1), V(0, 1), V(48, -24), V(-96, titleSize + 16));
             return (p.rect, card, title);
@@ -173,11 +180,14 @@ public static partial class ShellScenes
         openDownload.SetActive(false);
         download.SetActive(false);
 
-        // The empty-queue hint: a chevron that runs in from the right edge under the status bar.
+        // The empty-queue hint: a chevron that runs leftwards along the status bar, where a swipe opens the
+        // panel the banners went into. Its strip is the bar's empty middle, clipped, so it comes out from
+        // under the signal glyphs and never crosses the clock or an app's header below the bar.
         var hintStrip = new Node("NotiHint", root);
-        hintStrip.rect.Set(V(1, 1), V(1, 1), V(1, 1), V(0, -ShellArt.StatusBarHeight), V(900, 96));
+        hintStrip.rect.Set(V(1, 1), V(1, 1), V(1, 1), V(-HintRightInset, 0), V(HintStripWidth, ShellArt.StatusBarHeight));
+        hintStrip.AddComponent<RectClip>();
         var hint = new Node("Chevron", hintStrip);
-        hint.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(785, 0), V(72, 72));
+        hint.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(785, 0), V(44, 44));
         var hintImage = hint.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/back"); i.color = ShellArt.text; i.raycastTarget = false; });
         hint.SetActive(false);
 
@@ -200,6 +210,8 @@ public static partial class ShellScenes
             m.closeButton = [close];
             m.saveAnimObject = save;
             m.saveAnim = tick;
+            m.saveSpinner = spinner;
+            m.backdrop = backdropImage;
             m.saveText = saved;
             m.titleText = closeLabel;
             m.returnText = returnLabel;

@@ -1,0 +1,100 @@
+using Phone.Engine;
+using Phone.Engine.Hosting;
+using Phone.Game;
+using static Phone.Game.ChatsAppController;
+using Operation = Phone.Game.GameEventManager.Operation;
+
+namespace Phone.Smoke;
+
+/// <summary>
+/// Writes a real checkpoint into a data folder by playing the built-in story headless in this process:
+/// a new game from the start menu, the intro's end and the system restore done through the story entry
+/// points those screens call, then always the first offered reply, until the moment the test wants, which
+/// is saved as a real checkpoint. The window then continues from that folder.
+/// </summary>
+public static class SavedGame
+{
+    /// <summary>
+    /// Plays into <paramref name="dataDir"/> until <paramref name="moment"/> holds at the end of a frame, then
+    /// writes a checkpoint of that moment the way the home action does (<see cref="GameEventManager.SaveCheckpointNow"/>).
+    /// Returns the objectives the checkpoint holds (id → status).
+    /// </summary>
+    public static Dictionary<string, QuestStatus> PlayAndSave(string dataDir, Func<bool> moment, int gameSpeed = 30)
+    {
+        var (oldData, oldContent) = (DataFolder.path, Resources.contentRoot);
+        try
+        {
+            DataFolder.path = dataDir;
+            Resources.contentRoot = Path.Combine(DesktopRun.repoRoot, "content");
+            var host = new HeadlessHost();
+            KeyValueStore.Reload();
+            KeyValueStore.SetInt("GameSpeed", gameSpeed);
+            KeyValueStore.Save();
+            GameScenes.RegisterAll();
+            MainMenuStandIn.NewGame();
+            Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 10), "the headless game did not start");
+            host.Frame();
+
+            GameEventManager.gameInfo.playerType = "player.detective";       // the intro's end
+            GameEventManager.gameInfo.phoneState = 1;
+            DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
+            DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);   // "System Restored"
+
+            bool reached = false;
+            for (int second = 0; second < 900 && !reached; second++)
+            {
+                ActOnScreens();
+                AnswerFirst();
+                for (int f = 0; f < 60 && !(reached = moment()); f++) host.Frame();
+            }
+            Assert.True(reached, "the headless game never reached the moment to save");
+            Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
+            Assert.Equal(0, Log.errorCount);
+            var saved = Json.Deserialize<QuickAccessMenuManager.QuestDatabase>(KeyValueStore.GetString("QuestInfo", ""), "QuestInfo");
+            var quests = (saved?.quests ?? []).Where(q => q.id is not null).ToDictionary(q => q.id!, q => q.currentStatus);
+            Runtime.Reset();
+            return quests;
+        }
+        finally
+        {
+            DataFolder.path = oldData;
+            Resources.contentRoot = oldContent;
+            KeyValueStore.Reload();
+        }
+    }
+
+    /// <summary>What the player's hands do on the screens not built yet: a pending call, a found folder, the home screen's restore.</summary>
+    static void ActOnScreens()
+    {
+        if (GameEventManager.gameInfo.onCallOperation is { parameters.Length: >= 2 } call)
+        {
+            GameEventManager.gameInfo.onCallOperation = null;
+            GameEventManager.HandleOperation([new Operation("allow", [call.parameters[1]])]);
+        }
+        foreach (var folder in CameraController.phoneDatabase!.detective.folders ?? [])
+        {
+            if (!folder.isUnlocked || folder.isCompleted) continue;
+            folder.isCompleted = true;
+            GameEventManager.HandleOperation(folder.onUnlock);
+        }
+        if (PhoneMenuManager.configure_home_unlock)
+        {
+            PhoneMenuManager.configure_home_unlock = false;
+            GameEventManager.HandleOperation([.. (PhoneMenuManager.currentParamaters ?? []).Select(p => new Operation("allow", [p]))]);
+        }
+    }
+
+    /// <summary>Answers every chats and police contact that waits for the player with its first offered reply.</summary>
+    static void AnswerFirst()
+    {
+        foreach (var app in (ChatApp[])[ChatApp.chats, ChatApp.police])
+            foreach (var contact in app.Contacts.ToList())
+            {
+                if (contact?.dialogue is null || DialogueEngine.FindTree(contact.dialogue) is not { } tree) continue;
+                if (ChatHandler.activeContacts.FirstOrDefault(h => h.participatingContact == contact) is { currentBotState: not ChatHandler.BotState.WaitingForReply }) continue;
+                if (OfferedReplies(tree, Holding(tree)).Count == 0) continue;
+                if (app == ChatApp.chats) ChooseReply(contact, 0);
+                else DetectiveAppController.ChooseReply(contact, 0);
+            }
+    }
+}
