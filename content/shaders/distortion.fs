@@ -1,14 +1,3 @@
-#version 330
-// shared inputs of the screen filters: the frame so far, the time, the frame size in pixels
-in vec2 fragTexCoord;
-in vec4 fragColor;
-uniform sampler2D texture0;
-uniform float u_time;
-uniform vec2 u_resolution;
-out vec4 finalColor;
-
-float nrand(float x, float y) { return fract(sin(dot(vec2(x, y), vec2(12.9898, 78.233))) * 43758.5453); }
-
 // wavy picture: the frame is pushed sideways by moving sine waves
 uniform float strength;
 uniform float frequency;

@@ -96,23 +96,10 @@ public sealed class SmokeScript
                     for (int i = (int)MathF.Round(w.seconds / Step); i > 0; i--) yield return 0;
                     break;
                 case ClickCommand click:
-                    Pointer(click.at, held: true, pressed: true, released: false);
-                    yield return 0;
-                    Pointer(click.at, held: false, pressed: false, released: true);
-                    yield return 0;
-                    Input.SetTouches([]);
+                    foreach (var frame in Stroke(click.at, click.at, 0)) yield return frame;
                     break;
                 case DragCommand d:
-                    Pointer(d.from, held: true, pressed: true, released: false);
-                    yield return 0;
-                    for (int i = 1; i <= DragFrames; i++)
-                    {
-                        Pointer(Vector2.Lerp(d.from, d.to, i / (float)DragFrames), held: true, pressed: false, released: false);
-                        yield return 0;
-                    }
-                    Pointer(d.to, held: false, pressed: false, released: true);
-                    yield return 0;
-                    Input.SetTouches([]);
+                    foreach (var frame in Stroke(d.from, d.to, DragFrames)) yield return frame;
                     break;
                 case KeyCommand k:
                     Input.SetKey(k.key, true);
@@ -132,6 +119,22 @@ public sealed class SmokeScript
                     break;
             }
         }
+    }
+
+    /// <summary>A touch (and the left button) goes down at <paramref name="from"/>, moves to <paramref name="to"/> over
+    /// <paramref name="moves"/> frames and is lifted there: a click when it does not move.</summary>
+    static IEnumerable<int> Stroke(Vector2 from, Vector2 to, int moves)
+    {
+        Pointer(from, held: true, pressed: true, released: false);
+        yield return 0;
+        for (int i = 1; i <= moves; i++)
+        {
+            Pointer(Vector2.Lerp(from, to, i / (float)moves), held: true, pressed: false, released: false);
+            yield return 0;
+        }
+        Pointer(to, held: false, pressed: false, released: true);
+        yield return 0;
+        Input.SetTouches([]);
     }
 
     static void Pointer(Vector2 at, bool held, bool pressed, bool released)

@@ -9,11 +9,7 @@ namespace Phone.Game.Tests;
 /// </summary>
 public class CaseFileTests : StoryDataTestBase
 {
-    public CaseFileTests()
-    {
-        Resources.contentRoot = RepoContent();
-        KeyValueStore.Reload();
-    }
+    public CaseFileTests() => UseShippedContent();
 
     static CameraController.PhoneDatabase BuiltIn() =>
         Json.Deserialize<CameraController.PhoneDatabase>(File.ReadAllText(Path.Combine(RepoContent(), "Localization", "PhoneDatabase_EN.json")), "built-in")!;

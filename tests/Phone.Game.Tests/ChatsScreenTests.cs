@@ -9,12 +9,8 @@ public class ChatsScreenTests : StoryDataTestBase
 {
     public ChatsScreenTests()
     {
-        Resources.contentRoot = RepoContent();
-        KeyValueStore.Reload();
-        GameScenes.RegisterAll();
-        MainMenuStandIn.NewGame();
-        Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 600));
-        host.Frame();
+        UseShippedContent();
+        BootGame();
     }
 
     static Contact Iris => ChatApp.chats.ContactByName("Iris")!;

@@ -5,7 +5,8 @@ namespace Phone.Game.Tests;
 
 /// <summary>
 /// A fresh engine with its own temporary data folder and content folder (fixture files are written
-/// by the test). The content root and the shell hook are put back afterwards.
+/// by the test, or the shipped ones through <see cref="UseShippedContent"/>). The content root and the
+/// shell hook are put back afterwards.
 /// </summary>
 public abstract class StoryDataTestBase : IDisposable
 {
@@ -33,6 +34,23 @@ public abstract class StoryDataTestBase : IDisposable
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Phone.sln"))) return Path.Combine(d.FullName, "content");
         throw new DirectoryNotFoundException("repository root not found");
+    }
+
+    /// <summary>Plays from the repository's content folder (the shipped story and tables), the store read afresh.</summary>
+    protected static void UseShippedContent()
+    {
+        Resources.contentRoot = RepoContent();
+        KeyValueStore.Reload();
+    }
+
+    /// <summary>Boots the way the game does: the scene builders, then the start menu's new game (or continue).</summary>
+    protected void BootGame(bool newGame = true)
+    {
+        GameScenes.RegisterAll();
+        if (newGame) MainMenuStandIn.NewGame();
+        else MainMenuStandIn.Continue(0);
+        Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 10));
+        host.Frame();
     }
 
     protected void WriteContent(string relativePath, string text)

@@ -20,8 +20,7 @@ public class PlaythroughTests : StoryDataTestBase
     public PlaythroughTests(ITestOutputHelper output)
     {
         this.output = output;
-        Resources.contentRoot = RepoContent();
-        KeyValueStore.Reload();
+        UseShippedContent();
         WatchCompletions();
     }
 
@@ -37,16 +36,6 @@ public class PlaythroughTests : StoryDataTestBase
     static DialogueTreeModel Tree(string id) => FindTree(id)!;
     static ConversationModel Conversation(string tree, string tags) => Tree(tree).conversations!.Single(c => c.tags == tags);
     static ChatHandler? Runner(Contact c) => ChatHandler.activeContacts.FirstOrDefault(h => h.participatingContact == c);
-
-    /// <summary>Boots the way the game does: the scene builders, then the start menu's new game (or continue).</summary>
-    void Boot(bool newGame)
-    {
-        GameScenes.RegisterAll();
-        if (newGame) MainMenuStandIn.NewGame();
-        else MainMenuStandIn.Continue(0);
-        Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 10));
-        host.Frame();
-    }
 
     // ---------------------------------------------------------------- what the unbuilt screens do
 
@@ -133,7 +122,7 @@ public class PlaythroughTests : StoryDataTestBase
     public void A_new_game_loads_the_built_in_story_and_plays_the_prologue_in_game_time(int gameSpeed)
     {
         KeyValueStore.SetInt("GameSpeed", gameSpeed);
-        Boot(newGame: true);
+        BootGame(newGame: true);
 
         var builtIn = Json.Deserialize<CameraController.PhoneDatabase>(File.ReadAllText(Path.Combine(RepoContent(), "Localization", "PhoneDatabase_EN.json")), "built-in")!;
         Assert.Equal("OK", Db.error);
@@ -224,7 +213,7 @@ public class PlaythroughTests : StoryDataTestBase
         Checkpoint.stageOnWorker = false;                 // capture and commit in one frame: the live state is what was written
         Snapshot? written = null;
         Checkpoint.stepHook = step => { if (step == "done") written ??= Live(); };
-        Boot(newGame: true);
+        BootGame(newGame: true);
         EndIntro();
         RestoreSystem();
         var r11 = Conversation("chats.rirevo", "__LINK376, a1_group_talked");
@@ -259,7 +248,7 @@ public class PlaythroughTests : StoryDataTestBase
         Runtime.Reset();
         host = new HeadlessHost();
         KeyValueStore.Reload();
-        Boot(newGame: false);
+        BootGame(newGame: false);
         // the clock and the battery run on from the saved values during the frames of the start-up
         var savedInfo = Json.Deserialize<GameEventManager.GameInfo>(atSave.gameInfo, "GameInfo")!;
         var live = GameEventManager.gameInfo;
@@ -293,7 +282,7 @@ public class PlaythroughTests : StoryDataTestBase
     public void Auto_play_answering_the_first_offer_runs_without_a_fault_until_the_story_rests()
     {
         var journal = new List<string>();
-        Boot(newGame: true);
+        BootGame(newGame: true);
         EndIntro();
         RestoreSystem();
         var busySince = new Dictionary<ChatHandler, (ChatHandler.BotState state, int index, float since)>();

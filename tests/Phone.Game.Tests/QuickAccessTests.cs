@@ -49,21 +49,20 @@ public class QuickAccessTests : StoryFixture
     {
         var panel = Boot();
         var shell = CameraController.instance!;
-        shell.StartRoutine(shell.LoadApp("Mail"));
-        host.Seconds(1);
-        Assert.DoesNotContain("Mail", panel.recentApps);
-        shell.CloseApp();
-        host.Seconds(1);
-        Assert.Equal("Mail", panel.recentApps[0]);
+        void OpenAndCloseMail()
+        {
+            shell.StartRoutine(shell.LoadApp("Mail"));
+            host.Seconds(1);
+            Assert.DoesNotContain("Mail", panel.recentApps);
+            shell.CloseApp();
+            host.Seconds(1);
+            Assert.Equal("Mail", panel.recentApps[0]);
+        }
 
+        OpenAndCloseMail();
         // An instant open is reported as opened too.
         shell.instantLoad = true;
-        shell.StartRoutine(shell.LoadApp("Mail"));
-        host.Seconds(1);
-        Assert.DoesNotContain("Mail", panel.recentApps);
-        shell.CloseApp();
-        host.Seconds(1);
-        Assert.Equal("Mail", panel.recentApps[0]);
+        OpenAndCloseMail();
     }
 
     [Fact]

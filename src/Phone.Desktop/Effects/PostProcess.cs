@@ -7,7 +7,8 @@ namespace Phone.Desktop.Effects;
 
 /// <summary>
 /// Runs the main camera's screen filters (<see cref="ScreenEffects.main"/>) over the rendered canvas:
-/// one GLSL fragment shader per filter (content/shaders/&lt;shader&gt;.fs), ping-ponging between two
+/// one GLSL fragment shader per filter (content/shaders/&lt;shader&gt;.fs, loaded behind the shared
+/// preamble content/shaders/common.glsl: version, inputs, uniforms, helpers), ping-ponging between two
 /// render textures of the canvas size. Each filter gets its parameters as uniforms of the same
 /// names (floats, colours as vec4), the shader globals, u_time (seconds) and u_resolution (pixels).
 /// A shader that is missing or does not compile is logged once and skipped.
@@ -37,8 +38,12 @@ public sealed class PostProcess : IDisposable
         public readonly Dictionary<string, int> locations = new();
     }
 
+    /// <summary>The file every filter is loaded behind (GLSL has no include).</summary>
+    public const string PreambleFile = "common.glsl";
+
     readonly string folder;
     readonly Dictionary<string, Program> programs = new();
+    string? preamble;
     RenderTexture2D ping, pong;
     int width, height;
 
@@ -96,10 +101,20 @@ public sealed class PostProcess : IDisposable
             Log.Warning($"Screen filter shader missing: '{file}'.");
             return p;
         }
-        p.shader = Raylib.LoadShaderFromMemory(VertexShader, File.ReadAllText(file));
+        // #line 1: the compiler counts the filter's lines from its own file
+        p.shader = Raylib.LoadShaderFromMemory(VertexShader, Preamble() + "\n#line 1\n" + File.ReadAllText(file));
         p.valid = p.shader.Id != 0 && p.shader.Id != Rlgl.GetShaderIdDefault();
         if (!p.valid) Log.Warning($"Screen filter shader '{name}' does not compile.");
         return p;
+    }
+
+    string Preamble()
+    {
+        if (preamble is not null) return preamble;
+        var file = Path.Combine(folder, PreambleFile);
+        if (File.Exists(file)) return preamble = File.ReadAllText(file);
+        Log.Warning($"Screen filter preamble missing: '{file}'.");
+        return preamble = "";
     }
 
     int Location(Program p, string uniform)

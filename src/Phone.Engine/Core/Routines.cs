@@ -10,38 +10,35 @@ public interface IWait
     bool keepWaiting { get; }
 }
 
-/// <summary>Waits this many seconds of scaled game time.</summary>
-public sealed class WaitSeconds : IWait
+/// <summary>Waits a number of seconds on one of the game clocks; the time counts from the first check.</summary>
+public abstract class TimedWait : IWait
 {
     readonly float seconds;
     double until = double.NaN;
-    public WaitSeconds(float seconds) { this.seconds = seconds; }
-    internal void Begin() => until = GameTime.time + seconds;
+    protected TimedWait(float seconds) { this.seconds = seconds; }
+    /// <summary>The clock the wait runs on.</summary>
+    protected abstract double now { get; }
+    internal void Begin() => until = now + seconds;
     public bool keepWaiting
     {
         get
         {
             if (double.IsNaN(until)) Begin();
-            return GameTime.time + 1e-6 < until;
+            return now + 1e-6 < until;
         }
     }
 }
 
-/// <summary>Waits this many seconds of unscaled (real) time; unaffected by the time scale.</summary>
-public sealed class WaitRealSeconds : IWait
+/// <summary>Waits this many seconds of scaled game time.</summary>
+public sealed class WaitSeconds(float seconds) : TimedWait(seconds)
 {
-    readonly float seconds;
-    double until = double.NaN;
-    public WaitRealSeconds(float seconds) { this.seconds = seconds; }
-    internal void Begin() => until = GameTime.unscaledTime + seconds;
-    public bool keepWaiting
-    {
-        get
-        {
-            if (double.IsNaN(until)) Begin();
-            return GameTime.unscaledTime + 1e-6 < until;
-        }
-    }
+    protected override double now => GameTime.time;
+}
+
+/// <summary>Waits this many seconds of unscaled (real) time; unaffected by the time scale.</summary>
+public sealed class WaitRealSeconds(float seconds) : TimedWait(seconds)
+{
+    protected override double now => GameTime.unscaledTime;
 }
 
 /// <summary>Waits until the condition holds (checked once per frame).</summary>
@@ -173,8 +170,7 @@ public sealed class Routine : IWait
                     atEndOfFrame = true;
                     return;
                 case IWait w:
-                    if (w is WaitSeconds ws) ws.Begin();
-                    else if (w is WaitRealSeconds wr) wr.Begin();
+                    if (w is TimedWait timed) timed.Begin();
                     if (!w.keepWaiting) continue;
                     waitingOn = w;
                     return;

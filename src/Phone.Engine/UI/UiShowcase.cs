@@ -40,19 +40,13 @@ public static class UiShowcase
         var page = new Node("Page", root);
         page.rect.Stretch(0, 0, 0, 200);
         page.AddComponent<Image>(i => i.color = Ink);
-        var pageView = new Node("Viewport", page);
-        pageView.rect.Stretch();
-        pageView.AddComponent<RectClip>();
-        var column = new Node("Column", pageView);
-        column.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        column.AddComponent<VerticalLayoutGroup>(v =>
+        var (pageView, column) = ClippedColumn(page, "Column", v =>
         {
             v.padding = new RectOffset(Margin, Margin, 0, Margin);
             v.spacing = 16;
             v.childControlHeight = false;
             v.childForceExpandHeight = false;
         });
-        column.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         page.AddComponent<ScrollRect>(s => { s.content = column.rect; s.viewport = pageView.rect; s.horizontal = false; s.scrollSensitivity = 60; });
 
         BuildControls(Card(column, "Controls", 860, r44), r28, disc, arrow);
@@ -333,6 +327,22 @@ public static class UiShowcase
         });
 
     /// <summary>
+    /// A clipping viewport filling <paramref name="parent"/> and in it a column hung from the top that
+    /// grows with its rows (the content of a vertical scroll view).
+    /// </summary>
+    static (Node viewport, Node column) ClippedColumn(Node parent, string columnName, Action<VerticalLayoutGroup> layout)
+    {
+        var viewport = new Node("Viewport", parent);
+        viewport.rect.Stretch();
+        viewport.AddComponent<RectClip>();
+        var column = new Node(columnName, viewport);
+        column.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        column.AddComponent(layout);
+        column.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+        return (viewport, column);
+    }
+
+    /// <summary>
     /// A scrolling chat thread of <paramref name="rows"/> bubbles with rich text, filling
     /// <paramref name="parent"/>: a clipping viewport, and a content column that fits its rows.
     /// Returns both; scrolling moves the content's anchored y.
@@ -340,18 +350,12 @@ public static class UiShowcase
     public static (Node viewport, Node content) BuildChatList(Node parent, int rows)
     {
         var round = RoundedSprite("chat-bubble", 64, 24);
-        var viewport = new Node("Viewport", parent);
-        viewport.rect.Stretch();
-        viewport.AddComponent<RectClip>();
-        var content = new Node("Content", viewport);
-        content.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        content.AddComponent<VerticalLayoutGroup>(v =>
+        var (viewport, content) = ClippedColumn(parent, "Content", v =>
         {
             v.padding = new RectOffset(0, 0, 64, 50);
             v.spacing = 30;
             v.childForceExpandHeight = false;
         });
-        content.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         string[] words = ["the", "lights", "in", "the", "hallway", "<color=#FFAA00>flicker</color>", "again", "<i>tonight</i>", "and", "nobody", "<b>answers</b>", "你好"];
         for (int i = 0; i < rows; i++)
         {

@@ -78,6 +78,59 @@ public class AppSpawnAnimation : Component
         return Tween.Value(0, 1, duration, t => MoveCentreTo(r, Vector3.Lerp(from, to, t))).SetEase(Ease.OutCirc).SetTarget(r);
     }
 
+    /// <summary>
+    /// The zoom out of an icon shared by the app and media zooms: <paramref name="image"/> starts at the
+    /// size of the icon (<paramref name="at"/>, <paramref name="size"/>) and grows back to where it stands
+    /// in <see cref="Duration"/>. <paramref name="activate"/> shows it first (the media viewer is hidden
+    /// between zooms); <paramref name="started"/> gets the start scale (the zoom back ends there).
+    /// </summary>
+    IEnumerator ZoomOut(RectTransform image, Vector3 at, Vector2 size, bool activate, Action<Vector2> started)
+    {
+        var p = image.anchoredPosition;
+        var e = Centre(image);
+        image.localScale = Vector3.One;
+        var scale = ZoomScale(size, image.worldRect.size);
+        started(scale);
+        image.localScale = new Vector3(scale.X, scale.Y, 0);
+        MoveCentreTo(image, at);
+        Group(image).alpha = 1;
+        if (activate) image.node.SetActive(true);
+        image.TweenScale(Vector3.One, Duration).SetEase(Ease.OutCirc);
+        MoveTween(image, e, Duration);
+        yield return new WaitSeconds(Duration);
+        if (!image.node.destroyed)
+        {
+            Tween.Kill(image);
+            image.anchoredPosition = p;
+            image.localScale = Vector3.One;
+        }
+    }
+
+    /// <summary>
+    /// The zoom back into an icon shared by the app and media zooms: <paramref name="image"/> moves to
+    /// <paramref name="to"/> and fades out in <see cref="Duration"/> while it shrinks to <paramref name="scale"/>;
+    /// then it is hidden, put back where it stood.
+    /// </summary>
+    IEnumerator ZoomBack(RectTransform image, Vector3 to, Vector2 scale, float scaleDuration, Ease scaleEase)
+    {
+        var p = image.anchoredPosition;
+        image.localScale = Vector3.One;
+        image.node.SetActive(true);
+        var group = Group(image);
+        image.TweenScale(new Vector3(scale.X, scale.Y, 0), scaleDuration).SetEase(scaleEase);
+        MoveTween(image, to, Duration);
+        group.TweenFade(0, Duration).SetEase(Ease.OutCirc);
+        yield return new WaitSeconds(Duration);
+        if (!image.node.destroyed)
+        {
+            Tween.Kill(image);
+            Tween.Kill(group);
+            image.anchoredPosition = p;
+            image.localScale = Vector3.Zero;
+            image.node.SetActive(false);
+        }
+    }
+
     // ---------------------------------------------------------------- app zooms
 
     /// <summary>Zooms an app's picture out of <paramref name="pivot"/> (the home icon), then finishes the transition.</summary>
@@ -98,26 +151,7 @@ public class AppSpawnAnimation : Component
         hasPivot = pivot is { node.destroyed: false };
         currentImage = image;
         if (image is { node.destroyed: false })
-        {
-            var p = image.anchoredPosition;
-            var e = Centre(image);
-            image.localScale = Vector3.One;
-            var scale = ZoomScale(size, image.worldRect.size);
-            currentScaleX = scale.X;
-            currentScaleY = scale.Y;
-            image.localScale = new Vector3(scale.X, scale.Y, 0);
-            MoveCentreTo(image, at);
-            Group(image).alpha = 1;
-            image.TweenScale(Vector3.One, Duration).SetEase(Ease.OutCirc);
-            MoveTween(image, e, Duration);
-            yield return new WaitSeconds(Duration);
-            if (!image.node.destroyed)
-            {
-                Tween.Kill(image);
-                image.anchoredPosition = p;
-                image.localScale = Vector3.One;
-            }
-        }
+            yield return ZoomOut(image, at, size, activate: false, scale => (currentScaleX, currentScaleY) = (scale.X, scale.Y));
         else
         {
             var fallback = ZoomScale(size, new Vector2(Screen.width, Screen.height));
@@ -142,26 +176,11 @@ public class AppSpawnAnimation : Component
         var image = currentImage;
         if (image is { node.destroyed: false })
         {
-            var p = image.anchoredPosition;
             var target = hasPivot ? currentPivot : ScreenCentre;
             var scale = new Vector2(currentScaleX, currentScaleY);
             if (!hasPivot || scale.X <= 0 || scale.Y <= 0)
                 scale = ZoomScale(new Vector2(FallbackIconSize, FallbackIconSize), new Vector2(Screen.width, Screen.height));
-            image.localScale = Vector3.One;
-            image.node.SetActive(true);
-            var group = Group(image);
-            image.TweenScale(new Vector3(scale.X, scale.Y, 0), Duration).SetEase(Ease.OutCirc);
-            MoveTween(image, target, Duration);
-            group.TweenFade(0, Duration).SetEase(Ease.OutCirc);
-            yield return new WaitSeconds(Duration);
-            if (!image.node.destroyed)
-            {
-                Tween.Kill(image);
-                Tween.Kill(group);
-                image.anchoredPosition = p;
-                image.localScale = Vector3.Zero;
-                image.node.SetActive(false);
-            }
+            yield return ZoomBack(image, target, scale, Duration, Ease.OutCirc);
         }
         else yield return new WaitSeconds(Duration);
         FinishSceneTransition();
@@ -195,25 +214,7 @@ public class AppSpawnAnimation : Component
         mediaImage = image;
         var (at, size) = PivotOf(pivot);
         mediaPivot = at;
-        var p = image.anchoredPosition;
-        var e = Centre(image);
-        image.localScale = Vector3.One;
-        var scale = ZoomScale(size, image.worldRect.size);
-        currentMediaScaleX = scale.X;
-        currentMediaScaleY = scale.Y;
-        image.localScale = new Vector3(scale.X, scale.Y, 0);
-        MoveCentreTo(image, at);
-        Group(image).alpha = 1;
-        image.node.SetActive(true);
-        image.TweenScale(Vector3.One, Duration).SetEase(Ease.OutCirc);
-        MoveTween(image, e, Duration);
-        yield return new WaitSeconds(Duration);
-        if (!image.node.destroyed)
-        {
-            Tween.Kill(image);
-            image.anchoredPosition = p;
-            image.localScale = Vector3.One;
-        }
+        yield return ZoomOut(image, at, size, activate: true, scale => (currentMediaScaleX, currentMediaScaleY) = (scale.X, scale.Y));
         isSpawn = false;
         GamepadInput(true);
     }
@@ -230,23 +231,8 @@ public class AppSpawnAnimation : Component
     {
         isSpawn = true;
         GamepadInput(false);
-        var p = image.anchoredPosition;
-        image.localScale = Vector3.One;
-        image.node.SetActive(true);
-        var group = Group(image);
-        image.TweenScale(new Vector3(currentMediaScaleX, currentMediaScaleY, 0), MediaScaleBackDuration).SetEase(Ease.OutQuint);
-        MoveTween(image, mediaPivot, Duration);
-        group.TweenFade(0, Duration).SetEase(Ease.OutCirc);
-        yield return new WaitSeconds(Duration);
-        if (!image.node.destroyed)
-        {
-            Tween.Kill(image);
-            Tween.Kill(group);
-            image.anchoredPosition = p;
-            image.localScale = Vector3.Zero;
-            group.alpha = 0;
-            image.node.SetActive(false);
-        }
+        yield return ZoomBack(image, mediaPivot, new Vector2(currentMediaScaleX, currentMediaScaleY), MediaScaleBackDuration, Ease.OutQuint);
+        if (!image.node.destroyed) Group(image).alpha = 0;
         isSpawn = false;
         GamepadInput(true);
     }
