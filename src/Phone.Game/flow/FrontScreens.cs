@@ -10,8 +10,6 @@ namespace Phone.Game;
 /// </summary>
 public static class FrontScreens
 {
-    public static readonly Color ink = Color.Hex("#0E1116"), raised = Color.Hex("#232A35"), textColor = Color.Hex("#E8ECF1"),
-        muted = Color.Hex("#8A94A3"), alert = Color.Hex("#E5484D"), accent = Color.Hex("#1E9E92");
 
     static Sprite? rounded;
     static Sprite Rounded => rounded ??= UiShowcase.RoundedSprite("front-rounded", 96, 28);
@@ -23,7 +21,7 @@ public static class FrontScreens
         root.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
         var bg = new Node("Background", root);
         bg.rect.Stretch();
-        bg.AddComponent<Image>(i => { i.color = ink; i.raycastTarget = false; });
+        bg.AddComponent<Image>(i => { i.color = Palette.ink; i.raycastTarget = false; });
         return root;
     }
 
@@ -47,10 +45,10 @@ public static class FrontScreens
     /// <summary>The word mark: the title spaced out, with a thin thread under it.</summary>
     public static void WordMark(Node parent, float y)
     {
-        Label(parent, "Title", "T H R E A D S", y, 84, textColor, bold: true);
+        Label(parent, "Title", "T H R E A D S", y, 84, Palette.text, bold: true);
         var line = new Node("Thread", parent);
         line.rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, y - 96), new Vector2(360, 3));
-        line.AddComponent<Image>(i => { i.color = accent.WithAlpha(0.8f); i.raycastTarget = false; });
+        line.AddComponent<Image>(i => { i.color = Palette.outgoing.WithAlpha(0.8f); i.raycastTarget = false; });
     }
 
     /// <summary>A rounded button with a centred label.</summary>
@@ -58,7 +56,7 @@ public static class FrontScreens
     {
         var n = new Node(name, parent);
         n.rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(640, 136));
-        var image = n.AddComponent<Image>(i => { i.sprite = Rounded; i.type = ImageType.Sliced; i.color = primary ? accent : raised; });
+        var image = n.AddComponent<Image>(i => { i.sprite = Rounded; i.type = ImageType.Sliced; i.color = primary ? Palette.outgoing : Palette.raised; });
         var button = n.AddComponent<Button>(b => b.targetGraphic = image);
         button.onClick.AddListener(onClick);
         var caption = new Node("Label", n);
@@ -67,7 +65,7 @@ public static class FrontScreens
         {
             t.text = label;
             t.fontSize = 44;
-            t.color = textColor;
+            t.color = Palette.text;
             t.font = new FontKey("default", bold: true);
             t.alignment = TextAnchor.MiddleCenter;
             t.raycastTarget = false;
@@ -82,10 +80,10 @@ public static class FrontScreens
         WordMark(root, 1120);
         var loading = new Node("Loading", root);
         loading.rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 860), new Vector2(240, 8));
-        loading.AddComponent<Image>(i => { i.sprite = Rounded; i.type = ImageType.Sliced; i.color = muted.WithAlpha(0.5f); i.raycastTarget = false; });
+        loading.AddComponent<Image>(i => { i.sprite = Rounded; i.type = ImageType.Sliced; i.color = Palette.muted.WithAlpha(0.5f); i.raycastTarget = false; });
         loading.AddComponent<LoadingPulse>();
-        var caption = Label(root, "LoadingText", "", 760, 34, muted);
-        var error = Label(root, "ErrorText", "", 640, 36, alert);
+        var caption = Label(root, "LoadingText", "", 760, 34, Palette.muted);
+        var error = Label(root, "ErrorText", "", 640, 36, Palette.alert);
         error.node.SetActive(false);
         root.AddComponent<JsonLoader>(l =>
         {
@@ -101,7 +99,7 @@ public static class FrontScreens
     {
         var root = Canvas("MainMenu");
         WordMark(root, 1280);
-        Label(root, "Tagline", "Her phone is still on.", 1110, 38, muted);
+        Label(root, "Tagline", "Her phone is still on.", 1110, 38, Palette.muted);
         bool canContinue = KeyValueStore.HasKey("GameInfo");
         float y = 760;
         if (canContinue)
@@ -110,7 +108,7 @@ public static class FrontScreens
             y -= 180;
         }
         Button(root, "NewGame", LocalizationManager.GetLocalizedValue("menu_newgame", "New game"), y, MainMenuStandIn.NewGame, primary: !canContinue);
-        Label(root, "Hint", canContinue ? "Enter: continue  ·  N: new game" : "Enter: start", 220, 28, muted.WithAlpha(0.7f));
+        Label(root, "Hint", canContinue ? "Enter: continue  ·  N: new game" : "Enter: start", 220, 28, Palette.muted.WithAlpha(0.7f));
         root.AddComponent<MainMenuStandIn>();
     }
 }

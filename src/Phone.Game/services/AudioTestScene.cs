@@ -18,8 +18,8 @@ public static class AudioTestScene
     const string BubbleClip = "calls/mina/first";
     internal const string Video = "videos/DVT_331";
 
-    static readonly Color ink = Color.Hex("#0E1116"), panel = Color.Hex("#171C24"), raised = Color.Hex("#232A35"),
-        text = Color.Hex("#E8ECF1"), muted = Color.Hex("#8A94A3"), teal = Color.Hex("#1E9E92"), accent = Color.Hex("#2AB7A9");
+    static readonly Color ink = Palette.ink, panel = Palette.panel, raised = Palette.raised,
+        text = Palette.text, muted = Palette.muted, teal = Palette.outgoing, accent = Color.Hex("#2AB7A9");
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -143,7 +143,7 @@ public static class AudioTestScene
 
         var play = new Node("Play", n);
         Place(play, new Vector2(24, 27), new Vector2(96, 96));
-        play.AddComponent<Image>(i => { i.sprite = UiShowcase.DiscSprite("audiotest-disc", 96); i.color = Color.Hex("#E8ECF1"); });
+        play.AddComponent<Image>(i => { i.sprite = UiShowcase.DiscSprite("audiotest-disc", 96); i.color = Palette.text; });
         var icon = new Node("Icon", play);
         Place(icon, new Vector2(24, 24), new Vector2(48, 48));
         var playImage = icon.AddComponent<Image>(i => i.color = teal);
@@ -154,7 +154,7 @@ public static class AudioTestScene
         bar.AddComponent<Image>(i => { i.sprite = round; i.type = ImageType.Sliced; i.color = Color.Hex("#17756C"); });
         var fill = new Node("Fill", bar);
         Place(fill, Vector2.Zero, new Vector2(440, 16));
-        var fillImage = fill.AddComponent<Image>(i => { i.sprite = round; i.type = ImageType.Sliced; i.color = Color.Hex("#E8ECF1"); });
+        var fillImage = fill.AddComponent<Image>(i => { i.sprite = round; i.type = ImageType.Sliced; i.color = Palette.text; });
         var handle = new Node("Handle", bar);
         handle.rect.anchorMin = handle.rect.anchorMax = new Vector2(0, 0.5f);
         handle.rect.pivot = new Vector2(0.5f, 0.5f);
@@ -171,7 +171,7 @@ public static class AudioTestScene
         mask.rect.pivot = new Vector2(0.5f, 0);
         mask.rect.sizeDelta = new Vector2(-24, -24);
         mask.rect.localScale = new Vector3(1, 0, 1);
-        mask.AddComponent<Image>(i => { i.sprite = round; i.type = ImageType.Sliced; i.color = Color.Hex("#E8ECF1"); });
+        mask.AddComponent<Image>(i => { i.sprite = round; i.type = ImageType.Sliced; i.color = Palette.text; });
         mic.AddComponent<RecordingAnim>(r => { r.MicMask = mask; r.enabled = false; });
 
         var sprites = new[] { Symbol("audiotest-pause", pause: true), Symbol("audiotest-play", pause: false) };

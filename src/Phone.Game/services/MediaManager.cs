@@ -138,7 +138,7 @@ public partial class MediaManager : Component
         {
             t.fontSize = 40;
             t.autoSize = true; t.minSize = 26; t.maxSize = 40;
-            t.color = Color.Hex("#E8ECF1");
+            t.color = Palette.text;
             t.alignment = TextAnchor.MiddleCenter;
             t.wrap = true;
             t.raycastTarget = false;

@@ -21,8 +21,8 @@ public static partial class ShellScenes
     const float HintRightInset = 310, HintStripWidth = 560;
     const float RecentsHeight = 360, MemoHeight = 980, PauseHeight = 300, PanelGap = 20;
 
-    static readonly Color alert = Color.Hex("#E5484D");
-    static readonly Color teal = Color.Hex("#3CCFBF");
+    static Color alert => Palette.alert;
+    static Color teal => Palette.chatsAccent;
 
     static void RegisterOverlayTemplates()
     {
@@ -57,7 +57,7 @@ public static partial class ShellScenes
         // Shades the screen behind the open panel, so the home screen does not show between its parts.
         var backdrop = new Node("Backdrop", root);
         backdrop.rect.Stretch(0, 0, 0, ShellArt.StatusBarHeight);
-        var backdropImage = backdrop.AddComponent<Image>(i => { i.color = ShellArt.ink.WithAlpha(0); i.raycastTarget = false; });
+        var backdropImage = backdrop.AddComponent<Image>(i => { i.color = Palette.ink.WithAlpha(0); i.raycastTarget = false; });
         backdrop.SetActive(false);
         var frame = new Node("QuickAccessMenu", root);
         frame.rect.Set(V(0, 0), V(0, 1), V(0, 0.5f), V(0, 0), V(1080, 0));
@@ -70,14 +70,14 @@ public static partial class ShellScenes
             p.rect.Set(V(0, 1), V(0, 1), V(0, 1), V(1080, y), V(1080, height));
             var card = new Node("Card", p);
             card.rect.Stretch(32, 0, 32, 0);
-            Card(card, ShellArt.panel);
+            Card(card, Palette.panel);
             var title = Label(card, "Title", titleSize, titleColor, bold: true);
             title.rect.Set(V(0, 1), V(1, 1), V(0, 1), V(48, -24), V(-96, titleSize + 16));
             return (p.rect, card, title);
         }
 
         // Part 0: the recents strip.
-        var (recents, recentsCard, recentsTitle) = Part("RecentsPanel", top, RecentsHeight, 34, ShellArt.muted);
+        var (recents, recentsCard, recentsTitle) = Part("RecentsPanel", top, RecentsHeight, 34, Palette.muted);
         recentsTitle.text = LocalizationManager.GetLocalizedValue("text67", "Recents");
         var row = new Node("RecentApps", recentsCard);
         row.rect.Stretch(24, 24, 24, 84);
@@ -90,7 +90,7 @@ public static partial class ShellScenes
         });
 
         // Part 1: the memo.
-        var (memo, memoCard, memoTitle) = Part("MemoPanel", top - RecentsHeight - PanelGap, MemoHeight, 44, ShellArt.text);
+        var (memo, memoCard, memoTitle) = Part("MemoPanel", top - RecentsHeight - PanelGap, MemoHeight, 44, Palette.text);
         memoTitle.text = LocalizationManager.GetLocalizedValue("quick_objectives", "Objectives");
         var viewport = new Node("Viewport", memoCard);
         viewport.rect.Stretch(24, 24, 24, 112);
@@ -118,58 +118,58 @@ public static partial class ShellScenes
         empty.rect.Set(V(0, 0.5f), V(1, 0.5f), V(0.5f, 0.5f), V(0, 24), V(-96, 220));
         var emptyGlyph = new Node("Glyph", empty);
         emptyGlyph.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, 0), V(96, 96));
-        emptyGlyph.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/objective"); i.color = ShellArt.muted.WithAlpha(0.6f); i.preserveAspect = true; i.raycastTarget = false; });
-        var emptyText = Label(empty, "Text", 40, ShellArt.muted, align: TextAnchor.MiddleCenter);
+        emptyGlyph.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/objective"); i.color = Palette.muted.WithAlpha(0.6f); i.preserveAspect = true; i.raycastTarget = false; });
+        var emptyText = Label(empty, "Text", 40, Palette.muted, align: TextAnchor.MiddleCenter);
         emptyText.rect.Set(V(0, 0), V(1, 0), V(0.5f, 0), V(0, 0), V(0, 96));
         emptyText.wrap = true;
         emptyText.text = LocalizationManager.GetLocalizedValue("quick_no_objectives", "No objectives yet.");
 
         // Part 2: the pause controls and the return confirmation. The close button leaves the panel ("text60", Back).
-        var (pause, pauseCard, pauseTitle) = Part("PausePanel", top - RecentsHeight - MemoHeight - 2 * PanelGap, PauseHeight, 44, ShellArt.text);
+        var (pause, pauseCard, pauseTitle) = Part("PausePanel", top - RecentsHeight - MemoHeight - 2 * PanelGap, PauseHeight, 44, Palette.text);
         pauseTitle.text = LocalizationManager.GetLocalizedValue("quick_game", "Game");
-        var quit = PillButton(pauseCard, "QuitMenuButton", V(48, 40), V(460, 112), ShellArt.raised, out var returnLabel);
+        var quit = PillButton(pauseCard, "QuitMenuButton", V(48, 40), V(460, 112), Palette.raised, out var returnLabel);
         returnLabel.text = "Quit";
-        var close = PillButton(pauseCard, "CloseButton", V(536, 40), V(460, 112), ShellArt.raised, out var closeLabel);
+        var close = PillButton(pauseCard, "CloseButton", V(536, 40), V(460, 112), Palette.raised, out var closeLabel);
         closeLabel.text = "Back";
 
         var confirm = new Node("ReturnScreen", pauseCard);
         confirm.rect.Stretch();
-        Card(confirm, ShellArt.raised);
-        var question = Label(confirm, "Question", 40, ShellArt.text, bold: true);
+        Card(confirm, Palette.raised);
+        var question = Label(confirm, "Question", 40, Palette.text, bold: true);
         question.rect.Set(V(0, 1), V(1, 1), V(0, 1), V(48, -36), V(-96, 60));
         question.text = LocalizationManager.GetLocalizedValue("quick_return_question", "Return to the main menu?");
         var yes = PillButton(confirm, "Yes", V(48, 40), V(460, 112), alert, out var yesLabel);
         yesLabel.text = LocalizationManager.GetLocalizedValue("quick_yes", "Yes");
-        var no = PillButton(confirm, "No", V(536, 40), V(460, 112), ShellArt.separator, out var noLabel);
+        var no = PillButton(confirm, "No", V(536, 40), V(460, 112), Palette.separator, out var noLabel);
         noLabel.text = LocalizationManager.GetLocalizedValue("quick_no", "No");
         confirm.SetActive(false);
 
         // Indicators at the right edge: the save tab and the download banner.
         var save = new Node("SaveIndicator", root);
         save.rect.Set(V(1, 1), V(1, 1), V(0, 1), V(0, top - 8), V(420, 112));
-        Card(save, ShellArt.raised, raycast: false);
+        Card(save, Palette.raised, raycast: false);
         var spinner = new Node("Syncing", save);
         spinner.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0.5f, 0.5f), V(75, 0), V(64, 64));
-        spinner.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/sync"); i.color = ShellArt.muted; i.raycastTarget = false; });
+        spinner.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/sync"); i.color = Palette.muted; i.raycastTarget = false; });
         spinner.AddComponent<SpinScript>();
         var tick = new Node("Tick", save);
         tick.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0.5f, 0.5f), V(75, 0), V(64, 64));
         tick.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/tick"); i.color = teal; i.raycastTarget = false; });
-        var saved = Label(save, "SavedText", 40, ShellArt.text, bold: true);
+        var saved = Label(save, "SavedText", 40, Palette.text, bold: true);
         saved.rect.Set(V(0, 0), V(0, 1), V(0, 0.5f), V(150, 0), V(200, 0));
         save.SetActive(false);
 
         var download = new Node("DownloadBanner", root);
         download.rect.Set(V(1, 1), V(1, 1), V(0, 1), V(0, top - 140), V(520, 140));
-        Card(download, ShellArt.raised);
+        Card(download, Palette.raised);
         var arrow = new Node("Icon", download);
         arrow.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0.5f, 0.5f), V(92, 8), V(72, 72));
         arrow.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/download"); i.color = teal; i.raycastTarget = false; });
-        var downloadText = Label(download, "Text", 34, ShellArt.text, bold: true);
+        var downloadText = Label(download, "Text", 34, Palette.text, bold: true);
         downloadText.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(184, 16), V(290, 48));
         var track = new Node("Track", download);
         track.rect.Set(V(0, 0), V(0, 0), V(0, 0), V(184, 34), V(280, 12));
-        track.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = ShellArt.separator; i.raycastTarget = false; });
+        track.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = Palette.separator; i.raycastTarget = false; });
         var fill = new Node("Fill", track);
         fill.rect.Stretch();
         var fillImage = fill.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/pill"); i.type = ImageType.Filled; i.fillMethod = FillMethod.Horizontal; i.color = teal; i.raycastTarget = false; });
@@ -188,7 +188,7 @@ public static partial class ShellScenes
         hintStrip.AddComponent<RectClip>();
         var hint = new Node("Chevron", hintStrip);
         hint.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(785, 0), V(44, 44));
-        var hintImage = hint.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/back"); i.color = ShellArt.text; i.raycastTarget = false; });
+        var hintImage = hint.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/back"); i.color = Palette.text; i.raycastTarget = false; });
         hint.SetActive(false);
 
         // Banners draw above the panel.
@@ -220,8 +220,8 @@ public static partial class ShellScenes
             m.myDownloadFill = fillImage;
             m.downloadButton = openDownload;
             m.statusSprites = [.. new[] { "dot", "note", "info", "dot", "cross", "tick" }.Select(s => ShellArt.Picture("ui/shell/status_" + s))];
-            m.statusColors = [ShellArt.muted, ShellArt.muted, Color.Hex("#5B9BF0"), Color.Hex("#F6B24A"), alert, teal];
-            m.entryColors = [ShellArt.text, ShellArt.muted];
+            m.statusColors = [Palette.muted, Palette.muted, Color.Hex("#5B9BF0"), Color.Hex("#F6B24A"), alert, teal];
+            m.entryColors = [Palette.text, Palette.muted];
             m.entryFonts = [new FontKey("default"), new FontKey("default")];
         });
         quit.onClick.AddListener(manager.ToggleReturnScreen);
@@ -236,7 +236,7 @@ public static partial class ShellScenes
         var node = new Node(name, parent);
         node.rect.Set(V(0, 0), V(0, 0), V(0, 0), at, size);
         var back = node.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = color; });
-        label = Label(node, "Label", 40, ShellArt.text, bold: true, align: TextAnchor.MiddleCenter);
+        label = Label(node, "Label", 40, Palette.text, bold: true, align: TextAnchor.MiddleCenter);
         label.rect.Stretch(24, 0, 24, 0);
         var button = node.AddComponent<Button>(b => b.targetGraphic = back);
         button.colors = button.colors with { pressedColor = new Color(0.75f, 0.75f, 0.75f, 1f), fadeDuration = 0.08f };
@@ -252,7 +252,7 @@ public static partial class ShellScenes
         // An opaque body inside the sheet's shadow, so the screen under the banner never shows through.
         var bodyCard = new Node("Body", node);
         bodyCard.rect.Stretch(40, 48, 40, 32);
-        Card(bodyCard, ShellArt.raised, raycast: false);
+        Card(bodyCard, Palette.raised, raycast: false);
 
         var main = new Node("MainImage", node);
         main.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(84, 4), V(144, 144));
@@ -261,9 +261,9 @@ public static partial class ShellScenes
         sub.rect.Set(V(1, 0), V(1, 0), V(0.5f, 0.5f), V(-12, 12), V(60, 60));
         var subImage = sub.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
 
-        var title = Label(node, "Title", 44, ShellArt.text, bold: true);
+        var title = Label(node, "Title", 44, Palette.text, bold: true);
         title.rect.Set(V(0, 0.5f), V(1, 0.5f), V(0, 0), V(264, 12), V(-264 - 88, 56));
-        var body = Label(node, "Body", 34, ShellArt.muted);
+        var body = Label(node, "Body", 34, Palette.muted);
         body.rect.Set(V(0, 0.5f), V(1, 0.5f), V(0, 1), V(264, 2), V(-264 - 88, 48));
 
         node.AddComponent<NotificationBarController>(c =>
@@ -303,9 +303,9 @@ public static partial class ShellScenes
         status.rect.Set(V(0, 1), V(0, 1), V(0.5f, 0.5f), V(56, -52), V(48, 48));
         var statusImage = status.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
 
-        var statusText = Label(node, "StatusText", 26, ShellArt.muted, bold: true);
+        var statusText = Label(node, "StatusText", 26, Palette.muted, bold: true);
         statusText.node.AddComponent<LayoutElement>(e => e.preferredHeight = 32);
-        var entryText = Label(node, "EntryText", 40, ShellArt.text);
+        var entryText = Label(node, "EntryText", 40, Palette.text);
         entryText.wrap = true;
         entryText.overflow = TextOverflow.Overflow;
 
@@ -332,7 +332,7 @@ public static partial class ShellScenes
         var line = new Node("Line", node);
         line.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
         line.rect.Set(V(0, 0), V(1, 0), V(0.5f, 0), V(0, 0), V(-48, 2));
-        var lineImage = line.AddComponent<Image>(i => { i.color = ShellArt.separator; i.raycastTarget = false; });
+        var lineImage = line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
 
         node.AddComponent<MemoEntryWrapper>(w =>
         {
@@ -364,8 +364,8 @@ public static partial class ShellScenes
         var back = new Node("Background", node);
         back.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
         back.rect.Stretch();
-        Card(back, ShellArt.raised, raycast: false);
-        var text = Label(node, "Text", 34, ShellArt.text);
+        Card(back, Palette.raised, raycast: false);
+        var text = Label(node, "Text", 34, Palette.text);
         text.wrap = true;
         text.overflow = TextOverflow.Overflow;
         return node;

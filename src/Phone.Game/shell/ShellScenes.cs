@@ -140,7 +140,7 @@ public static partial class ShellScenes
         var label = labelNode.AddComponent<Text>(t =>
         {
             t.fontSize = ShellArt.LabelSize;
-            t.color = ShellArt.text;
+            t.color = Palette.text;
             t.alignment = TextAnchor.UpperCenter;
             t.wrap = false;
             t.overflow = TextOverflow.Ellipsis;
@@ -185,12 +185,12 @@ public static partial class ShellScenes
         var root = ScreenCanvas(app + "Canvas", CameraController.AppSortingOrder);
         var screen = Stretch(new Node("AppScreen", root));
         screen.AddComponent<CanvasGroup>();
-        screen.AddComponent<Image>(i => i.color = ShellArt.ink);
+        screen.AddComponent<Image>(i => i.color = Palette.ink);
 
         var accent = ShellArt.Accent(app);
         var header = new Node("TitleBar", screen);
         header.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ShellArt.StatusBarHeight + ShellArt.TitleBarHeight));
-        header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = Color.Lerp(ShellArt.panel, accent, 0.55f); });
+        header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = Color.Lerp(Palette.panel, accent, 0.55f); });
         StatusBar(header, Color.clear);
 
         var appInfo = PhoneMenuManager.GetAppInfo(app);
@@ -205,7 +205,7 @@ public static partial class ShellScenes
             t.text = LocalizationManager.GetLocalizedValue(PhoneMenuManager.LabelKey(app), app);
             t.fontSize = ShellArt.TitleSize;
             t.font = LocalizationManager.GetLocalizedFont(app) is { } f ? f with { bold = true } : new FontKey("default", bold: true);
-            t.color = ShellArt.text;
+            t.color = Palette.text;
             t.alignment = TextAnchor.MiddleLeft;
             t.wrap = false;
             t.overflow = TextOverflow.Ellipsis;
@@ -224,14 +224,14 @@ public static partial class ShellScenes
 
         var bottom = new Node("BottomBar", screen);
         bottom.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, ShellArt.BottomBarHeight));
-        bottom.AddComponent<Image>(i => i.color = ShellArt.panel);
+        bottom.AddComponent<Image>(i => i.color = Palette.panel);
         var separator = new Node("Separator", bottom);
         separator.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 2));
-        separator.AddComponent<Image>(i => { i.color = ShellArt.separator; i.raycastTarget = false; });
+        separator.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
 
         var home = new Node("HomeButton", bottom);
         home.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 104));
-        var homeBack = home.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = ShellArt.raised; });
+        var homeBack = home.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = Palette.raised; });
         var glyph = new Node("Glyph", home);
         glyph.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         glyph.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/home"); i.raycastTarget = false; });
@@ -276,7 +276,7 @@ public static partial class ShellScenes
         {
             t.fontSize = 40;
             t.font = new FontKey("default", bold: true);
-            t.color = ShellArt.text;
+            t.color = Palette.text;
             t.alignment = TextAnchor.MiddleLeft;
             t.raycastTarget = false;
         });
@@ -330,12 +330,6 @@ public class StatusBarClock : Component
 /// <summary>The shell's palette and measures, and its pictures with their slice borders.</summary>
 public static class ShellArt
 {
-    public static readonly Color ink = Color.Hex("#0E1116");
-    public static readonly Color panel = Color.Hex("#171C24");
-    public static readonly Color raised = Color.Hex("#232A35");
-    public static readonly Color separator = Color.Hex("#2F3845");
-    public static readonly Color text = Color.Hex("#E8ECF1");
-    public static readonly Color muted = Color.Hex("#8A94A3");
 
     public const float StatusBarHeight = 72;
     public const float TitleBarHeight = 168;

@@ -150,7 +150,7 @@ public class JsonLoader : Component
         if (myErrorText.GetComponent<Phone.Engine.UI.Text>() is { } label)
         {
             label.text = text;
-            label.color = isError ? FrontScreens.alert : FrontScreens.muted;
+            label.color = isError ? Palette.alert : Palette.muted;
         }
     }
 }

@@ -68,7 +68,7 @@ public class TypingDots : Component
         for (int i = 0; i < dots.Length; i++)
         {
             float phase = MathF.Sin((t * 2.2f - i * 0.22f) * MathF.Tau) * 0.5f + 0.5f;
-            dots[i].color = ChatArt.text.WithAlpha(0.35f + 0.65f * phase);
+            dots[i].color = Palette.text.WithAlpha(0.35f + 0.65f * phase);
             dots[i].rect.anchoredPosition = new Vector2(dots[i].rect.anchoredPosition.X, phase * 8);
         }
     }

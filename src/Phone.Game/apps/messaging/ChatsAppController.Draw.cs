@@ -24,7 +24,7 @@ public partial class ChatsAppController
         Button? selectable = null;
         ChatBubbleView bubble;
         var time = messageTime == DateTime.MinValue ? "" : TimeLabel(messageTime);
-        Color timeColor = user ? ChatArt.text.WithAlpha(0.75f) : ChatArt.muted;
+        Color timeColor = user ? Palette.text.WithAlpha(0.75f) : Palette.muted;
         switch (kind)
         {
             case Kind.Media:
@@ -95,7 +95,7 @@ public partial class ChatsAppController
                 bubble = ChatsScene.Bubble(messagePanel, user ? 0 : 5, user);
                 GroupDecoration(bubble, origin);
                 var shown = Substitute(message, GameEventManager.gameInfo, GameClock.Now()).Replace("good://", "").Replace("bad://", "");
-                ChatsScene.BubbleText(bubble.node, shown, ChatArt.text);
+                ChatsScene.BubbleText(bubble.node, shown, Palette.text);
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 Decorate(bubble, message);
                 break;
@@ -116,7 +116,7 @@ public partial class ChatsAppController
     void GroupDecoration(ChatBubbleView bubble, string origin)
     {
         if (origin is "user" or "sender" || previousOrigin == origin) return;
-        var label = ChatsScene.NameLabel(bubble.node, origin.ToUpperInvariant(), MemberColor(origin) ?? ChatArt.accent);
+        var label = ChatsScene.NameLabel(bubble.node, origin.ToUpperInvariant(), MemberColor(origin) ?? Palette.chatsAccent);
         label.node.SetSiblingIndex(0);
         if (RunBase(origin) is var e and >= 10 && bubble.spriteIndex is 5 or 9) bubble.SetSprite(e);
     }
@@ -130,7 +130,7 @@ public partial class ChatsAppController
         var mark = new Node(good ? "GoodBubble" : "BadBubble", bubble.node);
         mark.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
         mark.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(-72, 6));
-        mark.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = good ? Color.Hex("#4ED685") : ChatArt.alert; i.raycastTarget = false; });
+        mark.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = good ? Color.Hex("#4ED685") : Palette.alert; i.raycastTarget = false; });
         if (good) tails.goodBubble = mark; else tails.badBubble = mark;
     }
 
@@ -183,10 +183,10 @@ public partial class ChatsAppController
             {
                 var play = ChatsScene.Picture(media.node, "PlayMark", ChatArt.Glyph("play"), 120, 120);
                 var disc = ChatsScene.Picture(media.node, "PlayDisc", ChatArt.Glyph("dot"), 150, 150).GetComponent<Image>()!;
-                disc.color = ChatArt.ink.WithAlpha(0.55f);
+                disc.color = Palette.ink.WithAlpha(0.55f);
                 play.SetAsLastSibling();
                 var length = MediaManager.myVideoListDictionary.TryGetValue(item?.name ?? "", out var v) ? v.fileLength : 0f;
-                var info = ChatsScene.Label(media.node, "LengthText", VideoLength(length), ChatArt.Stamp, ChatArt.text, TextAnchor.LowerRight, bold: true);
+                var info = ChatsScene.Label(media.node, "LengthText", VideoLength(length), ChatArt.Stamp, Palette.text, TextAnchor.LowerRight, bold: true);
                 info.rect.Stretch(0, 16, 20, 0);
             }
             bool corrupted = !string.IsNullOrEmpty(item?.corruption);

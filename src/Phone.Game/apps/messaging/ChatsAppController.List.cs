@@ -92,7 +92,7 @@ public partial class ChatsAppController
             row.contactNameText = contact.name ?? "";
             (row.chatExcerptText, row.timeText) = RowExcerpt(contact, maxExcerptLength);
             int unread = ChatRows.UnreadCount(contact);
-            if (row.badgeImage is not null) { Tween.Kill(row.badgeImage); row.badgeImage.color = ChatArt.alert; }
+            if (row.badgeImage is not null) { Tween.Kill(row.badgeImage); row.badgeImage.color = Palette.alert; }
             row.notificationText = unread > 0 ? unread.ToString(CultureInfo.InvariantCulture) : "0";
             row.notificationShown = unread > 0;
             row.statusImageShown = unread == 0 && contact.isAvailable;
@@ -126,7 +126,7 @@ public partial class ChatsAppController
         if (CameraController.currentActivity == origin)
         {
             var row = ListRows().FirstOrDefault(r => r.contactNameText == contact.name && r.notificationText == "0");
-            if (row?.statusImage is not null) row.statusImage.color = availability == 1 ? ChatArt.online : ChatArt.muted;
+            if (row?.statusImage is not null) row.statusImage.color = availability == 1 ? ChatArt.online : Palette.muted;
             return;
         }
         var thread = ThreadActivity(contact);

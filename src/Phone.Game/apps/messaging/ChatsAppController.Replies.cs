@@ -111,7 +111,7 @@ public partial class ChatsAppController
             b.choiceNumber = view.number;
             b.replyText!.text = view.text;
             b.button!.interactable = view.enabled;
-            b.background!.color = view.enabled ? ChatArt.raised : ChatArt.raised.WithAlpha(0.5f);
+            b.background!.color = view.enabled ? Palette.raised : Palette.raised.WithAlpha(0.5f);
             b.button.onClick.RemoveAllListeners();
             int number = view.number;
             if (view.enabled && view.kind != "media") b.button.onClick.AddListener(() => SendMessage(number));

@@ -196,7 +196,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         if (statusImage is not null)
         {
             Tween.Kill(statusImage);
-            statusImage.color = availability == 1 ? ChatArt.online : ChatArt.muted;
+            statusImage.color = availability == 1 ? ChatArt.online : Palette.muted;
             if (availability == 1) statusImage.TweenFade(0.5f, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(statusImage);
         }
         chatOnlineGlow?.SetActive(true);

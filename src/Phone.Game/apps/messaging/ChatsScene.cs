@@ -8,16 +8,6 @@ namespace Phone.Game;
 /// <summary>The chats app's palette, measures and pictures.</summary>
 public static class ChatArt
 {
-    public static readonly Color ink = Color.Hex("#0E1116");
-    public static readonly Color panel = Color.Hex("#171C24");
-    public static readonly Color raised = Color.Hex("#232A35");
-    public static readonly Color incoming = Color.Hex("#262E3A");
-    public static readonly Color outgoing = Color.Hex("#1E9E92");
-    public static readonly Color separator = Color.Hex("#2F3845");
-    public static readonly Color text = Color.Hex("#E8ECF1");
-    public static readonly Color muted = Color.Hex("#8A94A3");
-    public static readonly Color alert = Color.Hex("#E5484D");
-    public static readonly Color accent = Color.Hex("#3CCFBF");
     public static readonly Color online = Color.Hex("#4ED685");
 
     public const float Margin = 48;
@@ -95,7 +85,7 @@ public static class ChatsScene
         var screen = new Node("AppScreen", root);
         screen.rect.Stretch();
         screen.AddComponent<CanvasGroup>();
-        screen.AddComponent<Image>(i => i.color = ChatArt.ink);
+        screen.AddComponent<Image>(i => i.color = Palette.ink);
 
         var relay = root.AddComponent<AppSpawnAnimationRelay>();
         var c = new ChatsAppController();
@@ -103,7 +93,7 @@ public static class ChatsScene
         // ---- the list
         var list = Stretch(new Node("ConversationScreen", screen));
         var listHeader = Header(list, out _);
-        var title = Label(listHeader, "Title", LocalizationManager.GetLocalizedValue(PhoneMenuManager.LabelKey("Chats"), "Chats"), 64, ChatArt.text, TextAnchor.MiddleLeft, bold: true);
+        var title = Label(listHeader, "Title", LocalizationManager.GetLocalizedValue(PhoneMenuManager.LabelKey("Chats"), "Chats"), 64, Palette.text, TextAnchor.MiddleLeft, bold: true);
         title.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 84), new Vector2(-ChatArt.Margin * 2, 90));
         var (listView, listContent) = Scroll(list, "ChatList", ChatArt.BarHeight, ChatArt.HeaderHeight);
         listContent.AddComponent<VerticalLayoutGroup>(v => { v.childForceExpandHeight = false; v.padding = new RectOffset(0, 0, 8, 24); });
@@ -115,7 +105,7 @@ public static class ChatsScene
         var fade = Stretch(new Node("FadeImage", screen)).AddComponent<Image>(i => { i.color = new Color(0, 0, 0, 0); i.raycastTarget = false; });
         var window = Stretch(new Node("ChatWindow", screen));
         window.AddComponent<CanvasGroup>();
-        window.AddComponent<Image>(i => i.color = ChatArt.ink);
+        window.AddComponent<Image>(i => i.color = Palette.ink);
         var (threadView, threadContent) = Scroll(window, "Thread", ChatArt.BarHeight, ChatArt.HeaderHeight);
         threadContent.rect.sizeDelta = new Vector2(0, 400);
         var threadHeader = Header(window, out var headerBack);
@@ -129,15 +119,15 @@ public static class ChatsScene
         var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
         var glow = new Node("OnlineGlow", pic);
         glow.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-14, 14), new Vector2(34, 34));
-        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = ChatArt.ink; i.raycastTarget = false; });
+        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
         var statusDot = new Node("StatusImage", glow);
         statusDot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
         var statusImage = statusDot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.raycastTarget = false; });
-        var name = Label(threadHeader, "TitleText", "", ChatArt.Header, ChatArt.text, TextAnchor.LowerLeft, bold: true);
+        var name = Label(threadHeader, "TitleText", "", ChatArt.Header, Palette.text, TextAnchor.LowerLeft, bold: true);
         name.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(264, 88), new Vector2(-300, 56));
         name.GetComponent<Text>()!.wrap = false;
         name.GetComponent<Text>()!.overflow = TextOverflow.Ellipsis;
-        var status = Label(threadHeader, "StatusText", "", ChatArt.Secondary - 4, ChatArt.muted, TextAnchor.UpperLeft);
+        var status = Label(threadHeader, "StatusText", "", ChatArt.Secondary - 4, Palette.muted, TextAnchor.UpperLeft);
         status.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1), new Vector2(264, 82), new Vector2(-300, 46));
         status.GetComponent<Text>()!.wrap = false;
         status.GetComponent<Text>()!.overflow = TextOverflow.Ellipsis;
@@ -146,10 +136,10 @@ public static class ChatsScene
         // Reply panel above the message bar.
         var options = new Node("MessageOptionsPanel", window);
         options.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, ChatArt.BarHeight), new Vector2(0, 0));
-        options.AddComponent<Image>(i => { i.color = ChatArt.panel; });
+        options.AddComponent<Image>(i => { i.color = Palette.panel; });
         options.AddComponent<VerticalLayoutGroup>(v => { v.padding = new RectOffset(ChatArt.Margin, ChatArt.Margin, 28, 20); v.spacing = 16; v.childForceExpandHeight = false; });
         options.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
-        var optionsTitle = Label(options, "ReplyTitle", LocalizationManager.GetLocalizedValue("text87", "Choose a reply"), 30, ChatArt.muted, TextAnchor.MiddleLeft);
+        var optionsTitle = Label(options, "ReplyTitle", LocalizationManager.GetLocalizedValue("text87", "Choose a reply"), 30, Palette.muted, TextAnchor.MiddleLeft);
         optionsTitle.AddComponent<LayoutElement>(e => e.preferredHeight = 44);
         var optionsGroup = options.AddComponent<CanvasGroup>();
         options.SetActive(false);
@@ -159,12 +149,12 @@ public static class ChatsScene
         var barGroup = bar.AddComponent<CanvasGroup>();
         var field = new Node("Field", bar);
         field.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(-(ChatArt.Margin * 2 + 136), 104));
-        field.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = ChatArt.raised; });
-        var prompt = Label(field, "Prompt", LocalizationManager.GetLocalizedValue("chats_reply_prompt", "Tap to reply"), ChatArt.Body - 4, ChatArt.muted, TextAnchor.MiddleLeft);
+        field.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = Palette.raised; });
+        var prompt = Label(field, "Prompt", LocalizationManager.GetLocalizedValue("chats_reply_prompt", "Tap to reply"), ChatArt.Body - 4, Palette.muted, TextAnchor.MiddleLeft);
         prompt.rect.Stretch(40, 0, 40, 0);
         var send = new Node("SendButton", bar);
         send.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-ChatArt.Margin, 0), new Vector2(112, 112));
-        var sendImage = send.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = ChatArt.outgoing; });
+        var sendImage = send.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.outgoing; });
         var arrow = Picture(send, "BackImage", ChatArt.Glyph("send"), 64, 64);
         var sendButton = send.AddComponent<Button>(b => b.targetGraphic = sendImage);
         sendButton.onClick.AddListener(c.OpenMessageOptions);
@@ -172,7 +162,7 @@ public static class ChatsScene
         var blink = send.AddComponent<BlinkAnimation>(b => b.target = sendImage);
         var timer = new Node("MessageTimerFill", window);
         timer.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(0, ChatArt.BarHeight - 8), new Vector2(0, 8));
-        timer.AddComponent<Image>(i => { i.color = ChatArt.accent; i.raycastTarget = false; });
+        timer.AddComponent<Image>(i => { i.color = Palette.chatsAccent; i.raycastTarget = false; });
         timer.SetActive(false);
         var threadBottom = BottomBar(window, "ChatBottomBar");
         HomeButton(threadBottom, relay, c);
@@ -223,11 +213,11 @@ public static class ChatsScene
     {
         var header = new Node("Header", parent);
         header.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
-        sheet = header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = Color.Lerp(ChatArt.panel, ChatArt.accent, 0.30f); });
+        sheet = header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = Color.Lerp(Palette.panel, Palette.chatsAccent, 0.30f); });
         var line = new Node("Separator", header);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 2));
-        line.AddComponent<Image>(i => { i.color = ChatArt.separator; i.raycastTarget = false; });
-        var clock = Label(header, "Clock", "", 40, ChatArt.text, TextAnchor.MiddleLeft, bold: true);
+        line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
+        var clock = Label(header, "Clock", "", 40, Palette.text, TextAnchor.MiddleLeft, bold: true);
         clock.rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(ChatArt.Margin, -20), new Vector2(300, 52));
         header.AddComponent<StatusBarClock>(s => s.clock = clock.GetComponent<Text>());
         float x = -ChatArt.Margin;
@@ -259,10 +249,10 @@ public static class ChatsScene
     {
         var bar = new Node(name, parent);
         bar.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, ChatArt.BarHeight));
-        bar.AddComponent<Image>(i => i.color = ChatArt.panel);
+        bar.AddComponent<Image>(i => i.color = Palette.panel);
         var line = new Node("Separator", bar);
         line.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 2));
-        line.AddComponent<Image>(i => { i.color = ChatArt.separator; i.raycastTarget = false; });
+        line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
         return bar;
     }
 
@@ -270,7 +260,7 @@ public static class ChatsScene
     {
         var home = new Node("HomeButton", bar);
         home.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 104));
-        var pill = home.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = ChatArt.raised; });
+        var pill = home.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = Palette.raised; });
         Picture(home, "Glyph", ShellArt.Picture("ui/shell/home"), 64, 64);
         home.AddComponent<Button>(b => b.targetGraphic = pill).onClick.AddListener(c.GoToHome);
         _ = relay;
@@ -322,9 +312,9 @@ public static class ChatsScene
         row.AddComponent<HorizontalLayoutGroup>(h => { h.childForceExpandWidth = false; h.childForceExpandHeight = false; h.childAlignment = TextAnchor.MiddleCenter; h.padding = new RectOffset(ChatArt.Margin, ChatArt.Margin, 0, 0); });
         row.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         var pill = new Node("Pill", row);
-        pill.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = ChatArt.raised.WithAlpha(0.85f); i.raycastTarget = false; });
+        pill.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = Palette.raised.WithAlpha(0.85f); i.raycastTarget = false; });
         pill.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(28, 28, 10, 10); h.childForceExpandWidth = false; });
-        var label = Label(pill, "Text", text, ChatArt.Stamp, ChatArt.muted, TextAnchor.MiddleCenter);
+        var label = Label(pill, "Text", text, ChatArt.Stamp, Palette.muted, TextAnchor.MiddleCenter);
         label.AddComponent<LayoutElement>(e => e.preferredWidth = Math.Min(label.GetComponent<Text>()!.preferredWidth, 880));
         return row;
     }
@@ -336,11 +326,11 @@ public static class ChatsScene
         row.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 10000), new Vector2(0, 48));
         var line = new Node("Line", row);
         line.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-ChatArt.Margin * 2, 2));
-        line.AddComponent<Image>(i => { i.color = ChatArt.accent.WithAlpha(0.5f); i.raycastTarget = false; });
+        line.AddComponent<Image>(i => { i.color = Palette.chatsAccent.WithAlpha(0.5f); i.raycastTarget = false; });
         var back = new Node("Back", row);
         back.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 48));
-        back.AddComponent<Image>(i => { i.color = ChatArt.ink; i.raycastTarget = false; });
-        Label(back, "Text", text, ChatArt.Stamp, ChatArt.accent, TextAnchor.MiddleCenter, bold: true).rect.Stretch();
+        back.AddComponent<Image>(i => { i.color = Palette.ink; i.raycastTarget = false; });
+        Label(back, "Text", text, ChatArt.Stamp, Palette.chatsAccent, TextAnchor.MiddleCenter, bold: true).rect.Stretch();
         return row;
     }
 
@@ -389,7 +379,7 @@ public static class ChatsScene
     {
         var n = new Node("ActionButton", row);
         n.AddComponent<LayoutElement>(e => { e.preferredWidth = 88; e.preferredHeight = 88; });
-        var back = n.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = ChatArt.raised; });
+        var back = n.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.raised; });
         Picture(n, "Glyph", ChatArt.Glyph(glyph), 48, 48);
         n.AddComponent<ActionLabel>(a => a.label = label);
         return n.AddComponent<Button>(b => b.targetGraphic = back);
@@ -403,7 +393,7 @@ public static class ChatsScene
         size = Vector2.Min(size, new Vector2(ChatArt.MaxTextWidth, 720));
         holder.AddComponent<LayoutElement>(e => { e.preferredWidth = size.X; e.preferredHeight = size.Y; });
         holder.AddComponent<RectClip>();
-        var back = holder.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = ChatArt.ink; });
+        var back = holder.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.ink; });
         picture = new Node("MediaImage", holder);
         picture.rect.Stretch(4, 4, 4, 4);
         picture.AddComponent<Image>(i => { i.sprite = sprite; i.raycastTarget = false; });
@@ -417,9 +407,9 @@ public static class ChatsScene
         n.AddComponent<LayoutElement>(e => { e.preferredWidth = 520; e.preferredHeight = 104; });
         var play = new Node("Play", n);
         play.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(88, 88));
-        var disc = play.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = ChatArt.text; });
+        var disc = play.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.text; });
         var icon = Picture(play, "Icon", ChatArt.Glyph("play"), 48, 48).GetComponent<Image>()!;
-        icon.color = user ? ChatArt.outgoing : ChatArt.incoming;
+        icon.color = user ? Palette.outgoing : Palette.incoming;
         var button = play.AddComponent<Button>(b => b.targetGraphic = disc);
         var bar = new Node("Bar", n);
         bar.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(112, 10), new Vector2(-128, 12));
@@ -433,7 +423,7 @@ public static class ChatsScene
         var inner = new Node("Inner", handle);
         inner.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 14));
         var innerImage = inner.AddComponent<Image>(i => i.sprite = ChatArt.Glyph("dot"));
-        var time = Label(n, "Time", "0:00", ChatArt.Stamp, user ? ChatArt.text : ChatArt.muted, TextAnchor.MiddleLeft);
+        var time = Label(n, "Time", "0:00", ChatArt.Stamp, user ? Palette.text : Palette.muted, TextAnchor.MiddleLeft);
         time.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 1), new Vector2(112, -12), new Vector2(200, 34));
         bar.AddComponent<AudioButtonBarController>(b => { b.startPoint = bar.rect; b.fillImage = fill.rect; b.handleImage = handle.rect; b.currentTimeText = time.GetComponent<Text>(); });
         var wrapper = n.AddComponent<AudioButtonWrapper>(w =>
@@ -443,8 +433,8 @@ public static class ChatsScene
             w.handleImage = handleImage; w.handleInnerImage = innerImage; w.barImage = barImage; w.fillImage = fillImage;
             w.audioButtonTheme =
             [
-                new() { handleColor = ChatArt.text, handleInnerColor = ChatArt.outgoing, barColor = Color.Hex("#17756C"), fillColor = ChatArt.text },
-                new() { handleColor = ChatArt.accent, handleInnerColor = ChatArt.incoming, barColor = ChatArt.separator, fillColor = ChatArt.accent },
+                new() { handleColor = Palette.text, handleInnerColor = Palette.outgoing, barColor = Color.Hex("#17756C"), fillColor = Palette.text },
+                new() { handleColor = Palette.chatsAccent, handleInnerColor = Palette.incoming, barColor = Palette.separator, fillColor = Palette.chatsAccent },
             ];
         });
         button.onClick.AddListener(wrapper.PlayAudio);
@@ -456,7 +446,7 @@ public static class ChatsScene
     {
         var preview = new Node("Preview", bubble);
         preview.AddComponent<LayoutElement>(e => { e.preferredWidth = 560; e.preferredHeight = 280; });
-        preview.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = ChatArt.ink; i.raycastTarget = false; });
+        preview.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.ink; i.raycastTarget = false; });
         var previewPic = new Node("PreviewImage", preview);
         previewPic.rect.Stretch(4, 4, 4, 4);
         var previewImage = previewPic.AddComponent<Image>(i => { i.preserveAspect = false; i.raycastTarget = false; });
@@ -466,11 +456,11 @@ public static class ChatsScene
         var icon = new Node("Icon", line);
         icon.AddComponent<LayoutElement>(e => { e.preferredWidth = 44; e.preferredHeight = 44; });
         var iconImage = icon.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
-        var title = Label(line, "TitleText", "", ChatArt.Secondary, ChatArt.text, TextAnchor.MiddleLeft, bold: true).GetComponent<Text>()!;
+        var title = Label(line, "TitleText", "", ChatArt.Secondary, Palette.text, TextAnchor.MiddleLeft, bold: true).GetComponent<Text>()!;
         title.node.AddComponent<LayoutElement>(e => e.preferredWidth = 500);
         title.wrap = false;
         title.overflow = TextOverflow.Ellipsis;
-        var address = Label(bubble, "AddressText", "", ChatArt.Stamp + 2, ChatArt.muted, TextAnchor.MiddleLeft).GetComponent<Text>()!;
+        var address = Label(bubble, "AddressText", "", ChatArt.Stamp + 2, Palette.muted, TextAnchor.MiddleLeft).GetComponent<Text>()!;
         address.wrap = false;
         address.overflow = TextOverflow.Ellipsis;
         return bubble.AddComponent<WebLinkButtonWrapper>(w =>
@@ -486,11 +476,11 @@ public static class ChatsScene
         line.AddComponent<HorizontalLayoutGroup>(h => { h.spacing = 20; h.childForceExpandWidth = false; h.childAlignment = TextAnchor.MiddleLeft; });
         var icon = new Node("ClueImage", line);
         icon.AddComponent<LayoutElement>(e => { e.preferredWidth = 112; e.preferredHeight = 112; });
-        icon.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = ChatArt.ink; i.raycastTarget = false; });
+        icon.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.ink; i.raycastTarget = false; });
         var pic = new Node("Picture", icon);
         pic.rect.Stretch(8, 8, 8, 8);
         var clueImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
-        var text = Label(line, "MessageText", "", ChatArt.Body - 4, ChatArt.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
+        var text = Label(line, "MessageText", "", ChatArt.Body - 4, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
         return bubble.AddComponent<ClueButtonWrapper>(w => { w.clueImage = clueImage; w.messageText = text; });
     }
 
@@ -511,7 +501,7 @@ public static class ChatsScene
         {
             var d = new Node("Dot" + i, dots);
             d.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(20 + i * 40, 0), new Vector2(22, 22));
-            images[i] = d.AddComponent<Image>(im => { im.sprite = ChatArt.Glyph("dot"); im.color = ChatArt.text; im.raycastTarget = false; });
+            images[i] = d.AddComponent<Image>(im => { im.sprite = ChatArt.Glyph("dot"); im.color = Palette.text; im.raycastTarget = false; });
         }
         dots.AddComponent<TypingDots>(t => t.dots = images);
         return row;
@@ -529,38 +519,38 @@ public static class ChatsScene
         var button = row.AddComponent<Button>(b =>
         {
             b.targetGraphic = back;
-            b.colors = b.colors with { normalColor = ChatArt.ink, highlightedColor = ChatArt.panel, pressedColor = ChatArt.raised, selectedColor = ChatArt.ink, fadeDuration = 0.08f };
+            b.colors = b.colors with { normalColor = Palette.ink, highlightedColor = Palette.panel, pressedColor = Palette.raised, selectedColor = Palette.ink, fadeDuration = 0.08f };
         });
         var line = new Node("Separator", row);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(84, 0), new Vector2(-(ChatArt.Margin + 168), 2));
-        line.AddComponent<Image>(i => { i.color = ChatArt.separator; i.raycastTarget = false; });
+        line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
         var pic = new Node("ProfileImage", row);
         pic.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(104, 104));
         var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
         var glow = new Node("OnlineGlow", pic);
         glow.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-12, 12), new Vector2(32, 32));
-        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = ChatArt.ink; i.raycastTarget = false; });
+        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
         var dot = new Node("StatusImage", glow);
         dot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
         var status = dot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = ChatArt.online; i.raycastTarget = false; });
         const float textLeft = ChatArt.Margin + 104 + 32;
-        var name = Label(row, "ContactNameText", "", ChatArt.Body, ChatArt.text, TextAnchor.LowerLeft, bold: true).GetComponent<Text>()!;
+        var name = Label(row, "ContactNameText", "", ChatArt.Body, Palette.text, TextAnchor.LowerLeft, bold: true).GetComponent<Text>()!;
         name.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(textLeft, 4), new Vector2(-(textLeft + 220), 52));
         name.wrap = false; name.overflow = TextOverflow.Ellipsis;
-        var excerpt = Label(row, "ChatExcerptText", "", ChatArt.Secondary, ChatArt.muted, TextAnchor.UpperLeft).GetComponent<Text>()!;
+        var excerpt = Label(row, "ChatExcerptText", "", ChatArt.Secondary, Palette.muted, TextAnchor.UpperLeft).GetComponent<Text>()!;
         excerpt.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 1), new Vector2(textLeft, -4), new Vector2(-(textLeft + 140), 46));
         excerpt.wrap = false; excerpt.overflow = TextOverflow.Ellipsis;
-        var time = Label(row, "TimeText", "", ChatArt.Stamp, ChatArt.muted, TextAnchor.LowerRight).GetComponent<Text>()!;
+        var time = Label(row, "TimeText", "", ChatArt.Stamp, Palette.muted, TextAnchor.LowerRight).GetComponent<Text>()!;
         time.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0), new Vector2(-ChatArt.Margin, 8), new Vector2(200, 40));
         time.wrap = false;
         var badge = new Node("NotificationButton", row);
         badge.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 1), new Vector2(-ChatArt.Margin, -6), new Vector2(56, 52));
-        var badgeImage = badge.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/badge"); i.type = ImageType.Sliced; i.color = ChatArt.alert; i.raycastTarget = false; });
+        var badgeImage = badge.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/badge"); i.type = ImageType.Sliced; i.color = Palette.alert; i.raycastTarget = false; });
         var badgeText = Label(badge, "Count", "0", ChatArt.Stamp, Color.white, TextAnchor.MiddleCenter, bold: true).GetComponent<Text>()!;
         badgeText.rect.Stretch();
         badge.SetActive(false);
         var lockPanel = Stretch(new Node("LockPanel", row));
-        lockPanel.AddComponent<Image>(i => { i.color = ChatArt.alert.WithAlpha(0.10f); i.raycastTarget = false; });
+        lockPanel.AddComponent<Image>(i => { i.color = Palette.alert.WithAlpha(0.10f); i.raycastTarget = false; });
         lockPanel.SetActive(false);
         return row.AddComponent<ChatDetailsWrapper>(w =>
         {
@@ -573,10 +563,10 @@ public static class ChatsScene
     public static ReplyButtonWrapper ReplyButton(Node panel)
     {
         var n = new Node("ReplyButton", panel);
-        var back = n.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = ChatArt.raised; });
+        var back = n.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.raised; });
         n.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(40, 40, 26, 26); h.spacing = 16; h.childForceExpandWidth = false; h.childAlignment = TextAnchor.MiddleLeft; });
         var button = n.AddComponent<Button>(b => b.targetGraphic = back);
-        var text = Label(n, "ReplyText", "", ChatArt.Body, ChatArt.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
+        var text = Label(n, "ReplyText", "", ChatArt.Body, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
         text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80);
         return n.AddComponent<ReplyButtonWrapper>(w => { w.button = button; w.replyText = text; w.background = back; });
     }
