@@ -24,7 +24,7 @@ public readonly struct CanvasTransform
 
     /// <summary>The whole phone screen onto a target of the given size.</summary>
     public static CanvasTransform Screen(int pixelWidth, int pixelHeight) =>
-        new(new Rect(0, 0, Phone.Engine.Screen.width, Phone.Engine.Screen.height), pixelWidth, pixelHeight);
+        new(new Rect(0, 0, Phone.Engine.Core.Screen.width, Phone.Engine.Core.Screen.height), pixelWidth, pixelHeight);
 
     /// <summary>Pixels per canvas unit (horizontal; the canvas keeps its aspect on screen).</summary>
     public float scale => sx;

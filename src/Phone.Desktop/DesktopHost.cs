@@ -109,7 +109,7 @@ public sealed class DesktopHost
 
         Runtime.RunFrame(dt);
         SceneDrawing.Build(drawList);
-        Renderer.instance.Execute(drawList, canvas, CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height), Phone.Engine.Color.black);
+        Renderer.instance.Execute(drawList, canvas, CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height), Phone.Engine.Core.Color.black);
         shown = post!.Apply(canvas);
         Media.ScreenshotWriter.ProcessPending(shown);
 

@@ -48,7 +48,7 @@ public static class Program
         using var logFile = GameLog.Open(options.dev);
         FontLocator.overrideFile = options.font;
 
-        Phone.Game.GameScenes.RegisterAll();
+        Phone.Game.Flow.GameScenes.RegisterAll();
         TestScenes.Register();
         var scene = options.scene ?? startScenes.FirstOrDefault(SceneManager.IsRegistered) ?? TestScenes.SmokeTest;
         if (!SceneManager.IsRegistered(scene))

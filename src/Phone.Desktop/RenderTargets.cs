@@ -38,11 +38,11 @@ public static class RenderTargets
     /// Draws <paramref name="list"/> into the texture: the canvas area <paramref name="area"/> (the
     /// texture's own size at one pixel per unit from the origin by default) fills it.
     /// </summary>
-    public static void Render(Texture texture, DrawList list, Rect? area = null, Phone.Engine.Color? clearColor = null)
+    public static void Render(Texture texture, DrawList list, Rect? area = null, Phone.Engine.Core.Color? clearColor = null)
     {
         var rt = Ensure(texture);
         var transform = new CanvasTransform(area ?? new Rect(0, 0, texture.width, texture.height), rt.Texture.Width, rt.Texture.Height);
-        Renderer.instance.Execute(list, rt, transform, clearColor ?? Phone.Engine.Color.clear);
+        Renderer.instance.Execute(list, rt, transform, clearColor ?? Phone.Engine.Core.Color.clear);
         texture.version++;
     }
 

@@ -59,7 +59,7 @@ public sealed class Renderer
     /// Clears <paramref name="rt"/> and draws the list into it. Must not be called while another
     /// texture mode is active.
     /// </summary>
-    public void Execute(DrawList list, RenderTexture2D rt, CanvasTransform t, Phone.Engine.Color clear)
+    public void Execute(DrawList list, RenderTexture2D rt, CanvasTransform t, Phone.Engine.Core.Color clear)
     {
         target = rt;
         transform = t;
@@ -145,7 +145,7 @@ public sealed class Renderer
 
     // ---------------------------------------------------------------- geometry
 
-    static RColor ToColor(Phone.Engine.Color c, float alpha = 1f) => new(
+    static RColor ToColor(Phone.Engine.Core.Color c, float alpha = 1f) => new(
         (byte)MathF.Round(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.g, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.a * alpha, 0f, 1f) * 255f));
 

@@ -17,25 +17,25 @@ public static class TestScenes
     {
         SceneManager.Register(SmokeTest, BuildSmokeTest);
         SceneManager.Register(Phone.Engine.UI.UiShowcase.SceneName, Phone.Engine.UI.UiShowcase.Build);
-        Phone.Game.AudioTestScene.Register();
+        Phone.Game.Services.AudioTestScene.Register();
     }
 
     static void BuildSmokeTest(Scene scene)
     {
         var root = new Node("SmokeTest");
         root.AddComponent<Canvas>();
-        root.AddComponent<SmokeBox>(b => b.color = Phone.Engine.Color.Hex("#14213D"));
+        root.AddComponent<SmokeBox>(b => b.color = Phone.Engine.Core.Color.Hex("#14213D"));
 
-        Box(root, "Red", new Vector2(120, 1500), new Vector2(300, 240), Phone.Engine.Color.Hex("#E63946"));
-        Box(root, "Green", new Vector2(660, 1500), new Vector2(300, 240), Phone.Engine.Color.Hex("#2A9D8F"), rotation: 20);
-        var checker = Box(root, "Checker", new Vector2(120, 1060), new Vector2(300, 300), Phone.Engine.Color.white);
+        Box(root, "Red", new Vector2(120, 1500), new Vector2(300, 240), Phone.Engine.Core.Color.Hex("#E63946"));
+        Box(root, "Green", new Vector2(660, 1500), new Vector2(300, 240), Phone.Engine.Core.Color.Hex("#2A9D8F"), rotation: 20);
+        var checker = Box(root, "Checker", new Vector2(120, 1060), new Vector2(300, 300), Phone.Engine.Core.Color.white);
         checker.GetComponent<SmokeBox>()!.texture = Checkerboard();
 
         var clip = new Node("Clip", root);
         Place(clip, new Vector2(660, 1060), new Vector2(300, 300));
-        clip.AddComponent<SmokeBox>(b => b.color = Phone.Engine.Color.Hex("#264653"));
+        clip.AddComponent<SmokeBox>(b => b.color = Phone.Engine.Core.Color.Hex("#264653"));
         clip.AddComponent<RectClip>();
-        Box(clip, "Overflow", new Vector2(150, 150), new Vector2(500, 80), Phone.Engine.Color.Hex("#F4A261"), rotation: 30);
+        Box(clip, "Overflow", new Vector2(150, 150), new Vector2(500, 80), Phone.Engine.Core.Color.Hex("#F4A261"), rotation: 30);
 
         new Node("Triangle", root).AddComponent<SmokeTriangle>();
         new Node("Stencil", root).AddComponent<SmokeStencil>();
@@ -48,7 +48,7 @@ public static class TestScenes
 
         var probe = new Node("Probe", root);
         Place(probe, Vector2.Zero, new Vector2(40, 40));
-        probe.AddComponent<SmokeProbe>(p => p.color = Phone.Engine.Color.yellow);
+        probe.AddComponent<SmokeProbe>(p => p.color = Phone.Engine.Core.Color.yellow);
     }
 
     static void Place(Node n, Vector2 bottomLeft, Vector2 size, float rotation = 0)
@@ -61,7 +61,7 @@ public static class TestScenes
         r.rotationZ = rotation;
     }
 
-    static Node Box(Node parent, string name, Vector2 bottomLeft, Vector2 size, Phone.Engine.Color color, float rotation = 0)
+    static Node Box(Node parent, string name, Vector2 bottomLeft, Vector2 size, Phone.Engine.Core.Color color, float rotation = 0)
     {
         var n = new Node(name, parent);
         Place(n, bottomLeft, size, rotation);
@@ -104,7 +104,7 @@ class SmokeBox : Graphic
     {
         Span<Vector2> c = stackalloc Vector2[4];
         rect.GetWorldCorners(c);
-        list.Quad(texture, c[0], c[1], c[2], c[3], Vector2.Zero, Vector2.One, color * new Phone.Engine.Color(1, 1, 1, alpha));
+        list.Quad(texture, c[0], c[1], c[2], c[3], Vector2.Zero, Vector2.One, color * new Phone.Engine.Core.Color(1, 1, 1, alpha));
     }
 }
 
@@ -135,7 +135,7 @@ sealed class SmokeTriangle : Graphic
             float t = a + i * MathF.Tau / 3;
             v[i] = centre + 150 * new Vector2(MathF.Cos(t), MathF.Sin(t));
         }
-        list.Add(new DrawCommand { kind = DrawKind.Mesh, vertices = v, uvs = new Vector2[3], color = Phone.Engine.Color.Hex("#E9C46A") });
+        list.Add(new DrawCommand { kind = DrawKind.Mesh, vertices = v, uvs = new Vector2[3], color = Phone.Engine.Core.Color.Hex("#E9C46A") });
     }
 }
 
@@ -151,11 +151,11 @@ sealed class SmokeStencil : Graphic
             float t = MathF.PI / 4 + MathF.PI / 2 * (i - 1.5f) + MathF.PI;
             corners[i] = centre + 170 * new Vector2(MathF.Cos(t), MathF.Sin(t));
         }
-        list.Add(new DrawCommand { kind = DrawKind.PushStencil, p0 = corners[0], p1 = corners[1], p2 = corners[2], p3 = corners[3], uvMax = Vector2.One, color = Phone.Engine.Color.white });
+        list.Add(new DrawCommand { kind = DrawKind.PushStencil, p0 = corners[0], p1 = corners[1], p2 = corners[2], p3 = corners[3], uvMax = Vector2.One, color = Phone.Engine.Core.Color.white });
         for (int i = 0; i < 8; i++)
         {
             float y = 580 + i * 45;
-            var c = i % 2 == 0 ? Phone.Engine.Color.Hex("#8ECAE6") : Phone.Engine.Color.Hex("#FB8500");
+            var c = i % 2 == 0 ? Phone.Engine.Core.Color.Hex("#8ECAE6") : Phone.Engine.Core.Color.Hex("#FB8500");
             list.Quad(null, new Vector2(600, y), new Vector2(600, y + 45), new Vector2(1020, y + 45), new Vector2(1020, y), Vector2.Zero, Vector2.One, c);
         }
         list.Add(new DrawCommand { kind = DrawKind.PopStencil });
@@ -171,14 +171,14 @@ sealed class SmokeMirror : Graphic
     protected internal override void Update()
     {
         sub.Clear();
-        sub.Quad(null, new Vector2(0, 0), new Vector2(0, 200), new Vector2(200, 200), new Vector2(200, 0), Vector2.Zero, Vector2.One, Phone.Engine.Color.Hex("#6A4C93"));
-        sub.Quad(null, new Vector2(20, 120), new Vector2(20, 180), new Vector2(80, 180), new Vector2(80, 120), Vector2.Zero, Vector2.One, Phone.Engine.Color.white);
-        sub.Add(new DrawCommand { kind = DrawKind.Text, p0 = new Vector2(20, 90), text = "RT 鏡", font = FontKey.Default, fontSize = 50, color = Phone.Engine.Color.white });
+        sub.Quad(null, new Vector2(0, 0), new Vector2(0, 200), new Vector2(200, 200), new Vector2(200, 0), Vector2.Zero, Vector2.One, Phone.Engine.Core.Color.Hex("#6A4C93"));
+        sub.Quad(null, new Vector2(20, 120), new Vector2(20, 180), new Vector2(80, 180), new Vector2(80, 120), Vector2.Zero, Vector2.One, Phone.Engine.Core.Color.white);
+        sub.Add(new DrawCommand { kind = DrawKind.Text, p0 = new Vector2(20, 90), text = "RT 鏡", font = FontKey.Default, fontSize = 50, color = Phone.Engine.Core.Color.white });
         RenderTargets.Render(target, sub);
     }
 
     public override void Draw(DrawList list, float alpha) =>
-        list.Quad(target, new Vector2(440, 560), new Vector2(440, 760), new Vector2(640, 760), new Vector2(640, 560), Vector2.Zero, Vector2.One, Phone.Engine.Color.white);
+        list.Quad(target, new Vector2(440, 560), new Vector2(440, 760), new Vector2(640, 760), new Vector2(640, 560), Vector2.Zero, Vector2.One, Phone.Engine.Core.Color.white);
 }
 
 /// <summary>Logs what input arrives and marks the last pointer press.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.Hosting;
+using Phone.Engine.UI;
 
 namespace Phone.Engine.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Phone.Engine;
+using Phone.Engine.UI;
 using Phone.Engine.Hosting;
 
 namespace Phone.Engine.Tests;

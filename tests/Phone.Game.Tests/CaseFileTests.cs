@@ -1,5 +1,5 @@
 using Phone.Engine;
-using static Phone.Game.DetectiveAppController;
+using static Phone.Game.Apps.Police.DetectiveAppController;
 
 namespace Phone.Game.Tests;
 

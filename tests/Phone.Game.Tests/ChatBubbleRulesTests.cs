@@ -1,5 +1,5 @@
-using static Phone.Game.ChatBubbles;
-using static Phone.Game.ChatsAppController;
+using static Phone.Game.Apps.Messaging.ChatBubbles;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
 
 namespace Phone.Game.Tests;
 

@@ -1,6 +1,6 @@
 using Phone.Engine;
 using Phone.Engine.UI;
-using static Phone.Game.ChatsAppController;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
 
 namespace Phone.Game.Tests;
 

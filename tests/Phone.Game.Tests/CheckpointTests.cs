@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Phone.Engine;
-using static Phone.Game.GameEventManager;
+using static Phone.Game.Story.GameEventManager;
 
 namespace Phone.Game.Tests;
 

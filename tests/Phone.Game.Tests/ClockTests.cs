@@ -1,5 +1,5 @@
 using Phone.Engine;
-using static Phone.Game.GameEventManager;
+using static Phone.Game.Story.GameEventManager;
 
 namespace Phone.Game.Tests;
 

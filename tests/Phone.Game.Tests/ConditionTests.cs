@@ -1,4 +1,4 @@
-using static Phone.Game.ChatsAppController;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
 
 namespace Phone.Game.Tests;
 
@@ -76,7 +76,7 @@ public class ConditionTests : ConversationFixture
         Assert.False(TagConditions.Holds("clue.c1", tree));
         Assert.False(TagConditions.Holds("clue.c1, on", tree));
         Assert.False(TagConditions.Holds("folder.f1", tree));
-        Assert.Equal(1, Phone.Engine.Log.recent.Count(l => l.Contains("'clue.c1'", StringComparison.Ordinal)));
+        Assert.Equal(1, Phone.Engine.Core.Log.recent.Count(l => l.Contains("'clue.c1'", StringComparison.Ordinal)));
     }
 
     [Fact]

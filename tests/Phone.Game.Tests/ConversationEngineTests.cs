@@ -1,7 +1,7 @@
 using Phone.Engine;
-using static Phone.Game.ChatsAppController;
-using static Phone.Game.DialogueEngine;
-using static Phone.Game.GameEventManager;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.DialogueEngine;
+using static Phone.Game.Story.GameEventManager;
 
 namespace Phone.Game.Tests;
 

@@ -1,6 +1,6 @@
 using Phone.Engine;
-using static Phone.Game.ChatsAppController;
-using static Phone.Game.ChatHandler;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.ChatHandler;
 
 namespace Phone.Game.Tests;
 

@@ -1,5 +1,5 @@
 using Phone.Engine;
-using L = Phone.Game.LocalizationManager;
+using L = Phone.Game.Story.LocalizationManager;
 
 namespace Phone.Game.Tests;
 

@@ -1,6 +1,6 @@
 using Phone.Engine;
-using static Phone.Game.ChatsAppController;
-using static Phone.Game.QuickAccessMenuManager;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Shell.QuickAccessMenuManager;
 
 namespace Phone.Game.Tests;
 

@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
 using Phone.Engine;
 using Xunit.Abstractions;
-using static Phone.Game.ChatsAppController;
-using static Phone.Game.DialogueEngine;
-using Operation = Phone.Game.GameEventManager.Operation;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.DialogueEngine;
+using Operation = Phone.Game.Story.GameEventManager.Operation;
 
 namespace Phone.Game.Tests;
 

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using Phone.Engine;
-using Db = Phone.Game.CameraController.PhoneDatabase;
+using Db = Phone.Game.Shell.CameraController.PhoneDatabase;
 
 namespace Phone.Game.Tests;
 
@@ -90,7 +90,7 @@ public class StoryDocumentTests : StoryDataTestBase
                     if (members.TryGetValue(key, out var memberType)) Walk(value, memberType, path + "." + key, seen);
                     else
                     {
-                        var k = (type.FullName!.Replace("Phone.Game.", "").Replace('+', '.'), key);
+                        var k = ((type.DeclaringType is { } outer ? outer.Name + "." : "") + type.Name, key);
                         seen[k] = seen.TryGetValue(k, out var s) ? (s.Item1 + 1, s.Item2) : (1, path + "." + key);
                     }
                 }

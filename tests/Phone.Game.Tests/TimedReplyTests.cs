@@ -1,6 +1,6 @@
 using System.Globalization;
 using Phone.Engine;
-using static Phone.Game.ChatsAppController;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
 
 namespace Phone.Game.Tests;
 

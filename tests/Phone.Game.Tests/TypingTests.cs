@@ -1,5 +1,5 @@
 using Phone.Engine;
-using static Phone.Game.ChatsAppController;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
 
 namespace Phone.Game.Tests;
 

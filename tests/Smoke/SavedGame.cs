@@ -1,8 +1,8 @@
 using Phone.Engine;
 using Phone.Engine.Hosting;
 using Phone.Game;
-using static Phone.Game.ChatsAppController;
-using Operation = Phone.Game.GameEventManager.Operation;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
+using Operation = Phone.Game.Story.GameEventManager.Operation;
 
 namespace Phone.Smoke;
 

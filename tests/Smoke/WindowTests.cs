@@ -173,14 +173,14 @@ public sealed class UiWindowBench(MediaFixture fx)
         if (Environment.GetEnvironmentVariable("UI_BENCH") != "1") return;
         Assert.NotNull(fx);
         var host = new Phone.Engine.Hosting.HeadlessHost(60);
-        Phone.Engine.TextMetrics.measurer = new Phone.Desktop.Fonts.RaylibTextMeasurer();
-        Phone.Engine.SceneManager.Register("UiWindowBench", _ => { });
-        Phone.Engine.SceneManager.LoadScene("UiWindowBench");
-        var canvas = new Phone.Engine.Node("Canvas");
-        canvas.AddComponent<Phone.Engine.Canvas>();
-        canvas.AddComponent<Phone.Engine.UI.Image>(i => i.color = Phone.Engine.Color.Hex("#0E1116"));
+        Phone.Engine.Core.TextMetrics.measurer = new Phone.Desktop.Fonts.RaylibTextMeasurer();
+        Phone.Engine.Core.SceneManager.Register("UiWindowBench", _ => { });
+        Phone.Engine.Core.SceneManager.LoadScene("UiWindowBench");
+        var canvas = new Phone.Engine.Core.Node("Canvas");
+        canvas.AddComponent<Phone.Engine.Core.Canvas>();
+        canvas.AddComponent<Phone.Engine.UI.Image>(i => i.color = Phone.Engine.Core.Color.Hex("#0E1116"));
         var (_, content) = Phone.Engine.UI.UiShowcase.BuildChatList(canvas, 500);
-        var list = new Phone.Engine.DrawList();
+        var list = new Phone.Engine.Core.DrawList();
         host.Frame();
         var lines = new List<string>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
@@ -193,8 +193,8 @@ public sealed class UiWindowBench(MediaFixture fx)
             {
                 content.rect.anchoredPosition = new System.Numerics.Vector2(0, y);
                 host.Frame();
-                Phone.Engine.SceneDrawing.Build(list);
-                Phone.Desktop.Renderer.instance.Execute(list, rt, transform, Phone.Engine.Color.black);
+                Phone.Engine.Core.SceneDrawing.Build(list);
+                Phone.Desktop.Renderer.instance.Execute(list, rt, transform, Phone.Engine.Core.Color.black);
             }
             content.rect.anchoredPosition = new System.Numerics.Vector2(0, max * 0.5f);
             const int frames = 600;
@@ -210,9 +210,9 @@ public sealed class UiWindowBench(MediaFixture fx)
                 sw.Restart();
                 host.Frame();
                 double t1 = sw.Elapsed.TotalMilliseconds;
-                Phone.Engine.SceneDrawing.Build(list);
+                Phone.Engine.Core.SceneDrawing.Build(list);
                 double t2 = sw.Elapsed.TotalMilliseconds;
-                Phone.Desktop.Renderer.instance.Execute(list, rt, transform, Phone.Engine.Color.black);
+                Phone.Desktop.Renderer.instance.Execute(list, rt, transform, Phone.Engine.Core.Color.black);
                 double t3 = sw.Elapsed.TotalMilliseconds;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 engine += t1; build += t2 - t1; execute += t3 - t2;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Phone.Engine;
 using Raylib_cs;
-using EColor = Phone.Engine.Color;
+using EColor = Phone.Engine.Core.Color;
 
 namespace Phone.Desktop.Effects;
 

@@ -69,7 +69,7 @@ public static class FontLocator
 
     public static string? overrideFile;
 
-    public static FontSource? Find(Phone.Engine.FontKey key)
+    public static FontSource? Find(Phone.Engine.Core.FontKey key)
     {
         var env = Environment.GetEnvironmentVariable("THREADS_FONT_" + key.style.ToUpperInvariant());
         var file = !string.IsNullOrEmpty(env) ? env : overrideFile;

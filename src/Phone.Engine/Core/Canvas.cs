@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>
 /// A drawing surface. A canvas on a root node fills the phone screen; canvases draw in ascending

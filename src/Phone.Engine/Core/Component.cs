@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a node. Lifecycle, in order:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>
 /// A picture that can be drawn: a file under content/ (by resource path), a render target, or a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>Keyboard keys the game can read.</summary>
 public enum Key

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>Runs component callbacks in their documented order and keeps the per-frame lists.</summary>
 internal static class Lifecycle

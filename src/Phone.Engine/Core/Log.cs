@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>An RGBA colour with components in 0..1.</summary>
 public struct Color : IEquatable<Color>

@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>
 /// A scene object: a named, tagged rectangle in a tree, carrying components. Sibling order is draw

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>
 /// The rectangle placement of a node inside its parent's rectangle. World space is the canvas:

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>Something a routine can yield to pause until it stops waiting.</summary>
 public interface IWait

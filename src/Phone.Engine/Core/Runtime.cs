@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>Points of the frame at which engine services (input, tweens, layout, …) do their work.</summary>
 public enum FramePhase

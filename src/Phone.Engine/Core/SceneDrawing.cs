@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>Fades and input gating for a subtree.</summary>
 public class CanvasGroup : Component

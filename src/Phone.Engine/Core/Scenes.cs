@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 public enum LoadSceneMode { Single, Additive }
 

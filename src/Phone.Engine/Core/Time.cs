@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Core;
 
 /// <summary>
 /// The one game clock. The host advances it once per frame with the real (or, headless, the fixed)

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Media;
 
 /// <summary>Whether a clip's samples are in memory.</summary>
 public enum AudioDataLoadState { Unloaded, Loading, Loaded, Failed }

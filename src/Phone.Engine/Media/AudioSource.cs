@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Media;
 
 /// <summary>One playing voice of a backend: the sound of one <see cref="AudioSource"/>.</summary>
 public interface IAudioVoice : IDisposable

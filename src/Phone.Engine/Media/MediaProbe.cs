@@ -4,7 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Media;
 
 /// <summary>What a media file holds: duration, picture size and rate, audio tracks.</summary>
 public sealed record MediaInfo(double duration, int width, int height, double frameRate, long frameCount, int audioTracks)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Media;
 
 /// <summary>
 /// One filter over the rendered frame: a shader (content/shaders/&lt;shader&gt;.fs on the desktop)

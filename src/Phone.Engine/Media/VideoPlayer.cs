@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Media;
 
 /// <summary>
 /// One opened media file of a video backend. Everything is called on the main thread and returns

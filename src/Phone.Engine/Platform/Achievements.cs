@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Platform;
 
 /// <summary>
 /// The platform's game service for achievements, as the game sees it: progress reports by the

@@ -1,7 +1,7 @@
 using MessagePack;
 using MessagePack.Resolvers;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Platform;
 
 /// <summary>
 /// Binary saves with MessagePack: records' public fields and properties by name (string keys, no

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Platform;
 
 /// <summary>The host's launch options.</summary>
 public sealed class LaunchOptions

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Platform;
 
 /// <summary>Where the game runs: the desktop (mouse and keyboard) or a console platform (gamepad navigation).</summary>
 public enum DevicePlatform { Desktop, Console }

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Platform;
 
 /// <summary>The outcome of a request. Never thrown: failures are in <see cref="error"/>.</summary>
 public sealed class HttpResult

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Platform;
 
 /// <summary>
 /// JSON for story documents and stored records: public fields by their exact names (some are snake

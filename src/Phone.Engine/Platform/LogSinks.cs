@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Platform;
 
 /// <summary>Where the log goes besides memory: a file in the data folder and the host's console.</summary>
 public static class LogSinks

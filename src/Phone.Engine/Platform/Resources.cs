@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Platform;
 
 /// <summary>
 /// Built-in resources under content/, addressed by the path the game uses (no extension). Paths

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Platform;
 
 /// <summary>Reads a file's bytes into a value; false (with a reason) when the content is not what it should be.</summary>
 public delegate bool DataDecoder<T>(byte[] data, out T value, out string? error);

@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Tweens;
 
 /// <summary>The standard easing curves: In starts slowly, Out ends slowly, InOut does both.</summary>
 public enum Ease

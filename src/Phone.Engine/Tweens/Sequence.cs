@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Tweens;
 
 /// <summary>
 /// Tweens, pauses and callbacks on one timeline: <see cref="Append"/> after what is there, <see cref="Join"/>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Tweens;
 
 /// <summary>
 /// Shakes a value around where it was: <c>vibrato</c> jolts per second, each in a direction turned

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Tweens;
 
 /// <summary>What a tween does after its first run.</summary>
 public enum LoopType

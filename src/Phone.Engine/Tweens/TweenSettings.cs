@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.Tweens;
 
 /// <summary>Chained settings of tweens; each returns the tween itself (with its own type).</summary>
 public static class TweenSettings

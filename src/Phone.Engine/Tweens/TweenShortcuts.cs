@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.Tweens;
 
 /// <summary>Ready-made tweens of rectangles, graphics and canvas groups; each targets the object it moves.</summary>
 public static class TweenShortcuts

@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.UI;
 
 /// <summary>A control that runs <see cref="onClick"/> when it is clicked (tapped without a drag) while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler

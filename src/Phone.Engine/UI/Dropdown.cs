@@ -1,7 +1,7 @@
 using System.Numerics;
 using Phone.Engine.UI;
 
-namespace Phone.Engine;
+namespace Phone.Engine.UI;
 
 /// <summary>
 /// A control that shows the chosen option in <see cref="captionText"/> (and its picture in

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Phone.Engine.UI;
 
-namespace Phone.Engine;
+namespace Phone.Engine.UI;
 
 /// <summary>What an <see cref="InputField"/> accepts and how it shows it.</summary>
 public enum ContentType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.UI;
 
 /// <summary>How far a scroll view's content may leave the viewport.</summary>
 public enum MovementType

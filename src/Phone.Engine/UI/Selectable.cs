@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.UI;
 
 public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 

@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.UI;
 
 /// <summary>
 /// An on/off control: a click flips <see cref="isOn"/>; <see cref="graphic"/> (a check mark) shows while

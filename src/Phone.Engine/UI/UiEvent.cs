@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.UI;
 
 /// <summary>
 /// A list of listeners that a UI control calls (a button's click, a toggle's change). Listeners run in

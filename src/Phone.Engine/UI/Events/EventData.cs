@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.UI.Events;
 
 /// <summary>What every UI event carries; a handler may mark it used.</summary>
 public class BaseEventData

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Phone.Engine;
+namespace Phone.Engine.UI.Events;
 
 /// <summary>
 /// Turns the frame's raw pointer input into UI events. Runs once a frame in <see cref="FramePhase.Input"/>.

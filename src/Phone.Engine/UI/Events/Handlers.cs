@@ -1,4 +1,4 @@
-namespace Phone.Engine;
+namespace Phone.Engine.UI.Events;
 
 /// <summary>Marker of every interface the event system dispatches to.</summary>
 public interface IEventHandler { }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Phone.Engine;
+namespace Phone.Engine.UI.Events;
 
 /// <summary>
 /// Finds the graphics under a canvas point in drawing order: root canvases as <see cref="Canvas.InDrawOrder"/>

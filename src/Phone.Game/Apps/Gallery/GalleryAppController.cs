@@ -1,0 +1,148 @@
+using Phone.Engine;
+
+namespace Phone.Game.Apps.Gallery;
+
+/// <summary>The gallery and music app ("Gallery" scene, also the media picker of other apps).</summary>
+public partial class GalleryAppController : Component
+{
+    public static GalleryAppController? instance;
+    public static bool loop;
+    public static bool shuffle;
+    public static int shuffleCount;
+    /// <summary>Horizontal position of the scrolling song title on the now-playing banner.</summary>
+    public static float currentAnchorX;
+
+    protected override void Awake() => instance = this;
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    public class MediaInfo
+    {
+        public string? filename;
+        public string? name;
+        public string? album;
+        public string? date;
+        public string? caption;
+        public string? clue;
+        public string? unlock_folder_id;
+        public bool is_hidden;
+        public bool is_hidden_until_opened;
+        public bool is_synced;
+        public bool hasSeen;
+        public string? corruption;
+        public List<GameEventManager.Operation>? onSeen;
+    }
+
+    public class PhotoAppModel
+    {
+        public List<MediaInfo> media = new();
+        public SyncInfo[]? syncInfo;
+        public string? syncUsername;
+        public string syncPassword = "Marigold";
+        public bool hasLogin;
+        public bool hasReboot;
+        public int cloudState;
+        public int tarot1;
+        public int tarot2;
+    }
+
+    public class SyncInfo
+    {
+        public string? album;
+        public bool isSynced;
+        public float syncProgress;
+        public SecurityQuestion[]? securityQuestions;
+    }
+
+    public class SecurityQuestion
+    {
+        public string? question;
+        public string[]? answers;
+    }
+
+    public class SongClass
+    {
+        public string? id;
+        public string? filename;
+        public string? name;
+        public string? artist;
+        public string? albumImage;
+        public bool is_hidden;
+        public bool isUnlocked;
+        public bool hasSeen;
+    }
+
+    static List<MediaInfo>? Media => CameraController.phoneDatabase?.gallery?.media;
+
+    /// <summary>
+    /// The first item of that name. A hidden item is revealed first: unhidden and moved to the end of
+    /// the list, so it shows as the newest of its album. Null when no item has the name.
+    /// </summary>
+    public static MediaInfo? GetMediaInfo(string? name)
+    {
+        var media = Media;
+        if (media is null || name is null) return null;
+        var i = media.FindIndex(m => m.name == name);
+        if (i < 0) return null;
+        var item = media[i];
+        if (item.is_hidden)
+        {
+            item.is_hidden = false;
+            media.RemoveAt(i);
+            media.Add(item);
+        }
+        return item;
+    }
+
+    /// <summary>The same lookup without changing the item or the list.</summary>
+    public static MediaInfo? CustomGetMediaInfo(string? name) => name is null ? null : Media?.FirstOrDefault(m => m.name == name);
+
+    static readonly HashSet<string> tarotNames = ["ARTIST", "DIVA", "IDOL", "TYCOON", "ACTOR", "EXPLORER", "SCRIBE", "JESTER"];
+
+    public static bool IsTarot(MediaInfo? media) => media?.name is { } n && tarotNames.Contains(n);
+
+    /// <summary>Sets the item's sync state (unknown names: nothing); a synced cloud album raises the gallery badge.</summary>
+    public static void SetMediaSyncStatus(string name, bool status)
+    {
+        StoryCalls.Record("GalleryAppController.SetMediaSyncStatus", name, status);
+        var item = CustomGetMediaInfo(name);
+        if (item is null) return;
+        item.is_synced = status;
+        var synced = CameraController.phoneDatabase?.gallery?.syncInfo?.Any(s => s.album == item.album && s.isSynced) ?? false;
+        if (synced) PhoneMenuManager.UpdateNotification("Gallery", 1);
+    }
+
+    /// <summary>New game: unlocks the first song. Loaded game: takes each item's album and caption from the current-language document.</summary>
+    public static void InitializeDatabase()
+    {
+        StoryCalls.Record("GalleryAppController.InitializeDatabase");
+        var db = CameraController.phoneDatabase;
+        if (db is null) return;
+        if (!CameraController.loadedFromCheckpoint)
+        {
+            if (db.music is { Length: > 0 } songs) songs[0].isUnlocked = true;
+        }
+        else if (CameraController.downloadedDatabase?.gallery?.media is { } fresh && db.gallery?.media is { } media)
+        {
+            foreach (var item in media)
+            {
+                var current = fresh.FirstOrDefault(m => m.name == item.name);
+                if (current is null) continue;
+                item.album = current.album;
+                item.caption = current.caption;
+            }
+        }
+    }
+}
+
+/// <summary>The gallery's record player.</summary>
+public partial class MusicPlayerScript : Component
+{
+    public static bool sliding;
+    public static int currentIndex;
+}
+
+/// <summary>The disc scrubber of the music player.</summary>
+public partial class SkipMusicRotate : Component
+{
+    public static bool clicked;
+}

@@ -1,0 +1,277 @@
+using System.Collections;
+using System.Globalization;
+using Phone.Engine;
+using Phone.Engine.UI;
+using static Phone.Game.Story.DialogueEngine;
+
+namespace Phone.Game.Apps.Messaging;
+
+/// <summary>The reply panel: options built from the offered conversations, the message bar, the timer bar and sending.</summary>
+public partial class ChatsAppController
+{
+    /// <summary>The conversations whose options the open thread offers, numbered as the reply numbers count.</summary>
+    public readonly List<ConversationModel> availableConversations = new();
+    public readonly List<ReplyButtonWrapper> messageButtons = new();
+    public bool forcedReply, timedReply, useKeyboard, replyPanelOpen;
+    public float replyTimer, replyDuration;
+
+    /// <summary>One offered option as the panel shows it: its choice number, its button text, whether it can be pressed.</summary>
+    public sealed record OptionView(int number, string text, bool enabled, string kind);
+
+    /// <summary>
+    /// The options of the offered conversations in panel order. Every user message counts for the
+    /// choice numbers (hidden, timed and typed ones too); only those that get a button are returned.
+    /// </summary>
+    public static List<OptionView> DescribeOptions(IReadOnlyList<ConversationModel> offered, DialogueTreeModel tree)
+    {
+        var views = new List<OptionView>();
+        int number = -1;
+        foreach (var c in offered)
+        {
+            bool typed = false;
+            foreach (var u in c.user_messages ?? [])
+            {
+                number++;
+                var m = u?.message ?? "";
+                if (typed || MessageMarkers.IsTimed(m) || m.Contains(MessageMarkers.VisualTimer, StringComparison.Ordinal)) continue;
+                if (!TagConditions.Holds(u?.tags, tree)) continue;
+                if (m.Contains("gallery://", StringComparison.Ordinal))
+                {
+                    var caption = System.Text.RegularExpressions.Regex.Replace(m, @"gallery://.+=\s", "");
+                    if (views.Any(v => v.kind == "media" && v.text.Contains(caption, StringComparison.Ordinal))) continue;
+                    views.Add(new OptionView(number, "<color=#6FE3A3>" + caption + "</color>", true, "media"));
+                }
+                else if (m.Contains("clue://", StringComparison.Ordinal))
+                {
+                    var id = ChatBubbles.ClueId(m);
+                    var caption = ChatBubbles.ClueText(m);
+                    bool found = DetectiveAppController.myClueDictionary.TryGetValue(id, out var clue) && clue.isUnlocked;
+                    views.Add(found
+                        ? new OptionView(number, "<color=#5b88e5><b>" + caption + "</b></color>", true, "clue")
+                        : new OptionView(number, "<color=#3e6ab7><b>" + new string(caption.Select(ch => char.IsWhiteSpace(ch) ? ch : '?').ToArray()) + "</b></color>", false, "clue"));
+                }
+                else if (MessageMarkers.IsKeyboard(m)) typed = true;
+                else views.Add(new OptionView(number, m.Replace("good://", "").Replace("bad://", ""), true, "plain"));
+            }
+        }
+        return views;
+    }
+
+    /// <summary>The options the open thread offers now.</summary>
+    public List<OptionView> DescribeOptionsForTest() =>
+        FindTree(selectedContact?.dialogue) is { } tree ? DescribeOptions(availableConversations, tree) : [];
+
+    /// <summary>Offers the replies of the given conversations (none closes the message bar).</summary>
+    public void CheckReplyOptions(List<ConversationModel>? nextConversations)
+    {
+        forcedReply = timedReply = false;
+        messageTimerFill?.SetActive(false);
+        if (messageTimerFill is not null) messageTimerFill.rect.localScale = System.Numerics.Vector3.One;
+        availableConversations.Clear();
+        var tree = FindTree(selectedContact?.dialogue);
+        if (tree is not null)
+            foreach (var c in nextConversations ?? [])
+            {
+                if (c is null || DialogueEngine.IsFinished(c)) continue; // history, not on offer again
+                if (DialogueEngine.IsUnderWay(c)) { availableConversations.Clear(); break; }
+                if (CheckHasReply(c, tree)) availableConversations.Add(c);
+            }
+        StoryCalls.Record("ChatsAppController.CheckReplyOptions", availableConversations.Count);
+        if (availableConversations.Count == 0 || tree is null)
+        {
+            OpenSendMessagePanel(false);
+            return;
+        }
+        BuildOptions(tree);
+        OpenSendMessagePanel(true);
+        if (forcedReply) StartRoutine("DelayOpenMessageOptions");
+    }
+
+    void BuildOptions(DialogueTreeModel tree)
+    {
+        useKeyboard = false;
+        foreach (var u in availableConversations.SelectMany(c => c.user_messages ?? []))
+        {
+            var m = u?.message ?? "";
+            if (m.Contains(MessageMarkers.VisualTimer, StringComparison.Ordinal)) { ArmTimer(m, MessageMarkers.VisualTimer); forcedReply = true; }
+            else if (MessageMarkers.IsTimed(m)) { ArmTimer(m, MessageMarkers.Timer); timedReply = true; }
+            else if (MessageMarkers.IsKeyboard(m)) useKeyboard = true;
+        }
+        var views = DescribeOptions(availableConversations, tree);
+        for (int j = 0; j < views.Count; j++)
+        {
+            if (j >= messageButtons.Count)
+            {
+                if (messageOptionsPanel is null) break;
+                messageButtons.Add(ChatsScene.ReplyButton(messageOptionsPanel));
+            }
+            var b = messageButtons[j];
+            b.node.SetActive(true);
+            var view = views[j];
+            b.choiceNumber = view.number;
+            b.replyText!.text = view.text;
+            b.button!.interactable = view.enabled;
+            b.background!.color = view.enabled ? Palette.raised : Palette.raised.WithAlpha(0.5f);
+            b.button.onClick.RemoveAllListeners();
+            int number = view.number;
+            if (view.enabled && view.kind != "media") b.button.onClick.AddListener(() => SendMessage(number));
+            else if (!view.enabled) b.button.onClick.AddListener(() => b.rect.ShakePosition(0.3f, 12));
+        }
+        for (int j = views.Count; j < messageButtons.Count; j++) messageButtons[j].node.SetActive(false);
+    }
+
+    /// <summary>
+    /// Arms the timer bar: where the story's timed reply runs it resumes there; where none runs for the
+    /// contact one is started, so a bar that is shown always expires.
+    /// </summary>
+    void ArmTimer(string option, string marker)
+    {
+        messageTimerFill?.SetActive(true);
+        if (selectedContact is null) return;
+        if (TimedReplyHandler.GetActiveContact(selectedContact.name) is null) InitiateTimedReply(selectedContact.name!);
+        if (TimedReplyHandler.GetActiveContact(selectedContact.name) is { } h)
+        {
+            replyTimer = h.delayTimer;
+            replyDuration = h.currentDelayTime;
+        }
+        else
+        {
+            replyTimer = 0;
+            replyDuration = float.TryParse(option.Replace(marker, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 0;
+        }
+    }
+
+    void UpdateReplyTimer(float dt)
+    {
+        if (!(forcedReply || timedReply) || replyTimer >= replyDuration || replyDuration <= 0) return;
+        replyTimer += dt;
+        if (messageTimerFill is not null) messageTimerFill.rect.localScale = new System.Numerics.Vector3(Math.Max(0, 1 - replyTimer / replyDuration), 1, 1);
+    }
+
+    /// <summary>Sends reply <paramref name="number"/> of the open thread as the player's choice and draws it.</summary>
+    public void SendMessage(int number)
+    {
+        StoryCalls.Record("ChatsAppController.SendMessage", number);
+        if (selectedContact is not { } contact)
+        {
+            Log.Warning("SendMessage: no thread is open.");
+            return;
+        }
+        var offered = availableConversations.ToList();
+        if (OptionAt(offered, number) is not var (c, index))
+        {
+            Log.Warning($"SendMessage: reply {number} is not on offer.");
+            return;
+        }
+        isSent = true;
+        RestartEnableGroup();
+        PlayClip(MediaManager.instance?.chat_select);
+        forcedReply = timedReply = false;
+        messageTimerFill?.SetActive(false);
+        var option = c.user_messages![index]?.message ?? "";
+        var last = contact.chatHistory.Count > 0 && contact.chatHistory[^1] is { } h && (HasOptions(h) || HasSenderMessages(h)) ? h : c;
+        var previous = HasSenderMessages(last) && last.senderMessageIndex != -1 ? StampedTime(last.sender_messages![Math.Min(last.senderMessageIndex, SenderCount(last) - 1)])
+            : IsAnswered(last) && !ReferenceEquals(last, c) ? StampedReply(last) : DateTime.MinValue;
+        var next = ChooseReply(contact, number, offered);
+        if (!c.is_user_ignored && !MessageMarkers.IsTimed(option) && content is not null)
+        {
+            var at = StampedReply(c);
+            if (at.Date > previous.Date) UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
+            var row = ChatsScene.MessageRow(content, right: true);
+            UpdatePositionAt(row, previousOrigin == "user" ? -20 : 0);
+            KeepTypingBubblesLast(contact, row);
+            isSent = true;
+            FormatMessageBubble(option, "user", at, row);
+        }
+        if (next.Count > 0 && availableConversations.Count > 0)
+        {
+            if (forcedReply) StartRoutine("DelayOpenMessageOptions");
+            else { StopRoutine("CloseMessageAnim"); StartRoutine("OpenMessageAnim"); }
+        }
+        else
+        {
+            OpenSendMessagePanel(false);
+            StopRoutine("OpenMessageAnim");
+            StartRoutine("CloseMessageAnim");
+        }
+        chatScroll?.StopMovement();
+        StopRoutine("ScrollToBottom");
+        StartRoutine("ScrollToBottom");
+    }
+
+    // ---------------------------------------------------------------- panels
+
+    /// <summary>The send button: opens or closes the reply panel while replies wait.</summary>
+    public void OpenMessageOptions()
+    {
+        if (sendBlink is not { enabled: true } || sendButton is not { interactable: true }) return;
+        if (!replyPanelOpen)
+        {
+            PlayClip(MediaManager.instance?.chat_openreplyoptions);
+            chatScroll?.StopMovement();
+            StopRoutine("CloseMessageAnim");
+            StartRoutine("OpenMessageAnim");
+        }
+        else
+        {
+            StopRoutine("OpenMessageAnim");
+            StartRoutine("CloseMessageAnim");
+        }
+    }
+
+    public IEnumerator DelayOpenMessageOptions()
+    {
+        yield return new WaitSeconds(0.5f);
+        if (!replyPanelOpen) OpenMessageOptions();
+    }
+
+    /// <summary>Shows (replies wait) or hides the message bar; the bottom bar with the home button takes its place.</summary>
+    public void OpenSendMessagePanel(bool open)
+    {
+        if (sendButton is not null) sendButton.interactable = open;
+        if (sendBlink is not null) sendBlink.enabled = open;
+        sendMessagePanel?.SetActive(open);
+        chatBottomBar?.SetActive(!open);
+        if (backImage is not null) backImage.rect.localEulerAngles = System.Numerics.Vector3.Zero;
+        if (!open && replyPanelOpen) { StopRoutine("OpenMessageAnim"); StartRoutine("CloseMessageAnim"); }
+        if (open && sendMessageGroup is not null)
+        {
+            sendMessageGroup.alpha = 0;
+            sendMessageGroup.TweenFade(1, 0.3f).SetTarget(sendMessageGroup);
+        }
+    }
+
+    public IEnumerator OpenMessageAnim()
+    {
+        if (messageOptionsPanel is null || chatScroll is null) yield break;
+        replyPanelOpen = true;
+        inputBlocker?.SetActive(true);
+        messageOptionsPanel.SetActive(true);
+        LayoutRebuild.ForceRebuild(messageOptionsPanel);
+        float h = messageOptionsPanel.rect.height;
+        messageOptionsPanel.rect.anchoredPosition = new System.Numerics.Vector2(0, ChatArt.BarHeight - h);
+        messageOptionsPanel.rect.TweenAnchorPosY(ChatArt.BarHeight, 0.3f).SetEase(Ease.OutCubic).SetTarget(messageOptionsPanel.rect);
+        if (messageOptionsGroup is not null) { messageOptionsGroup.alpha = 0; messageOptionsGroup.TweenFade(1, 0.2f).SetTarget(messageOptionsGroup); }
+        if (backImage is not null) backImage.rect.TweenRotate(180, 0.3f).SetTarget(backImage.rect);
+        chatScroll.rect.Stretch(0, ChatArt.BarHeight + h, 0, ChatArt.HeaderHeight);
+        StartRoutine("InstantScrollToBottom");
+        yield return new WaitSeconds(0.3f);
+        inputBlocker?.SetActive(false);
+    }
+
+    public IEnumerator CloseMessageAnim()
+    {
+        if (messageOptionsPanel is null || chatScroll is null) yield break;
+        replyPanelOpen = false;
+        if (backImage is not null) backImage.rect.TweenRotate(0, 0.3f).SetTarget(backImage.rect);
+        if (!messageOptionsPanel.activeSelf) yield break;
+        inputBlocker?.SetActive(true);
+        float h = messageOptionsPanel.rect.height;
+        messageOptionsPanel.rect.TweenAnchorPosY(ChatArt.BarHeight - h, 0.25f).SetEase(Ease.InCubic).SetTarget(messageOptionsPanel.rect);
+        messageOptionsGroup?.TweenFade(0, 0.25f).SetTarget(messageOptionsGroup);
+        chatScroll.rect.Stretch(0, ChatArt.BarHeight, 0, ChatArt.HeaderHeight);
+        yield return new WaitSeconds(0.25f);
+        messageOptionsPanel.SetActive(false);
+        inputBlocker?.SetActive(false);
+    }
+}

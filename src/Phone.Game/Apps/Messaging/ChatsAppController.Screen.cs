@@ -1,0 +1,493 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Phone.Engine;
+using Phone.Engine.UI;
+using static Phone.Game.Story.DialogueEngine;
+
+namespace Phone.Game.Apps.Messaging;
+
+/// <summary>
+/// The chats screens: the thread (history rebuild, live delivery, typing bubbles, the layout cursor,
+/// scrolling) and the scene's lifecycle. The model side of every step stays in the story logic.
+/// </summary>
+public partial class ChatsAppController : ChatApp.IChatScreen
+{
+    // ---- views, set by the scene builder
+    public Node? conversationScreen, conversationBottomBar, chatWindow, chatOnlineGlow, content;
+    public Node? messageOptionsPanel, sendMessagePanel, messageTimerFill, chatBottomBar, backImage, inputBlocker;
+    public Image? fadeImage, headerProfileImage, statusImage;
+    public Text? titleText, statusTextView;
+    public ScrollRect? chatScroll, chatDetailsScroll;
+    public CanvasGroup? messageOptionsGroup, sendMessageGroup;
+    public Button? sendButton;
+    public BlinkAnimation? sendBlink;
+
+    /// <summary>The chat list's scroll content: its children are the rows.</summary>
+    public Node? chatDetailsScrollRect;
+    /// <summary>The thread's scroll content: message rows and typing bubbles.</summary>
+    public Node? chatScrollRect;
+    /// <summary>The thread header's status line.</summary>
+    public string statusText = "";
+
+    // ---- thread state
+    public float startingY = -64.5f, offSetY = -30f;
+    public ChatBubbleView? previousBubbleTransform;
+    public string previousOrigin = "";
+    public bool isSent, delayTab, openChatAnimating, isGravitating, isOpen;
+    public Vector2 finalWindowPosition;
+    public Color finalFadeColor;
+    public float lerpRate = 14f;
+    public readonly List<Node> clueList = new();
+    public readonly List<string> clueStringList = new();
+    public bool restored;
+    public float myY;
+    /// <summary>A thread asked for while openings are held; it opens when the hold ends.</summary>
+    public string? pendingOpen;
+
+    public static readonly string[] onlineStatusKeys = ["text85", "text84"];
+
+    /// <summary>The rows of the chat list.</summary>
+    public IEnumerable<ChatDetailsWrapper> ListRows() =>
+        chatDetailsScrollRect?.GetComponentsInChildren<ChatDetailsWrapper>() ?? [];
+
+    protected override void Start()
+    {
+        var parts = (CameraController.currentActivity ?? "").Split('_', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length > 1) StartRoutine(OpenChat(parts[1]), nameof(OpenChat));
+        else StartRoutine("ListConversations");
+    }
+
+    protected override void Update()
+    {
+        if (isGravitating && chatWindow is not null)
+        {
+            float k = Math.Clamp(lerpRate * GameTime.deltaTime, 0, 1);
+            var r = chatWindow.rect;
+            r.anchoredPosition = Vector2.Lerp(r.anchoredPosition, finalWindowPosition, k);
+            if (fadeImage is not null) fadeImage.color = Color.Lerp(fadeImage.color, finalFadeColor, k);
+            if (Vector2.Distance(r.anchoredPosition, finalWindowPosition) < 1)
+            {
+                if (isOpen) conversationScreen?.SetActive(false);
+                else chatWindow.SetActive(false);
+                r.anchoredPosition = finalWindowPosition;
+                if (fadeImage is not null) fadeImage.color = finalFadeColor;
+                isGravitating = false;
+            }
+        }
+        if (selectedContact is not null && chatWindow is { activeSelf: true } && chatScroll is not null && chatScroll.verticalNormalizedPosition < 0.1f)
+            GameEventManager.TriggerOnEnterChatOperations(selectedContact.dialogue ?? "");
+        UpdateReplyTimer(GameTime.unscaledDeltaTime);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (statusTextView is not null) statusTextView.text = statusText;
+    }
+
+    // ---------------------------------------------------------------- opening a thread
+
+    /// <summary>Holds row taps for half a second after a message, a typing bubble, a reply or an opening.</summary>
+    public IEnumerator EnableGroup()
+    {
+        delayTab = true;
+        yield return new WaitSeconds(0.5f);
+        delayTab = false;
+        if (pendingOpen is { } wanted)
+        {
+            pendingOpen = null;
+            StartRoutine(OpenChat(wanted), nameof(OpenChat));
+        }
+    }
+
+    void RestartEnableGroup()
+    {
+        StopRoutine("EnableGroup");
+        StartRoutine("EnableGroup");
+    }
+
+    /// <summary>Input held for half a second while a thread opens.</summary>
+    public IEnumerator DisableInputOn()
+    {
+        openChatAnimating = true;
+        yield return new WaitSeconds(0.5f);
+        openChatAnimating = false;
+    }
+
+    /// <summary>
+    /// Opens the thread of the contact with that dialogue tree: rebuilt from the saved conversations,
+    /// then slid in over the list. A request while openings are held waits for the hold to end.
+    /// </summary>
+    public IEnumerator OpenChat(string selectedDialogue)
+    {
+        if (delayTab)
+        {
+            pendingOpen = selectedDialogue;
+            yield break;
+        }
+        clueList.Clear();
+        clueStringList.Clear();
+        startingY = -64.5f;
+        offSetY = -30f;
+        StartRoutine("DisableInputOn");
+        RestartEnableGroup();
+        PlayClip(MediaManager.instance?.general_forward);
+        previousBubbleTransform = null;
+        previousOrigin = "";
+        Contact? found = null;
+        foreach (var c in ChatApp.chats.Contacts) if (c?.dialogue == selectedDialogue) found = c;
+        if (found is null)
+        {
+            Log.Warning($"No chats contact has the thread '{selectedDialogue}'.");
+            yield break;
+        }
+        selectedContact = found;
+        ShowHeader(found);
+        if (content is not null) foreach (var row in content.children.ToList()) Node.Destroy(row);
+        RebuildHistory(found);
+        if (found.isAvailable && FindTree(found.dialogue) is { } tree) CheckReplyOptions([.. EligibleConversations(tree)]);
+        else OpenSendMessagePanel(false);
+        messageOptionsPanel?.SetActive(false);
+        replyPanelOpen = false;
+        bool first = found.firstOpen;
+        if (first)
+        {
+            if (content is not null) content.rect.anchoredPosition = Vector2.Zero;
+            found.firstOpen = false;
+        }
+        else StartRoutine("InstantScrollToBottom");
+        foreach (var h in ChatHandler.activeContacts)
+        {
+            if (h.participatingContact?.dialogue != selectedDialogue) continue;
+            h.handlingMessageTransform = null;
+            if (h.typingBubbleStack.Count == 0) continue;
+            foreach (var b in h.typingBubbleStack) b.transform = null;
+            h.StartRoutine("SpawnGroupBubbles");
+        }
+        chatWindow?.SetActive(true);
+        CameraController.CurrentActivity = ThreadActivity(found);
+        chatScroll?.StopMovement();
+        if (chatWindow is not null)
+        {
+            chatWindow.rect.anchoredPosition = new Vector2(chatWindow.rect.width, chatWindow.rect.anchoredPosition.Y);
+            finalWindowPosition = new Vector2(0, chatWindow.rect.anchoredPosition.Y);
+        }
+        finalFadeColor = new Color(0, 0, 0, 1);
+        isOpen = true;
+        yield return null;
+        isGravitating = true;
+        yield return null;
+        if (restored)
+        {
+            restored = false;
+            if (content is not null) content.rect.anchoredPosition = new Vector2(0, myY);
+        }
+    }
+
+    void ShowHeader(Contact c)
+    {
+        if (headerProfileImage is not null) headerProfileImage.sprite = Resources.LoadSprite(ChatBubbles.ResourcePath(c.profile_pic));
+        if (titleText is not null) titleText.text = c.name ?? "";
+        SetHeaderStatus(c, c.isAvailable ? 1 : 0);
+    }
+
+    void SetHeaderStatus(Contact c, int availability)
+    {
+        if (statusImage is not null)
+        {
+            Tween.Kill(statusImage);
+            statusImage.color = availability == 1 ? ChatArt.online : Palette.muted;
+            if (availability == 1) statusImage.TweenFade(0.5f, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(statusImage);
+        }
+        chatOnlineGlow?.SetActive(true);
+        statusText = StatusLine(c, availability);
+    }
+
+    /// <summary>"Online" or "Offline", and the member list of the group thread.</summary>
+    public static string StatusLine(Contact c, int availability)
+    {
+        var line = LocalizationManager.GetLocalizedValue(onlineStatusKeys[availability == 1 ? 1 : 0], availability == 1 ? "Online" : "Offline");
+        if (c.name == ChatRows.groupChat) line += " - " + lyfeMembers;
+        else if (c.name == "BUSTED") line += " - Verazi, You, Viro";
+        return line;
+    }
+
+    /// <summary>The conversations of a tree whose conditions hold, in order.</summary>
+    public static IEnumerable<ConversationModel> EligibleConversations(DialogueTreeModel tree) => Holding(tree);
+
+    // ---------------------------------------------------------------- history
+
+    /// <summary>One row of a rebuilt thread, before it is drawn.</summary>
+    public sealed record RowPlan(string kind, string text, string origin, DateTime time, float offset, string? clue);
+
+    /// <summary>
+    /// The rows a thread's history rebuild draws, in order: date separators, the unread divider once
+    /// above the first unread message, the player's replies and the delivered messages. Marks what it
+    /// shows as read.
+    /// </summary>
+    public static List<RowPlan> PlanHistory(Contact contact, Func<DateTime> clock, Action? onRead = null)
+    {
+        var rows = new List<RowPlan>();
+        DateTime lastDay = DateTime.MinValue;
+        string prev = "";
+        bool divider = false;
+        void Day(DateTime d)
+        {
+            if (d.Date <= lastDay) return;
+            lastDay = d.Date;
+            rows.Add(new RowPlan("date", ChatBubbles.DayLabel(d), "", d, 0, null));
+            prev = "";
+        }
+        foreach (var c in contact.chatHistory)
+        {
+            if (c is null) continue;
+            DateTime d = DateTime.MinValue;
+            if (c.user_messages is { Length: > 0 } replies && !c.is_user_ignored && c.selectedMessageIndex >= 0 && c.selectedMessageIndex < replies.Length
+                && !MessageMarkers.IsTimed(replies[c.selectedMessageIndex]?.message))
+            {
+                d = DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : clock();
+                Day(d);
+                rows.Add(new RowPlan("message", replies[c.selectedMessageIndex]?.message ?? "", "user", d, prev == "user" ? -20 : 0, null));
+                prev = "user";
+            }
+            var messages = c.sender_messages ?? [];
+            for (int i = 0; i <= Math.Min(c.senderMessageIndex, messages.Length - 1); i++)
+            {
+                var m = messages[i];
+                if (m is null || MessageMarkers.IsTyping(m.message)) continue;
+                if (!m.hasRead)
+                {
+                    if (!divider)
+                    {
+                        rows.Add(new RowPlan("divider", LocalizationManager.GetLocalizedValue("text83", "Unread messages"), "", d, 0, null));
+                        divider = true;
+                    }
+                    m.hasRead = true;
+                    onRead?.Invoke();
+                }
+                if (!(m.message ?? "").Contains("chats://section/", StringComparison.Ordinal))
+                {
+                    d = GameClock.TryParse(m.date, m.time, out var at) ? at : clock();
+                    Day(d);
+                }
+                rows.Add(new RowPlan("message", m.message ?? "", m.origin, d, m.origin == prev ? -20 : 0, string.IsNullOrEmpty(m.clue) ? null : m.clue));
+                prev = m.origin;
+            }
+        }
+        return rows;
+    }
+
+    void RebuildHistory(Contact contact)
+    {
+        if (content is null) return;
+        foreach (var plan in PlanHistory(contact, GameClock.Now, () => PhoneMenuManager.UpdateNotification("Chats", -1)))
+        {
+            switch (plan.kind)
+            {
+                case "date":
+                    UpdatePosition(ChatsScene.TimestampRow(content, plan.text), 0);
+                    break;
+                case "divider":
+                    UpdatePosition(ChatsScene.NewMessageRow(content, plan.text), 0);
+                    break;
+                default:
+                    var row = ChatsScene.MessageRow(content, plan.origin == "user");
+                    UpdatePosition(row, plan.offset);
+                    if (plan.clue is { } clue) { clueList.Add(row); clueStringList.Add(clue); }
+                    FormatMessageBubble(plan.text, plan.origin, plan.time, row);
+                    break;
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- live delivery
+
+    /// <summary>The runner delivered sender message <paramref name="number"/> of the open thread's current conversation.</summary>
+    public void ReceiveMessage(int number)
+    {
+        StoryCalls.Record("ChatsAppController.ReceiveMessage", number);
+        if (selectedContact is not { } contact || FindTree(contact.dialogue) is not { } tree || content is null) return;
+        isSent = true;
+        RestartEnableGroup();
+        PlayClip(MediaManager.instance?.chat_reply);
+        // The runner knows which conversation it delivers; the first holding one is the fallback.
+        var q = ChatHandler.activeContacts.FirstOrDefault(h => h.chatOrigin == origin && h.participatingContact == contact)?.currentConversation
+            ?? EligibleConversations(tree).FirstOrDefault(c => HasSenderMessages(c) && (!HasOptions(c) || IsAnswered(c)));
+        if (q is null || number < 0 || number >= SenderCount(q)) return;
+        var reference = DateTime.MinValue;
+        if (number > 0) reference = StampedTime(q.sender_messages![number - 1]);
+        else
+        {
+            var p = contact.chatHistory.Count > 0 && contact.chatHistory[^1] is { } last && (HasOptions(last) || HasSenderMessages(last)) && !ReferenceEquals(last, q)
+                ? last : q;
+            if (HasSenderMessages(p) && p.senderMessageIndex != -1 && !ReferenceEquals(p, q)) reference = StampedTime(p.sender_messages![Math.Min(p.senderMessageIndex, SenderCount(p) - 1)]);
+            else if (HasOptions(p) && IsAnswered(p)) reference = StampedReply(p);
+        }
+        var m = q.sender_messages![number];
+        var text = m.message ?? "";
+        DateTime at = DateTime.MinValue;
+        if (!text.Contains("chats://section/", StringComparison.Ordinal))
+        {
+            at = StampedTime(m);
+            if (at.Date > reference.Date) UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
+        }
+        if (!MessageMarkers.IsTyping(text))
+        {
+            var row = ChatsScene.MessageRow(content, m.origin == "user");
+            UpdatePositionAt(row, m.origin == previousOrigin ? -20 : 0);
+            KeepTypingBubblesLast(contact, row);
+            if (!string.IsNullOrEmpty(m.clue)) { clueList.Add(row); clueStringList.Add(m.clue); }
+            FormatMessageBubble(text, m.origin, at, row);
+        }
+        m.hasRead = true;
+        if (MessageMarkers.GroupRemovedMember(text) is { } removed) lyfeMembers = removed == "Viro" ? "Verazi, You" : "You";
+        statusText = StatusLine(contact, contact.isAvailable ? 1 : 0);
+        chatScroll?.StopMovement();
+        StopRoutine("ScrollToBottom");
+        StartRoutine("ScrollToBottom");
+    }
+
+    /// <summary>The message's delivery time; an unreadable date is stamped from the game's clock and kept.</summary>
+    static DateTime StampedTime(SenderMessageModel m)
+    {
+        if (GameClock.TryParse(m.date, m.time, out var at)) return at;
+        at = GameClock.Now();
+        m.date = GameClock.LongDate(at);
+        m.time = GameClock.LongTime(at);
+        return at;
+    }
+
+    static DateTime StampedReply(ConversationModel c)
+    {
+        if (DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at)) return at;
+        at = GameClock.Now();
+        c.timestamp = at.ToString(CultureInfo.InvariantCulture);
+        return at;
+    }
+
+    /// <summary>A new row goes before the contact's typing bubbles, which move down below it.</summary>
+    void KeepTypingBubblesLast(Contact contact, Node row)
+    {
+        var handler = ChatHandler.activeContacts.FirstOrDefault(h => h.participatingContact?.name == contact.name);
+        if (handler is null) return;
+        var bubbles = handler.typingBubbleStack.Select(b => b.transform).Where(t => t is { destroyed: false }).Cast<Node>().ToList();
+        if (handler.handlingMessageTransform is { destroyed: false } single) bubbles.Add(single);
+        if (bubbles.Count == 0) return;
+        int first = bubbles.Min(b => b.GetSiblingIndex());
+        row.SetSiblingIndex(first);
+        for (int k = 0; k < bubbles.Count; k++) StartRoutine(UpdatePositionFakeTypingE(bubbles[k], -130 * k), "UpdatePositionFakeTypingE");
+    }
+
+    /// <summary>A typing bubble row for <paramref name="origin"/> at the thread's layout cursor plus <paramref name="offset"/>.</summary>
+    public Node SpawnTypingBubble(string origin, float offset)
+    {
+        StoryCalls.Record("ChatsAppController.SpawnTypingBubble", origin, offset);
+        var row = ChatsScene.TypingRow(content ?? node, origin);
+        StartRoutine(UpdatePositionFakeE(row, offset), "UpdatePositionFakeE");
+        RestartEnableGroup();
+        StopRoutine("ScrollToBottom");
+        StartRoutine("ScrollToBottom");
+        return row;
+    }
+
+    /// <summary>Shows the thread again after an overlay closed over it.</summary>
+    public void OpenChatWindow()
+    {
+        if (chatWindow is null) return;
+        chatWindow.rect.Stretch();
+        if (chatWindow.GetComponent<CanvasGroup>() is { } g) g.alpha = 1;
+        chatWindow.SetActive(true);
+    }
+
+    // ---------------------------------------------------------------- layout cursor
+
+    public void UpdatePosition(Node row, float newOffset) => UpdatePositionAt(row, newOffset);
+
+    void UpdatePositionAt(Node row, float newOffset) => StartRoutine(UpdatePositionE(row, newOffset), "UpdatePositionE");
+
+    /// <summary>Places a row at the cursor one frame later (its size is known then) and moves the cursor below it.</summary>
+    public IEnumerator UpdatePositionE(Node row, float newOffset)
+    {
+        float x = row.rect.anchoredPosition.X;
+        yield return null;
+        if (row.destroyed) yield break;
+        LayoutRebuild.ForceRebuild(row);
+        row.rect.anchoredPosition = new Vector2(x, startingY - newOffset);
+        startingY += offSetY - row.rect.height - newOffset;
+        UpdateContentSize();
+    }
+
+    /// <summary>
+    /// Slides a typing bubble in at the cursor plus the offset, without moving the cursor. The row comes
+    /// 200 units from the left while it fades in, so the part that starts beyond the screen's edge is not seen.
+    /// </summary>
+    public IEnumerator UpdatePositionFakeE(Node row, float fakeOffSet)
+    {
+        var rest = TypingRest(row);
+        float x = rest.restingX;
+        row.rect.anchoredPosition = new Vector2(-10000, startingY + fakeOffSet);
+        if (rest.fade is { } fade) fade.alpha = 0;
+        yield return null;
+        if (row.destroyed) yield break;
+        LayoutRebuild.ForceRebuild(row);
+        row.rect.anchoredPosition = new Vector2(x - 200, startingY + fakeOffSet);
+        row.rect.TweenAnchorPosX(x, 0.3f).SetTarget(row.rect);
+        if (rest.fade is { } group) Tween.To(() => group.alpha, v => group.alpha = v, 1f, 0.3f).SetEase(Ease.InCubic).SetTarget(row.rect);
+        UpdateContentSize();
+    }
+
+    /// <summary>
+    /// Moves a typing bubble to the cursor plus the offset (after a new message took its place). The row
+    /// goes to its resting x, not to wherever a slide that is still running has taken it.
+    /// </summary>
+    public IEnumerator UpdatePositionFakeTypingE(Node row, float fakeOffSet)
+    {
+        var rest = TypingRest(row);
+        yield return null;
+        if (row.destroyed) yield break;
+        Tween.Kill(row.rect, complete: true);
+        row.rect.anchoredPosition = new Vector2(rest.restingX, startingY + fakeOffSet);
+        if (rest.fade is { } fade) fade.alpha = 1;
+        UpdateContentSize();
+    }
+
+    /// <summary>The row's resting place, taken from its template position the first time it is placed.</summary>
+    static TypingRowRest TypingRest(Node row) =>
+        row.GetComponent<TypingRowRest>() ?? row.AddComponent<TypingRowRest>(r =>
+        {
+            r.restingX = row.rect.anchoredPosition.X;
+            r.fade = row.GetComponent<CanvasGroup>();
+        });
+
+    /// <summary>The content ends 50 units below its last row.</summary>
+    public void UpdateContentSize()
+    {
+        if (content is null) return;
+        Node? last = null;
+        for (int i = content.childCount - 1; i >= 0; i--)
+            if (!content.GetChild(i).destroyed && content.GetChild(i).rect.anchoredPosition.X > -5000) { last = content.GetChild(i); break; }
+        if (last is null) return;
+        content.rect.sizeDelta = new Vector2(0, last.rect.height - last.rect.anchoredPosition.Y + 50);
+    }
+
+    /// <summary>Glides the thread to its newest message.</summary>
+    public IEnumerator ScrollToBottom()
+    {
+        yield return null;
+        if (chatScroll is null) yield break;
+        Tween.Kill(chatScroll);
+        var scroll = chatScroll;
+        Tween.To(() => scroll.verticalNormalizedPosition, v => scroll.verticalNormalizedPosition = v, 0f, 0.5f).SetTarget(chatScroll);
+    }
+
+    public IEnumerator InstantScrollToBottom()
+    {
+        yield return null;
+        if (chatScroll is not null) chatScroll.verticalNormalizedPosition = 0;
+    }
+
+    static void PlayClip(AudioClip? clip)
+    {
+        if (clip is not null) MediaManager.sfxSource?.PlayOneShot(clip);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Globalization;
+using Phone.Engine;
+using static Phone.Game.Story.DialogueEngine;
+using Operation = Phone.Game.Story.GameEventManager.Operation;
+
+namespace Phone.Game.Apps.Messaging;
+
+/// <summary>
+/// The chats app's story logic: static entry points that work whether or not the "Chats" scene is
+/// loaded. Screen calls are made only while <see cref="instance"/> is live.
+/// </summary>
+public partial class ChatsAppController
+{
+    /// <summary>Set only while a new game's start-up unlocks the "main" tags ("Recovered" contacts stay quiet).</summary>
+    public static bool isInitializing;
+
+    public const string origin = "Chats";
+    public const string initialMembers = "Rex, Mina, Arya, You";
+
+    internal static void ResetStoryStatics()
+    {
+        isInitializing = false;
+        ChatApp.ResetStatics();
+        lyfeMembers = initialMembers;
+    }
+
+    static List<Contact> Contacts => ChatApp.chats.Contacts;
+
+    public static Contact? ContactByDialogue(string? dialogueId) => ChatApp.chats.ContactByDialogue(dialogueId);
+    public static Contact? ContactByName(string? name) => ChatApp.chats.ContactByName(name);
+
+    static bool IsOpen => instance.IsLive();
+
+    /// <summary>The thread activity of a chats contact.</summary>
+    public static string ThreadActivity(Contact c) => ChatApp.chats.ThreadActivity(c);
+
+    /// <summary>The contact's thread is on screen: the current activity, or the one under an overlay.</summary>
+    public static bool ThreadShown(Contact c) => ChatApp.chats.ThreadShown(c);
+
+    public static bool CheckHasReply(ConversationModel conversation, DialogueTreeModel tree) => TagConditions.HasReply(conversation, tree);
+
+    public static void UpdateExtraTag(string extraTag, bool unlock) => Route(extraTag, unlock);
+
+    /// <summary>Completion for the open thread's reply routine (the tree of the selected contact).</summary>
+    public void UpdateTags(ConversationModel currentConversation, List<Operation> triggerList)
+    {
+        if (FindTree(selectedContact?.dialogue) is { } tree) Complete(currentConversation, tree, triggerList, ReportGroupChoice);
+        else Log.Warning("UpdateTags: the open thread's contact has no dialogue tree.");
+    }
+
+    /// <summary>Condemning one of the group in the group chat is an achievement, each time it happens.</summary>
+    static void ReportGroupChoice(DialogueTreeModel tree, string tag)
+    {
+        if (tree.id == "chats.group" && tag is "a3_arya_condemned" or "a3_rex_condemned" or "a3_mina_condemned")
+            AchievementManager.UnlockAchievement("YOU_PICK_ONE");
+    }
+
+    // ---------------------------------------------------------------- tag changes
+
+    /// <summary>Sets a tag of a chats tree, then delivers instant conversations and decides what the contact does next.</summary>
+    public static void UnlockTag(string id, string tag, bool unlock)
+    {
+        StoryCalls.Record("ChatsAppController.UnlockTag", id, tag, unlock);
+        if (ContactByDialogue(id) is null) return;
+        if (id == "chats.group" && tag == "a3_good_ending") AchievementManager.UnlockAchievement("NEW_NEW_BEGINNINGS");
+        ChatApp.chats.UnlockTag(id, tag, unlock, announceRecovered: !isInitializing, ReportGroupChoice);
+    }
+
+    // ---------------------------------------------------------------- start-up
+
+    /// <summary>New game: unlocks "main" in every chats tree. Continued game: current-language names and texts.</summary>
+    public static void InitializeDatabase()
+    {
+        StoryCalls.Record("ChatsAppController.InitializeDatabase");
+        if (CameraController.loadedFromCheckpoint)
+        {
+            var fresh = CameraController.downloadedDatabase?.chats?.contacts;
+            foreach (var contact in Contacts)
+                if (fresh?.FirstOrDefault(f => f?.dialogue == contact.dialogue) is { name: { } name }) contact.name = name;
+            ReloadConversations();
+            return;
+        }
+        isInitializing = true;
+        try
+        {
+            foreach (var contact in Contacts.ToList())
+                if (contact?.dialogue is { } dialogue) UnlockTag(dialogue, "main", true);
+        }
+        finally { isInitializing = false; }
+    }
+
+    /// <summary>
+    /// A loaded save takes the fresh document's conversations (current-language texts) and keeps its
+    /// own progress on them: tag states, choices, delivered messages. History entries get the fresh texts
+    /// except restored corrupted messages, typed answers and gallery picks.
+    /// </summary>
+    public static void ReloadConversations() => ReloadConversations(Contacts, "Chats");
+
+    /// <summary>The same reload over another app's chat contacts (the police chat's).</summary>
+    internal static void ReloadConversations(IEnumerable<Contact?> contacts, string app)
+    {
+        var fresh = CameraController.downloadedDatabase;
+        if (fresh is null) return;
+        foreach (var contact in contacts)
+        {
+            if (contact is null) continue;
+            var saved = FindTree(contact.dialogue);
+            var current = fresh.dialogues.FirstOrDefault(t => t?.id == contact.dialogue);
+            if (saved is null || current is null)
+            {
+                Log.Warning($"{app} tree '{contact.dialogue}' is missing from the {(saved is null ? "save" : "current document")}; its texts stay as saved.");
+                continue;
+            }
+            var freshConversations = current.conversations ?? [];
+            KeepProgress(saved.conversations ?? [], freshConversations);
+            saved.conversations = freshConversations;
+            foreach (var entry in contact.chatHistory)
+            {
+                if (entry is null) continue;
+                var match = freshConversations.FirstOrDefault(d => d is not null && d.tags == entry.tags);
+                if (match is null) continue;
+                RefreshTexts(entry.user_messages, match.user_messages, u => u.message, (u, t) => u.message = t);
+                RefreshTexts(entry.sender_messages, match.sender_messages, m => m.message, (m, t) => m.message = t);
+            }
+        }
+    }
+
+    /// <summary>The saved progress of each conversation moves onto its fresh copy: same position and tags, else the first unused one with the same tags.</summary>
+    static void KeepProgress(ConversationModel[] saved, ConversationModel[] fresh)
+    {
+        var used = new HashSet<int>();
+        for (int i = 0; i < fresh.Length; i++)
+        {
+            var f = fresh[i];
+            if (f is null) continue;
+            int from = i < saved.Length && saved[i]?.tags == f.tags && !used.Contains(i) ? i
+                : Array.FindIndex(saved, s => s is not null && s.tags == f.tags);
+            while (from >= 0 && used.Contains(from)) from = Array.FindIndex(saved, from + 1, s => s is not null && s.tags == f.tags);
+            if (from < 0) continue;
+            used.Add(from);
+            var s = saved[from];
+            f.selectedMessageIndex = s.selectedMessageIndex < (f.user_messages?.Length ?? 0) ? s.selectedMessageIndex : -1;
+            f.senderMessageIndex = Math.Min(s.senderMessageIndex, SenderCount(f) - 1);
+            f.timestamp = s.timestamp;
+            f.completed = s.completed;
+            var savedMessages = s.sender_messages ?? [];
+            var freshMessages = f.sender_messages ?? [];
+            for (int m = 0; m < Math.Min(savedMessages.Length, freshMessages.Length); m++)
+            {
+                if (savedMessages[m] is not { } sm || freshMessages[m] is not { } fm) continue;
+                fm.hasRead = sm.hasRead;
+                fm.date = sm.date;
+                fm.time = sm.time;
+            }
+        }
+    }
+
+    static void RefreshTexts<T>(T[]? saved, T[]? fresh, Func<T, string?> get, Action<T, string?> set) where T : class
+    {
+        if (saved is null || fresh is null) return;
+        for (int i = 0; i < Math.Min(saved.Length, fresh.Length); i++)
+        {
+            if (saved[i] is not { } h || fresh[i] is not { } d) continue;
+            set(h, RefreshedText(get(h), get(d)));
+        }
+    }
+
+    /// <summary>The text a history entry shows after a language change.</summary>
+    public static string? RefreshedText(string? saved, string? fresh)
+    {
+        if (fresh is null) return saved;
+        if (MessageMarkers.IsCorrupted(fresh))
+            return saved is not null && !MessageMarkers.IsCorrupted(saved) ? MessageMarkers.RemoveCorruption(fresh) : fresh;
+        if (MessageMarkers.IsGalleryPick(fresh) || MessageMarkers.IsKeyboard(fresh)) return saved;
+        return fresh;
+    }
+
+    /// <summary>After a saved game is loaded: every contact in list order gets its turn.</summary>
+    public static void RestartConversations()
+    {
+        StoryCalls.Record("ChatsAppController.RestartConversations");
+        ChatApp.chats.RestartConversations(ReportGroupChoice);
+    }
+
+    // ---------------------------------------------------------------- runners and the contact list
+
+    /// <summary>Starts or restarts the runner of the contact with that tree.</summary>
+    public static void InitiateConversation(string dialogueId) => ChatApp.chats.InitiateConversation(dialogueId);
+
+    /// <summary>Starts a timed reply for the contact unless one runs.</summary>
+    public static void InitiateTimedReply(string contactName) => ChatApp.chats.InitiateTimedReply(contactName);
+
+    public static void AddContact(string name) => ChatApp.chats.AddContact(name);
+
+    /// <summary>Moves the contact with that tree to the front of the list.</summary>
+    public static void UpdateContactList(string dialogueId) => ChatApp.chats.UpdateContactList(dialogueId);
+
+    internal static void RelistIfShown()
+    {
+        if (!IsOpen || CameraController.currentActivity != origin) return;
+        instance!.StopRoutine("ListConversations");
+        instance.StartRoutine("ListConversations");
+    }
+
+    // ---------------------------------------------------------------- the player's answer (model side)
+
+    /// <summary>The reply conversations on offer in a tree (see <see cref="DialogueEngine.RepliesOnOffer"/>).</summary>
+    public static List<ConversationModel> OfferedReplies(DialogueTreeModel tree, IEnumerable<ConversationModel> conversations) =>
+        DialogueEngine.RepliesOnOffer(tree, conversations);
+
+    /// <summary>The holding conversations of a tree (plain evaluation), in order.</summary>
+    public static IEnumerable<ConversationModel> Holding(DialogueTreeModel tree) =>
+        (tree.conversations ?? []).Where(c => c is not null && TagConditions.Holds(c.tags, tree));
+
+    /// <summary>
+    /// Carries out the player's reply <paramref name="number"/> to a chats contact in the model (see
+    /// <see cref="ChatApp.ChooseReply"/>); the thread screen draws around this.
+    /// </summary>
+    public static List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null) =>
+        ChatApp.chats.ChooseReply(contact, number, offered, ReportGroupChoice);
+
+    /// <summary>Queues a banner through the shell; without a shell the banner is dropped (logged).</summary>
+    internal static void Notify(string name, string message, string mainImage, string subImage, string? sound)
+    {
+        if (CameraController.instance.IsLive()) CameraController.instance!.ScheduleNotification(name, message, mainImage, subImage, sound);
+        else Log.Info($"Notification '{name}' dropped: no shell.");
+    }
+}

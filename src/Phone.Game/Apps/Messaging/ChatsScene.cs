@@ -1,0 +1,573 @@
+using System.Numerics;
+using System.Text.Json;
+using Phone.Engine;
+using Phone.Engine.UI;
+
+namespace Phone.Game.Apps.Messaging;
+
+/// <summary>The chats app's palette, measures and pictures.</summary>
+public static class ChatArt
+{
+    public static readonly Color online = Color.Hex("#4ED685");
+
+    public const float Margin = 48;
+    public const float RowHeight = 144;
+    public const float Body = 40;
+    public const float Secondary = 34;
+    public const float Stamp = 26;
+    public const float Header = 44;
+    public const float HeaderHeight = 240;
+    public const float BarHeight = 176;
+    /// <summary>The widest a bubble's text runs before it wraps.</summary>
+    public const float MaxTextWidth = 660;
+
+    static readonly string[] bubblePaths =
+    [
+        "user-single", "user-first", "user-middle", "user-last", "user-corrupted",
+        "sender-single", "sender-first", "sender-middle", "sender-last", "sender-corrupted",
+        "rex-single", "rex-first", "rex-middle", "rex-last",
+        "mina-single", "mina-first", "mina-middle", "mina-last",
+        "arya-single", "arya-first", "arya-middle", "arya-last",
+    ];
+
+    static Dictionary<string, Vector4>? borders;
+    static ChatArt() => Runtime.OnReset(() => borders = null);
+
+    /// <summary>Sprite <paramref name="index"/> of the bubble table (0–21), nine-sliced.</summary>
+    public static Sprite? Bubble(int index)
+    {
+        if (index < 0 || index >= bubblePaths.Length) return null;
+        var path = "ui/bubbles/chats/" + bubblePaths[index];
+        var sprite = Resources.LoadSprite(path);
+        if (sprite is null) return null;
+        borders ??= ReadBorders("ui/bubbles/slices");
+        if (borders.TryGetValue(path, out var b)) sprite.border = b;
+        return sprite;
+    }
+
+    static Dictionary<string, Vector4> ReadBorders(string table)
+    {
+        var result = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(Resources.LoadText(table) ?? "{}");
+            foreach (var e in doc.RootElement.EnumerateObject())
+                result[e.Name] = new Vector4(Side(e.Value, "left"), Side(e.Value, "bottom"), Side(e.Value, "right"), Side(e.Value, "top"));
+        }
+        catch (JsonException e) { Log.Warning($"Bubble slices '{table}' are unreadable: {e.Message}"); }
+        return result;
+    }
+
+    static float Side(JsonElement e, string side) => e.TryGetProperty(side, out var v) && v.TryGetSingle(out var f) ? f : 0;
+
+    public static Sprite? Glyph(string name) => Resources.LoadSprite("ui/chats/" + name);
+    public static Sprite? Pill => ShellArt.Sliced("ui/shell/pill");
+    public static Sprite? Card => ShellArt.Sliced("ui/shell/card");
+}
+
+/// <summary>
+/// The "Chats" scene: the contact list and the thread screen over it, with the row, bubble and
+/// reply templates that <see cref="ChatsAppController"/> fills.
+/// </summary>
+public static class ChatsScene
+{
+    public static void Register()
+    {
+        SceneManager.Register("Chats", Build);
+        ChatsShowcase.Register();
+    }
+
+    internal static void Build(Scene scene)
+    {
+        var root = new Node("ChatsCanvas");
+        root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
+        root.AddComponent<CanvasScaler>();
+        var screen = new Node("AppScreen", root);
+        screen.rect.Stretch();
+        screen.AddComponent<CanvasGroup>();
+        screen.AddComponent<Image>(i => i.color = Palette.ink);
+
+        var relay = root.AddComponent<AppSpawnAnimationRelay>();
+        var c = new ChatsAppController();
+
+        // ---- the list
+        var list = Stretch(new Node("ConversationScreen", screen));
+        var listHeader = Header(list, out _);
+        var title = Label(listHeader, "Title", LocalizationManager.GetLocalizedValue(PhoneMenuManager.LabelKey("Chats"), "Chats"), 64, Palette.text, TextAnchor.MiddleLeft, bold: true);
+        title.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 84), new Vector2(-ChatArt.Margin * 2, 90));
+        var (listView, listContent) = Scroll(list, "ChatList", ChatArt.BarHeight, ChatArt.HeaderHeight);
+        listContent.AddComponent<VerticalLayoutGroup>(v => { v.childForceExpandHeight = false; v.padding = new RectOffset(0, 0, 8, 24); });
+        listContent.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+        var listBar = BottomBar(list, "ConversationBottomBar");
+        HomeButton(listBar, relay, c);
+
+        // ---- the thread
+        var fade = Stretch(new Node("FadeImage", screen)).AddComponent<Image>(i => { i.color = new Color(0, 0, 0, 0); i.raycastTarget = false; });
+        var window = Stretch(new Node("ChatWindow", screen));
+        window.AddComponent<CanvasGroup>();
+        window.AddComponent<Image>(i => i.color = Palette.ink);
+        var (threadView, threadContent) = Scroll(window, "Thread", ChatArt.BarHeight, ChatArt.HeaderHeight);
+        threadContent.rect.sizeDelta = new Vector2(0, 400);
+        var threadHeader = Header(window, out var headerBack);
+        var back = new Node("BackButton", threadHeader);
+        back.rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(16, 84), new Vector2(104, 120));
+        back.AddComponent<Image>(i => i.color = Color.clear);
+        Picture(back, "Glyph", ShellArt.Picture("ui/shell/back"), 72, 72);
+        back.AddComponent<Button>().onClick.AddListener(c.CloseChat);
+        var pic = new Node("HeaderProfile", threadHeader);
+        pic.rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(120, 84), new Vector2(112, 112));
+        var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
+        var glow = new Node("OnlineGlow", pic);
+        glow.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-14, 14), new Vector2(34, 34));
+        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
+        var statusDot = new Node("StatusImage", glow);
+        statusDot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
+        var statusImage = statusDot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.raycastTarget = false; });
+        var name = Label(threadHeader, "TitleText", "", ChatArt.Header, Palette.text, TextAnchor.LowerLeft, bold: true);
+        name.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(264, 88), new Vector2(-300, 56));
+        name.GetComponent<Text>()!.wrap = false;
+        name.GetComponent<Text>()!.overflow = TextOverflow.Ellipsis;
+        var status = Label(threadHeader, "StatusText", "", ChatArt.Secondary - 4, Palette.muted, TextAnchor.UpperLeft);
+        status.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1), new Vector2(264, 82), new Vector2(-300, 46));
+        status.GetComponent<Text>()!.wrap = false;
+        status.GetComponent<Text>()!.overflow = TextOverflow.Ellipsis;
+        _ = headerBack;
+
+        // Reply panel above the message bar.
+        var options = new Node("MessageOptionsPanel", window);
+        options.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, ChatArt.BarHeight), new Vector2(0, 0));
+        options.AddComponent<Image>(i => { i.color = Palette.panel; });
+        options.AddComponent<VerticalLayoutGroup>(v => { v.padding = new RectOffset(ChatArt.Margin, ChatArt.Margin, 28, 20); v.spacing = 16; v.childForceExpandHeight = false; });
+        options.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+        var optionsTitle = Label(options, "ReplyTitle", LocalizationManager.GetLocalizedValue("text87", "Choose a reply"), 30, Palette.muted, TextAnchor.MiddleLeft);
+        optionsTitle.AddComponent<LayoutElement>(e => e.preferredHeight = 44);
+        var optionsGroup = options.AddComponent<CanvasGroup>();
+        options.SetActive(false);
+
+        // Message bar: prompt and the send button; the bottom bar with the home button when nothing waits.
+        var bar = BottomBar(window, "SendMessagePanel");
+        var barGroup = bar.AddComponent<CanvasGroup>();
+        var field = new Node("Field", bar);
+        field.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(-(ChatArt.Margin * 2 + 136), 104));
+        field.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = Palette.raised; });
+        var prompt = Label(field, "Prompt", LocalizationManager.GetLocalizedValue("chats_reply_prompt", "Tap to reply"), ChatArt.Body - 4, Palette.muted, TextAnchor.MiddleLeft);
+        prompt.rect.Stretch(40, 0, 40, 0);
+        var send = new Node("SendButton", bar);
+        send.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-ChatArt.Margin, 0), new Vector2(112, 112));
+        var sendImage = send.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.outgoing; });
+        var arrow = Picture(send, "BackImage", ChatArt.Glyph("send"), 64, 64);
+        var sendButton = send.AddComponent<Button>(b => b.targetGraphic = sendImage);
+        sendButton.onClick.AddListener(c.OpenMessageOptions);
+        field.AddComponent<Button>().onClick.AddListener(c.OpenMessageOptions);
+        var blink = send.AddComponent<BlinkAnimation>(b => b.target = sendImage);
+        var timer = new Node("MessageTimerFill", window);
+        timer.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(0, ChatArt.BarHeight - 8), new Vector2(0, 8));
+        timer.AddComponent<Image>(i => { i.color = Palette.chatsAccent; i.raycastTarget = false; });
+        timer.SetActive(false);
+        var threadBottom = BottomBar(window, "ChatBottomBar");
+        HomeButton(threadBottom, relay, c);
+        var blocker = Stretch(new Node("InputBlocker", window));
+        blocker.AddComponent<Image>(i => i.color = Color.clear);
+        blocker.SetActive(false);
+        window.SetActive(false);
+
+        var data = new Node("TransitionData", root);
+        data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
+
+        root.AddComponent(c);
+        c.conversationScreen = list;
+        c.chatDetailsScrollRect = listContent;
+        c.chatDetailsScroll = listView;
+        c.conversationBottomBar = listBar;
+        c.chatWindow = window;
+        c.fadeImage = fade;
+        c.headerProfileImage = picImage;
+        c.statusImage = statusImage;
+        c.chatOnlineGlow = glow;
+        c.titleText = name.GetComponent<Text>();
+        c.statusTextView = status.GetComponent<Text>();
+        c.chatScroll = threadView;
+        c.chatScrollRect = threadContent;
+        c.content = threadContent;
+        c.messageOptionsPanel = options;
+        c.messageOptionsGroup = optionsGroup;
+        c.sendMessagePanel = bar;
+        c.sendMessageGroup = barGroup;
+        c.sendButton = sendButton;
+        c.sendBlink = blink;
+        c.backImage = arrow;
+        c.messageTimerFill = timer;
+        c.chatBottomBar = threadBottom;
+        c.inputBlocker = blocker;
+    }
+
+    // ---------------------------------------------------------------- screen parts
+
+    static Node Stretch(Node n)
+    {
+        n.rect.Stretch();
+        return n;
+    }
+
+    static Node Header(Node parent, out Image sheet)
+    {
+        var header = new Node("Header", parent);
+        header.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
+        sheet = header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = Color.Lerp(Palette.panel, Palette.chatsAccent, 0.30f); });
+        var line = new Node("Separator", header);
+        line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 2));
+        line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
+        var clock = Label(header, "Clock", "", 40, Palette.text, TextAnchor.MiddleLeft, bold: true);
+        clock.rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(ChatArt.Margin, -20), new Vector2(300, 52));
+        header.AddComponent<StatusBarClock>(s => s.clock = clock.GetComponent<Text>());
+        float x = -ChatArt.Margin;
+        foreach (var (path, width) in new[] { ("ui/statusbar/battery_bar4", 88f), ("ui/statusbar/wifi_3", 60f), ("ui/statusbar/signal_4", 64f) })
+        {
+            var g = new Node(path[(path.LastIndexOf('/') + 1)..], header);
+            g.rect.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(x, -24), new Vector2(width, 44));
+            if (path.Contains("battery")) new Node("Frame", g).AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/statusbar/battery_frame"); i.raycastTarget = false; }).rect.Stretch();
+            if (path.Contains("wifi")) new Node("Fan", g).AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/statusbar/wifi_0"); i.raycastTarget = false; }).rect.Stretch();
+            new Node("Level", g).AddComponent<Image>(i => { i.sprite = ShellArt.Picture(path); i.raycastTarget = false; }).rect.Stretch();
+            x -= width + 20;
+        }
+        return header;
+    }
+
+    static (ScrollRect view, Node content) Scroll(Node parent, string name, float bottom, float top)
+    {
+        var viewport = new Node(name + "View", parent);
+        viewport.rect.Stretch(0, bottom, 0, top);
+        viewport.AddComponent<Image>(i => i.color = Color.clear);
+        viewport.AddComponent<RectClip>();
+        var content = new Node(name + "Content", viewport);
+        content.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var scroll = viewport.AddComponent<ScrollRect>(s => { s.content = content.rect; s.viewport = viewport.rect; s.horizontal = false; });
+        return (scroll, content);
+    }
+
+    static Node BottomBar(Node parent, string name)
+    {
+        var bar = new Node(name, parent);
+        bar.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, ChatArt.BarHeight));
+        bar.AddComponent<Image>(i => i.color = Palette.panel);
+        var line = new Node("Separator", bar);
+        line.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 2));
+        line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
+        return bar;
+    }
+
+    static void HomeButton(Node bar, AppSpawnAnimationRelay relay, ChatsAppController c)
+    {
+        var home = new Node("HomeButton", bar);
+        home.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 104));
+        var pill = home.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = Palette.raised; });
+        Picture(home, "Glyph", ShellArt.Picture("ui/shell/home"), 64, 64);
+        home.AddComponent<Button>(b => b.targetGraphic = pill).onClick.AddListener(c.GoToHome);
+        _ = relay;
+    }
+
+    public static Node Label(Node parent, string name, string text, float size, Color color, TextAnchor align, bool bold = false)
+    {
+        var n = new Node(name, parent);
+        n.AddComponent<Text>(t =>
+        {
+            t.text = text; t.fontSize = size; t.color = color; t.alignment = align; t.raycastTarget = false;
+            t.font = new FontKey("default", bold: bold);
+        });
+        return n;
+    }
+
+    public static Node Picture(Node parent, string name, Sprite? sprite, float w, float h)
+    {
+        var n = new Node(name, parent);
+        n.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
+        n.AddComponent<Image>(i => { i.sprite = sprite; i.preserveAspect = true; i.raycastTarget = false; });
+        return n;
+    }
+
+    // ---------------------------------------------------------------- thread templates
+
+    /// <summary>A thread row: top-anchored, as high as its content, holding a bubble and its action button side by side.</summary>
+    public static Node MessageRow(Node content, bool right)
+    {
+        var row = new Node("MessagePanel", content);
+        row.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 10000), new Vector2(0, 100));
+        row.AddComponent<HorizontalLayoutGroup>(h =>
+        {
+            h.padding = new RectOffset(ChatArt.Margin - 8, ChatArt.Margin - 8, 0, 0);
+            h.spacing = 16;
+            h.childForceExpandWidth = false;
+            h.childForceExpandHeight = false;
+            h.childAlignment = right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        });
+        row.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+        return row;
+    }
+
+    /// <summary>A centred row with one small text: date separators and centred labels.</summary>
+    public static Node TimestampRow(Node content, string text)
+    {
+        var row = new Node("TimestampPanel", content);
+        row.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 10000), new Vector2(0, 56));
+        row.AddComponent<HorizontalLayoutGroup>(h => { h.childForceExpandWidth = false; h.childForceExpandHeight = false; h.childAlignment = TextAnchor.MiddleCenter; h.padding = new RectOffset(ChatArt.Margin, ChatArt.Margin, 0, 0); });
+        row.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+        var pill = new Node("Pill", row);
+        pill.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = Palette.raised.WithAlpha(0.85f); i.raycastTarget = false; });
+        pill.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(28, 28, 10, 10); h.childForceExpandWidth = false; });
+        var label = Label(pill, "Text", text, ChatArt.Stamp, Palette.muted, TextAnchor.MiddleCenter);
+        label.AddComponent<LayoutElement>(e => e.preferredWidth = Math.Min(label.GetComponent<Text>()!.preferredWidth, 880));
+        return row;
+    }
+
+    /// <summary>The unread divider: a line with the label in the accent colour.</summary>
+    public static Node NewMessageRow(Node content, string text)
+    {
+        var row = new Node("NewMessagePanel", content);
+        row.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 10000), new Vector2(0, 48));
+        var line = new Node("Line", row);
+        line.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-ChatArt.Margin * 2, 2));
+        line.AddComponent<Image>(i => { i.color = Palette.chatsAccent.WithAlpha(0.5f); i.raycastTarget = false; });
+        var back = new Node("Back", row);
+        back.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 48));
+        back.AddComponent<Image>(i => { i.color = Palette.ink; i.raycastTarget = false; });
+        Label(back, "Text", text, ChatArt.Stamp, Palette.chatsAccent, TextAnchor.MiddleCenter, bold: true).rect.Stretch();
+        return row;
+    }
+
+    /// <summary>A bubble in a row: the sliced sprite and a column for its name, content and time.</summary>
+    public static ChatBubbleView Bubble(Node row, int sprite, bool user, string name = "Bubble")
+    {
+        var bubble = new Node(name, row);
+        var image = bubble.AddComponent<Image>(i => { i.type = ImageType.Sliced; });
+        bubble.AddComponent<VerticalLayoutGroup>(v =>
+        {
+            v.padding = user ? new RectOffset(36, 52, 22, 18) : new RectOffset(52, 36, 22, 18);
+            v.spacing = 6;
+            v.childForceExpandHeight = false;
+        });
+        var view = bubble.AddComponent<ChatBubbleView>(b => { b.image = image; b.user = user; });
+        view.SetSprite(sprite);
+        return view;
+    }
+
+    public static Text BubbleText(Node bubble, string text, Color color)
+    {
+        var n = Label(bubble, "MessageText", text, ChatArt.Body, color, TextAnchor.UpperLeft);
+        var t = n.GetComponent<Text>()!;
+        n.AddComponent<LayoutElement>(e => e.preferredWidth = Math.Max(1, Math.Min(t.preferredWidth + 1, ChatArt.MaxTextWidth)));
+        return t;
+    }
+
+    public static Text TimeLabel(Node bubble, string text, Color color)
+    {
+        var n = Label(bubble, "MessageTime", text, ChatArt.Stamp, color, TextAnchor.MiddleRight);
+        var t = n.GetComponent<Text>()!;
+        t.wrap = false;
+        n.AddComponent<LayoutElement>(e => e.preferredHeight = 32);
+        return t;
+    }
+
+    public static Text NameLabel(Node bubble, string name, Color color)
+    {
+        var t = Label(bubble, "SenderName", name, ChatArt.Stamp + 2, color, TextAnchor.MiddleLeft, bold: true).GetComponent<Text>()!;
+        t.wrap = false;
+        return t;
+    }
+
+    /// <summary>The round button beside a bubble (view, play, open, repair, microphone).</summary>
+    public static Button ActionButton(Node row, string glyph, string label)
+    {
+        var n = new Node("ActionButton", row);
+        n.AddComponent<LayoutElement>(e => { e.preferredWidth = 88; e.preferredHeight = 88; });
+        var back = n.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.raised; });
+        Picture(n, "Glyph", ChatArt.Glyph(glyph), 48, 48);
+        n.AddComponent<ActionLabel>(a => a.label = label);
+        return n.AddComponent<Button>(b => b.targetGraphic = back);
+    }
+
+    /// <summary>A picture button in a bubble, sized from the picture and a 480 minimum box.</summary>
+    public static Button MediaButton(Node bubble, Sprite? sprite, out Node picture)
+    {
+        var holder = new Node("MediaButton", bubble);
+        var size = sprite?.texture is { } tex ? ChatBubbles.PictureSize(tex.width, tex.height, 480, 480) : new Vector2(480, 480);
+        size = Vector2.Min(size, new Vector2(ChatArt.MaxTextWidth, 720));
+        holder.AddComponent<LayoutElement>(e => { e.preferredWidth = size.X; e.preferredHeight = size.Y; });
+        holder.AddComponent<RectClip>();
+        var back = holder.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.ink; });
+        picture = new Node("MediaImage", holder);
+        picture.rect.Stretch(4, 4, 4, 4);
+        picture.AddComponent<Image>(i => { i.sprite = sprite; i.raycastTarget = false; });
+        return holder.AddComponent<Button>(b => b.targetGraphic = back);
+    }
+
+    /// <summary>A voice-message player in a bubble: play button, seek bar, time; the microphone is the action button.</summary>
+    public static AudioButtonWrapper VoicePlayer(Node bubble, bool user, Node mic)
+    {
+        var n = new Node("AudioButton", bubble);
+        n.AddComponent<LayoutElement>(e => { e.preferredWidth = 520; e.preferredHeight = 104; });
+        var play = new Node("Play", n);
+        play.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(88, 88));
+        var disc = play.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.text; });
+        var icon = Picture(play, "Icon", ChatArt.Glyph("play"), 48, 48).GetComponent<Image>()!;
+        icon.color = user ? Palette.outgoing : Palette.incoming;
+        var button = play.AddComponent<Button>(b => b.targetGraphic = disc);
+        var bar = new Node("Bar", n);
+        bar.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(112, 10), new Vector2(-128, 12));
+        var barImage = bar.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; });
+        var fill = new Node("Fill", bar);
+        fill.rect.Set(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fillImage = fill.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; });
+        var handle = new Node("Handle", bar);
+        handle.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32));
+        var handleImage = handle.AddComponent<Image>(i => i.sprite = ChatArt.Glyph("dot"));
+        var inner = new Node("Inner", handle);
+        inner.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 14));
+        var innerImage = inner.AddComponent<Image>(i => i.sprite = ChatArt.Glyph("dot"));
+        var time = Label(n, "Time", "0:00", ChatArt.Stamp, user ? Palette.text : Palette.muted, TextAnchor.MiddleLeft);
+        time.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 1), new Vector2(112, -12), new Vector2(200, 34));
+        bar.AddComponent<AudioButtonBarController>(b => { b.startPoint = bar.rect; b.fillImage = fill.rect; b.handleImage = handle.rect; b.currentTimeText = time.GetComponent<Text>(); });
+        var wrapper = n.AddComponent<AudioButtonWrapper>(w =>
+        {
+            w.playButton = button; w.playImage = icon; w.micButton = mic;
+            w.playSprites = [ChatArt.Glyph("mic"), ChatArt.Glyph("play")];
+            w.handleImage = handleImage; w.handleInnerImage = innerImage; w.barImage = barImage; w.fillImage = fillImage;
+            w.audioButtonTheme =
+            [
+                new() { handleColor = Palette.text, handleInnerColor = Palette.outgoing, barColor = Color.Hex("#17756C"), fillColor = Palette.text },
+                new() { handleColor = Palette.chatsAccent, handleInnerColor = Palette.incoming, barColor = Palette.separator, fillColor = Palette.chatsAccent },
+            ];
+        });
+        button.onClick.AddListener(wrapper.PlayAudio);
+        return wrapper;
+    }
+
+    /// <summary>A link card: preview picture, icon, title and address.</summary>
+    public static WebLinkButtonWrapper LinkCard(Node bubble)
+    {
+        var preview = new Node("Preview", bubble);
+        preview.AddComponent<LayoutElement>(e => { e.preferredWidth = 560; e.preferredHeight = 280; });
+        preview.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.ink; i.raycastTarget = false; });
+        var previewPic = new Node("PreviewImage", preview);
+        previewPic.rect.Stretch(4, 4, 4, 4);
+        var previewImage = previewPic.AddComponent<Image>(i => { i.preserveAspect = false; i.raycastTarget = false; });
+        var linkMark = Picture(preview, "LinkMark", ChatArt.Glyph("link"), 96, 96);
+        var line = new Node("TitleLine", bubble);
+        line.AddComponent<HorizontalLayoutGroup>(h => { h.spacing = 14; h.childForceExpandWidth = false; h.childAlignment = TextAnchor.MiddleLeft; });
+        var icon = new Node("Icon", line);
+        icon.AddComponent<LayoutElement>(e => { e.preferredWidth = 44; e.preferredHeight = 44; });
+        var iconImage = icon.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
+        var title = Label(line, "TitleText", "", ChatArt.Secondary, Palette.text, TextAnchor.MiddleLeft, bold: true).GetComponent<Text>()!;
+        title.node.AddComponent<LayoutElement>(e => e.preferredWidth = 500);
+        title.wrap = false;
+        title.overflow = TextOverflow.Ellipsis;
+        var address = Label(bubble, "AddressText", "", ChatArt.Stamp + 2, Palette.muted, TextAnchor.MiddleLeft).GetComponent<Text>()!;
+        address.wrap = false;
+        address.overflow = TextOverflow.Ellipsis;
+        return bubble.AddComponent<WebLinkButtonWrapper>(w =>
+        {
+            w.previewImage = previewImage; w.iconImage = iconImage; w.titleText = title; w.addressText = address; w.linkMark = linkMark;
+        });
+    }
+
+    /// <summary>A clue card: the clue's icon beside the text.</summary>
+    public static ClueButtonWrapper ClueCard(Node bubble)
+    {
+        var line = new Node("ClueLine", bubble);
+        line.AddComponent<HorizontalLayoutGroup>(h => { h.spacing = 20; h.childForceExpandWidth = false; h.childAlignment = TextAnchor.MiddleLeft; });
+        var icon = new Node("ClueImage", line);
+        icon.AddComponent<LayoutElement>(e => { e.preferredWidth = 112; e.preferredHeight = 112; });
+        icon.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.ink; i.raycastTarget = false; });
+        var pic = new Node("Picture", icon);
+        pic.rect.Stretch(8, 8, 8, 8);
+        var clueImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
+        var text = Label(line, "MessageText", "", ChatArt.Body - 4, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
+        return bubble.AddComponent<ClueButtonWrapper>(w => { w.clueImage = clueImage; w.messageText = text; });
+    }
+
+    /// <summary>A typing row: a bubble of the origin's sprite with three pulsing dots.</summary>
+    public static Node TypingRow(Node content, string origin)
+    {
+        var style = ChatRows.ChatsBubbleStyle(origin);
+        bool user = origin == "user";
+        var row = MessageRow(content, user);
+        row.name = "TypingBubble_" + origin;
+        row.AddComponent<CanvasGroup>();
+        var bubble = Bubble(row, style.sprite < 0 ? 5 : style.sprite, user);
+        if (ChatBubbles.MemberColor(origin) is { } c) NameLabel(bubble.node, origin.ToUpperInvariant(), c);
+        var dots = new Node("TypingIndicator", bubble.node);
+        dots.AddComponent<LayoutElement>(e => { e.preferredWidth = 120; e.preferredHeight = 48; });
+        var images = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var d = new Node("Dot" + i, dots);
+            d.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(20 + i * 40, 0), new Vector2(22, 22));
+            images[i] = d.AddComponent<Image>(im => { im.sprite = ChatArt.Glyph("dot"); im.color = Palette.text; im.raycastTarget = false; });
+        }
+        dots.AddComponent<TypingDots>(t => t.dots = images);
+        return row;
+    }
+
+    // ---------------------------------------------------------------- list and reply templates
+
+    /// <summary>One row of the chat list: picture, name, excerpt, time, badge, online mark, lock veil.</summary>
+    public static ChatDetailsWrapper ListRow(Node content)
+    {
+        var row = new Node("ChatDetailButton", content);
+        row.AddComponent<LayoutElement>(e => { e.preferredHeight = ChatArt.RowHeight; e.minHeight = ChatArt.RowHeight; });
+        // The tint multiplies the graphic's colour: a white base shows the state colours as they are, from the first frame.
+        var back = row.AddComponent<Image>(i => i.color = Color.white);
+        var button = row.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = back;
+            b.colors = b.colors with { normalColor = Palette.ink, highlightedColor = Palette.panel, pressedColor = Palette.raised, selectedColor = Palette.ink, fadeDuration = 0.08f };
+        });
+        var line = new Node("Separator", row);
+        line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(84, 0), new Vector2(-(ChatArt.Margin + 168), 2));
+        line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
+        var pic = new Node("ProfileImage", row);
+        pic.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(104, 104));
+        var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
+        var glow = new Node("OnlineGlow", pic);
+        glow.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-12, 12), new Vector2(32, 32));
+        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
+        var dot = new Node("StatusImage", glow);
+        dot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
+        var status = dot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = ChatArt.online; i.raycastTarget = false; });
+        const float textLeft = ChatArt.Margin + 104 + 32;
+        var name = Label(row, "ContactNameText", "", ChatArt.Body, Palette.text, TextAnchor.LowerLeft, bold: true).GetComponent<Text>()!;
+        name.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(textLeft, 4), new Vector2(-(textLeft + 220), 52));
+        name.wrap = false; name.overflow = TextOverflow.Ellipsis;
+        var excerpt = Label(row, "ChatExcerptText", "", ChatArt.Secondary, Palette.muted, TextAnchor.UpperLeft).GetComponent<Text>()!;
+        excerpt.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 1), new Vector2(textLeft, -4), new Vector2(-(textLeft + 140), 46));
+        excerpt.wrap = false; excerpt.overflow = TextOverflow.Ellipsis;
+        var time = Label(row, "TimeText", "", ChatArt.Stamp, Palette.muted, TextAnchor.LowerRight).GetComponent<Text>()!;
+        time.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0), new Vector2(-ChatArt.Margin, 8), new Vector2(200, 40));
+        time.wrap = false;
+        var badge = new Node("NotificationButton", row);
+        badge.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 1), new Vector2(-ChatArt.Margin, -6), new Vector2(56, 52));
+        var badgeImage = badge.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/badge"); i.type = ImageType.Sliced; i.color = Palette.alert; i.raycastTarget = false; });
+        var badgeText = Label(badge, "Count", "0", ChatArt.Stamp, Color.white, TextAnchor.MiddleCenter, bold: true).GetComponent<Text>()!;
+        badgeText.rect.Stretch();
+        badge.SetActive(false);
+        var lockPanel = Stretch(new Node("LockPanel", row));
+        lockPanel.AddComponent<Image>(i => { i.color = Palette.alert.WithAlpha(0.10f); i.raycastTarget = false; });
+        lockPanel.SetActive(false);
+        return row.AddComponent<ChatDetailsWrapper>(w =>
+        {
+            w.detailsButton = button; w.profileImage = picImage; w.contactNameView = name; w.chatExcerptView = excerpt;
+            w.timeView = time; w.notificationButton = badge; w.badgeImage = badgeImage; w.notificationView = badgeText;
+            w.statusImage = status; w.onlineGlow = glow; w.lockPanel = lockPanel;
+        });
+    }
+
+    public static ReplyButtonWrapper ReplyButton(Node panel)
+    {
+        var n = new Node("ReplyButton", panel);
+        var back = n.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.raised; });
+        n.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(40, 40, 26, 26); h.spacing = 16; h.childForceExpandWidth = false; h.childAlignment = TextAnchor.MiddleLeft; });
+        var button = n.AddComponent<Button>(b => b.targetGraphic = back);
+        var text = Label(n, "ReplyText", "", ChatArt.Body, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
+        text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80);
+        return n.AddComponent<ReplyButtonWrapper>(w => { w.button = button; w.replyText = text; w.background = back; });
+    }
+}

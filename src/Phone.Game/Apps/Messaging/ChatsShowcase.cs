@@ -1,0 +1,66 @@
+using Phone.Engine;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
+
+namespace Phone.Game.Apps.Messaging;
+
+/// <summary>
+/// A development scene "ChatsShowcase": the chats thread of a fixture contact whose history holds every
+/// kind of message (labels, runs, group members, good replies, photo, video, voice, corrupted text,
+/// link card, clue card), for looking at the bubbles without playing up to them.
+/// </summary>
+public static class ChatsShowcase
+{
+    public const string SceneName = "ChatsShowcase";
+    const string thread = "chats.showcase";
+
+    public static void Register() => SceneManager.Register(SceneName, Build);
+
+    static void Build(Scene scene)
+    {
+        MediaManager.Ensure();
+        var db = CameraController.phoneDatabase ??= new CameraController.PhoneDatabase();
+        db.gallery.media.AddRange(
+        [
+            new() { name = "new-beginnings-night", filename = "content/gallery/photos/new-beginnings-night.jpg", album = "Photos" },
+            new() { name = "DVT_331", filename = "videos/DVT_331.mp4", album = "Videos" },
+            new() { name = "arya-voice-1", filename = "vo/chat/arya-voice-1.ogg", album = "Voice" },
+        ]);
+        db.browser.pages = [new() { url = "hollinherald.com/fountain", name = "Hollin Herald", title = "Fountain vigil", preview = "content/gallery/photos/hollin-fountain.jpg", favicon = "content/contacts/titantech.png" }];
+        DetectiveAppController.myClueDictionary["card_key"] = new DetectiveAppController.ClueModel { id = "card_key", name = "Card key", icon = "content/contacts/iris.png", isUnlocked = true };
+        string[][] history =
+        [
+            ["sender", "chats://section/Yesterday"],
+            ["sender", "the lights in the hallway flicker again"],
+            ["sender", "and nobody answers when I knock. I waited by the stairs for almost an hour and then the power went out on the whole floor"],
+            ["user", "who is this?"],
+            ["user", "good://I'm here to help."],
+            ["Rex", "TYCOON. obviously"],
+            ["Rex", "why are we doing this"],
+            ["Mina", "DIVA?? rude"],
+            ["Arya", "IDOL lol"],
+            ["sender", "gallery://Photos/new-beginnings-night = remember this?"],
+            ["sender", "gallery://Videos/DVT_331"],
+            ["Arya", "gallery://Voice/arya-voice-1"],
+            ["sender", "corrupted://k1=the fountain at eleven bring the cards"],
+            ["sender", "browser://hollinherald.com/fountain"],
+            ["user", "clue://card_key = The key is on the back of the card"],
+            ["sender", "ok"],
+        ];
+        var contact = new Contact { hasContact = true, isAvailable = true, firstOpen = true, dialogue = thread, name = "Veva", profile_pic = "content/contacts/veva.png" };
+        var conversation = new ConversationModel
+        {
+            tags = "showcase",
+            sender_messages = [.. history.Select((m, i) => new SenderMessageModel
+            {
+                origin = m[0], message = m[1], hasRead = i < history.Length - 2, date = "October 28, 2019", time = i < 8 ? "6:41 PM" : "6:53 PM",
+            })],
+        };
+        conversation.senderMessageIndex = history.Length - 1;
+        contact.chatHistory.Add(conversation);
+        db.chats.contacts ??= new();
+        db.chats.contacts.Insert(0, contact);
+        db.dialogues.Add(new DialogueTreeModel { id = thread, conversations = [conversation] });
+        CameraController.CurrentActivity = "Chats_" + thread + "_Veva";
+        ChatsScene.Build(scene);
+    }
+}

@@ -1,0 +1,63 @@
+using Phone.Engine;
+
+namespace Phone.Game.Apps.Messaging;
+
+/// <summary>The mail app ("Mail" scene); mail threads are dialogue trees of the shared model.</summary>
+public partial class EmailAppController : Component
+{
+    public static EmailAppController? instance;
+
+    protected override void Awake() => SharedInstance.Claim(ref instance, this);
+    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
+
+    public class MailModel
+    {
+        public string? player_name;
+        public string? player_email;
+        public List<MailInfo> list = new();
+    }
+
+    public class MailInfo
+    {
+        public string? id;
+        public bool isSent;
+        public bool hasRead;
+        public string? name;
+        public string? email;
+        public string? subject;
+        public string? dialogue;
+        public string? unlock_folder_id;
+        public List<string> activatedTags = new();
+    }
+
+    /// <summary>"EML" and the thread's 1-based position, at least three digits.</summary>
+    public static void NumberMail(MailModel? mail)
+    {
+        if (mail?.list is null) return;
+        for (int i = 0; i < mail.list.Count; i++) mail.list[i].id = "EML" + (i + 1).ToString("D3");
+    }
+
+    /// <summary>
+    /// New game: numbers the threads and unlocks "main" in each thread's tree. Loaded game: numbers the
+    /// downloaded document's threads the same way (the text merge and reload come with the mail engine).
+    /// </summary>
+    public static void InitializeDatabase()
+    {
+        StoryCalls.Record("EmailAppController.InitializeDatabase");
+        var db = CameraController.phoneDatabase;
+        if (db is null) return;
+        if (!CameraController.loadedFromCheckpoint)
+        {
+            NumberMail(db.mail);
+            foreach (var m in db.mail?.list ?? [])
+                if (m.dialogue is not null) UnlockTag(m.dialogue, "main", true);
+        }
+        else if (CameraController.downloadedDatabase is { } downloaded)
+        {
+            NumberMail(downloaded.mail);
+        }
+    }
+
+    public static void UnlockTag(string dialogueTag, string tag, bool unlock) =>
+        StoryCalls.Record("EmailAppController.UnlockTag", dialogueTag, tag, unlock);
+}

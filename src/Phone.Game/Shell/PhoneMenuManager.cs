@@ -1,0 +1,355 @@
+using System.Collections;
+using System.Numerics;
+using Phone.Engine;
+using Phone.Engine.UI;
+
+namespace Phone.Game.Shell;
+
+/// <summary>
+/// The home screen: the home-screen model (every app with its installed flag, icon and counts, kept
+/// for the whole run and saved with each checkpoint in three slots), and the launcher grid of
+/// "PhoneMenu" with its dock, labels, badges and the taps that open the apps.
+/// </summary>
+public partial class PhoneMenuManager : Component
+{
+    public static PhoneMenuManager? instance;
+    /// <summary>The live home-screen model; replaced only by <see cref="InitializeDatabase"/>.</summary>
+    public static PhoneModel? phoneModel;
+
+    public static bool configure_home_unlock;
+    public static bool vevaTurnScareTrigger;
+    public static bool adGlitchTrigger;
+    public static bool starGateSequence;
+    /// <summary>The tag paths the configure-home sequence applies after the home-screen restore.</summary>
+    public static string[]? currentParamaters;
+    /// <summary>The start-up flicker has played in this run.</summary>
+    public static bool fadeOnce;
+    /// <summary>World centre of each home icon after the last build; the shell zooms apps out of it.</summary>
+    public static Dictionary<string, Vector3> myPhoneAppPosition = new();
+
+    public const string DefaultModelPath = "content/phone/config";
+    public static readonly string[] modelKeys = ["PhoneModel", "PhoneModel2", "PhoneModel3"];
+    public const string NavigationLayer = "PhoneMenu";
+
+    // Scene values, set by the home scene's builder.
+    public Node? menuScreen;
+    public Image? wallpaperImage;
+    public GridLayoutGroup? menuLayout;
+    /// <summary>Template path of one home icon (an <see cref="AppButtonWrapper"/> with a button).</summary>
+    public string appButton = ShellScenes.AppButtonTemplate;
+    public int maxColumns = 4;
+    /// <summary>The icon containers: [0] the dock row, [1] the grid ("AppPanel").</summary>
+    public Node[] menuTransforms = [];
+    /// <summary>Wallpaper per phone state.</summary>
+    public Sprite?[] wallpaperSprites = [];
+    public readonly List<AppButtonWrapper> appButtons = new();
+    public Node? wallpaperGlitchFrame;
+    public Node? introScreen, fullIntroScreen;
+    public Node? inputBlocker;
+
+    public class PhoneModel
+    {
+        public Menu[]? menus;
+    }
+
+    public class Menu
+    {
+        public AppInfo[]? availableApps;
+    }
+
+    public class AppInfo
+    {
+        public bool isInstalled;
+        public bool isUnlocked;
+        public string? name;
+        public string? iconSpritePath;
+        public int notification;
+        public int availableinteraction;
+    }
+
+    /// <summary>Label keys of the apps that have one in the text tables.</summary>
+    static readonly Dictionary<string, string> labelKeys = new(StringComparer.Ordinal)
+    {
+        ["Phone"] = "text47", ["Chats"] = "text48", ["Mail"] = "text49", ["Detective"] = "text50", ["Gallery"] = "text51",
+        ["Varaz"] = "text52", ["Dezoru"] = "text53", ["Durevo"] = "text54", ["DezoruRemote"] = "text55",
+    };
+
+    public static string? LabelKey(string app) => labelKeys.GetValueOrDefault(app);
+
+    // ---------------------------------------------------------------- the model
+
+    /// <summary>The first app of that name, in menu order then app order; null when none.</summary>
+    public static AppInfo? GetAppInfo(string name)
+    {
+        foreach (var menu in phoneModel?.menus ?? [])
+            foreach (var app in menu.availableApps ?? [])
+                if (app.name == name) return app;
+        return null;
+    }
+
+    static IEnumerable<AppInfo> InstalledApps(Menu menu) => (menu.availableApps ?? []).Where(a => a is { isInstalled: true });
+
+    /// <summary>
+    /// Loads the live model: the chosen checkpoint slot (or the newest with "continue"), falling back to
+    /// older slots when it is absent or unreadable, then the default model; with none of them the
+    /// model stays as it was.
+    /// </summary>
+    public static void InitializeDatabase()
+    {
+        StoryCalls.Record("PhoneMenuManager.InitializeDatabase");
+        int chosen = GameEventManager.continueCheckpoint;
+        foreach (var slot in CheckpointSlots.Candidates(chosen))
+        {
+            var key = modelKeys[slot - 1];
+            if (!KeyValueStore.HasKey(key))
+            {
+                if (slot == chosen) Log.Warning($"Home-screen model '{key}' was chosen but does not exist; trying an older one.");
+                continue;
+            }
+            if (Json.Deserialize<PhoneModel>(KeyValueStore.GetString(key), key, out var error) is { } saved)
+            {
+                phoneModel = saved;
+                return;
+            }
+            Log.Warning($"Home-screen model '{key}' is unreadable and skipped: {error ?? "empty record"}");
+        }
+        var text = Resources.LoadText(DefaultModelPath);
+        if (text is null)
+        {
+            Log.Warning($"Default home-screen model '{DefaultModelPath}' is missing; the model is kept.");
+            return;
+        }
+        if (Json.Deserialize<PhoneModel>(text, DefaultModelPath) is { } model) phoneModel = model;
+    }
+
+    /// <summary>Writes the live model as the next checkpoint's: the highest slot taken holds the newest.</summary>
+    public static void SaveData()
+    {
+        if (phoneModel is null) return;
+        var json = Json.Serialize(phoneModel);
+        var target = CheckpointSlots.PrepareNext(
+            slot => KeyValueStore.HasKey(modelKeys[slot - 1]),
+            (from, to) =>
+            {
+                KeyValueStore.SetString(modelKeys[to - 1], KeyValueStore.GetString(modelKeys[from - 1]));
+                KeyValueStore.DeleteKey(modelKeys[from - 1]);
+            });
+        KeyValueStore.SetString(modelKeys[target - 1], json);
+        KeyValueStore.Save();
+    }
+
+    /// <summary>Changes an app's unread count (floored at 0) and redraws its badges.</summary>
+    public static void UpdateNotification(string appName, int amount)
+    {
+        StoryCalls.Record("PhoneMenuManager.UpdateNotification", appName, amount);
+        ChangeCount(appName, a => a.notification = Math.Max(0, a.notification + amount));
+    }
+
+    /// <summary>Changes an app's pending-interaction count (floored at 0) and redraws its badges.</summary>
+    public static void UpdateAvailableInteraction(string appName, int amount)
+    {
+        StoryCalls.Record("PhoneMenuManager.UpdateAvailableInteraction", appName, amount);
+        ChangeCount(appName, a => a.availableinteraction = Math.Max(0, a.availableinteraction + amount));
+    }
+
+    static void ChangeCount(string appName, Action<AppInfo> change)
+    {
+        foreach (var menu in phoneModel?.menus ?? [])
+            if (InstalledApps(menu).FirstOrDefault(a => a.name == appName) is { } app) change(app);
+        QuickAccessMenuManager.instance?.UpdateRecentApps("", false);
+        if (CameraController.currentActivity == CameraController.HomeScene && instance.IsLive()) instance!.UpdateNotificationBadge(appName);
+    }
+
+    /// <summary>What a badge shows: the unread count when there is one, else "!" for a pending interaction, else nothing.</summary>
+    public static string? BadgeText(int notification, int availableInteraction) =>
+        notification >= 1 ? notification.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : availableInteraction >= 1 ? "!" : null;
+
+    /// <summary>Badge of an installed app by name; null when it has none, is not installed or is unknown.</summary>
+    public static string? BadgeText(string appName)
+    {
+        foreach (var menu in phoneModel?.menus ?? [])
+            if (InstalledApps(menu).FirstOrDefault(a => a.name == appName) is { } app) return BadgeText(app.notification, app.availableinteraction);
+        return null;
+    }
+
+    /// <summary>Width (and height) of a grid cell: the grid's inner width shared by the columns.</summary>
+    public static float CellWidth(float gridWidth, RectOffset padding, float spacing, int columns) =>
+        columns <= 0 ? 0 : (gridWidth - padding.left - padding.right - spacing * (columns - 1)) / columns;
+
+    /// <summary>Index of the icon the gamepad focuses after a build: the app that was left, else the first.</summary>
+    public static int FocusIndex(IReadOnlyList<string> iconNames, string? previousActivity)
+    {
+        if (string.IsNullOrEmpty(previousActivity)) return 0;
+        var app = Activity.Scene(previousActivity);
+        int i = -1;
+        for (int k = 0; k < iconNames.Count; k++) if (iconNames[k] == app) { i = k; break; }
+        return Math.Max(0, i);
+    }
+
+    // ---------------------------------------------------------------- the home screen
+
+    protected override void Awake() => SharedInstance.Claim(ref instance, this);
+    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        var info = GameEventManager.gameInfo;
+        // The intro screens build the grid when they finish; without them the home is shown at once.
+        if (info.phoneState != 0 || introScreen is null)
+        {
+            introScreen?.SetActive(false);
+            fullIntroScreen?.SetActive(false);
+            if (!vevaTurnScareTrigger)
+            {
+                StopRoutine("ListApps");
+                StartRoutine("ListApps");
+            }
+        }
+        GameEventManager.TriggerBufferedEvents();
+        if (!fadeOnce)
+        {
+            fadeOnce = true;
+            StoryCalls.Record("PhoneMenuManager.StartingBlackFadeAnim");
+        }
+        if (configure_home_unlock) StoryCalls.Record("PhoneMenuManager.Mor2Configure_Home");
+        if (vevaTurnScareTrigger)
+        {
+            CameraController.disableNotif = true;
+            StoryCalls.Record("PhoneMenuManager.StartVevaTurnScare");
+        }
+        if (ChatsAppController.scheduleScareVevaVision) StoryCalls.Record("PhoneMenuManager.scheduleScareVevaVisionUndo");
+        if (starGateSequence) StoryCalls.Record("CameraController.ZazoduDudEffect");
+    }
+
+    /// <summary>Rebuilds the home grid from the model.</summary>
+    public IEnumerator ListApps()
+    {
+        var generated = new List<Button>();
+        var names = new List<string>();
+        var player = PlayerController.instance.IsLive() ? PlayerController.instance : null;
+        player?.SwitchLayer(NavigationLayer);
+
+        int state = GameEventManager.gameInfo.phoneState;
+        if (wallpaperImage is not null && wallpaperSprites.Length > 0)
+            wallpaperImage.sprite = wallpaperSprites[Math.Clamp(state, 0, wallpaperSprites.Length - 1)];
+        SetLayoutsEnabled(true);
+        wallpaperGlitchFrame?.SetActive(state < 2);
+
+        appButtons.Clear();
+        foreach (var container in menuTransforms)
+            foreach (var child in container.children.ToList()) Node.Destroy(child);
+
+        var previous = CameraController.previousActivity;
+
+        while (menuLayout is not null && menuLayout.rect.width <= 0) yield return null;
+        if (menuLayout is not null)
+        {
+            float w = CellWidth(menuLayout.rect.width, menuLayout.padding, menuLayout.spacing.X, maxColumns);
+            menuLayout.cellSize = new Vector2(w, w);
+        }
+
+        var menus = phoneModel?.menus ?? [];
+        for (int i = 0; i < menus.Length && i < menuTransforms.Length; i++)
+        {
+            var container = menuTransforms[i];
+            foreach (var app in InstalledApps(menus[i]))
+            {
+                var icon = MakeIcon(container, app);
+                if (icon is null) continue;
+                appButtons.Add(icon);
+                names.Add(icon.node.name);
+                if (icon.GetComponent<Button>() is { } button) generated.Add(button);
+            }
+        }
+
+        foreach (var c in menuTransforms) c.GetOrAddComponent<CanvasGroup>().alpha = 0;
+        yield return null;
+
+        SetLayoutsEnabled(false);
+        foreach (var c in menuTransforms)
+        {
+            for (int k = 1; k <= 2 && k < c.childCount; k++)
+            {
+                var r = c.GetChild(k).rect;
+                r.anchoredPosition += new Vector2(0, 50);
+            }
+            c.GetOrAddComponent<CanvasGroup>().alpha = 1;
+        }
+
+        if (player is not null)
+        {
+            player.SetLayerButtons(generated, FocusIndex(names, previous));
+            player.verticalDistanceSensitivity = 10_000_000f;
+        }
+        myPhoneAppPosition = appButtons.Where(b => !b.destroyed)
+            .GroupBy(b => b.node.name).ToDictionary(g => g.Key, g => new Vector3(g.First().rect.worldRect.center, 0));
+    }
+
+    void SetLayoutsEnabled(bool on)
+    {
+        foreach (var c in menuTransforms)
+            foreach (var g in c.GetComponents<LayoutGroup>()) g.enabled = on;
+        if (on) foreach (var c in menuTransforms) LayoutRebuild.MarkDirty(c);
+    }
+
+    AppButtonWrapper? MakeIcon(Node container, AppInfo app)
+    {
+        var node = Templates.Instantiate(appButton, container);
+        var wrapper = node?.GetComponent<AppButtonWrapper>();
+        if (node is null || wrapper is null)
+        {
+            Log.Warning($"Home icon template '{appButton}' is missing; '{app.name}' has no icon.");
+            return null;
+        }
+        var name = app.name ?? "";
+        node.name = name;
+        node.tag = AppButtonWrapper.IconTag;
+        if (wrapper.appIconImage is not null) wrapper.appIconImage.sprite = string.IsNullOrEmpty(app.iconSpritePath) ? null : Resources.LoadSprite(app.iconSpritePath);
+        if (wrapper.appNameText is not null)
+        {
+            wrapper.appNameText.text = LocalizationManager.GetLocalizedValue(LabelKey(name), wrapper.appNameText.text.Length > 0 ? wrapper.appNameText.text : name);
+            if (LocalizationManager.GetLocalizedFont(name) is { } font) wrapper.appNameText.font = font with { bold = wrapper.appNameText.font.bold };
+        }
+        ShowBadge(wrapper, BadgeText(app.notification, app.availableinteraction));
+        if (container.name == "AppPanel" && menuLayout is not null) node.rect.sizeDelta = menuLayout.cellSize;
+        if (node.GetComponent<Button>() is { } button) button.onClick.AddListener(() => OpenApp(node));
+        return wrapper;
+    }
+
+    static void ShowBadge(AppButtonWrapper icon, string? text)
+    {
+        if (icon.notificationText is not null) icon.notificationText.text = text ?? "";
+        icon.notificationBadge?.SetActive(text is not null);
+    }
+
+    /// <summary>Redraws the badge of one home icon by the badge rule.</summary>
+    public void UpdateNotificationBadge(string appName)
+    {
+        var icon = appButtons.FirstOrDefault(b => !b.destroyed && b.node.name == appName);
+        if (icon is not null) ShowBadge(icon, BadgeText(appName));
+    }
+
+    /// <summary>A tap on a home icon: opens its app, unless a transition, a page snap or a call is under way.</summary>
+    public void OpenApp(Node selectedApp)
+    {
+        if (CameraController.isLoading || ScrollingMenuController.isGravitating || CameraController.disableNavigationPhone) return;
+        if (!CameraController.instance.IsLive())
+        {
+            Log.Warning($"No shell to open '{selectedApp.name}' with.");
+            return;
+        }
+        CameraController.isLoading = true;
+        StartRoutine(OpenAppE(selectedApp), "OpenAppE");
+    }
+
+    IEnumerator OpenAppE(Node selectedApp)
+    {
+        foreach (var icon in appButtons)
+            if (!icon.destroyed && icon.GetComponent<Button>() is { } b) b.interactable = false;
+        if (PlayerController.instance.IsLive()) PlayerController.instance!.isActive = false;
+        CameraController.instance!.StartRoutine(CameraController.instance.LoadApp(selectedApp), "LoadApp");
+        yield break;
+    }
+}

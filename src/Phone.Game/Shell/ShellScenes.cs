@@ -1,0 +1,391 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Phone.Engine;
+using Phone.Engine.UI;
+
+namespace Phone.Game.Shell;
+
+/// <summary>
+/// The scenes of the phone itself: the home screen "PhoneMenu" (which also creates the long-lived
+/// managers on its first load) and one scene per home-screen app. An app whose own screens are not
+/// built yet shows its title bar over an empty screen and a working home button.
+/// </summary>
+public static partial class ShellScenes
+{
+    public const string AppButtonTemplate = "phone/AppButton";
+
+    /// <summary>Every app scene, named as on the home screen.</summary>
+    public static readonly string[] appScenes =
+        ["Phone", "Chats", "Mail", "Detective", "Gallery", "Varaz", "Durevo", "Dezoru", "DezoruRemote", "Zovez", "Rodedu"];
+
+    /// <summary>Registers "PhoneMenu", every app scene and the home icon template.</summary>
+    public static void Register()
+    {
+        Templates.Register(AppButtonTemplate, BuildAppButton);
+        RegisterOverlayTemplates();
+        SceneManager.Register(CameraController.HomeScene, BuildPhoneMenu);
+        foreach (var app in appScenes) SceneManager.Register(app, _ => BuildAppScene(app));
+    }
+
+    // ---------------------------------------------------------------- long-lived managers
+
+    /// <summary>Creates the managers that live for the whole run, each only when it does not exist yet.</summary>
+    public static void EnsureManagers()
+    {
+        if (!LocalizationManager.instance.IsLive()) new Node("LocalizationManager").AddComponent<LocalizationManager>();
+        if (!SettingManager.instance.IsLive()) new Node("SettingManager").AddComponent<SettingManager>();
+        if (!AchievementManager.instance.IsLive()) new Node("AchievementManager").AddComponent<AchievementManager>();
+        if (!PlayerController.instance.IsLive()) new Node("PlayerController").AddComponent<PlayerController>();
+        if (!CameraController.instance.IsLive()) BuildShell();
+        MediaManager.Ensure();
+        if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
+    }
+
+    /// <summary>The shell on the main camera, with its overlay canvas above every scene.</summary>
+    static void BuildShell()
+    {
+        var camera = new Node("Main Camera");
+        // The overlay canvas under it spans the whole phone screen.
+        camera.rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Screen.referenceWidth, Screen.referenceHeight));
+        var overlay = new Node("OverlayCanvas", camera);
+        overlay.AddComponent<Canvas>(c => { c.overrideSorting = true; c.sortingOrder = CameraController.OverlaySortingOrder; });
+        overlay.rect.Stretch();
+        camera.AddComponent<AppSpawnAnimation>();
+        var shell = camera.AddComponent<CameraController>(c => c.overlayCanvas = overlay);
+        BuildQuickAccess(overlay, shell);
+    }
+
+    // ---------------------------------------------------------------- the home screen
+
+    static void BuildPhoneMenu(Scene scene)
+    {
+        EnsureManagers();
+
+        var root = ScreenCanvas("PhoneMenuCanvas", CameraController.HomeSortingOrder);
+        var screen = Stretch(new Node("HomeScreen", root));
+        screen.AddComponent<CanvasGroup>();
+
+        var wallpaper = Stretch(new Node("Wallpaper", screen)).AddComponent<Image>(i => i.raycastTarget = false);
+        var scrim = new Node("Scrim", screen);
+        scrim.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 300));
+        scrim.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/scrim"); i.raycastTarget = false; });
+        StatusBar(screen, Color.clear);
+
+        var menuScreen = Stretch(new Node("MenuScreen", screen));
+
+        // The pages of icons: one page wide, swiped sideways with a rubber band.
+        var viewport = new Node("Pages", menuScreen);
+        viewport.rect.Stretch(0, ShellArt.DockBottom + ShellArt.DockHeight + 40, 0, ShellArt.StatusBarHeight + 8);
+        viewport.AddComponent<RectClip>();
+        var pageContent = Stretch(new Node("PageContent", viewport));
+        var grid = Stretch(new Node("AppPanel", pageContent));
+        var layout = grid.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.padding = new RectOffset(40, 40, 64, 0);
+            g.spacing = new Vector2(24, 88);
+            g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+            g.constraintCount = 4;
+            g.childAlignment = TextAnchor.UpperLeft;
+        });
+        viewport.AddComponent<ScrollRect>(s =>
+        {
+            s.content = pageContent.rect;
+            s.viewport = viewport.rect;
+            s.horizontal = true;
+            s.vertical = false;
+        });
+
+        var dock = new Node("Dock", menuScreen);
+        dock.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, ShellArt.DockBottom), new Vector2(-64, ShellArt.DockHeight));
+        dock.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/dock"); i.type = ImageType.Sliced; i.raycastTarget = false; });
+        var row = new Node("AppRow", dock);
+        row.rect.Stretch(0, 20, 0, 0);
+        row.AddComponent<HorizontalLayoutGroup>(h =>
+        {
+            h.spacing = 16;
+            h.childAlignment = TextAnchor.MiddleCenter;
+            h.childControlWidth = h.childControlHeight = false;
+            h.childForceExpandWidth = h.childForceExpandHeight = false;
+        });
+
+        var data = new Node("MainTransitionData", root);
+        data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
+
+        root.AddComponent<PhoneMenuManager>(m =>
+        {
+            m.menuScreen = menuScreen;
+            m.wallpaperImage = wallpaper;
+            m.menuLayout = layout;
+            m.menuTransforms = [row, grid];
+            m.wallpaperSprites = [.. Enumerable.Range(0, 5).Select(i => Resources.LoadSprite("content/phone/wallpapers/wallpaper" + i))];
+        });
+    }
+
+    /// <summary>One home icon: the picture, the label under it and the badge on its corner.</summary>
+    static Node BuildAppButton(Node? parent)
+    {
+        var node = new Node("AppButton", parent);
+        node.rect.sizeDelta = new Vector2(ShellArt.IconCell, ShellArt.IconCell);
+        var hit = node.AddComponent<Image>(i => i.color = Color.clear);
+
+        var iconNode = new Node("Icon", node);
+        // The picture fills the cell's width less a margin, from the top; the label sits under it.
+        iconNode.rect.Set(new Vector2(0.09f, 1), new Vector2(0.91f, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        iconNode.AddComponent<SquareToWidth>();
+        var icon = iconNode.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
+
+        var labelNode = new Node("Label", node);
+        labelNode.rect.Set(new Vector2(-0.15f, 0.09f), new Vector2(1.15f, 0.09f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 40));
+        var label = labelNode.AddComponent<Text>(t =>
+        {
+            t.fontSize = ShellArt.LabelSize;
+            t.color = Palette.text;
+            t.alignment = TextAnchor.UpperCenter;
+            t.wrap = false;
+            t.overflow = TextOverflow.Ellipsis;
+            t.raycastTarget = false;
+        });
+
+        var badge = new Node("Badge", iconNode);
+        badge.rect.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -14), new Vector2(60, 60));
+        badge.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/badge"); i.type = ImageType.Sliced; i.raycastTarget = false; });
+        badge.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(18, 18, 0, 0); h.childAlignment = TextAnchor.MiddleCenter; });
+        badge.AddComponent<ContentSizeFitter>(f => f.horizontalFit = ContentSizeFitter.FitMode.PreferredSize);
+        var badgeText = new Node("Count", badge).AddComponent<Text>(t =>
+        {
+            t.fontSize = ShellArt.BadgeSize;
+            t.font = new FontKey("default", bold: true);
+            t.color = Color.white;
+            t.alignment = TextAnchor.MiddleCenter;
+            t.wrap = false;
+            t.raycastTarget = false;
+        });
+        badge.AddComponent<LayoutElement>(e => e.minWidth = 60);
+        badge.SetActive(false);
+
+        var button = node.AddComponent<Button>(b => b.targetGraphic = icon);
+        button.colors = button.colors with { pressedColor = new Color(0.72f, 0.72f, 0.72f, 1f), fadeDuration = 0.08f };
+        node.AddComponent<AppButtonWrapper>(w =>
+        {
+            w.appIconImage = icon;
+            w.appNameText = label;
+            w.notificationText = badgeText;
+            w.notificationBadge = badge;
+        });
+        _ = hit;
+        return node;
+    }
+
+    // ---------------------------------------------------------------- app scenes
+
+    /// <summary>An app's screen: its tinted title bar, an empty body and the bottom bar with the home button.</summary>
+    static void BuildAppScene(string app)
+    {
+        var root = ScreenCanvas(app + "Canvas", CameraController.AppSortingOrder);
+        var screen = Stretch(new Node("AppScreen", root));
+        screen.AddComponent<CanvasGroup>();
+        screen.AddComponent<Image>(i => i.color = Palette.ink);
+
+        var accent = ShellArt.Accent(app);
+        var header = new Node("TitleBar", screen);
+        header.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ShellArt.StatusBarHeight + ShellArt.TitleBarHeight));
+        header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = Color.Lerp(Palette.panel, accent, 0.55f); });
+        StatusBar(header, Color.clear);
+
+        var appInfo = PhoneMenuManager.GetAppInfo(app);
+        var titleIcon = new Node("AppIcon", header);
+        titleIcon.rect.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0.5f), new Vector2(ShellArt.Margin, ShellArt.TitleBarHeight * 0.5f), new Vector2(96, 96));
+        titleIcon.AddComponent<Image>(i => { i.sprite = IconOf(app, appInfo); i.preserveAspect = true; i.raycastTarget = false; });
+
+        var title = new Node("Title", header);
+        title.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0.5f), new Vector2(ShellArt.Margin + 96 + 32, ShellArt.TitleBarHeight * 0.5f), new Vector2(-(ShellArt.Margin * 2 + 128), 80));
+        title.AddComponent<Text>(t =>
+        {
+            t.text = LocalizationManager.GetLocalizedValue(PhoneMenuManager.LabelKey(app), app);
+            t.fontSize = ShellArt.TitleSize;
+            t.font = LocalizationManager.GetLocalizedFont(app) is { } f ? f with { bold = true } : new FontKey("default", bold: true);
+            t.color = Palette.text;
+            t.alignment = TextAnchor.MiddleLeft;
+            t.wrap = false;
+            t.overflow = TextOverflow.Ellipsis;
+            t.raycastTarget = false;
+        });
+
+        var indicator = new Node("ObjectiveIndicator", header);
+        indicator.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0.5f), new Vector2(-ShellArt.Margin, ShellArt.TitleBarHeight * 0.5f), new Vector2(64, 64));
+        var indicatorImage = indicator.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/objective"); i.color = Color.white.WithAlpha(0); i.raycastTarget = false; });
+        indicator.AddComponent<ObjectiveIndicatorController>(o => o.image = indicatorImage);
+
+        // A faint mark of the app in the empty body, so the screen reads as this app's.
+        var mark = new Node("EmptyMark", screen);
+        mark.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(360, 360));
+        mark.AddComponent<Image>(i => { i.sprite = IconOf(app, appInfo); i.preserveAspect = true; i.color = Color.white.WithAlpha(0.07f); i.raycastTarget = false; });
+
+        var bottom = new Node("BottomBar", screen);
+        bottom.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, ShellArt.BottomBarHeight));
+        bottom.AddComponent<Image>(i => i.color = Palette.panel);
+        var separator = new Node("Separator", bottom);
+        separator.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 2));
+        separator.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
+
+        var home = new Node("HomeButton", bottom);
+        home.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 104));
+        var homeBack = home.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = Palette.raised; });
+        var glyph = new Node("Glyph", home);
+        glyph.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+        glyph.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/home"); i.raycastTarget = false; });
+        var relay = root.AddComponent<AppSpawnAnimationRelay>();
+        var button = home.AddComponent<Button>(b => b.targetGraphic = homeBack);
+        button.onClick.AddListener(relay.DespawnAnim);
+
+        var data = new Node("TransitionData", root);
+        data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
+    }
+
+    static Sprite? IconOf(string app, PhoneMenuManager.AppInfo? info) =>
+        Resources.LoadSprite(string.IsNullOrEmpty(info?.iconSpritePath) ? "content/phone/" + app.ToLowerInvariant() : info!.iconSpritePath!);
+
+    // ---------------------------------------------------------------- shared parts
+
+    static Node ScreenCanvas(string name, int sortingOrder)
+    {
+        var root = new Node(name);
+        root.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+        root.AddComponent<CanvasScaler>();
+        return root;
+    }
+
+    static Node Stretch(Node n)
+    {
+        n.rect.Stretch();
+        return n;
+    }
+
+    /// <summary>The status bar: the phone's clock on the left, signal, wifi and battery on the right.</summary>
+    static void StatusBar(Node parent, Color background)
+    {
+        var bar = new Node("StatusBar", parent);
+        bar.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ShellArt.StatusBarHeight + 24));
+        // The bar is the quick-access panel's handle: it takes the presses and hands them on.
+        bar.AddComponent<Image>(i => i.color = background);
+        bar.AddComponent<StatusBarHandle>();
+        var clock = new Node("Clock", bar);
+        clock.rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(ShellArt.Margin, -20), new Vector2(300, 52));
+        var clockText = clock.AddComponent<Text>(t =>
+        {
+            t.fontSize = 40;
+            t.font = new FontKey("default", bold: true);
+            t.color = Palette.text;
+            t.alignment = TextAnchor.MiddleLeft;
+            t.raycastTarget = false;
+        });
+        float x = -ShellArt.Margin;
+        foreach (var (path, width) in new[] { ("battery", 88f), ("wifi", 60f), ("signal", 64f) })
+        {
+            var glyph = new Node(path, bar);
+            glyph.rect.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(x, -24), new Vector2(width, 44));
+            foreach (var layer in path switch
+            {
+                "battery" => ["ui/statusbar/battery_frame", "ui/statusbar/battery_bar4"],
+                "wifi" => ["ui/statusbar/wifi_0", "ui/statusbar/wifi_3"],
+                _ => new[] { "ui/statusbar/signal_4" },
+            })
+            {
+                var l = new Node(layer[(layer.LastIndexOf('/') + 1)..], glyph);
+                l.rect.Stretch();
+                l.AddComponent<Image>(i => { i.sprite = ShellArt.Picture(layer); i.raycastTarget = false; });
+            }
+            x -= width + 20;
+        }
+        bar.AddComponent<StatusBarClock>(c => c.clock = clockText);
+    }
+}
+
+/// <summary>Keeps a picture square: its height follows its width.</summary>
+public class SquareToWidth : Component
+{
+    protected override void LateUpdate()
+    {
+        var w = rect.width;
+        if (MathF.Abs(rect.sizeDelta.Y - w) > 0.01f) rect.sizeDelta = new Vector2(rect.sizeDelta.X, w);
+    }
+}
+
+/// <summary>The status bar's clock: the time the story shows, when the story runs.</summary>
+public class StatusBarClock : Component
+{
+    public Text? clock;
+
+    protected override void Update()
+    {
+        if (clock is null) return;
+        var story = GameEventManager.instance;
+        clock.text = story.IsLive() && story!.globalDate != default
+            ? story.globalDate.ToString("H:mm", CultureInfo.InvariantCulture)
+            : "";
+    }
+}
+
+/// <summary>The shell's palette and measures, and its pictures with their slice borders.</summary>
+public static class ShellArt
+{
+
+    public const float StatusBarHeight = 72;
+    public const float TitleBarHeight = 168;
+    public const float BottomBarHeight = 176;
+    public const float Margin = 48;
+    public const float IconCell = 216;
+    public const float DockHeight = 264;
+    public const float DockBottom = 56;
+    public const float LabelSize = 30;
+    public const float BadgeSize = 26;
+    public const float TitleSize = 64;
+
+    static readonly Dictionary<string, string> accents = new(StringComparer.Ordinal)
+    {
+        ["Phone"] = "#4ED685", ["Chats"] = "#3CCFBF", ["Mail"] = "#5B9BF0", ["Detective"] = "#4C628A", ["Gallery"] = "#F6B24A",
+        ["Varaz"] = "#DA5BA3", ["Dezoru"] = "#F0564B", ["Durevo"] = "#6D7CF0", ["DezoruRemote"] = "#3A1517", ["Zovez"] = "#FF8A6B",
+        ["Rodedu"] = "#9A6BF0",
+    };
+
+    /// <summary>The app's header tint (the top colour of its icon).</summary>
+    public static Color Accent(string app) => Color.Hex(accents.GetValueOrDefault(app, "#7C8796"));
+
+    public static Sprite? Picture(string path) => Resources.LoadSprite(path);
+
+    static Dictionary<string, Vector4>? borders;
+
+    static ShellArt() => Runtime.OnReset(() => borders = null);
+
+    /// <summary>A picture with the nine-slice border of the slice tables (ui/slices.json, ui/shell/slices.json).</summary>
+    public static Sprite? Sliced(string path)
+    {
+        var sprite = Resources.LoadSprite(path);
+        if (sprite is null) return null;
+        borders ??= LoadBorders();
+        if (borders.TryGetValue(path, out var b)) sprite.border = b;
+        return sprite;
+    }
+
+    static Dictionary<string, Vector4> LoadBorders()
+    {
+        var all = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        foreach (var table in (string[])["ui/slices", "ui/shell/slices"])
+        {
+            var text = Resources.LoadText(table);
+            if (text is null) continue;
+            try
+            {
+                using var doc = JsonDocument.Parse(text);
+                foreach (var entry in doc.RootElement.EnumerateObject())
+                {
+                    float Get(string side) => entry.Value.TryGetProperty(side, out var v) && v.TryGetSingle(out var f) ? f : 0;
+                    all[entry.Name] = new Vector4(Get("left"), Get("bottom"), Get("right"), Get("top"));
+                }
+            }
+            catch (JsonException e) { Log.Warning($"Slice table '{table}' is unreadable: {e.Message}"); }
+        }
+        return all;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Globalization;
+using Phone.Engine;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
+using Operation = Phone.Game.Story.GameEventManager.Operation;
+
+namespace Phone.Game.Story;
+
+/// <summary>
+/// The parts of the dialogue engine that every conversation front end shares: completing a
+/// conversation, the next-conversation scan in its four variants, the tag-path router and the
+/// numbering of offered reply options.
+/// </summary>
+public static class DialogueEngine
+{
+    /// <summary>Which part of the engine scans: they differ in idle handling, starts and kept candidates.</summary>
+    public enum ScanVariant
+    {
+        /// <summary>The runner after a conversation's last message.</summary>
+        Runner,
+        /// <summary>A tag change of a chats tree.</summary>
+        TagUnlock,
+        /// <summary>Each contact's turn after a saved game is loaded.</summary>
+        Restart,
+        /// <summary>A timed reply answered in the background.</summary>
+        TimedReply,
+    }
+
+    /// <summary>What a scan found: a conversation to start, and the reply conversations met.</summary>
+    public sealed class ScanResult
+    {
+        public ConversationModel? start;
+        public readonly List<ConversationModel> candidates = new();
+
+        /// <summary>Some candidate has an option whose condition holds.</summary>
+        public bool AnyReply(DialogueTreeModel tree) => candidates.Any(c => TagConditions.HasReply(c, tree));
+    }
+
+    /// <summary>Called when a completion unlocks (not routes) a tag in a tree: the chats app reports achievements from it.</summary>
+    public delegate void TreeUnlock(DialogueTreeModel tree, string tag);
+
+    /// <summary>Called as each conversation completes, before it is marked (tests watch for a second completion).</summary>
+    internal static Action<ConversationModel, DialogueTreeModel>? completing;
+
+    public static bool HasSenderMessages(ConversationModel c) => c.sender_messages is { Length: > 0 };
+    public static bool HasOptions(ConversationModel c) => c.user_messages is { Length: > 0 };
+    public static int SenderCount(ConversationModel c) => c.sender_messages?.Length ?? 0;
+    public static bool IsAnswered(ConversationModel c) => c.selectedMessageIndex != -1;
+
+    /// <summary>Delivered to its last message and completed (an instant history that keeps holding): it never plays again.</summary>
+    public static bool IsFinished(ConversationModel c) => c.completed && c.senderMessageIndex >= SenderCount(c) - 1;
+
+    /// <summary>Answered, with messages still to deliver: while it holds, no other reply of the contact is on offer.</summary>
+    public static bool IsUnderWay(ConversationModel c) => HasSenderMessages(c) && IsAnswered(c) && !IsFinished(c);
+
+    /// <summary>
+    /// The reply conversations on offer among <paramref name="conversations"/> (in tree order): those
+    /// with a reply, none at all while a conversation is under way. A finished conversation is history,
+    /// not under way and not on offer again, even when its condition still holds.
+    /// </summary>
+    public static List<ConversationModel> RepliesOnOffer(DialogueTreeModel tree, IEnumerable<ConversationModel> conversations)
+    {
+        var offered = new List<ConversationModel>();
+        foreach (var c in conversations)
+        {
+            if (c is null || IsFinished(c)) continue;
+            if (IsUnderWay(c)) return [];
+            if (TagConditions.HasReply(c, tree)) offered.Add(c);
+        }
+        return offered;
+    }
+
+    /// <summary>The first tree of the live document with that id.</summary>
+    public static DialogueTreeModel? FindTree(string? id)
+    {
+        if (id is null || CameraController.phoneDatabase is not { } db) return null;
+        foreach (var tree in db.dialogues)
+            if (tree?.id == id) return tree;
+        return null;
+    }
+
+    /// <summary>
+    /// Completes a conversation: its locks, then its unlocks (tag paths routed to their apps), the
+    /// first "counterCheck" award, and all its trigger operations appended to the step's list.
+    /// </summary>
+    public static void Complete(ConversationModel c, DialogueTreeModel tree, List<Operation> operations, TreeUnlock? onTreeUnlock = null)
+    {
+        completing?.Invoke(c, tree);
+        c.completed = true;
+        ApplyLocks(c, tree);
+        foreach (var item in TagConditions.Items(c.tags_to_unlock)) SetOrRoute(item, tree, true, onTreeUnlock);
+        if (c.trigger is not { } triggers) return;
+        var check = triggers.FirstOrDefault(op => op?.operation == "counterCheck");
+        if (check?.parameters is { Length: >= 3 } p && p[0] is not null && p[2] is not null)
+        {
+            var threshold = int.TryParse(p[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) ? t : 0;
+            if (GameEventManager.GetTrustPoints(p[0]) >= threshold) SetOrRoute(p[2].Trim(), tree, true, onTreeUnlock);
+        }
+        else if (check is not null) Log.Warning("counterCheck needs a character, a threshold and a tag; skipped.");
+        foreach (var op in triggers)
+            if (op is not null) operations.Add(op);
+    }
+
+    /// <summary>Only the locks of a completion (a conversation resumed after its last message).</summary>
+    public static void ApplyLocks(ConversationModel c, DialogueTreeModel tree)
+    {
+        foreach (var item in TagConditions.Items(c.tags_to_lock)) SetOrRoute(item, tree, false, null);
+    }
+
+    static void SetOrRoute(string item, DialogueTreeModel tree, bool unlock, TreeUnlock? onTreeUnlock)
+    {
+        if (item.Contains('.')) Route(item, unlock);
+        else
+        {
+            TagConditions.SetTag(tree, item, unlock);
+            if (unlock) onTreeUnlock?.Invoke(tree, item);
+        }
+    }
+
+    static readonly HashSet<string> policeChats = ["rirevo", "wbpd", "devtools"];
+
+    /// <summary>
+    /// Routes a dotted tag path to the app that owns it: "chats.&lt;id&gt;.&lt;tag&gt;" (the police chats to the
+    /// police app), "calls.", "mail.", "act3." with three parts; "friends.", "dezoru.", "objectives."
+    /// with two. Unknown apps do nothing; a path lacking a part is skipped with a log line.
+    /// </summary>
+    public static void Route(string path, bool unlock)
+    {
+        var p = path.Trim().Split('.', StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length == 0) return;
+        int needed = p[0] switch
+        {
+            "chats" or "calls" or "mail" or "act3" => 3,
+            "friends" or "dezoru" or "objectives" => 2,
+            _ => 0,
+        };
+        if (needed == 0) return;
+        if (p.Length < needed)
+        {
+            Log.Warning($"Tag path '{path}' lacks a part; skipped.");
+            return;
+        }
+        switch (p[0])
+        {
+            case "chats":
+                if (policeChats.Contains(p[1])) DetectiveAppController.UnlockTag("chats." + p[1], p[2], unlock);
+                else ChatsAppController.UnlockTag("chats." + p[1], p[2], unlock);
+                break;
+            case "calls": ContactsAppController.UnlockTag("calls." + p[1], p[2], unlock); break;
+            case "mail": EmailAppController.UnlockTag("mail." + p[1], p[2], unlock); break;
+            case "friends": FriendsAppController.ActivateTag(p[1], 5); break;
+            case "dezoru": DezoruAppController.ActivateTag(p[1]); break;
+            case "act3":
+                if (p[1] == "rirevo") DetectiveAppController.UnlockTag("act3.rirevo", p[2], unlock);
+                else if (p[1] == "zazodudud") RippleChatController.UnlockTag(p[2], unlock);
+                break;
+            case "objectives":
+                GameEventManager.gameInfo.lastSavedEvent = p[1];
+                QuickAccessMenuManager.UnlockTag(p[1], unlock);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The next-conversation scan over a tree in array order. Idle and empty conversations that
+    /// hold are completed on the spot (adding to <paramref name="operations"/>). An empty conversation
+    /// is completed once per game, an idle transition at most once per scan, so a conversation whose
+    /// completion leaves its own condition holding cannot make the scan run for ever. A finished
+    /// conversation that holds again is passed over; outside the runner its locks are applied again
+    /// (once per scan), which is what the restart after a continue relies on to undo the saved event's
+    /// replay for the steps already played.
+    /// </summary>
+    public static ScanResult Scan(DialogueTreeModel tree, ScanVariant variant, List<Operation> operations, TreeUnlock? onTreeUnlock = null)
+    {
+        var result = new ScanResult();
+        var conversations = tree.conversations ?? [];
+        var completedHere = new HashSet<ConversationModel>(ReferenceEqualityComparer.Instance);
+        var relocked = new HashSet<ConversationModel>(ReferenceEqualityComparer.Instance);
+        bool restartAfterIdle = variant != ScanVariant.Runner;
+    pass:
+        result.candidates.Clear();
+        foreach (var c in conversations)
+        {
+            if (c is null) continue;
+            bool idle = false;
+            if (!TagConditions.Holds(c.tags, tree, idleItems: true, ref idle)) continue;
+            if (idle)
+            {
+                if (completedHere.Contains(c)) continue;
+                if (result.AnyReply(tree)) continue;
+                completedHere.Add(c);
+                Complete(c, tree, operations, onTreeUnlock);
+                if (restartAfterIdle) goto pass;
+                result.candidates.Clear();
+                continue;
+            }
+            bool options = HasOptions(c), spoken = HasSenderMessages(c);
+            if (!options && spoken)
+            {
+                if (IsFinished(c))
+                {
+                    // History that holds again (a replayed story event re-opened its gate): it is not played
+                    // again, but its locks apply again, as for a conversation resumed after its last message.
+                    if (variant == ScanVariant.Runner || !relocked.Add(c)) continue;
+                    ApplyLocks(c, tree);
+                    goto pass;
+                }
+                if (variant == ScanVariant.Runner) result.candidates.Add(c);
+                else result.start = c;
+                return result;
+            }
+            if (!options)
+            {
+                if (c.completed) continue;
+                completedHere.Add(c);
+                Complete(c, tree, operations, onTreeUnlock);
+                goto pass;
+            }
+            if (IsFinished(c)) continue;
+            if (variant == ScanVariant.Restart && IsAnswered(c) && spoken)
+            {
+                result.start = c;
+                return result;
+            }
+            if (variant is ScanVariant.Runner or ScanVariant.TimedReply || TagConditions.HasReply(c, tree))
+                result.candidates.Add(c);
+        }
+        return result;
+    }
+
+    /// <summary>The conversation and option index that a choice number names (numbered across the offered conversations in order).</summary>
+    public static (ConversationModel conversation, int index)? OptionAt(IReadOnlyList<ConversationModel> offered, int number)
+    {
+        if (number < 0) return null;
+        foreach (var c in offered)
+        {
+            var count = c.user_messages?.Length ?? 0;
+            if (number < count) return (c, number);
+            number -= count;
+        }
+        return null;
+    }
+
+    /// <summary>The choice numbers of the offered options whose text holds "timer://", in numbering order.</summary>
+    public static List<int> TimedOptionNumbers(IReadOnlyList<ConversationModel> offered)
+    {
+        var numbers = new List<int>();
+        int n = 0;
+        foreach (var c in offered)
+            foreach (var option in c.user_messages ?? [])
+            {
+                if (MessageMarkers.IsTimed(option?.message)) numbers.Add(n);
+                n++;
+            }
+        return numbers;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Globalization;
+using Phone.Engine;
+
+namespace Phone.Game.Story;
+
+/// <summary>Checkpoints: the wait before a save, the four stores written as one unit, the resets.</summary>
+public partial class GameEventManager
+{
+    /// <summary>
+    /// The conversation part of the checkpoint's wait: true when the conversations let a checkpoint be
+    /// written this frame: no runners at all, or every runner waiting for the player's reply with no
+    /// timed reply pending. Tests may replace it.
+    /// </summary>
+    public static Func<bool> conversationsSettled = ConversationsSettled;
+
+    public static bool ConversationsSettled()
+    {
+        var runners = ChatHandler.activeContacts;
+        if (runners.Count == 0) return true;
+        foreach (var r in runners) if (r.currentBotState != ChatHandler.BotState.WaitingForReply) return false;
+        return TimedReplyHandler.activeContacts.Count == 0;
+    }
+
+    /// <summary>Ends every running conversation.</summary>
+    public static Action endAllConversations = ChatHandler.EndAllConversations;
+
+    /// <summary>The real local time a checkpoint is stamped with (tests set a fixed one).</summary>
+    internal static Func<DateTime> now = () => DateTime.Now;
+
+    /// <summary>Keys <see cref="ResetGame"/> deletes besides the save files; settings, language, achievements and the ending tree stay.</summary>
+    public static readonly string[] resetGameKeys =
+    [
+        "GameInfo", "GameInfo2", "GameInfo3", "PhoneModel", "PhoneModel2", "PhoneModel3", "QuestInfo", "QuestInfo2", "QuestInfo3",
+        "PhoneDatabase", "BootPhoneModel", "PhoneAppModel", "BootPhoneAppModel", "ChatModel", "BootChatModel", "PhotoAppModel",
+        "BootPhotoAppModel", "MailModel", "BootMailModel", "VovazModel", "FriendsAppModel", "VlogConfigModel", "BrowserModel",
+        "BootBrowserModel", "WinGame",
+    ];
+
+    /// <summary>Keys <see cref="QuickReset"/> deletes.</summary>
+    public static readonly string[] quickResetKeys = ["GameInfo", "PhoneDatabase", "PhoneModel", "BootPhoneModel", "QuestInfo", "MailModel", "BootMailModel"];
+
+    static void ResetSaveStatics()
+    {
+        conversationsSettled = ConversationsSettled;
+        endAllConversations = ChatHandler.EndAllConversations;
+        now = () => DateTime.Now;
+        Checkpoint.ResetStatics();
+    }
+
+    /// <summary>Asks for a checkpoint: replaces a waiting one, so two requests in a frame write once.</summary>
+    public static void SaveGame(int kind)
+    {
+        StoryCalls.Record("GameEventManager.SaveGame", kind);
+        if (!instance.IsLive()) return;
+        instance!.StopRoutine("SaveGameE");
+        instance.StartRoutine("SaveGameE", kind);
+    }
+
+    bool SaveHeld => delaySave || delayCallSave;
+
+    /// <summary>
+    /// Waits until no notification is being received, no call is being set up and the conversations
+    /// have settled on an earlier frame (see <see cref="conversationsSettled"/>), then writes the checkpoint.
+    /// </summary>
+    IEnumerator SaveGameE(int kind)
+    {
+        bool ready = false;
+        while (SaveHeld || !ready)
+        {
+            if (conversationsSettled()) ready = true;
+            yield return null;
+        }
+        if (kind == 1) gameInfo.lastSavedEvent = "";
+        StampRecord();
+        if (QuickAccessMenuManager.instance.IsLive())
+        {
+            QuickAccessMenuManager.instance!.StopRoutine("SaveAnimE");
+            QuickAccessMenuManager.instance.StartRoutine("SaveAnimE");
+        }
+        // The stores are captured in this frame; the database file is written off the main thread.
+        if (Checkpoint.Capture() is { } contents) yield return Checkpoint.WriteRoutine(contents);
+    }
+
+    /// <summary>The record's save time (real local date and time, current culture) and its found-clue count.</summary>
+    public static void StampRecord()
+    {
+        var t = now();
+        gameInfo.systemTime = t.ToString("dd/MM/yyyy", CultureInfo.CurrentCulture) + "_" + t.ToString("hh:mm tt", CultureInfo.CurrentCulture);
+        gameInfo.clueCounter = CameraController.phoneDatabase?.detective.clues?.Count(c => c.isUnlocked) ?? 0;
+    }
+
+    /// <summary>
+    /// Writes a whole checkpoint now: record, phone database, home-screen model and objectives into the
+    /// same slot (see <see cref="Checkpoint"/>). Also what the home action uses when the phone changes
+    /// state, so the stores never fall out of step. Returns the slot written, 0 when nothing was.
+    /// </summary>
+    public static int SaveCheckpointNow() => Checkpoint.WriteLive();
+
+    /// <summary>Writes the checkpoint's stores (all four, as one unit).</summary>
+    public static void SaveData() => SaveCheckpointNow();
+
+    /// <summary>Deletes every checkpoint (save files and records); settings, language and achievements stay.</summary>
+    public static void ResetGame() => Checkpoint.DeleteAll(resetGameKeys, everyKey: false);
+
+    /// <summary>Deletes every save file and every stored key.</summary>
+    public static void HardReset() => Checkpoint.DeleteAll([], everyKey: true);
+
+    /// <summary>Deletes the first slot's records, ends the conversations and goes back to the loader.</summary>
+    public void QuickReset()
+    {
+        foreach (var k in quickResetKeys) KeyValueStore.DeleteKey(k);
+        KeyValueStore.Save();
+        endAllConversations();
+        LoadLoaderScene();
+    }
+
+    /// <summary>Ends the conversations, goes back to the loader and destroys the phone's long-lived objects.</summary>
+    public void LoadGame()
+    {
+        endAllConversations();
+        LoadLoaderScene();
+        foreach (var c in (Component?[])[instance, CameraController.instance, QuickAccessMenuManager.instance])
+        {
+            if (!c.IsLive()) continue;
+            Node.Destroy(c is QuickAccessMenuManager q && q.node.parent is { } parent ? parent : c!.node);
+        }
+    }
+
+    static void LoadLoaderScene() =>
+        SceneManager.LoadSceneAsync(SceneManager.CanLoad("JsonLoader") ? "JsonLoader" : "Mor2MainMenu");
+}

@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Numerics;
+using Phone.Engine;
+
+namespace Phone.Game.Story;
+
+/// <summary>
+/// The story manager: owns the saved record, trust points, the operation interpreter and the fixed
+/// story events. Created by "PhoneMenu" when a game starts or continues; kept across scene loads.
+/// </summary>
+public partial class GameEventManager : Component
+{
+    public static GameEventManager? instance;
+    /// <summary>The live story record; replaced only when the manager is created.</summary>
+    public static GameInfo gameInfo = new();
+    /// <summary>0 = continue from the newest save; 1, 2, 3 = the slot chosen on the checkpoint menu.</summary>
+    public static int continueCheckpoint;
+    /// <summary>Development build: the development log stays on.</summary>
+#if DEBUG
+    public static bool developmentBuild = true;
+#else
+    public static bool developmentBuild = false;
+#endif
+
+    /// <summary>Phone numbers the call scares dial, by character (must match the calls data).</summary>
+    public static readonly Dictionary<string, string> callScareNumbers = new()
+    {
+        ["Arya"] = "15552014417",
+        ["Mina"] = "15556997420",
+        ["Rex"] = "15553820994",
+    };
+
+    /// <summary>The shown clock (see the clock part).</summary>
+    public DateTime globalDate;
+    public myDate globalMyDate = new();
+    public CultureInfo ci = new("en-US");
+    public int cellStrength;
+    public int wifiStrength;
+    /// <summary>Set while the shell receives a notification: a checkpoint waits.</summary>
+    public bool delaySave;
+    /// <summary>Set while a call is being set up: a checkpoint waits.</summary>
+    public bool delayCallSave;
+    public double glitchTime = 1502550675000.0;
+    public bool glitchTimer;
+
+    public static readonly string[] gameInfoKeys = ["GameInfo", "GameInfo2", "GameInfo3"];
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        gameInfo = new GameInfo();
+        continueCheckpoint = 0;
+        ResetClockStatics();
+        ResetSaveStatics();
+    }
+
+    protected override void Awake()
+    {
+        if (!SharedInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        gameInfo = InitializeGameInfo();
+        QuickAccessMenuManager.InitializeDatabase();
+        CameraController.InitializePhone();
+        if (!developmentBuild) Log.enabled = false;
+    }
+
+    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
+
+    /// <summary>First frame: reset the run-time flags of the other subsystems, then start the story.</summary>
+    protected override void Start()
+    {
+        if (instance != this) return;
+        DeleteStatic();
+        StartGame();
+    }
+
+    /// <summary>
+    /// Picks the record: the chosen slot, or the newest with <see cref="continueCheckpoint"/> 0. A chosen
+    /// slot that is missing or unreadable falls through to the newest older one, then to a new record.
+    /// </summary>
+    public static GameInfo InitializeGameInfo()
+    {
+        Checkpoint.Recover();
+        foreach (var slot in CheckpointSlots.Candidates(continueCheckpoint))
+        {
+            var key = gameInfoKeys[slot - 1];
+            if (!KeyValueStore.HasKey(key))
+            {
+                if (slot == continueCheckpoint) Log.Warning($"Checkpoint '{key}' was chosen but does not exist; trying an older one.");
+                continue;
+            }
+            var info = Json.Deserialize<GameInfo>(KeyValueStore.GetString(key), key, out var error);
+            if (info is null)
+            {
+                Log.Warning($"Checkpoint '{key}' is unreadable and skipped: {error ?? "empty record"}");
+                continue;
+            }
+            return info.Normalized();
+        }
+        return new GameInfo();
+    }
+
+    /// <summary>Clears the run-time flags that other subsystems keep in statics across scene loads.</summary>
+    public static void DeleteStatic()
+    {
+        CameraController.isLoading = false;
+        CameraController.disableNavigation = false;
+        CameraController.switchPhoneStates = false;
+        CameraController.disableNotif = false;
+        CameraController.previousActivity = "";
+
+        PhoneMenuManager.configure_home_unlock = false;
+        PhoneMenuManager.vevaTurnScareTrigger = false;
+        PhoneMenuManager.adGlitchTrigger = false;
+        PhoneMenuManager.starGateSequence = false;
+
+        ChatsAppController.disableNavigation = false;
+        ChatsAppController.scheduleScareVevaVision = false;
+        ChatsAppController.startScareVevaVision = false;
+
+        DetectiveAppController.disableNavigation = false;
+        DetectiveAppController.zazodududSequence = false;
+        DetectiveAppController.notiDocOn = false;
+
+        ChatHandler.isSpawning = false;
+
+        GalleryAppController.loop = false;
+        GalleryAppController.shuffle = false;
+        GalleryAppController.shuffleCount = 0;
+        MusicPlayerScript.sliding = false;
+        MusicPlayerScript.currentIndex = 0;
+        SkipMusicRotate.clicked = false;
+
+        FriendsAppController.previousPanelPosition = Vector3.Zero;
+        DezoruAppController.previousPanelPosition = Vector3.Zero;
+
+        CallScreenWrapper.lockDecline = false;
+
+        MediaScreenWrapper.isInteracting = false;
+        MediaScreenWrapper.isGravitating = false;
+
+        ScrollingMenuController.isInteracting = false;
+        ScrollingMenuController.isGravitating = false;
+        ScrollingMenuController.currentPageNumber = 0;
+
+        if (PlayerController.instance.IsLive()) PlayerController.instance!.disableControllerStart = false;
+    }
+
+    /// <summary>Starts the clock and the story routines, then replays the saved event and operations.</summary>
+    public void StartGame()
+    {
+        InitializeGlobalTimer(gameInfo.currentTime);
+        foreach (var routine in (string[])["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"])
+        {
+            StoryCalls.Record("GameEventManager.StartRoutine", routine);
+            StartRoutine(routine);
+        }
+        if (!string.IsNullOrEmpty(gameInfo.lastSavedEvent)) TriggerEvent(gameInfo.lastSavedEvent);
+        if (gameInfo.lastSavedOperations.Count > 0) HandleOperation(gameInfo.lastSavedOperations);
+        if (KeyValueStore.HasKey("GameInfo"))
+        {
+            ChatsAppController.RestartConversations();
+            DetectiveAppController.RestartConversations();
+        }
+    }
+
+    // ---------------------------------------------------------------- trust points
+
+    /// <summary>Adds points to the first entry of that name, or appends a new entry.</summary>
+    public static void AddTrustPoints(string name, int points)
+    {
+        var entry = gameInfo.characterList.FirstOrDefault(c => c.name == name);
+        if (entry is null) gameInfo.characterList.Add(new CharacterInfo { name = name, trustPoints = points });
+        else entry.trustPoints += points;
+    }
+
+    /// <summary>The points of the first entry of that name; 0 (and no new entry) when there is none.</summary>
+    public static int GetTrustPoints(string name) =>
+        gameInfo.characterList.FirstOrDefault(c => c.name == name)?.trustPoints ?? 0;
+}

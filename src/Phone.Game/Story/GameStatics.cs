@@ -1,0 +1,37 @@
+using System.Runtime.CompilerServices;
+using Phone.Engine;
+
+namespace Phone.Game.Story;
+
+/// <summary>
+/// The game's static state that must not leak from one run (or test) into the next: cleared with
+/// the engine's <see cref="Runtime.Reset"/>.
+/// </summary>
+static class GameStatics
+{
+#pragma warning disable CA2255 // the game library registers its reset with the engine once, when loaded
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() => Runtime.OnReset(Reset);
+
+    internal static void Reset()
+    {
+        StoryCalls.Clear();
+        GameEventManager.ResetStatics();
+        CameraController.ResetStatics();
+        PhoneMenuManager.phoneModel = null;
+        PhoneMenuManager.currentParamaters = null;
+        GameEventManager.DeleteStatic();
+        ChatsAppController.ResetStoryStatics();
+        ChatHandler.ResetStatics();
+        TimedReplyHandler.ResetStatics();
+        TagConditions.ResetStatics();
+        DialogueEngine.completing = null;
+        DetectiveAppController.myClueDictionary.Clear();
+        DetectiveAppController.myFolderDictionary.Clear();
+        DezoruAppController.myProfileDictionary.Clear();
+        DezoruAppController.myAdSequencesDictionary.Clear();
+        LocalizationManager.localizedText.Clear();
+        LocalizationManager.selectedLanguage = LocalizationManager.Language.EN;
+    }
+}

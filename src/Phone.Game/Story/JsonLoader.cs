@@ -1,0 +1,156 @@
+using System.Collections;
+using Phone.Engine;
+
+namespace Phone.Game.Story;
+
+/// <summary>
+/// The loader scene's component: fetches the phone database of the current language, hands it to the
+/// shell as the downloaded database and goes on to the main menu. A download that fails, times out,
+/// is too large, does not parse or carries an error status is never used: the game goes on with the
+/// built-in document of the language. Only with no built-in document is a downloaded error shown,
+/// and the start stops there.
+/// </summary>
+public class JsonLoader : Component
+{
+    /// <summary>Stored key of a language's document address ("DatabaseAddress_EN", …); empty or absent = no download.</summary>
+    public const string AddressKeyPrefix = "DatabaseAddress_";
+    /// <summary>Stored key of the download time-out in seconds (float).</summary>
+    public const string TimeoutKey = "DatabaseTimeout";
+    public const float defaultTimeoutSeconds = 10f;
+    /// <summary>Largest document accepted (the built-in story is well under a megabyte).</summary>
+    public static long maxDocumentBytes = 32L * 1024 * 1024;
+
+    public bool received;
+    /// <summary>Set by the scene: start the download when the scene starts.</summary>
+    public bool autoStart;
+    public Node? myErrorText;
+    public Node? loading;
+    public Node? myLoadingText;
+    public string link = "";
+    public Node? obbTester;
+
+    /// <summary>Set when the download ended without a usable document; the game then goes on with the built-in one.</summary>
+    public bool failed;
+    /// <summary>The text the loader shows (the error of a document, or "Loading Scene...").</summary>
+    public string shownText = "";
+
+    /// <summary>The languages that share the English document.</summary>
+    static LocalizationManager.Language AddressLanguage(LocalizationManager.Language l) =>
+        l is LocalizationManager.Language.ES or LocalizationManager.Language.NL ? LocalizationManager.Language.EN : l;
+
+    /// <summary>The document address of a language (ES and NL use EN's).</summary>
+    public static string AddressOf(LocalizationManager.Language language) =>
+        KeyValueStore.GetString(AddressKeyPrefix + AddressLanguage(language), "").Trim();
+
+    static float TimeoutSeconds
+    {
+        get
+        {
+            var t = KeyValueStore.GetFloat(TimeoutKey, defaultTimeoutSeconds);
+            return float.IsFinite(t) && t > 0 ? t : defaultTimeoutSeconds;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (!LocalizationManager.instance.IsLive() && KeyValueStore.HasKey("GameLanguage"))
+        {
+            var stored = KeyValueStore.GetInt("GameLanguage");
+            if (Enum.IsDefined(typeof(LocalizationManager.Language), stored)) LocalizationManager.selectedLanguage = (LocalizationManager.Language)stored;
+            else Log.Warning($"Stored language {stored} is unknown; keeping {LocalizationManager.selectedLanguage}.");
+        }
+        link = AddressOf(LocalizationManager.selectedLanguage);
+        if (autoStart) StartRoutine("InitializePhoneOnline");
+    }
+
+    /// <summary>Downloads, then loads the main menu once a document was accepted or the download was given up.</summary>
+    public IEnumerator InitializePhoneOnline()
+    {
+        received = false;
+        failed = false;
+        StartRoutine("GetRequest");
+        while (true)
+        {
+            if (received || failed)
+            {
+                ShowMessage("Loading Scene...", isError: false);
+                SceneManager.LoadSceneAsync("Mor2MainMenu");
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>One GET of <see cref="link"/>; the outcome goes to <see cref="Accept"/> or <see cref="GiveUp"/>.</summary>
+    public IEnumerator GetRequest()
+    {
+        if (link.Length == 0)
+        {
+            GiveUp("no document address is set for this language");
+            yield break;
+        }
+        var request = Http.Get(link, TimeoutSeconds, maxDocumentBytes);
+        yield return request;
+        var result = request.Result;
+        if (!result.ok)
+        {
+            Log.Info(LastSegment(link) + ":\nError: " + result.error);
+            GiveUp(result.error ?? "request failed");
+            yield break;
+        }
+        var doc = Json.Deserialize<CameraController.PhoneDatabase>(result.text, LastSegment(link), out var parseError);
+        if (doc is null)
+        {
+            GiveUp("the answer is not a phone database (" + (parseError ?? "empty") + ")");
+            yield break;
+        }
+        if (doc.error != "OK")
+        {
+            if (Resources.Exists(CameraController.BuiltInDocumentPath))
+            {
+                GiveUp($"the downloaded document reports '{doc.error}'");
+                yield break;
+            }
+            ShowMessage(doc.error ?? "", isError: true);
+            yield break;
+        }
+        CameraController.downloadedDatabase = doc;
+        received = true;
+    }
+
+    void GiveUp(string reason)
+    {
+        Log.Warning($"Story download skipped: {reason}; starting with the built-in document '{CameraController.BuiltInDocumentPath}'.");
+        if (!Resources.Exists(CameraController.BuiltInDocumentPath))
+        {
+            ShowMessage("The story could not be loaded: " + reason, isError: true);
+            return;
+        }
+        failed = true;
+    }
+
+    static string LastSegment(string url) => url.TrimEnd('/').Split('/')[^1];
+
+    /// <summary>
+    /// What the loader shows. An error hides the indicator and caption and stops the start here.
+    /// (Writes the text into the error node's text component once the text component exists; until
+    /// then the node is shown and the text logged.)
+    /// </summary>
+    public void ShowMessage(string text, bool isError)
+    {
+        shownText = text;
+        if (isError)
+        {
+            loading?.SetActive(false);
+            myLoadingText?.SetActive(false);
+            Log.Warning("Loader shows: " + text);
+        }
+        if (myErrorText is null) return;
+        myErrorText.SetActive(true);
+        if (myErrorText.GetComponent<Phone.Engine.UI.Text>() is { } label)
+        {
+            label.text = text;
+            label.color = isError ? Palette.alert : Palette.muted;
+        }
+    }
+}
