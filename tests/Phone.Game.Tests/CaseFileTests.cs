@@ -1,5 +1,6 @@
 using Phone.Engine;
 using static Phone.Game.Apps.Police.DetectiveAppController;
+using static Phone.Game.Story.Model.PoliceData;
 
 namespace Phone.Game.Tests;
 

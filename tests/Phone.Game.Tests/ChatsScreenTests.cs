@@ -1,6 +1,7 @@
 using Phone.Engine;
 using Phone.Engine.UI;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Tests;
 

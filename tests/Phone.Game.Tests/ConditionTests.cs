@@ -1,4 +1,5 @@
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Phone.Engine;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Tests;
 
@@ -31,7 +32,7 @@ public class ConversationStoryTests : StoryFixture
         var handler = ChatHandler.activeContacts.Single(h => h.participatingContact == rex);
         Assert.Equal(ChatHandler.BotState.WaitingForReply, handler.currentBotState);
         var tree = DialogueEngine.FindTree("chats.rex")!;
-        var offered = OfferedReplies(tree, Holding(tree));
+        var offered = OfferedReplies(tree, DialogueEngine.Holding(tree));
         Assert.Equal(["yes", "no"], offered.Single().user_messages!.Select(u => u.message));
         Assert.True(rex.isAvailable && rex.hasContact);
         Assert.Equal([rex, recovered], db.chats.contacts!.Take(2));

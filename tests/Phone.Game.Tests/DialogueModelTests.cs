@@ -1,5 +1,6 @@
 using Phone.Engine;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Tests;
 

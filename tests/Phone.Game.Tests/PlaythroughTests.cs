@@ -2,6 +2,7 @@ using Phone.Engine;
 using Phone.Engine.Hosting;
 using Xunit.Abstractions;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 using static Phone.Game.Story.DialogueEngine;
 using Operation = Phone.Game.Story.GameEventManager.Operation;
 

@@ -1,6 +1,8 @@
 using Phone.Engine;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 using static Phone.Game.Shell.QuickAccessMenuManager;
+using static Phone.Game.Story.Model.ObjectivesData;
 
 namespace Phone.Game.Tests;
 

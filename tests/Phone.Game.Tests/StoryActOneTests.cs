@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Phone.Engine;
 using Xunit.Abstractions;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 using static Phone.Game.Story.DialogueEngine;
 using Operation = Phone.Game.Story.GameEventManager.Operation;
 

@@ -129,9 +129,9 @@ public class StoryDocumentTests : StoryDataTestBase
             """);
         var dropped = DroppedKeys(doc, typeof(Db));
         Assert.Equal(2, dropped.Count);
-        Assert.Contains(dropped, d => d.StartsWith("ChatsAppController.SenderMessageModel.idle:", StringComparison.Ordinal)
+        Assert.Contains(dropped, d => d.StartsWith("ChatsData.SenderMessageModel.idle:", StringComparison.Ordinal)
                                       && d.Contains("dialogues[0:chats.x].conversations[0:main].sender_messages[0]", StringComparison.Ordinal));
-        Assert.Contains(dropped, d => d.StartsWith("CameraController.PhoneDatabase.eror:", StringComparison.Ordinal));
+        Assert.Contains(dropped, d => d.StartsWith("PhoneData.PhoneDatabase.eror:", StringComparison.Ordinal));
     }
 
     // ---------------------------------------------------------------- identifiers the code addresses

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Phone.Engine;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Tests;
 
@@ -60,7 +61,7 @@ public class TimedReplyTests : ConversationFixture
         asked.completed = finished;
         var hurry = Conv("main", [Opt("visualtimer://5"), Opt("Fast!")]);
         var contact = Offer(asked, hurry);
-        Assert.Equal(finished ? [hurry] : [], DialogueEngine.RepliesOnOffer(DialogueEngine.FindTree("chats.rex")!, Holding(DialogueEngine.FindTree("chats.rex")!)));
+        Assert.Equal(finished ? [hurry] : [], DialogueEngine.RepliesOnOffer(DialogueEngine.FindTree("chats.rex")!, DialogueEngine.Holding(DialogueEngine.FindTree("chats.rex")!)));
         InitiateTimedReply("rex");
         Assert.Equal(seconds, TimedReplyHandler.GetActiveContact("rex")?.CurrentDelayTime);
         if (!finished) return;

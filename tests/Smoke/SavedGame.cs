@@ -2,6 +2,7 @@ using Phone.Engine;
 using Phone.Engine.Hosting;
 using Phone.Game;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 using Operation = Phone.Game.Story.GameEventManager.Operation;
 
 namespace Phone.Smoke;
@@ -92,7 +93,7 @@ public static class SavedGame
             {
                 if (contact?.dialogue is null || DialogueEngine.FindTree(contact.dialogue) is not { } tree) continue;
                 if (ChatHandler.activeContacts.FirstOrDefault(h => h.participatingContact == contact) is { currentBotState: not ChatHandler.BotState.WaitingForReply }) continue;
-                if (OfferedReplies(tree, Holding(tree)).Count == 0) continue;
+                if (OfferedReplies(tree, DialogueEngine.Holding(tree)).Count == 0) continue;
                 if (app == ChatApp.chats) ChooseReply(contact, 0);
                 else DetectiveAppController.ChooseReply(contact, 0);
             }

@@ -3,19 +3,12 @@ using Phone.Engine;
 namespace Phone.Game.Finale;
 
 /// <summary>The remote-access app ("DezoruRemote" scene).</summary>
-public partial class DezoruRemoteAppController : Component
+public partial class DezoruRemoteAppController : RemoteData
 {
     public static DezoruRemoteAppController? instance;
 
     protected override void Awake() => SharedInstance.Claim(ref instance, this);
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
-
-    public class DezoruRemoteModel
-    {
-        /// <summary>One entry per account slot: -1 empty, else the linked profile's index.</summary>
-        public List<int> profileUnlocked = new();
-        public bool tagUnlocked;
-    }
 
     /// <summary>New game: appends the three empty account slots.</summary>
     public static void InitializeDatabase()

@@ -3,12 +3,20 @@ using Phone.Engine;
 namespace Phone.Game.Finale;
 
 /// <summary>The final act's full-screen chat (tree "act3.zazodudud").</summary>
-public partial class RippleChatController : Component
+public partial class RippleChatController : Component, ChatApp.IChatScreen
 {
     public static RippleChatController? instance;
 
-    protected override void Awake() => SharedInstance.Claim(ref instance, this);
-    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
+    protected override void Awake()
+    {
+        if (SharedInstance.Claim(ref instance, this)) ChatApp.RegisterScreen(ChatHandler.RippleOrigin, this);
+    }
+
+    protected override void OnDestroy()
+    {
+        ChatApp.UnregisterScreen(ChatHandler.RippleOrigin, this);
+        SharedInstance.Release(ref instance, this);
+    }
 
     /// <summary>The line the final-act chat shows.</summary>
     public string zazodududText = "";
@@ -17,6 +25,32 @@ public partial class RippleChatController : Component
 
     public void CheckReplyOptions(List<ChatsAppController.ConversationModel>? nextConversations) =>
         StoryCalls.Record("RippleChatController.CheckReplyOptions", nextConversations?.Count ?? 0);
+
+    /// <summary>The final act shows the delivered line and switches to the line's emote video.</summary>
+    void ChatApp.IChatScreen.ReceiveMessage(ChatHandler runner, ChatsAppController.SenderMessageModel message)
+    {
+        if (!string.IsNullOrEmpty(zazodududText)) StartRoutine(ZazoduDudChatAnim());
+        var pieces = (message.message ?? "").Replace(MessageMarkers.FinalActLine, "").Split('=', StringSplitOptions.RemoveEmptyEntries);
+        zazodududText = pieces.Length > 0 ? pieces[^1] : "";
+        if (MessageMarkers.VoiceClip(message.message) is null && MessageMarkers.ParseFinalActLine(message.message) is { emoteID: not null } line)
+        {
+            if (emoteID != line.emoteID)
+            {
+                emoteID = line.emoteID;
+                StopRoutine(nameof(RippleSwitchVideo));
+                StartRoutine(RippleSwitchVideo(line.emoteID), nameof(RippleSwitchVideo));
+            }
+            if (line.idleID is not null && idleID != line.idleID) idleID = line.idleID;
+        }
+    }
+
+    void ChatApp.IChatScreen.ShowTyping(ChatHandler runner, ChatsAppController.SenderMessageModel message) => zazodududText = "...";
+    void ChatApp.IChatScreen.ShowInList(ChatHandler runner, ChatsAppController.SenderMessageModel message) { }
+    void ChatApp.IChatScreen.DropTyping(ChatHandler runner, string messageOrigin) => runner.DropTyping(messageOrigin);
+    void ChatApp.IChatScreen.UpdateAvailability(ChatsAppController.Contact contact, int availability) { }
+    void ChatApp.IChatScreen.SendMessage(int number) { }
+    void ChatApp.IChatScreen.Relist() { }
+    void ChatApp.IChatScreen.AfterStep() { }
 
     public System.Collections.IEnumerator RippleSwitchVideo(string id)
     {

@@ -47,9 +47,9 @@ public partial class PlayerController : Component
 /// <summary>The home screen's paged menu.</summary>
 public partial class ScrollingMenuController : Component
 {
-    public static bool isInteracting;
-    public static bool isGravitating;
-    public static int currentPageNumber;
+    public static bool isInteracting { get => GameSession.current.Part<ServicesState>().menuIsInteracting; set => GameSession.current.Part<ServicesState>().menuIsInteracting = value; }
+    public static bool isGravitating { get => GameSession.current.Part<ServicesState>().menuIsGravitating; set => GameSession.current.Part<ServicesState>().menuIsGravitating = value; }
+    public static int currentPageNumber { get => GameSession.current.Part<ServicesState>().menuPageNumber; set => GameSession.current.Part<ServicesState>().menuPageNumber = value; }
 }
 
 /// <summary>The audio and video service. This part: the subtitle records of the phone database.</summary>

@@ -20,9 +20,6 @@ public partial class CameraController
     /// <summary>Canvas order of the shell's overlay canvas (banners, overlays).</summary>
     public const int OverlaySortingOrder = 10;
 
-    /// <summary>A call is being connected: home icons do not open apps.</summary>
-    public static bool disableNavigationPhone;
-
     /// <summary>The shell's own canvas, kept across scene loads with the component.</summary>
     public Node? overlayCanvas;
     /// <summary>The scares' camera video players.</summary>
@@ -85,6 +82,7 @@ public partial class CameraController
             return;
         }
         isLoading = false;
+        StoryScreens.RegisterShell(this);
         SceneManager.sceneLoaded += OnSceneLoaded;
         if (overlayCanvas is not null && overlayCanvas.root != node.root) Node.KeepAcrossLoads(overlayCanvas.root);
         appSpawnAnimation = GetComponent<AppSpawnAnimation>() ?? node.AddComponent<AppSpawnAnimation>();

@@ -38,9 +38,8 @@ public partial class CameraController
     /// <summary>The picture of the empty-queue hint.</summary>
     public Image? notiAnim;
 
-    public static Node? notificationInstance;
-    public static NotificationBarController? notificationController;
-
+    public static Node? notificationInstance { get => GameSession.current.Part<ShellState>().notificationInstance; set => GameSession.current.Part<ShellState>().notificationInstance = value; }
+    public static NotificationBarController? notificationController { get => GameSession.current.Part<ShellState>().notificationController; set => GameSession.current.Part<ShellState>().notificationController = value; }
     /// <summary>
     /// Apps that take a notification's whole name when its banner is shown (the mail, the feed and the
     /// video app mark the item delivered). Keyed by the name's first part.

@@ -8,31 +8,19 @@ namespace Phone.Game.Shell;
 /// save files, and the shell flags the story sets and clears. Navigation between apps is in
 /// CameraController.Navigation.cs.
 /// </summary>
-public partial class CameraController : Component
+public partial class CameraController : PhoneData, IShellScreen
 {
     public static CameraController? instance;
 
     // Shell flags shared with the other subsystems.
-    public static string currentActivity = "";
-    public static string previousActivity = "";
-    public static bool isLoading;
-    public static bool disableNavigation;
-    public static bool switchPhoneStates;
-    public static bool disableNotif;
-
     // Scare and final-act state set by the story operations.
-    public static bool callJumpScare;
-    public static string callJumpNumber = "";
-    public static string callJumpTrigger = "";
-    public static bool phoneStarGate;
-    public static string starGateVideo = "";
+    public static bool callJumpScare { get => GameSession.current.Part<ShellState>().callJumpScare; set => GameSession.current.Part<ShellState>().callJumpScare = value; }
+    public static string callJumpNumber { get => GameSession.current.Part<ShellState>().callJumpNumber; set => GameSession.current.Part<ShellState>().callJumpNumber = value; }
+    public static string callJumpTrigger { get => GameSession.current.Part<ShellState>().callJumpTrigger; set => GameSession.current.Part<ShellState>().callJumpTrigger = value; }
+    public static bool phoneStarGate { get => GameSession.current.Part<ShellState>().phoneStarGate; set => GameSession.current.Part<ShellState>().phoneStarGate = value; }
+    public static string starGateVideo { get => GameSession.current.Part<ShellState>().starGateVideo; set => GameSession.current.Part<ShellState>().starGateVideo = value; }
     /// <summary>The object holding the final act's sequencer.</summary>
     public Node? rippleCanvas;
-
-    /// <summary>The live document of the running game.</summary>
-    public static PhoneDatabase? phoneDatabase;
-    /// <summary>A fresh current-language document, present only during start-up.</summary>
-    public static PhoneDatabase? downloadedDatabase;
 
     public static readonly string[] saveFiles = ["/save", "/save2", "/save3"];
 
@@ -40,6 +28,7 @@ public partial class CameraController : Component
     {
         SceneManager.sceneLoaded -= OnSceneLoaded;
         if (instance == this && isNotifying) ClearNotifications();
+        StoryScreens.UnregisterShell(this);
         SharedInstance.Release(ref instance, this);
     }
 
@@ -52,52 +41,9 @@ public partial class CameraController : Component
     internal static void ResetStatics()
     {
         instance = null;
-        phoneDatabase = null;
-        downloadedDatabase = null;
-        currentActivity = previousActivity = "";
-        callJumpScare = phoneStarGate = false;
-        callJumpNumber = callJumpTrigger = starGateVideo = "";
         saveStepHook = null;
-        isLoading = disableNavigation = switchPhoneStates = disableNotif = loadedFromCheckpoint = false;
         ResetNotificationStatics();
     }
-
-    /// <summary>The story document of one language; member names are the document's keys, in order.</summary>
-    public class PhoneDatabase
-    {
-        public List<ChatsAppController.DialogueTreeModel> dialogues = new();
-        public GalleryAppController.PhotoAppModel gallery = new();
-        public ContactsAppController.PhoneAppModel calls = new();
-        public ChatsAppController.ChatModel chats = new();
-        public EmailAppController.MailModel mail = new();
-        public FriendsAppController.FriendsAppModel varaz = new();
-        public DezoruAppController.DezoruAppModel dezoru = new();
-        public DetectiveAppController.DetectiveClass detective = new();
-        public BrowserAppController.BrowserModel browser = new();
-        public DezoruRemoteAppController.DezoruRemoteModel remote = new();
-        public GalleryAppController.SongClass[]? music;
-        public MediaManager.SubtitleInfo[]? subtitles;
-        public UIUXBuilder uiux = new();
-        public string? error;
-    }
-
-    public class UIUXBuilder
-    {
-        public string? charSelectDetectiveDescription;
-        public string? charSelectReporterDescription;
-        public string? feedbackLikeText;
-        public string? feedbackDislikeText;
-        public string? configUrl;
-        public float saveIndicatorInterval;
-        public LocalizationManager.LocalizationItem[]? index;
-    }
-
-    /// <summary>
-    /// The live database came from a checkpoint (a continued game); false on a new game, also when old
-    /// save files are still on disk. Set by <see cref="InitializePhone"/>; the app initialisers tell a
-    /// new game by it.
-    /// </summary>
-    public static bool loadedFromCheckpoint;
 
     /// <summary>The built-in document of the selected language.</summary>
     public static string BuiltInDocumentPath => "Localization/PhoneDatabase_" + LocalizationManager.selectedLanguage;

@@ -10,23 +10,17 @@ namespace Phone.Game.Shell;
 /// for the whole run and saved with each checkpoint in three slots), and the launcher grid of
 /// "PhoneMenu" with its dock, labels, badges and the taps that open the apps.
 /// </summary>
-public partial class PhoneMenuManager : Component
+public partial class PhoneMenuManager : HomeData
 {
     public static PhoneMenuManager? instance;
-    /// <summary>The live home-screen model; replaced only by <see cref="InitializeDatabase"/>.</summary>
-    public static PhoneModel? phoneModel;
-
-    public static bool configure_home_unlock;
-    public static bool vevaTurnScareTrigger;
-    public static bool adGlitchTrigger;
-    public static bool starGateSequence;
-    /// <summary>The tag paths the configure-home sequence applies after the home-screen restore.</summary>
-    public static string[]? currentParamaters;
+    public static bool configure_home_unlock { get => GameSession.current.Part<ShellState>().configure_home_unlock; set => GameSession.current.Part<ShellState>().configure_home_unlock = value; }
+    public static bool vevaTurnScareTrigger { get => GameSession.current.Part<ShellState>().vevaTurnScareTrigger; set => GameSession.current.Part<ShellState>().vevaTurnScareTrigger = value; }
+    public static bool adGlitchTrigger { get => GameSession.current.Part<ShellState>().adGlitchTrigger; set => GameSession.current.Part<ShellState>().adGlitchTrigger = value; }
+    public static bool starGateSequence { get => GameSession.current.Part<ShellState>().starGateSequence; set => GameSession.current.Part<ShellState>().starGateSequence = value; }
     /// <summary>The start-up flicker has played in this run.</summary>
-    public static bool fadeOnce;
+    public static bool fadeOnce { get => GameSession.current.Part<ShellState>().fadeOnce; set => GameSession.current.Part<ShellState>().fadeOnce = value; }
     /// <summary>World centre of each home icon after the last build; the shell zooms apps out of it.</summary>
-    public static Dictionary<string, Vector3> myPhoneAppPosition = new();
-
+    public static Dictionary<string, Vector3> myPhoneAppPosition { get => GameSession.current.Part<ShellState>().myPhoneAppPosition; set => GameSession.current.Part<ShellState>().myPhoneAppPosition = value; }
     public const string DefaultModelPath = "content/phone/config";
     public static readonly string[] modelKeys = ["PhoneModel", "PhoneModel2", "PhoneModel3"];
     public const string NavigationLayer = "PhoneMenu";
@@ -47,26 +41,6 @@ public partial class PhoneMenuManager : Component
     public Node? introScreen, fullIntroScreen;
     public Node? inputBlocker;
 
-    public class PhoneModel
-    {
-        public Menu[]? menus;
-    }
-
-    public class Menu
-    {
-        public AppInfo[]? availableApps;
-    }
-
-    public class AppInfo
-    {
-        public bool isInstalled;
-        public bool isUnlocked;
-        public string? name;
-        public string? iconSpritePath;
-        public int notification;
-        public int availableinteraction;
-    }
-
     /// <summary>Label keys of the apps that have one in the text tables.</summary>
     static readonly Dictionary<string, string> labelKeys = new(StringComparer.Ordinal)
     {
@@ -77,15 +51,6 @@ public partial class PhoneMenuManager : Component
     public static string? LabelKey(string app) => labelKeys.GetValueOrDefault(app);
 
     // ---------------------------------------------------------------- the model
-
-    /// <summary>The first app of that name, in menu order then app order; null when none.</summary>
-    public static AppInfo? GetAppInfo(string name)
-    {
-        foreach (var menu in phoneModel?.menus ?? [])
-            foreach (var app in menu.availableApps ?? [])
-                if (app.name == name) return app;
-        return null;
-    }
 
     static IEnumerable<AppInfo> InstalledApps(Menu menu) => (menu.availableApps ?? []).Where(a => a is { isInstalled: true });
 
@@ -138,24 +103,14 @@ public partial class PhoneMenuManager : Component
         KeyValueStore.Save();
     }
 
-    /// <summary>Changes an app's unread count (floored at 0) and redraws its badges.</summary>
-    public static void UpdateNotification(string appName, int amount)
-    {
-        StoryCalls.Record("PhoneMenuManager.UpdateNotification", appName, amount);
-        ChangeCount(appName, a => a.notification = Math.Max(0, a.notification + amount));
-    }
+    /// <summary>The shell redraws the badges of an app whose counts changed.</summary>
+#pragma warning disable CA2255 // the home screen registers its badge redraw with the home model once, when loaded
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterBadgeRedraw() => countsChanged = RedrawBadges;
 
-    /// <summary>Changes an app's pending-interaction count (floored at 0) and redraws its badges.</summary>
-    public static void UpdateAvailableInteraction(string appName, int amount)
+    static void RedrawBadges(string appName)
     {
-        StoryCalls.Record("PhoneMenuManager.UpdateAvailableInteraction", appName, amount);
-        ChangeCount(appName, a => a.availableinteraction = Math.Max(0, a.availableinteraction + amount));
-    }
-
-    static void ChangeCount(string appName, Action<AppInfo> change)
-    {
-        foreach (var menu in phoneModel?.menus ?? [])
-            if (InstalledApps(menu).FirstOrDefault(a => a.name == appName) is { } app) change(app);
         QuickAccessMenuManager.instance?.UpdateRecentApps("", false);
         if (CameraController.currentActivity == CameraController.HomeScene && instance.IsLive()) instance!.UpdateNotificationBadge(appName);
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.UI;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Shell;
 
@@ -16,23 +17,6 @@ public enum QuestStatus { HIDDEN = 0, MEMO = 1, INFO = 2, PENDING = 3, FAILED = 
 public partial class QuickAccessMenuManager
 {
     public const string ObjectivesTree = "objectives";
-
-    public class Quest
-    {
-        public string? id;
-        public QuestStatus currentStatus;
-        public string? description;
-        public int currentHintIndex = -1;
-        public List<Hint>? hints;
-    }
-
-    public class QuestDatabase
-    {
-        public List<Quest> quests = new();
-        public float isOn;
-    }
-
-    public static QuestDatabase questDatabase = new();
 
     public static string[] QuestKeys => Checkpoint.questInfoKeys;
 

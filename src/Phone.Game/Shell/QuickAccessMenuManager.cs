@@ -10,15 +10,9 @@ namespace Phone.Game.Shell;
 /// apps; on the home screen (or when opened fully) parts 1 and 2, the objectives memo and the pause
 /// controls, come with it. It also owns the checkpoint save indicator and the download banner.
 /// </summary>
-public partial class QuickAccessMenuManager : Component
+public partial class QuickAccessMenuManager : ObjectivesData
 {
     public static QuickAccessMenuManager? instance;
-
-    public class Hint
-    {
-        public bool isUnlocked = true;
-        public string? description;
-    }
 
     public RectTransform? menuTransform;
     /// <summary>[0] recents strip, [1] memo, [2] pause controls.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Phone.Engine;
-using static Phone.Game.Apps.Messaging.ChatsAppController;
+using Phone.Game.Story.Model;
+using static Phone.Game.Story.Model.ChatsData;
 using static Phone.Game.Story.DialogueEngine;
 using Operation = Phone.Game.Story.GameEventManager.Operation;
 
@@ -19,46 +20,75 @@ public sealed class ChatApp
     /// <summary>The home-screen app whose badge and interaction count the chat raises.</summary>
     public readonly string homeApp;
     readonly Func<List<Contact>> contacts;
-    readonly Func<IChatScreen?> screen;
-    readonly Action relist;
 
-    /// <summary>What the chat logic calls on an app's screen while it is open.</summary>
+    /// <summary>
+    /// What the conversation logic asks of a chat's screen while it is open. Every chat front (the
+    /// chats app, the police app, the final act, the dating app) implements it and registers itself
+    /// for its origin with <see cref="RegisterScreen"/> while it is live.
+    /// </summary>
     public interface IChatScreen
     {
+        /// <summary>The contact went on- or offline.</summary>
         void UpdateAvailability(Contact contact, int availability);
+        /// <summary>Offers these replies in the open thread; null closes the reply panel.</summary>
         void CheckReplyOptions(List<ConversationModel>? nextConversations);
+        /// <summary>The open thread draws the message the runner has just delivered.</summary>
+        void ReceiveMessage(ChatHandler runner, SenderMessageModel message);
+        /// <summary>The contact list shows the delivered message on the contact's row.</summary>
+        void ShowInList(ChatHandler runner, SenderMessageModel message);
+        /// <summary>One frame of the contact typing <paramref name="message"/> (list excerpt, status or typing bubble).</summary>
+        void ShowTyping(ChatHandler runner, SenderMessageModel message);
+        /// <summary>The typing bubbles of <paramref name="messageOrigin"/> go (their message arrived).</summary>
+        void DropTyping(ChatHandler runner, string messageOrigin);
+        /// <summary>The open thread sends the reply with that number, as if the player had chosen it.</summary>
+        void SendMessage(int number);
+        /// <summary>The contact list changed (a contact added or moved).</summary>
+        void Relist();
+        /// <summary>After each step of a runner of this chat (the screen refreshes what it shows of the story).</summary>
+        void AfterStep();
     }
 
-    ChatApp(string origin, string homeApp, Func<List<Contact>> contacts, Func<IChatScreen?> screen, Action relist)
+    static readonly Dictionary<string, IChatScreen> screens = new(StringComparer.Ordinal);
+
+    /// <summary>Registers the live screen of the chat with that origin; null (or the screen going away) unregisters it.</summary>
+    public static void RegisterScreen(string chatOrigin, IChatScreen? screen)
+    {
+        if (screen is null) screens.Remove(chatOrigin);
+        else screens[chatOrigin] = screen;
+    }
+
+    /// <summary>Unregisters <paramref name="screen"/> if it is the one registered for the origin.</summary>
+    public static void UnregisterScreen(string chatOrigin, IChatScreen screen)
+    {
+        if (screens.TryGetValue(chatOrigin, out var current) && ReferenceEquals(current, screen)) screens.Remove(chatOrigin);
+    }
+
+    /// <summary>The live screen of the chat with that origin, or null while it is not open.</summary>
+    public static IChatScreen? ScreenFor(string chatOrigin) =>
+        screens.TryGetValue(chatOrigin, out var screen) && (screen is not Component c || c.IsLive()) ? screen : null;
+
+    ChatApp(string origin, string homeApp, Func<List<Contact>> contacts)
     {
         this.origin = origin;
         this.homeApp = homeApp;
         this.contacts = contacts;
-        this.screen = screen;
-        this.relist = relist;
     }
 
     public static readonly ChatApp chats = new(ChatHandler.ChatsOrigin, "Chats",
-        () => CameraController.phoneDatabase?.chats?.contacts ?? [],
-        () => ChatsAppController.instance.IsLive() ? ChatsAppController.instance : null,
-        ChatsAppController.RelistIfShown);
+        () => PhoneData.phoneDatabase?.chats?.contacts ?? []);
 
     public static readonly ChatApp police = new(ChatHandler.DetectiveOrigin, "Detective",
-        () => CameraController.phoneDatabase?.detective?.contacts ?? [],
-        () => DetectiveAppController.instance.IsLive() ? DetectiveAppController.instance : null,
-        () => { });
+        () => PhoneData.phoneDatabase?.detective?.contacts ?? []);
 
     /// <summary>The chat whose runners use that origin (the chats app for any other).</summary>
     public static ChatApp ForOrigin(string? chatOrigin) => chatOrigin == police.origin ? police : chats;
 
     /// <summary>How deep tag changes may start further tag changes of chat trees before the chain is cut.</summary>
     const int maxUnlockDepth = 32;
-    static int unlockDepth;
-
-    internal static void ResetStatics() => unlockDepth = 0;
+    static int unlockDepth { get => GameSession.current.unlockDepth; set => GameSession.current.unlockDepth = value; }
 
     public List<Contact> Contacts => contacts();
-    IChatScreen? Screen => screen();
+    IChatScreen? Screen => ScreenFor(origin);
 
     public Contact? ContactByDialogue(string? dialogueId) => Contacts.FirstOrDefault(c => c is not null && c.dialogue == dialogueId);
     public Contact? ContactByName(string? name) => Contacts.FirstOrDefault(c => c is not null && c.name == name);
@@ -70,10 +100,10 @@ public sealed class ChatApp
     public bool ThreadShown(Contact c)
     {
         var thread = ThreadActivity(c);
-        return CameraController.currentActivity == thread || (CameraController.previousActivity ?? "").Contains(thread, StringComparison.Ordinal);
+        return PhoneData.currentActivity == thread || (PhoneData.previousActivity ?? "").Contains(thread, StringComparison.Ordinal);
     }
 
-    string AppIconPath => PhoneMenuManager.GetAppInfo(homeApp)?.iconSpritePath ?? "";
+    string AppIconPath => HomeData.GetAppInfo(homeApp)?.iconSpritePath ?? "";
 
     // ---------------------------------------------------------------- tag changes
 
@@ -127,11 +157,11 @@ public sealed class ChatApp
             if (!HasSenderMessages(c)) continue;
             if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
             if (announceRecovered && (contact.name ?? "").Contains("Recovered", StringComparison.Ordinal))
-                Notify(ThreadActivity(contact), c.sender_messages![^1]?.message ?? "", contact.profile_pic ?? "", AppIconPath, null);
+                StoryScreens.Notify(ThreadActivity(contact), c.sender_messages![^1]?.message ?? "", contact.profile_pic ?? "", AppIconPath, null);
             if (!contact.hasContact)
             {
                 contact.hasContact = true;
-                relist();
+                Screen?.Relist();
             }
         }
     }
@@ -141,7 +171,7 @@ public sealed class ChatApp
     {
         if (scan.start is { } s)
         {
-            if (contact.isAvailable && s.senderMessageIndex + 1 < SenderCount(s)) PhoneMenuManager.UpdateAvailableInteraction(homeApp, -1);
+            if (contact.isAvailable && s.senderMessageIndex + 1 < SenderCount(s)) HomeData.UpdateAvailableInteraction(homeApp, -1);
             contact.isAvailable = true;
             InitiateConversation(contact.dialogue!);
             Screen?.UpdateAvailability(contact, 1);
@@ -156,7 +186,7 @@ public sealed class ChatApp
             if (!contact.isAvailable)
             {
                 contact.isAvailable = true;
-                PhoneMenuManager.UpdateAvailableInteraction(homeApp, 1);
+                HomeData.UpdateAvailableInteraction(homeApp, 1);
                 UpdateContactList(contact.dialogue!);
             }
         }
@@ -168,7 +198,7 @@ public sealed class ChatApp
                 open.UpdateAvailability(contact, 0);
                 if (ThreadShown(contact)) open.CheckReplyOptions([]);
             }
-            PhoneMenuManager.UpdateAvailableInteraction(homeApp, -1);
+            HomeData.UpdateAvailableInteraction(homeApp, -1);
         }
     }
 
@@ -210,7 +240,7 @@ public sealed class ChatApp
         var contact = ContactByName(name);
         if (contact is null) return;
         contact.hasContact = true;
-        relist();
+        Screen?.Relist();
     }
 
     /// <summary>Moves the contact with that tree to the front of the list.</summary>
@@ -223,7 +253,7 @@ public sealed class ChatApp
         var contact = list[at];
         list.RemoveAt(at);
         list.Insert(0, contact);
-        relist();
+        Screen?.Relist();
     }
 
     // ---------------------------------------------------------------- the player's answer (model side)
@@ -242,7 +272,7 @@ public sealed class ChatApp
             Log.Warning($"Reply for '{contact.name}' ignored: no dialogue tree.");
             return [];
         }
-        offered ??= RepliesOnOffer(tree, Holding(tree));
+        offered ??= RepliesOnOffer(tree, DialogueEngine.Holding(tree));
         if (OptionAt(offered, number) is not var (c, index))
         {
             Log.Warning($"Reply {number} for '{contact.name}' ignored: no such option on offer.");
@@ -259,7 +289,7 @@ public sealed class ChatApp
             if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
         }
         if (!HasSenderMessages(c)) Complete(c, tree, operations, onTreeUnlock);
-        PhoneMenuManager.UpdateAvailableInteraction(homeApp, -1);
+        HomeData.UpdateAvailableInteraction(homeApp, -1);
 
         var next = new List<ConversationModel>();
         var scan = Scan(tree, ScanVariant.TagUnlock, operations, onTreeUnlock);
@@ -282,7 +312,7 @@ public sealed class ChatApp
             }
             else
             {
-                PhoneMenuManager.UpdateAvailableInteraction(homeApp, 1);
+                HomeData.UpdateAvailableInteraction(homeApp, 1);
                 if (TimedOptionNumbers(next).Count > 0) InitiateTimedReply(contact.name!);
                 if (Screen is { } open && ThreadShown(contact)) open.CheckReplyOptions(next);
             }

@@ -1,6 +1,6 @@
 using System.Collections;
 using Phone.Engine;
-using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 using static Phone.Game.Story.DialogueEngine;
 using Operation = Phone.Game.Story.GameEventManager.Operation;
 
@@ -15,8 +15,7 @@ namespace Phone.Game.Story;
 public partial class ChatHandler : Component
 {
     /// <summary>Cleared by the story start and some chat screens; nothing reads it.</summary>
-    public static bool isSpawning;
-
+    public static bool isSpawning { get => GameSession.current.isSpawning; set => GameSession.current.isSpawning = value; }
     public enum BotState { Idle = 0, Thinking = 1, Typing = 2, WaitingForReply = 3 }
 
     /// <summary>One member of a group typing stack and its bubble in the open thread.</summary>
@@ -33,14 +32,16 @@ public partial class ChatHandler : Component
         public float typingTime;
     }
 
-    public static readonly List<ChatHandler> activeContacts = new();
+    /// <summary>The running runners of the current game.</summary>
+    public static List<ChatHandler> activeContacts => GameSession.current.runners;
+    /// <summary>The game this runner plays in; it ends with it.</summary>
+    readonly GameSession session = GameSession.current;
     public bool groupHasSpawned;
     public Contact? participatingContact;
     public int maxExcerptLength = defaultExcerptLength;
     public BotState currentBotState;
     public DialogueTreeModel? selectedDialogueTree;
     public ConversationModel? currentConversation;
-    public ChatDetailsWrapper? handlingChatWrapper;
     public List<TypingBubble> typingBubbleStack = new();
     public Node? handlingMessageTransform;
     public string chatOrigin = "";
@@ -60,35 +61,25 @@ public partial class ChatHandler : Component
     /// Where a chat origin keeps its contacts' trees. Origins not listed use the document's
     /// dialogues; the dating app registers its own model here.
     /// </summary>
-    public static readonly Dictionary<string, Func<Contact, DialogueTreeModel?>> treeLookup = new();
+    public static Dictionary<string, Func<Contact, DialogueTreeModel?>> treeLookup => GameSession.current.treeLookup;
 
     /// <summary>Length in seconds of a voice clip by name; null when there is no such clip (the audio service sets it).</summary>
-    public static Func<string, float?> voiceClipLength = DefaultClipLength;
-
+    public static Func<string, float?> voiceClipLength { get => GameSession.current.voiceClipLength; set => GameSession.current.voiceClipLength = value; }
     /// <summary>Plays a voice clip by name on the voice channel (the audio service sets it).</summary>
-    public static Action<string> playVoice = DefaultPlayVoice;
+    public static Action<string> playVoice { get => GameSession.current.playVoice; set => GameSession.current.playVoice = value; }
+    internal static float? DefaultClipLength(string clip) => MediaManager.LoadClip(clip) is { length: > 0 } c ? c.length : null;
 
-    static float? DefaultClipLength(string clip) => MediaManager.LoadClip(clip) is { length: > 0 } c ? c.length : null;
-
-    static void DefaultPlayVoice(string clip)
+    internal static void DefaultPlayVoice(string clip)
     {
         StoryCalls.Record("MediaManager.PlayVoice", clip);
         if (MediaManager.instance.IsLive()) MediaManager.instance!.PlayVoice(clip);
-    }
-
-    internal static void ResetStatics()
-    {
-        activeContacts.Clear();
-        treeLookup.Clear();
-        voiceClipLength = DefaultClipLength;
-        playVoice = DefaultPlayVoice;
     }
 
     /// <summary>A new handler from the shell's template, kept across scene loads.</summary>
     public static ChatHandler Create()
     {
         var node = new Node("ChatHandler");
-        Node.KeepAcrossLoads(node);
+        GameSession.current.Own(node);
         return node.AddComponent<ChatHandler>();
     }
 
@@ -101,12 +92,12 @@ public partial class ChatHandler : Component
 
     void End()
     {
-        activeContacts.Remove(this);
+        session.runners.Remove(this);
         currentBotState = BotState.Idle;
         Node.Destroy(node);
     }
 
-    protected override void OnDestroy() => activeContacts.Remove(this);
+    protected override void OnDestroy() => session.runners.Remove(this);
 
     Contact Contact => participatingContact!;
     SenderMessageModel? Current =>
@@ -117,8 +108,8 @@ public partial class ChatHandler : Component
 
     // ---------------------------------------------------------------- origins and screens
 
-    static bool ChatsOpen => ChatsAppController.instance.IsLive();
-    static bool PoliceOpen => DetectiveAppController.instance.IsLive();
+    /// <summary>The live screen of this runner's chat, or null while it is not open.</summary>
+    ChatApp.IChatScreen? Screen => ChatApp.ScreenFor(chatOrigin);
 
     string ListActivity => chatOrigin is ChatsOrigin or DetectiveOrigin ? chatOrigin : "";
 
@@ -133,17 +124,15 @@ public partial class ChatHandler : Component
 
     string? NotificationSound => chatOrigin == DetectiveOrigin ? "vovaz_notify" : null;
 
-    bool AppOpen => chatOrigin switch { ChatsOrigin => ChatsOpen, DetectiveOrigin => PoliceOpen, RippleOrigin => RippleChatController.instance.IsLive(), _ => false };
 
-    bool OnThread => ThreadActivity.Length > 0 && CameraController.currentActivity == ThreadActivity;
-    bool OverThread => ThreadActivity.Length > 0 && (CameraController.previousActivity ?? "").Contains(ThreadActivity, StringComparison.Ordinal);
+    bool OnThread => ThreadActivity.Length > 0 && PhoneData.currentActivity == ThreadActivity;
+    bool OverThread => ThreadActivity.Length > 0 && (PhoneData.previousActivity ?? "").Contains(ThreadActivity, StringComparison.Ordinal);
     bool ThreadShown => OnThread || OverThread;
 
     void GoOffline()
     {
         Contact.isAvailable = false;
-        if (ChatsOpen) ChatsAppController.instance!.UpdateAvailability(Contact, 0);
-        else if (PoliceOpen) DetectiveAppController.instance!.UpdateAvailability(Contact, 0);
+        Screen?.UpdateAvailability(Contact, 0);
     }
 
     // ---------------------------------------------------------------- start
@@ -154,7 +143,7 @@ public partial class ChatHandler : Component
         participatingContact = newContact;
         chatOrigin = origin;
         currentMessageIndex = 0;
-        if (!activeContacts.Contains(this)) activeContacts.Add(this);
+        if (!session.runners.Contains(this)) session.runners.Add(this);
         selectedDialogueTree = TreeFor(origin, newContact);
         if (selectedDialogueTree is not { } tree)
         {
@@ -255,17 +244,6 @@ public partial class ChatHandler : Component
         RouteDelivery(m);
         if (Contact.dialogue is finalActTree or "act3.rirevo") playVoice("vo/rm/" + m.origin);
         if (MessageMarkers.VoiceClip(m.message) is { } clip) playVoice(clip);
-        else if (MessageMarkers.ParseFinalActLine(m.message) is { emoteID: not null } line && RippleChatController.instance.IsLive())
-        {
-            var chat = RippleChatController.instance!;
-            if (chat.emoteID != line.emoteID)
-            {
-                chat.emoteID = line.emoteID;
-                chat.StopRoutine("RippleSwitchVideo");
-                chat.StartRoutine("RippleSwitchVideo", line.emoteID);
-            }
-            if (line.idleID is not null && chat.idleID != line.idleID) chat.idleID = line.idleID;
-        }
         currentBotState = BotState.Idle;
         ContinueConversation();
     }
@@ -273,32 +251,29 @@ public partial class ChatHandler : Component
     void RouteDelivery(SenderMessageModel m)
     {
         bool typing = MessageMarkers.IsTyping(m.message);
+        var screen = Screen;
         switch (chatOrigin)
         {
-            case ChatsOrigin or DetectiveOrigin when AppOpen:
+            case ChatsOrigin or DetectiveOrigin when screen is not null:
                 bool police = chatOrigin == DetectiveOrigin;
-                if (CameraController.currentActivity == ListActivity)
+                if (PhoneData.currentActivity == ListActivity)
                 {
-                    if (typing && !police) { DropTypingBubbles(m.origin); return; }
-                    if (FindRow() is { } row) ChatRows.Delivered(row, Contact, m, maxExcerptLength, police);
-                    DropTypingBubbles(m.origin);
-                    PhoneMenuManager.UpdateNotification(HomeApp!, 1);
+                    if (typing && !police) { screen.DropTyping(this, m.origin); return; }
+                    screen.ShowInList(this, m);
+                    screen.DropTyping(this, m.origin);
+                    HomeData.UpdateNotification(HomeApp!, 1);
                     QueueNotification(m);
                 }
-                else if (OnThread || (OverThread && !CameraController.isLoading))
+                else if (OnThread || (OverThread && !PhoneData.isLoading))
                 {
-                    DropTypingBubbles(m.origin);
-                    if (police) DetectiveAppController.instance!.ReceiveMessage(currentMessageIndex);
-                    else ChatsAppController.instance!.ReceiveMessage(currentMessageIndex);
+                    screen.DropTyping(this, m.origin);
+                    screen.ReceiveMessage(this, m);
                     if (!OnThread && (police || !typing)) QueueNotification(m);
                 }
                 else NotifyApp();
                 break;
-            case RippleOrigin when AppOpen:
-                var chat = RippleChatController.instance!;
-                if (!string.IsNullOrEmpty(chat.zazodududText)) chat.StartRoutine("ZazoduDudChatAnim");
-                var pieces = (m.message ?? "").Replace(MessageMarkers.FinalActLine, "").Split('=', StringSplitOptions.RemoveEmptyEntries);
-                chat.zazodududText = pieces.Length > 0 ? pieces[^1] : "";
+            case RippleOrigin when screen is not null:
+                screen.ReceiveMessage(this, m);
                 break;
             default:
                 NotifyApp();
@@ -310,12 +285,12 @@ public partial class ChatHandler : Component
     public void NotifyApp()
     {
         if (Current is not { } m || MessageMarkers.IsTyping(m.message) || chatOrigin == RippleOrigin) return;
-        if (HomeApp is { } app) PhoneMenuManager.UpdateNotification(app, 1);
+        if (HomeApp is { } app) HomeData.UpdateNotification(app, 1);
         QueueNotification(m);
     }
 
     void QueueNotification(SenderMessageModel m) =>
-        Notify(ThreadActivity, m.message ?? "", Contact.profile_pic ?? "", HomeApp is { } app ? PhoneMenuManager.GetAppInfo(app)?.iconSpritePath ?? "" : "", NotificationSound);
+        StoryScreens.Notify(ThreadActivity, m.message ?? "", Contact.profile_pic ?? "", HomeApp is { } app ? HomeData.GetAppInfo(app)?.iconSpritePath ?? "" : "", NotificationSound);
 
     /// <summary>The step after each delivery: record it, then the next message, a follow-up, an offer of replies or the end.</summary>
     public void ContinueConversation()
@@ -327,20 +302,15 @@ public partial class ChatHandler : Component
         conversation.senderMessageIndex = currentMessageIndex;
         if (currentMessageIndex == 0)
         {
-            if (chatOrigin == ChatsOrigin)
+            if (chatOrigin is ChatsOrigin or DetectiveOrigin)
             {
-                if (!Contact.hasContact) ChatsAppController.AddContact(Contact.name!);
-                ChatsAppController.UpdateContactList(Contact.dialogue!);
+                var app = ChatApp.ForOrigin(chatOrigin);
+                if (!Contact.hasContact) app.AddContact(Contact.name!);
+                app.UpdateContactList(Contact.dialogue!);
             }
-            else if (chatOrigin == DetectiveOrigin)
-            {
-                if (!Contact.hasContact) DetectiveAppController.AddContact(Contact.name!);
-                DetectiveAppController.UpdateContactList(Contact.dialogue!);
-            }
-            handlingChatWrapper = null;
         }
         if (MessageMarkers.GroupRemovedMember(delivered.message) is { } removed)
-            lyfeMembers = removed == "Viro" ? "Verazi, You" : "You";
+            session.lyfeMembers = removed == "Viro" ? "Verazi, You" : "You";
 
         if (currentMessageIndex >= SenderCount(conversation) - 1)
         {
@@ -364,9 +334,8 @@ public partial class ChatHandler : Component
             if (followUp is null && scan.AnyReply(tree))
             {
                 var timed = scan.candidates.SelectMany(c => c.user_messages ?? []).Any(u => MessageMarkers.IsTimed(u?.message));
-                if (timed && chatOrigin == ChatsOrigin) InitiateTimedReply(Contact.name!);
-                else if (timed && chatOrigin == DetectiveOrigin) DetectiveAppController.InitiateTimedReply(Contact.name!);
-                if (HomeApp is { } app) PhoneMenuManager.UpdateAvailableInteraction(app, 1);
+                if (timed && chatOrigin is ChatsOrigin or DetectiveOrigin) ChatApp.ForOrigin(chatOrigin).InitiateTimedReply(Contact.name!);
+                if (HomeApp is { } app) HomeData.UpdateAvailableInteraction(app, 1);
                 currentBotState = BotState.WaitingForReply;
             }
             else if (followUp is null)
@@ -384,21 +353,18 @@ public partial class ChatHandler : Component
             EnterThinking();
             if (ThreadShown) CloseReplies();
         }
-        if (PoliceOpen) DetectiveAppController.instance!.RefreshNotifications();
+        ChatApp.ScreenFor(DetectiveOrigin)?.AfterStep();
         GameEventManager.HandleOperation(operations);
     }
 
     void ShowCandidates(List<ConversationModel> candidates)
     {
-        if (chatOrigin == ChatsOrigin && ChatsOpen && ThreadShown) ChatsAppController.instance!.CheckReplyOptions(candidates);
-        else if (chatOrigin == DetectiveOrigin && PoliceOpen && ThreadShown) DetectiveAppController.instance!.CheckReplyOptions(candidates);
-        else if (chatOrigin == RippleOrigin && RippleChatController.instance.IsLive()) RippleChatController.instance!.CheckReplyOptions(candidates);
+        if (chatOrigin == RippleOrigin || ThreadShown) Screen?.CheckReplyOptions(candidates);
     }
 
     void CloseReplies()
     {
-        if (chatOrigin == ChatsOrigin && ChatsOpen) ChatsAppController.instance!.CheckReplyOptions(null);
-        else if (chatOrigin == DetectiveOrigin && PoliceOpen) DetectiveAppController.instance!.CheckReplyOptions(null);
+        if (chatOrigin is ChatsOrigin or DetectiveOrigin) Screen?.CheckReplyOptions(null);
     }
 
     /// <summary>The pause before the next message of the same conversation.</summary>
@@ -456,80 +422,11 @@ public partial class ChatHandler : Component
 
     // ---------------------------------------------------------------- typing indicators
 
-    /// <summary>The contact's row in the open list, cached once found.</summary>
-    ChatDetailsWrapper? FindRow()
-    {
-        if (handlingChatWrapper.IsLive()) return handlingChatWrapper;
-        IEnumerable<ChatDetailsWrapper> rows = chatOrigin == DetectiveOrigin
-            ? DetectiveAppController.instance?.contactList ?? []
-            : ChatsAppController.instance?.ListRows() ?? [];
-        handlingChatWrapper = rows.FirstOrDefault(r => r.IsLive() && r.contactNameText == Contact.name);
-        return handlingChatWrapper;
-    }
-
     /// <summary>What the screens show for one frame of typing.</summary>
-    void ShowTyping(SenderMessageModel m)
-    {
-        if (chatOrigin == ChatsOrigin && ChatsOpen)
-        {
-            if (CameraController.currentActivity == ChatsOrigin)
-            {
-                if (FindRow() is { } row) row.chatExcerptText = ChatRows.ChatsTypingExcerpt(Contact, m);
-            }
-            else if (CameraController.currentActivity == ThreadActivity && MessageMarkers.ShowsTypingIndicator(m.message))
-            {
-                if (typingBubbleStack.Count > 0)
-                {
-                    if (!groupHasSpawned)
-                    {
-                        StartRoutine("SpawnGroupBubbles");
-                        groupHasSpawned = true;
-                    }
-                    else if (m.origin != "sender" && handlingMessageTransform is null && typingBubbleStack.All(b => b.origin != m.origin))
-                        handlingMessageTransform = DrawBubble(m.origin, -130 * typingBubbleStack.Count, groupStack: false);
-                }
-                else if (handlingMessageTransform is null) handlingMessageTransform = DrawBubble(m.origin, 0, groupStack: false);
-            }
-        }
-        else if (chatOrigin == DetectiveOrigin && PoliceOpen)
-        {
-            var police = DetectiveAppController.instance!;
-            if (CameraController.currentActivity == DetectiveOrigin)
-            {
-                if (FindRow() is { } row) row.chatExcerptText = ChatRows.Green(ChatRows.TypingNotice(Contact.name ?? ""));
-            }
-            else if (CameraController.currentActivity == ThreadActivity && !MessageMarkers.IsSystemLine(m.message) && handlingMessageTransform is null)
-            {
-                if (m.origin != "user") police.statusText = ChatRows.TypingNotice(Contact.name ?? "");
-                handlingMessageTransform = police.SpawnTypingBubble(m.origin);
-            }
-        }
-        else if (chatOrigin == RippleOrigin && RippleChatController.instance.IsLive())
-            RippleChatController.instance!.zazodududText = "...";
-    }
+    void ShowTyping(SenderMessageModel m) => Screen?.ShowTyping(this, m);
 
-    /// <summary>A typing bubble in the open chats thread, <paramref name="offset"/> below the layout cursor.</summary>
-    Node DrawBubble(string messageOrigin, float offset, bool groupStack)
-    {
-        var chats = ChatsAppController.instance!;
-        if (messageOrigin != "user") chats.statusText = ChatRows.TypingStatus(Contact, messageOrigin, groupStack);
-        return chats.SpawnTypingBubble(messageOrigin, offset);
-    }
-
-    /// <summary>Draws the group typing bubbles, each 130 units below the one before.</summary>
-    public IEnumerator SpawnGroupBubbles()
-    {
-        float offset = 0;
-        foreach (var entry in typingBubbleStack)
-        {
-            if (entry.transform is null && ChatsOpen) entry.transform = DrawBubble(entry.origin, offset, groupStack: true);
-            offset -= 130;
-        }
-        yield return null;
-    }
-
-    /// <summary>On delivery: the bubbles of the message's origin and the single bubble go.</summary>
-    void DropTypingBubbles(string messageOrigin)
+    /// <summary>On delivery: the typing bubbles of the message's origin and the single bubble go (the screens call it).</summary>
+    public void DropTyping(string messageOrigin)
     {
         for (int i = typingBubbleStack.Count - 1; i >= 0; i--)
         {

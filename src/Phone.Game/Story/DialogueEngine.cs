@@ -1,6 +1,6 @@
 using System.Globalization;
 using Phone.Engine;
-using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 using Operation = Phone.Game.Story.GameEventManager.Operation;
 
 namespace Phone.Game.Story;
@@ -39,8 +39,7 @@ public static class DialogueEngine
     public delegate void TreeUnlock(DialogueTreeModel tree, string tag);
 
     /// <summary>Called as each conversation completes, before it is marked (tests watch for a second completion).</summary>
-    internal static Action<ConversationModel, DialogueTreeModel>? completing;
-
+    internal static Action<ConversationModel, DialogueTreeModel>? completing { get => GameSession.current.completing; set => GameSession.current.completing = value; }
     public static bool HasSenderMessages(ConversationModel c) => c.sender_messages is { Length: > 0 };
     public static bool HasOptions(ConversationModel c) => c.user_messages is { Length: > 0 };
     public static int SenderCount(ConversationModel c) => c.sender_messages?.Length ?? 0;
@@ -253,4 +252,8 @@ public static class DialogueEngine
             }
         return numbers;
     }
+
+    /// <summary>The holding conversations of a tree (plain evaluation), in order.</summary>
+    public static IEnumerable<ConversationModel> Holding(DialogueTreeModel tree) =>
+        (tree.conversations ?? []).Where(c => c is not null && TagConditions.Holds(c.tags, tree));
 }

@@ -31,21 +31,10 @@ public partial class GameEventManager
     static readonly DateTime clockEpoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified).AddHours(8);
 
     /// <summary>True while the music player plays a song (bound by the media manager's <c>customMusicPlaying</c>).</summary>
-    public static Func<bool> songPlaying = () => MediaManager.instance.IsLive() && MediaManager.instance!.customMusicPlaying;
-
+    public static Func<bool> songPlaying { get => GameSession.current.songPlaying; set => GameSession.current.songPlaying = value; }
     /// <summary>The random source of the clock's glitch steps and the signal levels.</summary>
-    internal static Random random = new();
-
-    static CultureInfo? cultureBeforeGame;
-
-    static void ResetClockStatics()
-    {
-        songPlaying = () => MediaManager.instance.IsLive() && MediaManager.instance!.customMusicPlaying;
-        random = new Random();
-        if (cultureBeforeGame is not null) CultureInfo.CurrentCulture = cultureBeforeGame;
-        cultureBeforeGame = null;
-    }
-
+    internal static Random random { get => GameSession.current.random; set => GameSession.current.random = value; }
+    static CultureInfo? cultureBeforeGame { get => GameSession.current.cultureBeforeGame; set => GameSession.current.cultureBeforeGame = value; }
     /// <summary>The shown date for a story time in milliseconds.</summary>
     public static DateTime ClockDate(double milliseconds) => clockEpoch.AddMilliseconds(milliseconds);
 
@@ -58,7 +47,12 @@ public partial class GameEventManager
 
     static void MakeCurrent(CultureInfo culture)
     {
-        cultureBeforeGame ??= CultureInfo.CurrentCulture;
+        if (cultureBeforeGame is null)
+        {
+            var before = cultureBeforeGame = CultureInfo.CurrentCulture;
+            // The culture the player had comes back when this game ends.
+            GameSession.current.OnEnd(() => CultureInfo.CurrentCulture = before);
+        }
         CultureInfo.CurrentCulture = culture;
     }
 

@@ -12,8 +12,7 @@ public partial class GameEventManager
     /// written this frame: no runners at all, or every runner waiting for the player's reply with no
     /// timed reply pending. Tests may replace it.
     /// </summary>
-    public static Func<bool> conversationsSettled = ConversationsSettled;
-
+    public static Func<bool> conversationsSettled { get => GameSession.current.conversationsSettled; set => GameSession.current.conversationsSettled = value; }
     public static bool ConversationsSettled()
     {
         var runners = ChatHandler.activeContacts;
@@ -23,11 +22,9 @@ public partial class GameEventManager
     }
 
     /// <summary>Ends every running conversation.</summary>
-    public static Action endAllConversations = ChatHandler.EndAllConversations;
-
+    public static Action endAllConversations { get => GameSession.current.endAllConversations; set => GameSession.current.endAllConversations = value; }
     /// <summary>The real local time a checkpoint is stamped with (tests set a fixed one).</summary>
-    internal static Func<DateTime> now = () => DateTime.Now;
-
+    internal static Func<DateTime> now { get => GameSession.current.now; set => GameSession.current.now = value; }
     /// <summary>Keys <see cref="ResetGame"/> deletes besides the save files; settings, language, achievements and the ending tree stay.</summary>
     public static readonly string[] resetGameKeys =
     [
@@ -39,14 +36,6 @@ public partial class GameEventManager
 
     /// <summary>Keys <see cref="QuickReset"/> deletes.</summary>
     public static readonly string[] quickResetKeys = ["GameInfo", "PhoneDatabase", "PhoneModel", "BootPhoneModel", "QuestInfo", "MailModel", "BootMailModel"];
-
-    static void ResetSaveStatics()
-    {
-        conversationsSettled = ConversationsSettled;
-        endAllConversations = ChatHandler.EndAllConversations;
-        now = () => DateTime.Now;
-        Checkpoint.ResetStatics();
-    }
 
     /// <summary>Asks for a checkpoint: replaces a waiting one, so two requests in a frame write once.</summary>
     public static void SaveGame(int kind)

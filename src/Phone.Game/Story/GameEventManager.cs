@@ -12,9 +12,9 @@ public partial class GameEventManager : Component
 {
     public static GameEventManager? instance;
     /// <summary>The live story record; replaced only when the manager is created.</summary>
-    public static GameInfo gameInfo = new();
+    public static GameInfo gameInfo { get => GameSession.current.gameInfo; set => GameSession.current.gameInfo = value; }
     /// <summary>0 = continue from the newest save; 1, 2, 3 = the slot chosen on the checkpoint menu.</summary>
-    public static int continueCheckpoint;
+    public static int continueCheckpoint { get => GameSession.current.continueCheckpoint; set => GameSession.current.continueCheckpoint = value; }
     /// <summary>Development build: the development log stays on.</summary>
 #if DEBUG
     public static bool developmentBuild = true;
@@ -37,9 +37,9 @@ public partial class GameEventManager : Component
     public int cellStrength;
     public int wifiStrength;
     /// <summary>Set while the shell receives a notification: a checkpoint waits.</summary>
-    public bool delaySave;
+    public bool delaySave { get => GameSession.current.gates[Gates.delaySave]; set => GameSession.current.gates[Gates.delaySave] = value; }
     /// <summary>Set while a call is being set up: a checkpoint waits.</summary>
-    public bool delayCallSave;
+    public bool delayCallSave { get => GameSession.current.gates[Gates.delayCallSave]; set => GameSession.current.gates[Gates.delayCallSave] = value; }
     public double glitchTime = 1502550675000.0;
     public bool glitchTimer;
 
@@ -48,10 +48,7 @@ public partial class GameEventManager : Component
     internal static void ResetStatics()
     {
         instance = null;
-        gameInfo = new GameInfo();
-        continueCheckpoint = 0;
-        ResetClockStatics();
-        ResetSaveStatics();
+        Checkpoint.ResetStatics();
     }
 
     protected override void Awake()
@@ -99,49 +96,14 @@ public partial class GameEventManager : Component
         return new GameInfo();
     }
 
-    /// <summary>Clears the run-time flags that other subsystems keep in statics across scene loads.</summary>
+    /// <summary>
+    /// A game starts with every gate open and no previous activity. The other run-time flags belong to
+    /// the session, which is fresh for each game.
+    /// </summary>
     public static void DeleteStatic()
     {
-        CameraController.isLoading = false;
-        CameraController.disableNavigation = false;
-        CameraController.switchPhoneStates = false;
-        CameraController.disableNotif = false;
-        CameraController.previousActivity = "";
-
-        PhoneMenuManager.configure_home_unlock = false;
-        PhoneMenuManager.vevaTurnScareTrigger = false;
-        PhoneMenuManager.adGlitchTrigger = false;
-        PhoneMenuManager.starGateSequence = false;
-
-        ChatsAppController.disableNavigation = false;
-        ChatsAppController.scheduleScareVevaVision = false;
-        ChatsAppController.startScareVevaVision = false;
-
-        DetectiveAppController.disableNavigation = false;
-        DetectiveAppController.zazodududSequence = false;
-        DetectiveAppController.notiDocOn = false;
-
-        ChatHandler.isSpawning = false;
-
-        GalleryAppController.loop = false;
-        GalleryAppController.shuffle = false;
-        GalleryAppController.shuffleCount = 0;
-        MusicPlayerScript.sliding = false;
-        MusicPlayerScript.currentIndex = 0;
-        SkipMusicRotate.clicked = false;
-
-        FriendsAppController.previousPanelPosition = Vector3.Zero;
-        DezoruAppController.previousPanelPosition = Vector3.Zero;
-
-        CallScreenWrapper.lockDecline = false;
-
-        MediaScreenWrapper.isInteracting = false;
-        MediaScreenWrapper.isGravitating = false;
-
-        ScrollingMenuController.isInteracting = false;
-        ScrollingMenuController.isGravitating = false;
-        ScrollingMenuController.currentPageNumber = 0;
-
+        GameSession.current.gates.OpenAll();
+        PhoneData.previousActivity = "";
         if (PlayerController.instance.IsLive()) PlayerController.instance!.disableControllerStart = false;
     }
 

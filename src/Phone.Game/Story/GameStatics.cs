@@ -19,18 +19,7 @@ static class GameStatics
         StoryCalls.Clear();
         GameEventManager.ResetStatics();
         CameraController.ResetStatics();
-        PhoneMenuManager.phoneModel = null;
-        PhoneMenuManager.currentParamaters = null;
-        GameEventManager.DeleteStatic();
-        ChatsAppController.ResetStoryStatics();
-        ChatHandler.ResetStatics();
-        TimedReplyHandler.ResetStatics();
-        TagConditions.ResetStatics();
-        DialogueEngine.completing = null;
-        DetectiveAppController.myClueDictionary.Clear();
-        DetectiveAppController.myFolderDictionary.Clear();
-        DezoruAppController.myProfileDictionary.Clear();
-        DezoruAppController.myAdSequencesDictionary.Clear();
+        GameSession.Replace();
         LocalizationManager.localizedText.Clear();
         LocalizationManager.selectedLanguage = LocalizationManager.Language.EN;
     }

@@ -1,5 +1,5 @@
 using Phone.Engine;
-using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Story;
 
@@ -13,9 +13,7 @@ public static class TagConditions
     public const string Idle = "IDLE";
 
     /// <summary>Ids of clues and folders already reported as unknown (one log line each).</summary>
-    static readonly HashSet<string> reportedUnknown = new();
-
-    internal static void ResetStatics() => reportedUnknown.Clear();
+    static HashSet<string> reportedUnknown => GameSession.current.reportedUnknown;
 
     /// <summary>The items of a condition or tag list: split at ",", trimmed, blank items dropped.</summary>
     public static string[] Items(string? list) =>

@@ -1,5 +1,5 @@
 using Phone.Engine;
-using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 using static Phone.Game.Story.DialogueEngine;
 using Operation = Phone.Game.Story.GameEventManager.Operation;
 
@@ -12,7 +12,10 @@ namespace Phone.Game.Story;
 /// </summary>
 public partial class TimedReplyHandler : Component
 {
-    public static readonly List<TimedReplyHandler> activeContacts = new();
+    /// <summary>The running timed replies of the current game.</summary>
+    public static List<TimedReplyHandler> activeContacts => GameSession.current.timedReplies;
+    /// <summary>The game this timed reply counts down in; it ends with it.</summary>
+    readonly GameSession session = GameSession.current;
     public Contact? participatingContact;
     public DialogueTreeModel? selectedDialogueTree;
     public List<ConversationModel> availableReplies = new();
@@ -23,12 +26,10 @@ public partial class TimedReplyHandler : Component
     public float DelayTimer => delayTimer;
     public float CurrentDelayTime => currentDelayTime;
 
-    internal static void ResetStatics() => activeContacts.Clear();
-
     public static TimedReplyHandler Create()
     {
         var node = new Node("TimedReplyHandler");
-        Node.KeepAcrossLoads(node);
+        GameSession.current.Own(node);
         return node.AddComponent<TimedReplyHandler>();
     }
 
@@ -43,11 +44,11 @@ public partial class TimedReplyHandler : Component
 
     void End()
     {
-        activeContacts.Remove(this);
+        session.timedReplies.Remove(this);
         Node.Destroy(node);
     }
 
-    protected override void OnDestroy() => activeContacts.Remove(this);
+    protected override void OnDestroy() => session.timedReplies.Remove(this);
 
     bool IsChats => chatOrigin == ChatHandler.ChatsOrigin;
     string HomeApp => IsChats ? "Chats" : "Detective";
@@ -56,9 +57,9 @@ public partial class TimedReplyHandler : Component
     {
         participatingContact = newContact;
         chatOrigin = origin;
-        if (!activeContacts.Contains(this)) activeContacts.Add(this);
+        if (!session.timedReplies.Contains(this)) session.timedReplies.Add(this);
         selectedDialogueTree = FindTree(newContact.dialogue);
-        var holding = selectedDialogueTree is { } tree ? Holding(tree).ToList() : [];
+        var holding = selectedDialogueTree is { } tree ? DialogueEngine.Holding(tree).ToList() : [];
         if (holding.Count == 0)
         {
             GoOffline();
@@ -82,8 +83,7 @@ public partial class TimedReplyHandler : Component
     void GoOffline()
     {
         participatingContact!.isAvailable = false;
-        if (ChatsAppController.instance.IsLive()) ChatsAppController.instance!.UpdateAvailability(participatingContact, 0);
-        else if (DetectiveAppController.instance.IsLive()) DetectiveAppController.instance!.UpdateAvailability(participatingContact, 0);
+        ChatApp.ScreenFor(chatOrigin)?.UpdateAvailability(participatingContact, 0);
     }
 
     protected override void Update()
@@ -94,9 +94,8 @@ public partial class TimedReplyHandler : Component
         End();
         var thread = chatOrigin + "_" + participatingContact.dialogue + "_" + participatingContact.name;
         var timed = TimedOptionNumbers(availableReplies);
-        bool onThread = CameraController.currentActivity == thread && timed.Count > 0;
-        if (onThread && IsChats && ChatsAppController.instance.IsLive()) ChatsAppController.instance!.SendMessage(timed[^1]);
-        else if (onThread && chatOrigin == ChatHandler.DetectiveOrigin && DetectiveAppController.instance.IsLive()) DetectiveAppController.instance!.SendMessage(timed[^1]);
+        bool onThread = PhoneData.currentActivity == thread && timed.Count > 0;
+        if (onThread && ChatApp.ScreenFor(chatOrigin) is { } screen) screen.SendMessage(timed[^1]);
         else SendReply();
     }
 
@@ -109,18 +108,16 @@ public partial class TimedReplyHandler : Component
         var (c, index) = OptionAt(availableReplies, timed.Count > 0 ? timed[^1] : 0) ?? (availableReplies[0], 0);
         c.selectedMessageIndex = index;
         if (!HasSenderMessages(c)) UpdateTags(c, operations);
-        PhoneMenuManager.UpdateAvailableInteraction(HomeApp, -1);
+        HomeData.UpdateAvailableInteraction(HomeApp, -1);
         var scan = Scan(tree, ScanVariant.TimedReply, operations);
         if (scan.start is not null || scan.candidates.Any(HasSenderMessages))
         {
-            if (IsChats) InitiateConversation(contact.dialogue!);
-            else DetectiveAppController.InitiateConversation(contact.dialogue!);
+            ChatApp.ForOrigin(chatOrigin).InitiateConversation(contact.dialogue!);
         }
         else if (scan.candidates.Count == 0)
         {
             contact.isAvailable = false;
-            if (IsChats && ChatsAppController.instance.IsLive()) ChatsAppController.instance!.UpdateAvailability(contact, 0);
-            else if (!IsChats && DetectiveAppController.instance.IsLive()) DetectiveAppController.instance!.UpdateAvailability(contact, 0);
+            ChatApp.ScreenFor(chatOrigin)?.UpdateAvailability(contact, 0);
         }
         GameEventManager.HandleOperation(operations);
     }

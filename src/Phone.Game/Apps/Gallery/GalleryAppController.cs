@@ -3,73 +3,16 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Gallery;
 
 /// <summary>The gallery and music app ("Gallery" scene, also the media picker of other apps).</summary>
-public partial class GalleryAppController : Component
+public partial class GalleryAppController : GalleryData
 {
     public static GalleryAppController? instance;
-    public static bool loop;
-    public static bool shuffle;
-    public static int shuffleCount;
+    public static bool loop { get => GameSession.current.Part<GalleryState>().loop; set => GameSession.current.Part<GalleryState>().loop = value; }
+    public static bool shuffle { get => GameSession.current.Part<GalleryState>().shuffle; set => GameSession.current.Part<GalleryState>().shuffle = value; }
+    public static int shuffleCount { get => GameSession.current.Part<GalleryState>().shuffleCount; set => GameSession.current.Part<GalleryState>().shuffleCount = value; }
     /// <summary>Horizontal position of the scrolling song title on the now-playing banner.</summary>
-    public static float currentAnchorX;
-
+    public static float currentAnchorX { get => GameSession.current.Part<GalleryState>().currentAnchorX; set => GameSession.current.Part<GalleryState>().currentAnchorX = value; }
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
-
-    public class MediaInfo
-    {
-        public string? filename;
-        public string? name;
-        public string? album;
-        public string? date;
-        public string? caption;
-        public string? clue;
-        public string? unlock_folder_id;
-        public bool is_hidden;
-        public bool is_hidden_until_opened;
-        public bool is_synced;
-        public bool hasSeen;
-        public string? corruption;
-        public List<GameEventManager.Operation>? onSeen;
-    }
-
-    public class PhotoAppModel
-    {
-        public List<MediaInfo> media = new();
-        public SyncInfo[]? syncInfo;
-        public string? syncUsername;
-        public string syncPassword = "Marigold";
-        public bool hasLogin;
-        public bool hasReboot;
-        public int cloudState;
-        public int tarot1;
-        public int tarot2;
-    }
-
-    public class SyncInfo
-    {
-        public string? album;
-        public bool isSynced;
-        public float syncProgress;
-        public SecurityQuestion[]? securityQuestions;
-    }
-
-    public class SecurityQuestion
-    {
-        public string? question;
-        public string[]? answers;
-    }
-
-    public class SongClass
-    {
-        public string? id;
-        public string? filename;
-        public string? name;
-        public string? artist;
-        public string? albumImage;
-        public bool is_hidden;
-        public bool isUnlocked;
-        public bool hasSeen;
-    }
 
     static List<MediaInfo>? Media => CameraController.phoneDatabase?.gallery?.media;
 
@@ -137,12 +80,12 @@ public partial class GalleryAppController : Component
 /// <summary>The gallery's record player.</summary>
 public partial class MusicPlayerScript : Component
 {
-    public static bool sliding;
-    public static int currentIndex;
+    public static bool sliding { get => GameSession.current.Part<GalleryState>().musicSliding; set => GameSession.current.Part<GalleryState>().musicSliding = value; }
+    public static int currentIndex { get => GameSession.current.Part<GalleryState>().musicIndex; set => GameSession.current.Part<GalleryState>().musicIndex = value; }
 }
 
 /// <summary>The disc scrubber of the music player.</summary>
 public partial class SkipMusicRotate : Component
 {
-    public static bool clicked;
+    public static bool clicked { get => GameSession.current.Part<GalleryState>().skipClicked; set => GameSession.current.Part<GalleryState>().skipClicked = value; }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Phone.Engine;
 using Phone.Engine.UI;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Apps.Messaging;
 

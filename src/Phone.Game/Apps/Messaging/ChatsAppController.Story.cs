@@ -12,17 +12,8 @@ namespace Phone.Game.Apps.Messaging;
 public partial class ChatsAppController
 {
     /// <summary>Set only while a new game's start-up unlocks the "main" tags ("Recovered" contacts stay quiet).</summary>
-    public static bool isInitializing;
-
+    public static bool isInitializing { get => GameSession.current.Part<MessagingState>().isInitializing; set => GameSession.current.Part<MessagingState>().isInitializing = value; }
     public const string origin = "Chats";
-    public const string initialMembers = "Rex, Mina, Arya, You";
-
-    internal static void ResetStoryStatics()
-    {
-        isInitializing = false;
-        ChatApp.ResetStatics();
-        lyfeMembers = initialMembers;
-    }
 
     static List<Contact> Contacts => ChatApp.chats.Contacts;
 
@@ -208,10 +199,6 @@ public partial class ChatsAppController
     public static List<ConversationModel> OfferedReplies(DialogueTreeModel tree, IEnumerable<ConversationModel> conversations) =>
         DialogueEngine.RepliesOnOffer(tree, conversations);
 
-    /// <summary>The holding conversations of a tree (plain evaluation), in order.</summary>
-    public static IEnumerable<ConversationModel> Holding(DialogueTreeModel tree) =>
-        (tree.conversations ?? []).Where(c => c is not null && TagConditions.Holds(c.tags, tree));
-
     /// <summary>
     /// Carries out the player's reply <paramref name="number"/> to a chats contact in the model (see
     /// <see cref="ChatApp.ChooseReply"/>); the thread screen draws around this.
@@ -220,9 +207,6 @@ public partial class ChatsAppController
         ChatApp.chats.ChooseReply(contact, number, offered, ReportGroupChoice);
 
     /// <summary>Queues a banner through the shell; without a shell the banner is dropped (logged).</summary>
-    internal static void Notify(string name, string message, string mainImage, string subImage, string? sound)
-    {
-        if (CameraController.instance.IsLive()) CameraController.instance!.ScheduleNotification(name, message, mainImage, subImage, sound);
-        else Log.Info($"Notification '{name}' dropped: no shell.");
-    }
+    internal static void Notify(string name, string message, string mainImage, string subImage, string? sound) =>
+        StoryScreens.Notify(name, message, mainImage, subImage, sound);
 }

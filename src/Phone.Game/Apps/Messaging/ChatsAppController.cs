@@ -6,86 +6,26 @@ namespace Phone.Game.Apps.Messaging;
 /// The chats app ("Chats" scene). Its nested records are the dialogue model that every conversation
 /// of the game shares; field names are the story document's keys.
 /// </summary>
-public partial class ChatsAppController : Component
+public partial class ChatsAppController : ChatsData
 {
     public static ChatsAppController? instance;
-    public static bool disableNavigation;
-    public static bool scheduleScareVevaVision;
-    public static bool startScareVevaVision;
+    public static bool disableNavigation { get => GameSession.current.gates[Gates.chatsNavigation]; set => GameSession.current.gates[Gates.chatsNavigation] = value; }
+    public static bool scheduleScareVevaVision { get => GameSession.current.Part<MessagingState>().scheduleScareVevaVision; set => GameSession.current.Part<MessagingState>().scheduleScareVevaVision = value; }
+    public static bool startScareVevaVision { get => GameSession.current.Part<MessagingState>().startScareVevaVision; set => GameSession.current.Part<MessagingState>().startScareVevaVision = value; }
     /// <summary>The member line of the group chat.</summary>
-    public static string lyfeMembers = initialMembers;
-
+    public static string lyfeMembers { get => GameSession.current.lyfeMembers; set => GameSession.current.lyfeMembers = value; }
     /// <summary>The contact of the open thread.</summary>
     public Contact? selectedContact;
 
-    protected override void Awake() => SharedInstance.Claim(ref instance, this);
-    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
-
-    /// <summary>One dialogue tree: conversations scanned in document order, and the tree's tag states.</summary>
-    public class DialogueTreeModel
+    protected override void Awake()
     {
-        public string? id;
-        public ConversationModel[]? conversations;
-        public List<ConditionTag> unlockedTags = new();
+        if (SharedInstance.Claim(ref instance, this)) ChatApp.RegisterScreen(origin, this);
     }
 
-    public class ConversationModel
+    protected override void OnDestroy()
     {
-        public string? tags;
-        public UserMessageModel[]? user_messages;
-        public int selectedMessageIndex = -1;
-        public string? timestamp;
-        public bool is_user_ignored;
-        public SenderMessageModel[]? sender_messages;
-        public int senderMessageIndex = -1;
-        public string tags_to_unlock = "";
-        public string tags_to_lock = "";
-        public List<GameEventManager.Operation>? trigger;
-        /// <summary>Set when the engine completes the conversation; a zero-time or empty one is never completed twice.</summary>
-        public bool completed;
+        ChatApp.UnregisterScreen(origin, this);
+        SharedInstance.Release(ref instance, this);
     }
 
-    public class SenderMessageModel
-    {
-        public bool hasRead;
-        public string? message;
-        public string origin = "sender";
-        public string date = "auto";
-        public string time = "auto";
-        public float idle_time;
-        public float typing_time;
-        public List<GameEventManager.Operation>? onSeen;
-        public string? clue;
-    }
-
-    public class UserMessageModel
-    {
-        public bool is_hidden;
-        public string tags = "";
-        public string? message;
-    }
-
-    public class ConditionTag
-    {
-        public string? name;
-        public bool isUnlocked;
-    }
-
-    public class Contact
-    {
-        public bool hasContact;
-        public bool isAvailable;
-        public bool firstOpen = true;
-        public string? dialogue;
-        public string? name;
-        public string? profile_pic;
-        public string? unlock_folder_id;
-        public string? department;
-        public List<ConversationModel> chatHistory = new();
-    }
-
-    public class ChatModel
-    {
-        public List<Contact>? contacts;
-    }
 }

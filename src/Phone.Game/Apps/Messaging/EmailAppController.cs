@@ -3,32 +3,12 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>The mail app ("Mail" scene); mail threads are dialogue trees of the shared model.</summary>
-public partial class EmailAppController : Component
+public partial class EmailAppController : MailData
 {
     public static EmailAppController? instance;
 
     protected override void Awake() => SharedInstance.Claim(ref instance, this);
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
-
-    public class MailModel
-    {
-        public string? player_name;
-        public string? player_email;
-        public List<MailInfo> list = new();
-    }
-
-    public class MailInfo
-    {
-        public string? id;
-        public bool isSent;
-        public bool hasRead;
-        public string? name;
-        public string? email;
-        public string? subject;
-        public string? dialogue;
-        public string? unlock_folder_id;
-        public List<string> activatedTags = new();
-    }
 
     /// <summary>"EML" and the thread's 1-based position, at least three digits.</summary>
     public static void NumberMail(MailModel? mail)

@@ -3,117 +3,31 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Police;
 
 /// <summary>The police-database app ("Detective" scene): case folders, clues, records and its own chat.</summary>
-public partial class DetectiveAppController : Component, ChatApp.IChatScreen
+public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
 {
     public static DetectiveAppController? instance;
-    public static bool disableNavigation;
+    public static bool disableNavigation { get => GameSession.current.gates[Gates.policeNavigation]; set => GameSession.current.gates[Gates.policeNavigation] = value; }
     /// <summary>The final act shows the police chat inside its own screen.</summary>
-    public static bool zazodududSequence;
+    public static bool zazodududSequence { get => GameSession.current.Part<PoliceState>().zazodududSequence; set => GameSession.current.Part<PoliceState>().zazodududSequence = value; }
     /// <summary>The document tab's hint is due.</summary>
-    public static bool notiDocOn;
-
+    public static bool notiDocOn { get => GameSession.current.Part<PoliceState>().notiDocOn; set => GameSession.current.Part<PoliceState>().notiDocOn = value; }
     /// <summary>Clue by id: the very records of <c>detective.clues</c>; rebuilt by <see cref="InitializeDatabase"/>.</summary>
-    public static readonly Dictionary<string, ClueModel> myClueDictionary = new();
+    public static Dictionary<string, ClueModel> myClueDictionary => CaseFile.clues;
     /// <summary>Folder by id: the very records of <c>detective.folders</c>; rebuilt by <see cref="InitializeDatabase"/>.</summary>
-    public static readonly Dictionary<string, FolderModel> myFolderDictionary = new();
+    public static Dictionary<string, FolderModel> myFolderDictionary => CaseFile.folders;
 
     /// <summary>The police contact of the open chat.</summary>
     public ChatsAppController.Contact? selectedContact;
 
-    protected override void Awake() => SharedInstance.Claim(ref instance, this);
-    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
-
-    public class DetectiveClass
+    protected override void Awake()
     {
-        public List<ChatsAppController.Contact>? contacts;
-        public List<ClueModel>? clues;
-        public List<FolderModel>? folders;
-        public List<DocumentModel>? documents;
-        public List<Database>? database;
-        public bool docUnlocked;
-        public int veryThroughAchievementProgress;
-        public List<PageInfo>? pageInfo;
+        if (SharedInstance.Claim(ref instance, this)) ChatApp.RegisterScreen(ChatHandler.DetectiveOrigin, this);
     }
 
-    public class ClueModel
+    protected override void OnDestroy()
     {
-        public string? id;
-        public string? type;
-        public string? name;
-        public string? icon;
-        public string? preview;
-        public string? description;
-        public string? url;
-        public bool isUnlocked;
-        public bool isCompleted;
-        public bool hasSeen;
-        public bool vidSeen;
-        public List<GameEventManager.Operation>? onScanned;
-        public SnapShot snapshot = new();
-    }
-
-    /// <summary>The snapshot shown on a clue's card (held by value: a new clue has an empty one).</summary>
-    public class SnapShot
-    {
-        public string? profilePic;
-        public string? title;
-        public string? header;
-        public float quoteSize;
-        public string? quote;
-    }
-
-    public class FolderModel
-    {
-        public string? id;
-        public string? name;
-        public string? size;
-        public string? icon;
-        public bool isUnlocked;
-        public bool isCompleted;
-        public bool hasSeen;
-        public string[]? keys;
-        public string? unlockPath;
-        public float unlockTime;
-        public List<GameEventManager.Operation>? onUnlock;
-        public string? hintText;
-        public string? objectiveText;
-        public string? unlockedText;
-        public string? unlockedTitle;
-        public string discoveredText = "";
-    }
-
-    public class DocumentModel
-    {
-        public string? clueId;
-        public string? url;
-        public string? record;
-        public MyAnswers[]? answers;
-        public List<GameEventManager.Operation>? onSeen;
-    }
-
-    public class MyAnswers
-    {
-        public string[]? options;
-    }
-
-    public class Database
-    {
-        public string? record;
-        public string? recordIcon;
-        public Inputs[]? inputs;
-    }
-
-    public class Inputs
-    {
-        public string? label;
-        public string? type;
-        public string[]? set;
-    }
-
-    public class PageInfo
-    {
-        public string? url;
-        public string? pagePath;
+        ChatApp.UnregisterScreen(ChatHandler.DetectiveOrigin, this);
+        SharedInstance.Release(ref instance, this);
     }
 
     // ---------------------------------------------------------------- story entry points
@@ -189,4 +103,36 @@ public partial class DetectiveAppController : Component, ChatApp.IChatScreen
     }
 
     public void RefreshNotifications() => StoryCalls.Record("DetectiveAppController.RefreshNotifications");
+
+    // ---------------------------------------------------------------- the police chat as a runner's screen
+
+    void ChatApp.IChatScreen.ReceiveMessage(ChatHandler runner, ChatsAppController.SenderMessageModel message) => ReceiveMessage(runner.currentMessageIndex);
+
+    void ChatApp.IChatScreen.ShowInList(ChatHandler runner, ChatsAppController.SenderMessageModel message)
+    {
+        if (RowOf(runner.participatingContact) is { } row) ChatRows.Delivered(row, runner.participatingContact!, message, runner.maxExcerptLength, policeRow: true);
+    }
+
+    void ChatApp.IChatScreen.ShowTyping(ChatHandler runner, ChatsAppController.SenderMessageModel m)
+    {
+        var contact = runner.participatingContact!;
+        if (CameraController.currentActivity == ChatHandler.DetectiveOrigin)
+        {
+            if (RowOf(contact) is { } row) row.chatExcerptText = ChatRows.Green(ChatRows.TypingNotice(contact.name ?? ""));
+        }
+        else if (CameraController.currentActivity == ChatApp.police.ThreadActivity(contact) && !MessageMarkers.IsSystemLine(m.message) && runner.handlingMessageTransform is null)
+        {
+            if (m.origin != "user") statusText = ChatRows.TypingNotice(contact.name ?? "");
+            runner.handlingMessageTransform = SpawnTypingBubble(m.origin);
+        }
+    }
+
+    void ChatApp.IChatScreen.DropTyping(ChatHandler runner, string messageOrigin) => runner.DropTyping(messageOrigin);
+
+    void ChatApp.IChatScreen.Relist() { }
+
+    void ChatApp.IChatScreen.AfterStep() => RefreshNotifications();
+
+    ChatDetailsWrapper? RowOf(ChatsAppController.Contact? contact) =>
+        contact is null ? null : contactList.FirstOrDefault(r => r.IsLive() && r.contactNameText == contact.name);
 }

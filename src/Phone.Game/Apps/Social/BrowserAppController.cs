@@ -3,54 +3,12 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Social;
 
 /// <summary>The web browser ("Durevo" scene).</summary>
-public partial class BrowserAppController : Component
+public partial class BrowserAppController : BrowserData
 {
     public static BrowserAppController? instance;
 
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
-
-    public class BrowserModel
-    {
-        public WebPage[]? pages;
-        public List<string> mostVisited = new();
-        public List<string> bookmarks = new();
-        public List<string> history = new();
-        public int questionnaireResult = -1;
-        public List<PageInfo> pageInfo = new();
-    }
-
-    public class PageInfo
-    {
-        public string? url;
-        public string? pagePath;
-    }
-
-    public class WebPage
-    {
-        public string? url;
-        public string? name;
-        public string? title;
-        public string? favicon;
-        public string? preview;
-        public string? layout;
-        public string? bgColor;
-        public string? trigger;
-        public string? clue;
-        public bool isPublic;
-        public float connectingSpeed;
-        public float downloadingSpeed;
-        public TextInfo[]? texts;
-        public List<GameEventManager.Operation>? onOpened;
-    }
-
-    public class TextInfo
-    {
-        public string? font;
-        public string? fontColor;
-        public string? alignment;
-        public string? text;
-    }
 
     /// <summary>New game: registers the page templates (comes with the browser). Loaded game: takes each page's name and title from the current-language document.</summary>
     public static void InitializeDatabase()

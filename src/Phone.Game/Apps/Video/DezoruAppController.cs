@@ -4,56 +4,15 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Video;
 
 /// <summary>The video-sharing app ("Dezoru" scene), built on the social feed's records.</summary>
-public partial class DezoruAppController : Component
+public partial class DezoruAppController : VideoFeedData
 {
     public static DezoruAppController? instance;
-    public static Vector3 previousPanelPosition;
-
-    public static readonly Dictionary<string, ProfileInfo> myProfileDictionary = new();
-    public static readonly Dictionary<string, AdSequences> myAdSequencesDictionary = new();
+    public static Vector3 previousPanelPosition { get => GameSession.current.Part<VideoState>().previousPanelPosition; set => GameSession.current.Part<VideoState>().previousPanelPosition = value; }
+    public static Dictionary<string, ProfileInfo> myProfileDictionary => GameSession.current.Part<VideoState>().profiles;
+    public static Dictionary<string, AdSequences> myAdSequencesDictionary => GameSession.current.Part<VideoState>().adSequences;
 
     protected override void Awake() => SharedInstance.Claim(ref instance, this);
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
-
-    public class DezoruAppModel
-    {
-        public LocalizationManager.Language language;
-        public ProfileInfo? user;
-        public ProfileInfo[]? profiles;
-        public List<Post> posts = new();
-        public AdSequences[]? adSequences;
-        public int lastSeen;
-        public string adTarget = "main";
-    }
-
-    public class Post : FriendsAppController.Post
-    {
-        public AdInfo ad = new();
-        public FriendsAppController.LikeInfo dislikes = new();
-    }
-
-    public class AdInfo
-    {
-        public string? name;
-        public float parallax;
-    }
-
-    public class ProfileInfo : FriendsAppController.ProfileInfo
-    {
-        public bool isPrivate;
-        public bool isVerified;
-        public int followers;
-        public int following;
-        public int pastPosts;
-        public string? clue;
-    }
-
-    public class AdSequences
-    {
-        public string? id;
-        public int interval;
-        public List<string> ads = new();
-    }
 
     /// <summary>
     /// New game: numbers the posts, sets the language and publishes "main". Always rebuilds the

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Phone.Engine;
+
+namespace Phone.Game.Apps.Gallery;
+
+/// <summary>What this part of the game keeps for one game (see <see cref="GameSession.Part"/>).</summary>
+public sealed class GalleryState
+{
+    public bool loop;
+    public bool shuffle;
+    public int shuffleCount;
+    public float currentAnchorX;
+    public bool musicSliding;
+    public int musicIndex;
+    public bool skipClicked;
+}
