@@ -430,25 +430,6 @@ public partial class CameraController
     public void CustomUnloadResource(Scene scene) { }
 }
 
-/// <summary>Static state of the shell and the home screen that belongs to one run of the engine.</summary>
-static class ShellStatics
-{
-#pragma warning disable CA2255 // the shell registers its reset with the engine once, when loaded
-    [System.Runtime.CompilerServices.ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register() => Runtime.OnReset(Reset);
-
-    static void Reset()
-    {
-        CameraController.disableNavigationPhone = false;
-        QuickAccessMenuManager.questDatabase = new();
-        PhoneMenuManager.fadeOnce = false;
-        PhoneMenuManager.myPhoneAppPosition = new();
-        PhoneMenuManager.configure_home_unlock = PhoneMenuManager.vevaTurnScareTrigger = false;
-        PhoneMenuManager.adGlitchTrigger = PhoneMenuManager.starGateSequence = false;
-    }
-}
-
 /// <summary>The named effect clips of the shell ("sounds/" + name), loaded once each.</summary>
 internal static class ShellSounds
 {

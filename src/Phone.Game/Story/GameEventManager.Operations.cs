@@ -183,6 +183,7 @@ public partial class GameEventManager
             if (op?.operation is null) continue;
             Log.Info(op.operation);
             if (!operationTable.TryGetValue(op.operation, out var apply)) continue;
+            ArmedSequences.Note(op);
             try { apply(new OperationStep(op, work)); }
             catch (MissingParameter e) { Log.Warning($"Operation '{op.operation}' skipped: {e.Message}."); }
             catch (Exception e) { Log.Error($"Operation '{op}' failed: {e.GetType().Name}: {e.Message}"); }

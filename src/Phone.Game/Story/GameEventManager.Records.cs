@@ -38,6 +38,11 @@ public partial class GameEventManager
         public List<Operation> onEnterChatOperations = new();
         public List<Operation> lastSavedOperations = new();
         public List<CharacterInfo> characterList = new();
+        /// <summary>
+        /// The operations that armed a sequence which has not fired yet (a scare, the star gate, the
+        /// memory wipe): kept with the record so a game continued from a later checkpoint arms them again.
+        /// </summary>
+        public List<Operation> armedSequences = new();
         public Operation? onCallOperation;
         public string lastSavedEvent = "";
         public string playerType = "player.detective";
@@ -70,6 +75,8 @@ public partial class GameEventManager
             onEnterChatOperations ??= new();
             lastSavedOperations ??= new();
             characterList ??= new();
+            armedSequences ??= new();
+            armedSequences.RemoveAll(o => o?.operation is null);
             lastSavedEvent ??= "";
             playerType ??= "player.detective";
             return this;

@@ -101,13 +101,18 @@ public partial class GameEventManager
         foreach (var k in quickResetKeys) KeyValueStore.DeleteKey(k);
         KeyValueStore.Save();
         endAllConversations();
+        GameSession.Replace();
         LoadLoaderScene();
     }
 
-    /// <summary>Ends the conversations, goes back to the loader and destroys the phone's long-lived objects.</summary>
+    /// <summary>
+    /// Ends the game: its conversations and its session (a fresh one takes its place, so nothing of
+    /// this game reaches the next), goes back to the loader and destroys the phone's long-lived objects.
+    /// </summary>
     public void LoadGame()
     {
         endAllConversations();
+        GameSession.Replace();
         LoadLoaderScene();
         foreach (var c in (Component?[])[instance, CameraController.instance, QuickAccessMenuManager.instance])
         {

@@ -118,6 +118,7 @@ public partial class GameEventManager : Component
         }
         if (!string.IsNullOrEmpty(gameInfo.lastSavedEvent)) TriggerEvent(gameInfo.lastSavedEvent);
         if (gameInfo.lastSavedOperations.Count > 0) HandleOperation(gameInfo.lastSavedOperations);
+        ArmedSequences.Rearm();
         if (KeyValueStore.HasKey("GameInfo"))
         {
             ChatsAppController.RestartConversations();
