@@ -88,7 +88,7 @@ public class ArchitectureTests
         // A type of this test assembly stands in for a story type: its lambda names a shell type.
         using var module = ModuleDefinition.ReadModule(typeof(ArchitectureTests).Assembly.Location);
         var probe = module.GetType(typeof(Probe).FullName!.Replace('+', '/'));
-        Assert.Contains(References(probe), r => r.type.Name == nameof(CameraController));
+        Assert.Contains(probe.NestedTypes.Prepend(probe).SelectMany(References), r => r.type.Name == nameof(CameraController));
     }
 
     static class Probe

@@ -82,6 +82,7 @@ public partial class CameraController
             return;
         }
         isLoading = false;
+        GameSession.current.Own(node);
         StoryScreens.RegisterShell(this);
         SceneManager.sceneLoaded += OnSceneLoaded;
         if (overlayCanvas is not null && overlayCanvas.root != node.root) Node.KeepAcrossLoads(overlayCanvas.root);

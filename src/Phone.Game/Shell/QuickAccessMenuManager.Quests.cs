@@ -7,9 +7,6 @@ using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Shell;
 
-/// <summary>Objective statuses; a quest's status only rises.</summary>
-public enum QuestStatus { HIDDEN = 0, MEMO = 1, INFO = 2, PENDING = 3, FAILED = 4, DONE = 5 }
-
 /// <summary>
 /// The objectives: the quest store (saved with every checkpoint), the story's rule tree "objectives",
 /// the memo in the panel, the hint reveal and the indicator countdown. The store works without the panel.

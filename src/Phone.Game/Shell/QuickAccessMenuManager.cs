@@ -69,6 +69,16 @@ public partial class QuickAccessMenuManager : ObjectivesData
     protected override void Awake()
     {
         if (!SharedInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        // The panel's canvas (its parent) belongs to this game and goes when the game ends.
+        GameSession.current.OnEnd(() => Node.Destroy(node.parent ?? node));
+    }
+
+    /// <summary>A checkpoint is being written: the save indicator runs (again from its start).</summary>
+    internal static void ShowSaving()
+    {
+        if (!instance.IsLive()) return;
+        instance!.StopRoutine("SaveAnimE");
+        instance.StartRoutine("SaveAnimE");
     }
 
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);

@@ -150,7 +150,7 @@ public partial class GameEventManager
     {
         while (true)
         {
-            if (songPlaying() || MusicPlayerScript.sliding) GalleryAppController.currentAnchorX -= 40f * GameTime.deltaTime;
+            if (songPlaying() || GalleryData.Music.sliding) GalleryData.Music.currentAnchorX -= 40f * GameTime.deltaTime;
             yield return null;
         }
     }

@@ -62,11 +62,7 @@ public partial class GameEventManager
         }
         if (kind == 1) gameInfo.lastSavedEvent = "";
         StampRecord();
-        if (QuickAccessMenuManager.instance.IsLive())
-        {
-            QuickAccessMenuManager.instance!.StopRoutine("SaveAnimE");
-            QuickAccessMenuManager.instance.StartRoutine("SaveAnimE");
-        }
+        GameSteps.checkpointStarted?.Invoke();
         // The stores are captured in this frame; the database file is written off the main thread.
         if (Checkpoint.Capture() is { } contents) yield return Checkpoint.WriteRoutine(contents);
     }
@@ -114,11 +110,6 @@ public partial class GameEventManager
         endAllConversations();
         GameSession.Replace();
         LoadLoaderScene();
-        foreach (var c in (Component?[])[instance, CameraController.instance, QuickAccessMenuManager.instance])
-        {
-            if (!c.IsLive()) continue;
-            Node.Destroy(c is QuickAccessMenuManager q && q.node.parent is { } parent ? parent : c!.node);
-        }
     }
 
     static void LoadLoaderScene() =>

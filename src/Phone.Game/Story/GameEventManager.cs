@@ -54,9 +54,9 @@ public partial class GameEventManager : Component
     protected override void Awake()
     {
         if (!SharedInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        GameSession.current.Own(node);
         gameInfo = InitializeGameInfo();
-        QuickAccessMenuManager.InitializeDatabase();
-        CameraController.InitializePhone();
+        foreach (var step in GameSteps.prepare) step();
         if (!developmentBuild) Log.enabled = false;
     }
 
@@ -120,10 +120,7 @@ public partial class GameEventManager : Component
         if (gameInfo.lastSavedOperations.Count > 0) HandleOperation(gameInfo.lastSavedOperations);
         ArmedSequences.Rearm();
         if (KeyValueStore.HasKey("GameInfo"))
-        {
-            ChatsAppController.RestartConversations();
-            DetectiveAppController.RestartConversations();
-        }
+            foreach (var step in GameSteps.restart) step();
     }
 
     // ---------------------------------------------------------------- trust points

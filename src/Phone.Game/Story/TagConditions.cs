@@ -53,9 +53,9 @@ public static class TagConditions
         if (name.Contains("player.", StringComparison.Ordinal))
             return (name == GameEventManager.gameInfo.playerType) != negated;
         if (name.Contains("clue.", StringComparison.Ordinal))
-            return PoliceRecord(name, DetectiveAppController.myClueDictionary, c => c.isUnlocked) is { } found && found != negated;
+            return PoliceRecord(name, PoliceData.CaseFile.clues, c => c.isUnlocked) is { } found && found != negated;
         if (name.Contains("folder.", StringComparison.Ordinal))
-            return PoliceRecord(name, DetectiveAppController.myFolderDictionary, f => f.isCompleted) is { } done && done != negated;
+            return PoliceRecord(name, PoliceData.CaseFile.folders, f => f.isCompleted) is { } done && done != negated;
         if (idleItems && item == Idle)
         {
             idle = true;

@@ -10,7 +10,7 @@ public partial class GalleryAppController : GalleryData
     public static bool shuffle { get => GameSession.current.Part<GalleryState>().shuffle; set => GameSession.current.Part<GalleryState>().shuffle = value; }
     public static int shuffleCount { get => GameSession.current.Part<GalleryState>().shuffleCount; set => GameSession.current.Part<GalleryState>().shuffleCount = value; }
     /// <summary>Horizontal position of the scrolling song title on the now-playing banner.</summary>
-    public static float currentAnchorX { get => GameSession.current.Part<GalleryState>().currentAnchorX; set => GameSession.current.Part<GalleryState>().currentAnchorX = value; }
+    public static float currentAnchorX { get => Music.currentAnchorX; set => Music.currentAnchorX = value; }
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
 
@@ -80,7 +80,7 @@ public partial class GalleryAppController : GalleryData
 /// <summary>The gallery's record player.</summary>
 public partial class MusicPlayerScript : Component
 {
-    public static bool sliding { get => GameSession.current.Part<GalleryState>().musicSliding; set => GameSession.current.Part<GalleryState>().musicSliding = value; }
+    public static bool sliding { get => GalleryData.Music.sliding; set => GalleryData.Music.sliding = value; }
     public static int currentIndex { get => GameSession.current.Part<GalleryState>().musicIndex; set => GameSession.current.Part<GalleryState>().musicIndex = value; }
 }
 

@@ -9,8 +9,6 @@ public sealed class GalleryState
     public bool loop;
     public bool shuffle;
     public int shuffleCount;
-    public float currentAnchorX;
-    public bool musicSliding;
     public int musicIndex;
     public bool skipClicked;
 }

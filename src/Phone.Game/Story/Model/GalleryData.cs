@@ -9,6 +9,16 @@ namespace Phone.Game.Story.Model;
 /// </summary>
 public abstract class GalleryData : Component
 {
+    /// <summary>The music player's scrolling title of one game: where it stands, and whether the player is dragging it.</summary>
+    public sealed class MusicScroll
+    {
+        public float currentAnchorX;
+        public bool sliding;
+    }
+
+    /// <summary>The current game's music-title scroll.</summary>
+    public static MusicScroll Music => GameSession.current.Part<MusicScroll>();
+
     public class MediaInfo
     {
         public string? filename;

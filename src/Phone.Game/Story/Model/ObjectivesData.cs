@@ -5,6 +5,9 @@ using System.Numerics;
 
 namespace Phone.Game.Story.Model;
 
+/// <summary>Objective statuses; a quest's status only rises.</summary>
+public enum QuestStatus { HIDDEN = 0, MEMO = 1, INFO = 2, PENDING = 3, FAILED = 4, DONE = 5 }
+
 /// <summary>
 /// The objectives model: quests with their status and hints.
 /// Field names are the story document's keys. The base of <c>QuickAccessMenuManager</c>, so the records are also
