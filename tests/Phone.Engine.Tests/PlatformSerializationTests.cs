@@ -48,6 +48,37 @@ public class PlatformSerializationTests : PlatformTestBase
         Assert.Equal(c.name, back.name);
     }
 
+    public sealed class Thread
+    {
+        public List<Contact> contacts = new();
+        public Contact[]? pinned;
+        public List<Contact?> slots = new();
+        public Thread? reply;
+    }
+
+    [Fact]
+    public void Normalizing_loaded_data_gives_non_nullable_members_their_defaults_and_drops_null_entries()
+    {
+        // MessagePack writes nil for every null, also where the record's type expects a list or a text
+        var written = new Thread
+        {
+            contacts = [null!, new Contact { name = null!, messages = null!, notes = null, nickname = null, inner = null! }],
+            pinned = [null!, new Contact(), null!],
+            slots = [null, new Contact()],
+        };
+        Assert.True(BinarySave.TryDeserialize<Thread>(BinarySave.Serialize(written), out var loaded, out var error), error);
+        loaded.reply = loaded;   // a cycle is walked once
+        Assert.Same(loaded, ModelNormalizer.Normalize(loaded));
+
+        var c = Assert.Single(loaded.contacts);
+        Assert.Equal(("unknown", 1.5f), (c.name, c.inner.delay));
+        Assert.Empty(c.messages);
+        Assert.Null(c.notes);          // declared nullable: stays null
+        Assert.Null(c.nickname);
+        Assert.Single(loaded.pinned!);
+        Assert.Equal(2, loaded.slots.Count);   // entries declared nullable stay
+    }
+
     [Theory]
     [InlineData("{\n  \"name\": \"a\",\n  \"trust_level\": x\n}", "contact.json: malformed JSON at line 3, position 18")]
     [InlineData("{ \"trust_level\": \"many\" }", "contact.json: malformed JSON at line 1, position")]

@@ -17,15 +17,14 @@ public class CaseFileTests : StoryDataTestBase
 
     static DetectiveClass Detective => CameraController.phoneDatabase!.detective;
 
-    /// <summary>Starts the game the way the phone scene does: the record, then the database and its initialisers.</summary>
+    /// <summary>Starts the game the way the phone scene does: the checkpoint's record and objectives, then the database and its initialisers.</summary>
     static void StartGame(Action<string>? watch = null)
     {
         KeyValueStore.Reload();
-        GameEventManager.gameInfo = GameEventManager.InitializeGameInfo();
         CameraController.downloadedDatabase = null;
         StoryCalls.Clear();
         StoryCalls.reaction = watch;
-        CameraController.InitializePhone();
+        GameEventManager.LoadCheckpoint();
     }
 
     // ---------------------------------------------------------------- new game
@@ -106,10 +105,9 @@ public class CaseFileTests : StoryDataTestBase
         Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
 
         KeyValueStore.Reload();
-        GameEventManager.gameInfo = GameEventManager.InitializeGameInfo();
         CameraController.downloadedDatabase = OtherLanguage();
         StoryCalls.Clear();
-        CameraController.InitializePhone();
+        GameEventManager.LoadCheckpoint();
 
         Assert.True(CameraController.loadedFromCheckpoint);
         var english = BuiltIn().detective;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Phone.Engine;
 using static Phone.Game.Story.GameEventManager;
 
@@ -16,10 +15,13 @@ public class CheckpointTests : StoryFixture
         CameraController.phoneDatabase ??= LoadFixture();
         CameraController.phoneDatabase.error = mark;
         PhoneMenuManager.phoneModel = new PhoneMenuManager.PhoneModel { menus = [new() { availableApps = [new() { name = mark }] }] };
-        Checkpoint.questInfoSource = () => JsonSerializer.Serialize(new { mark });
+        QuickAccessMenuManager.questDatabase = new QuickAccessMenuManager.QuestDatabase { quests = [new() { id = mark }] };
     }
 
     static string Key(string key, Func<string, string?> read) => KeyValueStore.HasKey(key) ? read(KeyValueStore.GetString(key)) ?? "?" : "-";
+
+    static string? ModelMark(PhoneMenuManager.PhoneModel? m) => m?.menus?[0].availableApps?[0].name;
+    static string? QuestMark(QuickAccessMenuManager.QuestDatabase? q) => q?.quests.FirstOrDefault()?.id;
 
     /// <summary>The marks of slot n in the order record, database, home-screen model, objectives.</summary>
     static string[] StoreMarks(int slot)
@@ -29,8 +31,8 @@ public class CheckpointTests : StoryFixture
         [
             Key(gameInfoKeys[slot - 1], j => Json.Deserialize<GameInfo>(j, "test")?.userName),
             bytes is null ? "-" : PhoneSaveFormat.Deserialize(bytes, "test")?.error ?? "?",
-            Key(Checkpoint.phoneModelKeys[slot - 1], j => Json.Deserialize<PhoneMenuManager.PhoneModel>(j, "test")?.menus?[0].availableApps?[0].name),
-            Key(Checkpoint.questInfoKeys[slot - 1], j => JsonDocument.Parse(j).RootElement.GetProperty("mark").GetString()),
+            Key(Checkpoint.phoneModelKeys[slot - 1], j => ModelMark(Json.Deserialize<PhoneMenuManager.PhoneModel>(j, "test"))),
+            Key(Checkpoint.questInfoKeys[slot - 1], j => QuestMark(Json.Deserialize<QuickAccessMenuManager.QuestDatabase>(j, "test"))),
         ];
     }
 
@@ -49,12 +51,22 @@ public class CheckpointTests : StoryFixture
     /// <summary>What a fresh start of the game would load: the record's mark and the database's mark.</summary>
     static (string record, string database) Restart()
     {
-        KeyValueStore.Reload();
-        gameInfo = InitializeGameInfo();
-        CameraController.downloadedDatabase = null;
-        CameraController.InitializePhone();
-        return (gameInfo.userName, CameraController.phoneDatabase!.error!);
+        var marks = RestartAll();
+        return (marks[0], marks[1]);
     }
+
+    /// <summary>What a fresh start of the game loads into the four live stores, as marks ("-" for none).</summary>
+    static string[] RestartAll()
+    {
+        KeyValueStore.Reload();
+        CameraController.downloadedDatabase = null;
+        PhoneMenuManager.phoneModel = null;
+        LoadCheckpoint();
+        return [gameInfo.userName, CameraController.phoneDatabase!.error!, ModelMark(PhoneMenuManager.phoneModel) ?? "-", QuestMark(QuickAccessMenuManager.questDatabase) ?? "-"];
+    }
+
+    /// <summary>A new game's stores: the default record, the built-in document, no home-screen model (none in the fixture) and no objectives.</summary>
+    static readonly string[] newGame = ["Alex Lee", "OK", "-", "-"];
 
     [Theory]
     [InlineData(1, "c1 - -")]
@@ -79,17 +91,27 @@ public class CheckpointTests : StoryFixture
         gameInfo.userName = CameraController.phoneDatabase!.error = "c2";
         SaveCheckpointNow();
         Assert.Equal(["c2", "c2", "-", "-"], StoreMarks(2));
+        Assert.Equal(["c2", "c2", "-", "-"], RestartAll());   // the slot is whole: it was written without them
+    }
+
+    /// <summary>Writes slot n the way saves were written before the manifest: each store by itself, no manifest.</summary>
+    static void WriteUnmanifested(int slot, string mark, bool allStores = true)
+    {
+        MarkLive(mark);
+        KeyValueStore.SetString(gameInfoKeys[slot - 1], Json.Serialize(gameInfo));
+        DataFolder.WriteAllBytes(CameraController.saveFiles[slot - 1], PhoneSaveFormat.Serialize(CameraController.phoneDatabase!));
+        if (allStores)
+        {
+            KeyValueStore.SetString(Checkpoint.phoneModelKeys[slot - 1], Checkpoint.phoneModelSource()!);
+            KeyValueStore.SetString(Checkpoint.questInfoKeys[slot - 1], Checkpoint.questInfoSource()!);
+        }
+        KeyValueStore.Save();
     }
 
     [Fact]
     public void Saves_from_before_the_manifest_are_adopted_by_the_first_new_checkpoint()
     {
-        foreach (var s in new[] { 1, 2 })
-        {
-            MarkLive("old" + s);
-            KeyValueStore.SetString(gameInfoKeys[s - 1], Json.Serialize(gameInfo));
-            DataFolder.WriteAllBytes(CameraController.saveFiles[s - 1], PhoneSaveFormat.Serialize(CameraController.phoneDatabase!));
-        }
+        foreach (var s in new[] { 1, 2 }) WriteUnmanifested(s, "old" + s, allStores: false);
         MarkLive("new");
         SaveCheckpointNow();
         continueCheckpoint = 1;
@@ -97,25 +119,90 @@ public class CheckpointTests : StoryFixture
     }
 
     [Theory]
-    [InlineData("delete", 3, "c2")]
-    [InlineData("flip", 3, "c2")]
-    [InlineData("record", 3, "c2")]
-    [InlineData("flip", 1, "c3")]
-    public void Loading_takes_the_newest_checkpoint_whose_four_stores_are_whole(string damage, int slot, string loaded)
+    // slots written before the manifest, what loads from them, the slots after the next checkpoint
+    [InlineData("", "new", "new - -")]
+    [InlineData("1", "c1", "c1 new -")]
+    [InlineData("12", "c2", "c1 c2 new")]
+    [InlineData("123", "c3", "c2 c3 new")]   // the fourth checkpoint drops the oldest
+    [InlineData("13", "c3", "c1 c3 new")]    // a gap is closed first: the newest stays in the highest slot
+    [InlineData("3", "c3", "c3 new -")]
+    [InlineData("23", "c3", "c2 c3 new")]
+    public void Saves_from_before_the_manifest_load_and_the_next_checkpoint_closes_their_gaps(string present, string loads, string after)
+    {
+        foreach (var ch in present) WriteUnmanifested(ch - '0', "c" + ch);
+        Assert.Equal(loads == "new" ? newGame : [loads, loads, loads, loads], RestartAll());
+        MarkLive("new");
+        Assert.NotEqual(0, SaveCheckpointNow());
+        Assert.Equal(after, Slots());
+        Assert.Empty(Directory.GetFiles(DataFolder.path, "*.tmp"));
+        Assert.Equal(["new", "new", "new", "new"], RestartAll());
+    }
+
+    [Theory]
+    // slots holding a whole checkpoint, continueCheckpoint, what all four stores load ("new" = a new game)
+    [InlineData("", 0, "new")]
+    [InlineData("1", 0, "c1")]
+    [InlineData("12", 0, "c2")]
+    [InlineData("123", 0, "c3")]
+    [InlineData("13", 0, "c3")]
+    [InlineData("123", 2, "c2")]
+    [InlineData("123", 1, "c1")]
+    [InlineData("12", 3, "c2")]   // a chosen slot that is not whole falls to the newest older one
+    [InlineData("1", 3, "c1")]
+    [InlineData("3", 2, "new")]   // ... or, with nothing older, to a new game
+    [InlineData("", 1, "new")]
+    [InlineData("12", 7, "c2")]   // a value no menu writes reads as "continue"
+    public void Loading_takes_the_chosen_or_newest_whole_checkpoint_into_all_four_stores(string whole, int choice, string expected)
     {
         WriteCheckpoints(3);
-        var file = CameraController.saveFiles[slot - 1];
+        for (int s = 1; s <= 3; s++) if (!whole.Contains((char)('0' + s), StringComparison.Ordinal)) KeyValueStore.DeleteKey(gameInfoKeys[s - 1]);
+        KeyValueStore.Save();
+        continueCheckpoint = choice;
+        Assert.Equal(expected == "new" ? newGame : [expected, expected, expected, expected], RestartAll());
+    }
+
+    [Theory]
+    // the store of slot 3 that is bad, the name its one log line gives
+    [InlineData("record unreadable", "GameInfo3")]
+    [InlineData("home model missing", "PhoneModel3")]
+    [InlineData("home model unreadable", "PhoneModel3")]
+    [InlineData("objectives unreadable", "QuestInfo3")]
+    [InlineData("save file does not decode", "/save3")]
+    [InlineData("save file is no database", "/save3")]
+    public void A_slot_with_one_bad_store_is_skipped_and_all_four_stores_load_from_the_one_before(string damage, string named)
+    {
+        WriteCheckpoints(2);
+        MarkLive("c3");
+        var contents = Checkpoint.Capture()!;
         switch (damage)
         {
-            case "delete": DataFolder.Delete(file); break;
-            case "flip":
-                var bytes = DataFolder.ReadAllBytes(file)!;
-                bytes[^1] ^= 0x01;   // same length, other content: not the file written with this record
-                DataFolder.WriteAllBytes(file, bytes);
-                break;
-            case "record": KeyValueStore.DeleteKey(gameInfoKeys[slot - 1]); KeyValueStore.Save(); break;
+            case "record unreadable": contents.gameInfo = "{ not json"; break;
+            case "home model unreadable": contents.phoneModel = "{ not json"; break;
+            case "objectives unreadable": contents.questInfo = "[1, 2"; break;
+            // the manifest certifies these files (their hash is the one written), but they are no database
+            case "save file does not decode": contents.save = new byte[] { 0xDE, 0xAD, 0xBE, 0xEF, 0x00, 0x01 }; break;
+            case "save file is no database": contents.save = MessagePack.MessagePackSerializer.Serialize(42); break;
         }
-        Assert.Equal((loaded, loaded), Restart());
+        Assert.Equal(3, Checkpoint.Write(contents));
+        if (damage == "home model missing")
+        {
+            KeyValueStore.DeleteKey("PhoneModel3");
+            KeyValueStore.Save();
+        }
+        Log.ClearRecent();
+        Assert.Equal(["c2", "c2", "c2", "c2"], RestartAll());
+        Assert.Single(Log.recent, l => l.Contains(named, StringComparison.Ordinal));
+        Assert.Equal(0, Log.errorCount);
+        Assert.False(Checkpoint.IsComplete(3));
+    }
+
+    [Fact]
+    public void An_unreadable_manifest_leaves_no_whole_checkpoint()
+    {
+        WriteCheckpoints(2);
+        KeyValueStore.SetString(Checkpoint.ManifestKey, "{ not json");
+        KeyValueStore.Save();
+        Assert.Equal(newGame, RestartAll());
     }
 
     /// <summary>The disk-changing steps of one checkpoint written over <paramref name="present"/> earlier ones.</summary>
@@ -131,11 +218,13 @@ public class CheckpointTests : StoryFixture
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_crash_at_any_step_of_a_checkpoint_restarts_on_a_whole_checkpoint(int present)
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void A_crash_or_disk_error_at_any_step_of_a_checkpoint_restarts_on_a_whole_checkpoint(int present, bool diskError)
     {
         var steps = StepsOfACheckpoint(present);
         Assert.Contains("commit", steps);
@@ -145,10 +234,18 @@ public class CheckpointTests : StoryFixture
             Wipe();
             WriteCheckpoints(present);
             int step = 0;
-            Checkpoint.stepHook = name => { if (step++ == kill) throw new Killed(name); };
+            Checkpoint.stepHook = name =>
+            {
+                if (step++ != kill) return;
+                if (diskError) throw new IOException("disk full at " + name);
+                throw new Killed(name);
+            };
             MarkLive("new");
-            Assert.Throws<Killed>(() => SaveCheckpointNow());
+            Log.ClearRecent();
+            if (diskError) SaveCheckpointNow();   // logged, never thrown
+            else Assert.Throws<Killed>(() => SaveCheckpointNow());
             Checkpoint.stepHook = null;
+            Assert.Equal(diskError ? 1 : 0, Log.errorCount);
 
             var (record, database) = Restart();
             var committed = steps.IndexOf("commit") < kill;
@@ -158,6 +255,11 @@ public class CheckpointTests : StoryFixture
             Assert.Equal(expectedSlots, Slots());
             Assert.False(DataFolder.Exists(Checkpoint.StagingFile));
             Assert.Empty(Directory.GetFiles(DataFolder.path, "*.tmp"));
+
+            // and the next checkpoint goes on from there
+            MarkLive("next");
+            Assert.NotEqual(0, SaveCheckpointNow());
+            Assert.Equal(string.Join(" ", expectedSlots.Split(' ').Where(m => m != "-").Append("next").TakeLast(3).Concat(["-", "-", "-"]).Take(3)), Slots());
         }
     }
 

@@ -98,7 +98,7 @@ public class GameSessionTests : ConversationFixture
 
         GameSession.Replace();
         Assert.Equal(Unarmed, Snapshot());
-        GameEventManager.gameInfo = Json.Deserialize<GameEventManager.GameInfo>(record, "record")!.Normalized();
+        GameEventManager.gameInfo = ModelNormalizer.Normalize(Json.Deserialize<GameEventManager.GameInfo>(record, "record")!);
         UseFixture();
         ArmedSequences.Rearm();
 

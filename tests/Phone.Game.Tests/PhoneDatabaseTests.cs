@@ -4,96 +4,6 @@ namespace Phone.Game.Tests;
 
 public class PhoneDatabaseTests : StoryFixture
 {
-    static readonly string[] files = CameraController.saveFiles;
-
-    /// <summary>Writes a checkpoint file whose document is marked with <paramref name="mark"/>.</summary>
-    static void WriteSave(int slot, string mark)
-    {
-        var db = LoadFixture();
-        db.error = mark;
-        DataFolder.WriteAllBytes(files[slot - 1], PhoneSaveFormat.Serialize(db));
-    }
-
-    static string? MarkOf(int slot)
-    {
-        var bytes = DataFolder.ReadAllBytes(files[slot - 1]);
-        return bytes is null ? null : PhoneSaveFormat.Deserialize(bytes, files[slot - 1])?.error;
-    }
-
-    static string Slots() => string.Join(" ", Enumerable.Range(1, 3).Select(s => MarkOf(s) ?? "-"));
-
-    [Theory]
-    [InlineData("", "new - -")]
-    [InlineData("1", "c1 new -")]
-    [InlineData("12", "c1 c2 new")]
-    [InlineData("123", "c2 c3 new")]   // the fourth checkpoint drops the oldest
-    [InlineData("13", "c1 c3 new")]    // a gap is closed first: the newest stays in the highest slot
-    [InlineData("3", "c3 new -")]
-    [InlineData("23", "c2 c3 new")]
-    public void A_checkpoint_goes_into_the_next_slot_and_keeps_the_newest_highest(string present, string expected)
-    {
-        foreach (var ch in present) WriteSave(ch - '0', "c" + ch);
-        CameraController.phoneDatabase = LoadFixture();
-        CameraController.phoneDatabase.error = "new";
-        CameraController.SaveData();
-        Assert.Equal(expected, Slots());
-        Assert.Empty(Directory.GetFiles(DataFolder.path, "*.tmp"));
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_rotation_stopped_at_any_step_keeps_the_previous_checkpoint_newest(int failingStep)
-    {
-        foreach (var s in new[] { 1, 2, 3 }) WriteSave(s, "c" + s);
-        CameraController.phoneDatabase = LoadFixture();
-        CameraController.phoneDatabase.error = "new";
-        int step = 0;
-        CameraController.saveStepHook = name => { if (step++ == failingStep) throw new IOException("disk full at " + name); };
-        CameraController.SaveData();
-        Assert.Equal("c3", Enumerable.Range(1, 3).Reverse().Select(MarkOf).First(m => m is not null));
-        Assert.Equal(1, Log.errorCount);
-
-        CameraController.saveStepHook = null;
-        CameraController.SaveData();
-        Assert.Equal("new", MarkOf(3));
-        Assert.Equal("c3", MarkOf(2));
-    }
-
-    [Theory]
-    // present save files, continueCheckpoint, loaded document ("OK" = the built-in document)
-    [InlineData("", 0, "OK")]
-    [InlineData("13", 0, "c3")]
-    [InlineData("123", 2, "c2")]
-    [InlineData("123", 1, "c1")]
-    [InlineData("12", 3, "c2")]   // a chosen file that is missing falls to the newest older one
-    [InlineData("3", 2, "OK")]    // ... or to the document
-    public void The_save_file_comes_from_the_chosen_or_newest_existing_slot(string present, int choice, string expected)
-    {
-        foreach (var ch in present) WriteSave(ch - '0', "c" + ch);
-        GameEventManager.continueCheckpoint = choice;
-        CameraController.InitializePhone();
-        Assert.Equal(expected, CameraController.phoneDatabase!.error);
-        Assert.Null(CameraController.downloadedDatabase);
-    }
-
-    [Fact]
-    public void A_save_file_that_does_not_decode_is_skipped_with_one_log_line()
-    {
-        WriteSave(1, "c1");
-        WriteSave(2, "c2");
-        DataFolder.WriteAllBytes(files[2], [0xDE, 0xAD, 0xBE, 0xEF, 0x00, 0x01]);
-        CameraController.InitializePhone();
-        Assert.Equal("c2", CameraController.phoneDatabase!.error);
-        Assert.Single(Log.recent, l => l.Contains("/save3", StringComparison.Ordinal));
-
-        DataFolder.WriteAllBytes(files[1], MessagePack.MessagePackSerializer.Serialize(42));
-        CameraController.InitializePhone();
-        Assert.Equal("c1", CameraController.phoneDatabase!.error);
-        Assert.Equal(0, Log.errorCount);
-    }
-
     [Fact]
     public void A_reloaded_save_keeps_the_run_time_state_of_its_records()
     {
@@ -111,10 +21,10 @@ public class PhoneDatabaseTests : StoryFixture
         db.remote.profileUnlocked = [-1, 2, -1];
         db.gallery.media.Reverse();
         CameraController.phoneDatabase = db;
-        CameraController.SaveData();
+        Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
 
         CameraController.phoneDatabase = null;
-        CameraController.InitializePhone();
+        GameEventManager.LoadCheckpoint();
         var back = CameraController.phoneDatabase!;
         Assert.Equal(Json.Serialize(db), Json.Serialize(back));
         Assert.Equal(1, back.chats.contacts![0].chatHistory[0].selectedMessageIndex);
@@ -130,7 +40,7 @@ public class PhoneDatabaseTests : StoryFixture
         CameraController.downloadedDatabase = downloaded;
         bool sameDuringInit = false;
         StoryCalls.reaction = c => { if (c == "ChatsAppController.InitializeDatabase") sameDuringInit = ReferenceEquals(CameraController.phoneDatabase, CameraController.downloadedDatabase); };
-        CameraController.InitializePhone();
+        CameraController.InitializePhone(null);
         Assert.True(sameDuringInit);
         Assert.Same(downloaded, CameraController.phoneDatabase);
         Assert.Null(CameraController.downloadedDatabase);
@@ -148,14 +58,14 @@ public class PhoneDatabaseTests : StoryFixture
             live.mail.list[0].subject = "changed";
             independent = !ReferenceEquals(live, texts) && texts.mail.list[0].subject == "Statement";
         };
-        CameraController.InitializePhone();
+        CameraController.InitializePhone(null);
         Assert.True(independent);
     }
 
     [Fact]
     public void New_game_initialisers_number_mail_and_posts_and_prepare_their_members()
     {
-        CameraController.InitializePhone();
+        CameraController.InitializePhone(null);
         var db = CameraController.phoneDatabase!;
         Assert.Equal(["EML001", "EML002"], db.mail.list.Select(m => m.id));
         Assert.Equal(["PST001", "PST002"], db.varaz.posts.Select(p => p.id));
@@ -172,9 +82,9 @@ public class PhoneDatabaseTests : StoryFixture
         // A loaded game keeps its numbering, slots and songs, and takes album and caption texts from the document.
         db.gallery.media[0].caption = "old caption";
         db.remote.profileUnlocked[1] = 0;
-        CameraController.SaveData();
+        Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
         StoryCalls.Clear();
-        CameraController.InitializePhone();
+        GameEventManager.LoadCheckpoint();
         var loaded = CameraController.phoneDatabase!;
         Assert.Equal("At the beach", loaded.gallery.media[0].caption);
         Assert.Equal([-1, 0, -1], loaded.remote.profileUnlocked);

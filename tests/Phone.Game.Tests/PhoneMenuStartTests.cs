@@ -17,7 +17,10 @@ public class PhoneMenuStartTests : StoryFixture
             lastSavedEvent = "a3_good_ending",
             lastSavedOperations = [Op("allow", "chats.mina.replayed"), Op("counter", "Mina", "2")],
         };
-        KeyValueStore.SetString("GameInfo", Json.Serialize(saved));
+        gameInfo = saved;
+        UseFixture();
+        Assert.Equal(1, SaveCheckpointNow());
+        (gameInfo, CameraController.phoneDatabase) = (new GameInfo(), null);
         ChatsAppController.disableNavigation = true;
         CameraController.isLoading = true;
         RegisterPhoneMenu();
@@ -34,8 +37,7 @@ public class PhoneMenuStartTests : StoryFixture
         Assert.Equal(
         [
             "QuickAccessMenuManager.InitializeDatabase",
-            "PhoneMenuManager.InitializeDatabase", "ChatsAppController.InitializeDatabase", "ChatsAppController.UnlockTag(chats.mina, main, true)",
-            "EmailAppController.InitializeDatabase",
+            "PhoneMenuManager.InitializeDatabase", "ChatsAppController.InitializeDatabase", "EmailAppController.InitializeDatabase",
             "GalleryAppController.InitializeDatabase", "FriendsAppController.InitializeDatabase", "BrowserAppController.InitializeDatabase",
             "DezoruAppController.InitializeDatabase", "DetectiveAppController.InitializeDatabase", "DezoruRemoteAppController.InitializeDatabase",
             "DetectiveAppController.UnlockTag(chats.rirevo, __LINK1357, true)",

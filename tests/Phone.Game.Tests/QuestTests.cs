@@ -147,18 +147,6 @@ public class QuestTests : StoryFixture
     // ---------------------------------------------------------------- saving
 
     [Fact]
-    public void Four_saves_keep_the_newest_three_oldest_first()
-    {
-        for (int i = 1; i <= 4; i++)
-        {
-            questDatabase = new QuestDatabase { quests = [new Quest { id = "save" + i }] };
-            SaveData();
-        }
-        string Id(string key) => Json.Deserialize<QuestDatabase>(KeyValueStore.GetString(key), key)!.quests[0].id!;
-        Assert.Equal(["save2", "save3", "save4"], QuestKeys.Select(Id));
-    }
-
-    [Fact]
     public void A_checkpoint_writes_the_objectives_with_the_other_stores_and_loading_takes_the_same_slot()
     {
         UseFixture();
@@ -168,14 +156,14 @@ public class QuestTests : StoryFixture
         Assert.Equal(2, Checkpoint.WriteLive());
 
         GameEventManager.continueCheckpoint = 1;
-        QuickAccessMenuManager.InitializeDatabase();
+        GameEventManager.LoadCheckpoint();
         Assert.Equal(["first"], questDatabase.quests.Select(q => q.id));
         GameEventManager.continueCheckpoint = 0;
-        QuickAccessMenuManager.InitializeDatabase();
+        GameEventManager.LoadCheckpoint();
         Assert.Equal(["first", "second"], questDatabase.quests.Select(q => q.id));
 
         KeyValueStore.SetString("QuestInfo2", """{"quests":[{"id":"x","currentStatus":42}]}""");
-        QuickAccessMenuManager.InitializeDatabase();
+        GameEventManager.LoadCheckpoint();
         Assert.Equal(QuestStatus.HIDDEN, Q("x").currentStatus);     // an unknown saved status is never an index
         Assert.Empty(MemoOrder(questDatabase.quests).others);
     }

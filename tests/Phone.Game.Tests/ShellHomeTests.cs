@@ -19,48 +19,21 @@ public class ShellHomeTests : StoryFixture
     static string ModelJson(string firstApp) =>
         $$"""{"menus":[{"availableApps":[{"name":"{{firstApp}}","isInstalled":true}]}]}""";
 
-    [Theory]
-    [InlineData(0, new[] { 1, 2, 3 }, "slot3")]
-    [InlineData(0, new[] { 1, 2 }, "slot2")]
-    [InlineData(2, new[] { 1, 2, 3 }, "slot2")]
-    [InlineData(3, new[] { 1, 2 }, "slot2")]   // a chosen slot that is absent falls back to an older one
-    [InlineData(2, new[] { 3 }, "default")]
-    [InlineData(0, new int[0], "default")]
-    public void The_model_loads_from_the_chosen_or_newest_slot_else_the_default(int choice, int[] present, string expected)
-    {
-        File.WriteAllText(Path.Combine(Resources.contentRoot, "content", "phone", "config.json").Also(Directory.CreateDirectory), ModelJson("default"));
-        foreach (var slot in present) KeyValueStore.SetString(PhoneMenuManager.modelKeys[slot - 1], ModelJson("slot" + slot));
-        GameEventManager.continueCheckpoint = choice;
-        PhoneMenuManager.InitializeDatabase();
-        Assert.Equal(expected, PhoneMenuManager.phoneModel!.menus![0].availableApps![0].name);
-    }
-
     [Fact]
-    public void A_missing_default_keeps_the_model_and_an_unreadable_slot_is_skipped()
+    public void The_model_is_the_checkpoint_one_else_the_default_and_a_missing_default_keeps_it()
     {
         var kept = new PhoneMenuManager.PhoneModel();
         PhoneMenuManager.phoneModel = kept;
-        PhoneMenuManager.InitializeDatabase();
+        PhoneMenuManager.InitializeDatabase(null);
         Assert.Same(kept, PhoneMenuManager.phoneModel);
-
-        KeyValueStore.SetString("PhoneModel", ModelJson("slot1"));
-        KeyValueStore.SetString("PhoneModel2", "{ not json");
-        PhoneMenuManager.InitializeDatabase();
-        Assert.Equal("slot1", PhoneMenuManager.phoneModel!.menus![0].availableApps![0].name);
         Assert.Equal(0, Log.errorCount);
-    }
 
-    [Fact]
-    public void Saves_fill_three_slots_then_rotate_the_newest_into_the_third()
-    {
-        string[] Slots() => [.. PhoneMenuManager.modelKeys.Select(k => KeyValueStore.HasKey(k) ? Json.Deserialize<PhoneMenuManager.PhoneModel>(KeyValueStore.GetString(k), k)!.menus![0].availableApps![0].name! : "-")];
-        for (int i = 1; i <= 4; i++)
-        {
-            PhoneMenuManager.phoneModel = Json.Deserialize<PhoneMenuManager.PhoneModel>(ModelJson("save" + i), "test");
-            PhoneMenuManager.SaveData();
-            if (i == 3) Assert.Equal(["save1", "save2", "save3"], Slots());
-        }
-        Assert.Equal(["save2", "save3", "save4"], Slots());
+        File.WriteAllText(Path.Combine(Resources.contentRoot, "content", "phone", "config.json").Also(Directory.CreateDirectory), ModelJson("default"));
+        PhoneMenuManager.InitializeDatabase(null);
+        Assert.Equal("default", PhoneMenuManager.phoneModel!.menus![0].availableApps![0].name);
+        var saved = Json.Deserialize<PhoneMenuManager.PhoneModel>(ModelJson("saved"), "test");
+        PhoneMenuManager.InitializeDatabase(saved);
+        Assert.Same(saved, PhoneMenuManager.phoneModel);
     }
 
     [Theory]

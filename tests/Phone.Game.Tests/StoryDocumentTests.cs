@@ -50,7 +50,7 @@ public class StoryDocumentTests : StoryDataTestBase
         Assert.NotNull(parsed);
 
         // a new game with no save and no download: the shell falls back to the built-in document
-        CameraController.InitializePhone();
+        CameraController.InitializePhone(null);
         var db = CameraController.phoneDatabase!;
         Assert.Equal("OK", db.error);
         Assert.Equal(0, Log.errorCount);

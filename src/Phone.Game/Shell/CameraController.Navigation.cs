@@ -268,8 +268,8 @@ public partial class CameraController
         StoryCalls.Record("CameraController.CloseApp");
         if (switchPhoneStates)
         {
-            // The phone changed state: the database reloads from the checkpoint just written.
-            InitializePhone();
+            // The phone changed state: the database reloads from the checkpoint just written (the newest).
+            InitializePhone(Checkpoint.Load(0));
             switchPhoneStates = false;
         }
         if (isLoading || disableNavigation) return;

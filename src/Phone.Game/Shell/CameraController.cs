@@ -4,8 +4,8 @@ using Phone.Engine;
 namespace Phone.Game.Shell;
 
 /// <summary>
-/// The phone shell. This part: the live phone database, its start-up load and its three rotating
-/// save files, and the shell flags the story sets and clears. Navigation between apps is in
+/// The phone shell. This part: the live phone database, its start-up load and the names of its three
+/// save files (the checkpoint writes them), and the shell flags the story sets and clears. Navigation between apps is in
 /// CameraController.Navigation.cs.
 /// </summary>
 public partial class CameraController : PhoneData, IShellScreen
@@ -41,7 +41,6 @@ public partial class CameraController : PhoneData, IShellScreen
     internal static void ResetStatics()
     {
         instance = null;
-        saveStepHook = null;
         ResetNotificationStatics();
     }
 
@@ -56,32 +55,24 @@ public partial class CameraController : PhoneData, IShellScreen
             Log.Warning($"Built-in document '{BuiltInDocumentPath}' is missing.");
             return null;
         }
-        return Json.Deserialize<PhoneDatabase>(text, BuiltInDocumentPath);
+        var db = ParseDocument(text, BuiltInDocumentPath, out var error);
+        if (error is not null) Log.Error(error);
+        return db;
     }
 
-    /// <summary>
-    /// Loads the live document and lets every app prepare its member: the chosen (or newest) save
-    /// file, falling through to older ones when it is missing or does not decode; else the downloaded
-    /// document itself; else the built-in one. Start-up never stops here.
-    /// </summary>
-    public static void InitializePhone()
-    {
-        PhoneDatabase? loaded = null;
-        foreach (var slot in CheckpointSlots.Candidates(GameEventManager.continueCheckpoint))
-        {
-            var file = saveFiles[slot - 1];
-            var bytes = ReadSave(file);
-            if (bytes is null)
-            {
-                if (slot == GameEventManager.continueCheckpoint) Log.Warning($"Save file '{file}' was chosen but does not exist; trying an older one.");
-                continue;
-            }
-            loaded = PhoneSaveFormat.Deserialize(bytes, file);
-            if (loaded is not null) break;
-        }
+    /// <summary>A story document parsed and normalised like a loaded save; null (with the reason) when it is malformed.</summary>
+    public static PhoneDatabase? ParseDocument(string text, string name, out string? error) =>
+        Json.Deserialize<PhoneDatabase>(text, name, out error) is { } db ? ModelNormalizer.Normalize(db) : null;
 
-        loadedFromCheckpoint = loaded is not null;
-        if (loaded is not null) phoneDatabase = loaded;
+    /// <summary>
+    /// Loads the live document and lets every app prepare its member: the database of the checkpoint
+    /// chosen at start-up (<see cref="Checkpoint.Load"/>), else the downloaded document itself, else
+    /// the built-in one. The home-screen model comes from the same checkpoint. Start-up never stops here.
+    /// </summary>
+    public static void InitializePhone(Checkpoint.Loaded? checkpoint)
+    {
+        loadedFromCheckpoint = checkpoint is not null;
+        if (checkpoint is not null) phoneDatabase = checkpoint.database;
         else if (downloadedDatabase is not null) phoneDatabase = downloadedDatabase;
         else if (ParseBuiltIn() is { } builtIn) phoneDatabase = builtIn;
 
@@ -92,18 +83,20 @@ public partial class CameraController : PhoneData, IShellScreen
             phoneDatabase = new PhoneDatabase();
         }
 
-        foreach (var (name, initialise) in initialisers)
-        {
-            try { initialise(); }
-            catch (Exception e) { Log.Error($"{name}.InitializeDatabase failed: {e.GetType().Name}: {e.Message}"); }
-        }
+        Initialise("PhoneMenuManager", () => PhoneMenuManager.InitializeDatabase(checkpoint?.phoneModel));
+        foreach (var (name, initialise) in initialisers) Initialise(name, initialise);
         downloadedDatabase = null;
     }
 
-    /// <summary>The app initialisers, in the order the start-up load calls them.</summary>
+    static void Initialise(string name, Action initialise)
+    {
+        try { initialise(); }
+        catch (Exception e) { Log.Error($"{name}.InitializeDatabase failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    /// <summary>The app initialisers, in the order the start-up load calls them (after the home-screen model's).</summary>
     static readonly (string name, Action initialise)[] initialisers =
     [
-        ("PhoneMenuManager", PhoneMenuManager.InitializeDatabase),
         ("ChatsAppController", ChatsAppController.InitializeDatabase),
         ("EmailAppController", EmailAppController.InitializeDatabase),
         ("GalleryAppController", GalleryAppController.InitializeDatabase),
@@ -113,46 +106,6 @@ public partial class CameraController : PhoneData, IShellScreen
         ("DetectiveAppController", DetectiveAppController.InitializeDatabase),
         ("DezoruRemoteAppController", DezoruRemoteAppController.InitializeDatabase),
     ];
-
-    static byte[]? ReadSave(string file)
-    {
-        try { return DataFolder.ReadAllBytes(file); }
-        catch (IOException e) { Log.Warning($"Save file '{file}' cannot be read: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log.Warning($"Save file '{file}' cannot be read: {e.Message}"); }
-        return null;
-    }
-
-    /// <summary>Called before each file step of a save (tests interrupt a rotation through it).</summary>
-    internal static Action<string>? saveStepHook;
-
-    /// <summary>
-    /// Writes the live document as the next checkpoint: the files are first moved down over any gap,
-    /// with three present the oldest is dropped, and the new file is written atomically into the
-    /// highest free slot, so "/save3" (or the highest present) is always the newest.
-    /// </summary>
-    public static void SaveData()
-    {
-        if (phoneDatabase is null)
-        {
-            Log.Warning("SaveData: no phone database to save.");
-            return;
-        }
-        var bytes = PhoneSaveFormat.Serialize(phoneDatabase);
-        try
-        {
-            var target = CheckpointSlots.PrepareNext(
-                slot => DataFolder.Exists(saveFiles[slot - 1]),
-                (from, to) =>
-                {
-                    saveStepHook?.Invoke($"move {saveFiles[from - 1]} {saveFiles[to - 1]}");
-                    File.Move(DataFolder.Resolve(saveFiles[from - 1]), DataFolder.Resolve(saveFiles[to - 1]), overwrite: true);
-                });
-            saveStepHook?.Invoke("write " + saveFiles[target - 1]);
-            DataFolder.WriteAllBytes(saveFiles[target - 1], bytes);
-        }
-        catch (IOException e) { Log.Error($"Saving the phone database failed: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log.Error($"Saving the phone database failed: {e.Message}"); }
-    }
 
     // ---------------------------------------------------------------- shell calls not built here
 

@@ -9,19 +9,6 @@ public static class CheckpointSlots
     public const int Count = 3;
 
     /// <summary>
-    /// Slots to try when loading, best first: with 0 (continue) the newest first; with a chosen slot
-    /// that one, then each older one (a missing or unreadable choice falls through). Only slots that
-    /// hold a whole checkpoint across the four stores are offered (<see cref="Checkpoint.IsComplete"/>),
-    /// so every store loads the same checkpoint.
-    /// </summary>
-    public static IEnumerable<int> Candidates(int continueCheckpoint)
-    {
-        var first = continueCheckpoint is >= 1 and <= Count ? continueCheckpoint : Count;
-        for (int s = first; s >= 1; s--)
-            if (Checkpoint.IsComplete(s)) yield return s;
-    }
-
-    /// <summary>
     /// Makes room for the next checkpoint and returns the slot to write. The slots that exist are first
     /// moved down over any gap (so "1 and 3" become "1 and 2"); with all three taken the oldest is
     /// dropped by moving 2 over 1 and 3 over 2. Every step is a rename, so the previous checkpoint

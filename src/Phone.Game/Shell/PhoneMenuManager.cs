@@ -22,7 +22,6 @@ public partial class PhoneMenuManager : HomeData
     /// <summary>World centre of each home icon after the last build; the shell zooms apps out of it.</summary>
     public static Dictionary<string, Vector3> myPhoneAppPosition { get => GameSession.current.Part<ShellState>().myPhoneAppPosition; set => GameSession.current.Part<ShellState>().myPhoneAppPosition = value; }
     public const string DefaultModelPath = "content/phone/config";
-    public static readonly string[] modelKeys = ["PhoneModel", "PhoneModel2", "PhoneModel3"];
     public const string NavigationLayer = "PhoneMenu";
 
     // Scene values, set by the home scene's builder.
@@ -55,28 +54,16 @@ public partial class PhoneMenuManager : HomeData
     static IEnumerable<AppInfo> InstalledApps(Menu menu) => (menu.availableApps ?? []).Where(a => a is { isInstalled: true });
 
     /// <summary>
-    /// Loads the live model: the chosen checkpoint slot (or the newest with "continue"), falling back to
-    /// older slots when it is absent or unreadable, then the default model; with none of them the
-    /// model stays as it was.
+    /// Loads the live model: the one of the checkpoint being loaded, else the default model; with
+    /// neither the model stays as it was.
     /// </summary>
-    public static void InitializeDatabase()
+    public static void InitializeDatabase(PhoneModel? saved)
     {
         StoryCalls.Record("PhoneMenuManager.InitializeDatabase");
-        int chosen = GameEventManager.continueCheckpoint;
-        foreach (var slot in CheckpointSlots.Candidates(chosen))
+        if (saved is not null)
         {
-            var key = modelKeys[slot - 1];
-            if (!KeyValueStore.HasKey(key))
-            {
-                if (slot == chosen) Log.Warning($"Home-screen model '{key}' was chosen but does not exist; trying an older one.");
-                continue;
-            }
-            if (Json.Deserialize<PhoneModel>(KeyValueStore.GetString(key), key, out var error) is { } saved)
-            {
-                phoneModel = saved;
-                return;
-            }
-            Log.Warning($"Home-screen model '{key}' is unreadable and skipped: {error ?? "empty record"}");
+            phoneModel = saved;
+            return;
         }
         var text = Resources.LoadText(DefaultModelPath);
         if (text is null)
@@ -84,23 +71,7 @@ public partial class PhoneMenuManager : HomeData
             Log.Warning($"Default home-screen model '{DefaultModelPath}' is missing; the model is kept.");
             return;
         }
-        if (Json.Deserialize<PhoneModel>(text, DefaultModelPath) is { } model) phoneModel = model;
-    }
-
-    /// <summary>Writes the live model as the next checkpoint's: the highest slot taken holds the newest.</summary>
-    public static void SaveData()
-    {
-        if (phoneModel is null) return;
-        var json = Json.Serialize(phoneModel);
-        var target = CheckpointSlots.PrepareNext(
-            slot => KeyValueStore.HasKey(modelKeys[slot - 1]),
-            (from, to) =>
-            {
-                KeyValueStore.SetString(modelKeys[to - 1], KeyValueStore.GetString(modelKeys[from - 1]));
-                KeyValueStore.DeleteKey(modelKeys[from - 1]);
-            });
-        KeyValueStore.SetString(modelKeys[target - 1], json);
-        KeyValueStore.Save();
+        if (Json.Deserialize<PhoneModel>(text, DefaultModelPath) is { } model) phoneModel = ModelNormalizer.Normalize(model);
     }
 
     /// <summary>The shell redraws the badges of an app whose counts changed.</summary>

@@ -17,31 +17,15 @@ public partial class QuickAccessMenuManager
 
     public static string[] QuestKeys => Checkpoint.questInfoKeys;
 
-    /// <summary>Loads the store of the chosen checkpoint (0 = the newest), else a new empty one.</summary>
-    public static void InitializeDatabase()
+    /// <summary>Takes the objectives of the checkpoint being loaded, else a new empty store.</summary>
+    public static void InitializeDatabase(QuestDatabase? saved)
     {
         StoryCalls.Record("QuickAccessMenuManager.InitializeDatabase");
-        questDatabase = new QuestDatabase();
-        // The same checkpoint as the other stores: the chosen (or newest) complete slot, else an older one.
-        foreach (var slot in CheckpointSlots.Candidates(GameEventManager.continueCheckpoint))
+        questDatabase = saved ?? new QuestDatabase();
+        foreach (var q in questDatabase.quests.Where(q => !Enum.IsDefined(q.currentStatus)))
         {
-            var key = QuestKeys[slot - 1];
-            if (!KeyValueStore.HasKey(key)) continue;
-            var loaded = Json.Deserialize<QuestDatabase>(KeyValueStore.GetString(key), key);
-            if (loaded is null)
-            {
-                Log.Warning($"Objectives '{key}' are unreadable; trying an older slot.");
-                continue;
-            }
-            loaded.quests ??= new();
-            loaded.quests.RemoveAll(q => q is null);
-            foreach (var q in loaded.quests.Where(q => !Enum.IsDefined(q.currentStatus)))
-            {
-                Log.Warning($"Objective '{q.id}' has an unknown status {(int)q.currentStatus}; it is hidden.");
-                q.currentStatus = QuestStatus.HIDDEN;
-            }
-            questDatabase = loaded;
-            break;
+            Log.Warning($"Objective '{q.id}' has an unknown status {(int)q.currentStatus}; it is hidden.");
+            q.currentStatus = QuestStatus.HIDDEN;
         }
         if (instance.IsLive()) instance!.RefreshMemo();
     }
@@ -167,25 +151,6 @@ public partial class QuickAccessMenuManager
             if (GameEventManager.GetTrustPoints(p[0]) >= threshold) TagConditions.SetTag(tree, p[2], true);
         }
         collected.AddRange(rule.trigger.Where(o => o is not null));
-    }
-
-    /// <summary>Writes the store as the next of the three rotating slots (the checkpoint writes it with the others).</summary>
-    public static void SaveData()
-    {
-        var json = Json.Serialize(questDatabase);
-        var keys = QuestKeys;
-        if (!KeyValueStore.HasKey(keys[0])) KeyValueStore.SetString(keys[0], json);
-        else if (!KeyValueStore.HasKey(keys[1])) KeyValueStore.SetString(keys[1], json);
-        else
-        {
-            if (KeyValueStore.HasKey(keys[2]))
-            {
-                KeyValueStore.SetString(keys[0], KeyValueStore.GetString(keys[1]));
-                KeyValueStore.SetString(keys[1], KeyValueStore.GetString(keys[2]));
-            }
-            KeyValueStore.SetString(keys[2], json);
-        }
-        KeyValueStore.Save();
     }
 
     // ---------------------------------------------------------------- the memo

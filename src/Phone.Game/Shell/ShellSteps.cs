@@ -10,7 +10,7 @@ static class ShellSteps
 #pragma warning restore CA2255
     internal static void Register()
     {
-        GameSteps.prepare.Add(QuickAccessMenuManager.InitializeDatabase);
+        GameSteps.prepare.Add(checkpoint => QuickAccessMenuManager.InitializeDatabase(checkpoint?.questInfo));
         GameSteps.prepare.Add(CameraController.InitializePhone);
         GameSteps.restart.Add(ChatsAppController.RestartConversations);
         GameSteps.restart.Add(DetectiveAppController.RestartConversations);

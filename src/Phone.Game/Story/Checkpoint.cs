@@ -15,7 +15,8 @@ namespace Phone.Game.Story;
 /// its save file, and which lists the file moves still to do. The file moves follow; the manifest is
 /// then marked done. A crash before the commit leaves the previous checkpoint untouched (the staging
 /// file is dropped at the next start); a crash after it is finished at the next start by moving each
-/// file into the slot whose hash it matches. Loading takes the newest slot that is complete.
+/// file into the slot whose hash it matches. Loading chooses one slot for all four stores: the newest
+/// (or the chosen) one whose stores all read and decode (see <see cref="Load"/>).
 /// </summary>
 public static class Checkpoint
 {
@@ -64,6 +65,20 @@ public static class Checkpoint
         public long id;
         public long saveLength;
         public string saveHash = "";
+        /// <summary>Written without a home-screen model or without objectives: that store of the slot is empty on purpose.</summary>
+        public bool noPhoneModel, noQuestInfo;
+    }
+
+    /// <summary>One slot's four stores, each read, decoded and normalised (see <see cref="ModelNormalizer"/>).</summary>
+    public sealed class Loaded
+    {
+        public required int slot;
+        public required GameEventManager.GameInfo gameInfo;
+        public required CameraController.PhoneDatabase database;
+        /// <summary>Null when the checkpoint was written without one.</summary>
+        public PhoneMenuManager.PhoneModel? phoneModel;
+        /// <summary>Null when the checkpoint was written without objectives.</summary>
+        public QuickAccessMenuManager.QuestDatabase? questInfo;
     }
 
     internal static void ResetStatics()
@@ -75,7 +90,7 @@ public static class Checkpoint
         WaitForStaging();
     }
 
-    /// <summary>The manifest, or null for saves written before it existed (then each store loads by itself).</summary>
+    /// <summary>The manifest, or null for saves written before it existed (see <see cref="Adopt"/>); an unreadable one names no slot.</summary>
     public static Manifest? ReadManifest()
     {
         if (!KeyValueStore.HasKey(ManifestKey)) return null;
@@ -94,26 +109,90 @@ public static class Checkpoint
 
     static string Hash(ReadOnlySpan<byte> data) => Convert.ToHexString(SHA256.HashData(data));
 
+    static bool Matches(byte[]? bytes, SlotEntry entry) => bytes is not null && bytes.Length == entry.saveLength && Hash(bytes) == entry.saveHash;
+
     static bool FileMatches(string file, SlotEntry entry)
     {
-        var full = DataFolder.Resolve(file);
-        var info = new FileInfo(full);
-        if (!info.Exists || info.Length != entry.saveLength) return false;
-        var bytes = DataFolder.ReadAllBytes(file);
-        return bytes is not null && Hash(bytes) == entry.saveHash;
+        var info = new FileInfo(DataFolder.Resolve(file));
+        return info.Exists && info.Length == entry.saveLength && Matches(DataFolder.ReadAllBytes(file), entry);
     }
 
     /// <summary>
-    /// True when slot 1..3 holds a whole checkpoint: the manifest names it, its record exists, and its
-    /// save file is the one written with it. Without a manifest (older saves) every slot counts.
+    /// The checkpoint to start from, chosen once for all four stores: the chosen slot (1..3; 0 = the
+    /// newest) when every one of its stores reads and decodes, else the newest older slot that does.
+    /// Null, for a new game, when no slot is whole, and so when the manifest is unreadable. Saves from
+    /// before the manifest are judged by the same rule.
     /// </summary>
+    public static Loaded? Load(int chosen)
+    {
+        Recover();
+        var manifest = ReadManifest() ?? Adopt();
+        var first = chosen is >= 1 and <= CheckpointSlots.Count ? chosen : CheckpointSlots.Count;
+        for (int slot = first; slot >= 1; slot--)
+        {
+            if (Read(manifest, slot) is { } loaded) return loaded;
+            if (slot == chosen) Log.Warning($"Checkpoint {slot} was chosen but is not whole; trying an older one.");
+        }
+        return null;
+    }
+
+    /// <summary>True when slot 1..3 holds a whole checkpoint: all four stores read and decode.</summary>
     public static bool IsComplete(int slot)
     {
         WaitForStaging();
-        var m = ReadManifest();
-        if (m is null) return true;
-        if (slot is < 1 or > CheckpointSlots.Count || m.slots[slot - 1] is not { } entry) return false;
-        return KeyValueStore.HasKey(GameInfoKeys[slot - 1]) && FileMatches(SaveFiles[slot - 1], entry);
+        return slot is >= 1 and <= CheckpointSlots.Count && Read(ReadManifest() ?? Adopt(), slot) is not null;
+    }
+
+    /// <summary>Slot n's stores when the manifest names it and every store reads and decodes; else null (logged).</summary>
+    static Loaded? Read(Manifest manifest, int slot)
+    {
+        if (manifest.slots[slot - 1] is not { } entry) return null;
+        Loaded? Skip(string why)
+        {
+            Log.Warning($"Checkpoint {slot} is skipped: {why}.");
+            return null;
+        }
+        if (Record<GameEventManager.GameInfo>(GameInfoKeys[slot - 1], required: true, out var why) is not { } gameInfo) return Skip(why!);
+        var file = SaveFiles[slot - 1];
+        var bytes = ReadSaveFile(file);
+        if (!Matches(bytes, entry)) return Skip($"'{file}' is not the file written with it");
+        if (PhoneSaveFormat.Deserialize(bytes!, file) is not { } database) return null;   // logged by the decoder
+        var phoneModel = Record<PhoneMenuManager.PhoneModel>(phoneModelKeys[slot - 1], required: !entry.noPhoneModel, out why);
+        if (why is not null) return Skip(why);
+        var questInfo = Record<QuickAccessMenuManager.QuestDatabase>(questInfoKeys[slot - 1], required: !entry.noQuestInfo, out why);
+        if (why is not null) return Skip(why);
+        return new Loaded
+        {
+            slot = slot,
+            gameInfo = ModelNormalizer.Normalize(gameInfo),
+            database = ModelNormalizer.Normalize(database),
+            phoneModel = phoneModel is null ? null : ModelNormalizer.Normalize(phoneModel),
+            questInfo = questInfo is null ? null : ModelNormalizer.Normalize(questInfo),
+        };
+    }
+
+    /// <summary>A stored record; null with the reason when it is required and missing, or present and unreadable.</summary>
+    static T? Record<T>(string key, bool required, out string? why) where T : class
+    {
+        why = null;
+        if (!KeyValueStore.HasKey(key))
+        {
+            if (required) why = $"'{key}' is missing";
+            return null;
+        }
+        var value = Json.Deserialize<T>(KeyValueStore.GetString(key), key, out var error);
+        if (value is null) why = $"'{key}' is unreadable ({error ?? "empty"})";
+        return value;
+    }
+
+    static byte[]? ReadSaveFile(string file)
+    {
+        try { return DataFolder.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Save file '{file}' cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>
@@ -356,7 +435,11 @@ public static class Checkpoint
             manifest.slots[mv[1] - 1] = manifest.slots[mv[0] - 1];
             manifest.slots[mv[0] - 1] = null;
         }
-        manifest.slots[target - 1] = new SlotEntry { id = manifest.next++, saveLength = contents.save.Length, saveHash = saveHash };
+        manifest.slots[target - 1] = new SlotEntry
+        {
+            id = manifest.next++, saveLength = contents.save.Length, saveHash = saveHash,
+            noPhoneModel = contents.phoneModel is null, noQuestInfo = contents.questInfo is null,
+        };
         manifest.pendingMoves = [.. moves, [0, target]];
         StoreManifest(manifest);
         return new PendingCommit
@@ -412,14 +495,18 @@ public static class Checkpoint
         return commit.target;
     }
 
-    /// <summary>A manifest for saves written before it existed: each slot whose record and save file exist.</summary>
+    /// <summary>A manifest for saves written before it existed: each slot whose record and save file exist, with the stores it has.</summary>
     static Manifest Adopt()
     {
         var m = new Manifest();
         for (int s = 1; s <= CheckpointSlots.Count; s++)
         {
             if (!KeyValueStore.HasKey(GameInfoKeys[s - 1]) || DataFolder.ReadAllBytes(SaveFiles[s - 1]) is not { } bytes) continue;
-            m.slots[s - 1] = new SlotEntry { id = m.next++, saveLength = bytes.Length, saveHash = Hash(bytes) };
+            m.slots[s - 1] = new SlotEntry
+            {
+                id = m.next++, saveLength = bytes.Length, saveHash = Hash(bytes),
+                noPhoneModel = !KeyValueStore.HasKey(phoneModelKeys[s - 1]), noQuestInfo = !KeyValueStore.HasKey(questInfoKeys[s - 1]),
+            };
         }
         return m;
     }

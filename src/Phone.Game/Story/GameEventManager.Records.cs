@@ -65,21 +65,5 @@ public partial class GameEventManager
 
         /// <summary>A pending call counts only when it is set and has at least one parameter.</summary>
         public bool HasPendingCall => onCallOperation is { parameters.Length: > 0 };
-
-        /// <summary>Lists that a stored record wrote as null come back empty.</summary>
-        internal GameInfo Normalized()
-        {
-            registeredEvents ??= new();
-            bufferedOperations ??= new();
-            onLeaveChatOperations ??= new();
-            onEnterChatOperations ??= new();
-            lastSavedOperations ??= new();
-            characterList ??= new();
-            armedSequences ??= new();
-            armedSequences.RemoveAll(o => o?.operation is null);
-            lastSavedEvent ??= "";
-            playerType ??= "player.detective";
-            return this;
-        }
     }
 }

@@ -82,9 +82,6 @@ public partial class GameEventManager
     /// </summary>
     public static int SaveCheckpointNow() => Checkpoint.WriteLive();
 
-    /// <summary>Writes the checkpoint's stores (all four, as one unit).</summary>
-    public static void SaveData() => SaveCheckpointNow();
-
     /// <summary>Deletes every checkpoint (save files and records); settings, language and achievements stay.</summary>
     public static void ResetGame() => Checkpoint.DeleteAll(resetGameKeys, everyKey: false);
 

@@ -55,8 +55,7 @@ public partial class GameEventManager : Component
     {
         if (!SharedInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         GameSession.current.Own(node);
-        gameInfo = InitializeGameInfo();
-        foreach (var step in GameSteps.prepare) step();
+        LoadCheckpoint();
         if (!developmentBuild) Log.enabled = false;
     }
 
@@ -71,29 +70,16 @@ public partial class GameEventManager : Component
     }
 
     /// <summary>
-    /// Picks the record: the chosen slot, or the newest with <see cref="continueCheckpoint"/> 0. A chosen
-    /// slot that is missing or unreadable falls through to the newest older one, then to a new record.
+    /// Loads the chosen checkpoint (<see cref="continueCheckpoint"/>; 0 = the newest) into the live
+    /// stores: the record, the objectives, then the phone database with the home-screen model. The slot
+    /// is chosen once (<see cref="Checkpoint.Load"/>), so all four come from the same checkpoint; with no
+    /// whole checkpoint the game starts new.
     /// </summary>
-    public static GameInfo InitializeGameInfo()
+    public static void LoadCheckpoint()
     {
-        Checkpoint.Recover();
-        foreach (var slot in CheckpointSlots.Candidates(continueCheckpoint))
-        {
-            var key = gameInfoKeys[slot - 1];
-            if (!KeyValueStore.HasKey(key))
-            {
-                if (slot == continueCheckpoint) Log.Warning($"Checkpoint '{key}' was chosen but does not exist; trying an older one.");
-                continue;
-            }
-            var info = Json.Deserialize<GameInfo>(KeyValueStore.GetString(key), key, out var error);
-            if (info is null)
-            {
-                Log.Warning($"Checkpoint '{key}' is unreadable and skipped: {error ?? "empty record"}");
-                continue;
-            }
-            return info.Normalized();
-        }
-        return new GameInfo();
+        var checkpoint = Checkpoint.Load(continueCheckpoint);
+        gameInfo = checkpoint?.gameInfo ?? new GameInfo();
+        foreach (var step in GameSteps.prepare) step(checkpoint);
     }
 
     /// <summary>

@@ -6,8 +6,11 @@ namespace Phone.Game.Story;
 /// </summary>
 public static class GameSteps
 {
-    /// <summary>After the record is read: each store of the game prepares its part (the objectives, then the phone database), in order.</summary>
-    public static readonly List<Action> prepare = new();
+    /// <summary>
+    /// After the record is read: each store of the game takes its part of the checkpoint being loaded
+    /// (null: a new game) — the objectives, then the phone database with the home model — in order.
+    /// </summary>
+    public static readonly List<Action<Checkpoint.Loaded?>> prepare = new();
 
     /// <summary>A continued game: each chat restarts its conversations, in order.</summary>
     public static readonly List<Action> restart = new();

@@ -98,7 +98,7 @@ public class JsonLoader : Component
             GiveUp(result.error ?? "request failed");
             yield break;
         }
-        var doc = Json.Deserialize<CameraController.PhoneDatabase>(result.text, LastSegment(link), out var parseError);
+        var doc = CameraController.ParseDocument(result.text, LastSegment(link), out var parseError);
         if (doc is null)
         {
             GiveUp("the answer is not a phone database (" + (parseError ?? "empty") + ")");
