@@ -22,7 +22,6 @@ public partial class CameraController : PhoneData, IShellScreen
     /// <summary>The object holding the final act's sequencer.</summary>
     public Node? rippleCanvas;
 
-    public static readonly string[] saveFiles = ["/save", "/save2", "/save3"];
 
     protected override void OnDestroy()
     {

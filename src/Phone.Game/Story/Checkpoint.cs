@@ -25,7 +25,7 @@ public static class Checkpoint
     public static readonly string[] phoneModelKeys = ["PhoneModel", "PhoneModel2", "PhoneModel3"];
     public static readonly string[] questInfoKeys = ["QuestInfo", "QuestInfo2", "QuestInfo3"];
     static string[] GameInfoKeys => GameEventManager.gameInfoKeys;
-    static string[] SaveFiles => CameraController.saveFiles;
+    static string[] SaveFiles => PhoneData.saveFiles;
 
     /// <summary>The home-screen model's JSON for a checkpoint; null when there is no model (the slot then has none).</summary>
     public static Func<string?> phoneModelSource = () => PhoneMenuManager.phoneModel is { } m ? Json.Serialize(m) : null;

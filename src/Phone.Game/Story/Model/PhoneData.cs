@@ -10,6 +10,9 @@ namespace Phone.Game.Story.Model;
 /// </summary>
 public abstract class PhoneData : Component
 {
+    /// <summary>The three rotating save files of the live database, oldest first.</summary>
+    public static readonly string[] saveFiles = ["/save", "/save2", "/save3"];
+
     /// <summary>A call is being connected: home icons do not open apps.</summary>
     public static bool disableNavigationPhone { get => GameSession.current.gates[Gates.disableNavigationPhone]; set => GameSession.current.gates[Gates.disableNavigationPhone] = value; }
 

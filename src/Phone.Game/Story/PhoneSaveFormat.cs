@@ -3,7 +3,7 @@ using MessagePack;
 using MessagePack.Resolvers;
 using Phone.Engine;
 
-namespace Phone.Game.Shell;
+namespace Phone.Game.Story;
 
 /// <summary>
 /// The binary form of a saved phone database: MessagePack maps keyed by field name over the fixed

@@ -1,7 +1,7 @@
 using System.Collections;
 using Phone.Engine;
 
-namespace Phone.Game.Story;
+namespace Phone.Game.Flow;
 
 /// <summary>
 /// The loader scene's component: fetches the phone database of the current language, hands it to the

@@ -1,4 +1,4 @@
-namespace Phone.Game.Shell;
+namespace Phone.Game.Story;
 
 /// <summary>
 /// The rule shared by the three-slot stores (save files, stored records): slots 1..3, the newest

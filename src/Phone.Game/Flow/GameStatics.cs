@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Phone.Engine;
 
-namespace Phone.Game.Story;
+namespace Phone.Game.Flow;
 
 /// <summary>
 /// The game's static state that must not leak from one run (or test) into the next: cleared with
