@@ -47,6 +47,7 @@ public static class Program
         KeyValueStore.Reload();
         using var logFile = GameLog.Open(options.dev);
         FontLocator.overrideFile = options.font;
+        Device.urlOpener = LinkOpener.Open;
 
         Phone.Game.Flow.GameScenes.RegisterAll();
         TestScenes.Register();
