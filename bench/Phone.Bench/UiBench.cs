@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Phone.Engine;
 using Phone.Engine.Hosting;
+using Phone.Dev;
 using Phone.Engine.UI;
 
 namespace Phone.Bench;

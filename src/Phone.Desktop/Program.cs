@@ -6,7 +6,7 @@ namespace Phone.Desktop;
 public static class Program
 {
     /// <summary>Scenes tried in order when no --scene is given.</summary>
-    static readonly string[] startScenes = ["JsonLoader", "PhoneMenu", TestScenes.SmokeTest];
+    static readonly string[] startScenes = ["JsonLoader", "PhoneMenu"];
 
     /// <summary>Exit codes: 0 done, 1 crashed, 2 cannot start (options, script, display), 3 a scripted run logged errors.</summary>
     public static int Main(string[] args)
@@ -47,10 +47,13 @@ public static class Program
         KeyValueStore.Reload();
         using var logFile = GameLog.Open(options.dev);
         FontLocator.overrideFile = options.font;
+        Device.urlOpener = LinkOpener.Open;
 
         Phone.Game.Flow.GameScenes.RegisterAll();
-        TestScenes.Register();
-        var scene = options.scene ?? startScenes.FirstOrDefault(SceneManager.IsRegistered) ?? TestScenes.SmokeTest;
+#if DEBUG
+        Dev.TestScenes.Register();
+#endif
+        var scene = options.scene ?? startScenes.FirstOrDefault(SceneManager.IsRegistered) ?? startScenes[0];
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"No scene '{scene}'. Scenes: {string.Join(", ", SceneManager.registeredNames.Order())}.");

@@ -1,127 +1,82 @@
-using System.Diagnostics;
 using Phone.Engine.Hosting;
 
 namespace Phone.Engine.Tests;
 
-public sealed class MediaVideoTests : IClassFixture<MediaTestFiles>
+/// <summary>
+/// The player on the headless backend: a file's length comes from the probe the host installs, or
+/// from the hint beside the file; paths outside the streaming assets are refused. The real decoder's
+/// timeline is checked against this one by the host's own tests.
+/// </summary>
+public sealed class MediaVideoTests : IDisposable
 {
-    readonly MediaTestFiles files;
-    public MediaVideoTests(MediaTestFiles files) => this.files = files;
+    readonly string streaming = Directory.CreateTempSubdirectory("video-tests").FullName;
+    readonly HeadlessHost host = new();
 
-    /// <summary>A player with its events written to a log as "event@playerTime".</summary>
-    (HeadlessHost host, VideoPlayer player, List<string> events) Setup(IVideoBackend backend, string url, bool loop = false)
+    public MediaVideoTests()
     {
-        var host = new HeadlessHost();
-        VideoSystem.Install(backend);
-        VideoSystem.streamingAssetsPath = files.streaming;
-        var events = new List<string>();
-        var p = new Node("video").AddComponent<VideoPlayer>(v => { v.playOnAwake = false; v.url = url; v.isLooping = loop; });
-        string At(VideoPlayer v) => $"@{v.time:0.0}";
-        p.prepareCompleted += v => events.Add("prepared" + At(v));
-        p.firstFrameReady += v => events.Add("firstFrame" + At(v));
-        p.started += v => events.Add("started" + At(v));
-        p.seekCompleted += v => events.Add("seekCompleted" + At(v));
-        p.loopPointReached += v => events.Add("end" + At(v));
-        p.errorReceived += (v, m) => events.Add("error");
-        return (host, p, events);
+        VideoSystem.Install(new HeadlessVideoBackend());
+        VideoSystem.streamingAssetsPath = streaming;
+        Directory.CreateDirectory(Path.Combine(streaming, "videos"));
     }
 
-    /// <summary>Steps frames, giving the decoder threads real time, until the condition holds (10 s at most).</summary>
-    static bool Run(HeadlessHost host, Func<bool> until)
+    public void Dispose()
     {
-        var sw = Stopwatch.StartNew();
-        while (!until())
+        VideoSystem.probe = null;
+        Directory.Delete(streaming, recursive: true);
+    }
+
+    /// <summary>A host's probe that knows one answer, or cannot read anything.</summary>
+    sealed class FixedProbe(MediaInfo? answer) : IMediaProbe
+    {
+        public MediaInfo Probe(string file) => answer ?? throw new MediaToolException($"cannot read '{Path.GetFileName(file)}'");
+    }
+
+    static VideoPlayer Player(string url, List<string> errors)
+    {
+        var p = new Node("video").AddComponent<VideoPlayer>(v => { v.playOnAwake = false; v.url = url; });
+        p.errorReceived += (_, m) => errors.Add(m);
+        return p;
+    }
+
+    [Theory]
+    [InlineData("none", true, "2.5 640x360 75")]
+    [InlineData("failing", true, "2.5 640x360 75")]          // a file the host cannot read still has its hint
+    [InlineData("answering", true, "4 320x240 100")]         // the host's reading wins over the hint
+    [InlineData("answering", false, "4 320x240 100")]
+    [InlineData("none", false, "error: no media probe and no hint")]
+    [InlineData("failing", false, "error: cannot read 'hinted.mp4'")]
+    public void Headless_player_times_a_video_by_the_hosts_probe_or_else_its_hint(string probe, bool hint, string expected)
+    {
+        var path = Path.Combine(streaming, "videos", "hinted.mp4");
+        File.WriteAllText(path, "placeholder");
+        if (hint) File.WriteAllText(path + ".duration", "2.5 640 360 30");
+        VideoSystem.probe = probe switch
         {
-            if (sw.Elapsed > TimeSpan.FromSeconds(10)) return false;
-            Thread.Sleep(2);
-            host.Frame();
+            "failing" => new FixedProbe(null),
+            "answering" => new FixedProbe(new MediaInfo(4, 320, 240, 25, 100, 1)),
+            _ => null,
+        };
+        var errors = new List<string>();
+        var p = Player("videos/hinted.mp4", errors);
+        bool ended = false;
+        p.loopPointReached += _ => ended = true;
+        p.Play();
+        host.Frame();
+        if (expected.StartsWith("error: ", StringComparison.Ordinal))
+        {
+            Assert.Equal(p.lastError, Assert.Single(errors));
+            Assert.Contains(expected[7..], p.lastError);
+            Assert.False(p.isPrepared);
+            return;
         }
-        return true;
-    }
-
-    public static TheoryData<string> Backends => new() { "ffmpeg", "headless" };
-    static IVideoBackend Make(string name) => name == "ffmpeg" ? new FfmpegVideoBackend() : new HeadlessVideoBackend();
-
-    [Theory]
-    [MemberData(nameof(Backends))]
-    public void Both_decoders_follow_one_timeline_of_events(string backend)
-    {
-        var (host, p, events) = Setup(Make(backend), MediaTestFiles.Clip);
-        p.Play();
-        Assert.True(Run(host, () => p.isPlaying));
-        Assert.Equal(["prepared@0.0", "firstFrame@0.0", "started@0.0"], events);
-        Assert.InRange(p.length, 1.49, 1.53); // the container's length (the audio runs a little longer)
-        Assert.InRange(p.durationMs, 1490, 1530);
-        Assert.Equal(25, p.frameRate, 2);
-        Assert.InRange(p.frameCount, 37, 38);
-        Assert.Equal((320, 240), (p.width, p.height));
-        Assert.Equal(2, p.audioTrackCount);
-        Assert.Equal((320, 240), (p.texture!.width, p.texture.height));
-
-        host.Seconds(0.4f);
-        Assert.InRange(p.time, 0.38, 0.42);
-        Assert.InRange(p.timeMs, 380, 420);
-
-        p.Pause();
-        p.frame = 25; // a fast seek to 1.0 s while paused
-        Assert.True(Run(host, () => !p.isSeeking));
-        Assert.Equal(1.0, p.time, 3);
-        Assert.Equal(25, p.frame);
-        host.Seconds(0.3f);
-        Assert.Equal(1.0, p.time, 3); // paused stays put
-
-        p.Play();
-        Assert.True(Run(host, () => !p.isPlaying));
-        Assert.Equal(["prepared@0.0", "firstFrame@0.0", "started@0.0", "seekCompleted@1.0", "started@1.0", "end@1.5"], events);
+        Assert.Empty(errors);
+        Assert.True(p.isPlaying);
+        Assert.Equal(expected, $"{p.length} {p.width}x{p.height} {p.frameCount}");
+        host.Seconds((float)p.length - 0.1f);
+        Assert.False(ended);
+        host.Seconds(0.2f);
+        Assert.True(ended);
         Assert.Equal(p.length, p.time, 3);
-
-        p.Play(); // after the end: from the start again
-        Assert.True(Run(host, () => p.isPlaying));
-        Assert.True(p.time < 0.1);
-    }
-
-    [Fact]
-    public void Real_frames_are_the_pictures_of_their_time()
-    {
-        var (host, p, _) = Setup(new FfmpegVideoBackend(), MediaTestFiles.Clip);
-        p.Prepare();
-        Assert.True(Run(host, () => p.texture?.pixels is not null));
-        var first = (byte[])p.texture!.pixels!.Clone();
-        Assert.Equal(320 * 240 * 4, first.Length);
-        Assert.Contains(first, b => b > 40); // the test picture, not a blank
-        int version = p.texture.version;
-
-        p.time = 1.2;
-        Assert.True(Run(host, () => !p.isSeeking));
-        Assert.True(p.texture.version > version);
-        int differing = 0;
-        for (int i = 0; i < first.Length; i += 4) if (Math.Abs(first[i] - p.texture.pixels![i]) > 30) differing++;
-        Assert.True(differing > 1000, $"only {differing} pixels changed after the seek");
-    }
-
-    [Theory]
-    [MemberData(nameof(Backends))]
-    public void Looping_video_reports_the_loop_point_and_goes_on(string backend)
-    {
-        var (host, p, events) = Setup(Make(backend), MediaTestFiles.Clip, loop: true);
-        p.Play();
-        Assert.True(Run(host, () => events.Any(e => e.StartsWith("end"))));
-        Assert.True(p.isPlaying);
-        Assert.True(Run(host, () => p.time > 0.2)); // the real decoder holds the clock while it restarts
-        Assert.True(p.isPlaying);
-        Assert.True(p.time < 0.5);
-    }
-
-    [Theory]
-    [MemberData(nameof(Backends))]
-    public void Sound_only_files_play_through_the_same_player(string backend)
-    {
-        var (host, p, events) = Setup(Make(backend), MediaTestFiles.Song);
-        p.Play();
-        Assert.True(Run(host, () => !p.isPlaying && events.Count > 2));
-        Assert.Equal(["prepared@0.0", "started@0.0", "end@1.5"], events);
-        Assert.Null(p.texture);
-        Assert.Equal(1, p.audioTrackCount);
     }
 
     [Theory]
@@ -131,52 +86,12 @@ public sealed class MediaVideoTests : IClassFixture<MediaTestFiles>
     [InlineData("", "refused")]
     public void Missing_or_outside_files_raise_the_error_at_once(string url, string reason)
     {
-        var (_, p, events) = Setup(new FfmpegVideoBackend(), url);
+        VideoSystem.probe = new FixedProbe(new MediaInfo(1, 0, 0, 0, 0, 1));
+        var errors = new List<string>();
+        var p = Player(url, errors);
         p.Play();
-        Assert.Equal(["error"], events);
+        Assert.Single(errors);
         Assert.Contains(reason, p.lastError);
         Assert.False(p.isPrepared);
-    }
-
-    [Theory]
-    [InlineData(true, false)]  // no ffprobe: the file cannot be read
-    [InlineData(false, true)]  // ffprobe but no ffmpeg: no frames can come
-    [InlineData(true, true)]
-    public void Missing_ffmpeg_tools_raise_the_error_instead_of_waiting(bool noProbe, bool noDecoder)
-    {
-        var (host, p, events) = Setup(new FfmpegVideoBackend(), MediaTestFiles.Clip);
-        if (noProbe) MediaTools.ffprobePath = "/nonexistent/ffprobe";
-        if (noDecoder) MediaTools.ffmpegPath = "/nonexistent/ffmpeg";
-        p.Play();
-        Assert.True(Run(host, () => events.Contains("error")));
-        Assert.Contains("cannot run", p.lastError);
-        Assert.False(p.isPlaying);
-    }
-
-    [Fact]
-    public void Unreadable_file_raises_the_error()
-    {
-        var bad = Path.Combine(files.streaming, "videos", "bad.mp4");
-        File.WriteAllText(bad, "this is not a video");
-        var (host, p, events) = Setup(new FfmpegVideoBackend(), "videos/bad.mp4");
-        p.Play();
-        Assert.True(Run(host, () => events.Contains("error")));
-        Assert.Contains("unreadable", p.lastError);
-    }
-
-    [Fact]
-    public void Headless_player_times_a_video_from_its_hint_without_ffprobe()
-    {
-        var path = Path.Combine(files.streaming, "videos", "hinted.mp4");
-        File.WriteAllText(path, "placeholder");
-        File.WriteAllText(path + ".duration", "2.5 640 360 30");
-        var (host, p, events) = Setup(new HeadlessVideoBackend(), "videos/hinted.mp4");
-        MediaTools.ffprobePath = "/nonexistent/ffprobe";
-        p.Play();
-        host.Frame();
-        Assert.True(p.isPlaying);
-        Assert.Equal((2.5, 640, 360, 75L), (p.length, p.width, p.height, p.frameCount));
-        host.Seconds(2.6f);
-        Assert.Equal("end@2.5", events[^1]);
     }
 }

@@ -115,6 +115,7 @@ public class PlatformHostTests : PlatformTestBase
         Runtime.Reset();
         Assert.False(Device.quitRequested);
         Assert.Null(Device.urlOpener);
+        Assert.False(Device.OpenUrl("https://example.com/")); // the engine has no opener of its own
     }
 
     [Fact]

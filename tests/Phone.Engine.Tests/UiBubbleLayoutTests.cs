@@ -1,4 +1,5 @@
 using System.Numerics;
+using Phone.Dev;
 using Phone.Engine.UI;
 
 namespace Phone.Engine.Tests;

@@ -1,3 +1,4 @@
+using Phone.Dev;
 using Phone.Engine.UI;
 
 namespace Phone.Engine.Tests;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Phone.Desktop.Media;
+using Phone.Dev;
 using Phone.Engine;
 using Phone.Engine.Hosting;
 using Phone.Game;

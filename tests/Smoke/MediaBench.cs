@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Phone.Desktop.Effects;
+using Phone.Desktop.Media;
 using Phone.Engine;
 using Phone.Engine.Hosting;
 using Raylib_cs;

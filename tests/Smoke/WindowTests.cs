@@ -179,7 +179,7 @@ public sealed class UiWindowBench(MediaFixture fx)
         var canvas = new Phone.Engine.Core.Node("Canvas");
         canvas.AddComponent<Phone.Engine.Core.Canvas>();
         canvas.AddComponent<Phone.Engine.UI.Image>(i => i.color = Phone.Engine.Core.Color.Hex("#0E1116"));
-        var (_, content) = Phone.Engine.UI.UiShowcase.BuildChatList(canvas, 500);
+        var (_, content) = Phone.Dev.UiShowcase.BuildChatList(canvas, 500);
         var list = new Phone.Engine.Core.DrawList();
         host.Frame();
         var lines = new List<string>();

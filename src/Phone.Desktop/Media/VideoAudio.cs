@@ -161,6 +161,7 @@ public static class DesktopMedia
         var video = new FfmpegVideoBackend();
         if (audio.hasDevice) video.audioOutput = (file, track) => new VideoAudio(file, track);
         VideoSystem.Install(video);
+        VideoSystem.probe = MediaTools.probe;
     }
 
     /// <summary>Call once when the window closes.</summary>

@@ -42,6 +42,9 @@ public static class VideoSystem
 
     public static IVideoBackend backend => _backend;
 
+    /// <summary>Reads media files for the headless backend; the host installs its own at start-up (none: the files' hints are read).</summary>
+    public static IMediaProbe? probe;
+
     public static void Install(IVideoBackend backend)
     {
         _backend = backend;
@@ -367,9 +370,10 @@ public sealed class VideoPlayer : Component
 }
 
 /// <summary>
-/// Video without pictures or sound for headless runs: the file's length comes from ffprobe (or a
-/// ".duration" hint beside it), frames are blank and arrive on the frame they are asked for, so the
-/// timeline and events match the real decoder's, deterministically.
+/// Video without pictures or sound for headless runs: the file's length comes from the installed
+/// <see cref="VideoSystem.probe"/> (or a ".duration" hint beside the file), frames are blank and
+/// arrive on the frame they are asked for, so the timeline and events match the real decoder's,
+/// deterministically.
 /// </summary>
 public sealed class HeadlessVideoBackend : IVideoBackend
 {
@@ -377,14 +381,13 @@ public sealed class HeadlessVideoBackend : IVideoBackend
 
     public IVideoStream Open(string fullPath, int audioTrack)
     {
-        MediaInfo? inf;
+        MediaInfo? inf = null;
         string? err = null;
-        try { inf = MediaTools.Probe(fullPath); }
-        catch (MediaToolException e)
-        {
-            inf = MediaTools.ReadHint(fullPath);
-            if (inf is null) err = e.Message;
-        }
+        try { inf = VideoSystem.probe?.Probe(fullPath); }
+        catch (MediaToolException e) { err = e.Message; }
+        inf ??= MediaInfo.ReadHint(fullPath);
+        if (inf is not null) err = null;
+        else err ??= $"unreadable media '{Path.GetFileName(fullPath)}': no media probe and no hint";
         return new Stream(inf, err);
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Numerics;
 
@@ -22,8 +21,9 @@ public static class Device
     public static bool quitRequested { get; private set; }
 
     /// <summary>
-    /// Opens a checked http(s) URL outside the game. Tests set this to capture the URL; null means the
-    /// system's opener (xdg-open, open on macOS), started without a shell. Returns whether it was handed over.
+    /// Opens a checked http(s) URL outside the game: the host sets its own at start-up (the desktop's
+    /// hands it to the system's opener), tests set one to capture the URL; null opens nothing. Returns
+    /// whether it was handed over.
     /// </summary>
     public static Func<Uri, bool>? urlOpener;
 
@@ -68,34 +68,8 @@ public static class Device
             return false;
         }
         if (urlOpener is { } hook) return hook(uri);
-        return StartOpener(uri);
-    }
-
-    static bool StartOpener(Uri uri)
-    {
-        var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            CreateNoWindow = true,
-        };
-        psi.ArgumentList.Add(uri.AbsoluteUri);
-        try
-        {
-            using var p = Process.Start(psi);
-            if (p is null) return false;
-            // Let the opener's output drain without blocking the game.
-            p.StandardOutput.ReadToEndAsync();
-            p.StandardError.ReadToEndAsync();
-            Log.Info($"Opened link {Http.Describe(uri)}.");
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Warning($"Cannot open links on this machine ({psi.FileName}: {e.Message}).");
-            return false;
-        }
+        Log.Warning("Cannot open links: this host has no link opener.");
+        return false;
     }
 
     /// <summary>Asks the host to end the game after this frame.</summary>

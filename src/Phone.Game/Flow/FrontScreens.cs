@@ -12,7 +12,7 @@ public static class FrontScreens
 {
 
     static Sprite? rounded;
-    static Sprite Rounded => rounded ??= UiShowcase.RoundedSprite("front-rounded", 96, 28);
+    static Sprite Rounded => rounded ??= SpriteShapes.Rounded("front-rounded", 96, 28);
 
     /// <summary>A full-screen canvas with the ink background.</summary>
     public static Node Canvas(string name, int sortingOrder = 0)

@@ -71,11 +71,7 @@ public static class ChatArt
 /// </summary>
 public static class ChatsScene
 {
-    public static void Register()
-    {
-        SceneManager.Register("Chats", Build);
-        ChatsShowcase.Register();
-    }
+    public static void Register() => SceneManager.Register("Chats", Build);
 
     internal static void Build(Scene scene)
     {

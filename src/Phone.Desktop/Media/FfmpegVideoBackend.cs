@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
-namespace Phone.Engine.Media;
+namespace Phone.Desktop.Media;
 
 /// <summary>The sound of a video, played by the host while the decoder shows its pictures.</summary>
 public interface IVideoAudio : IDisposable

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Phone.Engine;
+using Phone.Engine.UI;
 
-namespace Phone.Engine.UI;
+namespace Phone.Dev;
 
 /// <summary>
 /// A screen that shows every drawing and layout component at once, with pictures made in code:
@@ -24,13 +26,13 @@ public static class UiShowcase
         root.AddComponent<CanvasScaler>();
         root.AddComponent<Image>(i => i.color = Ink);
 
-        var round = RoundedSprite("ui-round", 64, 20);
-        var r28 = RoundedSprite("ui-r28", 64, 28);
-        var r44 = RoundedSprite("ui-r44", 96, 44);
+        var round = SpriteShapes.Rounded("ui-round", 64, 20);
+        var r28 = SpriteShapes.Rounded("ui-r28", 64, 28);
+        var r44 = SpriteShapes.Rounded("ui-r44", 96, 44);
         var checker = CheckerSprite("ui-checker", 32);
-        var disc = DiscSprite("ui-disc", 128);
+        var disc = SpriteShapes.Disc("ui-disc", 128);
         var arrow = TriangleSprite("ui-arrow", 32);
-        var icons = new[] { DiscSprite("ui-heart", 32, name: "heart"), RoundedSprite("ui-star", 32, 6, name: "star") };
+        var icons = new[] { SpriteShapes.Disc("ui-heart", 32, name: "heart"), SpriteShapes.Rounded("ui-star", 32, 6, name: "star") };
 
         var header = At(root, "Header", 0, 0, 1080, 200, stretchWidth: true);
         Caption(At(header, "Title", Margin, 48, 984, 80), "Components", 64, TextColor, Bold);
@@ -174,9 +176,9 @@ public static class UiShowcase
 
         // A checkbox.
         var box = At(card, "Checkbox", CardPad, 304, 64, 64);
-        box.AddComponent<Image>(i => { i.color = Separator; i.sprite = RoundedSprite("ui-r14", 32, 14); i.type = ImageType.Sliced; });
+        box.AddComponent<Image>(i => { i.color = Separator; i.sprite = SpriteShapes.Rounded("ui-r14", 32, 14); i.type = ImageType.Sliced; });
         var mark = At(box, "Mark", 14, 14, 36, 36);
-        var markImage = mark.AddComponent<Image>(i => { i.color = Accent; i.sprite = RoundedSprite("ui-r8", 16, 8); i.type = ImageType.Sliced; i.raycastTarget = false; });
+        var markImage = mark.AddComponent<Image>(i => { i.color = Accent; i.sprite = SpriteShapes.Rounded("ui-r8", 16, 8); i.type = ImageType.Sliced; i.raycastTarget = false; });
         var checkLabel = Caption(At(card, "CheckboxLabel", CardPad + 88, 304, 600, 64), "Show notifications", 40, TextColor);
         checkLabel.alignment = TextAnchor.MiddleLeft;
         box.AddComponent<Toggle>(x => x.graphic = markImage).isOn = true;
@@ -349,7 +351,7 @@ public static class UiShowcase
     /// </summary>
     public static (Node viewport, Node content) BuildChatList(Node parent, int rows)
     {
-        var round = RoundedSprite("chat-bubble", 64, 24);
+        var round = SpriteShapes.Rounded("chat-bubble", 64, 24);
         var (viewport, content) = ClippedColumn(parent, "Content", v =>
         {
             v.padding = new RectOffset(0, 0, 64, 50);
@@ -415,42 +417,15 @@ public static class UiShowcase
 
     // ---------------------------------------------------------------- pictures made here
 
-    static Sprite Make(string key, int w, int h, Func<int, int, float> coverage, Vector4 border = default, string? name = null)
-    {
-        var tex = Texture.CreateDynamic(key, w, h);
-        var px = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int o = (y * w + x) * 4;
-                px[o] = px[o + 1] = px[o + 2] = 255;
-                px[o + 3] = (byte)(Mathf.Clamp01(coverage(x, y)) * 255);
-            }
-        tex.pixels = px;
-        return new Sprite(tex, border: border, name: name ?? key);
-    }
-
-    /// <summary>A white rounded square with a nine-slice border the size of its corner radius.</summary>
-    public static Sprite RoundedSprite(string key, int size, int radius, string? name = null) =>
-        Make(key, size, size, (x, y) =>
-        {
-            float cx = Math.Clamp(x + 0.5f, radius, size - radius), cy = Math.Clamp(y + 0.5f, radius, size - radius);
-            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-            return radius + 0.5f - d;
-        }, new Vector4(radius, radius, radius, radius), name);
-
-    public static Sprite DiscSprite(string key, int size, string? name = null) =>
-        Make(key, size, size, (x, y) => size * 0.5f + 0.5f - Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size * 0.5f)), name: name);
-
     /// <summary>A white triangle pointing down (a dropdown's arrow).</summary>
-    public static Sprite TriangleSprite(string key, int size) =>
-        Make(key, size, size, (x, y) =>
+    static Sprite TriangleSprite(string key, int size) =>
+        SpriteShapes.FromCoverage(key, size, size, (x, y) =>
         {
             // Texture rows run top to bottom: the wide edge is row 0.
             float half = (size - (y + 0.5f)) * 0.5f;
             return half + 0.5f - MathF.Abs(x + 0.5f - size * 0.5f);
         });
 
-    public static Sprite CheckerSprite(string key, int size) =>
-        Make(key, size, size, (x, y) => (x < size / 2) == (y < size / 2) ? 1f : 0.35f);
+    static Sprite CheckerSprite(string key, int size) =>
+        SpriteShapes.FromCoverage(key, size, size, (x, y) => (x < size / 2) == (y < size / 2) ? 1f : 0.35f);
 }

@@ -2,7 +2,7 @@ using Phone.Engine;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
 using static Phone.Game.Story.Model.ChatsData;
 
-namespace Phone.Game.Apps.Messaging;
+namespace Phone.Dev;
 
 /// <summary>
 /// A development scene "ChatsShowcase": the chats thread of a fixture contact whose history holds every

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Phone.Dev;
 using Phone.Engine;
 
-namespace Phone.Desktop;
+namespace Phone.Desktop.Dev;
 
 /// <summary>
-/// Scenes for checking the window host itself. "SmokeTest" draws every kind of draw command:
-/// coloured and rotated quads, a generated texture, a triangle mesh, text in several styles
-/// (with Chinese and Japanese), a clip, a stencil mask and a render target; it logs the pointer,
-/// keys and typed text it receives so smoke tests can check that input arrives.
+/// The development scenes of a Debug build: the window host's own check, and those of
+/// <see cref="DevScenes"/>. "SmokeTest" draws every kind of draw command: coloured and rotated quads,
+/// a generated texture, a triangle mesh, text in several styles (with Chinese and Japanese), a clip, a
+/// stencil mask and a render target; it logs the pointer, keys and typed text it receives so smoke
+/// tests can check that input arrives.
 /// </summary>
 public static class TestScenes
 {
@@ -16,8 +18,7 @@ public static class TestScenes
     public static void Register()
     {
         SceneManager.Register(SmokeTest, BuildSmokeTest);
-        SceneManager.Register(Phone.Engine.UI.UiShowcase.SceneName, Phone.Engine.UI.UiShowcase.Build);
-        Phone.Game.Services.AudioTestScene.Register();
+        DevScenes.Register();
     }
 
     static void BuildSmokeTest(Scene scene)

@@ -4,17 +4,12 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Phone.Engine.Media;
-
-/// <summary>What a media file holds: duration, picture size and rate, audio tracks.</summary>
-public sealed record MediaInfo(double duration, int width, int height, double frameRate, long frameCount, int audioTracks)
-{
-    public bool hasVideo => width > 0 && height > 0;
-}
+namespace Phone.Desktop.Media;
 
 /// <summary>
-/// The system's ffmpeg tools. The paths are settings (a bare name is looked up on PATH); a path
-/// that does not run makes every video report an error instead of waiting.
+/// The system's ffmpeg tools, which the desktop host reads and decodes media with. The paths are
+/// settings (a bare name is looked up on PATH); a path that does not run makes every video report an
+/// error instead of waiting.
 /// </summary>
 public static class MediaTools
 {
@@ -26,6 +21,14 @@ public static class MediaTools
     static readonly ConcurrentDictionary<(string, DateTime, long, string), MediaInfo> probed = new();
 
     static MediaTools() => Runtime.OnReset(() => { ffmpegPath = "ffmpeg"; ffprobePath = "ffprobe"; });
+
+    /// <summary><see cref="Probe"/> as the engine's probe, which the host installs at start-up.</summary>
+    public static IMediaProbe probe { get; } = new Ffprobe();
+
+    sealed class Ffprobe : IMediaProbe
+    {
+        public MediaInfo Probe(string file) => MediaTools.Probe(file);
+    }
 
     /// <summary>Starts a tool with its output redirected; throws <see cref="MediaToolException"/> when it cannot start.</summary>
     public static Process Start(string exe, IEnumerable<string> args, bool stdin = false)
@@ -121,23 +124,4 @@ public static class MediaTools
             return a / b;
         return 0;
     }
-
-    /// <summary>
-    /// A hint file beside a video ("clip.mp4.duration"): "seconds [width height [fps [audioTracks]]]".
-    /// Lets headless runs time a video without ffprobe.
-    /// </summary>
-    public static MediaInfo? ReadHint(string file)
-    {
-        var hint = file + ".duration";
-        if (!File.Exists(hint)) return null;
-        var parts = File.ReadAllText(hint).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        double P(int i, double d) => i < parts.Length && double.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : d;
-        double dur = P(0, -1);
-        if (!(dur >= 0)) return null;
-        int w = (int)P(1, 0), h = (int)P(2, 0);
-        double fps = P(3, w > 0 ? 30 : 0);
-        return new MediaInfo(dur, w, h, fps, w > 0 ? (long)Math.Round(dur * fps) : 0, (int)P(4, 1));
-    }
 }
-
-public sealed class MediaToolException(string message) : Exception(message);

@@ -3,7 +3,7 @@ using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.UI;
 
-namespace Phone.Game.Services;
+namespace Phone.Dev;
 
 /// <summary>
 /// "AudioTest": a sound check of the service on one screen. The song plays; Arya's voice line plays
@@ -34,7 +34,7 @@ public static class AudioTestScene
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
         root.AddComponent<Image>(i => i.color = ink);
-        var round = UiShowcase.RoundedSprite("audiotest-round", 64, 24);
+        var round = SpriteShapes.Rounded("audiotest-round", 64, 24);
 
         Label(root, "Title", new Vector2(48, 1800), new Vector2(984, 80), "Sound check", 64, text, bold: true);
 
@@ -143,7 +143,7 @@ public static class AudioTestScene
 
         var play = new Node("Play", n);
         Place(play, new Vector2(24, 27), new Vector2(96, 96));
-        play.AddComponent<Image>(i => { i.sprite = UiShowcase.DiscSprite("audiotest-disc", 96); i.color = Palette.text; });
+        play.AddComponent<Image>(i => { i.sprite = SpriteShapes.Disc("audiotest-disc", 96); i.color = Palette.text; });
         var icon = new Node("Icon", play);
         Place(icon, new Vector2(24, 24), new Vector2(48, 48));
         var playImage = icon.AddComponent<Image>(i => i.color = teal);
@@ -159,7 +159,7 @@ public static class AudioTestScene
         handle.rect.anchorMin = handle.rect.anchorMax = new Vector2(0, 0.5f);
         handle.rect.pivot = new Vector2(0.5f, 0.5f);
         handle.rect.sizeDelta = new Vector2(36, 36);
-        var handleImage = handle.AddComponent<Image>(i => { i.sprite = UiShowcase.DiscSprite("audiotest-disc", 96); i.color = Color.white; });
+        var handleImage = handle.AddComponent<Image>(i => { i.sprite = SpriteShapes.Disc("audiotest-disc", 96); i.color = Color.white; });
         var time = Label(n, "Time", new Vector2(150, 14), new Vector2(200, 40), "0:00", 30, Color.Hex("#DDF3F0"));
         bar.AddComponent<AudioButtonBarController>(b => { b.startPoint = bar.rect; b.fillImage = fill.rect; b.handleImage = handle.rect; b.currentTimeText = time; });
 
@@ -187,24 +187,10 @@ public static class AudioTestScene
     }
 
     /// <summary>A white play triangle or pause bars on a clear 48 × 48 picture.</summary>
-    static Sprite Symbol(string key, bool pause)
-    {
-        const int s = 48;
-        var tex = Texture.CreateDynamic(key, s, s);
-        var px = new byte[s * s * 4];
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                bool on = pause
-                    ? (x is >= 10 and < 20 || x is >= 28 and < 38) && y is >= 6 and < 42
-                    : x >= 12 && x < 42 && Math.Abs(y - 24) <= (42 - x) * 0.62f;
-                int o = (y * s + x) * 4;
-                px[o] = px[o + 1] = px[o + 2] = 255;
-                px[o + 3] = (byte)(on ? 255 : 0);
-            }
-        tex.pixels = px;
-        return new Sprite(tex, name: key);
-    }
+    static Sprite Symbol(string key, bool pause) =>
+        SpriteShapes.FromCoverage(key, 48, 48, (x, y) => (pause
+            ? (x is >= 10 and < 20 || x is >= 28 and < 38) && y is >= 6 and < 42
+            : x >= 12 && x < 42 && Math.Abs(y - 24) <= (42 - x) * 0.62f) ? 1 : 0);
 }
 
 /// <summary>Drives the sound check's timeline and its meters.</summary>

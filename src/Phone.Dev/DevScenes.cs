@@ -1,0 +1,16 @@
+namespace Phone.Dev;
+
+/// <summary>
+/// The development scenes (a gallery of the UI components, the sound check, a chats thread with every
+/// kind of message), opened with --scene. Only development builds of the host register them; the
+/// release build does not contain this assembly.
+/// </summary>
+public static class DevScenes
+{
+    public static void Register()
+    {
+        SceneManager.Register(UiShowcase.SceneName, UiShowcase.Build);
+        AudioTestScene.Register();
+        ChatsShowcase.Register();
+    }
+}
