@@ -113,4 +113,29 @@ public class GameSessionTests : ConversationFixture
 
     static (bool starGateSequence, bool phoneStarGate, bool vevaTurn, string video) Snapshot() =>
         (PhoneMenuManager.starGateSequence, CameraController.phoneStarGate, PhoneMenuManager.vevaTurnScareTrigger, CameraController.starGateVideo);
+
+    /// <summary>The operations that hold a gate until a scripted sequence that follows them releases it.</summary>
+    static readonly Dictionary<string, string> heldUntilASequence = new()
+    {
+        ["lockChatScreen"] = "disableNavigation",
+        ["scheduleScareVevaVision"] = "disableNavigation",
+    };
+
+    [Fact]
+    public void No_operation_leaves_a_gate_held_past_its_limit_unless_a_sequence_releases_it()
+    {
+        var held = new Dictionary<string, string>();
+        foreach (var name in GameEventManager.operationNames.Order(StringComparer.Ordinal))
+        {
+            GameSession.Replace();
+            UseFixture();
+            GameEventManager.HandleOperation([Op(name, "chats.rex.main", "a", "b")]);
+            host.Seconds(Gates.all.Max(g => g.limitSeconds) + 1);
+            var overdue = GameSession.current.gates.Overdue(GameTime.time).Select(g => g.name).ToList();
+            if (overdue.Count > 0) held[name] = string.Join(",", overdue);
+        }
+        Assert.Equal(heldUntilASequence, held);
+        foreach (var gate in heldUntilASequence.Values.Distinct())
+            Assert.Contains(Gates.all, g => g.name == gate && g.clearedBy.Length > 0);
+    }
 }

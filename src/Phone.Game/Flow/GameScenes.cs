@@ -12,7 +12,11 @@ public static class GameScenes
         SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);
         // Stand-ins until the real scenes exist: they never replace a builder registered by its owner.
         RegisterIfMissing("Mor2MainMenu", FrontScreens.BuildStartMenu);
+        // Development builds report a gate held past its limit (a player stranded behind it).
+        if (GameEventManager.developmentBuild) Runtime.AddHook(FramePhase.EndOfFrame, "GateWatch", WatchGates);
     }
+
+    static void WatchGates() => GameSession.current.gates.ReportOverdue(GameTime.time);
 
     static void RegisterIfMissing(string name, Action<Scene> builder)
     {
