@@ -14,7 +14,11 @@ public abstract class StoryDataTestBase : IDisposable
     protected readonly string tempDir, dataDir, contentDir;
     readonly string previousContentRoot;
 
-    protected StoryDataTestBase()
+    /// <summary>In round-trip mode, the checkpoints' round trip (see <see cref="SaveRoundTrip"/>); null otherwise.</summary>
+    protected readonly SaveRoundTrip? roundTrip;
+
+    /// <param name="roundTrip">Every checkpoint is loaded back as soon as it is written, and play goes on from it.</param>
+    protected StoryDataTestBase(bool roundTrip = false)
     {
         tempDir = Path.Combine(Path.GetTempPath(), "phone-game-tests-" + Guid.NewGuid().ToString("N")[..10]);
         dataDir = Path.Combine(tempDir, "data");
@@ -25,6 +29,7 @@ public abstract class StoryDataTestBase : IDisposable
         DataFolder.path = dataDir;
         LocalizationManager.downloadedUiItems = LocalizationManager.DownloadedDatabaseItems;
         host = new HeadlessHost();
+        if (roundTrip) this.roundTrip = new SaveRoundTrip(host, ContinueAfterQuit);
         Log.ClearRecent();
     }
 
@@ -53,6 +58,28 @@ public abstract class StoryDataTestBase : IDisposable
         host.Frame();
     }
 
+    /// <summary>
+    /// Quits to a clean game state and continues from the newest checkpoint the way the start menu's
+    /// Continue does. What the test watches the game with carries over: the story-call log and its
+    /// reaction, the completion watch, the checkpoint step hook and write mode.
+    /// </summary>
+    protected void QuitAndContinue()
+    {
+        if (roundTrip is null) ContinueAfterQuit();
+        else roundTrip.Hold(ContinueAfterQuit);
+    }
+
+    void ContinueAfterQuit()
+    {
+        var calls = StoryCalls.calls.ToList();
+        var (reaction, completing, stepHook, onWorker) = (StoryCalls.reaction, DialogueEngine.completing, Checkpoint.stepHook, Checkpoint.stageOnWorker);
+        FreshState.Start();
+        KeyValueStore.Reload();
+        StoryCalls.calls.AddRange(calls);
+        (StoryCalls.reaction, DialogueEngine.completing, Checkpoint.stepHook, Checkpoint.stageOnWorker) = (reaction, completing, stepHook, onWorker);
+        BootGame(newGame: false);
+    }
+
     protected void WriteContent(string relativePath, string text)
     {
         var full = Path.Combine(contentDir, relativePath);
@@ -75,6 +102,7 @@ public abstract class StoryDataTestBase : IDisposable
     protected void Restart()
     {
         host = new HeadlessHost();
+        roundTrip?.Attach(host);
         Log.ClearRecent();
     }
 

@@ -18,7 +18,9 @@ public class PlaythroughTests : StoryDataTestBase
 {
     readonly ITestOutputHelper output;
 
-    public PlaythroughTests(ITestOutputHelper output)
+    public PlaythroughTests(ITestOutputHelper output) : this(output, roundTrip: false) { }
+
+    protected PlaythroughTests(ITestOutputHelper output, bool roundTrip) : base(roundTrip)
     {
         this.output = output;
         UseShippedContent();
@@ -213,16 +215,22 @@ public class PlaythroughTests : StoryDataTestBase
     {
         Checkpoint.stageOnWorker = false;                 // capture and commit in one frame: the live state is what was written
         Snapshot? written = null;
-        Checkpoint.stepHook = step => { if (step == "done") written ??= Live(); };
+        var hook = Checkpoint.stepHook;
+        Checkpoint.stepHook = step =>
+        {
+            hook?.Invoke(step);
+            if (step == "done") written ??= Live();
+        };
         BootGame(newGame: true);
         EndIntro();
         RestoreSystem();
         var r11 = Conversation("chats.rirevo", "__LINK376, a1_group_talked");
         Play(journal, 900, () => written is not null);
-        Checkpoint.stepHook = null;
+        Checkpoint.stepHook = hook;
         output.WriteLine(string.Join("\n", journal));
         Assert.True(r11.completed, "R11 was not reached");
         Assert.NotNull(written);
+        Assert.NotEqual(0, roundTrip?.count ?? 1);
         return written!;
     }
 
@@ -245,11 +253,8 @@ public class PlaythroughTests : StoryDataTestBase
         output.WriteLine("at the checkpoint:\n" + atSave.contacts);
         Assert.Equal(0, Log.errorCount);
 
-        // quit: a fresh engine on the same data folder, then continue from the start menu
-        Runtime.Reset();
-        host = new HeadlessHost();
-        KeyValueStore.Reload();
-        BootGame(newGame: false);
+        // quit: a clean game state on the same data folder, then continue from the start menu
+        QuitAndContinue();
         // the clock and the battery run on from the saved values during the frames of the start-up
         var savedInfo = Json.Deserialize<GameEventManager.GameInfo>(atSave.gameInfo, "GameInfo")!;
         var live = GameEventManager.gameInfo;
@@ -319,6 +324,7 @@ public class PlaythroughTests : StoryDataTestBase
         output.WriteLine($"{completed.Sum(x => x.done)} conversations completed in {completed.Count} trees: " +
             string.Join(", ", completed.Select(x => $"{x.id} {x.done}/{x.all}")));
         output.WriteLine("last event: " + GameEventManager.gameInfo.lastSavedEvent);
+        if (roundTrip is not null) output.WriteLine($"{roundTrip.count} checkpoints loaded back");
         output.WriteLine("unlocked in chats.rirevo: " + string.Join(", ", Tree("chats.rirevo").unlockedTags.Where(g => g.isUnlocked).Select(g => g.name)));
         output.WriteLine(string.Join("\n", journal));
         foreach (var line in Log.recent.Where(l => l.Contains("Error", StringComparison.Ordinal) || l.Contains("Warning", StringComparison.Ordinal))) output.WriteLine(line);
@@ -328,3 +334,6 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.True(Conversation("chats.rirevo", "__LINK376, a1_group_talked").completed);
     }
 }
+
+/// <summary>The playthrough again, every checkpoint loaded back as soon as it is written (see <see cref="SaveRoundTrip"/>).</summary>
+public sealed class PlaythroughRoundTripTests(ITestOutputHelper output) : PlaythroughTests(output, roundTrip: true);

@@ -17,16 +17,22 @@ public sealed class HeadlessHost
         if (reset) Runtime.Reset();
     }
 
+    /// <summary>Runs after every frame, between frames (a test may quit and restart the game there).</summary>
+    public Action? afterFrame;
+
     /// <summary>Runs one frame. Fingers released in it leave the screen; press flags last one frame.</summary>
     public void Frame()
     {
         Runtime.RunFrame(step);
         var touches = Input.touches;
-        if (touches.Count == 0) return;
-        var kept = new List<PointerState>(touches.Count);
-        foreach (var t in touches)
-            if (t.held && !t.releasedThisFrame) kept.Add(t with { pressedThisFrame = false });
-        Input.SetTouches(kept);
+        if (touches.Count > 0)
+        {
+            var kept = new List<PointerState>(touches.Count);
+            foreach (var t in touches)
+                if (t.held && !t.releasedThisFrame) kept.Add(t with { pressedThisFrame = false });
+            Input.SetTouches(kept);
+        }
+        afterFrame?.Invoke();
     }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>
