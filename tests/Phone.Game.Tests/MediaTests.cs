@@ -46,7 +46,7 @@ public abstract class MediaTestBase : IDisposable
 
     public void Dispose()
     {
-        Runtime.Reset();
+        FreshState.Start();
         KeyValueStore.Reload();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);

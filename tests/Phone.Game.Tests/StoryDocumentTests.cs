@@ -30,7 +30,7 @@ public class StoryDocumentTests : StoryDataTestBase
 
     public override void Dispose()
     {
-        Runtime.Reset();
+        FreshState.Start();
         KeyValueStore.Reload();
         base.Dispose();
     }

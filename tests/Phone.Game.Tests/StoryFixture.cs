@@ -28,7 +28,7 @@ public abstract class StoryFixture : IDisposable
 
     public void Dispose()
     {
-        Runtime.Reset();
+        FreshState.Start();
         KeyValueStore.Reload();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);

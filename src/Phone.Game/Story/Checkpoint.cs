@@ -501,7 +501,7 @@ public static class Checkpoint
         var m = new Manifest();
         for (int s = 1; s <= CheckpointSlots.Count; s++)
         {
-            if (!KeyValueStore.HasKey(GameInfoKeys[s - 1]) || DataFolder.ReadAllBytes(SaveFiles[s - 1]) is not { } bytes) continue;
+            if (!KeyValueStore.HasKey(GameInfoKeys[s - 1]) || ReadSaveFile(SaveFiles[s - 1]) is not { } bytes) continue;
             m.slots[s - 1] = new SlotEntry
             {
                 id = m.next++, saveLength = bytes.Length, saveHash = Hash(bytes),
