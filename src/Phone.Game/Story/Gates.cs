@@ -54,9 +54,11 @@ public static class Gates
         "the police app's scripted sequences",
         "the end of the sequence", 120);
 
+    // The receive loop holds it from the first queued banner to the last, so a long queue holds a
+    // checkpoint for minutes; past that, progress since the last checkpoint is at risk.
     public static readonly Gate delaySave = Add("delaySave", GateBlocks.Checkpoints,
         "a banner being received (CameraController's receive loop)",
-        "the banner's end, or the queue being emptied", 60);
+        "the banner's end, or the queue being emptied", 300);
 
     public static readonly Gate delayCallSave = Add("delayCallSave", GateBlocks.Checkpoints,
         "a call being set up",
