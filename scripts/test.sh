@@ -12,6 +12,9 @@ mkdir -p "$results"
 
 dotnet restore Phone.sln || { echo "0 passed, 1 failed"; exit 1; }
 dotnet build Phone.sln --no-restore -c Debug || { echo "0 passed, 1 failed"; exit 1; }
+# The window smoke tests play the game's road in the Release build players get (without the
+# development scenes) and the development scenes in the Debug build beside them.
+dotnet build src/Phone.Desktop --no-restore -c Release || { echo "0 passed, 1 failed"; exit 1; }
 
 passed=0
 failed=0

@@ -88,7 +88,7 @@ public sealed class AudioServiceTests(MediaFixture fx)
     [Fact]
     public void Sound_check_scene_plays_music_voice_effects_video_and_a_voice_message_in_the_window()
     {
-        var run = DesktopRun.Start(nameof(Sound_check_scene_plays_music_voice_effects_video_and_a_voice_message_in_the_window),
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(Sound_check_scene_plays_music_voice_effects_video_and_a_voice_message_in_the_window),
             Environment.GetEnvironmentVariable("DISPLAY"),
             "wait 1.5\nshot voice\nwait 7.5\nshot video\nwait 5\nshot bubble\n", ["--scene", AudioTestScene.SceneName],
             timeout: TimeSpan.FromSeconds(90));

@@ -39,7 +39,7 @@ public sealed class ChatsWindowTests(DisplayFixture display)
     [Fact]
     public void Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel()
     {
-        var run = DesktopRun.Start(nameof(Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel), display.display, OpenChatsAndAnswer,
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel), display.display, OpenChatsAndAnswer,
             timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
         foreach (var shot in new[] { "list", "thread", "typing", "arrived", "replies", "answered", "answer-typing", "back-to-list" })
@@ -61,7 +61,7 @@ public sealed class ChatsWindowTests(DisplayFixture display)
             wait 1.5
             shot every-kind-bottom
             """;
-        var run = DesktopRun.Start(nameof(A_thread_shows_every_kind_of_message), display.display, script, ["--scene", "ChatsShowcase"]);
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(A_thread_shows_every_kind_of_message), display.display, script, ["--scene", "ChatsShowcase"]);
         run.AssertClean();
         foreach (var shot in new[] { "every-kind-top", "every-kind-middle", "every-kind-bottom" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");

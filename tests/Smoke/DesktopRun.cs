@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Text;
 using Raylib_cs;
 
@@ -22,7 +23,16 @@ public sealed record RunResult(int exitCode, string output, string dataDir, stri
     }
 }
 
-/// <summary>Starts the built desktop host (the copy beside this test assembly) as a child process.</summary>
+/// <summary>Which build of the game a run starts.</summary>
+public enum DesktopBuild
+{
+    /// <summary>The Release build players get (scripts/test.sh builds it): the game's own road.</summary>
+    Release,
+    /// <summary>The Debug build beside this test assembly: the development scenes and keys.</summary>
+    Development,
+}
+
+/// <summary>Starts a build of the desktop host as a child process.</summary>
 public static class DesktopRun
 {
     public static string repoRoot { get; } = FindRoot();
@@ -36,11 +46,43 @@ public static class DesktopRun
 
     public static string ScreenshotFolder(string testName) => Path.Combine(repoRoot, "artifacts", "screenshots", testName);
 
+    /// <summary>The folder of the Release build, as the project file names it (src/Phone.Desktop/bin/Release/&lt;framework&gt;).</summary>
+    public static string releaseFolder { get; } = Path.GetFullPath(Path.Combine(repoRoot,
+        typeof(DesktopRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ReleaseDesktop").Value!));
+
     /// <summary>
-    /// Runs the host with a temporary data folder. A script (text) is written to a file and passed
-    /// with --script; screenshots go to artifacts/screenshots/&lt;testName&gt;.
+    /// The executable of a build. The Release build must be there and compiled after the last change
+    /// to the code it is built from: `dotnet build src/Phone.Desktop -c Release` makes it.
     /// </summary>
-    public static RunResult Start(string testName, string? display, string? script = null, IEnumerable<string>? extraArgs = null,
+    public static string Executable(DesktopBuild build)
+    {
+        if (build == DesktopBuild.Development) return Path.Combine(AppContext.BaseDirectory, "Phone.Desktop");
+        var exe = Path.Combine(releaseFolder, "Phone.Desktop");
+        const string make = "build it with `dotnet build src/Phone.Desktop -c Release` (scripts/test.sh does)";
+        Assert.True(File.Exists(exe), $"no Release build of the game at {exe}: {make}");
+        foreach (var project in new[] { "Phone.Engine", "Phone.Game", "Phone.Desktop" })
+        {
+            var compiled = File.GetLastWriteTimeUtc(Path.Combine(releaseFolder, project + ".dll"));
+            var changed = ReleaseSources(project).FirstOrDefault(f => File.GetLastWriteTimeUtc(f) > compiled);
+            if (changed is not null) Assert.Fail($"the Release build is older than {Path.GetRelativePath(repoRoot, changed)}: {make}");
+        }
+        return exe;
+    }
+
+    /// <summary>A project's source files that its Release build compiles (not bin/, obj/ or the Debug-only Dev/).</summary>
+    static IEnumerable<string> ReleaseSources(string project)
+    {
+        var folder = Path.Combine(repoRoot, "src", project);
+        string[] skipped = ["bin", "obj", "Dev"];
+        return Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !skipped.Contains(Path.GetRelativePath(folder, f).Split(Path.DirectorySeparatorChar)[0]));
+    }
+
+    /// <summary>
+    /// Runs a build of the host with a temporary data folder. A script (text) is written to a file and
+    /// passed with --script; screenshots go to artifacts/screenshots/&lt;testName&gt;.
+    /// </summary>
+    public static RunResult Start(DesktopBuild build, string testName, string? display, string? script = null, IEnumerable<string>? extraArgs = null,
         TimeSpan? timeout = null, Action<Process>? whileRunning = null)
     {
         var data = Path.Combine(Path.GetTempPath(), "phone-smoke-" + Guid.NewGuid().ToString("N")[..8]);
@@ -56,7 +98,7 @@ public static class DesktopRun
         }
         if (extraArgs is not null) args.AddRange(extraArgs);
 
-        var psi = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Phone.Desktop"), args)
+        var psi = new ProcessStartInfo(Executable(build), args)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

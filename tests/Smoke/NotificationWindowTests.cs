@@ -7,8 +7,9 @@ namespace Phone.Smoke;
 [Collection(WindowCollection.Name)]
 public sealed class NotificationWindowTests(DisplayFixture display)
 {
-    // Canvas points (y up). F8 (development builds) skips the intro, so the police chat starts and its
-    // first message arrives on the home screen; the banner hangs under the status bar.
+    // Canvas points (y up). F8 skips the intro, so the police chat starts and its first message arrives on
+    // the home screen; the banner hangs under the status bar. The key is a development one: this run
+    // starts the development build.
     const string BannerTapAndPanel = """
         wait 0.8
         key Enter
@@ -37,7 +38,7 @@ public sealed class NotificationWindowTests(DisplayFixture display)
         RunResult run;
         try
         {
-            run = DesktopRun.Start(nameof(A_message_on_the_home_screen_slides_a_banner_in_and_a_tap_opens_its_thread), display.display, BannerTapAndPanel,
+            run = DesktopRun.Start(DesktopBuild.Development, nameof(A_message_on_the_home_screen_slides_a_banner_in_and_a_tap_opens_its_thread), display.display, BannerTapAndPanel,
                 ["--data-dir", data]);
         }
         finally { Directory.Delete(data, recursive: true); }
@@ -104,7 +105,7 @@ public sealed class NotificationWindowTests(DisplayFixture display)
             Assert.Equal(QuestStatus.PENDING, saved["obj_casefile"]);
             Assert.DoesNotContain("A1_5_ARYA", saved.Keys);
             before = Stored(data);
-            run = DesktopRun.Start(nameof(A_continued_game_adds_objectives_to_the_memo_and_its_checkpoint_plays_the_save_indicator),
+            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_adds_objectives_to_the_memo_and_its_checkpoint_plays_the_save_indicator),
                 display.display, ContinueSaveAndMemo, ["--data-dir", data]);
             after = Stored(data);
         }

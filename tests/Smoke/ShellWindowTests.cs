@@ -40,7 +40,7 @@ public sealed class ShellWindowTests(DisplayFixture display)
     [Fact]
     public void A_new_game_boots_to_the_home_screen_and_an_icon_zooms_its_app_open_and_back()
     {
-        var run = DesktopRun.Start(nameof(A_new_game_boots_to_the_home_screen_and_an_icon_zooms_its_app_open_and_back), display.display, OpenGalleryAndGoHome);
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_new_game_boots_to_the_home_screen_and_an_icon_zooms_its_app_open_and_back), display.display, OpenGalleryAndGoHome);
         AssertPhoneScreens(run);
     }
 
@@ -53,7 +53,7 @@ public sealed class ShellWindowTests(DisplayFixture display)
         File.WriteAllText(Path.Combine(data, "store.json"), """{ "strings": { "GameInfo": "{\"phoneState\":2}" } }""");
         try
         {
-            var run = DesktopRun.Start(nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display, OpenGalleryAndGoHome,
+            var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display, OpenGalleryAndGoHome,
                 ["--data-dir", data]);
             AssertPhoneScreens(run);
         }

@@ -11,7 +11,7 @@ public sealed partial class WindowTests(DisplayFixture display)
     [Fact]
     public void SmokeTest_scene_draws_every_command_kind_and_saves_a_screenshot()
     {
-        var run = DesktopRun.Start(nameof(SmokeTest_scene_draws_every_command_kind_and_saves_a_screenshot), display.display,
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(SmokeTest_scene_draws_every_command_kind_and_saves_a_screenshot), display.display,
             "wait 0.5\nshot smoke\n", ["--scene", "SmokeTest"]);
         run.AssertClean();
         var shot = run.Screenshot("smoke");
@@ -66,7 +66,7 @@ public sealed partial class WindowTests(DisplayFixture display)
     [Fact]
     public void Ui_showcase_draws_every_component_in_the_window()
     {
-        var run = DesktopRun.Start(nameof(Ui_showcase_draws_every_component_in_the_window), display.display, ShowcaseScript, ["--scene", "UiShowcase"]);
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(Ui_showcase_draws_every_component_in_the_window), display.display, ShowcaseScript, ["--scene", "UiShowcase"]);
         run.AssertClean();
         string[] shots = ["showcase", "showcase-button", "showcase-typed", "showcase-password", "showcase-dropdown-open", "showcase-dropdown-scrolled",
             "showcase-dropdown-picked", "showcase-slider", "showcase-list", "showcase-page", "showcase-page-end"];
@@ -86,7 +86,7 @@ public sealed partial class WindowTests(DisplayFixture display)
             type 你好 hello
             shot after-input
             """;
-        var run = DesktopRun.Start(nameof(Scripted_input_reaches_the_game_on_its_frames), display.display, script, ["--scene", "SmokeTest", "--frames", "120"]);
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(Scripted_input_reaches_the_game_on_its_frames), display.display, script, ["--scene", "SmokeTest", "--frames", "120"]);
         run.AssertClean();
         var log = run.lines.Where(l => l.Contains("SmokeTest:")).Select(l => l[(l.IndexOf("SmokeTest:", StringComparison.Ordinal) + 11)..]).ToList();
         Assert.Equal(["pointer down at 100 200", "pointer up at 100 200", "pointer down at 540 1400", "pointer up at 540 600", "key Escape", "typed '你好 hello'"], log);
@@ -96,7 +96,7 @@ public sealed partial class WindowTests(DisplayFixture display)
     [Fact]
     public void Real_clicks_and_ctrl_wheel_through_xdotool_reach_the_game()
     {
-        var run = DesktopRun.Start(nameof(Real_clicks_and_ctrl_wheel_through_xdotool_reach_the_game), display.display, null,
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(Real_clicks_and_ctrl_wheel_through_xdotool_reach_the_game), display.display, null,
             ["--scene", "SmokeTest", "--frames", "600"], whileRunning: _ =>
             {
                 var window = Xdotool(display.display, "search", "--sync", "--onlyvisible", "--name", "Threads").Split('\n')[0].Trim();
@@ -127,7 +127,7 @@ public sealed partial class WindowTests(DisplayFixture display)
     [Fact]
     public void Without_a_display_the_game_exits_with_a_message_instead_of_crashing()
     {
-        var run = DesktopRun.Start(nameof(Without_a_display_the_game_exits_with_a_message_instead_of_crashing), null, null, ["--frames", "5"]);
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(Without_a_display_the_game_exits_with_a_message_instead_of_crashing), null, null, ["--frames", "5"]);
         Assert.Equal(2, run.exitCode);
         Assert.Contains(run.lines, l => l.Contains("needs a display"));
     }
@@ -139,9 +139,21 @@ public sealed partial class WindowTests(DisplayFixture display)
     [InlineData("shot ../escape\n", "script line 1")]
     public void A_bad_script_stops_before_the_window_opens_naming_the_line(string script, string expected)
     {
-        var run = DesktopRun.Start(nameof(A_bad_script_stops_before_the_window_opens_naming_the_line), display.display, script);
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_bad_script_stops_before_the_window_opens_naming_the_line), display.display, script);
         Assert.Equal(2, run.exitCode);
         Assert.Contains(run.lines, l => l.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("SmokeTest")]
+    [InlineData("UiShowcase")]
+    [InlineData("AudioTest")]
+    [InlineData("ChatsShowcase")]
+    public void The_release_build_has_no_development_scenes(string scene)
+    {
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(The_release_build_has_no_development_scenes), display.display, null, ["--scene", scene]);
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains(run.lines, l => l.StartsWith($"No scene '{scene}'. Scenes: ", StringComparison.Ordinal) && l.Contains("PhoneMenu", StringComparison.Ordinal));
     }
 
     static string Xdotool(string display, params string[] args)
