@@ -57,14 +57,18 @@ public class ChatThreadHoldTests : StoryFixture
         Assert.Equal("chats.rex", gameInfo.onEnterChatOperations.Single().parameters![0]);
     }
 
-    [Fact]
-    public void The_police_chat_is_entered_through_the_police_app()
+    [Theory]
+    [InlineData("chats.rirevo")]
+    [InlineData("chats.wbpd")]
+    [InlineData("chats.devtools")]
+    public void A_police_chat_is_entered_through_the_police_app(string thread)
     {
         var police = new Node("Detective").AddComponent<DetectiveAppController>();
         host.Frame();
-        police.selectedContact = new ChatsAppController.Contact { dialogue = "chats.rirevo" };
-        HandleOperation(Ops(Op("onEnterChatThread", "chats.rirevo", "chats.rirevo.in")));
-        Assert.Equal(["DetectiveAppController.UnlockTag(chats.rirevo, in, true)"], Calls());
+        police.selectedContact = new ChatsAppController.Contact { dialogue = thread };
+        HandleOperation(Ops(Op("onEnterChatThread", thread, thread + ".in")));
+        Assert.Equal([$"DetectiveAppController.UnlockTag({thread}, in, true)"], Calls());
+        Assert.Empty(gameInfo.onEnterChatOperations);
     }
 
     [Fact]

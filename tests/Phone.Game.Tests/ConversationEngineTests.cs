@@ -137,12 +137,15 @@ public class ConversationEngineTests : ConversationFixture
     [InlineData("nowhere.x.y", true, null)]
     [InlineData("chats.arya", true, null)]
     [InlineData("objectives", true, null)]
+    [InlineData("gallery.Camera/secret", true, null)]
     public void Tag_paths_reach_the_app_that_owns_them(string path, bool unlock, string? call)
     {
         Route(path, unlock);
         var calls = Calls();
         if (call is null) Assert.Empty(calls);
         else Assert.Equal(call, Assert.Single(calls));
+        // a path that reaches no app says so
+        Assert.Equal(call is null, Log.recent.Any(l => l.StartsWith($"[Warning] Tag path '{path}'", StringComparison.Ordinal)));
         Assert.Equal(0, Log.errorCount);
     }
 

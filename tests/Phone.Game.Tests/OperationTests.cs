@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Phone.Engine;
 using static Phone.Game.Story.GameEventManager;
 
@@ -55,6 +56,8 @@ public class OperationTests : StoryFixture
             (d, _) => d.gallery.media.Single(m => m.name == "cloud1").is_synced),
         Row("onLeaveChatThread", ["chats.mina.left"], [],
             (_, _) => gameInfo.onLeaveChatOperations.Single().ToString() == "allow(chats.mina.left)"),
+        Row("onEnterChatThread", ["chats.mina", "chats.mina.seen"], [],
+            (_, _) => gameInfo.onEnterChatOperations.Single().ToString() == "onEnterChatThread(chats.mina; chats.mina.seen)"),
         Row("phoneCall", ["calls.mina.ring", "chats.a.answered", "chats.a.rejected", "chats.a.dropped"],
             ["ContactsAppController.UnlockTag(calls.mina, ring, true)"],
             (_, _) => gameInfo.HasPendingCall && gameInfo.onCallOperation!.parameters![3] == "chats.a.dropped"),
@@ -103,7 +106,10 @@ public class OperationTests : StoryFixture
         Row("setWallpaper", ["wallpaper2"], [], (_, _) => gameInfo.phoneState == 3),
         Row("setWallpaper", ["wallpaper3"], [], (_, _) => gameInfo.phoneState == 4),
         Row("setWallpaper", ["wallpaper9"], [], (_, _) => gameInfo.phoneState == 0),
-        Row("noSuchOperation", ["x"], []),
+        Row("noSuchOperation", ["x"], [], (_, _) => LogHas("[Warning] Unknown operation 'noSuchOperation'")),
+        Row("storyHook", ["lockPhone"], [], (_, _) => LogHas("[Info] Story hook 'lockPhone' is not built yet")),
+        Row("storyHook", ["launchRocket", "now"], [], (_, _) => LogHas("[Warning] Unknown story hook 'launchRocket'")),
+        Row("storyHook", [], [], (_, _) => LogHas("[Warning] Operation 'storyHook' skipped: parameter 1 is missing")),
         Row("presentDetectiveFolder", [], [], (_, _) => LogHas("skipped")),
         Row("phoneCall", ["calls.mina"], [], (_, _) => !gameInfo.HasPendingCall && LogHas("skipped")),
     ];
@@ -130,16 +136,49 @@ public class OperationTests : StoryFixture
         Assert.True(AchievementManager.EnsureLoaded()!.achievements.Single().isUnlocked);
     }
 
-    [Fact]
-    public void The_table_knows_every_operation_the_story_uses()
+    /// <summary>The operation list as the file in content/ holds it, read apart from the game's copy.</summary>
+    static string[] Listed(string member)
     {
-        string[] expected = ["presentDetectiveFolder", "dezoruSetAdList", "authorizeDetectiveDatabase", "unlockMusic", "completeCloudFolderSync",
-            "completeMediaSync", "onLeaveChatThread", "onEnterChatThread", "phoneCall", "scheduleScareVevaTurn", "scheduleScareVevaVision",
-            "startScareVevaVision", "startCallScare", "phoneCallStargate", "lockChatScreen", "scheduleStargateSequence",
-            "transitionRirevoInterjection", "transitionZazodududInterjection", "startRemoteBattle", "endgamePhoneCollapse", "endgameGood",
-            "unlockAllCluesAndFolders", "allow", "end glitch", "triggerRestoreHome", "counter", "counterCheck", "addObjective",
-            "addObjectiveInfo", "updateObjective", "browserInsertMostVisited", "browserInsertBookmarks", "saveGame", "setWallpaper"];
-        Assert.Equal(expected.Order(), operationNames.Order());
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir!.FullName, "Phone.sln"))) dir = dir.Parent;
+        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(dir.FullName, "content", "Story", "operations.json")))!;
+        return [.. list[member]!.AsArray().Select(n => (string)n!)];
+    }
+
+    [Fact]
+    public void The_interpreter_knows_the_listed_operations_and_each_has_its_handler_and_a_row_here()
+    {
+        var listed = Listed("operations");
+        Assert.Equal(listed.Order(), operationNames.Order());
+        Assert.Equal(Listed("storyHooks").Order(), OperationRegistry.hookIds.Order());
+        Assert.DoesNotContain(listed, n => !OperationRegistry.IsBuilt(n));
+        Assert.Empty(listed.Except(OperationRows.Select(r => (string)r[0])));
+    }
+
+    [Fact]
+    public void A_known_name_that_no_code_handles_yet_is_reported_once_a_run_and_an_unknown_one_every_time()
+    {
+        using (OperationRegistry.Replace("saveGame", _ => StoryCalls.Record("fake save")))
+        {
+            HandleOperation(Ops(Op("storyHook", "memoryWipe"), Op("storyHook", "memoryWipe"), Op("storyHook", "wipeMemory"), Op("storyHook", "wipeMemory"), Op("saveGame")));
+            Assert.Equal(1, Log.recent.Count(l => l == "[Info] Story hook 'memoryWipe' is not built yet; skipped."));
+            Assert.Equal(2, Log.recent.Count(l => l.StartsWith("[Warning] Unknown story hook 'wipeMemory'", StringComparison.Ordinal)));
+            Assert.Equal(["fake save"], Calls());
+        }
+        HandleOperation(Ops(Op("saveGame")));
+        Assert.Equal(["fake save", "GameEventManager.SaveGame(0)"], Calls());
+    }
+
+    [Fact]
+    public void A_story_hook_reaches_the_handler_its_owner_registers_with_both_parameters()
+    {
+        var seen = new List<string>();
+        using (OperationRegistry.ReplaceHook("bossFace", s => seen.Add(s.P(1))))
+            HandleOperation(Ops(Op("storyHook", "bossFace", "on"), Op("storyHook", "bossFace", "off")));
+        HandleOperation(Ops(Op("storyHook", "bossFace", "again")));
+        Assert.Equal(["on", "off"], seen);
+        Assert.False(OperationRegistry.IsHookBuilt("bossFace"));
+        Assert.True(LogHas("Story hook 'bossFace' is not built yet"));
     }
 
     [Fact]

@@ -214,17 +214,6 @@ static class StoryChecker
     static readonly Regex timerPrefix = new(@"\w*timer://", RegexOptions.CultureInvariant);
     static readonly Regex wordSlash = new(@"\w+/", RegexOptions.CultureInvariant);
 
-    /// <summary>
-    /// The wiring hooks of the "storyHook" operation: sequences of the phone (the lock screen, scares,
-    /// glitches, the memory and remote wipes, the final act's effects) that no operation of the
-    /// interpreter's table starts. Until their hooks are built the interpreter skips them.
-    /// </summary>
-    public static readonly HashSet<string> storyHooks =
-    [
-        "lockPhone", "memoryWipe", "systemRestoreMurv", "armHomeScare", "remoteWipeStart", "armVarazGlitch",
-        "armBrowserGlitch", "armChatGlitch", "endGameAnim", "spawnTarot", "varazGlitch", "bossFace", "rodeduActivate",
-    ];
-
     /// <summary>Operation -> indexes of its parameters that are lists of tag paths.</summary>
     static readonly Dictionary<string, int[]> pathParameters = new()
     {
@@ -415,12 +404,12 @@ static class StoryChecker
         foreach (var (where, _, o) in s.Operations())
         {
             var name = o.operation ?? "";
-            if (known.Contains(name)) continue;
             if (name == "storyHook")
             {
-                if (!storyHooks.Contains(P(o, 0))) yield return $"{where}: storyHook '{P(o, 0)}' is not a wiring hook";
+                if (!OperationRegistry.hookIds.Contains(P(o, 0))) yield return $"{where}: storyHook '{P(o, 0)}' is not a wiring hook";
                 continue;
             }
+            if (known.Contains(name)) continue;
             yield return $"{where}: operation '{name}' is not known to the interpreter";
         }
     }

@@ -28,6 +28,7 @@ public class StoryEventTests : StoryFixture
         TriggerEvent(eventName);
         Assert.Equal(expected.Split('|', StringSplitOptions.RemoveEmptyEntries), Calls());
         Assert.Contains("[Info] Event: " + eventName, Log.recent);
+        Assert.Equal(!eventTable.ContainsKey(eventName), Log.recent.Contains($"[Warning] Unknown story event '{eventName}'; nothing applied."));
         if (eventName == "a2_1") Assert.True(db.dezoru is { lastSeen: 0, adTarget: "act2" });
         if (eventName.Contains("blames", StringComparison.Ordinal)) Assert.True(CameraController.callJumpScare);
     }

@@ -103,7 +103,7 @@ public sealed class ChatApp
         return PhoneData.currentActivity == thread || (PhoneData.previousActivity ?? "").Contains(thread, StringComparison.Ordinal);
     }
 
-    string AppIconPath => HomeData.GetAppInfo(homeApp)?.iconSpritePath ?? "";
+    string AppIconPath => HomeData.AppIcon(homeApp);
 
     // ---------------------------------------------------------------- tag changes
 

@@ -290,7 +290,7 @@ public partial class ChatHandler : Component
     }
 
     void QueueNotification(SenderMessageModel m) =>
-        StoryScreens.Notify(ThreadActivity, m.message ?? "", Contact.profile_pic ?? "", HomeApp is { } app ? HomeData.GetAppInfo(app)?.iconSpritePath ?? "" : "", NotificationSound);
+        StoryScreens.Notify(ThreadActivity, m.message ?? "", Contact.profile_pic ?? "", HomeApp is { } app ? HomeData.AppIcon(app) : "", NotificationSound);
 
     /// <summary>The step after each delivery: record it, then the next message, a follow-up, an offer of replies or the end.</summary>
     public void ContinueConversation()

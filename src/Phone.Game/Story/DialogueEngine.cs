@@ -115,48 +115,19 @@ public static class DialogueEngine
         }
     }
 
-    static readonly HashSet<string> policeChats = ["rirevo", "wbpd", "devtools"];
-
     /// <summary>
-    /// Routes a dotted tag path to the app that owns it: "chats.&lt;id&gt;.&lt;tag&gt;" (the police chats to the
-    /// police app), "calls.", "mail.", "act3." with three parts; "friends.", "dezoru.", "objectives."
-    /// with two. Unknown apps do nothing; a path lacking a part is skipped with a log line.
+    /// Routes a dotted tag path to the app that owns it (see <see cref="TagRoutes"/>: the apps register
+    /// what they own). An "objectives." path also names the story step a continue replays. Nothing owns
+    /// the path, or it lacks a part: a warning, and it is skipped.
     /// </summary>
-    public static void Route(string path, bool unlock)
+    public static void Route(string path, bool unlock) => Route(path, unlock, allow: false);
+
+    /// <summary>The router of the "allow" operation: it also reaches the owners only an allow may (a gallery item).</summary>
+    internal static void Route(string path, bool unlock, bool allow)
     {
-        var p = path.Trim().Split('.', StringSplitOptions.RemoveEmptyEntries);
-        if (p.Length == 0) return;
-        int needed = p[0] switch
-        {
-            "chats" or "calls" or "mail" or "act3" => 3,
-            "friends" or "dezoru" or "objectives" => 2,
-            _ => 0,
-        };
-        if (needed == 0) return;
-        if (p.Length < needed)
-        {
-            Log.Warning($"Tag path '{path}' lacks a part; skipped.");
-            return;
-        }
-        switch (p[0])
-        {
-            case "chats":
-                if (policeChats.Contains(p[1])) DetectiveAppController.UnlockTag("chats." + p[1], p[2], unlock);
-                else ChatsAppController.UnlockTag("chats." + p[1], p[2], unlock);
-                break;
-            case "calls": ContactsAppController.UnlockTag("calls." + p[1], p[2], unlock); break;
-            case "mail": EmailAppController.UnlockTag("mail." + p[1], p[2], unlock); break;
-            case "friends": FriendsAppController.ActivateTag(p[1], 5); break;
-            case "dezoru": DezoruAppController.ActivateTag(p[1]); break;
-            case "act3":
-                if (p[1] == "rirevo") DetectiveAppController.UnlockTag("act3.rirevo", p[2], unlock);
-                else if (p[1] == "zazodudud") RippleChatController.UnlockTag(p[2], unlock);
-                break;
-            case "objectives":
-                GameEventManager.gameInfo.lastSavedEvent = p[1];
-                QuickAccessMenuManager.UnlockTag(p[1], unlock);
-                break;
-        }
+        var parts = TagRoutes.Parts(path);
+        if (parts is [GameEventManager.Objectives, var step, ..]) GameEventManager.gameInfo.lastSavedEvent = step;
+        TagRoutes.Dispatch(path, parts, unlock, allow);
     }
 
     /// <summary>

@@ -15,7 +15,8 @@ public partial class GameEventManager
     public sealed record StoryEffect(EffectKind kind, string target, string value, bool flag = true);
 
     const string PoliceChat = "chats.rirevo";
-    const string Objectives = "objectives";
+    /// <summary>The story's objectives tree: a routed tag of it names the story step a continue replays.</summary>
+    internal const string Objectives = "objectives";
 
     static StoryEffect Lock(string tree, string tag) => new(EffectKind.Tag, tree, tag, false);
     static StoryEffect Unlock(string tree, string tag) => new(EffectKind.Tag, tree, tag, true);
@@ -74,11 +75,15 @@ public partial class GameEventManager
         ["a2_arya_cooperation"] = [], ["a2_mina_4_done"] = [], ["a2_rex_4_done"] = [],
     };
 
-    /// <summary>Logs the event and applies its row of the event table; unknown names are only logged.</summary>
+    /// <summary>Logs the event and applies its row of the event table; an unknown name is a warning.</summary>
     public static void TriggerEvent(string eventName)
     {
         Log.Info("Event: " + eventName);
-        if (!eventTable.TryGetValue(eventName, out var effects)) return;
+        if (!eventTable.TryGetValue(eventName, out var effects))
+        {
+            Log.Warning($"Unknown story event '{eventName}'; nothing applied.");
+            return;
+        }
         foreach (var e in effects)
         {
             try { Apply(e); }
@@ -86,20 +91,18 @@ public partial class GameEventManager
         }
     }
 
+    /// <summary>One effect, through the owner of its tree or the handler of the operation that has the same effect.</summary>
     static void Apply(StoryEffect e)
     {
         switch (e.kind)
         {
-            case EffectKind.Tag: UnlockTreeTag(e.target, e.value, e.flag); break;
-            case EffectKind.Folder: DetectiveAppController.UnlockFolder(e.value); break;
-            case EffectKind.Quest: QuickAccessMenuManager.UpdateQuest(e.target, "PENDING", e.value, null); break;
-            case EffectKind.PublishVideoPosts: DezoruAppController.ActivateTag(e.value); break;
-            case EffectKind.AdTarget:
-                Db.dezoru.lastSeen = 0;
-                Db.dezoru.adTarget = e.value;
-                break;
+            case EffectKind.Tag: TagRoutes.SetTreeTag(e.target, e.value, e.flag); break;
+            case EffectKind.Folder: Apply(new Operation("presentDetectiveFolder", e.value), []); break;
+            case EffectKind.Quest: Apply(new Operation("addObjective", e.target, e.value), []); break;
+            case EffectKind.PublishVideoPosts: DialogueEngine.Route("dezoru." + e.value, true); break;
+            case EffectKind.AdTarget: SetAdTarget(e.value); break;
             case EffectKind.CallScare:
-                if (callScareNumbers.TryGetValue(e.target, out var number)) StartCallScare(number, e.value);
+                if (callScareNumbers.TryGetValue(e.target, out var number)) Apply(new Operation("startCallScare", number, e.value), []);
                 else Log.Warning($"Call scare: no number for '{e.target}'.");
                 break;
         }

@@ -25,7 +25,7 @@ public static class StoryScreens
     static IShellScreen? Shell => shell is not Component c || c.IsLive() ? shell : null;
 
     /// <summary>Queues a banner through the shell; without a shell the banner is dropped (logged).</summary>
-    public static void Notify(string name, string message, string mainImage, string subImage, string? sound)
+    public static void Notify(string name, string message, string mainImage, string subImage = "", string? sound = null)
     {
         if (Shell is { } s) s.ScheduleNotification(name, message, mainImage, subImage, sound);
         else Log.Info($"Notification '{name}' dropped: no shell.");

@@ -205,8 +205,4 @@ public partial class ChatsAppController
     /// </summary>
     public static List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null) =>
         ChatApp.chats.ChooseReply(contact, number, offered, ReportGroupChoice);
-
-    /// <summary>Queues a banner through the shell; without a shell the banner is dropped (logged).</summary>
-    internal static void Notify(string name, string message, string mainImage, string subImage, string? sound) =>
-        StoryScreens.Notify(name, message, mainImage, subImage, sound);
 }

@@ -41,8 +41,7 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
         folder.isUnlocked = true;
         if (instance.IsLive()) instance!.RefreshNotifications();
         if (!string.IsNullOrEmpty(folder.discoveredText) && CameraController.instance.IsLive())
-            CameraController.instance!.ScheduleNotification("Detective_Folders_" + folder.name, folder.discoveredText,
-                PhoneMenuManager.GetAppInfo("Detective")?.iconSpritePath ?? "", "", null);
+            StoryScreens.Notify("Detective_Folders_" + folder.name, folder.discoveredText, HomeData.AppIcon("Detective"));
     }
 
     /// <summary>

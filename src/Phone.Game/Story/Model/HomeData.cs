@@ -12,6 +12,9 @@ namespace Phone.Game.Story.Model;
 /// </summary>
 public abstract class HomeData : Component
 {
+    /// <summary>The icon of the first app of that name; "" when there is none.</summary>
+    public static string AppIcon(string name) => GetAppInfo(name)?.iconSpritePath ?? "";
+
     /// <summary>The first app of that name, in menu order then app order; null when none.</summary>
     public static AppInfo? GetAppInfo(string name)
     {
