@@ -107,6 +107,7 @@ public class CoreTests
         Assert.DoesNotContain("p:waited", Probe.calls);
 
         Assert.Null(p.StartRoutine("NoSuchRoutine"));
+        Assert.Contains(Log.recent, l => l.StartsWith("[Warning] No routine named 'NoSuchRoutine'", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -71,7 +71,8 @@ public abstract class Component
 
     /// <summary>
     /// Starts the routine method of this name (a method returning IEnumerator with no argument, or one).
-    /// A name that does not exist does nothing.
+    /// A name that does not exist starts nothing and logs a warning. Code that names its routine starts
+    /// it by reference (<see cref="StartRoutine(IEnumerator, string?)"/>); this form is for names that data gives.
     /// </summary>
     public Routine? StartRoutine(string methodName, object? argument = null)
     {

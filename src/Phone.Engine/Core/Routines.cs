@@ -246,7 +246,7 @@ internal static class RoutineMethods
         });
         if (method is null)
         {
-            Log.Info($"No routine named '{methodName}' on {target.GetType().Name}.");
+            Log.Warning($"No routine named '{methodName}' on {target.GetType().Name}; nothing started.");
             return null;
         }
         var ps = method.GetParameters();

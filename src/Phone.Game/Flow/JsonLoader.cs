@@ -60,7 +60,7 @@ public class JsonLoader : Component
             else Log.Warning($"Stored language {stored} is unknown; keeping {LocalizationManager.selectedLanguage}.");
         }
         link = AddressOf(LocalizationManager.selectedLanguage);
-        if (autoStart) StartRoutine("InitializePhoneOnline");
+        if (autoStart) StartRoutine(InitializePhoneOnline(), nameof(InitializePhoneOnline));
     }
 
     /// <summary>Downloads, then loads the main menu once a document was accepted or the download was given up.</summary>
@@ -68,7 +68,7 @@ public class JsonLoader : Component
     {
         received = false;
         failed = false;
-        StartRoutine("GetRequest");
+        StartRoutine(GetRequest(), nameof(GetRequest));
         while (true)
         {
             if (received || failed)

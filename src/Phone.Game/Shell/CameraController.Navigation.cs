@@ -306,7 +306,7 @@ public partial class CameraController
         demonReturnVovazGlitch = false;
         if (spawnGlitchVidOn == 5) spawnGlitchVidOn = 0;
         disableNavigation = true;
-        StartRoutine("InstantLoadApp", "Vovaz_Chats_Anna");
+        StartRoutine(InstantLoadApp("Vovaz_Chats_Anna"), nameof(InstantLoadApp));
         StoryCalls.Record("CameraController.DemonTransitionGlitchOn");
         SetCameraGlitch(false, 0f, 0f);
     }
@@ -316,7 +316,7 @@ public partial class CameraController
         demonReturnChatsGlitch = false;
         if (spawnGlitchVidOn == 2) spawnGlitchVidOn = 0;
         disableNavigation = true;
-        StartRoutine("InstantLoadApp", "Chats_BUSTED");
+        StartRoutine(InstantLoadApp("Chats_BUSTED"), nameof(InstantLoadApp));
         StoryCalls.Record("CameraController.DemonTransitionGlitchOff");
         SetCameraGlitch(true, 0.15f, 0.5f);
     }

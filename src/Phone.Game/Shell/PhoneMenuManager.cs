@@ -129,8 +129,8 @@ public partial class PhoneMenuManager : HomeData
             fullIntroScreen?.SetActive(false);
             if (!vevaTurnScareTrigger)
             {
-                StopRoutine("ListApps");
-                StartRoutine("ListApps");
+                StopRoutine(nameof(ListApps));
+                StartRoutine(ListApps(), nameof(ListApps));
             }
         }
         GameEventManager.TriggerBufferedEvents();

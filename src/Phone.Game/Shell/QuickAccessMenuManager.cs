@@ -77,8 +77,8 @@ public partial class QuickAccessMenuManager : ObjectivesData
     internal static void ShowSaving()
     {
         if (!instance.IsLive()) return;
-        instance!.StopRoutine("SaveAnimE");
-        instance.StartRoutine("SaveAnimE");
+        instance!.StopRoutine(nameof(SaveAnimE));
+        instance.StartRoutine(instance.SaveAnimE(), nameof(SaveAnimE));
     }
 
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);

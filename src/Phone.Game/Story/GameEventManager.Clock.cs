@@ -81,13 +81,13 @@ public partial class GameEventManager
         globalDate = ClockDate(glitchTime);
         FormatClock();
         glitchTimer = true;
-        StartRoutine("TimeGoing");
+        StartRoutine(TimeGoing(), nameof(TimeGoing));
     }
 
     /// <summary>Back to the story clock.</summary>
     public void TurnOffGlitchTimer()
     {
-        StopRoutine("TimeGoing");
+        StopRoutine(nameof(TimeGoing));
         glitchTimer = false;
         InitializeGlobalTimer(gameInfo.currentTime);
     }

@@ -42,8 +42,8 @@ public partial class GameEventManager
     {
         StoryCalls.Record("GameEventManager.SaveGame", kind);
         if (!instance.IsLive()) return;
-        instance!.StopRoutine("SaveGameE");
-        instance.StartRoutine("SaveGameE", kind);
+        instance!.StopRoutine(nameof(SaveGameE));
+        instance.StartRoutine(instance.SaveGameE(kind), nameof(SaveGameE));
     }
 
     bool SaveHeld => delaySave || delayCallSave;

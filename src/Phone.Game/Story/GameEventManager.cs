@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Phone.Engine;
@@ -97,10 +98,11 @@ public partial class GameEventManager : Component
     public void StartGame()
     {
         InitializeGlobalTimer(gameInfo.currentTime);
-        foreach (var routine in (string[])["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"])
+        foreach (var (name, routine) in new (string, Func<IEnumerator>)[]
+                 { (nameof(AddGlobalTimer), AddGlobalTimer), (nameof(CellStrengthE), CellStrengthE), (nameof(WifiStrengthE), WifiStrengthE), (nameof(MusicPlayAnim), MusicPlayAnim) })
         {
-            StoryCalls.Record("GameEventManager.StartRoutine", routine);
-            StartRoutine(routine);
+            StoryCalls.Record("GameEventManager.StartRoutine", name);
+            StartRoutine(routine(), name);
         }
         if (!string.IsNullOrEmpty(gameInfo.lastSavedEvent)) TriggerEvent(gameInfo.lastSavedEvent);
         if (gameInfo.lastSavedOperations.Count > 0) HandleOperation(gameInfo.lastSavedOperations);

@@ -154,8 +154,8 @@ public partial class ChatsAppController
         selectedContact = null;
         conversationScreen?.SetActive(true);
         CameraController.CurrentActivity = origin;
-        StopRoutine("ListConversations");
-        StartRoutine("ListConversations");
+        StopRoutine(nameof(ListConversations));
+        StartRoutine(ListConversations(), nameof(ListConversations));
         PlayClip(MediaManager.instance?.general_back);
         if (chatWindow is not null) finalWindowPosition = new System.Numerics.Vector2(chatWindow.rect.width, chatWindow.rect.anchoredPosition.Y);
         finalFadeColor = new Color(0, 0, 0, 0);

@@ -84,7 +84,7 @@ public partial class ChatsAppController
         }
         BuildOptions(tree);
         OpenSendMessagePanel(true);
-        if (forcedReply) StartRoutine("DelayOpenMessageOptions");
+        if (forcedReply) StartRoutine(DelayOpenMessageOptions(), nameof(DelayOpenMessageOptions));
     }
 
     void BuildOptions(DialogueTreeModel tree)
@@ -185,18 +185,18 @@ public partial class ChatsAppController
         }
         if (next.Count > 0 && availableConversations.Count > 0)
         {
-            if (forcedReply) StartRoutine("DelayOpenMessageOptions");
-            else { StopRoutine("CloseMessageAnim"); StartRoutine("OpenMessageAnim"); }
+            if (forcedReply) StartRoutine(DelayOpenMessageOptions(), nameof(DelayOpenMessageOptions));
+            else { StopRoutine(nameof(CloseMessageAnim)); StartRoutine(OpenMessageAnim(), nameof(OpenMessageAnim)); }
         }
         else
         {
             OpenSendMessagePanel(false);
-            StopRoutine("OpenMessageAnim");
-            StartRoutine("CloseMessageAnim");
+            StopRoutine(nameof(OpenMessageAnim));
+            StartRoutine(CloseMessageAnim(), nameof(CloseMessageAnim));
         }
         chatScroll?.StopMovement();
-        StopRoutine("ScrollToBottom");
-        StartRoutine("ScrollToBottom");
+        StopRoutine(nameof(ScrollToBottom));
+        StartRoutine(ScrollToBottom(), nameof(ScrollToBottom));
     }
 
     // ---------------------------------------------------------------- panels
@@ -209,13 +209,13 @@ public partial class ChatsAppController
         {
             PlayClip(MediaManager.instance?.chat_openreplyoptions);
             chatScroll?.StopMovement();
-            StopRoutine("CloseMessageAnim");
-            StartRoutine("OpenMessageAnim");
+            StopRoutine(nameof(CloseMessageAnim));
+            StartRoutine(OpenMessageAnim(), nameof(OpenMessageAnim));
         }
         else
         {
-            StopRoutine("OpenMessageAnim");
-            StartRoutine("CloseMessageAnim");
+            StopRoutine(nameof(OpenMessageAnim));
+            StartRoutine(CloseMessageAnim(), nameof(CloseMessageAnim));
         }
     }
 
@@ -233,7 +233,7 @@ public partial class ChatsAppController
         sendMessagePanel?.SetActive(open);
         chatBottomBar?.SetActive(!open);
         if (backImage is not null) backImage.rect.localEulerAngles = System.Numerics.Vector3.Zero;
-        if (!open && replyPanelOpen) { StopRoutine("OpenMessageAnim"); StartRoutine("CloseMessageAnim"); }
+        if (!open && replyPanelOpen) { StopRoutine(nameof(OpenMessageAnim)); StartRoutine(CloseMessageAnim(), nameof(CloseMessageAnim)); }
         if (open && sendMessageGroup is not null)
         {
             sendMessageGroup.alpha = 0;
@@ -254,7 +254,7 @@ public partial class ChatsAppController
         if (messageOptionsGroup is not null) { messageOptionsGroup.alpha = 0; messageOptionsGroup.TweenFade(1, 0.2f).SetTarget(messageOptionsGroup); }
         if (backImage is not null) backImage.rect.TweenRotate(180, 0.3f).SetTarget(backImage.rect);
         chatScroll.rect.Stretch(0, ChatArt.BarHeight + h, 0, ChatArt.HeaderHeight);
-        StartRoutine("InstantScrollToBottom");
+        StartRoutine(InstantScrollToBottom(), nameof(InstantScrollToBottom));
         yield return new WaitSeconds(0.3f);
         inputBlocker?.SetActive(false);
     }

@@ -55,7 +55,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     {
         var parts = (CameraController.currentActivity ?? "").Split('_', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length > 1) StartRoutine(OpenChat(parts[1]), nameof(OpenChat));
-        else StartRoutine("ListConversations");
+        else StartRoutine(ListConversations(), nameof(ListConversations));
     }
 
     protected override void Update()
@@ -102,8 +102,8 @@ public partial class ChatsAppController : ChatApp.IChatScreen
 
     void RestartEnableGroup()
     {
-        StopRoutine("EnableGroup");
-        StartRoutine("EnableGroup");
+        StopRoutine(nameof(EnableGroup));
+        StartRoutine(EnableGroup(), nameof(EnableGroup));
     }
 
     /// <summary>Input held for half a second while a thread opens.</summary>
@@ -129,7 +129,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         clueStringList.Clear();
         startingY = -64.5f;
         offSetY = -30f;
-        StartRoutine("DisableInputOn");
+        StartRoutine(DisableInputOn(), nameof(DisableInputOn));
         RestartEnableGroup();
         PlayClip(MediaManager.instance?.general_forward);
         previousBubbleTransform = null;
@@ -155,14 +155,14 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             if (content is not null) content.rect.anchoredPosition = Vector2.Zero;
             found.firstOpen = false;
         }
-        else StartRoutine("InstantScrollToBottom");
+        else StartRoutine(InstantScrollToBottom(), nameof(InstantScrollToBottom));
         foreach (var h in ChatHandler.activeContacts)
         {
             if (h.participatingContact?.dialogue != selectedDialogue) continue;
             h.handlingMessageTransform = null;
             if (h.typingBubbleStack.Count == 0) continue;
             foreach (var b in h.typingBubbleStack) b.transform = null;
-            h.StartRoutine("SpawnGroupBubbles");
+            StartRoutine(SpawnGroupBubbles(h), nameof(SpawnGroupBubbles));
         }
         chatWindow?.SetActive(true);
         CameraController.CurrentActivity = ThreadActivity(found);
@@ -343,8 +343,8 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         if (MessageMarkers.GroupRemovedMember(text) is { } removed) lyfeMembers = removed == "Viro" ? "Verazi, You" : "You";
         statusText = StatusLine(contact, contact.isAvailable ? 1 : 0);
         chatScroll?.StopMovement();
-        StopRoutine("ScrollToBottom");
-        StartRoutine("ScrollToBottom");
+        StopRoutine(nameof(ScrollToBottom));
+        StartRoutine(ScrollToBottom(), nameof(ScrollToBottom));
     }
 
     /// <summary>The message's delivery time; an unreadable date is stamped from the game's clock and kept.</summary>
@@ -385,8 +385,8 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         var row = ChatsScene.TypingRow(content ?? node, origin);
         StartRoutine(UpdatePositionFakeE(row, offset), "UpdatePositionFakeE");
         RestartEnableGroup();
-        StopRoutine("ScrollToBottom");
-        StartRoutine("ScrollToBottom");
+        StopRoutine(nameof(ScrollToBottom));
+        StartRoutine(ScrollToBottom(), nameof(ScrollToBottom));
         return row;
     }
 

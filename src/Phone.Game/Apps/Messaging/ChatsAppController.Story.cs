@@ -189,8 +189,8 @@ public partial class ChatsAppController
     internal static void RelistIfShown()
     {
         if (!IsOpen || CameraController.currentActivity != origin) return;
-        instance!.StopRoutine("ListConversations");
-        instance.StartRoutine("ListConversations");
+        instance!.StopRoutine(nameof(ListConversations));
+        instance.StartRoutine(instance.ListConversations(), nameof(ListConversations));
     }
 
     // ---------------------------------------------------------------- the player's answer (model side)
