@@ -69,4 +69,28 @@ public class PhoneMenuStartTests : StoryFixture
         Assert.False(first!.destroyed);
         Assert.Single(SceneManager.AllScenes().SelectMany(s => s.GetRootNodes()), n => n.GetComponent<GameEventManager>() is not null);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_story_manager_leaves_the_log_as_the_command_line_and_the_build_set_it(bool logOn)
+    {
+        // A release build (not a development build) started with --dev keeps the development log on.
+        var wasOn = Log.enabled;
+        developmentBuild = false;
+        Log.enabled = logOn;
+        try
+        {
+            RegisterPhoneMenu();
+            SceneManager.LoadScene("PhoneMenu");
+            host.Frame();
+            Assert.True(instance.IsLive());
+            Assert.Equal(logOn, Log.enabled);
+        }
+        finally
+        {
+            developmentBuild = true;
+            Log.enabled = wasOn;
+        }
+    }
 }

@@ -16,7 +16,7 @@ public partial class GameEventManager : Component
     public static GameInfo gameInfo { get => GameSession.current.gameInfo; set => GameSession.current.gameInfo = value; }
     /// <summary>0 = continue from the newest save; 1, 2, 3 = the slot chosen on the checkpoint menu.</summary>
     public static int continueCheckpoint { get => GameSession.current.continueCheckpoint; set => GameSession.current.continueCheckpoint = value; }
-    /// <summary>Development build: the development log stays on.</summary>
+    /// <summary>Development build: the development keys work. (The log is the host's: the build and --dev decide it once.)</summary>
 #if DEBUG
     public static bool developmentBuild = true;
 #else
@@ -57,7 +57,6 @@ public partial class GameEventManager : Component
         if (!SharedInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         GameSession.current.Own(node);
         LoadCheckpoint();
-        if (!developmentBuild) Log.enabled = false;
     }
 
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
