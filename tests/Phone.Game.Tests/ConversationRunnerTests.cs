@@ -240,4 +240,46 @@ public class ConversationRunnerTests : ConversationFixture
         Assert.Empty(activeContacts);
         Assert.Single(TimedReplyHandler.activeContacts);
     }
+
+    // ---------------------------------------------------------------- a failing step
+
+    /// <summary>Makes the recorded call that starts with <paramref name="call"/> throw, as a broken screen would.</summary>
+    static void Failing(string call) =>
+        StoryCalls.reaction = entry => { if (entry.StartsWith(call, StringComparison.Ordinal)) throw new InvalidOperationException("broken screen"); };
+
+    [Fact]
+    public void A_screen_that_fails_to_show_a_message_loses_it_once_and_the_conversation_goes_on_to_its_end()
+    {
+        var c = Conv("main", messages: [Msg("one"), Msg("two")], lockTags: "main", trigger: Op("counter", "Rex", "1"));
+        Run(c);
+        Failing("PhoneMenuManager.UpdateNotification");   // the chats app is closed: each message becomes a notification
+        host.Frames(10);
+
+        Assert.Equal(2, StoryCalls.calls.Count(x => x.StartsWith("PhoneMenuManager.UpdateNotification", StringComparison.Ordinal)));
+        Assert.Equal(2, Log.errorCount);
+        Assert.True(c.completed);
+        Assert.Equal(1, GameEventManager.GetTrustPoints("Rex"));
+        Assert.Empty(activeContacts);
+        Assert.True(GameEventManager.ConversationsSettled());
+    }
+
+    [Fact]
+    public void A_story_step_that_fails_ends_the_runner_cleanly_and_the_completed_conversation_still_runs_its_operations()
+    {
+        var first = Conv("main", messages: [Msg("question?")], unlock: "ask", lockTags: "main", trigger: Op("counter", "Rex", "1"));
+        var ask = Conv("ask", [Opt("sure")]);
+        var h = Run(first, ask);
+        Failing("PhoneMenuManager.UpdateAvailableInteraction");   // offering the replies fails
+        host.Frames(10);
+
+        Assert.True(first.completed);
+        Assert.Equal(1, GameEventManager.GetTrustPoints("Rex"));
+        Assert.Equal(1, Log.errorCount);
+        Assert.DoesNotContain(h, activeContacts);
+        Assert.True(GameEventManager.ConversationsSettled());
+        // the reply stays on offer from the model
+        StoryCalls.reaction = null;
+        Assert.Empty(ChooseReply(ContactOf("chats.rex"), 0));
+        Assert.Equal(0, ask.selectedMessageIndex);
+    }
 }

@@ -230,9 +230,28 @@ public partial class ChatHandler : Component
                     Log.Warning($"Conversation of '{participatingContact?.name}' lost its message {currentMessageIndex}; it ends.");
                     End();
                 }
-                else if (typingTimer <= currentTypingTime) ShowTyping(m);
+                else if (typingTimer <= currentTypingTime)
+                {
+                    // A screen that fails to show the typing gets no second try: the message comes next frame.
+                    if (!Contained("showing the typing", () => ShowTyping(m))) typingTimer = currentTypingTime;
+                }
                 else Deliver(m);
                 break;
+        }
+    }
+
+    /// <summary>Runs one step of the runner; a failure is logged as an error and reported false, the runner goes on.</summary>
+    bool Contained(string step, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Conversation of '{participatingContact?.name}', message {currentMessageIndex}: {step} failed");
+            return false;
         }
     }
 
@@ -241,11 +260,18 @@ public partial class ChatHandler : Component
         // Recorded before the screens see it, so rows and threads read the model with this message in it.
         currentConversation!.senderMessageIndex = currentMessageIndex;
         if (!Contact.chatHistory.Contains(currentConversation)) Contact.chatHistory.Add(currentConversation);
+        // Delivered in the model: a screen that fails to show it loses it from the screen, and the story goes on.
+        Contained("showing the message", () => Show(m));
+        currentBotState = BotState.Idle;
+        ContinueConversation();
+    }
+
+    /// <summary>What the screens and the voice channel do with a delivered message.</summary>
+    void Show(SenderMessageModel m)
+    {
         RouteDelivery(m);
         if (Contact.dialogue is finalActTree or "act3.rirevo") playVoice("vo/rm/" + m.origin);
         if (MessageMarkers.VoiceClip(m.message) is { } clip) playVoice(clip);
-        currentBotState = BotState.Idle;
-        ContinueConversation();
     }
 
     void RouteDelivery(SenderMessageModel m)
@@ -292,13 +318,23 @@ public partial class ChatHandler : Component
     void QueueNotification(SenderMessageModel m) =>
         StoryScreens.Notify(ThreadActivity, m.message ?? "", Contact.profile_pic ?? "", HomeApp is { } app ? HomeData.AppIcon(app) : "", NotificationSound);
 
-    /// <summary>The step after each delivery: record it, then the next message, a follow-up, an offer of replies or the end.</summary>
+    /// <summary>
+    /// The step after each delivery: record it, then the next message, a follow-up, an offer of replies
+    /// or the end. A step that fails before deciding what follows ends the runner (logged), so no runner
+    /// is left idle; the operations of a conversation it completed still run.
+    /// </summary>
     public void ContinueConversation()
+    {
+        var operations = new List<Operation>();
+        if (!Contained("moving on", () => Advance(operations)) && currentBotState == BotState.Idle) End();
+        GameEventManager.HandleOperation(operations);
+    }
+
+    void Advance(List<Operation> operations)
     {
         var conversation = currentConversation!;
         var tree = selectedDialogueTree!;
         var delivered = Current!;
-        var operations = new List<Operation>();
         conversation.senderMessageIndex = currentMessageIndex;
         if (currentMessageIndex == 0)
         {
@@ -354,7 +390,6 @@ public partial class ChatHandler : Component
             if (ThreadShown) CloseReplies();
         }
         ChatApp.ScreenFor(DetectiveOrigin)?.AfterStep();
-        GameEventManager.HandleOperation(operations);
     }
 
     void ShowCandidates(List<ConversationModel> candidates)
