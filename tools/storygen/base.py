@@ -1,5 +1,16 @@
 # helpers for building the phone database document
+import json, os
+
+# The operation names and story hook ids the game knows: the one list, which the game embeds.
+with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Story", "operations.json"),
+          encoding="utf-8") as _f:
+    _known = json.load(_f)
+OPERATIONS = frozenset(_known["operations"])
+STORY_HOOKS = frozenset(_known["storyHooks"])
+
 def op(name, *params):
+    if name not in OPERATIONS:
+        raise ValueError("operation %r is not in content/Story/operations.json" % name)
     return {"operation": name, "parameters": [str(p) for p in params]}
 
 def S(text, origin="sender", idle=2.0, typing=3.0, date="auto", time="auto", clue="", onSeen=None):
@@ -38,6 +49,8 @@ def allow(*paths):
     return op("allow", ", ".join(paths))
 
 def hook(*p):
+    if not p or p[0] not in STORY_HOOKS:
+        raise ValueError("story hook %r is not in content/Story/operations.json" % (p[0] if p else None))
     return op("storyHook", *p)
 
 def history(send, **kw):

@@ -1,6 +1,8 @@
 """Builds the built-in English story document content/Localization/PhoneDatabase_EN.json.
 
-Run: python3 tools/storygen/build.py   (then check it: python3 tools/storycheck.py)
+Run: python3 tools/storygen/build.py
+then check it: dotnet run --project tools/StoryCheck -- content/Localization/PhoneDatabase_EN.json
+(the game's own story checker; the tests run the same checks on the built-in document).
 The story is authored in the trees_*.py and skeleton*.py modules; the JSON is their output.
 """
 import json, sys, os, importlib

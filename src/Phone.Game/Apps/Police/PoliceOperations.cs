@@ -2,7 +2,7 @@ using Phone.Engine;
 
 namespace Phone.Game.Apps.Police;
 
-/// <summary>The police app's story operations and the tag paths of its trees.</summary>
+/// <summary>The police app's story operations, the tag paths of its trees and the case pages it registers by itself.</summary>
 public static class PoliceOperations
 {
     /// <summary>The chats trees the police app shows ("chats.&lt;id&gt;"); every other chats tree is the chats app's.</summary>
@@ -31,6 +31,7 @@ public static class PoliceOperations
 
         foreach (var chat in policeChats) TagRoutes.RegisterTree("chats." + chat, UnlockTag, OpenThread);
         TagRoutes.RegisterTree("act3.rirevo", UnlockTag);
+        StoryChecker.RegisterBuiltInPages(DetectiveAppController.casePages.Select(p => p.url));
     }
 
     static void UnlockTag(string[] parts, bool unlock) => DetectiveAppController.UnlockTag(TagRoutes.Tree(parts), parts[2], unlock);
