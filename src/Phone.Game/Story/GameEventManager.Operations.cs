@@ -31,7 +31,7 @@ public partial class GameEventManager
         });
         // Read by the completion of the conversation that holds it (see DialogueEngine.Complete), not here.
         OperationRegistry.Register("counterCheck", _ => { });
-        // The vision's white screen ends by itself; the story only marks the moment.
+        // Marks the end of a glitch in the story data; the glitch ends on its own, so there is nothing to apply.
         OperationRegistry.Register("end glitch", _ => { });
         OperationRegistry.Register("saveGame", _ => SaveGame(0));
         OperationRegistry.Register("setWallpaper", s =>
@@ -86,7 +86,7 @@ public partial class GameEventManager
     /// <summary>The Dezoru advert list the feed shows next, from its start (the operation "dezoruSetAdList" and the story events set it).</summary>
     public static void SetAdTarget(string sequence)
     {
-        var db = CameraController.phoneDatabase ?? throw new InvalidOperationException("no phone database is loaded");
+        var db = OperationStep.LiveDatabase();
         db.dezoru.lastSeen = 0;
         db.dezoru.adTarget = sequence;
     }
