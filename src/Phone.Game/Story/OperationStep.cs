@@ -30,9 +30,9 @@ public sealed class OperationStep
     public void Then(Operation next) => work.Add(next);
 
     /// <summary>The live phone database the operation changes.</summary>
-    public CameraController.PhoneDatabase db => LiveDatabase();
+    public PhoneData.PhoneDatabase db => LiveDatabase();
 
     /// <summary>The live phone database; without one the operation (or story effect) fails with a logged error.</summary>
-    public static CameraController.PhoneDatabase LiveDatabase() =>
-        CameraController.phoneDatabase ?? throw new InvalidOperationException("no phone database is loaded");
+    public static PhoneData.PhoneDatabase LiveDatabase() =>
+        PhoneData.phoneDatabase ?? throw new InvalidOperationException("no phone database is loaded");
 }
