@@ -60,6 +60,23 @@ public class PlatformHostTests : PlatformTestBase
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
+    [Theory]
+    [InlineData(LogLevel.Info, false)]
+    [InlineData(LogLevel.Warning, true)]
+    [InlineData(LogLevel.Error, true)]
+    public void Without_the_development_log_only_info_lines_are_dropped(LogLevel level, bool kept)
+    {
+        var wasOn = Log.enabled;
+        Log.enabled = false;
+        try
+        {
+            Log.ClearRecent();
+            Log.Write(level, "unknown operation 'x'");
+            Assert.Equal(kept, Log.recent.Any(l => l.Contains("unknown operation 'x'", StringComparison.Ordinal)));
+        }
+        finally { Log.enabled = wasOn; }
+    }
+
     [Fact]
     public void Applying_options_points_the_services_at_them()
     {

@@ -3,8 +3,9 @@ namespace Phone.Engine.Core;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The game's log. Info and warning lines are kept only in development builds; errors are always
-/// counted and written, so a smoke test can fail on them. Sinks receive every line that is kept.
+/// The game's log. Info lines are kept only with the development log on; warnings and errors are
+/// always kept (a release build too: an unknown name in the story data, a missing file), and errors
+/// are counted, so a smoke test can fail on them. Sinks receive every line that is kept.
 /// </summary>
 public static class Log
 {
@@ -13,8 +14,8 @@ public static class Log
     static int _errors;
 
     /// <summary>
-    /// Development log on: info and warnings are kept. On in Debug builds and with --dev; off in a
-    /// release build without --dev.
+    /// Development log on: info lines are kept. On in Debug builds and with --dev; off in a release
+    /// build without --dev.
     /// </summary>
 #if DEBUG
     public static bool enabled = true;
@@ -40,7 +41,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level != LogLevel.Error && !enabled) return;
+        if (level == LogLevel.Info && !enabled) return;
         Action<LogLevel, string>[] targets;
         lock (gate)
         {

@@ -28,12 +28,12 @@ public static class Checkpoint
     static string[] SaveFiles => PhoneData.saveFiles;
 
     /// <summary>The home-screen model's JSON for a checkpoint; null when there is no model (the slot then has none).</summary>
-    public static Func<string?> phoneModelSource = () => PhoneMenuManager.phoneModel is { } m ? Json.Serialize(m) : null;
+    public static Func<string?> phoneModelSource = () => HomeData.phoneModel is { } m ? Json.Serialize(m) : null;
 
     /// <summary>The objectives store's JSON for a checkpoint: the live quest store of the quick-access panel.</summary>
     public static Func<string?> questInfoSource = QuestInfo;
 
-    static string? QuestInfo() => Json.Serialize(QuickAccessMenuManager.questDatabase);
+    static string? QuestInfo() => Json.Serialize(ObjectivesData.questDatabase);
 
     /// <summary>Called before every step that changes the disk; a test throws from it to simulate a crash there.</summary>
     internal static Action<string>? stepHook;
@@ -74,16 +74,16 @@ public static class Checkpoint
     {
         public required int slot;
         public required GameEventManager.GameInfo gameInfo;
-        public required CameraController.PhoneDatabase database;
+        public required PhoneData.PhoneDatabase database;
         /// <summary>Null when the checkpoint was written without one.</summary>
-        public PhoneMenuManager.PhoneModel? phoneModel;
+        public HomeData.PhoneModel? phoneModel;
         /// <summary>Null when the checkpoint was written without objectives.</summary>
-        public QuickAccessMenuManager.QuestDatabase? questInfo;
+        public ObjectivesData.QuestDatabase? questInfo;
     }
 
     internal static void ResetStatics()
     {
-        phoneModelSource = () => PhoneMenuManager.phoneModel is { } m ? Json.Serialize(m) : null;
+        phoneModelSource = () => HomeData.phoneModel is { } m ? Json.Serialize(m) : null;
         questInfoSource = QuestInfo;
         stepHook = null;
         stageOnWorker = true;
@@ -157,9 +157,9 @@ public static class Checkpoint
         var bytes = ReadSaveFile(file);
         if (!Matches(bytes, entry)) return Skip($"'{file}' is not the file written with it");
         if (PhoneSaveFormat.Deserialize(bytes!, file) is not { } database) return null;   // logged by the decoder
-        var phoneModel = Record<PhoneMenuManager.PhoneModel>(phoneModelKeys[slot - 1], required: !entry.noPhoneModel, out why);
+        var phoneModel = Record<HomeData.PhoneModel>(phoneModelKeys[slot - 1], required: !entry.noPhoneModel, out why);
         if (why is not null) return Skip(why);
-        var questInfo = Record<QuickAccessMenuManager.QuestDatabase>(questInfoKeys[slot - 1], required: !entry.noQuestInfo, out why);
+        var questInfo = Record<ObjectivesData.QuestDatabase>(questInfoKeys[slot - 1], required: !entry.noQuestInfo, out why);
         if (why is not null) return Skip(why);
         return new Loaded
         {
@@ -249,7 +249,7 @@ public static class Checkpoint
     /// <summary>Captures the four stores now, in the order record, database, home-screen model, objectives.</summary>
     public static Contents? Capture()
     {
-        if (CameraController.phoneDatabase is null)
+        if (PhoneData.phoneDatabase is null)
         {
             Log.Warning("Checkpoint: no phone database to save; nothing written.");
             return null;
@@ -257,7 +257,7 @@ public static class Checkpoint
         var buffer = buffers.Count > 0 ? buffers.Pop() : new ArrayBufferWriter<byte>(256 * 1024);
         buffer.ResetWrittenCount();
         var gameInfo = Json.Serialize(GameEventManager.gameInfo);
-        PhoneSaveFormat.Serialize(CameraController.phoneDatabase, buffer);
+        PhoneSaveFormat.Serialize(PhoneData.phoneDatabase, buffer);
         return new Contents
         {
             gameInfo = gameInfo,

@@ -71,7 +71,7 @@ public static class DialogueEngine
     /// <summary>The first tree of the live document with that id.</summary>
     public static DialogueTreeModel? FindTree(string? id)
     {
-        if (id is null || CameraController.phoneDatabase is not { } db) return null;
+        if (id is null || PhoneData.phoneDatabase is not { } db) return null;
         foreach (var tree in db.dialogues)
             if (tree?.id == id) return tree;
         return null;

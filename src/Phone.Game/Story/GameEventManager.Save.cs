@@ -72,7 +72,7 @@ public partial class GameEventManager
     {
         var t = now();
         gameInfo.systemTime = t.ToString("dd/MM/yyyy", CultureInfo.CurrentCulture) + "_" + t.ToString("hh:mm tt", CultureInfo.CurrentCulture);
-        gameInfo.clueCounter = CameraController.phoneDatabase?.detective.clues?.Count(c => c.isUnlocked) ?? 0;
+        gameInfo.clueCounter = PhoneData.phoneDatabase?.detective.clues?.Count(c => c.isUnlocked) ?? 0;
     }
 
     /// <summary>

@@ -76,7 +76,7 @@ public partial class LocalizationManager : Component
 
     /// <summary>The texts of the document the loader accepted (the shell's downloaded database).</summary>
     public static IEnumerable<LocalizationItem>? DownloadedDatabaseItems() =>
-        CameraController.downloadedDatabase is { } d ? d.uiux?.index ?? [] : null;
+        PhoneData.downloadedDatabase is { } d ? d.uiux?.index ?? [] : null;
 
     /// <summary>Called after <see cref="ChangeLanguage"/> has rebuilt the table (the old main menu refreshes its texts).</summary>
     public static event Action? languageChanged;

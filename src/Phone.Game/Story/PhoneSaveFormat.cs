@@ -16,19 +16,19 @@ internal static class PhoneSaveFormat
         .WithResolver(ContractlessStandardResolver.Instance)
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
-    public static byte[] Serialize(CameraController.PhoneDatabase database) =>
+    public static byte[] Serialize(PhoneData.PhoneDatabase database) =>
         MessagePackSerializer.Serialize(database, options);
 
     /// <summary>The same bytes as <see cref="Serialize(CameraController.PhoneDatabase)"/>, appended to a reusable buffer.</summary>
-    public static void Serialize(CameraController.PhoneDatabase database, IBufferWriter<byte> into) =>
+    public static void Serialize(PhoneData.PhoneDatabase database, IBufferWriter<byte> into) =>
         MessagePackSerializer.Serialize(into, database, options);
 
     /// <summary>The database in <paramref name="data"/>, or null with one log line when it does not decode.</summary>
-    public static CameraController.PhoneDatabase? Deserialize(byte[] data, string fileName)
+    public static PhoneData.PhoneDatabase? Deserialize(byte[] data, string fileName)
     {
         try
         {
-            var db = MessagePackSerializer.Deserialize<CameraController.PhoneDatabase>(data, options);
+            var db = MessagePackSerializer.Deserialize<PhoneData.PhoneDatabase>(data, options);
             if (db is null) Log.Warning($"Save file '{fileName}' holds no phone database; skipped.");
             return db;
         }
