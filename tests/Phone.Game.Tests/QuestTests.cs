@@ -113,7 +113,7 @@ public class QuestTests : StoryFixture
     }
 
     [Fact]
-    public void A_rule_that_keeps_its_own_condition_true_completes_once_per_call()
+    public void A_rule_that_keeps_its_own_condition_true_completes_once()
     {
         var tree = Tree(Rule("loop", unlock: "loop", trigger: new GameEventManager.Operation("counter", ["Rex", "1"])),
             Rule("IDLE, loop", trigger: new GameEventManager.Operation("counter", ["Mina", "1"])));
@@ -121,7 +121,8 @@ public class QuestTests : StoryFixture
         Assert.Equal(1, GameEventManager.GetTrustPoints("Rex"));
         Assert.Equal(1, GameEventManager.GetTrustPoints("Mina"));
         UnlockTag("loop", true);
-        Assert.Equal(2, GameEventManager.GetTrustPoints("Rex"));    // it fires again at the next call: never within one
+        Assert.Equal(1, GameEventManager.GetTrustPoints("Rex"));    // a completed rule is done, as every conversation is
+        Assert.Equal(1, GameEventManager.GetTrustPoints("Mina"));
         Assert.True(Tag(tree, "loop"));
     }
 

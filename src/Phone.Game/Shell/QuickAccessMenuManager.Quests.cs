@@ -85,37 +85,21 @@ public partial class QuickAccessMenuManager
     }
 
     /// <summary>
-    /// The rule passes over the tree after one tag change; returns the collected operations. Each rule
-    /// completes at most once per call, so a rule that keeps its own condition true cannot loop.
+    /// The rule passes over the tree after one tag change; returns the collected operations. Rules
+    /// complete through the dialogue engine, once each (a completed rule is done), so a rule that keeps
+    /// its own condition true cannot loop.
     /// </summary>
     public static List<GameEventManager.Operation> FireRules(DialogueTreeModel tree, string tag, bool unlock)
     {
         TagConditions.SetTag(tree, tag, unlock);
         var collected = new List<GameEventManager.Operation>();
         var rules = tree.conversations ?? [];
-        var done = new HashSet<int>();
 
         // The instant pass: rules without replies whose sender messages are all zero-time.
-        for (int i = 0; i < rules.Length; i++)
+        foreach (var rule in DialogueEngine.InstantConversations(tree))
         {
-            var rule = rules[i];
-            if (rule is null || (rule.user_messages?.Length ?? 0) > 0 || !TagConditions.Holds(rule.tags, tree)) continue;
-            var messages = rule.sender_messages ?? [];
-            bool instant = true;
-            foreach (var m in messages)
-            {
-                if (m is null) continue;
-                if (m.idle_time != 0 || m.typing_time != 0)
-                {
-                    instant = false;
-                    break;
-                }
-                m.hasRead = true;
-            }
-            if (!instant) continue;
-            rule.senderMessageIndex = messages.Length - 1;
-            Complete(tree, rule, collected);
-            done.Add(i);
+            rule.senderMessageIndex = (rule.sender_messages?.Length ?? 0) - 1;
+            DialogueEngine.Complete(rule, tree, collected);
         }
 
         // The rescan: idle rules and rules without messages, first one that holds, from the top again.
@@ -125,32 +109,17 @@ public partial class QuickAccessMenuManager
             for (int i = 0; i < rules.Length; i++)
             {
                 var rule = rules[i];
-                if (rule is null || done.Contains(i)) continue;
+                if (rule is null || rule.completed) continue;
                 bool idle = false;
                 if (!TagConditions.Holds(rule.tags, tree, idleItems: true, ref idle)) continue;
                 bool noMessages = (rule.user_messages?.Length ?? 0) == 0 && (rule.sender_messages?.Length ?? 0) == 0;
                 if (!idle && !noMessages) continue;
-                Complete(tree, rule, collected);
-                done.Add(i);
+                DialogueEngine.Complete(rule, tree, collected);
                 completed = true;
                 break;
             }
         }
         return collected;
-    }
-
-    static void Complete(DialogueTreeModel tree, ConversationModel rule, List<GameEventManager.Operation> collected)
-    {
-        foreach (var t in TagConditions.Items(rule.tags_to_lock)) TagConditions.SetTag(tree, t, false);
-        foreach (var t in TagConditions.Items(rule.tags_to_unlock)) TagConditions.SetTag(tree, t, true);
-        if (rule.trigger is null) return;
-        var check = rule.trigger.FirstOrDefault(o => o?.operation == "counterCheck");
-        if (check?.parameters is { Length: >= 3 } p)
-        {
-            int threshold = int.TryParse(p[1], out var v) ? v : 0;
-            if (GameEventManager.GetTrustPoints(p[0]) >= threshold) TagConditions.SetTag(tree, p[2], true);
-        }
-        collected.AddRange(rule.trigger.Where(o => o is not null));
     }
 
     // ---------------------------------------------------------------- the memo

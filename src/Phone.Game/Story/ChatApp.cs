@@ -141,17 +141,8 @@ public sealed class ChatApp
     /// </summary>
     void InstantPass(Contact contact, DialogueTreeModel tree, List<Operation> operations, bool announceRecovered, TreeUnlock? onTreeUnlock)
     {
-        foreach (var c in tree.conversations ?? [])
+        foreach (var c in InstantConversations(tree))
         {
-            if (c is null || c.completed || HasOptions(c) || !TagConditions.Holds(c.tags, tree)) continue;
-            bool allInstant = true;
-            foreach (var m in c.sender_messages ?? [])
-            {
-                if (m is null) continue;
-                if (m.idle_time != 0 || m.typing_time != 0) { allInstant = false; break; }
-                m.hasRead = true;
-            }
-            if (!allInstant) continue;
             Complete(c, tree, operations, onTreeUnlock);
             c.senderMessageIndex = SenderCount(c) - 1;
             if (!HasSenderMessages(c)) continue;

@@ -99,6 +99,27 @@ public static class DialogueEngine
             if (op is not null) operations.Add(op);
     }
 
+    /// <summary>
+    /// The instant conversations of a tree, in order: holding, not completed, without reply options,
+    /// and every sender message with zero idle and typing time (those are marked read on the way).
+    /// The caller completes each as it comes, so a conversation it unlocks can follow in the same pass.
+    /// </summary>
+    public static IEnumerable<ConversationModel> InstantConversations(DialogueTreeModel tree)
+    {
+        foreach (var c in tree.conversations ?? [])
+        {
+            if (c is null || c.completed || HasOptions(c) || !TagConditions.Holds(c.tags, tree)) continue;
+            bool allInstant = true;
+            foreach (var m in c.sender_messages ?? [])
+            {
+                if (m is null) continue;
+                if (m.idle_time != 0 || m.typing_time != 0) { allInstant = false; break; }
+                m.hasRead = true;
+            }
+            if (allInstant) yield return c;
+        }
+    }
+
     /// <summary>Only the locks of a completion (a conversation resumed after its last message).</summary>
     public static void ApplyLocks(ConversationModel c, DialogueTreeModel tree)
     {
