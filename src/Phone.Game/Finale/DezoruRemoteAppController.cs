@@ -3,7 +3,7 @@ using Phone.Engine;
 namespace Phone.Game.Finale;
 
 /// <summary>The remote-access app ("DezoruRemote" scene).</summary>
-public partial class DezoruRemoteAppController : RemoteData
+public class DezoruRemoteAppController : RemoteData
 {
     public static DezoruRemoteAppController? instance;
 

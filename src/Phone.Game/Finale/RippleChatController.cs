@@ -3,7 +3,7 @@ using Phone.Engine;
 namespace Phone.Game.Finale;
 
 /// <summary>The final act's full-screen chat (tree "act3.zazodudud").</summary>
-public partial class RippleChatController : Component, ChatApp.IChatScreen
+public class RippleChatController : Component, ChatApp.IChatScreen
 {
     public static RippleChatController? instance;
 
@@ -74,7 +74,7 @@ public partial class RippleChatController : Component, ChatApp.IChatScreen
 }
 
 /// <summary>The final-act sequencer, on the shell's ripple canvas.</summary>
-public partial class RippleController : Component
+public class RippleController : Component
 {
     /// <summary>The tag path applied when the remote battle closes.</summary>
     public string? tagUnlock;

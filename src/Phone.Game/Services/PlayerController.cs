@@ -4,7 +4,7 @@ using Phone.Engine.UI;
 namespace Phone.Game.Services;
 
 /// <summary>Gamepad navigation over named layers.</summary>
-public partial class PlayerController : Component
+public class PlayerController : Component
 {
     public static PlayerController? instance;
     /// <summary>When set the start button does not open the quick-access panel.</summary>
@@ -45,7 +45,7 @@ public partial class PlayerController : Component
 }
 
 /// <summary>The home screen's paged menu.</summary>
-public partial class ScrollingMenuController : Component
+public class ScrollingMenuController : Component
 {
     public static bool isInteracting { get => GameSession.current.Part<ServicesState>().menuIsInteracting; set => GameSession.current.Part<ServicesState>().menuIsInteracting = value; }
     public static bool isGravitating { get => GameSession.current.Part<ServicesState>().menuIsGravitating; set => GameSession.current.Part<ServicesState>().menuIsGravitating = value; }

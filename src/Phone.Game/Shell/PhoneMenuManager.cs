@@ -10,7 +10,7 @@ namespace Phone.Game.Shell;
 /// for the whole run and saved with each checkpoint in three slots), and the launcher grid of
 /// "PhoneMenu" with its dock, labels, badges and the taps that open the apps.
 /// </summary>
-public partial class PhoneMenuManager : HomeData
+public class PhoneMenuManager : HomeData
 {
     public static PhoneMenuManager? instance;
     public static bool configure_home_unlock { get => GameSession.current.Part<ShellState>().configure_home_unlock; set => GameSession.current.Part<ShellState>().configure_home_unlock = value; }

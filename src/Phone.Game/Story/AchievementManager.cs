@@ -27,7 +27,7 @@ public class AchievementList
 /// stored under "Achievements", reported to the platform's game service on every change.
 /// Kept across scene loads; the operations are static and work without a manager.
 /// </summary>
-public partial class AchievementManager : Component
+public class AchievementManager : Component
 {
     public const string StoreKey = "Achievements";
     public const string ResourcePath = "Achievements";

@@ -12,7 +12,7 @@ namespace Phone.Game.Story;
 /// notification); at a conversation's end it completes it and decides what follows. One per
 /// running contact, kept across scene loads.
 /// </summary>
-public partial class ChatHandler : Component
+public class ChatHandler : Component
 {
     /// <summary>Cleared by the story start and some chat screens; nothing reads it.</summary>
     public static bool isSpawning { get => GameSession.current.isSpawning; set => GameSession.current.isSpawning = value; }

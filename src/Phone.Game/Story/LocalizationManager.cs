@@ -30,7 +30,7 @@ public interface ILocalizableText
 /// with Japanese coverage ("Noto Sans CJK JP"); the part before the suffix picks the app's face
 /// where the host has one, else the script's default face. Other languages keep the caller's font.
 /// </remarks>
-public partial class LocalizationManager : Component
+public class LocalizationManager : Component
 {
     public enum Language { EN = 0, ZH_TW = 1, ZH = 2, PT = 3, JA = 4, RU = 5, ES = 6, NL = 7 }
 

@@ -10,7 +10,7 @@ namespace Phone.Game.Story;
 /// real seconds. On expiry the open thread sends the timed option; otherwise the handler answers
 /// in the background and moves the contact's story on. Kept across scene loads.
 /// </summary>
-public partial class TimedReplyHandler : Component
+public class TimedReplyHandler : Component
 {
     /// <summary>The running timed replies of the current game.</summary>
     public static List<TimedReplyHandler> activeContacts => GameSession.current.timedReplies;

@@ -3,7 +3,7 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Gallery;
 
 /// <summary>The gallery and music app ("Gallery" scene, also the media picker of other apps).</summary>
-public partial class GalleryAppController : GalleryData
+public class GalleryAppController : GalleryData
 {
     public static GalleryAppController? instance;
     public static bool loop { get => GameSession.current.Part<GalleryState>().loop; set => GameSession.current.Part<GalleryState>().loop = value; }
@@ -78,14 +78,14 @@ public partial class GalleryAppController : GalleryData
 }
 
 /// <summary>The gallery's record player.</summary>
-public partial class MusicPlayerScript : Component
+public class MusicPlayerScript : Component
 {
     public static bool sliding { get => GalleryData.Music.sliding; set => GalleryData.Music.sliding = value; }
     public static int currentIndex { get => GameSession.current.Part<GalleryState>().musicIndex; set => GameSession.current.Part<GalleryState>().musicIndex = value; }
 }
 
 /// <summary>The disc scrubber of the music player.</summary>
-public partial class SkipMusicRotate : Component
+public class SkipMusicRotate : Component
 {
     public static bool clicked { get => GameSession.current.Part<GalleryState>().skipClicked; set => GameSession.current.Part<GalleryState>().skipClicked = value; }
 }

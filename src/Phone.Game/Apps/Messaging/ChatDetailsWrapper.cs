@@ -10,7 +10,7 @@ namespace Phone.Game.Apps.Messaging;
 /// One row of a chat list (chats and police apps): what it shows. The list screens draw these
 /// values; the story engine changes them while a contact types and when a message arrives.
 /// </summary>
-public partial class ChatDetailsWrapper : Component
+public class ChatDetailsWrapper : Component
 {
     public string contactNameText = "";
     public string chatExcerptText = "";

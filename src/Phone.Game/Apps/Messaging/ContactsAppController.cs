@@ -3,7 +3,7 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>The phone app ("Phone" scene): contacts, call trees and the call history.</summary>
-public partial class ContactsAppController : CallsData
+public class ContactsAppController : CallsData
 {
     public static ContactsAppController? instance;
 
@@ -16,7 +16,7 @@ public partial class ContactsAppController : CallsData
 }
 
 /// <summary>The call screen.</summary>
-public partial class CallScreenWrapper : Component
+public class CallScreenWrapper : Component
 {
     /// <summary>While set the call screen offers no decline.</summary>
     public static bool lockDecline { get => GameSession.current.Part<MessagingState>().lockDecline; set => GameSession.current.Part<MessagingState>().lockDecline = value; }

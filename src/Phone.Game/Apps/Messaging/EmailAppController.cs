@@ -3,7 +3,7 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>The mail app ("Mail" scene); mail threads are dialogue trees of the shared model.</summary>
-public partial class EmailAppController : MailData
+public class EmailAppController : MailData
 {
     public static EmailAppController? instance;
 

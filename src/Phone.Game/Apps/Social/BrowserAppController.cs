@@ -3,7 +3,7 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Social;
 
 /// <summary>The web browser ("Durevo" scene).</summary>
-public partial class BrowserAppController : BrowserData
+public class BrowserAppController : BrowserData
 {
     public static BrowserAppController? instance;
 

@@ -4,7 +4,7 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Social;
 
 /// <summary>The social feed ("Varaz" scene).</summary>
-public partial class FriendsAppController : FeedData
+public class FriendsAppController : FeedData
 {
     public static FriendsAppController? instance;
     /// <summary>The feed's scroll position, kept when the home action leaves the app.</summary>

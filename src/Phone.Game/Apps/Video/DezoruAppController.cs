@@ -4,7 +4,7 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Video;
 
 /// <summary>The video-sharing app ("Dezoru" scene), built on the social feed's records.</summary>
-public partial class DezoruAppController : VideoFeedData
+public class DezoruAppController : VideoFeedData
 {
     public static DezoruAppController? instance;
     public static Vector3 previousPanelPosition { get => GameSession.current.Part<VideoState>().previousPanelPosition; set => GameSession.current.Part<VideoState>().previousPanelPosition = value; }
