@@ -6,7 +6,7 @@ namespace Phone.Smoke;
 
 /// <summary>The real window under a display: boots, draws, takes scripted and real input, saves screenshots.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class WindowTests(DisplayFixture display)
+public sealed partial class WindowTests(DisplayFixture display)
 {
     [Fact]
     public void SmokeTest_scene_draws_every_command_kind_and_saves_a_screenshot()
