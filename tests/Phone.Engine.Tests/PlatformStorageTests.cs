@@ -126,6 +126,66 @@ public class PlatformStorageTests : PlatformTestBase
         Assert.False(File.Exists(StoreFile + ".2.bad"));
     }
 
+    [Theory]
+    [InlineData("{\"ints\":{\"kept\":4},\"strings\":{\"name\":\"x\u00FFy\"}}")]   // in a value
+    [InlineData("{\"ints\":{\"kept\":4},\"strings\":{\"n\u00FFme\":\"x\"}}")]     // in a key
+    public void A_store_that_is_not_utf8_is_set_aside_like_malformed_json(string text)
+    {
+        var bad = Encoding.Latin1.GetBytes(text);   // ÿ becomes the lone byte 0xFF, which is not UTF-8
+        File.WriteAllBytes(StoreFile, bad);
+        KeyValueStore.Reload();
+
+        Assert.False(KeyValueStore.HasKey("kept"));
+        Assert.Equal(bad, File.ReadAllBytes(StoreFile + ".bad"));
+        Assert.True(Logged("kept as 'store.json.bad'"));
+        KeyValueStore.SetInt("after", 1);            // the game goes on, and saves again
+        Assert.True(KeyValueStore.Save());
+        KeyValueStore.Reload();
+        Assert.Equal(1, KeyValueStore.GetInt("after"));
+    }
+
+    [Theory]
+    [InlineData("no permission")]
+    [InlineData("a folder")]
+    public void A_store_that_is_there_but_cannot_be_read_is_never_written_over(string cause)
+    {
+        KeyValueStore.SetString("GameInfo", new string('r', 5000));
+        KeyValueStore.SetInt("achievement", 1);
+        Assert.True(KeyValueStore.Save());
+        var before = File.ReadAllBytes(StoreFile);
+        if (cause == "a folder")
+        {
+            File.Delete(StoreFile);
+            Directory.CreateDirectory(StoreFile);
+        }
+        else DataFolder.readFile = f => Path.GetFileName(f) == KeyValueStore.FileName ? throw new UnauthorizedAccessException("Permission denied") : File.ReadAllBytes(f);
+        try
+        {
+            KeyValueStore.Reload();
+            Assert.Contains(cause == "a folder" ? "a folder is in its place" : "Permission denied", KeyValueStore.readOnlyReason);
+            Assert.False(KeyValueStore.HasKey("GameInfo"));
+            Assert.True(Logged("the game runs without saving"));
+
+            KeyValueStore.SetInt("volume", 3);        // the game goes on in memory
+            Assert.Equal(3, KeyValueStore.GetInt("volume"));
+            Log.ClearRecent();
+            Assert.False(KeyValueStore.Save());
+            Assert.False(KeyValueStore.Write(KeyValueStore.TakeSnapshot()));
+            Assert.Equal(2, Log.recent.Count(l => l.Contains("not saved", StringComparison.Ordinal)));   // one line per refused save
+            Assert.Equal(cause == "a folder", Directory.Exists(StoreFile));
+            if (cause != "a folder") Assert.Equal(before, File.ReadAllBytes(StoreFile));
+            Assert.Empty(Directory.GetFiles(dataDir, "*.bad"));
+            Assert.Empty(Directory.GetFiles(dataDir, "*.tmp"));
+        }
+        finally { DataFolder.readFile = File.ReadAllBytes; }
+
+        if (cause == "a folder") return;
+        KeyValueStore.Reload();                        // readable again: everything is still there
+        Assert.Null(KeyValueStore.readOnlyReason);
+        Assert.Equal(1, KeyValueStore.GetInt("achievement"));
+        Assert.True(KeyValueStore.Save());
+    }
+
     public sealed class Slot
     {
         public int chapter = 0;

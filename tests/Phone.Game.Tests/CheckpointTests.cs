@@ -197,6 +197,30 @@ public class CheckpointTests : StoryFixture
     }
 
     [Fact]
+    public void A_store_that_cannot_be_read_keeps_every_save_file_and_the_start_menu_says_nothing_is_saved()
+    {
+        WriteCheckpoints(2);
+        var store = Path.Combine(DataFolder.path, KeyValueStore.FileName);
+        var saves = CameraController.saveFiles.Select(f => DataFolder.ReadAllBytes(f)).ToList();
+        File.Move(store, store + ".aside");
+        Directory.CreateDirectory(store);     // there, but not readable as a file (as one without read permission)
+        KeyValueStore.Reload();
+        Log.ClearRecent();
+
+        MarkLive("c3");
+        Assert.Equal(0, SaveCheckpointNow());
+        ResetGame();                          // a new game over the saves it cannot see
+        Assert.Equal(["Checkpoint: not saved", "Deleting the checkpoints: not saved"],
+            Log.recent.Where(l => l.Contains(": not saved", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(']') + 2)..l.IndexOf(',')]));
+        Assert.Equal(saves, CameraController.saveFiles.Select(f => DataFolder.ReadAllBytes(f)));
+        Assert.False(DataFolder.Exists(Checkpoint.StagingFile));
+
+        SceneManager.Register("StartMenu", FrontScreens.BuildStartMenu);   // its own name: another test may stand in for "Mor2MainMenu"
+        SceneManager.LoadScene("StartMenu");
+        Assert.Contains("nothing will be saved", Node.FindGlobal("NotSaving")?.GetComponent<Phone.Engine.UI.Text>()?.text);
+    }
+
+    [Fact]
     public void An_unreadable_manifest_leaves_no_whole_checkpoint()
     {
         WriteCheckpoints(2);

@@ -79,15 +79,35 @@ public static class DataFolder
 
     public static bool Exists(string relative) => TryResolve(relative) is { } full && File.Exists(full);
 
+    /// <summary>Reads a whole file (tests put a failing reader here to stand for a file they cannot make unreadable).</summary>
+    internal static Func<string, byte[]> readFile = File.ReadAllBytes;
+
     /// <summary>The file's bytes; null when it is absent, refused or cannot be read (logged).</summary>
     public static byte[]? ReadAllBytes(string relative)
     {
+        var bytes = ReadAllBytes(relative, out var unreadable);
+        if (unreadable is not null) Log.Error($"Data file '{relative}' cannot be read ({unreadable}).");
+        return bytes;
+    }
+
+    /// <summary>
+    /// The file's bytes; null when it is absent or refused, or when it is there but cannot be read:
+    /// then <paramref name="unreadable"/> says why (not logged), and the file must not be written over.
+    /// </summary>
+    public static byte[]? ReadAllBytes(string relative, out string? unreadable)
+    {
+        unreadable = null;
         var full = ResolveOrLog(relative);
-        if (full is null || !File.Exists(full)) return null;
-        try { return File.ReadAllBytes(full); }
+        if (full is null) return null;
+        if (!File.Exists(full))
+        {
+            if (Directory.Exists(full)) unreadable = "a folder is in its place";
+            return null;
+        }
+        try { return readFile(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Data file '{relative}' cannot be read ({e.Message}).");
+            unreadable = e.Message;
             return null;
         }
     }
@@ -250,8 +270,9 @@ public static class AtomicFile
 /// The key-value store of ints, floats and strings (settings and small saved records), kept in one
 /// JSON file in the data folder: {"ints":{…},"floats":{…},"strings":{…}}. Each key keeps the type it
 /// was set with: an int reads as a float too, anything else read as the wrong type gives the default.
-/// Changes are written by <see cref="Save"/>. An unreadable file is set aside as a .bad copy and the
-/// values that could be read are kept.
+/// Changes are written by <see cref="Save"/>. A file whose content cannot be read is set aside as a
+/// .bad copy and the values that could be read are kept; a file that is there but cannot be read at
+/// all (no permission) is never written over: the game runs without saving (see <see cref="readOnlyReason"/>).
 /// </summary>
 public static class KeyValueStore
 {
@@ -262,6 +283,7 @@ public static class KeyValueStore
     readonly record struct Entry(Kind kind, int i, float f, string? s, JsonEncodedText? encoded = null);
 
     static Dictionary<string, Entry>? values;
+    static string? refusal;
 
     static readonly JsonWriterOptions writerOptions = new() { Indented = true };
 
@@ -271,6 +293,30 @@ public static class KeyValueStore
 
     /// <summary>Forgets the loaded values so the next access reads the file again (data folder changed, tests).</summary>
     public static void Reload() => values = null;
+
+    /// <summary>
+    /// Why nothing is saved this run: the store's file is there but could not be read, so writing it
+    /// would replace every record, setting and achievement it holds. Null when saving works. The
+    /// start menu shows it.
+    /// </summary>
+    public static string? readOnlyReason
+    {
+        get
+        {
+            _ = Values;
+            return refusal;
+        }
+    }
+
+    /// <summary>True, with one log line, when <paramref name="what"/> must not be saved (see <see cref="readOnlyReason"/>).</summary>
+    public static bool RefusesSaving(string what) => Refuses(readOnlyReason, what);
+
+    static bool Refuses(string? reason, string what)
+    {
+        if (reason is null) return false;
+        Log.Error($"{what}: not saved, {reason}.");
+        return true;
+    }
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -296,6 +342,7 @@ public static class KeyValueStore
     public sealed class Snapshot
     {
         internal long version;
+        internal string? refusal;
         internal string fullPath = "";
         internal byte[] bytes = [];
     }
@@ -307,6 +354,7 @@ public static class KeyValueStore
     public static Snapshot TakeSnapshot() => new()
     {
         version = Interlocked.Increment(ref takenVersion),
+        refusal = readOnlyReason,
         fullPath = Path.Combine(DataFolder.path, FileName),
         bytes = Encode(Values),
     };
@@ -314,10 +362,12 @@ public static class KeyValueStore
     /// <summary>
     /// Writes a snapshot atomically; safe from a worker thread. Writes happen one at a time and in the
     /// order the snapshots were taken: a snapshot older than one already written is skipped (the newer
-    /// file holds everything it held), and true is returned. False (logged) when the write failed.
+    /// file holds everything it held), and true is returned. False (logged) when the write failed or
+    /// is refused (<see cref="readOnlyReason"/>).
     /// </summary>
     public static bool Write(Snapshot snapshot)
     {
+        if (Refuses(snapshot.refusal, $"Data file '{FileName}'")) return false;
         lock (writeLock)
         {
             if (snapshot.version <= writtenVersion) return true;
@@ -377,7 +427,14 @@ public static class KeyValueStore
     static Dictionary<string, Entry> LoadFile()
     {
         var result = new Dictionary<string, Entry>();
-        var bytes = DataFolder.ReadAllBytes(FileName);
+        refusal = null;
+        var bytes = DataFolder.ReadAllBytes(FileName, out var unreadable);
+        if (unreadable is not null)
+        {
+            refusal = $"'{FileName}' in the data folder cannot be read ({unreadable}), so it is not written over";
+            Log.Error($"Data file {refusal}: the game runs without saving.");
+            return result;
+        }
         if (bytes is null) return result;
         var problems = new List<string>();
         try
@@ -391,7 +448,13 @@ public static class KeyValueStore
         catch (JsonException e)
         {
             DataFolder.Quarantine(FileName, $"malformed JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}");
-            return result;
+            return new();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Text that is not UTF-8, and the like: as unreadable as malformed JSON.
+            DataFolder.Quarantine(FileName, e.Message);
+            return new();
         }
         if (problems.Count > 0)
         {

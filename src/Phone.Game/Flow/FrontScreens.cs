@@ -109,6 +109,8 @@ public static class FrontScreens
         }
         Button(root, "NewGame", LocalizationManager.GetLocalizedValue("menu_newgame", "New game"), y, MainMenuStandIn.NewGame, primary: !canContinue);
         Label(root, "Hint", canContinue ? "Enter: continue  ·  N: new game" : "Enter: start", 220, 28, Palette.muted.WithAlpha(0.7f));
+        if (KeyValueStore.readOnlyReason is not null)
+            Label(root, "NotSaving", "The saved game cannot be read, so nothing will be saved. See the log.", 380, 30, Palette.alert);
         root.AddComponent<MainMenuStandIn>();
     }
 }

@@ -293,6 +293,7 @@ public static class Checkpoint
     {
         try
         {
+            if (KeyValueStore.RefusesSaving("Checkpoint")) return 0;
             Recover();
             if (Prepare(contents, Stage(contents), generation) is not { } commit) return 0;
             var target = Finish(commit, Apply(commit));
@@ -318,6 +319,11 @@ public static class Checkpoint
         if (!stageOnWorker)
         {
             Write(contents);
+            yield break;
+        }
+        if (KeyValueStore.RefusesSaving("Checkpoint"))
+        {
+            Release(contents);
             yield break;
         }
         Recover();
@@ -526,7 +532,8 @@ public static class Checkpoint
     /// <summary>
     /// Deletes checkpoints. First an empty manifest is committed together with the deleted keys (so a
     /// crash part-way never revives a mix of stores), then the save files and the staging file go.
-    /// With <paramref name="everyKey"/> every stored key is deleted, the manifest last.
+    /// With <paramref name="everyKey"/> every stored key is deleted, the manifest last. When the store
+    /// cannot be saved (<see cref="KeyValueStore.readOnlyReason"/>) only the keys in memory go: the files stay.
     /// </summary>
     public static void DeleteAll(IEnumerable<string> keys, bool everyKey)
     {
@@ -534,6 +541,7 @@ public static class Checkpoint
         generation++;
         if (everyKey) KeyValueStore.DeleteAll();
         else foreach (var k in keys) KeyValueStore.DeleteKey(k);
+        if (KeyValueStore.RefusesSaving("Deleting the checkpoints")) return;
         StoreManifest(new Manifest());
         KeyValueStore.Save();
         foreach (var f in SaveFiles.Append(StagingFile))
