@@ -36,15 +36,19 @@ public static class Program
             }
         }
 
+        // Before the log opens: the log file lives in the data folder, so this is said on the console.
+        if (!DataFolder.TryUse(options.dataDir ?? DataFolder.DefaultPath(), out var problem))
+        {
+            Console.Error.WriteLine($"The data folder '{DataFolder.path}' cannot be used: {problem}. Choose another one with --data-dir DIR.");
+            return 2;
+        }
+
         if (!DesktopHost.HasDisplay())
         {
             Console.Error.WriteLine("Threads needs a display: DISPLAY (or WAYLAND_DISPLAY) is not set. Run it in a desktop session or under Xvfb.");
             return 2;
         }
 
-        if (options.dataDir is not null) DataFolder.path = Path.GetFullPath(options.dataDir);
-        else DataFolder.path = DataFolder.path;
-        KeyValueStore.Reload();
         using var logFile = GameLog.Open(options.dev);
         FontLocator.overrideFile = options.font;
         Device.urlOpener = LinkOpener.Open;

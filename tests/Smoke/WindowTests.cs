@@ -133,6 +133,24 @@ public sealed partial class WindowTests(DisplayFixture display)
     }
 
     [Theory]
+    [InlineData("", "it is a file, not a folder")]
+    [InlineData("/saves", "'{0}' is a file, not a folder")]
+    public void A_data_folder_that_is_a_file_stops_the_start_with_a_message_naming_it(string below, string reason)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_data_folder_that_is_a_file_stops_the_start_with_a_message_naming_it), display.display, null,
+                ["--frames", "5", "--data-dir", file + below]);
+            Assert.Equal(2, run.exitCode);
+            var expected = $"The data folder '{file + below}' cannot be used: {string.Format(CultureInfo.InvariantCulture, reason, file)}.";
+            Assert.Contains(run.lines, l => l.StartsWith(expected, StringComparison.Ordinal));
+            Assert.Equal(0, new FileInfo(file).Length);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
     [InlineData("wait soon\n", "script line 1")]
     [InlineData("wait 0.1\nclick 1\n", "script line 2")]
     [InlineData("key NotAKey\n", "script line 1")]

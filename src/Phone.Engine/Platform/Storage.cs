@@ -25,25 +25,46 @@ public static class DataFolder
             if (_path is null)
             {
                 _path = DefaultPath();
-                TryCreate(_path);
+                Create(_path);
             }
             return _path;
         }
-        set
+        set => TryUse(value, out _);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="dir"/> the folder, creating it when it is missing; false with the reason
+    /// (also logged) when it cannot be used: nothing will be saved then.
+    /// </summary>
+    public static bool TryUse(string dir, out string? problem)
+    {
+        _path = Path.GetFullPath(dir);
+        problem = Create(_path);
+        KeyValueStore.Reload();
+        return problem is null;
+    }
+
+    static string? Create(string dir)
+    {
+        try
         {
-            _path = Path.GetFullPath(value);
-            TryCreate(_path);
-            KeyValueStore.Reload();
+            Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var problem = Problem(dir, e);
+            Log.Error($"Data folder '{dir}' cannot be used ({problem}); nothing will be saved.");
+            return problem;
         }
     }
 
-    static void TryCreate(string dir)
+    /// <summary>Why a folder cannot be created: a file in its place or in the place of a folder above it, else the system's reason.</summary>
+    static string Problem(string dir, Exception e)
     {
-        try { Directory.CreateDirectory(dir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Data folder '{dir}' cannot be created ({e.Message}); nothing will be saved.");
-        }
+        for (var d = dir; !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+            if (File.Exists(d)) return d == dir ? "it is a file, not a folder" : $"'{d}' is a file, not a folder";
+        return e.Message.TrimEnd('.');
     }
 
     /// <summary>$XDG_DATA_HOME/threads, else ~/.local/share/threads.</summary>
