@@ -124,6 +124,23 @@ public sealed class LoaderTests : StoryFixture, IDisposable
         Assert.Null(CameraController.phoneDatabase?.uiux.feedbackLikeText);
     }
 
+    [Theory]
+    [InlineData(1e9f, 60f)]        // threw inside the request and left the loader waiting for ever
+    [InlineData(4_000_000f, 60f)]  // 46 days
+    [InlineData(0.2f, 1f)]
+    [InlineData(30f, 30f)]
+    [InlineData(-5f, JsonLoader.defaultTimeoutSeconds)]
+    public void A_stored_time_out_is_brought_into_range_and_the_download_goes_on(float stored, float used)
+    {
+        KeyValueStore.SetFloat(JsonLoader.TimeoutKey, stored);
+        Log.ClearRecent();
+        Assert.Equal(used, JsonLoader.TimeoutSeconds);
+        Assert.Equal(stored > 0 && stored != used, LogHas($"Stored \"{JsonLoader.TimeoutKey}\" {stored} s is out of range"));
+        RunLoader("good");
+        Assert.Equal("Mor2MainMenu", SceneManager.activeScene?.name);
+        Assert.Equal("downloaded", CameraController.downloadedDatabase?.uiux.feedbackLikeText);
+    }
+
     [Fact]
     public void A_refused_connection_goes_on_with_the_built_in_document()
     {

@@ -17,6 +17,8 @@ public class JsonLoader : Component
     /// <summary>Stored key of the download time-out in seconds (float).</summary>
     public const string TimeoutKey = "DatabaseTimeout";
     public const float defaultTimeoutSeconds = 10f;
+    /// <summary>The range a stored time-out is brought into: a longer one would leave the loader waiting for days.</summary>
+    public const float minTimeoutSeconds = 1f, maxTimeoutSeconds = 60f;
     /// <summary>Largest document accepted (the built-in story is well under a megabyte).</summary>
     public static long maxDocumentBytes = 32L * 1024 * 1024;
 
@@ -42,12 +44,16 @@ public class JsonLoader : Component
     public static string AddressOf(LocalizationManager.Language language) =>
         KeyValueStore.GetString(AddressKeyPrefix + AddressLanguage(language), "").Trim();
 
-    static float TimeoutSeconds
+    /// <summary>The stored time-out: none or not a positive number gives the default, others are brought into range (logged).</summary>
+    public static float TimeoutSeconds
     {
         get
         {
             var t = KeyValueStore.GetFloat(TimeoutKey, defaultTimeoutSeconds);
-            return float.IsFinite(t) && t > 0 ? t : defaultTimeoutSeconds;
+            if (!float.IsFinite(t) || t <= 0) return defaultTimeoutSeconds;
+            var used = Math.Clamp(t, minTimeoutSeconds, maxTimeoutSeconds);
+            if (used != t) Log.Warning($"Stored \"{TimeoutKey}\" {t} s is out of range ({minTimeoutSeconds}-{maxTimeoutSeconds} s); waiting {used} s.");
+            return used;
         }
     }
 
