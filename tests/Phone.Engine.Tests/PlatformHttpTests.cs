@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -65,6 +66,14 @@ sealed class LoopbackServer : IDisposable
                 case "/missing":
                     await Answer(stream, 404, "no such page"u8.ToArray());
                     break;
+                case var to when to.StartsWith("/to/", StringComparison.Ordinal):   // a redirect to the rest of the path
+                    await Redirect(stream, Uri.UnescapeDataString(to[4..]));
+                    break;
+                case var hops when hops.StartsWith("/hops/", StringComparison.Ordinal):   // a chain of n redirects
+                    var n = int.Parse(hops[6..], CultureInfo.InvariantCulture);
+                    if (n > 0) await Redirect(stream, $"/hops/{n - 1}");
+                    else await Answer(stream, 200, "end of the chain"u8.ToArray());
+                    break;
                 default:
                     await Answer(stream, 200, Encoding.UTF8.GetBytes("hello " + path));
                     break;
@@ -79,6 +88,9 @@ sealed class LoopbackServer : IDisposable
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
         await stream.WriteAsync(body, stop.Token);
     }
+
+    async Task Redirect(NetworkStream stream, string location) =>
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), stop.Token);
 
     public void Dispose()
     {
@@ -159,6 +171,22 @@ public class PlatformHttpTests : PlatformTestBase
 
         foreach (var url in new[] { "file:///etc/passwd", "ftp://127.0.0.1/", "not a url" })
             Assert.Equal("not an http or https URL", (await Http.Get(url)).error);
+    }
+
+    [Theory]
+    [InlineData("/to/ftp%3A%2F%2F127.0.0.1%2Ffile", "redirected to a ftp: address, which is not http or https")]
+    [InlineData("/to/gopher%3A%2F%2F127.0.0.1%2F", "redirected to a gopher: address, which is not http or https")]
+    [InlineData("/to/ws%3A%2F%2F127.0.0.1%2F", "redirected to a ws: address, which is not http or https")]
+    [InlineData("/to/file%3A%2F%2F%2Fetc%2Fpasswd", "redirected to a file: address, which is not http or https")]
+    [InlineData("/hops/6", "more than 5 redirects")]
+    [InlineData("/hops/5", null)]
+    [InlineData("/to/%2Fhops%2F1", null)]        // a relative address, then one more hop
+    public async Task Every_hop_of_a_redirect_is_checked_and_the_chain_is_bounded(string path, string? error)
+    {
+        var r = await Http.Get(server.Url(path));
+        Assert.Equal(error, r.error);
+        if (error is null) Assert.Equal((200, "end of the chain"), (r.status, r.text));
+        else Assert.Equal(302, r.status);
     }
 
     [Fact]

@@ -26,18 +26,20 @@ public sealed record HttpFile(string fieldName, string fileName, byte[] content,
 /// <summary>
 /// HTTP GET and form POST through one shared <see cref="HttpClient"/>, with a timeout and a response
 /// size cap. Returns tasks that a routine can yield (<c>yield return Http.Get(url)</c>). Only http and
-/// https URLs. The log shows the method, host and path, and the names of form fields, never their
-/// values or the query string.
+/// https URLs, at every hop of a redirect too (at most <see cref="maxRedirects"/> of them, never from
+/// https down to http). The log shows the method, host and path, and the names of form fields, never
+/// their values or the query string.
 /// </summary>
 public static class Http
 {
     public static float defaultTimeoutSeconds = 30f;
     public static long defaultMaxBytes = 32L * 1024 * 1024;
+    public const int maxRedirects = 5;
 
+    // Redirects are followed here, not by the handler, so that every hop's address is checked.
     static readonly HttpClient client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
+        AllowAutoRedirect = false,
         ConnectTimeout = TimeSpan.FromSeconds(15),
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AutomaticDecompression = DecompressionMethods.All,
@@ -77,7 +79,7 @@ public static class Http
     {
         var timeout = timeoutSeconds > 0 ? timeoutSeconds : defaultTimeoutSeconds;
         var cap = maxBytes > 0 ? maxBytes : defaultMaxBytes;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsHttp(uri))
         {
             Log.Warning($"HTTP {method} refused: not an http(s) URL.");
             return new HttpResult { error = "not an http or https URL" };
@@ -88,13 +90,11 @@ public static class Http
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(timeout));
         try
         {
-            using var request = new HttpRequestMessage(method, uri);
-            if (content is not null) request.Content = content();
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            result.status = (int)response.StatusCode;
-            if (response.Content.Headers.ContentLength is long declared && declared > cap)
+            // Null when a redirect was refused (result.error says why).
+            using var response = await SendFollowingRedirects(method, uri, content, result, cts.Token).ConfigureAwait(false);
+            if (response?.Content.Headers.ContentLength is long declared && declared > cap)
                 result.error = $"too large ({declared} bytes, limit {cap})";
-            else
+            else if (response is not null)
             {
                 var body = await ReadCapped(response.Content, cap, cts.Token).ConfigureAwait(false);
                 if (body is null) result.error = $"too large (more than {cap} bytes)";
@@ -120,6 +120,43 @@ public static class Http
         if (result.ok) Log.Info($"{what} → {result.status}, {result.bytes.Length} bytes, {clock.ElapsedMilliseconds} ms");
         else Log.Warning($"{what} → {result.error}");
         return result;
+    }
+
+    static bool IsHttp(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    /// <summary>
+    /// Sends the request and follows its redirects, checking each hop's address: the last answer, or
+    /// null when a hop is refused (the reason in <paramref name="result"/>). <paramref name="result"/>
+    /// gets each answer's status.
+    /// </summary>
+    static async Task<HttpResponseMessage?> SendFollowingRedirects(HttpMethod method, Uri uri, Func<HttpContent>? content,
+                                                                   HttpResult result, CancellationToken token)
+    {
+        for (int hops = 0; ; hops++)
+        {
+            HttpResponseMessage response;
+            using (var request = new HttpRequestMessage(method, uri))
+            {
+                if (content is not null) request.Content = content();
+                response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
+            result.status = (int)response.StatusCode;
+            if (result.status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) return response;
+            response.Dispose();
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            result.error = hops == maxRedirects ? $"more than {maxRedirects} redirects"
+                : !IsHttp(next) ? $"redirected to a {next.Scheme}: address, which is not http or https"
+                : uri.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp ? "redirected from https to http"
+                : null;
+            if (result.error is not null) return null;
+            // As browsers do: 303, and 301 or 302 after a POST, go on as a GET without the body.
+            if (result.status == 303 ? method != HttpMethod.Head : result.status is 301 or 302 && method == HttpMethod.Post)
+            {
+                method = HttpMethod.Get;
+                content = null;
+            }
+            uri = next;
+        }
     }
 
     /// <summary>The body, or null as soon as it grows past <paramref name="cap"/> (reading stops there).</summary>
