@@ -141,6 +141,18 @@ public sealed class LoaderTests : StoryFixture, IDisposable
         Assert.Equal("downloaded", CameraController.downloadedDatabase?.uiux.feedbackLikeText);
     }
 
+    [Theory]
+    [InlineData("good")]
+    [InlineData("missing")]
+    [InlineData("garbage")]
+    public void The_address_is_logged_without_its_query_or_fragment(string path)
+    {
+        RunLoader(path + "?token=s3cr3t&email=mara%40example.org#k3y");
+        Assert.Equal("Mor2MainMenu", SceneManager.activeScene?.name);
+        Assert.Contains(Log.recent, l => l.Contains(baseUrl + path, StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.recent, l => l.Contains("s3cr3t", StringComparison.Ordinal) || l.Contains("example.org", StringComparison.Ordinal) || l.Contains("k3y", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_refused_connection_goes_on_with_the_built_in_document()
     {

@@ -71,8 +71,12 @@ public static class Http
         }, names, timeoutSeconds, maxBytes);
     }
 
-    /// <summary>scheme://host/path of a URL, without user info or query (it may hold keys).</summary>
+    /// <summary>scheme://host/path of a URL, without user info, query or fragment (they may hold keys): how the log shows an address.</summary>
     public static string Describe(Uri uri) => $"{uri.Scheme}://{uri.Authority}{uri.AbsolutePath}";
+
+    /// <summary>An address as the log shows it (see <see cref="Describe(Uri)"/>); text that is no absolute URL is cut at its first '?' or '#'.</summary>
+    public static string Describe(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) ? Describe(uri) : address.Split('?', '#')[0];
 
     static async Task<HttpResult> Send(HttpMethod method, string url, Func<HttpContent>? content, List<string>? fieldNames,
                                        float timeoutSeconds, long maxBytes)

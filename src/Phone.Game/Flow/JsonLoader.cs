@@ -135,7 +135,8 @@ public class JsonLoader : Component
         failed = true;
     }
 
-    static string LastSegment(string url) => url.TrimEnd('/').Split('/')[^1];
+    /// <summary>The document's name in the log and in its errors: the address's last segment, without the query (it may hold keys).</summary>
+    static string LastSegment(string url) => Http.Describe(url).TrimEnd('/').Split('/')[^1];
 
     /// <summary>
     /// What the loader shows. An error hides the indicator and caption and stops the start here.

@@ -232,6 +232,6 @@ public partial class ChatsAppController
     void OpenLink(string address)
     {
         StoryCalls.Record("BrowserAppController.OpenWebPage", address);
-        Log.Info($"Chats: open the link '{address}'.");
+        Log.Info($"Chats: open the link '{Http.Describe(address)}'.");
     }
 }
