@@ -10,6 +10,7 @@ namespace Phone.Engine.Tests;
 public sealed class MediaVideoTests : IDisposable
 {
     readonly string streaming = Directory.CreateTempSubdirectory("video-tests").FullName;
+    readonly string outside = Directory.CreateTempSubdirectory("video-outside").FullName;
     readonly HeadlessHost host = new();
 
     public MediaVideoTests()
@@ -17,12 +18,16 @@ public sealed class MediaVideoTests : IDisposable
         VideoSystem.Install(new HeadlessVideoBackend());
         VideoSystem.streamingAssetsPath = streaming;
         Directory.CreateDirectory(Path.Combine(streaming, "videos"));
+        File.WriteAllText(Path.Combine(outside, "clip.mp4"), "placeholder");
+        File.CreateSymbolicLink(Path.Combine(streaming, "videos", "escape.mp4"), Path.Combine(outside, "clip.mp4"));
+        Directory.CreateSymbolicLink(Path.Combine(streaming, "elsewhere"), outside);
     }
 
     public void Dispose()
     {
         VideoSystem.probe = null;
         Directory.Delete(streaming, recursive: true);
+        Directory.Delete(outside, recursive: true);
     }
 
     /// <summary>A host's probe that knows one answer, or cannot read anything.</summary>
@@ -84,6 +89,8 @@ public sealed class MediaVideoTests : IDisposable
     [InlineData("../outside.mp4", "refused")]
     [InlineData("/etc/passwd", "refused")]
     [InlineData("", "refused")]
+    [InlineData("videos/escape.mp4", "a link leads out of the video folder")]   // a file link that leads out
+    [InlineData("elsewhere/clip.mp4", "a link leads out of the video folder")]  // a folder link that leads out
     public void Missing_or_outside_files_raise_the_error_at_once(string url, string reason)
     {
         VideoSystem.probe = new FixedProbe(new MediaInfo(1, 0, 0, 0, 0, 1));

@@ -60,28 +60,17 @@ public static class VideoSystem
 
     static VideoSystem() => Runtime.OnReset(() => _streaming = null);
 
-    /// <summary>Full path of a file inside the streaming-assets folder, or null with the reason.</summary>
+    /// <summary>Full path of a file inside the streaming-assets folder (the content paths' rule, <see cref="Resources.Locate"/>), or null with the reason.</summary>
     public static string? Resolve(string? relative, out string reason)
     {
-        reason = "";
-        if (!Resources.IsSafePath(relative))
+        reason = Resources.Locate(streamingAssetsPath, relative, out var full) switch
         {
-            reason = $"video path refused: '{relative}'";
-            return null;
-        }
-        var root = Path.GetFullPath(streamingAssetsPath);
-        var full = Path.GetFullPath(Path.Combine(root, relative!));
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-        {
-            reason = $"video path refused: '{relative}'";
-            return null;
-        }
-        if (!File.Exists(full))
-        {
-            reason = $"video file missing: '{relative}'";
-            return null;
-        }
-        return full;
+            Resources.PathCheck.Found => "",
+            Resources.PathCheck.Missing => $"video file missing: '{relative}'",
+            Resources.PathCheck.LeadsOut => $"video path refused (a link leads out of the video folder): '{relative}'",
+            _ => $"video path refused: '{relative}'",
+        };
+        return reason.Length == 0 ? full : null;
     }
 }
 

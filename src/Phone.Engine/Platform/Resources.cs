@@ -44,20 +44,40 @@ public static class Resources
             Log.Warning($"Resource path refused: '{Printable(resourcePath)}'.");
             return null;
         }
-        var rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
-        var relative = resourcePath.Replace('\\', '/');
         foreach (var ext in extensions)
         {
-            var full = Path.GetFullPath(Path.Combine(rootFull, relative + ext));
-            if (!IsUnder(rootFull, full) || !File.Exists(full)) continue;
-            if (!LinksStayInside(rootFull, full))
+            switch (Locate(contentRoot, resourcePath + ext, out var full))
             {
-                Log.Warning($"Resource path refused (a link leads out of the content folder): '{resourcePath}'.");
-                return null;
+                case PathCheck.Found:
+                    return full;
+                case PathCheck.LeadsOut:
+                    Log.Warning($"Resource path refused (a link leads out of the content folder): '{resourcePath}'.");
+                    return null;
             }
-            return full;
         }
         return null;
+    }
+
+    /// <summary>What <see cref="Locate"/> found.</summary>
+    public enum PathCheck { Found, Missing, Refused, LeadsOut }
+
+    /// <summary>
+    /// The one rule for a path from data below a content folder (the content root, the video folder):
+    /// a safe relative path (<see cref="IsSafePath"/>; "\" counts as "/") to a file inside
+    /// <paramref name="root"/>, every symbolic link on the way pointing inside the root too.
+    /// <paramref name="full"/> is the file's full path when it is <see cref="PathCheck.Found"/>.
+    /// </summary>
+    public static PathCheck Locate(string root, string? relative, out string full)
+    {
+        full = "";
+        if (!IsSafePath(relative)) return PathCheck.Refused;
+        var rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        var path = Path.GetFullPath(Path.Combine(rootFull, relative!.Replace('\\', '/')));
+        if (!IsUnder(rootFull, path)) return PathCheck.Refused;
+        if (!File.Exists(path)) return PathCheck.Missing;
+        if (!LinksStayInside(rootFull, path)) return PathCheck.LeadsOut;
+        full = path;
+        return PathCheck.Found;
     }
 
     static bool IsUnder(string root, string full) =>
