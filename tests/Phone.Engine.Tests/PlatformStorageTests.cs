@@ -60,12 +60,15 @@ public class PlatformStorageTests : PlatformTestBase
         var file = Path.Combine(dataDir, "save.bin");
         AtomicFile.Write(file, "old"u8);
 
+        string? temporary = null;
         Assert.Throws<IOException>(() => AtomicFile.Write(file, s =>
         {
+            temporary = Path.GetFileName(((FileStream)s).Name);
             s.Write("new and half"u8);
             throw new IOException("disk full");
         }));
 
+        Assert.True(AtomicFile.IsTemporaryName(temporary!), temporary);   // what the recovery at start removes after a crash
         Assert.Equal("old", File.ReadAllText(file));
         Assert.Equal(["save.bin"], Directory.GetFiles(dataDir).Select(Path.GetFileName));
     }

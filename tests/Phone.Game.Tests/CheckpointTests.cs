@@ -221,6 +221,21 @@ public class CheckpointTests : StoryFixture
     }
 
     [Fact]
+    public void Loading_removes_the_temporary_files_of_writes_a_crash_cut_off_and_nothing_else()
+    {
+        WriteCheckpoints(1);
+        string[] leftovers = [".store.json.1a2b3c4d.tmp", ".save.0badf00d.tmp", ".save.next.89abcdef.tmp", "screenshots/.clue-1.png.deadbeef.tmp"];
+        string[] others = ["notes.tmp", ".store.json.tmp", ".store.json.1A2B3C4D.tmp", "store.json.1a2b3c4d.tmp", ".store.json.1a2b3c4.tmp", "screenshots/clue-1.png"];
+        foreach (var f in leftovers.Concat(others))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(DataFolder.Resolve(f))!);
+            File.WriteAllText(DataFolder.Resolve(f), "x");
+        }
+        Assert.Equal(("c1", "c1"), Restart());
+        Assert.Equal(others, leftovers.Concat(others).Where(DataFolder.Exists));
+    }
+
+    [Fact]
     public void An_unreadable_manifest_leaves_no_whole_checkpoint()
     {
         WriteCheckpoints(2);

@@ -211,6 +211,24 @@ public static class DataFolder
 
     public static bool TryWriteAllText(string relative, string text) => TryWriteAllBytes(relative, Encoding.UTF8.GetBytes(text));
 
+    /// <summary>
+    /// Removes the temporary files of atomic writes that a crash cut off, in the folder and the folders
+    /// below it (links are not followed): only names of their pattern (<see cref="AtomicFile.IsTemporaryName"/>).
+    /// </summary>
+    public static void RemoveTemporaryFiles()
+    {
+        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(path, ".*.tmp", options))
+                if (AtomicFile.IsTemporaryName(Path.GetFileName(file))) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Old temporary files in the data folder cannot be removed: {e.Message}");
+        }
+    }
+
     public static void Delete(string relative)
     {
         var full = ResolveOrLog(relative);
@@ -276,6 +294,14 @@ public static class AtomicFile
 
     static string TempName(string fullPath) =>
         Path.Combine(Path.GetDirectoryName(fullPath)!, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+
+    /// <summary>True for the name of a temporary file that <see cref="Write(string, Action{Stream})"/> makes: ".name.1a2b3c4d.tmp".</summary>
+    public static bool IsTemporaryName(string fileName)
+    {
+        const int tail = 1 + 8 + 4; // ".", eight lowercase hex digits, ".tmp"
+        return fileName.Length > tail + 1 && fileName[0] == '.' && fileName.EndsWith(".tmp", StringComparison.Ordinal)
+               && fileName[^tail] == '.' && !fileName.AsSpan(fileName.Length - tail + 1, 8).ContainsAnyExcept("0123456789abcdef");
+    }
 
     static void DeleteQuietly(string tmp)
     {

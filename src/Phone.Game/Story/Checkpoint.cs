@@ -198,7 +198,8 @@ public static class Checkpoint
     /// <summary>
     /// Finishes or drops an interrupted checkpoint; run before any store is loaded and before each
     /// write. Committed file moves are finished by hash (each slot takes the file written for it);
-    /// an uncommitted staging file is deleted.
+    /// an uncommitted staging file is deleted, and so are the temporary files of every atomic write
+    /// a crash cut off (the store's, the saves', the screenshots').
     /// </summary>
     public static void Recover()
     {
@@ -238,12 +239,7 @@ public static class Checkpoint
             Log.Warning("An unfinished checkpoint was found and dropped; the previous one stays.");
             DataFolder.Delete(StagingFile);
         }
-        // Temporary files of writes cut off by a crash.
-        try
-        {
-            foreach (var tmp in Directory.EnumerateFiles(DataFolder.path, ".save*.tmp")) File.Delete(tmp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Old temporary save files cannot be removed: {e.Message}"); }
+        DataFolder.RemoveTemporaryFiles();
     }
 
     /// <summary>Captures the four stores now, in the order record, database, home-screen model, objectives.</summary>
