@@ -62,20 +62,31 @@ public sealed class MediaEffectsTests
     }
 
     [Theory]
-    [InlineData("screenshots/clue_01", true)]
+    [InlineData("clue_01", true)]
+    [InlineData("veva-last-upload", true)]
     [InlineData("../outside", false)]
     [InlineData("/tmp/abs", false)]
-    public void Screenshot_requests_stay_inside_the_data_folder(string path, bool accepted)
+    [InlineData("a/b", false)]
+    [InlineData("a\\b", false)]
+    [InlineData("a\nb", false)]
+    [InlineData("clue.png", false)]
+    [InlineData("", false)]
+    public void Screenshot_requests_take_plain_names_and_stay_in_the_screenshots_folder(string name, bool accepted)
     {
         _ = new HeadlessHost();
+        Log.ClearRecent();
         bool? result = null;
-        Assert.Equal(accepted, Screenshots.Request(path, 0.7f, ok => result = ok));
+        Assert.Equal(accepted, Screenshots.Request(name, 0.7f, ok => result = ok));
         Assert.Equal(accepted ? 1 : 0, Screenshots.pendingCount);
-        if (!accepted) Assert.False(result);
+        if (!accepted)
+        {
+            Assert.False(result);
+            Assert.Single(Log.recent, l => l.StartsWith("[Warning] Screenshot name refused: '", StringComparison.Ordinal) && !l.Contains('\n'));
+        }
         else
         {
             Assert.True(Screenshots.TryTake(out var r));
-            Assert.Equal(path + ".png", r.relativePath);
+            Assert.Equal($"screenshots/{name}.png", r.relativePath);
         }
     }
 }

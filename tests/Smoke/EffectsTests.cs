@@ -124,7 +124,7 @@ public sealed class EffectsTests(MediaFixture fx)
         try
         {
             bool? done = null;
-            Assert.True(Screenshots.Request("screenshots/clue_7", 0.7f, ok => done = ok));
+            Assert.True(Screenshots.Request("clue_7", 0.7f, ok => done = ok));
             ScreenshotWriter.ProcessPending(canvas);
             Assert.True(done);
             var file = Path.Combine(data, "screenshots", "clue_7.png");

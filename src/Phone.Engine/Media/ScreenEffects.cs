@@ -157,29 +157,44 @@ public sealed record ScreenshotRequest(string relativePath, float scale, Action<
 
 /// <summary>
 /// Screenshot requests. The game asks; the desktop host, after drawing a frame, reads the frame,
-/// scales it and writes a PNG atomically into the data folder.
+/// scales it and writes a PNG atomically into the data folder's "screenshots" folder.
 /// </summary>
 public static class Screenshots
 {
+    public const string folderName = "screenshots";
+
     static readonly Queue<ScreenshotRequest> pending = new();
 
     static Screenshots() => Runtime.OnReset(pending.Clear);
 
     public static int pendingCount => pending.Count;
 
+    /// <summary>A screenshot's name: only letters, digits, "-" and "_" (it becomes a file name).</summary>
+    public static bool IsPlainId(string? name) =>
+        !string.IsNullOrEmpty(name) && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
     /// <summary>
-    /// Asks for a PNG of the next frame at <paramref name="relativePath"/> inside the data folder
-    /// (".png" added when missing), scaled by <paramref name="scale"/>. Paths that leave the folder are refused.
+    /// The data-folder path of the screenshot <paramref name="name"/>: "screenshots/name.png"; null,
+    /// with one log line, for a name that is not a plain id (<see cref="IsPlainId"/>).
     /// </summary>
-    public static bool Request(string relativePath, float scale = 0.7f, Action<bool>? completed = null)
+    public static string? RelativePath(string? name)
     {
-        if (!Resources.IsSafePath(relativePath))
+        if (IsPlainId(name)) return $"{folderName}/{name}.png";
+        Log.Warning($"Screenshot name refused: '{PathRules.Printable(name)}' (only letters, digits, '-' and '_').");
+        return null;
+    }
+
+    /// <summary>
+    /// Asks for a PNG of the next frame as the screenshot <paramref name="name"/> (see <see cref="RelativePath"/>),
+    /// scaled by <paramref name="scale"/>. A name that is not a plain id is refused.
+    /// </summary>
+    public static bool Request(string name, float scale = 0.7f, Action<bool>? completed = null)
+    {
+        if (RelativePath(name) is not { } relativePath)
         {
-            Log.Warning($"Screenshot path refused: '{relativePath}'.");
             completed?.Invoke(false);
             return false;
         }
-        if (!relativePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) relativePath += ".png";
         pending.Enqueue(new ScreenshotRequest(relativePath, Math.Clamp(scale, 0.01f, 4f), completed));
         return true;
     }

@@ -41,7 +41,7 @@ public static class Resources
     {
         if (!IsSafePath(resourcePath))
         {
-            Log.Warning($"Resource path refused: '{Printable(resourcePath)}'.");
+            Log.Warning($"Resource path refused: '{PathRules.Printable(resourcePath)}'.");
             return null;
         }
         foreach (var ext in extensions)
@@ -102,8 +102,6 @@ public static class Resources
         }
         return true;
     }
-
-    static string Printable(string? p) => p is null ? "(null)" : p.Replace("\0", "\\0");
 
     /// <summary>A relative path with no "..", no root, no drive and no NUL.</summary>
     public static bool IsSafePath(string? p) => PathRules.IsSafeRelative(p);

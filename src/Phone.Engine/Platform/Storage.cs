@@ -257,6 +257,10 @@ public static class PathRules
             if (part == "..") return false;
         return true;
     }
+
+    /// <summary>A name from data as one log line shows it: NUL, newlines and other control characters escaped.</summary>
+    public static string Printable(string? p) =>
+        p is null ? "(null)" : string.Concat(p.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 }
 
 /// <summary>Atomic file writes: a temporary file in the same folder, flushed to disk, renamed over the old one.</summary>

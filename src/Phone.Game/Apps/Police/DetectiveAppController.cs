@@ -45,17 +45,11 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
     }
 
     /// <summary>
-    /// The screenshot file of a clue, inside the data folder's "screenshots" folder; null (refused)
-    /// for an id that would lead the path out of that folder.
+    /// The screenshot file of a clue, inside the data folder's "screenshots" folder; null (refused,
+    /// logged) for an id that is not a plain screenshot name (<see cref="Screenshots.IsPlainId"/>).
     /// </summary>
     public static string? ScreenshotPath(string? clueId) =>
-        StoryPaths.IsPlainName(clueId) ? DataFolder.Resolve("screenshots/" + clueId + ".png") : Refused("clue id", clueId);
-
-    static string? Refused(string what, string? value)
-    {
-        Log.Warning($"Refused {what} '{value}': it would leave its folder.");
-        return null;
-    }
+        Screenshots.RelativePath(clueId) is { } path ? DataFolder.Resolve(path) : null;
 
     /// <summary>Sets a tag of a police chat tree and moves that contact's story on (the chats app's logic over the police contacts).</summary>
     public static void UnlockTag(string dialogueId, string tag, bool unlock)
