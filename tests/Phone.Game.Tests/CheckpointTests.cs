@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Phone.Engine;
 using static Phone.Game.Story.GameEventManager;
 
@@ -9,7 +10,7 @@ public class CheckpointTests : StoryFixture
     sealed class Killed(string step) : Exception("killed at " + step);
 
     /// <summary>Marks all four live stores with <paramref name="mark"/>, so a slot shows which checkpoint each store holds.</summary>
-    static void MarkLive(string mark)
+    internal static void MarkLive(string mark)
     {
         gameInfo.userName = mark;
         CameraController.phoneDatabase ??= LoadFixture();
@@ -233,6 +234,24 @@ public class CheckpointTests : StoryFixture
         }
         Assert.Equal(("c1", "c1"), Restart());
         Assert.Equal(others, leftovers.Concat(others).Where(DataFolder.Exists));
+    }
+
+    [Theory]
+    [InlineData("GameInfo3")]
+    [InlineData("PhoneModel3")]
+    [InlineData("QuestInfo3")]
+    public void A_flipped_bit_that_renames_a_record_into_the_slot_below_never_mixes_two_checkpoints(string key)
+    {
+        WriteCheckpoints(3);
+        var store = Path.Combine(DataFolder.path, KeyValueStore.FileName);
+        var bytes = File.ReadAllBytes(store);
+        int at = Encoding.UTF8.GetString(bytes).IndexOf($"\"{key}\"", StringComparison.Ordinal) + key.Length;
+        bytes[at] ^= 1;                      // '3' becomes '2': the store now holds slot 2's key twice
+        File.WriteAllBytes(store, bytes);
+
+        Assert.Equal(["c1", "c1", "c1", "c1"], RestartAll());   // neither slot 2 nor 3 is whole now
+        Assert.True(LogHas($"'{key[..^1]}2' appears more than once"));
+        Assert.Equal(bytes, File.ReadAllBytes(store + ".bad"));
     }
 
     [Fact]

@@ -493,8 +493,19 @@ public static class KeyValueStore
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) problems.Add("not a JSON object");
             else
+            {
+                var seen = new HashSet<string>();
+                var twice = new SortedSet<string>(StringComparer.Ordinal);
                 foreach (var section in doc.RootElement.EnumerateObject())
-                    ReadSection(section, result, problems);
+                    ReadSection(section, result, problems, seen, twice);
+                // Which of two values is the right one is unknown (a flipped bit can rename one key into
+                // another: a record of one checkpoint would stand in another's slot): neither is kept.
+                foreach (var key in twice)
+                {
+                    result.Remove(key);
+                    problems.Add($"'{key}' appears more than once");
+                }
+            }
         }
         catch (JsonException e)
         {
@@ -516,7 +527,7 @@ public static class KeyValueStore
         return result;
     }
 
-    static void ReadSection(JsonProperty section, Dictionary<string, Entry> into, List<string> problems)
+    static void ReadSection(JsonProperty section, Dictionary<string, Entry> into, List<string> problems, HashSet<string> seen, SortedSet<string> twice)
     {
         Kind kind;
         switch (section.Name)
@@ -533,6 +544,7 @@ public static class KeyValueStore
         }
         foreach (var p in section.Value.EnumerateObject())
         {
+            if (!seen.Add(p.Name)) twice.Add(p.Name);
             var v = p.Value;
             if (kind == Kind.Int && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
                 into[p.Name] = new Entry(Kind.Int, i, 0, null);
