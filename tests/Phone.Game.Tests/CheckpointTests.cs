@@ -569,7 +569,48 @@ public class CheckpointTests : StoryFixture
         Assert.All(CameraController.saveFiles.Append(Checkpoint.StagingFile), f => Assert.False(DataFolder.Exists(f), f));
         Assert.All(resetGameKeys, k => Assert.False(KeyValueStore.HasKey(k), k));
         Assert.All(keptKeys, k => Assert.True(KeyValueStore.HasKey(k), k));
+        Assert.Empty(Directory.GetFiles(DataFolder.path, "*.bad"));   // every file was one of its checkpoints
         Assert.Equal(("Alex Lee", "OK"), Restart());
+    }
+
+    [Theory]
+    // what went wrong with the store, the save files a new game keeps aside as ".bad"
+    [InlineData("store unreadable", "123")]      // store.json did not parse: no manifest, no records
+    [InlineData("manifest unreadable", "123")]
+    [InlineData("one file replaced", "2")]       // the manifest names the other two: those are deleted
+    public void A_new_game_keeps_aside_the_save_files_no_checkpoint_accounts_for(string damage, string keptAside)
+    {
+        WriteCheckpoints(3);
+        var written = CameraController.saveFiles.Select(f => DataFolder.ReadAllBytes(f)!).ToArray();
+        switch (damage)
+        {
+            case "store unreadable":
+                File.WriteAllText(Path.Combine(DataFolder.path, KeyValueStore.FileName), "{ \"strings\": { not json");
+                break;
+            case "manifest unreadable":
+                KeyValueStore.SetString(Checkpoint.ManifestKey, "{ not json");
+                KeyValueStore.Save();
+                break;
+            case "one file replaced":
+                written[1] = [.. written[1], 0];
+                DataFolder.WriteAllBytes(CameraController.saveFiles[1], written[1]);
+                break;
+        }
+        KeyValueStore.Reload();
+        if (damage != "one file replaced") Assert.All([1, 2, 3], s => Assert.False(Checkpoint.IsComplete(s), $"slot {s}"));
+
+        MainMenuStandIn.NewGame();
+        for (int s = 1; s <= 3; s++)
+        {
+            var file = Path.Combine(DataFolder.path, CameraController.saveFiles[s - 1].TrimStart('/'));
+            Assert.False(File.Exists(file), file);
+            var aside = file + ".bad";
+            if (keptAside.Contains((char)('0' + s), StringComparison.Ordinal)) Assert.Equal(written[s - 1], File.ReadAllBytes(aside));
+            else Assert.False(File.Exists(aside), aside);
+        }
+        Assert.Equal(("Alex Lee", "OK"), Restart());
+        MarkLive("c4");
+        Assert.Equal(1, SaveCheckpointNow());   // the new game's first checkpoint starts the rotation afresh
     }
 
     [Fact]

@@ -530,20 +530,27 @@ public static class Checkpoint
     /// crash part-way never revives a mix of stores), then the save files and the staging file go.
     /// With <paramref name="everyKey"/> every stored key is deleted, the manifest last. When the store
     /// cannot be saved (<see cref="KeyValueStore.readOnlyReason"/>) only the keys in memory go: the files stay.
+    /// Only the save files of the checkpoints the game knows are deleted: those the manifest (or, for
+    /// saves from before it, the records) names with the file's length and hash. Any other save file
+    /// (no readable manifest, a file that is not the one written) is kept aside as a ".bad" copy.
     /// </summary>
     public static void DeleteAll(IEnumerable<string> keys, bool everyKey)
     {
-        WaitForStaging();
+        Recover();
         generation++;
+        var manifest = ReadManifest() ?? Adopt();
+        var known = Enumerable.Range(1, CheckpointSlots.Count)
+            .Select(s => manifest.slots[s - 1] is { } entry && FileMatches(SaveFiles[s - 1], entry)).ToArray();
         if (everyKey) KeyValueStore.DeleteAll();
         else foreach (var k in keys) KeyValueStore.DeleteKey(k);
         if (KeyValueStore.RefusesSaving("Deleting the checkpoints")) return;
         StoreManifest(new Manifest());
         KeyValueStore.Save();
-        foreach (var f in SaveFiles.Append(StagingFile))
+        foreach (var (f, slot) in SaveFiles.Append(StagingFile).Select((f, i) => (f, i)))
         {
             stepHook?.Invoke("delete " + f);
-            DataFolder.Delete(f);
+            if (slot < known.Length && !known[slot] && DataFolder.Exists(f)) DataFolder.Quarantine(f, "no checkpoint of the game names it");
+            else DataFolder.Delete(f);
         }
         if (everyKey)
         {
