@@ -72,6 +72,7 @@ public class QuickAccessTests : StoryFixture
         QuickAccessMenuManager.UpdateQuest("obj", "PENDING", "Find the case file", [new QuickAccessMenuManager.Hint { description = "WARDEN" }]);
         Assert.Single(panel.memoScrollRect!.content!.node.children);
         ShellSounds.played.Clear();
+        Checkpoint.stageOnWorker = false;   // the tick waits for the write: here it ends in the routine's own frame
         GameEventManager.SaveGame(0);
         host.Seconds(0.8f);
         Assert.True(panel.saveAnimObject!.activeSelf);
@@ -84,6 +85,41 @@ public class QuickAccessTests : StoryFixture
         Assert.Contains("save_done", ShellSounds.played);
         Assert.True(host.RunUntil(() => KeyValueStore.HasKey("QuestInfo"), 120));
         Assert.Contains("Find the case file", KeyValueStore.GetString("QuestInfo"));
+    }
+
+    [Theory]
+    // what fails, whether the checkpoint is written
+    [InlineData("nothing", true)]
+    [InlineData("staging file", false)]   // the save file's first write, on the worker
+    [InlineData("store file", false)]     // the commit: the key-value store cannot be written
+    public void The_save_indicator_shows_the_outcome_of_the_write(string failing, bool written)
+    {
+        var panel = Boot();
+        GameEventManager.conversationsSettled = () => true;
+        if (failing == "staging file") Checkpoint.stepHook = step => { if (step == "stage") throw new IOException("disk full"); };
+        if (failing == "store file")
+        {
+            var store = Path.Combine(DataFolder.path, KeyValueStore.FileName);
+            File.Delete(store);
+            Directory.CreateDirectory(store);   // a folder where the store file should be
+        }
+        ShellSounds.played.Clear();
+        GameEventManager.SaveGame(0);
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return panel.saveWritten is not null; }, 2000));
+        Assert.Equal(written, panel.saveWritten);
+        host.Seconds(0.6f);
+        Assert.True(panel.saveAnimObject!.activeSelf);
+        Assert.False(panel.saveSpinner!.activeSelf);
+        Assert.Equal(written, panel.saveAnim!.activeSelf);
+        Assert.Equal(!written, panel.saveFailed!.activeSelf);
+        Assert.Equal(written ? "Saved" : "Not saved", panel.saveText!.text);
+        host.Seconds(1.5f);
+        Assert.Equal(-370, panel.saveAnimObject.rect.anchoredPosition.X, 1);
+        Assert.Equal(written, ShellSounds.played.Contains("save_done"));
+        host.Seconds(4f);
+        Assert.False(panel.saveAnimObject.activeSelf);
+        Assert.Equal(written, KeyValueStore.HasKey("GameInfo") && Checkpoint.IsComplete(1));
+        Assert.Equal(written, Log.errorCount == 0);   // a failure is logged too
     }
 
     [Fact]

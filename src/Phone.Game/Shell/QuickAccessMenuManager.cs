@@ -47,8 +47,12 @@ public partial class QuickAccessMenuManager : ObjectivesData
     public Node? fakeMenu;
     public Button[] closeButton = [];
     public Node? saveAnimObject, saveAnim;
-    /// <summary>The spinner of the save tab: shown while saving, hidden once the tick is up.</summary>
+    /// <summary>The spinner of the save tab: shown while saving, hidden once the outcome is known.</summary>
     public Node? saveSpinner;
+    /// <summary>The save tab's failure mark, shown instead of the tick when the checkpoint could not be written.</summary>
+    public Node? saveFailed;
+    /// <summary>The outcome of the checkpoint the save tab shows: null while it is being written.</summary>
+    public bool? saveWritten;
     /// <summary>The shade over the screen behind the panel: it darkens as the first part slides in.</summary>
     public Image? backdrop;
     const float BackdropAlpha = 0.72f;
@@ -77,8 +81,15 @@ public partial class QuickAccessMenuManager : ObjectivesData
     internal static void ShowSaving()
     {
         if (!instance.IsLive()) return;
-        instance!.StopRoutine(nameof(SaveAnimE));
+        instance!.saveWritten = null;
+        instance.StopRoutine(nameof(SaveAnimE));
         instance.StartRoutine(instance.SaveAnimE(), nameof(SaveAnimE));
+    }
+
+    /// <summary>The checkpoint's write has ended: the save indicator shows the tick, or its failure look.</summary>
+    internal static void ShowSaveOutcome(bool written)
+    {
+        if (instance.IsLive()) instance!.saveWritten = written;
     }
 
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
@@ -91,7 +102,6 @@ public partial class QuickAccessMenuManager : ObjectivesData
         foreach (var app in new[] { "Chats", "Dezoru" })
             if (PhoneMenuManager.GetAppInfo(app) is { isInstalled: true }) UpdateRecentApps(app, false);
         RefreshMemo();
-        SetLabel(saveText, "Saved", "Saved");
         SetLabel(titleText, "text60", titleText?.text ?? "");
         SetLabel(returnText, "menu25", returnText?.text ?? "");
     }
@@ -405,26 +415,37 @@ public partial class QuickAccessMenuManager : ObjectivesData
 
     // ---------------------------------------------------------------- save indicator
 
-    /// <summary>The checkpoint indicator: the tab slides out with a spinner, shows the tick and "Saved", and slides back.</summary>
+    /// <summary>
+    /// The checkpoint indicator: the tab slides out with a spinner until the write has ended (half a
+    /// second at least), then shows the tick and "Saved", or its failure mark and a short text, and
+    /// slides back.
+    /// </summary>
     public IEnumerator SaveAnimE()
     {
         if (saveAnimObject is null) yield break;
         saveAnimObject.SetActive(true);
         saveAnim?.SetActive(false);
+        saveFailed?.SetActive(false);
         saveSpinner?.SetActive(true);
         Tween.Kill(saveAnimObject.rect);
         saveAnimObject.rect.TweenAnchorPosX(-150, 0.5f).SetEase(Ease.OutCubic);
         PlayEffect("save_saving");
         yield return new WaitSeconds(0.5f);
-        saveAnim?.SetActive(true);
+        while (saveWritten is null) yield return null;
+        bool written = saveWritten.Value;
+        (written ? saveAnim : saveFailed)?.SetActive(true);
         saveSpinner?.SetActive(false);
+        if (written) SetLabel(saveText, "Saved", "Saved");
+        else SetLabel(saveText, "save_failed", "Not saved");
+        if (saveText is not null) saveText.color = written ? Palette.text : Palette.alert;
         yield return new WaitSeconds(1f);
         saveAnimObject.rect.TweenAnchorPosX(-370, 0.5f).SetEase(Ease.OutCubic);
-        PlayEffect("save_done");
+        if (written) PlayEffect("save_done");
         yield return new WaitSeconds(3f);
         saveAnimObject.rect.TweenAnchorPosX(0, 0.5f).SetEase(Ease.InOutCubic);
         yield return new WaitSeconds(0.5f);
         saveAnim?.SetActive(false);
+        saveFailed?.SetActive(false);
         saveAnimObject.SetActive(false);
     }
 

@@ -155,8 +155,15 @@ public static partial class ShellScenes
         var tick = new Node("Tick", save);
         tick.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0.5f, 0.5f), V(75, 0), V(64, 64));
         tick.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/tick"); i.color = teal; i.raycastTarget = false; });
+        var failed = new Node("Failed", save);
+        failed.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0.5f, 0.5f), V(75, 0), V(64, 64));
+        failed.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/status_cross"); i.color = alert; i.raycastTarget = false; });
+        failed.SetActive(false);
         var saved = Label(save, "SavedText", 40, Palette.text, bold: true);
         saved.rect.Set(V(0, 0), V(0, 1), V(0, 0.5f), V(150, 0), V(200, 0));
+        saved.autoSize = true;   // the failure text is longer in some languages
+        saved.minSize = 24;
+        saved.maxSize = 40;
         save.SetActive(false);
 
         var download = new Node("DownloadBanner", root);
@@ -211,6 +218,7 @@ public static partial class ShellScenes
             m.saveAnimObject = save;
             m.saveAnim = tick;
             m.saveSpinner = spinner;
+            m.saveFailed = failed;
             m.backdrop = backdropImage;
             m.saveText = saved;
             m.titleText = closeLabel;

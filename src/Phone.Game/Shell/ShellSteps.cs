@@ -15,5 +15,6 @@ static class ShellSteps
         GameSteps.restart.Add(ChatsAppController.RestartConversations);
         GameSteps.restart.Add(DetectiveAppController.RestartConversations);
         GameSteps.checkpointStarted = QuickAccessMenuManager.ShowSaving;
+        GameSteps.checkpointEnded = QuickAccessMenuManager.ShowSaveOutcome;
     }
 }

@@ -309,12 +309,15 @@ public static class Checkpoint
     /// file on a worker thread; then the frame rotates the records and encodes the key-value store, and
     /// the worker writes it (the commit) and moves the files into their slots; a later frame marks the
     /// manifest done, written again on the worker. The main thread never waits for the disk.
+    /// <paramref name="ended"/> is told the outcome once: true when the checkpoint is committed (or a
+    /// checkpoint written meanwhile holds the same progress), false when it could not be written or a
+    /// reset dropped it.
     /// </summary>
-    public static IEnumerator<object?> WriteRoutine(Contents contents)
+    public static IEnumerator<object?> WriteRoutine(Contents contents, Action<bool>? ended = null)
     {
         if (!stageOnWorker)
         {
-            Write(contents);
+            ended?.Invoke(Write(contents) > 0);
             yield break;
         }
         if (KeyValueStore.RefusesSaving("Checkpoint"))
@@ -330,6 +333,7 @@ public static class Checkpoint
         if (task.IsFaulted)
         {
             Log.Error($"Checkpoint could not be written ({task.Exception!.GetBaseException().Message}); the previous one stays.");
+            ended?.Invoke(false);
             yield break;
         }
         PendingCommit? commit;
@@ -337,10 +341,15 @@ public static class Checkpoint
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Checkpoint could not be written ({e.Message}); the previous one stays.");
+            ended?.Invoke(false);
             yield break;
         }
         finally { Release(contents); }
-        if (commit is null) yield break;
+        if (commit is null)
+        {
+            ended?.Invoke(startedIn == generation);   // superseded by a newer checkpoint, or dropped by a reset
+            yield break;
+        }
         var apply = Task.Run(() => Apply(commit));
         staging = apply;
         yield return apply;
@@ -349,13 +358,12 @@ public static class Checkpoint
         {
             // Committed or not, the next start or checkpoint finishes or drops it (see Recover).
             Log.Error($"Checkpoint could not be written ({apply.Exception!.GetBaseException().Message}); it is finished or dropped at the next one.");
+            ended?.Invoke(false);
             yield break;
         }
-        if (Finish(commit, apply.Result) > 0)
-        {
-            var done = commit.done!;
-            staging = Task.Run(() => KeyValueStore.Write(done));
-        }
+        var written = Finish(commit, apply.Result) > 0;
+        if (written && commit.done is { } done) staging = Task.Run(() => KeyValueStore.Write(done));
+        ended?.Invoke(written);
     }
 
     /// <summary>False: the routine writes in its own frame (tests that count frames).</summary>

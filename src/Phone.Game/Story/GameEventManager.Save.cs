@@ -64,7 +64,8 @@ public partial class GameEventManager
         StampRecord();
         GameSteps.checkpointStarted?.Invoke();
         // The stores are captured in this frame; the database file is written off the main thread.
-        if (Checkpoint.Capture() is { } contents) yield return Checkpoint.WriteRoutine(contents);
+        if (Checkpoint.Capture() is { } contents) yield return Checkpoint.WriteRoutine(contents, GameSteps.checkpointEnded);
+        else GameSteps.checkpointEnded?.Invoke(false);
     }
 
     /// <summary>The record's save time (real local date and time, current culture) and its found-clue count.</summary>

@@ -17,4 +17,7 @@ public static class GameSteps
 
     /// <summary>A checkpoint is being written (the save indicator shows it).</summary>
     public static Action? checkpointStarted;
+
+    /// <summary>The checkpoint's write has ended: true when it is on disk, false when it could not be written (the save indicator shows which).</summary>
+    public static Action<bool>? checkpointEnded;
 }
