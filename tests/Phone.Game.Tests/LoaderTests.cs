@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json.Nodes;
 using Phone.Engine;
 
 namespace Phone.Game.Tests;
@@ -19,8 +20,27 @@ public sealed class LoaderTests : StoryFixture, IDisposable
         var db = LoadFixture();
         db.error = error;
         db.uiux.feedbackLikeText = mark;
+        // the trees the fixture's contacts and mails name, so the document is a whole story
+        db.dialogues.AddRange(new[] { "mail.bank", "chats.rirevo", "calls.mina" }.Select(id => new ChatsData.DialogueTreeModel { id = id, conversations = [] }));
         return Json.Serialize(db);
     }
+
+    /// <summary>The good document changed by <paramref name="change"/>: answers that parse and report "OK" but are no whole story.</summary>
+    static string Changed(Action<JsonObject> change)
+    {
+        var doc = JsonNode.Parse(goodDocument)!.AsObject();
+        change(doc);
+        return doc.ToJsonString();
+    }
+
+    static readonly Dictionary<string, string> wrongShapes = new()
+    {
+        ["status-only"] = """{"error":"OK"}""",
+        ["no-dialogues"] = Changed(d => d.Remove("dialogues")),
+        ["no-police"] = Changed(d => d.Remove("detective")),
+        ["dangling-contact"] = Changed(d => d["chats"]!["contacts"]!.AsArray().Add(new JsonObject { ["name"] = "Nobody", ["dialogue"] = "chats.nobody" })),
+        ["twice-a-member"] = goodDocument[..^1] + ""","chats":{"contacts":[]}}""",
+    };
 
     public LoaderTests()
     {
@@ -54,7 +74,7 @@ public sealed class LoaderTests : StoryFixture, IDisposable
                     "error" => MakeDocument("The story server is closed for maintenance.", "error"),
                     "garbage" => "{\"dialogues\": [ this is not json",
                     "big" => new string(' ', 2 * 1024 * 1024) + goodDocument,
-                    _ => "",
+                    _ => wrongShapes.GetValueOrDefault(path, ""),
                 };
                 if (path == "slow") await Task.Delay(3000);
                 if (path == "missing") ctx.Response.StatusCode = 404;
@@ -111,6 +131,12 @@ public sealed class LoaderTests : StoryFixture, IDisposable
     [InlineData("big", "too large")]
     [InlineData("slow", "timed out")]
     [InlineData("missing", "status 404")]
+    // answers that parse and report "OK" but would start a game with no story, or one that points into nowhere
+    [InlineData("status-only", "not a whole story (8 faults, first: document: member 'dialogues' is missing)")]
+    [InlineData("no-dialogues", "member 'dialogues' is missing")]
+    [InlineData("no-police", "member 'detective.contacts' is missing")]
+    [InlineData("dangling-contact", "chats contact Nobody: no tree 'chats.nobody'")]
+    [InlineData("twice-a-member", "cannot be checked")]
     public void A_failed_download_goes_on_with_the_built_in_document(string path, string logged)
     {
         var loader = RunLoader(path);
@@ -118,6 +144,7 @@ public sealed class LoaderTests : StoryFixture, IDisposable
         Assert.Null(CameraController.downloadedDatabase);
         Assert.True(loader.failed);
         Assert.True(LogHas(logged), string.Join("\n", Log.recent));
+        Assert.Single(Log.recent, l => l.Contains("Story download skipped", StringComparison.Ordinal));
         MainMenuStandIn.Continue(0);
         host.Frames(3);
         Assert.Equal("OK", CameraController.phoneDatabase?.error);

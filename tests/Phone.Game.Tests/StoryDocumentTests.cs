@@ -128,6 +128,7 @@ public class StoryDocumentTests : StoryDataTestBase
 
     [Theory]
     [InlineData("document", "document: error member is '', not \"OK\"")]
+    [InlineData("document", "document: member 'detective.contacts' is missing")]
     [InlineData("keys", "document: PhoneData.PhoneDatabase.eror: no field")]
     [InlineData("duplicate tags", "chats.a #1 [main]: same tags text as conversation #0")]
     [InlineData("one-shot", "chats.a #0 [main]: completes again")]

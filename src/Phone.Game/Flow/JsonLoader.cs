@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.Json.Nodes;
 using Phone.Engine;
 
 namespace Phone.Game.Flow;
@@ -6,7 +7,8 @@ namespace Phone.Game.Flow;
 /// <summary>
 /// The loader scene's component: fetches the phone database of the current language, hands it to the
 /// shell as the downloaded database and goes on to the main menu. A download that fails, times out,
-/// is too large, does not parse or carries an error status is never used: the game goes on with the
+/// is too large, does not parse, carries an error status or is no whole story (a member the game
+/// needs is missing, a reference resolves nowhere) is never used: the game goes on with the
 /// built-in document of the language. Only with no built-in document is a downloaded error shown,
 /// and the start stops there.
 /// </summary>
@@ -120,8 +122,26 @@ public class JsonLoader : Component
             ShowMessage(doc.error ?? "", isError: true);
             yield break;
         }
+        if (Unplayable(doc, result.text) is { } why)
+        {
+            GiveUp(why);
+            yield break;
+        }
         CameraController.downloadedDatabase = doc;
         received = true;
+    }
+
+    /// <summary>
+    /// Why a downloaded document cannot be played in place of the built-in one: a member the game needs
+    /// is missing or a reference resolves nowhere (<see cref="StoryChecker.Unplayable"/>); null when it can.
+    /// </summary>
+    static string? Unplayable(CameraController.PhoneDatabase doc, string text)
+    {
+        List<StoryFinding> findings;
+        try { findings = new StoryChecker(doc, JsonNode.Parse(text)).Unplayable(); }
+        catch (Exception e) { return $"the downloaded document cannot be checked ({e.GetType().Name}: {e.Message})"; }
+        if (findings.Count == 0) return null;
+        return $"the downloaded document is not a whole story ({findings.Count} fault{(findings.Count == 1 ? "" : "s")}, first: {findings[0]})";
     }
 
     void GiveUp(string reason)

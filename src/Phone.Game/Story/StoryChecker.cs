@@ -59,6 +59,17 @@ public sealed class StoryChecker
 
     public static IReadOnlyList<string> checks { get; } = [.. all.Select(c => c.name)];
 
+    /// <summary>
+    /// The checks whose findings leave a document unplayable, as opposed to authoring style: a member
+    /// the game needs is missing, or a reference resolves nowhere. A downloaded story with any of them
+    /// is not used (see <see cref="Unplayable"/>).
+    /// </summary>
+    public static IReadOnlyList<string> playableChecks { get; } = ["document", "references"];
+
+    /// <summary>Members a game cannot start without: each is a non-empty list in the document (a dotted path).</summary>
+    static readonly string[] requiredMembers =
+        ["dialogues", "chats.contacts", "mail.list", "gallery.media", "detective.contacts", "detective.clues", "detective.folders"];
+
     readonly Db db;
     readonly JsonNode? raw;
     readonly Dictionary<string, ChatsData.DialogueTreeModel> trees = new();
@@ -102,6 +113,9 @@ public sealed class StoryChecker
 
     /// <summary>The findings of every check, check by check.</summary>
     public List<StoryFinding> RunAll() => [.. all.SelectMany(c => c.run(this))];
+
+    /// <summary>The findings that leave the document unplayable (those of <see cref="playableChecks"/>).</summary>
+    public List<StoryFinding> Unplayable() => [.. playableChecks.SelectMany(Run)];
 
     // ---------------------------------------------------------------- the document's parts
 
@@ -155,6 +169,12 @@ public sealed class StoryChecker
     IEnumerable<StoryFinding> Document()
     {
         if (db.error != "OK") yield return new("document", "document", $"error member is '{db.error}', not \"OK\"");
+        foreach (var member in requiredMembers)
+        {
+            var node = member.Split('.').Aggregate(raw, (n, part) => n is JsonObject o ? o[part] : null);
+            var fault = node switch { null => "missing", JsonArray { Count: 0 } => "empty", JsonArray => null, _ => "not a list" };
+            if (fault is not null) yield return new("document", "document", $"member '{member}' is {fault}");
+        }
     }
 
     IEnumerable<StoryFinding> Keys()
