@@ -150,6 +150,29 @@ public class NotificationTests : StoryFixture
         Assert.Contains("FriendsAppController.ReceivePost(Varaz_post7_Varaz)", Calls("FriendsAppController"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void A_checkpoint_waits_for_the_banner_on_screen_in_game_time_not_for_the_queue_behind_it(int speed)
+    {
+        var shell = Boot();
+        KeyValueStore.SetInt("GameSpeed", speed);
+        Checkpoint.stageOnWorker = false;
+        GameEventManager.conversationsSettled = () => true;
+        for (int i = 0; i < 8; i++) shell.ScheduleNotification($"Chats_chats.c{i}_C{i}", "message " + i, "", "", null);
+        host.Frame();
+        Assert.Equal("message 0", Bar!.bodyText!.text);
+        Assert.True(GameEventManager.instance!.delaySave);
+        GameEventManager.SaveGame(0);
+        var asked = GameTime.time;
+        Assert.True(host.RunUntil(() => KeyValueStore.HasKey("GameInfo"), 60 * 60));
+        // written as the first banner left, its time on screen shortened by the game speed
+        Assert.Equal("message 1", Bar.bodyText.text);
+        Assert.True(shell.scheduledNotifications.Count >= 6, $"{shell.scheduledNotifications.Count} banners left");
+        Assert.InRange(GameTime.time - asked, shell.lifespan / speed, shell.lifespan / speed + 1);
+        Assert.True(GameEventManager.instance.delaySave);   // the next banner holds the next checkpoint
+    }
+
     [Fact]
     public void A_delay_of_zero_queues_in_the_same_call()
     {

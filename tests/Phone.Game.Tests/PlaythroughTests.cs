@@ -246,10 +246,10 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.Equal(atSave.phoneModel, KeyValueStore.GetString("PhoneModel", ""));
         if (atSave.questInfo is not null) Assert.Equal(atSave.questInfo, KeyValueStore.GetString("QuestInfo", ""));
         Assert.Contains("offered=[", atSave.contacts);
-        // The banners hold the save until the queue runs dry, so the first checkpoint falls after R12 and R13:
-        // the continue replays R12's event "a1_6", which re-opens R13's gate, and the restart has to close it.
-        Assert.Equal("a1_6", Json.Deserialize<GameEventManager.GameInfo>(atSave.gameInfo, "GameInfo")!.lastSavedEvent);
-        Assert.True(Conversation("chats.rirevo", "__LINK396").completed);
+        // A checkpoint waits for the banner on screen only, not for the queue behind it, so the first one
+        // falls right after R11: its last event is R11's "a1_5", and R13 has not played yet.
+        Assert.Equal("a1_5", Json.Deserialize<GameEventManager.GameInfo>(atSave.gameInfo, "GameInfo")!.lastSavedEvent);
+        Assert.False(Conversation("chats.rirevo", "__LINK396").completed);
         output.WriteLine("at the checkpoint:\n" + atSave.contacts);
         Assert.Equal(0, Log.errorCount);
 

@@ -8,7 +8,7 @@ namespace Phone.Game.Shell;
 
 /// <summary>
 /// The shell's notifications: a first-in first-out queue of banners, shown one at a time by the
-/// receive loop while checkpoints wait, and the one-line preview of a story message.
+/// receive loop (a checkpoint waits for the banner on screen), and the one-line preview of a story message.
 /// </summary>
 public partial class CameraController
 {
@@ -27,7 +27,7 @@ public partial class CameraController
     public readonly Queue<Notification> scheduledNotifications = new();
     public Notification currentNotification;
     public bool isNotifying;
-    /// <summary>Seconds a banner stays up.</summary>
+    /// <summary>Seconds of game time a banner stays up (real seconds at "GameSpeed" 1).</summary>
     public float lifespan = 3f;
     /// <summary>Characters of preview on the banner.</summary>
     public int maxBodyLength = 60;
@@ -59,7 +59,7 @@ public partial class CameraController
     static CameraController() => ResetNotificationStatics();
 
     /// <summary>The stored "GameSpeed" multiplier of story delays (at least 1).</summary>
-    public static int GameSpeed => Math.Max(1, KeyValueStore.GetInt("GameSpeed", 1));
+    public static int GameSpeed => ChatHandler.GameSpeed();
 
     /// <summary>Queues a notification banner now.</summary>
     public void ScheduleNotification(string newName, string newMessage, string mainImgPath, string subImgPath, string? sfxPath)
@@ -111,10 +111,13 @@ public partial class CameraController
     /// <summary>The parts of a notification's name (an underscore between two non-spaces, not after "VID").</summary>
     public static string[] NameParts(string name) => namePartSplit.Split(name ?? "");
 
-    /// <summary>One pass of the receive loop: shows at most one banner; the banner's slide-out starts the next pass.</summary>
+    /// <summary>
+    /// One pass of the receive loop: shows at most one banner; the banner's slide-out starts the next
+    /// pass. The checkpoint hold is set only while a banner is on screen.
+    /// </summary>
     public IEnumerator ReceiveNotification()
     {
-        SetDelaySave(true);
+        SetDelaySave(false);
         while (isLoading || disableNotif) yield return null;
 
         if (scheduledNotifications.Count == 0)
@@ -150,6 +153,7 @@ public partial class CameraController
         }
         else notificationInstance.SetActive(true);
 
+        SetDelaySave(true);
         var bar = notificationController;
         bool sameNext = scheduledNotifications.Count > 0 && scheduledNotifications.Peek().name == currentNotification.name;
         bar.ShowNotification(sameNext ? lifespan / 2f : lifespan);

@@ -8,6 +8,7 @@ namespace Phone.Game.Shell;
 /// <summary>
 /// The notification banner: slides in from the right edge, stays for its lifespan, and leaves to the
 /// right; a swipe to the right dismisses it, a swipe to the left keeps it, a tap opens its activity.
+/// Its lifespan is game time: it runs "GameSpeed" times faster, like the story's other waits.
 /// Its open place is anchored x 0, its closed place x = its own width.
 /// </summary>
 public class NotificationBarController : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
@@ -73,7 +74,7 @@ public class NotificationBarController : Component, IPointerDownHandler, IPointe
 
         if (isInteractable && lifespanTimer < lifespan)
         {
-            lifespanTimer += dt;
+            lifespanTimer += dt * CameraController.GameSpeed;
             if (lifespanTimer >= lifespan) Close();
         }
     }

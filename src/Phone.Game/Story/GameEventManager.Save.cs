@@ -46,16 +46,23 @@ public partial class GameEventManager
         instance.StartRoutine(instance.SaveGameE(kind), nameof(SaveGameE));
     }
 
-    bool SaveHeld => delaySave || delayCallSave;
-
     /// <summary>
-    /// Waits until no notification is being received, no call is being set up and the conversations
+    /// Waits until the banner on screen (if any) has gone, no call is being set up and the conversations
     /// have settled on an earlier frame (see <see cref="conversationsSettled"/>), then writes the checkpoint.
+    /// It waits for one banner at most: the banners queued behind it do not hold it.
     /// </summary>
     IEnumerator SaveGameE(int kind)
     {
         bool ready = false;
-        while (SaveHeld || !ready)
+        var gates = GameSession.current.gates;
+        int? bannerGoneAt = null;   // the opening count of the banner hold once the banner it waits for has gone
+        bool BannerHolds()
+        {
+            if (!delaySave) return false;
+            bannerGoneAt ??= gates.Openings(Gates.delaySave) + 1;
+            return gates.Openings(Gates.delaySave) < bannerGoneAt;
+        }
+        while (BannerHolds() || delayCallSave || !ready)
         {
             if (conversationsSettled()) ready = true;
             yield return null;

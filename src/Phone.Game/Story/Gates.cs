@@ -54,11 +54,11 @@ public static class Gates
         "the police app's scripted sequences",
         "the end of the sequence", 120);
 
-    // The receive loop holds it from the first queued banner to the last, so a long queue holds a
-    // checkpoint for minutes; past that, progress since the last checkpoint is at risk.
+    // The receive loop holds it while a banner is on screen, and a checkpoint waits for that banner
+    // only, not for the queue behind it: one banner lasts seconds, so a minute means one is stuck.
     public static readonly Gate delaySave = Add("delaySave", GateBlocks.Checkpoints,
-        "a banner being received (CameraController's receive loop)",
-        "the banner's end, or the queue being emptied", 300);
+        "a banner on screen (CameraController's receive loop)",
+        "the banner's end, or the queue being emptied", 60);
 
     public static readonly Gate delayCallSave = Add("delayCallSave", GateBlocks.Checkpoints,
         "a call being set up",
@@ -74,6 +74,7 @@ public sealed class GateSet
     readonly bool[] set = new bool[Gates.all.Count];
     readonly double[] since = new double[Gates.all.Count];
     readonly bool[] reported = new bool[Gates.all.Count];
+    readonly int[] openings = new int[Gates.all.Count];
 
     public bool this[Gate gate]
     {
@@ -82,10 +83,14 @@ public sealed class GateSet
         {
             if (set[gate.index] == value) return;
             set[gate.index] = value;
+            if (!value) openings[gate.index]++;
             since[gate.index] = GameTime.time;
             reported[gate.index] = false;
         }
     }
+
+    /// <summary>How many times the gate has opened in this game (a wait can tell one holding from the next).</summary>
+    public int Openings(Gate gate) => openings[gate.index];
 
     /// <summary>The gates set for longer than their limit at <paramref name="now"/> (seconds of game time).</summary>
     public IEnumerable<Gate> Overdue(double now)
