@@ -49,17 +49,18 @@ public sealed class NotificationWindowTests(DisplayFixture display)
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
 
-    // A continued game saved just as Rirevo's R11 is due: it plays on the home screen at game speed 30, its
-    // banners hold the checkpoint until the queue runs dry, then its "saveGame" writes one and the save tab
-    // slides out (spinner, then tick, then "Saved"). Timings are frames of the fixed scripted step.
+    // A continued game saved just as Rirevo's R11 is due: it plays on the home screen at game speed 30 (a
+    // banner's time on screen is game time too), its "saveGame" waits for the banner on screen, not for the
+    // ones queued behind it, then writes one and the save tab slides out (spinner, then tick, then "Saved").
+    // Timings are frames of the fixed scripted step.
     const string ContinueSaveAndMemo = """
         wait 0.8
         key Enter
-        wait 1.5
+        wait 0.3
         shot r11-banner
-        wait 5.7
+        wait 0.62
         shot saving
-        wait 2.0
+        wait 1.38
         shot saved
         wait 4.0
         drag 1040 1880 300 1880
