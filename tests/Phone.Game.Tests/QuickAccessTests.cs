@@ -92,16 +92,18 @@ public class QuickAccessTests : StoryFixture
     [InlineData("nothing", true)]
     [InlineData("staging file", false)]   // the save file's first write, on the worker
     [InlineData("store file", false)]     // the commit: the key-value store cannot be written
+    [InlineData("store read", false)]     // the store could not be read: nothing is saved this run
     public void The_save_indicator_shows_the_outcome_of_the_write(string failing, bool written)
     {
         var panel = Boot();
         GameEventManager.conversationsSettled = () => true;
         if (failing == "staging file") Checkpoint.stepHook = step => { if (step == "stage") throw new IOException("disk full"); };
-        if (failing == "store file")
+        if (failing.StartsWith("store", StringComparison.Ordinal))
         {
             var store = Path.Combine(DataFolder.path, KeyValueStore.FileName);
             File.Delete(store);
             Directory.CreateDirectory(store);   // a folder where the store file should be
+            if (failing == "store read") KeyValueStore.Reload();
         }
         ShellSounds.played.Clear();
         GameEventManager.SaveGame(0);

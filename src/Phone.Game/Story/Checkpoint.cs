@@ -323,6 +323,7 @@ public static class Checkpoint
         if (KeyValueStore.RefusesSaving("Checkpoint"))
         {
             Release(contents);
+            ended?.Invoke(false);
             yield break;
         }
         Recover();
