@@ -132,13 +132,14 @@ public class PlatformStorageTests : PlatformTestBase
     [Theory]
     [InlineData("{\"ints\":{\"kept\":4},\"strings\":{\"name\":\"x\u00FFy\"}}")]   // in a value
     [InlineData("{\"ints\":{\"kept\":4},\"strings\":{\"n\u00FFme\":\"x\"}}")]     // in a key
-    public void A_store_that_is_not_utf8_is_set_aside_like_malformed_json(string text)
+    public void A_store_entry_that_is_not_utf8_is_dropped_and_the_rest_kept(string text)
     {
         var bad = Encoding.Latin1.GetBytes(text);   // ÿ becomes the lone byte 0xFF, which is not UTF-8
         File.WriteAllBytes(StoreFile, bad);
         KeyValueStore.Reload();
 
-        Assert.False(KeyValueStore.HasKey("kept"));
+        Assert.Equal(4, KeyValueStore.GetInt("kept"));
+        Assert.False(KeyValueStore.HasKey("name"));
         Assert.Equal(bad, File.ReadAllBytes(StoreFile + ".bad"));
         Assert.True(Logged("kept as 'store.json.bad'"));
         KeyValueStore.SetInt("after", 1);            // the game goes on, and saves again

@@ -542,21 +542,41 @@ public static class KeyValueStore
             problems.Add($"section '{section.Name}' is not an object");
             return;
         }
+        int position = 0;
         foreach (var p in section.Value.EnumerateObject())
         {
-            if (!seen.Add(p.Name)) twice.Add(p.Name);
-            var v = p.Value;
-            if (kind == Kind.Int && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
-                into[p.Name] = new Entry(Kind.Int, i, 0, null);
-            else if (kind == Kind.Float && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f))
-                into[p.Name] = new Entry(Kind.Float, 0, f, null);
-            else if (kind == Kind.Float && v.ValueKind == JsonValueKind.String
-                     && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named))
-                into[p.Name] = new Entry(Kind.Float, 0, named, null);
-            else if (kind == Kind.String && v.ValueKind == JsonValueKind.String)
-                into[p.Name] = new Entry(Kind.String, 0, 0, v.GetString()!);
-            else
-                problems.Add($"'{p.Name}' in '{section.Name}' is not a valid value");
+            position++;
+            string name;
+            try { name = p.Name; }
+            catch (InvalidOperationException)
+            {
+                problems.Add($"entry {position} of '{section.Name}' has a name that is not UTF-8");
+                continue;
+            }
+            try { ReadEntry(p, name, kind, section.Name, into, problems, seen, twice); }
+            catch (InvalidOperationException)
+            {
+                // One entry that is not UTF-8 costs that entry, not the whole store.
+                problems.Add($"'{name}' in '{section.Name}' is not UTF-8");
+            }
         }
+    }
+
+    static void ReadEntry(JsonProperty p, string name, Kind kind, string section, Dictionary<string, Entry> into, List<string> problems,
+        HashSet<string> seen, SortedSet<string> twice)
+    {
+        if (!seen.Add(name)) twice.Add(name);
+        var v = p.Value;
+        if (kind == Kind.Int && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
+            into[name] = new Entry(Kind.Int, i, 0, null);
+        else if (kind == Kind.Float && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f))
+            into[name] = new Entry(Kind.Float, 0, f, null);
+        else if (kind == Kind.Float && v.ValueKind == JsonValueKind.String
+                 && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named))
+            into[name] = new Entry(Kind.Float, 0, named, null);
+        else if (kind == Kind.String && v.ValueKind == JsonValueKind.String)
+            into[name] = new Entry(Kind.String, 0, 0, v.GetString()!);
+        else
+            problems.Add($"'{name}' in '{section}' is not a valid value");
     }
 }
