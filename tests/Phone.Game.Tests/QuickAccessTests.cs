@@ -68,20 +68,21 @@ public class QuickAccessTests : StoryFixture
     [Fact]
     public void A_checkpoint_plays_the_save_indicator_and_writes_the_objectives()
     {
+        using var audio = new ListeningAudio();
         var panel = Boot();
         QuickAccessMenuManager.UpdateQuest("obj", "PENDING", "Find the case file", [new QuickAccessMenuManager.Hint { description = "WARDEN" }]);
         Assert.Single(panel.memoScrollRect!.content!.node.children);
-        ShellSounds.played.Clear();
+        audio.played.Clear();
         GameEventManager.SaveGame(0);
         host.Seconds(0.8f);
         Assert.True(panel.saveAnimObject!.activeSelf);
         Assert.Equal(-150, panel.saveAnimObject.rect.anchoredPosition.X, 1);
-        Assert.Contains("save_saving", ShellSounds.played);
+        Assert.Contains("save_saving", audio.played);
         host.Seconds(1.5f);
         Assert.Equal(-370, panel.saveAnimObject.rect.anchoredPosition.X, 1);
         host.Seconds(4f);
         Assert.False(panel.saveAnimObject.activeSelf);
-        Assert.Contains("save_done", ShellSounds.played);
+        Assert.Contains("save_done", audio.played);
         Assert.True(host.RunUntil(() => KeyValueStore.HasKey("QuestInfo"), 120));
         Assert.Contains("Find the case file", KeyValueStore.GetString("QuestInfo"));
     }
