@@ -18,14 +18,14 @@ public class CaseFileTests : StoryDataTestBase
     static DetectiveClass Detective => CameraController.phoneDatabase!.detective;
 
     /// <summary>Starts the game the way the phone scene does: the checkpoint's record and objectives, then the database and its initialisers.</summary>
-    static void StartGame(Action<string>? watch = null)
+    static void StartGame()
     {
         KeyValueStore.Reload();
         CameraController.downloadedDatabase = null;
-        StoryCalls.Clear();
-        StoryCalls.reaction = watch;
         GameEventManager.LoadCheckpoint();
     }
+
+    static bool TagSet(string tree, string tag) => TagConditions.FindTag(DialogueEngine.FindTree(tree)!, tag)?.isUnlocked == true;
 
     // ---------------------------------------------------------------- new game
 
@@ -34,10 +34,12 @@ public class CaseFileTests : StoryDataTestBase
     {
         var documentPages = BuiltIn().detective.pageInfo!.Select(p => p.url).ToList();
         (int clues, int folders)? lookupsAtStart = null;
-        StartGame(c =>
+        // the police chat's first request to its screen comes from the dispatch chat starting
+        using (var policeChat = new ListeningChatScreen(ChatHandler.DetectiveOrigin))
         {
-            if (c == "DetectiveAppController.UnlockTag(chats.wbpd, started, true)") lookupsAtStart = (myClueDictionary.Count, myFolderDictionary.Count);
-        });
+            policeChat.noted = _ => lookupsAtStart ??= (myClueDictionary.Count, myFolderDictionary.Count);
+            StartGame();
+        }
 
         var pages = Detective.pageInfo!;
         Assert.Equal(documentPages.Count + 7, pages.Count);
@@ -49,7 +51,7 @@ public class CaseFileTests : StoryDataTestBase
         ], pages.Skip(documentPages.Count).Select(p => p.pagePath));
         Assert.Equal(documentPages, pages.Take(documentPages.Count).Select(p => p.url));
         Assert.Equal((Detective.clues!.Count, Detective.folders!.Count), lookupsAtStart);
-        Assert.True(TagConditions.FindTag(DialogueEngine.FindTree("chats.wbpd")!, "started")!.isUnlocked);
+        Assert.True(TagSet("chats.wbpd", "started"));
 
         // Every page the story's document clues and records open is registered.
         var registered = pages.Select(p => p.url).ToHashSet();
@@ -101,12 +103,12 @@ public class CaseFileTests : StoryDataTestBase
         Detective.clues.Insert(0, found); // found clues come first
         Detective.folders![1].isUnlocked = true;
         Detective.docUnlocked = true;
+        TagConditions.SetTag(DialogueEngine.FindTree("chats.wbpd")!, "started", false);
         var savedPages = Detective.pageInfo!.Select(p => p.url).ToList();
         Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
 
         KeyValueStore.Reload();
         CameraController.downloadedDatabase = OtherLanguage();
-        StoryCalls.Clear();
         GameEventManager.LoadCheckpoint();
 
         Assert.True(CameraController.loadedFromCheckpoint);
@@ -139,7 +141,7 @@ public class CaseFileTests : StoryDataTestBase
 
         // The police chat takes the new language's texts; the dispatch chat is not started again.
         Assert.Equal("[xx] dispatch", DialogueEngine.FindTree("chats.wbpd")!.conversations![0].sender_messages![0].message);
-        Assert.DoesNotContain(StoryCalls.calls, c => c.StartsWith("DetectiveAppController.UnlockTag", StringComparison.Ordinal));
+        Assert.False(TagSet("chats.wbpd", "started"));
     }
 
     [Fact]
@@ -203,7 +205,12 @@ public class CaseFileTests : StoryDataTestBase
         if (before != "nothing saved")
         {
             StartGame();
-            CameraController.phoneDatabase!.error = "old game";
+            var old = CameraController.phoneDatabase!;
+            old.error = "old game";
+            // what each initialiser sets up on a new game, undone in the saved game
+            TagConditions.SetTag(DialogueEngine.FindTree("chats.group")!, "main", false);
+            TagConditions.SetTag(DialogueEngine.FindTree("chats.wbpd")!, "started", false);
+            (old.mail.list[0].id, old.varaz.posts[0].id, old.dezoru.posts[0].id) = ("old", "old", "old");
             Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
         }
         if (before == "save file left after a reset")
@@ -226,18 +233,17 @@ public class CaseFileTests : StoryDataTestBase
 
         var setUp = new (string initialiser, bool ran)[]
         {
-            ("chats", StoryCalls.calls.Contains("ChatsAppController.UnlockTag(chats.group, main, true)")),
-            ("mail", StoryCalls.calls.Any(c => c.StartsWith("EmailAppController.UnlockTag(", StringComparison.Ordinal) && c.EndsWith(", main, true)", StringComparison.Ordinal))),
-            ("feed", StoryCalls.calls.Contains("FriendsAppController.ActivateTag(main, 0)")),
-            ("video", StoryCalls.calls.Contains("DezoruAppController.ActivateTag(main)")),
-            ("police", StoryCalls.calls.Contains("DetectiveAppController.UnlockTag(chats.wbpd, started, true)")),
+            ("chats", TagSet("chats.group", "main")),
+            ("mail", db.mail.list[0].id == "EML001"),
+            ("feed", db.varaz.posts[0].id == "PST001"),
+            ("video", db.dezoru.posts[0].id == "PST001"),
+            ("police", TagSet("chats.wbpd", "started")),
         };
         Assert.All(setUp, s => Assert.True(s.ran == newGame, $"{s.initialiser}: set-up ran = {s.ran}"));
         // Set-up that a second run would double: once per game, never again over a continued one.
         Assert.Equal([-1, -1, -1], db.remote.profileUnlocked);
         Assert.Equal(BuiltIn().detective.pageInfo!.Count + casePages.Length, db.detective.pageInfo!.Count);
         Assert.True(db.music![0].isUnlocked);
-        Assert.Equal("EML001", db.mail.list[0].id);
     }
 
     // ---------------------------------------------------------------- lookups and conditions

@@ -5,6 +5,11 @@ namespace Phone.Game.Tests;
 
 public class ChatThreadHoldTests : StoryFixture
 {
+    /// <summary>The tag paths the apps are handed and the checkpoints asked for, in order.</summary>
+    readonly StoryJournal journal;
+
+    public ChatThreadHoldTests() => journal = Using(new StoryJournal().Routes().Operations("saveGame"));
+
     ChatsAppController OpenChats(string? dialogue)
     {
         var chats = new Node("Chats").AddComponent<ChatsAppController>();
@@ -17,9 +22,8 @@ public class ChatThreadHoldTests : StoryFixture
     public void Entering_the_open_thread_runs_its_allow_after_the_rest_of_the_list()
     {
         OpenChats("chats.mina");
-        StoryCalls.Clear();
         HandleOperation(Ops(Op("onEnterChatThread", "chats.mina", "chats.mina.seen"), Op("counter", "Mina", "2"), Op("saveGame")));
-        Assert.Equal(["GameEventManager.SaveGame(0)", "ChatsAppController.UnlockTag(chats.mina, seen, true)"], Calls());
+        Assert.Equal(["saveGame()", "chats.mina.seen"], journal.entries);
         Assert.Equal(2, GetTrustPoints("Mina"));
         Assert.Empty(gameInfo.onEnterChatOperations);
     }
@@ -33,16 +37,15 @@ public class ChatThreadHoldTests : StoryFixture
     public void Otherwise_the_operation_waits_until_its_thread_is_entered(bool chatsOpen, string? selected, string thread)
     {
         if (chatsOpen) OpenChats(selected);
-        StoryCalls.Clear();
         HandleOperation(Ops(Op("onEnterChatThread", thread, "chats.mina.seen"), Op("counter", "Mina", "2")));
-        Assert.Empty(Calls());
+        Assert.Empty(journal.entries);
         Assert.Equal(2, GetTrustPoints("Mina"));
         Assert.Equal(thread, gameInfo.onEnterChatOperations.Single().parameters![0]);
 
         TriggerOnEnterChatOperations("chats.other");
         Assert.Single(gameInfo.onEnterChatOperations);
         TriggerOnEnterChatOperations(thread);
-        Assert.Equal(["ChatsAppController.UnlockTag(chats.mina, seen, true)"], Calls());
+        Assert.Equal(["chats.mina.seen"], journal.entries);
         Assert.Empty(gameInfo.onEnterChatOperations);
     }
 
@@ -53,7 +56,7 @@ public class ChatThreadHoldTests : StoryFixture
         gameInfo.onEnterChatOperations.Add(Op("onEnterChatThread", "chats.rex", "chats.rex.b"));
         gameInfo.onEnterChatOperations.Add(Op("onEnterChatThread", "chats.mina", "chats.mina.c"));
         TriggerOnEnterChatOperations("chats.mina");
-        Assert.Equal(["ChatsAppController.UnlockTag(chats.minapast1, a, true)", "ChatsAppController.UnlockTag(chats.mina, c, true)"], Calls());
+        Assert.Equal(["chats.minapast1.a", "chats.mina.c"], journal.entries);
         Assert.Equal("chats.rex", gameInfo.onEnterChatOperations.Single().parameters![0]);
     }
 
@@ -66,8 +69,10 @@ public class ChatThreadHoldTests : StoryFixture
         var police = new Node("Detective").AddComponent<DetectiveAppController>();
         host.Frame();
         police.selectedContact = new ChatsAppController.Contact { dialogue = thread };
+        using var policeTree = new StoryJournal().Routes(thread); // the owner the police app registered for the tree
         HandleOperation(Ops(Op("onEnterChatThread", thread, thread + ".in")));
-        Assert.Equal([$"DetectiveAppController.UnlockTag({thread}, in, true)"], Calls());
+        Assert.Equal([thread + ".in"], policeTree.entries);
+        Assert.Empty(journal.entries);
         Assert.Empty(gameInfo.onEnterChatOperations);
     }
 
@@ -86,23 +91,23 @@ public class ChatThreadHoldTests : StoryFixture
         }
         Assert.Single(conversation.trigger);
         Assert.Single(gameInfo.lastSavedOperations);
-        Assert.Equal(6, Calls("ChatsAppController.UnlockTag").Count);
+        Assert.Equal(6, journal.entries.Count);
     }
 
     [Fact]
     public void Leaving_applies_the_held_allows_once_and_keeps_ones_held_while_they_run()
     {
         HandleOperation(Ops(Op("onLeaveChatThread", "chats.mina.left1"), Op("onLeaveChatThread", "chats.rex.left2")));
-        Assert.Empty(Calls());
+        Assert.Empty(journal.entries);
         gameInfo.onLeaveChatOperations[0].parameters = ["chats.mina.left1"];
         // A held operation that, when run, holds another for the next leave.
         gameInfo.onLeaveChatOperations.Add(Op("onLeaveChatThread", "chats.arya.next"));
         TriggerOnLeaveChatOperations();
-        Assert.Equal(["ChatsAppController.UnlockTag(chats.mina, left1, true)", "ChatsAppController.UnlockTag(chats.rex, left2, true)"], Calls());
+        Assert.Equal(["chats.mina.left1", "chats.rex.left2"], journal.entries);
         Assert.Equal("allow(chats.arya.next)", gameInfo.onLeaveChatOperations.Single().ToString());
-        StoryCalls.Clear();
+        journal.entries.Clear();
         TriggerOnLeaveChatOperations();
-        Assert.Equal(["ChatsAppController.UnlockTag(chats.arya, next, true)"], Calls());
+        Assert.Equal(["chats.arya.next"], journal.entries);
         Assert.Empty(gameInfo.onLeaveChatOperations);
     }
 
@@ -110,15 +115,13 @@ public class ChatThreadHoldTests : StoryFixture
     public void A_nested_call_finishes_with_its_own_appended_operations_before_the_outer_list_continues()
     {
         OpenChats("chats.mina");
-        StoryCalls.Clear();
         // The fake chats app completes a conversation when a tag is unlocked and hands over its trigger.
-        StoryCalls.reaction = call =>
+        journal.noted = path =>
         {
-            if (call == "ChatsAppController.UnlockTag(chats.mina, t1, true)")
+            if (path == "chats.mina.t1")
                 HandleOperation(Ops(Op("onEnterChatThread", "chats.mina", "chats.mina.seen"), Op("allow", "chats.arya.nested")));
         };
         HandleOperation(Ops(Op("allow", "chats.mina.t1"), Op("allow", "chats.rex.after")));
-        Assert.Equal(["ChatsAppController.UnlockTag(chats.mina, t1, true)", "ChatsAppController.UnlockTag(chats.arya, nested, true)",
-            "ChatsAppController.UnlockTag(chats.mina, seen, true)", "ChatsAppController.UnlockTag(chats.rex, after, true)"], Calls());
+        Assert.Equal(["chats.mina.t1", "chats.arya.nested", "chats.mina.seen", "chats.rex.after"], journal.entries);
     }
 }

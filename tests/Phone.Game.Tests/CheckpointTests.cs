@@ -639,7 +639,6 @@ public class CheckpointTests : StoryFixture
         var manager = StartManager();
         WriteCheckpoints(2);
         SceneManager.Register("JsonLoader", _ => new Node("Loader").SetActive(true));
-        StoryCalls.calls.Clear();
         manager.QuickReset();
         KeyValueStore.Reload();
         Assert.All(quickResetKeys, k => Assert.False(KeyValueStore.HasKey(k), k));

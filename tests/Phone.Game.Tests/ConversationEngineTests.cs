@@ -97,14 +97,14 @@ public class ConversationEngineTests : ConversationFixture
         var c = Conv("x", unlock: "both, objectives.find_mina", lockTags: "both, chats.other.gone",
             trigger: [Op("counterCheck", "Mina", "2", " trusted "), Op("counterCheck", "Mina", "0", "never"), Op("saveGame")]);
         var ops = new List<Operation>();
+        using var apps = new StoryJournal().Routes();
         Complete(c, tree, ops);
 
         Assert.True(TagConditions.FindTag(tree, "both")!.isUnlocked);
         Assert.True(TagConditions.FindTag(tree, "trusted")!.isUnlocked);
         Assert.Null(TagConditions.FindTag(tree, "never"));
         Assert.Equal(["counterCheck", "counterCheck", "saveGame"], ops.Select(o => o.operation));
-        Assert.Equal(["ChatsAppController.UnlockTag(chats.other, gone, false)", "QuickAccessMenuManager.UnlockTag(find_mina, true)"],
-            Calls().Where(x => x.Contains("UnlockTag", StringComparison.Ordinal)));
+        Assert.Equal(["!chats.other.gone", "objectives.find_mina"], apps.entries);
         Assert.Equal("find_mina", gameInfo.lastSavedEvent);
         Assert.True(c.completed);
     }
@@ -115,38 +115,61 @@ public class ConversationEngineTests : ConversationFixture
     public void A_counterCheck_threshold_that_does_not_read_counts_as_zero(string threshold, bool awarded)
     {
         var tree = Tree("chats.c");
+        using var apps = new StoryJournal().Routes();
         Complete(Conv("x", trigger: Op("counterCheck", "Nobody", threshold, "chats.c.t")), tree, []);
-        Assert.Equal(awarded, Calls().Contains("ChatsAppController.UnlockTag(chats.c, t, true)"));
+        Assert.Equal(awarded ? ["chats.c.t"] : (string[])[], apps.entries);
     }
 
     // ---------------------------------------------------------------- router
 
     [Theory]
-    [InlineData("chats.arya.t", true, "ChatsAppController.UnlockTag(chats.arya, t, true)")]
-    [InlineData(" chats.wbpd.t ", false, "DetectiveAppController.UnlockTag(chats.wbpd, t, false)")]
-    [InlineData("chats.rirevo.t", true, "DetectiveAppController.UnlockTag(chats.rirevo, t, true)")]
-    [InlineData("chats.devtools.t", true, "DetectiveAppController.UnlockTag(chats.devtools, t, true)")]
-    [InlineData("calls.mina.ring", true, "ContactsAppController.UnlockTag(calls.mina, ring, true)")]
-    [InlineData("mail.bank.main", false, "EmailAppController.UnlockTag(mail.bank, main, false)")]
-    [InlineData("friends.post1", false, "FriendsAppController.ActivateTag(post1, 5)")]
-    [InlineData("dezoru.vid", false, "DezoruAppController.ActivateTag(vid)")]
-    [InlineData("act3.rirevo.t", true, "DetectiveAppController.UnlockTag(act3.rirevo, t, true)")]
-    [InlineData("act3.zazodudud.t", false, "RippleChatController.UnlockTag(t, false)")]
-    [InlineData("objectives.q1", false, "QuickAccessMenuManager.UnlockTag(q1, false)")]
-    [InlineData("act3.other.t", true, null)]
-    [InlineData("nowhere.x.y", true, null)]
-    [InlineData("chats.arya", true, null)]
-    [InlineData("objectives", true, null)]
-    [InlineData("gallery.Camera/secret", true, null)]
-    public void Tag_paths_reach_the_app_that_owns_them(string path, bool unlock, string? call)
+    [InlineData("chats.arya.t", true, "chats", "chats.arya.t")]
+    [InlineData(" chats.wbpd.t ", false, "chats.wbpd", "!chats.wbpd.t")]
+    [InlineData("chats.rirevo.t", true, "chats.rirevo", "chats.rirevo.t")]
+    [InlineData("chats.devtools.t", true, "chats.devtools", "chats.devtools.t")]
+    [InlineData("calls.mina.ring", true, "calls", "calls.mina.ring")]
+    [InlineData("mail.bank.main", false, "mail", "!mail.bank.main")]
+    [InlineData("friends.post1", false, "friends", "!friends.post1")]
+    [InlineData("dezoru.vid", false, "dezoru", "!dezoru.vid")]
+    [InlineData("act3.rirevo.t", true, "act3.rirevo", "act3.rirevo.t")]
+    [InlineData("act3.zazodudud.t", false, "act3.zazodudud", "!act3.zazodudud.t")]
+    [InlineData("objectives.q1", false, "objectives", "!objectives.q1")]
+    [InlineData("act3.other.t", true, null, null)]
+    [InlineData("nowhere.x.y", true, null, null)]
+    [InlineData("chats.arya", true, null, null)]
+    [InlineData("objectives", true, null, null)]
+    [InlineData("gallery.Camera/secret", true, null, null)]
+    public void Tag_paths_reach_the_app_that_owns_them(string path, bool unlock, string? owner, string? handed)
     {
-        Route(path, unlock);
-        var calls = Calls();
-        if (call is null) Assert.Empty(calls);
-        else Assert.Equal(call, Assert.Single(calls));
+        var reached = new List<(string owner, string path)>();
+        var fakes = TagRoutes.keys.ToList().Select(key => TagRoutes.Replace(key, (p, u) => reached.Add((key, (u ? "" : "!") + string.Join(".", p))))).ToList();
+        try { Route(path, unlock); }
+        finally { foreach (var f in fakes) f.Dispose(); }
+        if (owner is null) Assert.Empty(reached);
+        else Assert.Equal((owner, handed!), Assert.Single(reached));
         // a path that reaches no app says so
-        Assert.Equal(call is null, Log.recent.Any(l => l.StartsWith($"[Warning] Tag path '{path}'", StringComparison.Ordinal)));
+        Assert.Equal(owner is null, Log.recent.Any(l => l.StartsWith($"[Warning] Tag path '{path}'", StringComparison.Ordinal)));
         Assert.Equal(0, Log.errorCount);
+    }
+
+    [Theory]
+    [InlineData("chats.arya.t", "chats.arya")]
+    [InlineData("chats.wbpd.t", "chats.wbpd")]
+    [InlineData("act3.rirevo.t", "act3.rirevo")]
+    [InlineData("objectives.t", "objectives")]
+    [InlineData("calls.mina.ring", "ContactsAppController.UnlockTag")]
+    [InlineData("mail.bank.main", "EmailAppController.UnlockTag")]
+    [InlineData("friends.post1", "FriendsAppController.ActivateTag")]
+    [InlineData("dezoru.vid", "DezoruAppController.ActivateTag")]
+    [InlineData("act3.zazodudud.t", "RippleChatController.UnlockTag")]
+    public void Each_owner_sets_the_tag_in_its_tree_or_reports_its_screen_not_built(string path, string treeOrEntry)
+    {
+        var db = Story(Tree("chats.arya"));
+        db.dialogues.AddRange([Tree("chats.wbpd"), Tree("act3.rirevo"), Tree(QuickAccessMenuManager.ObjectivesTree)]);
+        db.detective.contacts = [new Contact { dialogue = "chats.wbpd", name = "wbpd" }, new Contact { dialogue = "act3.rirevo", name = "rirevo" }];
+        Route(path, true);
+        if (FindTree(treeOrEntry) is { } tree) Assert.True(TagConditions.FindTag(tree, "t")!.isUnlocked);
+        else Assert.True(NotBuiltReported(treeOrEntry));
     }
 
     // ---------------------------------------------------------------- tag unlocking
@@ -181,8 +204,9 @@ public class ConversationEngineTests : ConversationFixture
     public void Conversations_that_route_into_their_own_tree_do_not_recurse_for_ever()
     {
         Story(Tree("chats.self", Conv("go, IDLE", unlock: "chats.self.go")));
+        using var chats = new StoryJournal().WatchRoutes("chats");
         UnlockTag("chats.self", "go", true);
-        Assert.True(Calls("ChatsAppController.UnlockTag").Count < 40);
+        Assert.InRange(chats.entries.Count, 1, 39);
         Assert.Contains(Log.recent, l => l.Contains("chain is cut", StringComparison.Ordinal));
     }
 
@@ -192,22 +216,27 @@ public class ConversationEngineTests : ConversationFixture
         Story(Tree("chats.o", Conv("q", [Opt("answer")])));
         var contact = ContactOf("chats.o");
         var chats = OpenChats("Chats_chats.o_o", contact);
+        using var screen = new ListeningChatScreen(ChatHandler.ChatsOrigin);
+        var home = HomeWithChats();
 
         UnlockTag("chats.o", "q", true);
         Assert.True(contact.isAvailable);
-        Assert.Equal(["ChatsAppController.UpdateAvailability(o, 1)", "ChatsAppController.CheckReplyOptions(1)",
-            "PhoneMenuManager.UpdateAvailableInteraction(Chats, 1)"], Calls().Where(c => !c.Contains("UnlockTag", StringComparison.Ordinal)));
+        Assert.Equal(["online o", "offer 1"], screen.asked);
+        Assert.Equal(1, home.availableinteraction);
         Assert.Single(chats.availableConversations);
 
-        StoryCalls.calls.Clear();
+        screen.asked.Clear();
         UnlockTag("chats.o", "q", false);
         Assert.False(contact.isAvailable);
-        Assert.Equal(["ChatsAppController.UpdateAvailability(o, 0)", "ChatsAppController.CheckReplyOptions(0)",
-            "PhoneMenuManager.UpdateAvailableInteraction(Chats, -1)"], Calls().Where(c => !c.Contains("UnlockTag", StringComparison.Ordinal)));
+        Assert.Equal(["offline o", "offer 0"], screen.asked);
+        Assert.Equal(0, home.availableinteraction);
+        Assert.Empty(chats.availableConversations);
 
-        StoryCalls.calls.Clear();
+        screen.asked.Clear();
+        home.availableinteraction = 5;
         UnlockTag("chats.o", "q", false);
-        Assert.DoesNotContain(Calls(), c => !c.Contains("UnlockTag", StringComparison.Ordinal));
+        Assert.Empty(screen.asked);
+        Assert.Equal(5, home.availableinteraction);
     }
 
     [Fact]
@@ -248,18 +277,18 @@ public class ConversationEngineTests : ConversationFixture
     public void A_new_game_unlocks_main_everywhere_without_announcing_recovered_contacts()
     {
         MakeShell();
+        using var shell = new StoryJournal().Banners();
         var db = Story(Tree("chats.Recovered", Conv("main", messages: [Msg("restored")], lockTags: "main")), Tree("chats.later", Conv("later", messages: [Msg("x")])));
         InitializeDatabase();
         Assert.Equal(0, db.dialogues[0].conversations![0].senderMessageIndex);
         Assert.True(TagConditions.FindTag(db.dialogues[1], "main")!.isUnlocked);
-        Assert.Empty(Calls("CameraController.ScheduleNotification"));
+        Assert.Empty(shell.banners);
         Assert.False(isInitializing);
 
         // During play a recovered contact's instant conversation is announced.
         db.dialogues[0].conversations = [Conv("again", messages: [Msg("found more")])];
         UnlockTag("chats.Recovered", "again", true);
-        Assert.Equal("CameraController.ScheduleNotification(Chats_chats.Recovered_Recovered, found more, pics/chats.Recovered, , null)",
-            Assert.Single(Calls("CameraController.ScheduleNotification")));
+        Assert.Equal(["banner(Chats_chats.Recovered_Recovered; found more; pics/chats.Recovered; ; )"], shell.entries);
     }
 
     [Fact]

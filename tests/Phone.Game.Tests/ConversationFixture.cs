@@ -4,7 +4,7 @@ using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Game.Tests;
 
-/// <summary>Small dialogue trees built in code, a live document holding them, and the chats screen as a recording fake.</summary>
+/// <summary>Small dialogue trees built in code, a live document holding them, the chats screen and the home model.</summary>
 public abstract class ConversationFixture : StoryFixture
 {
     protected static SenderMessageModel Msg(string text, float idle = 0, float typing = 0, string origin = "sender") =>
@@ -48,6 +48,14 @@ public abstract class ConversationFixture : StoryFixture
     }
 
     protected static Contact ContactOf(string dialogue) => ContactByDialogue(dialogue)!;
+
+    /// <summary>The home model holding the chats app, installed, with <paramref name="interactions"/> pending; its badge counts show what the story raised.</summary>
+    protected static PhoneMenuManager.AppInfo HomeWithChats(int interactions = 0)
+    {
+        var chats = new PhoneMenuManager.AppInfo { name = "Chats", isInstalled = true, iconSpritePath = "icons/chats", availableinteraction = interactions };
+        PhoneMenuManager.phoneModel = new() { menus = [new() { availableApps = [chats] }] };
+        return chats;
+    }
 
     /// <summary>The chats screen, open; <paramref name="activity"/> becomes the current activity.</summary>
     protected ChatsAppController OpenChats(string activity, Contact? selected = null)

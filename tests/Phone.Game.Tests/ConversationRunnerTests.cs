@@ -69,11 +69,13 @@ public class ConversationRunnerTests : ConversationFixture
     {
         KeyValueStore.SetInt("GameSpeed", 2);
         voiceClipLength = clip => clipExists && clip == "mina_01" ? 1f : null;
+        var voices = new List<string>();
+        playVoice = voices.Add;
         var first = Conv("main", messages: [Msg("vo://mina_01.ogg=listen", idle: 5)], unlock: "next", lockTags: "main");
         var next = Conv("next", messages: [Msg("after the clip")]);
         var h = Run(first, next);
         FramesUntilDelivered(first);
-        Assert.Contains("MediaManager.PlayVoice(mina_01)", StoryCalls.calls);
+        Assert.Equal(["mina_01"], voices);
         Assert.Equal(pause, h.currentThinkingTime);
         Assert.True(h.demonMessage);
         Assert.Equal(clipExists ? 0 : 1, Log.recent.Count(l => l.Contains("Voice clip 'mina_01' does not exist", StringComparison.Ordinal)));
@@ -85,12 +87,13 @@ public class ConversationRunnerTests : ConversationFixture
     {
         var first = Conv("main", messages: [Msg("question?")], unlock: "ask", lockTags: "main");
         var ask = Conv("ask", [Opt("sure"), Opt("timer://10")]);
+        var home = HomeWithChats();
         var h = Run(first, ask);
         FramesUntilDelivered(first);
         Assert.Equal(BotState.WaitingForReply, h.currentBotState);
         Assert.Null(h.currentConversation);
         Assert.Single(TimedReplyHandler.activeContacts);
-        Assert.Contains("PhoneMenuManager.UpdateAvailableInteraction(Chats, 1)", StoryCalls.calls);
+        Assert.Equal(1, home.availableinteraction);
     }
 
     [Fact]
@@ -179,34 +182,43 @@ public class ConversationRunnerTests : ConversationFixture
         Assert.Equal("You", lyfeMembers);
     }
 
-    // activity, previous activity, loading, expected screen and shell calls
+    // activity, previous activity, loading, what the chats screen shows, the unread badge, and the banner
     [Theory]
-    [InlineData("Chats", "", false, "PhoneMenuManager.UpdateNotification(Chats, 1)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
-    [InlineData("Chats_chats.rex_rex", "", false, "ChatsAppController.ReceiveMessage(0)")]
-    [InlineData("MediaScreen", "Chats_chats.rex_rex", false, "ChatsAppController.ReceiveMessage(0)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
-    [InlineData("MediaScreen", "Chats_chats.rex_rex", true, "PhoneMenuManager.UpdateNotification(Chats, 1)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
-    [InlineData("Mail", "", false, "PhoneMenuManager.UpdateNotification(Chats, 1)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
-    [InlineData(null, "", false, "PhoneMenuManager.UpdateNotification(Chats, 1)|CameraController.ScheduleNotification(Chats_chats.rex_rex, hi, pics/chats.rex, icons/chats, null)")]
-    public void Delivery_goes_to_the_screen_that_shows_the_contact_or_becomes_a_notification(string? activity, string previous, bool loading, string expected)
+    [InlineData("Chats", "", false, "list hi", 1, true)]
+    [InlineData("Chats_chats.rex_rex", "", false, "show hi", 0, false)]
+    [InlineData("MediaScreen", "Chats_chats.rex_rex", false, "show hi", 0, true)]
+    [InlineData("MediaScreen", "Chats_chats.rex_rex", true, "", 1, true)]
+    [InlineData("Mail", "", false, "", 1, true)]
+    [InlineData(null, "", false, "", 1, true)]
+    public void Delivery_goes_to_the_screen_that_shows_the_contact_or_becomes_a_notification(string? activity, string previous, bool loading, string shown, int unread, bool banner)
     {
         MakeShell();
-        PhoneMenuManager.phoneModel = new() { menus = [new() { availableApps = [new() { name = "Chats", iconSpritePath = "icons/chats" }] }] };
+        var home = HomeWithChats();
         var c = Conv("main", messages: [Msg("hi"), Msg("more", idle: 100)]);
         Run(c);
-        if (activity is not null) OpenChats(activity);
+        ListeningChatScreen? screen = null;
+        if (activity is not null)
+        {
+            OpenChats(activity);
+            screen = Using(new ListeningChatScreen(ChatsOrigin));
+        }
         CameraController.previousActivity = previous;
         CameraController.isLoading = loading;
         host.Frame();
-        StoryCalls.calls.Clear();
+        using var shell = new StoryJournal().Banners();
         FramesUntilDelivered(c);
-        Assert.Equal(expected.Split('|'), Calls().Where(x => !x.Contains("UpdateContactList", StringComparison.Ordinal) && !x.Contains("AddContact", StringComparison.Ordinal)
-            && !x.Contains("CheckReplyOptions", StringComparison.Ordinal) && !x.Contains("ListConversations", StringComparison.Ordinal)));
+        Assert.Equal(shown, string.Join("|", screen?.asked.Where(a => a.StartsWith("show ", StringComparison.Ordinal) || a.StartsWith("list ", StringComparison.Ordinal)) ?? []));
+        Assert.Equal(unread, home.notification);
+        Assert.Equal(banner ? ["banner(Chats_chats.rex_rex; hi; pics/chats.rex; icons/chats; )"] : (string[])[], shell.entries);
     }
 
     [Fact]
     public void Each_origin_has_its_own_delivery_and_its_own_tree_lookup()
     {
         MakeShell();
+        var home = HomeWithChats();
+        var voices = new List<string>();
+        playVoice = voices.Add;
         var datingTree = WithTags(Tree("dating.sam", Conv("main", messages: [Msg("match!")])), ("main", true));
         treeLookup[DatingOrigin] = contact => contact.name == "Sam" ? datingTree : null;
         var dating = Create();
@@ -224,9 +236,9 @@ public class ConversationRunnerTests : ConversationFixture
         Assert.Equal("I see you", ripple.zazodududText);
         Assert.Equal("e2", ripple.emoteID);
         Assert.Equal("i3", ripple.idleID);
-        Assert.Contains("MediaManager.PlayVoice(vo/rm/sender)", StoryCalls.calls);
-        Assert.Contains("RippleChatController.RippleSwitchVideo(e2)", StoryCalls.calls);
-        Assert.DoesNotContain(StoryCalls.calls, c => c.StartsWith("PhoneMenuManager.UpdateNotification", StringComparison.Ordinal));
+        Assert.Equal(["vo/rm/sender"], voices);
+        Assert.True(NotBuiltReported("RippleChatController.RippleSwitchVideo"));
+        Assert.Equal(0, home.notification);
     }
 
     [Fact]
@@ -243,19 +255,33 @@ public class ConversationRunnerTests : ConversationFixture
 
     // ---------------------------------------------------------------- a failing step
 
-    /// <summary>Makes the recorded call that starts with <paramref name="call"/> throw, as a broken screen would.</summary>
-    static void Failing(string call) =>
-        StoryCalls.reaction = entry => { if (entry.StartsWith(call, StringComparison.Ordinal)) throw new InvalidOperationException("broken screen"); };
+    /// <summary>
+    /// A home screen that fails to redraw the chats app's badge whenever <paramref name="broken"/> holds of the
+    /// app's counts; the redraws it was asked for are counted. Put back when the test ends.
+    /// </summary>
+    List<string> FailingBadges(Func<PhoneMenuManager.AppInfo, bool> broken)
+    {
+        var home = HomeWithChats();
+        var asked = new List<string>();
+        var redraw = HomeData.countsChanged;
+        HomeData.countsChanged = app =>
+        {
+            asked.Add(app);
+            if (broken(home)) throw new InvalidOperationException("broken screen");
+        };
+        Using(new UndoOnDispose(() => HomeData.countsChanged = redraw));
+        return asked;
+    }
 
     [Fact]
     public void A_screen_that_fails_to_show_a_message_loses_it_once_and_the_conversation_goes_on_to_its_end()
     {
         var c = Conv("main", messages: [Msg("one"), Msg("two")], lockTags: "main", trigger: Op("counter", "Rex", "1"));
         Run(c);
-        Failing("PhoneMenuManager.UpdateNotification");   // the chats app is closed: each message becomes a notification
+        var redraws = FailingBadges(chats => chats.notification > 0);   // the chats app is closed: each message becomes a notification
         host.Frames(10);
 
-        Assert.Equal(2, StoryCalls.calls.Count(x => x.StartsWith("PhoneMenuManager.UpdateNotification", StringComparison.Ordinal)));
+        Assert.Equal(["Chats", "Chats"], redraws);
         Assert.Equal(2, Log.errorCount);
         Assert.True(c.completed);
         Assert.Equal(1, GameEventManager.GetTrustPoints("Rex"));
@@ -269,7 +295,7 @@ public class ConversationRunnerTests : ConversationFixture
         var first = Conv("main", messages: [Msg("question?")], unlock: "ask", lockTags: "main", trigger: Op("counter", "Rex", "1"));
         var ask = Conv("ask", [Opt("sure")]);
         var h = Run(first, ask);
-        Failing("PhoneMenuManager.UpdateAvailableInteraction");   // offering the replies fails
+        FailingBadges(chats => chats.availableinteraction > 0);   // offering the replies fails
         host.Frames(10);
 
         Assert.True(first.completed);
@@ -278,7 +304,6 @@ public class ConversationRunnerTests : ConversationFixture
         Assert.DoesNotContain(h, activeContacts);
         Assert.True(GameEventManager.ConversationsSettled());
         // the reply stays on offer from the model
-        StoryCalls.reaction = null;
         Assert.Empty(ChooseReply(ContactOf("chats.rex"), 0));
         Assert.Equal(0, ask.selectedMessageIndex);
     }

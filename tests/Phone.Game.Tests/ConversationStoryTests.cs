@@ -20,6 +20,7 @@ public class ConversationStoryTests : StoryFixture
     [Fact]
     public void A_new_game_delivers_the_opening_in_game_time_offers_replies_and_the_answer_moves_the_story_on()
     {
+        using var shell = new StoryJournal().Banners();
         StartPhone();
         double start = GameTime.time;
 
@@ -28,7 +29,7 @@ public class ConversationStoryTests : StoryFixture
         var opening = db.dialogues[0].conversations![0];
         var recovered = ContactByName("Recovered Messages")!;
         Assert.True(recovered.hasContact);                                    // instant conversation, delivered at start-up
-        Assert.Empty(Calls("CameraController.ScheduleNotification"));
+        Assert.Empty(shell.banners);
 
         Assert.True(host.RunUntil(() => opening.senderMessageIndex == 0));
         Assert.InRange(GameTime.time - start, 3.0, 3.1);                      // idle 2 s + typing 1 s
@@ -49,7 +50,8 @@ public class ConversationStoryTests : StoryFixture
         Assert.Equal(0, ask.selectedMessageIndex);
         Assert.True(host.RunUntil(() => ask.senderMessageIndex == 0));
         host.Frame();
-        Assert.Equal(["QuickAccessMenuManager.UpdateQuest(find_rex, PENDING, Find Rex, null)"], Calls("QuickAccessMenuManager.UpdateQuest"));
+        var quest = Assert.Single(QuickAccessMenuManager.questDatabase.quests);
+        Assert.Equal(("find_rex", QuestStatus.PENDING, "Find Rex", null), (quest.id, quest.currentStatus, quest.description, quest.hints));
         Assert.False(rex.isAvailable);
         Assert.Empty(ChatHandler.activeContacts);
         Assert.Equal([opening, ask], rex.chatHistory);

@@ -60,8 +60,8 @@ public abstract class StoryDataTestBase : IDisposable
 
     /// <summary>
     /// Quits to a clean game state and continues from the newest checkpoint the way the start menu's
-    /// Continue does. What the test watches the game with carries over: the story-call log and its
-    /// reaction, the completion watch, the checkpoint step hook and write mode.
+    /// Continue does. What the test watches the game with carries over: the completion watch, the
+    /// checkpoint step hook and write mode.
     /// </summary>
     protected void QuitAndContinue()
     {
@@ -71,12 +71,10 @@ public abstract class StoryDataTestBase : IDisposable
 
     void ContinueAfterQuit()
     {
-        var calls = StoryCalls.calls.ToList();
-        var (reaction, completing, stepHook, onWorker) = (StoryCalls.reaction, DialogueEngine.completing, Checkpoint.stepHook, Checkpoint.stageOnWorker);
+        var (completing, stepHook, onWorker) = (DialogueEngine.completing, Checkpoint.stepHook, Checkpoint.stageOnWorker);
         FreshState.Start();
         KeyValueStore.Reload();
-        StoryCalls.calls.AddRange(calls);
-        (StoryCalls.reaction, DialogueEngine.completing, Checkpoint.stepHook, Checkpoint.stageOnWorker) = (reaction, completing, stepHook, onWorker);
+        (DialogueEngine.completing, Checkpoint.stepHook, Checkpoint.stageOnWorker) = (completing, stepHook, onWorker);
         BootGame(newGame: false);
     }
 

@@ -78,13 +78,16 @@ public class NotificationTests : StoryFixture
 
     // ---------------------------------------------------------------- the queue on the real shell
 
+    ListeningAudio audio = null!;
+
     CameraController Boot()
     {
+        audio = Using(new ListeningAudio());
         Resources.contentRoot = repoContent;
         ShellScenes.Register();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
-        ShellSounds.played.Clear();
+        audio.played.Clear();
         return CameraController.instance!;
     }
 
@@ -107,12 +110,12 @@ public class NotificationTests : StoryFixture
         Assert.True(Bar.mainNotifierImage!.node.activeSelf);
         Assert.NotNull(Bar.mainNotifierImage.sprite);               // the extension is dropped before the lookup
         Assert.True(GameEventManager.instance!.delaySave);
-        Assert.Equal(["chat_notify"], ShellSounds.played);
+        Assert.Equal(["chat_notify"], audio.played);
 
         host.RunUntil(() => Bar.bodyText.text == "second", 600);
         Assert.Equal(shell.lifespan, Bar.lifespan);
         Assert.False(Bar.mainNotifierImage.node.activeSelf);       // an empty path hides the picture
-        Assert.Equal(["chat_notify", "vovaz_notify"], ShellSounds.played);
+        Assert.Equal(["chat_notify", "vovaz_notify"], audio.played);
 
         host.RunUntil(() => !shell.isNotifying, 600);
         Assert.False(GameEventManager.instance.delaySave);
@@ -125,13 +128,15 @@ public class NotificationTests : StoryFixture
     {
         var shell = Boot();
         CameraController.currentActivity = "Chats_chats.rex_Rex";
+        var mail = new List<string>();
+        CameraController.backgroundReceivers["Mail"] = mail.Add;
         shell.ScheduleNotification("Chats_chats.rex_Rex", "you are looking at it", "", "", null);
         shell.ScheduleNotification("Mail_wbpd-closing_Case closed", "The case is closed.", "", "content/phone/mail", null);
         host.Frames(3);
         Assert.Equal("Case closed", Bar!.titleText!.text);
-        Assert.Equal(["chat_notify"], ShellSounds.played);
+        Assert.Equal(["chat_notify"], audio.played);
         // The mail app takes the whole name as soon as the banner is shown.
-        Assert.Equal(["EmailAppController.ReceiveEmail(Mail_wbpd-closing_Case closed)"], Calls("EmailAppController.ReceiveEmail"));
+        Assert.Equal(["Mail_wbpd-closing_Case closed"], mail);
     }
 
     [Theory]
@@ -141,13 +146,15 @@ public class NotificationTests : StoryFixture
     {
         var shell = Boot();
         KeyValueStore.SetInt("GameSpeed", speed);
+        var feed = new List<string>();
+        CameraController.backgroundReceivers["Varaz"] = feed.Add;
         shell.ScheduleNotification("Varaz_post7_Varaz", "New post", 6f, "", "", null);
         float real = 6f / speed;
         host.Seconds(real - 0.1f);
-        Assert.Empty(ShellSounds.played);
+        Assert.Empty(audio.played);
         host.Seconds(0.2f);
-        Assert.Equal(["chat_notify"], ShellSounds.played);
-        Assert.Contains("FriendsAppController.ReceivePost(Varaz_post7_Varaz)", Calls("FriendsAppController"));
+        Assert.Equal(["chat_notify"], audio.played);
+        Assert.Equal(["Varaz_post7_Varaz"], feed);
     }
 
     [Theory]

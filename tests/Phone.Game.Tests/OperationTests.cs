@@ -9,9 +9,13 @@ public class OperationTests : StoryFixture
     CameraController.PhoneDatabase db = null!;
     CameraController shell = null!;
     RippleController ripple = null!;
+    StoryJournal journal = null!;
 
     void Stage()
     {
+        new Node("Story").AddComponent<GameEventManager>();
+        host.Frame();
+        ChatHandler.EndAllConversations();              // the new game's own chats stay out of the way
         db = UseFixture();
         shell = MakeShell();
         var canvas = new Node("RippleCanvas");
@@ -24,85 +28,82 @@ public class OperationTests : StoryFixture
             menus =
             [
                 new() { availableApps = [.. new[] { "Phone", "Chats", "Mail", "Durevo", "Varaz", "Dezoru" }.Select(n => new PhoneMenuManager.AppInfo { name = n })] },
-                new() { availableApps = [new() { name = "Detective", iconSpritePath = "icons/detective" }, new() { name = "Gallery", iconSpritePath = "icons/gallery" }] },
+                new() { availableApps = [new() { name = "Detective", iconSpritePath = "icons/detective" }, new() { name = "Gallery", iconSpritePath = "icons/gallery", isInstalled = true }] },
             ],
         };
+        SceneManager.Register(CameraController.HomeScene, _ => { });
         host.Frame();
-        StoryCalls.Clear();
+        // every tag path at its owner but the gallery's (its items are checked in place), checkpoints, banners
+        journal = Using(new StoryJournal().Routes([.. TagRoutes.keys.Where(k => k != "gallery")]).WatchOperations("saveGame").Banners());
     }
 
-    static object[] Row(string name, string[] parameters, string[] calls, Func<CameraController.PhoneDatabase, RippleController, bool>? state = null) =>
-        [name, parameters, calls, state ?? ((_, _) => true)];
+    static object[] Row(string name, string[] parameters, string[] handedOn, Func<CameraController.PhoneDatabase, RippleController, bool>? state = null) =>
+        [name, parameters, handedOn, state ?? ((_, _) => true)];
+
+    static bool Quest(string id, QuestStatus status, string description, params string[] hints) =>
+        QuickAccessMenuManager.questDatabase.quests.SingleOrDefault(q => q.id == id) is { } q && q.currentStatus == status && q.description == description
+        && (q.hints?.Select(h => h.description) ?? []).SequenceEqual(hints);
 
     public static IEnumerable<object[]> OperationRows =>
     [
-        Row("presentDetectiveFolder", ["unlock1"],
-            ["DetectiveAppController.UnlockFolder(unlock1)", "DetectiveAppController.RefreshNotifications",
-             "CameraController.ScheduleNotification(Detective_Folders_Case file, A folder was found, icons/detective, , null)"],
-            (d, _) => d.detective.folders![0].isUnlocked),
+        Row("presentDetectiveFolder", ["unlock1"], ["banner(Detective_Folders_Case file; A folder was found; icons/detective; ; )"],
+            (d, _) => d.detective.folders![0].isUnlocked && NotBuiltReported("DetectiveAppController.RefreshNotifications")),
         Row("dezoruSetAdList", ["act2"], [],
             (d, _) => d.dezoru.lastSeen == 0 && d.dezoru.adTarget == "act2"),
         Row("dezoruSetAdList", ["act3"], [], (d, _) => d.dezoru.adTarget == "act3"),
-        Row("authorizeDetectiveDatabase", [],
-            ["CameraController.ScheduleNotification(Detective_WARDEN, Police access, icons/detective, , null)",
-             "DetectiveAppController.RefreshNotifications"],
-            (d, _) => d.detective.docUnlocked && DetectiveAppController.notiDocOn),
-        Row("unlockMusic", ["song2"], ["CameraController.ScheduleNotification(Gallery_Music_Second, New Song Downloaded, icons/gallery, , null)"],
+        Row("authorizeDetectiveDatabase", [], ["banner(Detective_WARDEN; Police access; icons/detective; ; )"],
+            (d, _) => d.detective.docUnlocked && DetectiveAppController.notiDocOn && NotBuiltReported("DetectiveAppController.RefreshNotifications")),
+        Row("unlockMusic", ["song2"], ["banner(Gallery_Music_Second; New Song Downloaded; icons/gallery; ; )"],
             (d, _) => d.music![1].isUnlocked && !d.music[0].isUnlocked),
         Row("completeCloudFolderSync", ["x"], []),
-        Row("completeMediaSync", ["Veva's Laptop/cloud1", "Synced!"],
-            ["GalleryAppController.SetMediaSyncStatus(cloud1, true)", "PhoneMenuManager.UpdateNotification(Gallery, 1)",
-             "CameraController.ScheduleNotification(Gallery_Veva's Laptop/cloud1_Gallery, Synced!, icons/gallery, , null)"],
-            (d, _) => d.gallery.media.Single(m => m.name == "cloud1").is_synced),
+        Row("completeMediaSync", ["Veva's Laptop/cloud1", "Synced!"], ["banner(Gallery_Veva's Laptop/cloud1_Gallery; Synced!; icons/gallery; ; )"],
+            (d, _) => d.gallery.media.Single(m => m.name == "cloud1").is_synced && PhoneMenuManager.GetAppInfo("Gallery")!.notification == 1),
         Row("onLeaveChatThread", ["chats.mina.left"], [],
             (_, _) => gameInfo.onLeaveChatOperations.Single().ToString() == "allow(chats.mina.left)"),
         Row("onEnterChatThread", ["chats.mina", "chats.mina.seen"], [],
             (_, _) => gameInfo.onEnterChatOperations.Single().ToString() == "onEnterChatThread(chats.mina; chats.mina.seen)"),
-        Row("phoneCall", ["calls.mina.ring", "chats.a.answered", "chats.a.rejected", "chats.a.dropped"],
-            ["ContactsAppController.UnlockTag(calls.mina, ring, true)"],
-            (_, _) => gameInfo.HasPendingCall && gameInfo.onCallOperation!.parameters![3] == "chats.a.dropped"),
+        Row("phoneCall", ["calls.mina.ring", "chats.a.answered", "chats.a.rejected", "chats.a.dropped"], [],
+            (_, _) => gameInfo.HasPendingCall && gameInfo.onCallOperation!.parameters![3] == "chats.a.dropped" && NotBuiltReported("ContactsAppController.UnlockTag")),
         Row("scheduleScareVevaTurn", [], [], (_, _) => PhoneMenuManager.vevaTurnScareTrigger),
         Row("scheduleScareVevaVision", [], [], (_, _) => ChatsAppController.scheduleScareVevaVision && CameraController.disableNavigation),
         Row("startScareVevaVision", [], [], (_, _) => ChatsAppController.startScareVevaVision && !CameraController.disableNavigation),
-        Row("startCallScare", ["15550001", "chats.arya.done"], ["CameraController.StartCallScareE(15550001, chats.arya.done)"],
-            (_, _) => CameraController.callJumpScare),
-        Row("phoneCallStargate", [], ["ContactsAppController.UnlockTag(calls.arya, a3_good_ending, true)"],
-            (_, _) => CameraController.phoneStarGate && CallScreenWrapper.lockDecline),
+        Row("startCallScare", ["15550001", "chats.arya.done"], [],
+            (_, _) => CameraController.callJumpScare && (CameraController.callJumpNumber, CameraController.callJumpTrigger) == ("15550001", "chats.arya.done")
+                      && NotBuiltReported("CameraController.StartCallScareE")),
+        Row("phoneCallStargate", [], [],
+            (_, _) => CameraController.phoneStarGate && CallScreenWrapper.lockDecline && NotBuiltReported("ContactsAppController.UnlockTag")),
         Row("lockChatScreen", [], [], (_, _) => CameraController.disableNavigation),
         Row("scheduleStargateSequence", ["stargate"], [], (_, _) => PhoneMenuManager.starGateSequence && CameraController.starGateVideo == "stargate"),
-        Row("transitionRirevoInterjection", [], ["RippleChatController.StartDetChat"]),
-        Row("transitionZazodududInterjection", [], ["RippleChatController.EndDetChat"]),
-        Row("startRemoteBattle", ["chats.mina.won"], ["RippleController.StartRemoteBattle"], (_, r) => r.tagUnlock == "chats.mina.won"),
-        Row("endgamePhoneCollapse", ["end1", "end2"], ["RippleController.PlayEndVideo([end1, end2])"]),
-        Row("endgameGood", [], ["RippleController.PlayEndGameGood"]),
+        Row("transitionRirevoInterjection", [], [], (_, _) => NotBuiltReported("RippleChatController.StartDetChat")),
+        Row("transitionZazodududInterjection", [], [], (_, _) => NotBuiltReported("RippleChatController.EndDetChat")),
+        Row("startRemoteBattle", ["chats.mina.won"], [], (_, r) => r.tagUnlock == "chats.mina.won" && NotBuiltReported("RippleController.StartRemoteBattle")),
+        Row("endgamePhoneCollapse", ["end1", "end2"], [], (_, r) => r.endVideos.SequenceEqual(["end1", "end2"]) && NotBuiltReported("RippleController.PlayEndVideo")),
+        Row("endgameGood", [], [], (_, _) => NotBuiltReported("RippleController.PlayEndGameGood")),
         Row("unlockAllCluesAndFolders", [], [],
             (d, _) => d.detective.folders!.All(f => f.isUnlocked) && d.detective.clues!.All(c => c.isUnlocked)),
         Row("allow", [" chats.mina.t1 , chats.rirevo.t2,chats.wbpd.t2b,calls.mina.t3, mail.welcome.t4, friends.later, dezoru.main, act3.rirevo.t5, act3.zazodudud.t6, act3.other.t7, objectives.goal, gallery.Camera/secret, gallery.nothing, unknown.a.b, chats.mina, mail.bank"],
-            ["ChatsAppController.UnlockTag(chats.mina, t1, true)", "DetectiveAppController.UnlockTag(chats.rirevo, t2, true)",
-             "DetectiveAppController.UnlockTag(chats.wbpd, t2b, true)", "ContactsAppController.UnlockTag(calls.mina, t3, true)",
-             "EmailAppController.UnlockTag(mail.welcome, t4, true)", "FriendsAppController.ActivateTag(later, 5)",
-             "DezoruAppController.ActivateTag(main)", "DetectiveAppController.UnlockTag(act3.rirevo, t5, true)",
-             "RippleChatController.UnlockTag(t6, true)", "QuickAccessMenuManager.UnlockTag(goal, true)"],
+            ["chats.mina.t1", "chats.rirevo.t2", "chats.wbpd.t2b", "calls.mina.t3", "mail.welcome.t4", "friends.later", "dezoru.main",
+             "act3.rirevo.t5", "act3.zazodudud.t6", "objectives.goal"],
             (d, _) => gameInfo.lastSavedEvent == "goal" && d.gallery.media[^1].name == "secret" && !d.gallery.media[^1].is_hidden),
         Row("end glitch", [], []),
-        Row("triggerRestoreHome", ["chats.mina.home"],
-            ["CameraController.ScheduleNotification(SYSTEM, Installing 6 Apps..., content/phone/system, , null)", "CameraController.CloseApp"],
+        Row("triggerRestoreHome", ["chats.mina.home"], ["banner(SYSTEM; Installing 6 Apps...; content/phone/system; ; )"],
             (_, _) => gameInfo.phoneState == 2 && PhoneMenuManager.configure_home_unlock && PhoneMenuManager.currentParamaters![0] == "chats.mina.home"
                       && PhoneMenuManager.phoneModel!.menus![0].availableApps!.All(a => a.isInstalled)
-                      && !PhoneMenuManager.GetAppInfo("Detective")!.isInstalled),
+                      && !PhoneMenuManager.GetAppInfo("Detective")!.isInstalled
+                      && CameraController.currentActivity == CameraController.HomeScene && CameraController.isLoading),   // on its way home
         Row("counter", ["Mina", "3"], [], (_, _) => GetTrustPoints("Mina") == 3),
         Row("counter", ["Mina", "lots"], [], (_, _) => gameInfo.characterList.Single().name == "Mina" && GetTrustPoints("Mina") == 0),
         Row("counterCheck", ["Mina", "1", "tag"], []),
-        Row("addObjective", ["q1", "Find it", "look left", "look right"], ["QuickAccessMenuManager.UpdateQuest(q1, PENDING, Find it, [look left, look right])"],
-            (_, _) => LogHas("gothint")),
-        Row("addObjective", ["q1", "Find it"], ["QuickAccessMenuManager.UpdateQuest(q1, PENDING, Find it, null)"]),
-        Row("addObjectiveInfo", ["q2", "Note"], ["QuickAccessMenuManager.UpdateQuest(q2, INFO, Note, null)"]),
-        Row("updateObjective", ["q3", "DONE", "Done it"], ["QuickAccessMenuManager.UpdateQuest(q3, DONE, Done it, null)"]),
-        Row("browserInsertMostVisited", ["ignored", "rizuru.web"], ["BrowserAppController.AddRecentlyVisited(rizuru.web)"],
+        Row("addObjective", ["q1", "Find it", "look left", "look right"], [],
+            (_, _) => LogHas("gothint") && Quest("q1", QuestStatus.PENDING, "Find it", "look left", "look right")),
+        Row("addObjective", ["q1", "Find it"], [], (_, _) => Quest("q1", QuestStatus.PENDING, "Find it")),
+        Row("addObjectiveInfo", ["q2", "Note"], [], (_, _) => Quest("q2", QuestStatus.INFO, "Note")),
+        Row("updateObjective", ["q3", "DONE", "Done it"], [], (_, _) => Quest("q3", QuestStatus.DONE, "Done it")),
+        Row("browserInsertMostVisited", ["ignored", "rizuru.web"], [],
             (d, _) => d.browser.mostVisited[0] == "rizuru.web"),
-        Row("browserInsertBookmarks", ["ignored", "rizuru.web"], ["BrowserAppController.AddBookmark(rizuru.web)"],
+        Row("browserInsertBookmarks", ["ignored", "rizuru.web"], [],
             (d, _) => d.browser.bookmarks[0] == "rizuru.web"),
-        Row("saveGame", [], ["GameEventManager.SaveGame(0)"]),
+        Row("saveGame", [], ["saveGame()"], (_, _) => GameEventManager.instance!.IsRoutineRunning("SaveGameE")),
         Row("setWallpaper", ["wallpaper2"], [], (_, _) => gameInfo.phoneState == 3),
         Row("setWallpaper", ["wallpaper3"], [], (_, _) => gameInfo.phoneState == 4),
         Row("setWallpaper", ["wallpaper9"], [], (_, _) => gameInfo.phoneState == 0),
@@ -116,12 +117,12 @@ public class OperationTests : StoryFixture
 
     [Theory]
     [MemberData(nameof(OperationRows))]
-    public void Each_operation_has_its_effect(string name, string[] parameters, string[] expectedCalls, Func<CameraController.PhoneDatabase, RippleController, bool> state)
+    public void Each_operation_has_its_effect(string name, string[] parameters, string[] handedOn, Func<CameraController.PhoneDatabase, RippleController, bool> state)
     {
         Stage();
         HandleOperation(Ops(Op(name, parameters), Op("saveGame")));
         // The trailing checkpoint shows that a skipped or unknown operation does not stop the list.
-        Assert.Equal([.. expectedCalls, "GameEventManager.SaveGame(0)"], Calls());
+        Assert.Equal([.. handedOn, "saveGame()"], journal.entries);
         Assert.True(state(db, ripple));
         Assert.Equal(0, Log.errorCount);
     }
@@ -158,15 +159,17 @@ public class OperationTests : StoryFixture
     [Fact]
     public void A_known_name_that_no_code_handles_yet_is_reported_once_a_run_and_an_unknown_one_every_time()
     {
-        using (OperationRegistry.Replace("saveGame", _ => StoryCalls.Record("fake save")))
+        using var saves = new StoryJournal().WatchOperations("saveGame");   // the real handler, noted
+        int faked = 0;
+        using (OperationRegistry.Replace("saveGame", _ => faked++))
         {
             HandleOperation(Ops(Op("storyHook", "memoryWipe"), Op("storyHook", "memoryWipe"), Op("storyHook", "wipeMemory"), Op("storyHook", "wipeMemory"), Op("saveGame")));
             Assert.Equal(1, Log.recent.Count(l => l == "[Info] Story hook 'memoryWipe' is not built yet; skipped."));
             Assert.Equal(2, Log.recent.Count(l => l.StartsWith("[Warning] Unknown story hook 'wipeMemory'", StringComparison.Ordinal)));
-            Assert.Equal(["fake save"], Calls());
+            Assert.Equal((1, 0), (faked, saves.entries.Count));
         }
         HandleOperation(Ops(Op("saveGame")));
-        Assert.Equal(["fake save", "GameEventManager.SaveGame(0)"], Calls());
+        Assert.Equal((1, 1), (faked, saves.entries.Count));       // the handler is back
     }
 
     [Fact]

@@ -39,7 +39,8 @@ public class PhoneDatabaseTests : StoryFixture
         var downloaded = LoadFixture();
         CameraController.downloadedDatabase = downloaded;
         bool sameDuringInit = false;
-        StoryCalls.reaction = c => { if (c == "ChatsAppController.InitializeDatabase") sameDuringInit = ReferenceEquals(CameraController.phoneDatabase, CameraController.downloadedDatabase); };
+        using var start = new StoryJournal().Start();
+        start.noted = e => { if (e == "set up ChatsAppController") sameDuringInit = ReferenceEquals(CameraController.phoneDatabase, CameraController.downloadedDatabase); };
         CameraController.InitializePhone(null);
         Assert.True(sameDuringInit);
         Assert.Same(downloaded, CameraController.phoneDatabase);
@@ -50,9 +51,10 @@ public class PhoneDatabaseTests : StoryFixture
     public void A_new_game_without_a_download_parses_the_document_twice_into_independent_copies()
     {
         bool independent = false;
-        StoryCalls.reaction = c =>
+        using var start = new StoryJournal().Start();
+        start.noted = e =>
         {
-            if (c != "ChatsAppController.InitializeDatabase") return;
+            if (e != "set up ChatsAppController") return;
             var live = CameraController.phoneDatabase!;
             var texts = CameraController.downloadedDatabase!;
             live.mail.list[0].subject = "changed";
@@ -65,8 +67,13 @@ public class PhoneDatabaseTests : StoryFixture
     [Fact]
     public void New_game_initialisers_number_mail_and_posts_and_prepare_their_members()
     {
+        var document = LoadFixture();
+        document.detective.contacts!.Add(new ChatsAppController.Contact { dialogue = "chats.wbpd", name = "Dispatch" });
+        document.dialogues.Add(new ChatsAppController.DialogueTreeModel { id = "chats.wbpd", conversations = [] });
+        CameraController.downloadedDatabase = document;
         CameraController.InitializePhone(null);
         var db = CameraController.phoneDatabase!;
+        static bool TagSet(string tree, string tag) => TagConditions.FindTag(DialogueEngine.FindTree(tree)!, tag)?.isUnlocked == true;
         Assert.Equal(["EML001", "EML002"], db.mail.list.Select(m => m.id));
         Assert.Equal(["PST001", "PST002"], db.varaz.posts.Select(p => p.id));
         Assert.Equal(["PST001"], db.dezoru.posts.Select(p => p.id));
@@ -75,20 +82,22 @@ public class PhoneDatabaseTests : StoryFixture
         Assert.False(db.music[1].isUnlocked);
         Assert.Same(db.detective.folders![0], DetectiveAppController.myFolderDictionary["unlock1"]);
         Assert.Same(db.dezoru.user, DezoruAppController.myProfileDictionary["Veva"]);
-        Assert.Contains("EmailAppController.UnlockTag(mail.welcome, main, true)", StoryCalls.calls);
-        Assert.Contains("DetectiveAppController.UnlockTag(chats.wbpd, started, true)", StoryCalls.calls);
-        Assert.Contains("FriendsAppController.ActivateTag(main, 0)", StoryCalls.calls);
+        Assert.True(TagSet("chats.mina", "main") && TagSet("chats.wbpd", "started"));
+        Assert.True(NotBuiltReported("EmailAppController.UnlockTag") && NotBuiltReported("FriendsAppController.ActivateTag"));
 
-        // A loaded game keeps its numbering, slots and songs, and takes album and caption texts from the document.
+        // A loaded game keeps its numbering, slots, songs and tags, and takes album and caption texts from the document.
         db.gallery.media[0].caption = "old caption";
         db.remote.profileUnlocked[1] = 0;
+        (db.mail.list[0].id, db.varaz.posts[0].id) = ("EML009", "PST009");
+        TagConditions.SetTag(DialogueEngine.FindTree("chats.mina")!, "main", false);
+        TagConditions.SetTag(DialogueEngine.FindTree("chats.wbpd")!, "started", false);
         Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
-        StoryCalls.Clear();
         GameEventManager.LoadCheckpoint();
         var loaded = CameraController.phoneDatabase!;
         Assert.Equal("At the beach", loaded.gallery.media[0].caption);
         Assert.Equal([-1, 0, -1], loaded.remote.profileUnlocked);
-        Assert.DoesNotContain(StoryCalls.calls, c => c.Contains("UnlockTag", StringComparison.Ordinal));
+        Assert.Equal(("EML009", "PST009"), (loaded.mail.list[0].id, loaded.varaz.posts[0].id));
+        Assert.False(TagSet("chats.mina", "main") || TagSet("chats.wbpd", "started"));
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public class PhoneMenuStartTests : StoryFixture
         ChatsAppController.disableNavigation = true;
         CameraController.isLoading = true;
         RegisterPhoneMenu();
+        using var start = new StoryJournal().Start().Routes("chats", "chats.rirevo");
 
         SceneManager.LoadScene("PhoneMenu");
         host.Frame();
@@ -34,20 +35,18 @@ public class PhoneMenuStartTests : StoryFixture
         Assert.False(ChatsAppController.disableNavigation);
         Assert.False(CameraController.isLoading);
         Assert.Equal(2, GetTrustPoints("Mina"));
+        // the objectives and the home model first, the apps, the saved event and operations, then the chats restart
+        Assert.Equal((QuickAccessMenuManager.questDatabase, PhoneMenuManager.phoneModel), start.atFirstSetUp);
         Assert.Equal(
         [
-            "QuickAccessMenuManager.InitializeDatabase",
-            "PhoneMenuManager.InitializeDatabase", "ChatsAppController.InitializeDatabase", "EmailAppController.InitializeDatabase",
-            "GalleryAppController.InitializeDatabase", "FriendsAppController.InitializeDatabase", "BrowserAppController.InitializeDatabase",
-            "DezoruAppController.InitializeDatabase", "DetectiveAppController.InitializeDatabase", "DezoruRemoteAppController.InitializeDatabase",
-            "DetectiveAppController.UnlockTag(chats.rirevo, __LINK1357, true)",
-            "ChatsAppController.UnlockTag(chats.mina, replayed, true)",
-            "ChatsAppController.RestartConversations", "DetectiveAppController.RestartConversations",
-        ], Calls().Where(c => !c.Contains("UnlockTag(mail.", StringComparison.Ordinal) && !c.Contains("chats.wbpd", StringComparison.Ordinal)
-                          && !c.StartsWith("FriendsAppController.ActivateTag", StringComparison.Ordinal) && !c.StartsWith("DezoruAppController.ActivateTag", StringComparison.Ordinal)
-                          && !c.StartsWith("PhoneMenuManager.UpdateAvailableInteraction", StringComparison.Ordinal)));
-        Assert.Equal(["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"],
-            StoryCalls.calls.Where(c => c.StartsWith("GameEventManager.StartRoutine", StringComparison.Ordinal)).Select(c => c[30..^1]));
+            "set up ChatsAppController", "set up EmailAppController", "set up GalleryAppController", "set up FriendsAppController",
+            "set up BrowserAppController", "set up DezoruAppController", "set up DetectiveAppController", "set up DezoruRemoteAppController",
+            "chats.rirevo.__LINK1357",
+            "chats.mina.replayed",
+            "restart ChatsAppController", "restart DetectiveAppController",
+        ], start.entries);
+        Assert.All((string[])["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"],
+            routine => Assert.True(instance!.IsRoutineRunning(routine), routine));
         Assert.Equal(0, Log.errorCount);
     }
 
@@ -55,12 +54,13 @@ public class PhoneMenuStartTests : StoryFixture
     public void A_new_game_restarts_no_conversations_and_a_second_manager_gives_way()
     {
         RegisterPhoneMenu();
+        using var start = new StoryJournal().Start();
         SceneManager.LoadScene("PhoneMenu");
         host.Frame();
         var first = instance;
         var record = gameInfo;
         Assert.Equal("Alex Lee", gameInfo.userName);
-        Assert.DoesNotContain("ChatsAppController.RestartConversations", StoryCalls.calls);
+        Assert.Empty(start.Starting("restart "));
 
         SceneManager.LoadScene("PhoneMenu");
         host.Frames(2);

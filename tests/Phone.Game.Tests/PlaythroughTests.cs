@@ -125,19 +125,19 @@ public class PlaythroughTests : StoryDataTestBase
     public void A_new_game_loads_the_built_in_story_and_plays_the_prologue_in_game_time(int gameSpeed)
     {
         KeyValueStore.SetInt("GameSpeed", gameSpeed);
+        using var boot = new StoryJournal().Start();
         BootGame(newGame: true);
 
         var builtIn = Json.Deserialize<CameraController.PhoneDatabase>(File.ReadAllText(Path.Combine(RepoContent(), "Localization", "PhoneDatabase_EN.json")), "built-in")!;
         Assert.Equal("OK", Db.error);
         Assert.Equal(builtIn.dialogues.Select(t => t.id), Db.dialogues.Select(t => t.id));
         Assert.Equal(new GameEventManager.GameInfo().userName, GameEventManager.gameInfo.userName);
-        var inits = StoryCalls.calls.Where(c => c.EndsWith(".InitializeDatabase", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["QuickAccessMenuManager", "PhoneMenuManager", "ChatsAppController", "EmailAppController", "GalleryAppController",
-            "FriendsAppController", "BrowserAppController", "DezoruAppController", "DetectiveAppController", "DezoruRemoteAppController"],
-            inits.Select(c => c[..c.IndexOf('.')]));
-        Assert.DoesNotContain("ChatsAppController.RestartConversations", StoryCalls.calls);
-        Assert.Equal(["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"],
-            StoryCalls.calls.Where(c => c.StartsWith("GameEventManager.StartRoutine", StringComparison.Ordinal)).Select(c => c[30..^1]));
+        // the objectives and the home model are in place before the apps set up, which they do in this order; nothing restarts
+        Assert.Equal((QuickAccessMenuManager.questDatabase, PhoneMenuManager.phoneModel), boot.atFirstSetUp);
+        Assert.Equal(["set up ChatsAppController", "set up EmailAppController", "set up GalleryAppController", "set up FriendsAppController",
+            "set up BrowserAppController", "set up DezoruAppController", "set up DetectiveAppController", "set up DezoruRemoteAppController"], boot.entries);
+        Assert.All((string[])["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"],
+            routine => Assert.True(GameEventManager.instance!.IsRoutineRunning(routine), routine));
 
         // the new-game case header of the dispatch chat is instant history
         var dispatch = ChatApp.police.ContactByDialogue("chats.wbpd")!;
@@ -172,7 +172,6 @@ public class PlaythroughTests : StoryDataTestBase
         var whyMe = offered[1];
         Assert.Equal(0, whyMe.selectedMessageIndex);
         Assert.True(host.RunUntil(() => whyMe.completed));
-        Assert.Contains("DetectiveAppController.UnlockFolder(unlock1)", StoryCalls.calls);
         Assert.True(Db.detective.folders!.Single(f => f.id == "unlock1").isUnlocked);
         Assert.True(TagConditions.Holds("__LINK3", rirevoTree));
         Assert.False(TagConditions.Holds("__LINK2", rirevoTree));
@@ -239,7 +238,6 @@ public class PlaythroughTests : StoryDataTestBase
     {
         var journal = new List<string>();
         var atSave = PlayToFirstCheckpoint(journal);
-        Assert.Contains("GameEventManager.SaveGame(0)", StoryCalls.calls);
         Assert.True(Checkpoint.IsComplete(1));
         Assert.Equal(atSave.gameInfo, KeyValueStore.GetString("GameInfo", ""));
         Assert.Equal(atSave.save, File.ReadAllBytes(DataFolder.Resolve("/save")));

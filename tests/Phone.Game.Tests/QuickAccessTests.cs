@@ -68,21 +68,22 @@ public class QuickAccessTests : StoryFixture
     [Fact]
     public void A_checkpoint_plays_the_save_indicator_and_writes_the_objectives()
     {
+        using var audio = new ListeningAudio();
         var panel = Boot();
         QuickAccessMenuManager.UpdateQuest("obj", "PENDING", "Find the case file", [new QuickAccessMenuManager.Hint { description = "WARDEN" }]);
         Assert.Single(panel.memoScrollRect!.content!.node.children);
-        ShellSounds.played.Clear();
+        audio.played.Clear();
         Checkpoint.stageOnWorker = false;   // the tick waits for the write: here it ends in the routine's own frame
         GameEventManager.SaveGame(0);
         host.Seconds(0.8f);
         Assert.True(panel.saveAnimObject!.activeSelf);
         Assert.Equal(-150, panel.saveAnimObject.rect.anchoredPosition.X, 1);
-        Assert.Contains("save_saving", ShellSounds.played);
+        Assert.Contains("save_saving", audio.played);
         host.Seconds(1.5f);
         Assert.Equal(-370, panel.saveAnimObject.rect.anchoredPosition.X, 1);
         host.Seconds(4f);
         Assert.False(panel.saveAnimObject.activeSelf);
-        Assert.Contains("save_done", ShellSounds.played);
+        Assert.Contains("save_done", audio.played);
         Assert.True(host.RunUntil(() => KeyValueStore.HasKey("QuestInfo"), 120));
         Assert.Contains("Find the case file", KeyValueStore.GetString("QuestInfo"));
     }
@@ -95,6 +96,7 @@ public class QuickAccessTests : StoryFixture
     [InlineData("store read", false)]     // the store could not be read: nothing is saved this run
     public void The_save_indicator_shows_the_outcome_of_the_write(string failing, bool written)
     {
+        using var audio = new ListeningAudio();
         var panel = Boot();
         GameEventManager.conversationsSettled = () => true;
         if (failing == "staging file") Checkpoint.stepHook = step => { if (step == "stage") throw new IOException("disk full"); };
@@ -105,7 +107,7 @@ public class QuickAccessTests : StoryFixture
             Directory.CreateDirectory(store);   // a folder where the store file should be
             if (failing == "store read") KeyValueStore.Reload();
         }
-        ShellSounds.played.Clear();
+        audio.played.Clear();
         GameEventManager.SaveGame(0);
         Assert.True(host.RunUntil(() => { Thread.Sleep(1); return panel.saveWritten is not null; }, 2000));
         Assert.Equal(written, panel.saveWritten);
@@ -117,7 +119,7 @@ public class QuickAccessTests : StoryFixture
         Assert.Equal(written ? "Saved" : "Not saved", panel.saveText!.text);
         host.Seconds(1.5f);
         Assert.Equal(-370, panel.saveAnimObject.rect.anchoredPosition.X, 1);
-        Assert.Equal(written, ShellSounds.played.Contains("save_done"));
+        Assert.Equal(written, audio.played.Contains("save_done"));
         host.Seconds(4f);
         Assert.False(panel.saveAnimObject.activeSelf);
         Assert.Equal(written, KeyValueStore.HasKey("GameInfo") && Checkpoint.IsComplete(1));

@@ -87,6 +87,7 @@ public class ShellHomeTests : StoryFixture
     [Fact]
     public void Tapping_an_icon_zooms_its_app_open_and_home_zooms_it_back()
     {
+        using var audio = new ListeningAudio();
         UseRealContent();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
@@ -105,7 +106,7 @@ public class ShellHomeTests : StoryFixture
         var screen = SceneManager.GetSceneByName("Gallery")!.FindRoot("GalleryCanvas")!.Find("AppScreen")!.rect;
         Assert.InRange(screen.worldRect.width, 100, 1000);            // mid-zoom: between the icon and the screen
         Assert.True(SceneManager.IsLoaded("PhoneMenu"));              // the home screen draws under the zoom
-        Assert.Equal(["homescreen_openapp"], ShellSounds.played);
+        Assert.Equal(["homescreen_openapp"], audio.played);
         host.Seconds(0.5f);
         Assert.Equal(["Gallery"], SceneManager.loadedScenes.Select(s => s.name));
         Assert.Equal(1080, screen.worldRect.width, 0.5f);
@@ -118,7 +119,7 @@ public class ShellHomeTests : StoryFixture
         Assert.True(Vector2.Distance(screen.worldRect.center, iconCentre) < Vector2.Distance(new Vector2(540, 960), iconCentre));
         host.Seconds(0.5f);
         Assert.Equal(["PhoneMenu"], SceneManager.loadedScenes.Select(s => s.name));
-        Assert.Equal(["homescreen_openapp", "homescreen_homepage"], ShellSounds.played);
+        Assert.Equal(["homescreen_openapp", "homescreen_homepage"], audio.played);
         Assert.Equal("PhoneMenu", CameraController.currentActivity);
         Assert.Equal(2, PlayerController.instance!.focusIndex);       // the Gallery icon
         Assert.False(CameraController.isLoading);

@@ -189,20 +189,26 @@ public class ShellNavigationTests : StoryFixture
         GameEventManager.gameInfo.onEnterChatOperations = [Op("onEnterChatThread", "chats.mina", "chats.mina.entered")];
         GameEventManager.gameInfo.onLeaveChatOperations = [Op("allow", "chats.rex.left")];
         CameraController.currentActivity = "Chats_chats.mina_Mina";
+        using var chats = new StoryJournal().Routes("chats");
         shell.CloseApp();
-        Assert.Contains("ChatsAppController.UnlockTag(chats.mina, entered, true)", StoryCalls.calls);
-        Assert.DoesNotContain("ChatsAppController.UnlockTag(chats.rex, left, true)", StoryCalls.calls);
+        Assert.Equal(["chats.mina.entered"], chats.entries);
         host.Seconds(1);
         Assert.Equal(["PhoneMenu"], Loaded);
-        Assert.Contains("ChatsAppController.UnlockTag(chats.rex, left, true)", StoryCalls.calls);
+        Assert.Equal(["chats.mina.entered", "chats.rex.left"], chats.entries);
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void The_developer_chat_reset_key_works_only_in_development_builds(bool development, int calls)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_developer_chat_reset_key_works_only_in_development_builds(bool development)
     {
         Boot();
+        var db = UseFixture();
+        var tree = new ChatsAppController.DialogueTreeModel { id = "chats.devtools", conversations = [] };
+        tree.unlockedTags.Add(new ChatsAppController.ConditionTag { name = "main", isUnlocked = true });
+        db.dialogues.Add(tree);
+        var developer = new ChatsAppController.Contact { dialogue = "chats.devtools", name = "Dev", chatHistory = [new()] };
+        db.detective.contacts!.Add(developer);
         GameEventManager.developmentBuild = development;
         try
         {
@@ -210,8 +216,11 @@ public class ShellNavigationTests : StoryFixture
             Input.SetKey(Key.LeftShift, true);
             host.PressKey(Key.F10);
             Input.SetKey(Key.LeftShift, false);
-            Assert.Equal(calls, StoryCalls.calls.Count(c => c.StartsWith("DetectiveAppController.UnlockTag(chats.devtools, opened", StringComparison.Ordinal)));
-            Assert.Equal(calls, StoryCalls.calls.Count(c => c == "DebugScreenController.Toggle"));
+            // the chat starts again: its history and tags go, then "opened" is set
+            Assert.Equal(development, developer.chatHistory.Count == 0);
+            Assert.Equal(development, TagConditions.FindTag(tree, "main") is null);
+            Assert.Equal(development, TagConditions.FindTag(tree, "opened")?.isUnlocked == true);
+            Assert.Equal(development, NotBuiltReported("DebugScreenController.Toggle"));
         }
         finally { GameEventManager.developmentBuild = true; }
     }

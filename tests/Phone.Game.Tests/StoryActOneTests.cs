@@ -42,6 +42,15 @@ public class StoryActOneTests : StoryDataTestBase
     readonly List<string> journal = new();
     bool caseFileRead, juneCalled, cardClosed;
 
+    /// <summary>The banners queued through the shell and the tag paths handed to the mail app while act 1 plays.</summary>
+    StoryJournal? watch;
+
+    public override void Dispose()
+    {
+        watch?.Dispose();
+        base.Dispose();
+    }
+
     /// <summary>A new game played with the first offered reply everywhere until act 1's last objective rule has fired.</summary>
     void PlayActOne()
     {
@@ -49,6 +58,7 @@ public class StoryActOneTests : StoryDataTestBase
         MainMenuStandIn.NewGame();
         Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 10));
         host.Frame();
+        watch = new StoryJournal().Banners(CameraController.instance).WatchRoutes("mail");
         endIntro();
         restoreSystem();
         for (int t = 0; t < 1800 && !Holds("objectives", "q10"); t++)
@@ -164,10 +174,8 @@ public class StoryActOneTests : StoryDataTestBase
 
     // ---------------------------------------------------------------- banners
 
-    /// <summary>The names of the banners queued through the shell, in order (a name holds no ", ").</summary>
-    static List<string> BannerNames() => StoryCalls.calls
-        .Where(c => c.StartsWith("CameraController.ScheduleNotification(", StringComparison.Ordinal))
-        .Select(c => c["CameraController.ScheduleNotification(".Length..c.IndexOf(", ", StringComparison.Ordinal)]).ToList();
+    /// <summary>The names of the banners queued through the shell, in order.</summary>
+    List<string> BannerNames() => [.. watch!.banners.Select(b => b.name)];
 
     [Fact]
     public void Act_1_raises_banners_from_the_chats_and_the_police_chat_while_their_apps_are_not_on_screen()
@@ -182,16 +190,16 @@ public class StoryActOneTests : StoryDataTestBase
                      "Chats_chats.rex_Rex", "Chats_chats.iris_Iris", "Chats_chats.recovered_Recovered Messages",
                      "Detective_Chats_chats.rirevo_Rirevo", "Detective_WARDEN", "Gallery_Music_Reshape"])
             Assert.Contains(thread, names);
-        var fragment = StoryCalls.calls.Single(c => c.StartsWith("CameraController.ScheduleNotification(Chats_chats.recovered_", StringComparison.Ordinal));
-        Assert.Contains("gallery://_system/DVT_331", fragment);                  // the instant delivery's last message
-        Assert.Contains("content/phone/chats", fragment);                        // with the Chats icon as the small picture
+        var fragment = watch!.banners.Single(b => b.name.StartsWith("Chats_chats.recovered_", StringComparison.Ordinal));
+        Assert.Contains("gallery://_system/DVT_331", fragment.message);          // the instant delivery's last message
+        Assert.Contains("content/phone/chats", fragment.subImage);               // with the Chats icon as the small picture
 
         // the history a new game starts with is read history: no banner for it
         Assert.DoesNotContain("Chats_Vadeva_Mum", names);
         Assert.DoesNotContain("Chats_Viro_Viro", names);
 
         // mail: act 1 releases the password-reset mail to the mail app, which raises its own delayed banner
-        Assert.Contains("EmailAppController.UnlockTag(mail.varaz-reset, restored, true)", StoryCalls.calls);
+        Assert.Contains("mail.varaz-reset.restored", watch.entries);
     }
 
     // ---------------------------------------------------------------- message kinds

@@ -5,18 +5,21 @@ namespace Phone.Game.Tests;
 
 public class StoryEventTests : StoryFixture
 {
+    /// <summary>The tag paths, folders, objectives and call scares an event hands on, and the banners they raise.</summary>
+    StoryJournal Watch() => Using(new StoryJournal().Routes().WatchOperations("presentDetectiveFolder", "addObjective", "startCallScare").Banners());
+
     [Theory]
-    [InlineData("a1_1", "DetectiveAppController.UnlockTag(chats.rirevo, __LINK2, false)|DetectiveAppController.UnlockTag(chats.rirevo, banter_lock, true)|DetectiveAppController.UnlockTag(chats.rirevo, __LINK3, true)|DetectiveAppController.UnlockFolder(unlock1)|CameraController.ScheduleNotification(Detective_Folders_Case file, A folder was found, , , null)")]
-    [InlineData("a1_5", "DetectiveAppController.UnlockTag(chats.rirevo, __LINK376, false)|DetectiveAppController.UnlockTag(chats.rirevo, banter_lock, false)|QuickAccessMenuManager.UpdateQuest(A1_5_ARYA, PENDING, Ask Arya about Veva's death, null)|QuickAccessMenuManager.UpdateQuest(A1_5_MINA, PENDING, Ask Mina about Veva's death, null)|QuickAccessMenuManager.UpdateQuest(A1_5_REX, PENDING, Ask Rex about Veva's death, null)")]
-    [InlineData("a1_9_done", "DezoruAppController.ActivateTag(trm_florence)|ChatsAppController.UnlockTag(chats.group, __LINK211, false)")]
-    [InlineData("a2_1", "DetectiveAppController.UnlockTag(chats.rirevo, __LINK798, false)|DetectiveAppController.UnlockTag(chats.rirevo, banter_vision_allowed, true)|DetectiveAppController.UnlockTag(chats.rirevo, __LINK799, true)|QuickAccessMenuManager.UnlockTag(__LINK138, false)|QuickAccessMenuManager.UnlockTag(a2_arya, true)|QuickAccessMenuManager.UnlockTag(__LINK185, false)|QuickAccessMenuManager.UnlockTag(a2_mina, true)|QuickAccessMenuManager.UnlockTag(__LINK232, false)|QuickAccessMenuManager.UnlockTag(a2_rex, true)")]
-    [InlineData("a2_2_done", "DetectiveAppController.UnlockTag(chats.rirevo, __LINK1122, false)|DetectiveAppController.UnlockTag(chats.rirevo, a2_pocket2, false)|DetectiveAppController.UnlockTag(chats.rirevo, a2_confrontation_1, false)|DetectiveAppController.UnlockTag(chats.rirevo, a2_lockout, false)|DetectiveAppController.UnlockTag(chats.rirevo, banter_lock, false)|DetectiveAppController.UnlockTag(chats.rirevo, a2_faker2_allowed, true)|DetectiveAppController.UnlockTag(chats.wbpd, rirevo_reprimand1, true)")]
-    [InlineData("a2_arya_blames_mina", "CameraController.StartCallScareE(15556997420, chats.arya.a2_call_scare_ended)")]
-    [InlineData("a2_rex_blames_arya", "CameraController.StartCallScareE(15552014417, chats.rex.a2_call_scare_ended)")]
-    [InlineData("a2_mina_blames_rex", "CameraController.StartCallScareE(15553820994, chats.mina.a2_call_scare_ended)")]
-    [InlineData("a2_arya_cooperates", "DezoruAppController.ActivateTag(a2_arya_empowered)|ChatsAppController.UnlockTag(chats.arya, __LINK783, false)|DetectiveAppController.UnlockTag(chats.rirevo, a2_rex_done_last, false)|DetectiveAppController.UnlockTag(chats.rirevo, a2_mina_done_last, false)|DetectiveAppController.UnlockTag(chats.rirevo, a2_confrontation_done, true)")]
-    [InlineData("a2_rex_cooperation", "ChatsAppController.UnlockTag(chats.rex, __LINK710, false)|QuickAccessMenuManager.UnlockTag(a2_rex_cooperation_rirevo, true)")]
-    [InlineData("a3_good_ending", "DetectiveAppController.UnlockTag(chats.rirevo, __LINK1357, true)")]
+    [InlineData("a1_1", "!chats.rirevo.__LINK2|chats.rirevo.banter_lock|chats.rirevo.__LINK3|presentDetectiveFolder(unlock1)|banner(Detective_Folders_Case file; A folder was found; ; ; )")]
+    [InlineData("a1_5", "!chats.rirevo.__LINK376|!chats.rirevo.banter_lock|addObjective(A1_5_ARYA; Ask Arya about Veva's death)|addObjective(A1_5_MINA; Ask Mina about Veva's death)|addObjective(A1_5_REX; Ask Rex about Veva's death)")]
+    [InlineData("a1_9_done", "dezoru.trm_florence|!chats.group.__LINK211")]
+    [InlineData("a2_1", "!chats.rirevo.__LINK798|chats.rirevo.banter_vision_allowed|chats.rirevo.__LINK799|!objectives.__LINK138|objectives.a2_arya|!objectives.__LINK185|objectives.a2_mina|!objectives.__LINK232|objectives.a2_rex")]
+    [InlineData("a2_2_done", "!chats.rirevo.__LINK1122|!chats.rirevo.a2_pocket2|!chats.rirevo.a2_confrontation_1|!chats.rirevo.a2_lockout|!chats.rirevo.banter_lock|chats.rirevo.a2_faker2_allowed|chats.wbpd.rirevo_reprimand1")]
+    [InlineData("a2_arya_blames_mina", "startCallScare(15556997420; chats.arya.a2_call_scare_ended)")]
+    [InlineData("a2_rex_blames_arya", "startCallScare(15552014417; chats.rex.a2_call_scare_ended)")]
+    [InlineData("a2_mina_blames_rex", "startCallScare(15553820994; chats.mina.a2_call_scare_ended)")]
+    [InlineData("a2_arya_cooperates", "dezoru.a2_arya_empowered|!chats.arya.__LINK783|!chats.rirevo.a2_rex_done_last|!chats.rirevo.a2_mina_done_last|chats.rirevo.a2_confrontation_done")]
+    [InlineData("a2_rex_cooperation", "!chats.rex.__LINK710|objectives.a2_rex_cooperation_rirevo")]
+    [InlineData("a3_good_ending", "chats.rirevo.__LINK1357")]
     [InlineData("a1_8", "")]
     [InlineData("no_such_event", "")]
     public void An_event_applies_its_effects_in_order(string eventName, string expected)
@@ -24,32 +27,40 @@ public class StoryEventTests : StoryFixture
         var db = UseFixture();
         db.dezoru.lastSeen = 4;
         MakeShell();
-        StoryCalls.Clear();
+        var journal = Watch();
         TriggerEvent(eventName);
-        Assert.Equal(expected.Split('|', StringSplitOptions.RemoveEmptyEntries), Calls());
+        Assert.Equal(expected.Split('|', StringSplitOptions.RemoveEmptyEntries), journal.entries);
         Assert.Contains("[Info] Event: " + eventName, Log.recent);
         Assert.Equal(!eventTable.ContainsKey(eventName), Log.recent.Contains($"[Warning] Unknown story event '{eventName}'; nothing applied."));
+        if (eventName == "a1_1") Assert.True(db.detective.folders!.Single(f => f.id == "unlock1").isUnlocked);
+        if (eventName == "a1_5")
+            Assert.Equal(["A1_5_ARYA", "A1_5_MINA", "A1_5_REX"], QuickAccessMenuManager.questDatabase.quests.Select(q => q.id));
         if (eventName == "a2_1") Assert.True(db.dezoru is { lastSeen: 0, adTarget: "act2" });
         if (eventName.Contains("blames", StringComparison.Ordinal)) Assert.True(CameraController.callJumpScare);
     }
+
+    /// <summary>What one effect of the table hands on when the operations it uses only note themselves.</summary>
+    static string? HandedOn(StoryEffect e) => e.kind switch
+    {
+        EffectKind.Tag => (e.flag ? "" : "!") + e.target + "." + e.value,
+        EffectKind.Folder => $"presentDetectiveFolder({e.value})",
+        EffectKind.Quest => $"addObjective({e.target}; {e.value})",
+        EffectKind.PublishVideoPosts => "dezoru." + e.value,
+        EffectKind.CallScare => $"startCallScare({callScareNumbers[e.target]}; {e.value})",
+        _ => null, // the advert target is set in place
+    };
 
     [Fact]
     public void Every_row_of_the_table_runs_each_of_its_effects_once()
     {
         UseFixture();
         MakeShell();
+        var journal = Using(new StoryJournal().Routes().Operations("presentDetectiveFolder", "addObjective", "startCallScare"));
         foreach (var (name, effects) in eventTable)
         {
-            StoryCalls.Clear();
+            journal.entries.Clear();
             TriggerEvent(name);
-            StoryCalls.calls.RemoveAll(c => c.StartsWith("CameraController.ScheduleNotification", StringComparison.Ordinal));
-            var expected = effects.Count(e => e.kind != EffectKind.AdTarget);
-            Assert.True(expected == Calls().Count, $"event {name}: {expected} effects, {Calls().Count} calls");
-            for (int i = 0, c = 0; i < effects.Length; i++)
-            {
-                if (effects[i].kind != EffectKind.Tag) { if (effects[i].kind != EffectKind.AdTarget) c++; continue; }
-                Assert.Contains($"{effects[i].value}, {(effects[i].flag ? "true" : "false")})", Calls()[c++], StringComparison.Ordinal);
-            }
+            Assert.Equal(effects.Select(HandedOn).OfType<string>(), journal.entries);
         }
         Assert.Equal(0, Log.errorCount);
     }
@@ -60,24 +71,23 @@ public class StoryEventTests : StoryFixture
         UseFixture();
         new Node("Story").AddComponent<GameEventManager>(_ => { });
         host.Frame();
-        StoryCalls.Clear();
+        var journal = Using(new StoryJournal().Routes().Operations("saveGame"));
         RegisterBufferedEvent("a3_good_ending");
         RegisterBufferedEvent("a1_9_done");
         RegisterBufferedEvent("a3_good_ending");
         TriggerBufferedEvents();
         TriggerBufferedEvents();
-        Assert.Equal(3, Calls().Count);
-        Assert.StartsWith("DetectiveAppController", Calls()[0], StringComparison.Ordinal);
+        Assert.Equal(["chats.rirevo.__LINK1357", "dezoru.trm_florence", "!chats.group.__LINK211"], journal.entries);
 
-        StoryCalls.Clear();
+        journal.entries.Clear();
         RegisterEvent("a3_good_ending", 1f);
         ScheduleOperations(Ops(Op("saveGame")), 0.5f);
         host.Seconds(0.4f);
-        Assert.Empty(Calls());
+        Assert.Empty(journal.entries);
         host.Seconds(0.2f);
-        Assert.Equal(["GameEventManager.SaveGame(0)"], Calls());
+        Assert.Equal(["saveGame()"], journal.entries);
         host.Seconds(0.5f);
-        Assert.Equal(2, Calls().Count);
+        Assert.Equal(["saveGame()", "chats.rirevo.__LINK1357"], journal.entries);
 
         gameInfo.bufferedOperations.Add(Op("counter", "Rex", "1"));
         TriggerBufferedOperations();

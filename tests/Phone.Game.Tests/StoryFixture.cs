@@ -26,8 +26,18 @@ public abstract class StoryFixture : IDisposable
         Log.ClearRecent();
     }
 
+    readonly List<IDisposable> fakes = new();
+
+    /// <summary>A fake put in place for this test only: disposed when the test ends, last first.</summary>
+    protected T Using<T>(T fake) where T : IDisposable
+    {
+        fakes.Add(fake);
+        return fake;
+    }
+
     public void Dispose()
     {
+        for (int i = fakes.Count - 1; i >= 0; i--) fakes[i].Dispose();
         FreshState.Start();
         KeyValueStore.Reload();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
@@ -54,12 +64,12 @@ public abstract class StoryFixture : IDisposable
         return shell;
     }
 
-    protected static List<string> Calls(string prefix = "") =>
-        [.. StoryCalls.calls.Where(c => c.StartsWith(prefix, StringComparison.Ordinal) && !c.StartsWith("GameEventManager.StartRoutine", StringComparison.Ordinal) && !c.StartsWith("GameEventManager.InitializeGlobalTimer", StringComparison.Ordinal))];
-
     protected static List<GameEventManager.Operation> Ops(params GameEventManager.Operation[] ops) => [.. ops];
 
     protected static GameEventManager.Operation Op(string name, params string[] parameters) => new(name, parameters);
 
     protected static bool LogHas(string text) => Log.recent.Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>The entry point ("Class.Method") reported in this run that its screen is not built yet.</summary>
+    protected static bool NotBuiltReported(string entry) => LogHas($"[Info] {entry}: the screen is not built yet.");
 }

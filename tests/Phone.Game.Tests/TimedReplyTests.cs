@@ -79,6 +79,7 @@ public class TimedReplyTests : ConversationFixture
         var first = Conv("main", [Opt("a"), Opt("timer://1")], unlock: "first");
         var second = Conv("main", [Opt("timer://2")], [Msg("you went quiet", idle: 100)]);
         var contact = Offer(first, second);
+        var home = HomeWithChats(interactions: 1);
         InitiateTimedReply("rex");
         Assert.Equal(2f, TimedReplyHandler.GetActiveContact("rex")!.CurrentDelayTime);
         host.Seconds(1.5f);
@@ -89,7 +90,7 @@ public class TimedReplyTests : ConversationFixture
         Assert.Equal(0, second.selectedMessageIndex);
         Assert.Empty(contact.chatHistory);
         Assert.Same(second, HandlerOf("chats.rex")!.currentConversation);
-        Assert.Contains("PhoneMenuManager.UpdateAvailableInteraction(Chats, -1)", StoryCalls.calls);
+        Assert.Equal(0, home.availableinteraction);                           // the offer was answered
     }
 
     [Fact]
@@ -115,9 +116,10 @@ public class TimedReplyTests : ConversationFixture
         var contact = Offer(first, second);
         var chats = OpenChats("Chats_chats.rex_rex", contact);
         chats.CheckReplyOptions([first, second]);
+        using var screen = new ListeningChatScreen(ChatHandler.ChatsOrigin);
         InitiateTimedReply("rex");
         host.Seconds(1.1f);
-        Assert.Equal(["ChatsAppController.SendMessage(2)"], Calls("ChatsAppController.SendMessage"));
+        Assert.Equal(["send 2"], screen.asked.Where(a => a.StartsWith("send ", StringComparison.Ordinal)));
         Assert.Equal(0, second.selectedMessageIndex);
         Assert.Equal(-1, first.selectedMessageIndex);
         Assert.Empty(TimedReplyHandler.activeContacts);

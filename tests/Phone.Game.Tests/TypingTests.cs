@@ -66,24 +66,37 @@ public class TypingTests : ConversationFixture
         var contact = ContactOf("chats.New Beginnings");
         contact.name = ChatRows.groupChat;
         var chats = OpenChats("Chats_chats.New Beginnings_" + ChatRows.groupChat, contact);
+        using var screen = new ListeningChatScreen(ChatHandler.ChatsOrigin);
         InitiateConversation("chats.New Beginnings");
         var h = HandlerOf("chats.New Beginnings")!;
         var c = h.currentConversation!;
         host.Frames(4); // the typing line arrives without a bubble of its own
         Assert.Equal(["Rex", "Mina"], h.typingBubbleStack.Select(b => b.origin));
-        Assert.Contains("ChatsAppController.ReceiveMessage(0)", StoryCalls.calls);
+        Assert.Equal(["show typing://Rex, Mina"], screen.asked.Where(a => a.StartsWith("show ", StringComparison.Ordinal)));
         host.Frames(3);
-        Assert.Equal(["ChatsAppController.SpawnTypingBubble(Rex, 0)", "ChatsAppController.SpawnTypingBubble(Mina, -130)"], Calls("ChatsAppController.SpawnTypingBubble"));
+        Assert.Equal([("Rex", 0f), ("Mina", -130f)], TypingRows(chats));
         Assert.Equal("Groups is typing...", chats.statusText);
         while (c.senderMessageIndex < 1) host.Frame();
         Assert.Equal(["Mina"], h.typingBubbleStack.Select(b => b.origin));
-        StoryCalls.calls.Clear();
-        while (c.senderMessageIndex < 2) host.Frame();
-        // Arya is not in the stack: her own bubble below the group.
-        Assert.Equal(["ChatsAppController.SpawnTypingBubble(Arya, -130)"], Calls("ChatsAppController.SpawnTypingBubble"));
+        Assert.Equal([("Mina", -130f)], TypingRows(chats));
+        var drawn = new List<(string origin, float below)>();
+        while (c.senderMessageIndex < 2)
+        {
+            host.Frame();
+            drawn.AddRange(TypingRows(chats).Except(drawn));
+        }
+        // Arya is not in the stack: her own bubble, a place below the layout cursor, gone with her message.
+        Assert.Equal([("Mina", -130f), ("Arya", -130f)], drawn);
+        Assert.Equal([("Mina", -130f)], TypingRows(chats));
         while (c.senderMessageIndex < 3) host.Frame();
         Assert.Empty(h.typingBubbleStack);
     }
+
+    /// <summary>The typing bubbles drawn in the thread, oldest first: whose, and how far below the thread's layout cursor.</summary>
+    static List<(string origin, float below)> TypingRows(ChatsAppController chats) =>
+        [.. (chats.content ?? chats.node).children
+            .Where(n => !n.destroyed && n.name.StartsWith("TypingBubble_", StringComparison.Ordinal))
+            .Select(n => (n.name["TypingBubble_".Length..], n.rect.anchoredPosition.Y - chats.startingY))];
 
     [Fact]
     public void The_chat_list_row_shows_typing_then_the_delivered_message()

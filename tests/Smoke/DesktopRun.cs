@@ -129,6 +129,39 @@ public static class DesktopRun
         return new RunResult(p.ExitCode, text, data, shots);
     }
 
+    /// <summary>
+    /// Share of the pixels of a rectangle (window pixels, y down) that differ clearly between two
+    /// screenshots of one size: something was drawn there in one and not in the other.
+    /// </summary>
+    public static unsafe double Changed(string beforePng, string afterPng, int x, int y, int width, int height)
+    {
+        Assert.True(File.Exists(beforePng) && File.Exists(afterPng), $"no screenshots at {beforePng} and {afterPng}");
+        var (before, after) = (Raylib.LoadImage(beforePng), Raylib.LoadImage(afterPng));
+        try
+        {
+            Assert.True(before.Width == after.Width && before.Height == after.Height, "the screenshots differ in size");
+            Assert.True(x >= 0 && y >= 0 && x + width <= before.Width && y + height <= before.Height, "the rectangle leaves the screenshot");
+            var a = Raylib.LoadImageColors(before);
+            var b = Raylib.LoadImageColors(after);
+            int changed = 0;
+            for (int row = y; row < y + height; row++)
+                for (int col = x; col < x + width; col++)
+                {
+                    var p = a[row * before.Width + col];
+                    var q = b[row * before.Width + col];
+                    if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 96) changed++;
+                }
+            Raylib.UnloadImageColors(a);
+            Raylib.UnloadImageColors(b);
+            return changed / (double)(width * height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(before);
+            Raylib.UnloadImage(after);
+        }
+    }
+
     /// <summary>Share of pixels that differ clearly from the most common colour (0: one flat colour).</summary>
     public static unsafe double Variety(string pngPath)
     {

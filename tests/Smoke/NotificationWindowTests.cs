@@ -43,10 +43,18 @@ public sealed class NotificationWindowTests(DisplayFixture display)
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
-        Assert.Contains(run.lines, l => l.Contains("Story call: CameraController.ScheduleNotification(Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
+        // the banner is drawn over the home screen, and the tap on it opens the thread it names
+        AssertBannerDrawn(run.Screenshot("home"), run.Screenshot("banner"));
         Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
         foreach (var shot in new[] { "home", "banner", "thread-activity", "panel" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+    }
+
+    /// <summary>The banner under the status bar (window pixels of the 540 × 960 window) is in <paramref name="shown"/> and not in <paramref name="without"/>.</summary>
+    static void AssertBannerDrawn(string without, string shown)
+    {
+        double changed = DesktopRun.Changed(without, shown, 130, 50, 330, 75);
+        Assert.True(changed > 0.3, $"no banner under the status bar ({changed:P0} of its place changed)");
     }
 
     // A continued game saved just as Rirevo's R11 is due: it plays on the home screen at game speed 30 (a
@@ -79,8 +87,8 @@ public sealed class NotificationWindowTests(DisplayFixture display)
         return TagConditions.Holds(r11.tags, tree) && !r11.completed && r11.senderMessageIndex < 0;
     }
 
-    /// <summary>The number the next checkpoint gets, and the objectives stored with the newest one (its slot's key).</summary>
-    static (long next, string questInfo) Stored(string data)
+    /// <summary>The number the next checkpoint gets, and the objectives and phone database stored with the newest one (its slot's key and file).</summary>
+    static (long next, string questInfo, CameraController.PhoneDatabase database) Stored(string data)
     {
         using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "store.json")));
         var strings = store.RootElement.GetProperty("strings");
@@ -88,7 +96,24 @@ public sealed class NotificationWindowTests(DisplayFixture display)
         var slots = manifest.RootElement.GetProperty("slots").EnumerateArray()
             .Select((e, i) => (id: e.ValueKind == JsonValueKind.Null ? 0 : e.GetProperty("id").GetInt64(), i)).ToList();
         int newest = slots.MaxBy(x => x.id).i;
-        return (manifest.RootElement.GetProperty("next").GetInt64(), strings.GetProperty(Checkpoint.questInfoKeys[newest]).GetString()!);
+        return (manifest.RootElement.GetProperty("next").GetInt64(), strings.GetProperty(Checkpoint.questInfoKeys[newest]).GetString()!, NewestDatabase(data));
+    }
+
+    /// <summary>The phone database of the newest whole checkpoint, read the way a continue reads it.</summary>
+    static CameraController.PhoneDatabase NewestDatabase(string data)
+    {
+        var gameData = DataFolder.path;
+        try
+        {
+            DataFolder.path = data;
+            KeyValueStore.Reload();
+            return (Checkpoint.Load(0) ?? throw new InvalidOperationException($"no whole checkpoint in {data}")).database;
+        }
+        finally
+        {
+            DataFolder.path = gameData;
+            KeyValueStore.Reload();
+        }
     }
 
     [Fact]
@@ -97,7 +122,7 @@ public sealed class NotificationWindowTests(DisplayFixture display)
         var data = Path.Combine(Path.GetTempPath(), "phone-smoke-memo-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
         RunResult run;
-        (long next, string questInfo) before, after;
+        (long next, string questInfo, CameraController.PhoneDatabase database) before, after;
         try
         {
             var saved = SavedGame.PlayAndSave(data, R11Due);
@@ -119,14 +144,18 @@ public sealed class NotificationWindowTests(DisplayFixture display)
             Assert.True(i >= 0, $"no log line with «{text}»\n{run.output}");
             return i;
         }
-        // R11 is played in the window: its banners, the objectives it adds, then its checkpoint
-        int banner = Line("Story call: CameraController.ScheduleNotification(Detective_Chats_chats.rirevo_Rirevo, They're rattled. Good.");
-        int added = Line("Story call: QuickAccessMenuManager.UpdateQuest(A1_5_ARYA, PENDING, Ask Arya about Veva's death");
-        int save = Line("Story call: GameEventManager.SaveGame(0)");
-        Assert.True(banner < added && added < save, "R11's banners, objectives and save came out of order");
-        // and the checkpoint the window wrote holds the objectives R11 added
+        // R11 is played in the window: its banner over the home screen, then the operations it ends with,
+        // the objectives it adds before its checkpoint
+        AssertBannerDrawn(run.Screenshot("saving"), run.Screenshot("r11-banner"));
+        int added = Line("[Info] addObjective");
+        int save = Line("[Info] saveGame");
+        Assert.True(added < save, "R11's objectives came after its checkpoint");
+        // and the checkpoint the window wrote holds R11, delivered, and the objectives it added
         Assert.True(after.next > before.next, $"no new checkpoint was written (next {before.next} → {after.next})");
         Assert.Contains("\"A1_5_ARYA\"", after.questInfo);
+        var r11 = after.database.dialogues.Single(t => t.id == "chats.rirevo").conversations!.Single(c => c.tags == "__LINK376, a1_group_talked");
+        Assert.True(r11.completed, "the checkpoint holds R11 undelivered");
+        Assert.Contains(r11.sender_messages!, m => m.message == "They're rattled. Good.");
         Assert.DoesNotContain(lines, l => l.Contains("checkpoint", StringComparison.OrdinalIgnoreCase) && l.StartsWith("[Warning]", StringComparison.Ordinal));
         foreach (var shot in new[] { "r11-banner", "saving", "saved", "memo", "memo-hint" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");

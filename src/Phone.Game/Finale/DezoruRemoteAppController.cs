@@ -13,7 +13,6 @@ public class DezoruRemoteAppController : RemoteData
     /// <summary>New game: appends the three empty account slots.</summary>
     public static void InitializeDatabase()
     {
-        StoryCalls.Record("DezoruRemoteAppController.InitializeDatabase");
         var remote = CameraController.phoneDatabase?.remote;
         if (remote is null || CameraController.loadedFromCheckpoint) return;
         remote.profileUnlocked ??= new();

@@ -24,7 +24,7 @@ public class RippleChatController : Component, ChatApp.IChatScreen
     public string? idleID;
 
     public void CheckReplyOptions(List<ChatsAppController.ConversationModel>? nextConversations) =>
-        StoryCalls.Record("RippleChatController.CheckReplyOptions", nextConversations?.Count ?? 0);
+        NotBuilt.Screen("RippleChatController.CheckReplyOptions");
 
     /// <summary>The final act shows the delivered line and switches to the line's emote video.</summary>
     void ChatApp.IChatScreen.ReceiveMessage(ChatHandler runner, ChatsAppController.SenderMessageModel message)
@@ -54,23 +54,23 @@ public class RippleChatController : Component, ChatApp.IChatScreen
 
     public System.Collections.IEnumerator RippleSwitchVideo(string id)
     {
-        StoryCalls.Record("RippleChatController.RippleSwitchVideo", id);
+        NotBuilt.Screen("RippleChatController.RippleSwitchVideo");
         yield break;
     }
 
     public System.Collections.IEnumerator ZazoduDudChatAnim()
     {
-        StoryCalls.Record("RippleChatController.ZazoduDudChatAnim");
+        NotBuilt.Screen("RippleChatController.ZazoduDudChatAnim");
         yield break;
     }
 
-    public static void UnlockTag(string tag, bool unlock) => StoryCalls.Record("RippleChatController.UnlockTag", tag, unlock);
+    public static void UnlockTag(string tag, bool unlock) => NotBuilt.Screen("RippleChatController.UnlockTag");
 
     /// <summary>The police interjection: the police chat is shown over the final act.</summary>
-    public void StartDetChat() => StoryCalls.Record("RippleChatController.StartDetChat");
+    public void StartDetChat() => NotBuilt.Screen("RippleChatController.StartDetChat");
 
     /// <summary>Ends the police interjection.</summary>
-    public void EndDetChat() => StoryCalls.Record("RippleChatController.EndDetChat");
+    public void EndDetChat() => NotBuilt.Screen("RippleChatController.EndDetChat");
 }
 
 /// <summary>The final-act sequencer, on the shell's ripple canvas.</summary>
@@ -80,11 +80,11 @@ public class RippleController : Component
     public string? tagUnlock;
     public string[] endVideos = [];
 
-    public void StartRemoteBattle() => StoryCalls.Record("RippleController.StartRemoteBattle");
+    public void StartRemoteBattle() => NotBuilt.Screen("RippleController.StartRemoteBattle");
 
-    public void PlayEndVideo() => StoryCalls.Record("RippleController.PlayEndVideo", (object)endVideos);
+    public void PlayEndVideo() => NotBuilt.Screen("RippleController.PlayEndVideo");
 
-    public void PlayEndGameGood() => StoryCalls.Record("RippleController.PlayEndGameGood");
+    public void PlayEndGameGood() => NotBuilt.Screen("RippleController.PlayEndGameGood");
 
     /// <summary>The file of an end video under the video folder; null (refused) for a name that would leave the folder.</summary>
     public static string? EndVideoPath(string videoFolder, string? name)

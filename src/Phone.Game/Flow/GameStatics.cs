@@ -16,7 +16,6 @@ static class GameStatics
 
     internal static void Reset()
     {
-        StoryCalls.Clear();
         GameEventManager.ResetStatics();
         CameraController.ResetStatics();
         GameSession.Replace();

@@ -101,7 +101,7 @@ public partial class CameraController
     protected override void Update()
     {
         if (!GameEventManager.developmentBuild || instance != this) return;
-        if (Input.GetKeyDown(Key.F11)) StoryCalls.Record("DebugScreenController.Toggle");
+        if (Input.GetKeyDown(Key.F11)) NotBuilt.Screen("DebugScreenController.Toggle");
         if (Input.GetKey(Key.LeftShift) && Input.GetKeyDown(Key.F10)) ResetDeveloperChat();
         if (Input.GetKeyDown(Key.F8)) SkipIntro();
     }
@@ -143,7 +143,6 @@ public partial class CameraController
     /// <summary>Plays a named effect clip ("sounds/" + name) once on the shell.</summary>
     internal void PlayEffect(string clipName)
     {
-        ShellSounds.played.Add(clipName);
         if (MediaManager.instance.IsLive())
         {
             MediaManager.instance!.PlaySFX("sounds/" + clipName);
@@ -265,7 +264,6 @@ public partial class CameraController
     /// <summary>The home action of every app's home button, the restore tools, the story and the scares.</summary>
     public void CloseApp()
     {
-        StoryCalls.Record("CameraController.CloseApp");
         if (switchPhoneStates)
         {
             // The phone changed state: the database reloads from the checkpoint just written (the newest).
@@ -290,7 +288,7 @@ public partial class CameraController
             var media = spawnGlitchVidOn switch { 1 => "DVT_331", 3 => "DVT_332", _ => "DVT_333" };
             spawnGlitchVidOn = 0;
             disableNavigation = true;
-            StoryCalls.Record("CameraController.SpawnGlitchVid", media, 0f);
+            NotBuilt.Screen("CameraController.SpawnGlitchVid");
             SetCameraGlitch(true, 0.1f, 0.5f);
         }
         else
@@ -307,7 +305,7 @@ public partial class CameraController
         if (spawnGlitchVidOn == 5) spawnGlitchVidOn = 0;
         disableNavigation = true;
         StartRoutine(InstantLoadApp("Vovaz_Chats_Anna"), nameof(InstantLoadApp));
-        StoryCalls.Record("CameraController.DemonTransitionGlitchOn");
+        NotBuilt.Screen("CameraController.DemonTransitionGlitchOn");
         SetCameraGlitch(false, 0f, 0f);
     }
 
@@ -317,7 +315,7 @@ public partial class CameraController
         if (spawnGlitchVidOn == 2) spawnGlitchVidOn = 0;
         disableNavigation = true;
         StartRoutine(InstantLoadApp("Chats_BUSTED"), nameof(InstantLoadApp));
-        StoryCalls.Record("CameraController.DemonTransitionGlitchOff");
+        NotBuilt.Screen("CameraController.DemonTransitionGlitchOff");
         SetCameraGlitch(true, 0.15f, 0.5f);
     }
 
@@ -351,12 +349,12 @@ public partial class CameraController
         if (previousActivity.Contains("Varaz", StringComparison.Ordinal) && VarazGlitchOn)
         {
             InstantLoadScene();
-            StoryCalls.Record("CameraController.VarazGlitchOffAnim");
+            NotBuilt.Screen("CameraController.VarazGlitchOffAnim");
         }
         else if (previousActivity.Contains("Durevo", StringComparison.Ordinal) && CbbArtGlitchOn)
         {
             InstantLoadScene();
-            StoryCalls.Record("CameraController.SurferGlitchOffAnim");
+            NotBuilt.Screen("CameraController.SurferGlitchOffAnim");
         }
         else if (instantLoad)
         {
@@ -371,12 +369,12 @@ public partial class CameraController
             if (chatGlitchOn)
             {
                 chatGlitchOn = false;
-                StoryCalls.Record("PhoneMenuManager.ChatMemoryGlitchAnim");
+                NotBuilt.Screen("PhoneMenuManager.ChatMemoryGlitchAnim");
             }
             if (chatGlitchOnMurv)
             {
                 chatGlitchOnMurv = false;
-                StoryCalls.Record("PhoneMenuManager.ChatMemoryGlitchAnimMurv");
+                NotBuilt.Screen("PhoneMenuManager.ChatMemoryGlitchAnimMurv");
             }
         }
         previousActivity = "";
@@ -436,7 +434,7 @@ internal static class ShellSounds
 {
     static readonly Dictionary<string, AudioClip?> clips = new();
 
-    static ShellSounds() => Runtime.OnReset(() => { clips.Clear(); played.Clear(); });
+    static ShellSounds() => Runtime.OnReset(clips.Clear);
 
     public static AudioClip? Get(string name)
     {
@@ -445,7 +443,4 @@ internal static class ShellSounds
         if (clip is null) Log.Warning($"Sound 'sounds/{name}' is missing.");
         return clips[name] = clip;
     }
-
-    /// <summary>Clips played so far, by name, oldest first (the scene tests listen through it).</summary>
-    public static readonly List<string> played = new();
 }

@@ -51,9 +51,9 @@ public partial class CameraController
         notificationInstance = null;
         notificationController = null;
         backgroundReceivers.Clear();
-        backgroundReceivers["Mail"] = n => StoryCalls.Record("EmailAppController.ReceiveEmail", n);
-        backgroundReceivers["Varaz"] = n => StoryCalls.Record("FriendsAppController.ReceivePost", n);
-        backgroundReceivers["Dezoru"] = n => StoryCalls.Record("DezoruAppController.ReceivePost", n);
+        backgroundReceivers["Mail"] = _ => NotBuilt.Screen("EmailAppController.ReceiveEmail");
+        backgroundReceivers["Varaz"] = _ => NotBuilt.Screen("FriendsAppController.ReceivePost");
+        backgroundReceivers["Dezoru"] = _ => NotBuilt.Screen("DezoruAppController.ReceivePost");
     }
 
     static CameraController() => ResetNotificationStatics();
@@ -64,14 +64,12 @@ public partial class CameraController
     /// <summary>Queues a notification banner now.</summary>
     public void ScheduleNotification(string newName, string newMessage, string mainImgPath, string subImgPath, string? sfxPath)
     {
-        StoryCalls.Record("CameraController.ScheduleNotification", newName, newMessage, mainImgPath, subImgPath, sfxPath);
         Enqueue(Make(newName, newMessage, mainImgPath, subImgPath, sfxPath));
     }
 
     /// <summary>Queues a notification after <paramref name="delay"/> seconds of game time (scaled by "GameSpeed").</summary>
     public void ScheduleNotification(string newName, string newMessage, float delay, string mainImgPath, string subImgPath, string? sfxPath)
     {
-        StoryCalls.Record("CameraController.ScheduleNotification", newName, newMessage, delay, mainImgPath, subImgPath, sfxPath);
         var n = Make(newName, newMessage, mainImgPath, subImgPath, sfxPath);
         if (delay <= 0) Enqueue(n);
         else StartRoutine(TriggerNotification(n, delay), "TriggerNotification");

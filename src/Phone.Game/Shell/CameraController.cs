@@ -94,7 +94,7 @@ public partial class CameraController : PhoneData, IShellScreen
     }
 
     /// <summary>The app initialisers, in the order the start-up load calls them (after the home-screen model's).</summary>
-    static readonly (string name, Action initialise)[] initialisers =
+    internal static readonly (string name, Action initialise)[] initialisers =
     [
         ("ChatsAppController", ChatsAppController.InitializeDatabase),
         ("EmailAppController", EmailAppController.InitializeDatabase),
@@ -111,7 +111,7 @@ public partial class CameraController : PhoneData, IShellScreen
     /// <summary>The call scare: dials <see cref="callJumpNumber"/> by itself.</summary>
     public IEnumerator StartCallScareE()
     {
-        StoryCalls.Record("CameraController.StartCallScareE", callJumpNumber, callJumpTrigger);
+        NotBuilt.Screen("CameraController.StartCallScareE");
         yield break;
     }
 }

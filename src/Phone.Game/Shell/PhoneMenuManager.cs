@@ -59,7 +59,6 @@ public class PhoneMenuManager : HomeData
     /// </summary>
     public static void InitializeDatabase(PhoneModel? saved)
     {
-        StoryCalls.Record("PhoneMenuManager.InitializeDatabase");
         if (saved is not null)
         {
             phoneModel = saved;
@@ -137,16 +136,16 @@ public class PhoneMenuManager : HomeData
         if (!fadeOnce)
         {
             fadeOnce = true;
-            StoryCalls.Record("PhoneMenuManager.StartingBlackFadeAnim");
+            NotBuilt.Screen("PhoneMenuManager.StartingBlackFadeAnim");
         }
-        if (configure_home_unlock) StoryCalls.Record("PhoneMenuManager.Mor2Configure_Home");
+        if (configure_home_unlock) NotBuilt.Screen("PhoneMenuManager.Mor2Configure_Home");
         if (vevaTurnScareTrigger)
         {
             CameraController.disableNotif = true;
-            StoryCalls.Record("PhoneMenuManager.StartVevaTurnScare");
+            NotBuilt.Screen("PhoneMenuManager.StartVevaTurnScare");
         }
-        if (ChatsAppController.scheduleScareVevaVision) StoryCalls.Record("PhoneMenuManager.scheduleScareVevaVisionUndo");
-        if (starGateSequence) StoryCalls.Record("CameraController.ZazoduDudEffect");
+        if (ChatsAppController.scheduleScareVevaVision) NotBuilt.Screen("PhoneMenuManager.scheduleScareVevaVisionUndo");
+        if (starGateSequence) NotBuilt.Screen("CameraController.ZazoduDudEffect");
     }
 
     /// <summary>Rebuilds the home grid from the model.</summary>

@@ -20,7 +20,6 @@ public partial class QuickAccessMenuManager
     /// <summary>Takes the objectives of the checkpoint being loaded, else a new empty store.</summary>
     public static void InitializeDatabase(QuestDatabase? saved)
     {
-        StoryCalls.Record("QuickAccessMenuManager.InitializeDatabase");
         questDatabase = saved ?? new QuestDatabase();
         foreach (var q in questDatabase.quests.Where(q => !Enum.IsDefined(q.currentStatus)))
         {
@@ -48,7 +47,6 @@ public partial class QuickAccessMenuManager
     /// <summary>Adds a quest, or raises the status of an existing one (a lower or equal status changes nothing).</summary>
     public static void UpdateQuest(string id, string newStatus, string updatedDesc, List<Hint>? newHints)
     {
-        StoryCalls.Record("QuickAccessMenuManager.UpdateQuest", id, newStatus, updatedDesc, newHints?.Select(h => h.description));
         if (ParseStatus(newStatus) is not { } status) return;
         var panel = instance.IsLive() ? instance : null;
         var quest = questDatabase.quests.FirstOrDefault(q => q.id == id);
@@ -77,7 +75,6 @@ public partial class QuickAccessMenuManager
     /// <summary>Sets an objective tag and completes the rules of "objectives" that now hold; their operations run last, in order.</summary>
     public static void UnlockTag(string tag, bool unlock)
     {
-        StoryCalls.Record("QuickAccessMenuManager.UnlockTag", tag, unlock);
         var tree = Tree;
         if (tree is null || string.IsNullOrWhiteSpace(tag)) return;
         var operations = FireRules(tree, tag, unlock);

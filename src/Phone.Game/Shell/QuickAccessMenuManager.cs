@@ -199,7 +199,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
             {
                 button.onClick.RemoveAllListeners();
                 var app = name;
-                if (fake) button.onClick.AddListener(() => { StoryCalls.Record("FakeMenuGlitchScript.OpenGalleryGlitch", 0); SetMenuPosition(1); });
+                if (fake) button.onClick.AddListener(() => { NotBuilt.Screen("FakeMenuGlitchScript.OpenGalleryGlitch"); SetMenuPosition(1); });
                 else button.onClick.AddListener(() => OpenRecent(app));
             }
         }
@@ -248,12 +248,12 @@ public partial class QuickAccessMenuManager : ObjectivesData
         if (isOpen)
         {
             SetMenuPosition(1);
-            StoryCalls.Record("QuickAccessMenuManager.SetControllerBack");
+            NotBuilt.Screen("QuickAccessMenuManager.SetControllerBack");
             return;
         }
         SetMenuPosition(0);
         if (interactionLevel == 3) ShowFullParts();
-        StoryCalls.Record(interactionLevel == 3 ? "QuickAccessMenuManager.SetControllerBig" : "QuickAccessMenuManager.SetControllerSmall");
+        NotBuilt.Screen(interactionLevel == 3 ? "QuickAccessMenuManager.SetControllerBig" : "QuickAccessMenuManager.SetControllerSmall");
     }
 
     /// <summary>Opens (0) or closes (1) the panel from the shell.</summary>
@@ -263,12 +263,12 @@ public partial class QuickAccessMenuManager : ObjectivesData
         SetMenuPosition(position);
         if (position == 1)
         {
-            StoryCalls.Record("QuickAccessMenuManager.SetControllerBack");
+            NotBuilt.Screen("QuickAccessMenuManager.SetControllerBack");
             PlayEffect("quickaccess_slideout");
             return;
         }
         ShowFullParts();
-        StoryCalls.Record("QuickAccessMenuManager.SetControllerBig");
+        NotBuilt.Screen("QuickAccessMenuManager.SetControllerBig");
         PlayEffect("quickaccess_slidein");
     }
 

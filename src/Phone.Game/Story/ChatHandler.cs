@@ -71,7 +71,6 @@ public class ChatHandler : Component
 
     internal static void DefaultPlayVoice(string clip)
     {
-        StoryCalls.Record("MediaManager.PlayVoice", clip);
         if (MediaManager.instance.IsLive()) MediaManager.instance!.PlayVoice(clip);
     }
 

@@ -161,10 +161,4 @@ public partial class GameEventManager
         if (instance != this) return;
         if (gameInfo.batteryStrength > 0) gameInfo.batteryStrength -= 0.006f * GameTime.deltaTime;
     }
-
-    IEnumerator PlaySoundDelay()
-    {
-        yield return new WaitSeconds(1f);
-        StoryCalls.Record("MediaManager.PlaySfx", "verazi_corrupt");
-    }
 }

@@ -40,7 +40,6 @@ public partial class GameEventManager
     /// <summary>Asks for a checkpoint: replaces a waiting one, so two requests in a frame write once.</summary>
     public static void SaveGame(int kind)
     {
-        StoryCalls.Record("GameEventManager.SaveGame", kind);
         if (!instance.IsLive()) return;
         instance!.StopRoutine(nameof(SaveGameE));
         instance.StartRoutine(instance.SaveGameE(kind), nameof(SaveGameE));

@@ -99,10 +99,7 @@ public partial class GameEventManager : Component
         InitializeGlobalTimer(gameInfo.currentTime);
         foreach (var (name, routine) in new (string, Func<IEnumerator>)[]
                  { (nameof(AddGlobalTimer), AddGlobalTimer), (nameof(CellStrengthE), CellStrengthE), (nameof(WifiStrengthE), WifiStrengthE), (nameof(MusicPlayAnim), MusicPlayAnim) })
-        {
-            StoryCalls.Record("GameEventManager.StartRoutine", name);
             StartRoutine(routine(), name);
-        }
         if (!string.IsNullOrEmpty(gameInfo.lastSavedEvent)) TriggerEvent(gameInfo.lastSavedEvent);
         if (gameInfo.lastSavedOperations.Count > 0) HandleOperation(gameInfo.lastSavedOperations);
         ArmedSequences.Rearm();

@@ -29,8 +29,6 @@ public static class OperationRegistry
 
     static readonly Dictionary<string, Action<OperationStep>> operations = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Action<OperationStep>> hooks = new(StringComparer.Ordinal);
-    /// <summary>Known names already reported as not built in this run ("op:" and "hook:" prefixed).</summary>
-    static readonly HashSet<string> reportedNotBuilt = new(StringComparer.Ordinal);
 
     static OperationRegistry()
     {
@@ -41,7 +39,6 @@ public static class OperationRegistry
             ?? throw new InvalidOperationException("The operation list content/Story/operations.json does not read.");
         names = list.operations.ToHashSet(StringComparer.Ordinal);
         hookIds = list.storyHooks.ToHashSet(StringComparer.Ordinal);
-        Runtime.OnReset(reportedNotBuilt.Clear);
     }
 
     // ---------------------------------------------------------------- registration
@@ -69,22 +66,11 @@ public static class OperationRegistry
         if (!known.Contains(name)) throw new ArgumentException($"The {what} '{name}' is not in content/Story/operations.json.", nameof(name));
         var had = table.TryGetValue(name, out var previous);
         table[name] = fake;
-        return new Restore(() =>
+        return new UndoOnDispose(() =>
         {
             if (had) table[name] = previous!;
             else table.Remove(name);
         });
-    }
-
-    sealed class Restore(Action restore) : IDisposable
-    {
-        Action? pending = restore;
-
-        public void Dispose()
-        {
-            pending?.Invoke();
-            pending = null;
-        }
     }
 
     // ---------------------------------------------------------------- lookups
@@ -103,7 +89,7 @@ public static class OperationRegistry
     {
         if (operations.TryGetValue(name, out var handler)) return handler;
         if (!names.Contains(name)) Log.Warning($"Unknown operation '{name}': no such operation; skipped.");
-        else if (reportedNotBuilt.Add("op:" + name)) Log.Info($"Operation '{name}' is not built yet; skipped.");
+        else NotBuilt.Once("op:" + name, $"Operation '{name}' is not built yet; skipped.");
         return null;
     }
 
@@ -113,6 +99,6 @@ public static class OperationRegistry
         var id = s.P(0);
         if (hooks.TryGetValue(id, out var handler)) handler(s);
         else if (!hookIds.Contains(id)) Log.Warning($"Unknown story hook '{id}'; skipped.");
-        else if (reportedNotBuilt.Add("hook:" + id)) Log.Info($"Story hook '{id}' is not built yet; skipped.");
+        else NotBuilt.Once("hook:" + id, $"Story hook '{id}' is not built yet; skipped.");
     }
 }

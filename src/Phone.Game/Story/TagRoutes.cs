@@ -41,6 +41,17 @@ public static class TagRoutes
         if (!owners.TryAdd(owner.key, owner)) throw new InvalidOperationException($"Tag paths of '{owner.key}' have an owner already.");
     }
 
+    /// <summary>
+    /// Puts <paramref name="fake"/> in place of what the owner of <paramref name="key"/> (an app part or
+    /// a tree) applies, until the result is disposed (tests). The owner's other terms stay.
+    /// </summary>
+    public static IDisposable Replace(string key, Apply fake)
+    {
+        if (!owners.TryGetValue(key, out var owner)) throw new ArgumentException($"Tag paths of '{key}' have no owner.", nameof(key));
+        owners[key] = owner with { apply = fake };
+        return new UndoOnDispose(() => owners[key] = owner);
+    }
+
     /// <summary>The registered owners' keys (app parts and trees).</summary>
     public static IReadOnlyCollection<string> keys => owners.Keys;
 

@@ -46,7 +46,6 @@ public class GalleryAppController : GalleryData
     /// <summary>Sets the item's sync state (unknown names: nothing); a synced cloud album raises the gallery badge.</summary>
     public static void SetMediaSyncStatus(string name, bool status)
     {
-        StoryCalls.Record("GalleryAppController.SetMediaSyncStatus", name, status);
         var item = CustomGetMediaInfo(name);
         if (item is null) return;
         item.is_synced = status;
@@ -57,7 +56,6 @@ public class GalleryAppController : GalleryData
     /// <summary>New game: unlocks the first song. Loaded game: takes each item's album and caption from the current-language document.</summary>
     public static void InitializeDatabase()
     {
-        StoryCalls.Record("GalleryAppController.InitializeDatabase");
         var db = CameraController.phoneDatabase;
         if (db is null) return;
         if (!CameraController.loadedFromCheckpoint)

@@ -85,7 +85,7 @@ public partial class ChatsAppController
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 Decorate(bubble, message);
                 var b = bubble.node.AddComponent<Button>(x => x.targetGraphic = bubble.image);
-                b.onClick.AddListener(() => StoryCalls.Record("ChatsAppController.OpenClueCard", id));
+                b.onClick.AddListener(() => NotBuilt.Screen("ChatsAppController.OpenClueCard"));
                 card.clueButton = b;
                 selectable = b;
                 break;
@@ -217,21 +217,21 @@ public partial class ChatsAppController
     void OpenMediaItem(GalleryAppController.MediaInfo? item, Node pivot, bool corrupted)
     {
         PlayClip(MediaManager.instance?.gallery_openmedia);
-        StoryCalls.Record(corrupted ? "CameraController.OpenImageRestore" : "CameraController.OpenMedia", item?.name ?? "");
         Log.Info($"Chats: open {(corrupted ? "image restore" : "media")} '{item?.name}'.");
+        NotBuilt.Screen(corrupted ? "CameraController.OpenImageRestore" : "CameraController.OpenMedia");
         _ = pivot;
     }
 
     void OpenRestore(string message, Node row)
     {
-        StoryCalls.Record("CameraController.OpenMessageRestore", message);
         Log.Info("Chats: open the message restore tool.");
-        _ = row;
+        NotBuilt.Screen("CameraController.OpenMessageRestore");
+        _ = (message, row);
     }
 
     void OpenLink(string address)
     {
-        StoryCalls.Record("BrowserAppController.OpenWebPage", address);
         Log.Info($"Chats: open the link '{Http.Describe(address)}'.");
+        NotBuilt.Screen("BrowserAppController.OpenWebPage");
     }
 }

@@ -79,7 +79,6 @@ public partial class ChatsAppController
     /// <summary>Rebuilds the chat list from the listed contacts, reusing its rows in order.</summary>
     public IEnumerator ListConversations()
     {
-        StoryCalls.Record("ChatsAppController.ListConversations");
         if (chatDetailsScrollRect is null) yield break;
         int r = 0;
         foreach (var contact in ListOrder(ChatApp.chats.Contacts))
@@ -105,7 +104,7 @@ public partial class ChatsAppController
             {
                 row.TurnOnLock();
                 var folder = contact.unlock_folder_id;
-                button.onClick.AddListener(() => StoryCalls.Record("UncompleteFolderPanelScript.LoadUncompleteFolder", folder));
+                button.onClick.AddListener(() => NotBuilt.Screen("UncompleteFolderPanelScript.LoadUncompleteFolder"));
             }
             else
             {
@@ -122,7 +121,6 @@ public partial class ChatsAppController
     /// <summary>1 online, 0 offline: the contact's row on the list, or the open thread's header.</summary>
     public void UpdateAvailability(Contact contact, int availability)
     {
-        StoryCalls.Record("ChatsAppController.UpdateAvailability", contact.name, availability);
         if (CameraController.currentActivity == origin)
         {
             var row = ListRows().FirstOrDefault(r => r.contactNameText == contact.name && r.notificationText == "0");

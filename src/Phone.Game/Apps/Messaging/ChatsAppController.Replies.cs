@@ -76,7 +76,6 @@ public partial class ChatsAppController
                 if (DialogueEngine.IsUnderWay(c)) { availableConversations.Clear(); break; }
                 if (CheckHasReply(c, tree)) availableConversations.Add(c);
             }
-        StoryCalls.Record("ChatsAppController.CheckReplyOptions", availableConversations.Count);
         if (availableConversations.Count == 0 || tree is null)
         {
             OpenSendMessagePanel(false);
@@ -151,7 +150,6 @@ public partial class ChatsAppController
     /// <summary>Sends reply <paramref name="number"/> of the open thread as the player's choice and draws it.</summary>
     public void SendMessage(int number)
     {
-        StoryCalls.Record("ChatsAppController.SendMessage", number);
         if (selectedContact is not { } contact)
         {
             Log.Warning("SendMessage: no thread is open.");

@@ -305,7 +305,6 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     /// <summary>The runner delivered sender message <paramref name="number"/> of the open thread's current conversation.</summary>
     public void ReceiveMessage(int number)
     {
-        StoryCalls.Record("ChatsAppController.ReceiveMessage", number);
         if (selectedContact is not { } contact || FindTree(contact.dialogue) is not { } tree || content is null) return;
         isSent = true;
         RestartEnableGroup();
@@ -381,7 +380,6 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     /// <summary>A typing bubble row for <paramref name="origin"/> at the thread's layout cursor plus <paramref name="offset"/>.</summary>
     public Node SpawnTypingBubble(string origin, float offset)
     {
-        StoryCalls.Record("ChatsAppController.SpawnTypingBubble", origin, offset);
         var row = ChatsScene.TypingRow(content ?? node, origin);
         StartRoutine(UpdatePositionFakeE(row, offset), "UpdatePositionFakeE");
         RestartEnableGroup();

@@ -51,7 +51,6 @@ public partial class ChatsAppController
     /// <summary>Sets a tag of a chats tree, then delivers instant conversations and decides what the contact does next.</summary>
     public static void UnlockTag(string id, string tag, bool unlock)
     {
-        StoryCalls.Record("ChatsAppController.UnlockTag", id, tag, unlock);
         if (ContactByDialogue(id) is null) return;
         if (id == "chats.group" && tag == "a3_good_ending") AchievementManager.UnlockAchievement("NEW_NEW_BEGINNINGS");
         ChatApp.chats.UnlockTag(id, tag, unlock, announceRecovered: !isInitializing, ReportGroupChoice);
@@ -62,7 +61,6 @@ public partial class ChatsAppController
     /// <summary>New game: unlocks "main" in every chats tree. Continued game: current-language names and texts.</summary>
     public static void InitializeDatabase()
     {
-        StoryCalls.Record("ChatsAppController.InitializeDatabase");
         if (CameraController.loadedFromCheckpoint)
         {
             var fresh = CameraController.downloadedDatabase?.chats?.contacts;
@@ -169,7 +167,6 @@ public partial class ChatsAppController
     /// <summary>After a saved game is loaded: every contact in list order gets its turn.</summary>
     public static void RestartConversations()
     {
-        StoryCalls.Record("ChatsAppController.RestartConversations");
         ChatApp.chats.RestartConversations(ReportGroupChoice);
     }
 

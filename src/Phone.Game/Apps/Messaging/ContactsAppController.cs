@@ -11,8 +11,7 @@ public class ContactsAppController : CallsData
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
 
     /// <summary>Sets a tag of a phone contact's call tree (and may schedule its call).</summary>
-    public static void UnlockTag(string dialogueId, string tag, bool unlock) =>
-        StoryCalls.Record("ContactsAppController.UnlockTag", dialogueId, tag, unlock);
+    public static void UnlockTag(string dialogueId, string tag, bool unlock) => NotBuilt.Screen("ContactsAppController.UnlockTag");
 }
 
 /// <summary>The call screen.</summary>

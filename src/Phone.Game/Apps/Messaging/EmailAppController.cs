@@ -23,7 +23,6 @@ public class EmailAppController : MailData
     /// </summary>
     public static void InitializeDatabase()
     {
-        StoryCalls.Record("EmailAppController.InitializeDatabase");
         var db = CameraController.phoneDatabase;
         if (db is null) return;
         if (!CameraController.loadedFromCheckpoint)
@@ -38,6 +37,5 @@ public class EmailAppController : MailData
         }
     }
 
-    public static void UnlockTag(string dialogueTag, string tag, bool unlock) =>
-        StoryCalls.Record("EmailAppController.UnlockTag", dialogueTag, tag, unlock);
+    public static void UnlockTag(string dialogueTag, string tag, bool unlock) => NotBuilt.Screen("EmailAppController.UnlockTag");
 }

@@ -33,7 +33,6 @@ public partial class DetectiveAppController
     /// </summary>
     public static void InitializeDatabase()
     {
-        StoryCalls.Record("DetectiveAppController.InitializeDatabase");
         var detective = CameraController.phoneDatabase?.detective;
         if (detective is null)
         {

@@ -35,7 +35,6 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
     /// <summary>Marks the folder discovered and announces it when it has a discovery text. Unknown ids change nothing.</summary>
     public static void UnlockFolder(string id)
     {
-        StoryCalls.Record("DetectiveAppController.UnlockFolder", id);
         var folder = CameraController.phoneDatabase?.detective?.folders?.FirstOrDefault(f => f.id == id);
         if (folder is null) return;
         folder.isUnlocked = true;
@@ -54,7 +53,6 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
     /// <summary>Sets a tag of a police chat tree and moves that contact's story on (the chats app's logic over the police contacts).</summary>
     public static void UnlockTag(string dialogueId, string tag, bool unlock)
     {
-        StoryCalls.Record("DetectiveAppController.UnlockTag", dialogueId, tag, unlock);
         if (ChatApp.police.ContactByDialogue(dialogueId) is null) return;
         if (dialogueId == "chats.rirevo" && tag == "banter_emergency_call" && unlock) AchievementManager.UnlockAchievement("CALL_911");
         ChatApp.police.UnlockTag(dialogueId, tag, unlock);
@@ -74,28 +72,28 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
     public static List<ChatsAppController.ConversationModel> ChooseReply(ChatsAppController.Contact contact, int number) =>
         ChatApp.police.ChooseReply(contact, number);
 
-    public void ReceiveMessage(int number) => StoryCalls.Record("DetectiveAppController.ReceiveMessage", number);
-    public void UpdateAvailability(ChatsAppController.Contact contact, int availability) =>
-        StoryCalls.Record("DetectiveAppController.UpdateAvailability", contact.name, availability);
-    public void CheckReplyOptions(List<ChatsAppController.ConversationModel>? nextConversations) =>
-        StoryCalls.Record("DetectiveAppController.CheckReplyOptions", nextConversations?.Count ?? 0);
-    public void SendMessage(int number) => StoryCalls.Record("DetectiveAppController.SendMessage", number);
+    // The police thread is not drawn yet: what it would show of a delivery, an availability, the
+    // replies on offer and a sent reply.
+    public void ReceiveMessage(int number) => NotBuilt.Screen("DetectiveAppController.ReceiveMessage");
+    public void UpdateAvailability(ChatsAppController.Contact contact, int availability) => NotBuilt.Screen("DetectiveAppController.UpdateAvailability");
+    public void CheckReplyOptions(List<ChatsAppController.ConversationModel>? nextConversations) => NotBuilt.Screen("DetectiveAppController.CheckReplyOptions");
+    public void SendMessage(int number) => NotBuilt.Screen("DetectiveAppController.SendMessage");
 
-    /// <summary>The police thread's typing bubble.</summary>
+    /// <summary>The police thread's typing bubble: the row the runner holds until the message arrives (not drawn yet).</summary>
     public Node SpawnTypingBubble(string origin)
     {
-        StoryCalls.Record("DetectiveAppController.SpawnTypingBubble", origin);
+        NotBuilt.Screen("DetectiveAppController.SpawnTypingBubble");
         return new Node("TypingBubble_" + origin, node);
     }
 
     /// <summary>After a saved game is loaded: every police contact in list order gets its turn.</summary>
     public static void RestartConversations()
     {
-        StoryCalls.Record("DetectiveAppController.RestartConversations");
         ChatApp.police.RestartConversations();
     }
 
-    public void RefreshNotifications() => StoryCalls.Record("DetectiveAppController.RefreshNotifications");
+    /// <summary>The app's badges and hints redraw from the case file (not drawn yet).</summary>
+    public void RefreshNotifications() => NotBuilt.Screen("DetectiveAppController.RefreshNotifications");
 
     // ---------------------------------------------------------------- the police chat as a runner's screen
 

@@ -13,7 +13,6 @@ public class BrowserAppController : BrowserData
     /// <summary>New game: registers the page templates (comes with the browser). Loaded game: takes each page's name and title from the current-language document.</summary>
     public static void InitializeDatabase()
     {
-        StoryCalls.Record("BrowserAppController.InitializeDatabase");
         var pages = CameraController.phoneDatabase?.browser?.pages;
         var fresh = CameraController.downloadedDatabase?.browser?.pages;
         if (!CameraController.loadedFromCheckpoint || pages is null || fresh is null) return;
@@ -29,14 +28,12 @@ public class BrowserAppController : BrowserData
     /// <summary>Inserts the address at the front of the most-visited list.</summary>
     public static void AddRecentlyVisited(string address)
     {
-        StoryCalls.Record("BrowserAppController.AddRecentlyVisited", address);
         CameraController.phoneDatabase?.browser?.mostVisited.Insert(0, address);
     }
 
     /// <summary>Inserts the address at the front of the bookmarks.</summary>
     public static void AddBookmark(string address)
     {
-        StoryCalls.Record("BrowserAppController.AddBookmark", address);
         CameraController.phoneDatabase?.browser?.bookmarks.Insert(0, address);
     }
 }

@@ -22,7 +22,6 @@ public class FriendsAppController : FeedData
     /// <summary>New game: numbers the posts, sets the language and publishes "main". (The text merge of a loaded save comes with the feed.)</summary>
     public static void InitializeDatabase()
     {
-        StoryCalls.Record("FriendsAppController.InitializeDatabase");
         var varaz = CameraController.phoneDatabase?.varaz;
         if (varaz is null || CameraController.loadedFromCheckpoint) return;
         NumberPosts(varaz.posts);
@@ -31,5 +30,5 @@ public class FriendsAppController : FeedData
     }
 
     /// <summary>Publishes the posts tagged <paramref name="tag"/> (the second argument is not used).</summary>
-    public static void ActivateTag(string tag, float delay) => StoryCalls.Record("FriendsAppController.ActivateTag", tag, delay);
+    public static void ActivateTag(string tag, float delay) => NotBuilt.Screen("FriendsAppController.ActivateTag");
 }

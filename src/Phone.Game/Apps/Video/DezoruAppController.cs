@@ -20,7 +20,6 @@ public class DezoruAppController : VideoFeedData
     /// </summary>
     public static void InitializeDatabase()
     {
-        StoryCalls.Record("DezoruAppController.InitializeDatabase");
         var dezoru = CameraController.phoneDatabase?.dezoru;
         myProfileDictionary.Clear();
         myAdSequencesDictionary.Clear();
@@ -39,5 +38,5 @@ public class DezoruAppController : VideoFeedData
     }
 
     /// <summary>Publishes the app's posts tagged <paramref name="tag"/>.</summary>
-    public static void ActivateTag(string tag) => StoryCalls.Record("DezoruAppController.ActivateTag", tag);
+    public static void ActivateTag(string tag) => NotBuilt.Screen("DezoruAppController.ActivateTag");
 }

@@ -30,14 +30,12 @@ public abstract class HomeData : Component
     /// <summary>Changes an app's unread count (floored at 0) and redraws its badges.</summary>
     public static void UpdateNotification(string appName, int amount)
     {
-        StoryCalls.Record("PhoneMenuManager.UpdateNotification", appName, amount);
         ChangeCount(appName, a => a.notification = Math.Max(0, a.notification + amount));
     }
 
     /// <summary>Changes an app's pending-interaction count (floored at 0) and redraws its badges.</summary>
     public static void UpdateAvailableInteraction(string appName, int amount)
     {
-        StoryCalls.Record("PhoneMenuManager.UpdateAvailableInteraction", appName, amount);
         ChangeCount(appName, a => a.availableinteraction = Math.Max(0, a.availableinteraction + amount));
     }
 
