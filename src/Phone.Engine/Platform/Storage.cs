@@ -162,7 +162,7 @@ public static class DataFolder
     /// exist (an earlier .bad is never overwritten). Logs one line. Returns the copy's path, or null
     /// when there was nothing to move or the move failed.
     /// </summary>
-    public static string? Quarantine(string relative, string reason)
+    public static string? Quarantine(string relative, string reason, bool readableKept = false)
     {
         var full = ResolveOrLog(relative);
         if (full is null || !File.Exists(full)) return null;
@@ -173,7 +173,9 @@ public static class DataFolder
             try
             {
                 File.Move(full, target, overwrite: false);
-                Log.Error($"Data file '{relative}' is unreadable ({reason}); kept as '{Path.GetFileName(target)}', going on without it.");
+                // Damaged entries whose neighbours were read: the player's data is kept, so a warning.
+                if (readableKept) Log.Warning($"Data file '{relative}' had entries that could not be read ({reason}); kept as '{Path.GetFileName(target)}', its readable values stay.");
+                else Log.Error($"Data file '{relative}' is unreadable ({reason}); kept as '{Path.GetFileName(target)}', going on without it.");
                 return target;
             }
             catch (IOException) when (File.Exists(target)) { /* taken meanwhile: try the next name */ }
@@ -521,7 +523,7 @@ public static class KeyValueStore
         if (problems.Count > 0)
         {
             // Keep what could be read: set the file aside, then write back the readable values.
-            DataFolder.Quarantine(FileName, string.Join("; ", problems.Take(3)) + (problems.Count > 3 ? $"; {problems.Count - 3} more" : ""));
+            DataFolder.Quarantine(FileName, string.Join("; ", problems.Take(3)) + (problems.Count > 3 ? $"; {problems.Count - 3} more" : ""), readableKept: true);
             DataFolder.TryWriteAllBytes(FileName, Encode(result));
         }
         return result;

@@ -130,9 +130,14 @@ public static class Checkpoint
         var first = chosen is >= 1 and <= CheckpointSlots.Count ? chosen : CheckpointSlots.Count;
         for (int slot = first; slot >= 1; slot--)
         {
-            if (Read(manifest, slot) is { } loaded) return loaded;
+            if (Read(manifest, slot) is { } loaded)
+            {
+                Log.Info($"Continuing from checkpoint {manifest.slots[slot - 1]!.id} (slot {slot}).");
+                return loaded;
+            }
             if (slot == chosen) Log.Warning($"Checkpoint {slot} was chosen but is not whole; trying an older one.");
         }
+        Log.Info("No whole checkpoint: a new game.");
         return null;
     }
 
