@@ -21,24 +21,33 @@ public class ClockTests : StoryFixture
     [InlineData(LocalizationManager.Language.RU, "пн 28 октябрь 06:53 PM")]
     [InlineData(LocalizationManager.Language.PT, "segunda 28 outubro 06:53 da tarde")]
     [InlineData(LocalizationManager.Language.ZH_TW, "週一 28 10月 06:53 下午")]
-    [InlineData(LocalizationManager.Language.ES, "Mon 28 October 06:53 PM")]   // no culture of its own: en-US stays
+    [InlineData(LocalizationManager.Language.ES, "lun 28 octubre 06:53 p.\u00A0m.")]
+    [InlineData(LocalizationManager.Language.NL, "ma 28 oktober 06:53 p.m.")]
     public void The_default_record_shows_its_date_in_the_culture_of_the_language(LocalizationManager.Language language, string expected)
     {
         LocalizationManager.selectedLanguage = language;
         Assert.Equal(expected, Shown(StartManager()));
     }
 
-    [Fact]
-    public void Spanish_keeps_the_culture_held_before()
+    [Theory]
+    [InlineData(LocalizationManager.Language.ES, "es-ES", "octubre")]
+    [InlineData(LocalizationManager.Language.NL, "nl-NL", "oktober")]
+    [InlineData(LocalizationManager.Language.EN, "en-US", "October")]
+    public void Every_language_replaces_the_culture_held_before_with_its_own(LocalizationManager.Language language, string culture, string month)
     {
         var m = StartManager();
         LocalizationManager.selectedLanguage = LocalizationManager.Language.JA;
         m.InitializeGlobalTimer(gameInfo.currentTime);
-        LocalizationManager.selectedLanguage = LocalizationManager.Language.ES;
+        LocalizationManager.selectedLanguage = language;
         m.InitializeGlobalTimer(gameInfo.currentTime);
-        Assert.Equal("10月", m.globalMyDate.month);
-        Assert.Equal("ja-JP", m.ci.Name);
+        Assert.Equal(month, m.globalMyDate.month);
+        Assert.Equal(culture, m.ci.Name);
+        Assert.Equal(culture, System.Globalization.CultureInfo.CurrentCulture.Name);
     }
+
+    [Fact]
+    public void Every_language_has_a_culture() =>
+        Assert.All(Enum.GetValues<LocalizationManager.Language>(), l => Assert.True(cultureByLanguage.ContainsKey(l), $"{l} has no culture"));
 
     [Fact]
     public void Ninety_seconds_of_play_move_both_clocks_ninety_seconds()

@@ -17,7 +17,7 @@ public partial class GameEventManager
         public string year = "";
     }
 
-    /// <summary>Culture of each language's dates; ES and NL have none and keep the one held before.</summary>
+    /// <summary>Culture of each language's dates.</summary>
     public static readonly IReadOnlyDictionary<LocalizationManager.Language, string> cultureByLanguage = new Dictionary<LocalizationManager.Language, string>
     {
         [LocalizationManager.Language.EN] = "en-US",
@@ -26,6 +26,8 @@ public partial class GameEventManager
         [LocalizationManager.Language.PT] = "pt-PT",
         [LocalizationManager.Language.JA] = "ja-JP",
         [LocalizationManager.Language.RU] = "ru-RU",
+        [LocalizationManager.Language.ES] = "es-ES",
+        [LocalizationManager.Language.NL] = "nl-NL",
     };
 
     static readonly DateTime clockEpoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified).AddHours(8);
@@ -38,7 +40,7 @@ public partial class GameEventManager
     /// <summary>The shown date for a story time in milliseconds.</summary>
     public static DateTime ClockDate(double milliseconds) => clockEpoch.AddMilliseconds(milliseconds);
 
-    /// <summary>Makes the current language's culture the current culture (ES and NL: unchanged).</summary>
+    /// <summary>Makes the current language's culture the current culture (a language without one leaves it unchanged).</summary>
     public static void SetCultureInfo()
     {
         if (!cultureByLanguage.TryGetValue(LocalizationManager.selectedLanguage, out var name)) return;
