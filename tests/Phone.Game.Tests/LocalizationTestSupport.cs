@@ -104,6 +104,23 @@ public abstract class StoryDataTestBase : IDisposable
         Log.ClearRecent();
     }
 
+    /// <summary>A shipped UI text table by language code, each key once.</summary>
+    protected static Dictionary<string, string> ShippedTable(string code)
+    {
+        var text = Resources.LoadText("Localization/UI_" + code);
+        Assert.NotNull(text);
+        var data = Json.Deserialize<LocalizationManager.LocalizationData>(text!, code);
+        Assert.NotNull(data?.items);
+        var result = new Dictionary<string, string>();
+        foreach (var item in data!.items!)
+        {
+            Assert.False(string.IsNullOrEmpty(item.key));
+            Assert.NotNull(item.value);
+            Assert.True(result.TryAdd(item.key!, item.value!), $"{code}: {item.key} repeated");
+        }
+        return result;
+    }
+
     protected static int Errors(string fragment) =>
         Log.recent.Count(l => l.StartsWith("[Error]", StringComparison.Ordinal) && l.Contains(fragment, StringComparison.Ordinal));
 

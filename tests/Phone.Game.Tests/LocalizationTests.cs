@@ -62,6 +62,33 @@ public class LocalizationTableTests : StoryDataTestBase
     }
 
     [Theory]
+    // language, its own story document ships, a downloaded database, expected "shared" (a key of both sources), "docOnly"
+    [InlineData(L.Language.JA, false, false, "ui-JA", "EN-doc")]   // the English story: the language's table keeps its texts, the document fills gaps
+    [InlineData(L.Language.JA, true, false, "JA-doc", "JA-doc")]   // its own story: the document's copy wins
+    [InlineData(L.Language.JA, false, true, "ui-JA", "dl")]
+    [InlineData(L.Language.JA, true, true, "dl", "dl")]
+    [InlineData(L.Language.ES, false, true, "ui-ES", "dl")]        // Spanish downloads the English document
+    [InlineData(L.Language.NL, false, false, "ui-NL", "EN-doc")]
+    [InlineData(L.Language.EN, true, false, "EN-doc", "EN-doc")]
+    public void A_language_without_its_own_story_plays_the_English_one_and_keeps_its_interface_texts(
+        L.Language language, bool ownDocument, bool downloaded, string shared, string docOnly)
+    {
+        var code = L.Suffix(language);
+        WriteTable("EN", ("shared", "ui-EN"));
+        if (language != L.Language.EN) WriteTable(code, ("shared", "ui-" + code));
+        WriteDocument("EN", ("shared", "EN-doc"), ("docOnly", "EN-doc"));
+        if (ownDocument) WriteDocument(code, ("shared", code + "-doc"), ("docOnly", code + "-doc"));
+        L.downloadedUiItems = downloaded ? () => [new() { key = "shared", value = "dl" }, new() { key = "docOnly", value = "dl" }] : () => null;
+        L.selectedLanguage = language;
+
+        L.LoadLocalizedText();
+
+        Assert.Equal((shared, docOnly), (L.GetLocalizedValue("shared", ""), L.GetLocalizedValue("docOnly", "")));
+        Assert.Equal(ownDocument ? language : L.Language.EN, L.storyLanguage);
+        Assert.Equal("Localization/PhoneDatabase_" + (ownDocument ? code : "EN"), CameraController.BuiltInDocumentPath);
+    }
+
+    [Theory]
     [InlineData("{ \"items\": [ { \"key\": \"a\", ")]          // cut off
     [InlineData("{ \"items\": { \"key\": \"a\" } }")]           // wrong shape
     [InlineData("[1, 2, 3]")]
@@ -287,11 +314,11 @@ public class LocalizationContentTests : StoryDataTestBase
     [Fact]
     public void Every_shipped_table_parses_without_repeats_and_translates_the_menu_keys()
     {
-        var english = Table("EN");
+        var english = ShippedTable("EN");
         Assert.True(english.Count > 400);
         foreach (var code in Enum.GetNames<L.Language>())
         {
-            var table = Table(code);
+            var table = ShippedTable(code);
             Assert.All(menuKeys, k => Assert.True(table.ContainsKey(k), $"{code} lacks {k}"));
             Assert.All(table.Keys, k => Assert.True(english.ContainsKey(k), $"{code} has {k}, English does not"));
             if (code == "EN") continue;
@@ -300,20 +327,47 @@ public class LocalizationContentTests : StoryDataTestBase
         }
         Assert.Equal(0, Log.errorCount);
     }
+}
 
-    static Dictionary<string, string> Table(string code)
+/// <summary>
+/// The game started in each language from the loader, as a player does: languages without a story
+/// document of their own reach the phone on the English story with their own interface texts.
+/// </summary>
+public class LocalizationStartTests : StoryDataTestBase
+{
+    public LocalizationStartTests() => UseShippedContent();
+
+    [Theory]
+    [InlineData(L.Language.JA)]
+    [InlineData(L.Language.ZH_TW)]
+    [InlineData(L.Language.ZH)]
+    [InlineData(L.Language.PT)]
+    [InlineData(L.Language.RU)]
+    [InlineData(L.Language.ES)]
+    [InlineData(L.Language.NL)]
+    public void A_language_without_its_own_story_reaches_the_phone_on_the_English_story_with_its_interface_texts(L.Language language)
     {
-        var text = Resources.LoadText("Localization/UI_" + code);
-        Assert.NotNull(text);
-        var data = Json.Deserialize<L.LocalizationData>(text!, code);
-        Assert.NotNull(data?.items);
-        var result = new Dictionary<string, string>();
-        foreach (var item in data!.items!)
-        {
-            Assert.False(string.IsNullOrEmpty(item.key));
-            Assert.NotNull(item.value);
-            Assert.True(result.TryAdd(item.key!, item.value!), $"{code}: {item.key} repeated");
-        }
-        return result;
+        var code = L.Suffix(language);
+        KeyValueStore.SetInt(L.LanguageKey, (int)language);
+        GameScenes.RegisterAll();
+
+        SceneManager.LoadScene("JsonLoader");
+        Assert.True(host.RunUntil(() => SceneManager.activeScene?.name == "Mor2MainMenu", 600), string.Join("\n", Log.recent));
+        MainMenuStandIn.NewGame();
+        Assert.True(host.RunUntil(() => PhoneMenuManager.instance.IsLive() && GameEventManager.instance.IsLive(), 600), string.Join("\n", Log.recent));
+        host.Seconds(0.5f);
+
+        Assert.Equal(language, L.selectedLanguage);
+        Assert.Equal(1, Log.recent.Count(l => l.Contains($"no {code} story yet: the English story with the {code} interface texts", StringComparison.Ordinal)));
+        Assert.Equal(0, Log.errorCount);
+
+        var english = CameraController.ParseDocument(Resources.LoadText("Localization/PhoneDatabase_EN")!, "EN", out _)!;
+        Assert.Equal(english.chats!.contacts!.Select(c => c.name).Order(), CameraController.phoneDatabase!.chats!.contacts!.Select(c => c.name).Order());
+
+        var table = ShippedTable(code);
+        var phone = PhoneMenuManager.instance!.appButtons.Single(b => b.node.name == "Phone").appNameText!.text;
+        Assert.Equal(table["text47"], phone);
+        // The English document's interface texts never replace the language's own.
+        Assert.All(english.uiux.index!.Where(i => table.ContainsKey(i.key!)), i => Assert.Equal(table[i.key!], L.GetLocalizedValue(i.key, "")));
     }
 }

@@ -146,7 +146,9 @@ public class JsonLoader : Component
 
     void GiveUp(string reason)
     {
-        Log.Warning($"Story download skipped: {reason}; starting with the built-in document '{CameraController.BuiltInDocumentPath}'.");
+        var language = LocalizationManager.selectedLanguage;
+        var englishStory = LocalizationManager.storyLanguage != language ? $" (no {language} story yet: the English story with the {language} interface texts)" : "";
+        Log.Warning($"Story download skipped: {reason}; starting with the built-in document '{CameraController.BuiltInDocumentPath}'{englishStory}.");
         if (!Resources.Exists(CameraController.BuiltInDocumentPath))
         {
             ShowMessage("The story could not be loaded: " + reason, isError: true);

@@ -43,8 +43,8 @@ public partial class CameraController : PhoneData, IShellScreen
         ResetNotificationStatics();
     }
 
-    /// <summary>The built-in document of the selected language.</summary>
-    public static string BuiltInDocumentPath => "Localization/PhoneDatabase_" + LocalizationManager.selectedLanguage;
+    /// <summary>The built-in document of the selected language; the English one while that language has none.</summary>
+    public static string BuiltInDocumentPath => LocalizationManager.StoryDocumentPath;
 
     static PhoneDatabase? ParseBuiltIn()
     {

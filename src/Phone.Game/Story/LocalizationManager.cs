@@ -23,6 +23,11 @@ public interface ILocalizableText
 /// language switch. Kept across scene loads.
 /// </summary>
 /// <remarks>
+/// A language whose story document does not ship yet plays the English story
+/// (<see cref="storyLanguage"/>) with its own interface table; the English document's texts then only
+/// fill keys that table lacks, so they never replace the language's own interface texts.
+/// </remarks>
+/// <remarks>
 /// Font keys. Chinese (ZH_TW and ZH) styles map to <c>FontKey("&lt;style&gt;-SC")</c>, Japanese to
 /// <c>FontKey("&lt;style&gt;-JA")</c>, with style one of "default", "dezoru", "varaz", "warden",
 /// "website", "zazodudud" (for example "default-SC", "dezoru-JA"). The desktop font service reads
@@ -106,6 +111,15 @@ public class LocalizationManager : Component
     /// <summary>The resource suffix of a language: its name.</summary>
     public static string Suffix(Language language) => language.ToString();
 
+    /// <summary>
+    /// The language of the story the game plays: the selected one when its built-in document ships,
+    /// else English.
+    /// </summary>
+    public static Language storyLanguage => Resources.Exists(DatabasePrefix + Suffix(selectedLanguage)) ? selectedLanguage : Language.EN;
+
+    /// <summary>The built-in story document the game plays (that of <see cref="storyLanguage"/>).</summary>
+    public static string StoryDocumentPath => DatabasePrefix + Suffix(storyLanguage);
+
     static LocalizationManager fonts => instance.IsLive() ? instance! : builtInFonts;
 
     protected override void Awake()
@@ -129,40 +143,45 @@ public class LocalizationManager : Component
 
     // ---------------------------------------------------------------- the table
 
-    /// <summary>Rebuilds the table: the UI text table, then the database's interface texts; a repeated key keeps its last text.</summary>
+    /// <summary>
+    /// Rebuilds the table: the UI text table, then the database's interface texts; a repeated key keeps
+    /// its last text, except that a story in another language than the interface only adds missing keys.
+    /// </summary>
     public static void LoadLocalizedText()
     {
         var table = new Dictionary<string, string>();
-        var suffix = Suffix(selectedLanguage);
 
-        var uiName = TablePrefix + suffix;
+        var uiName = TablePrefix + Suffix(selectedLanguage);
         if (Resources.LoadText(uiName) is { } uiText && Json.Deserialize<LocalizationData>(uiText, uiName) is { } data)
-            AddItems(table, data.items, uiName);
+            AddItems(table, data.items, uiName, replace: true);
 
+        bool documentInLanguage = storyLanguage == selectedLanguage;
         IEnumerable<LocalizationItem>? downloaded = null;
         try { downloaded = downloadedUiItems?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "reading the downloaded database's interface texts"); }
         if (downloaded is not null)
-            AddItems(table, downloaded, "downloaded database");
+            AddItems(table, downloaded, "downloaded database", documentInLanguage);
         else
         {
-            var docName = DatabasePrefix + suffix;
+            var docName = StoryDocumentPath;
             if (Resources.LoadText(docName) is { } docText && Json.Deserialize<DatabaseTexts>(docText, docName) is { } doc)
-                AddItems(table, doc.uiux?.index, docName);
+                AddItems(table, doc.uiux?.index, docName, documentInLanguage);
         }
 
         localizedText = table;
         isLoaded = true;
     }
 
-    static void AddItems(Dictionary<string, string> table, IEnumerable<LocalizationItem?>? items, string source)
+    /// <param name="replace">An item replaces a text the table already has for its key; otherwise it only adds missing keys.</param>
+    static void AddItems(Dictionary<string, string> table, IEnumerable<LocalizationItem?>? items, string source, bool replace)
     {
         if (items is null) return;
         int skipped = 0;
         foreach (var item in items)
         {
             if (item?.key is null || item.value is null) { skipped++; continue; }
-            table[item.key] = item.value;
+            if (replace) table[item.key] = item.value;
+            else table.TryAdd(item.key, item.value);
         }
         if (skipped > 0) Log.Warning($"{source}: {skipped} text item(s) without key or value skipped.");
     }
