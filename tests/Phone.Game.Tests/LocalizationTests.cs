@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Phone.Engine;
 using L = Phone.Game.Story.LocalizationManager;
 
@@ -326,6 +327,57 @@ public class LocalizationContentTests : StoryDataTestBase
             Assert.True(menuKeys.Count(k => table[k] != english[k]) >= menuKeys.Length - 3, $"{code} looks like a copy of English");
         }
         Assert.Equal(0, Log.errorCount);
+    }
+
+    /// <summary>Texts that read the same in every language: app, brand and people's names, the puzzle's spellings, unit symbols.</summary>
+    static readonly HashSet<string> names =
+    [
+        "WARDEN", "Varaz", "Dezoru", "Durevo", "Zovez", "Rodedu", "Verazi", "Veraze", "Varezi",
+        "Dana Kho", "Marcus Lyle", "Petra Vance", "Jonas Reyes", "Tomi Ash", "s", "min", "d",
+    ];
+
+    /// <summary>Words a language writes as English does.</summary>
+    static readonly Dictionary<string, string[]> sharedWords = new()
+    {
+        ["JA"] = ["OK"],
+        ["PT"] = ["INFO", "Normal", "OK", "Surround", "Volume", "offline", "online"],
+        ["ES"] = ["Chats", "INFO", "No", "Normal"],
+        ["NL"] = ["Accounts", "Albums", "Camera", "Chats", "Checkpoint", "DATABASE", "Downloads", "INFO", "Mail", "OK", "Stereo", "Surround", "Video", "Volume", "offline", "online"],
+    };
+
+    /// <summary>A number, or a number with one unit letter ("4K", "1080p"), or no letters at all.</summary>
+    static bool IsNumberOrSymbol(string text) => !text.Any(char.IsLetter) || Regex.IsMatch(text, @"^\d+[A-Za-z]$");
+
+    /// <summary>The placeholders and tags a text carries (&lt;name&gt;, {0}, #state:…#, rich-text tags), in order of appearance sorted.</summary>
+    static List<string> Tokens(string text) => [.. Regex.Matches(text, @"<[^<>]*>|\{[^{}]*\}|#[^#\s]+#").Select(m => m.Value).Order(StringComparer.Ordinal)];
+
+    public static TheoryData<string> Translations => [.. Enum.GetNames<L.Language>().Where(code => code != "EN")];
+
+    [Theory]
+    [MemberData(nameof(Translations))]
+    public void Every_table_translates_each_English_key_and_keeps_its_placeholders(string code)
+    {
+        var english = ShippedTable("EN");
+        var table = ShippedTable(code);
+        Assert.Empty(english.Keys.Except(table.Keys));
+        Assert.Empty(table.Keys.Except(english.Keys));
+
+        var shared = sharedWords.GetValueOrDefault(code, []);
+        var faults = new List<string>();
+        foreach (var (key, text) in english)
+        {
+            var translated = table[key];
+            if (string.IsNullOrWhiteSpace(translated)) faults.Add($"{key}: empty");
+            if (!Tokens(translated).SequenceEqual(Tokens(text))) faults.Add($"{key}: carries [{string.Join(" ", Tokens(translated))}], English [{string.Join(" ", Tokens(text))}]");
+            if (char.IsWhiteSpace(translated.FirstOrDefault()) != char.IsWhiteSpace(text.FirstOrDefault())
+                || char.IsWhiteSpace(translated.LastOrDefault()) != char.IsWhiteSpace(text.LastOrDefault()))
+                faults.Add($"{key}: the spaces around \"{translated}\" differ from English's");
+            if (translated == text && !names.Contains(text) && !IsNumberOrSymbol(text) && !shared.Contains(text))
+                faults.Add($"{key}: \"{text}\" is left in English");
+        }
+        Assert.True(faults.Count == 0, $"{code}:\n" + string.Join("\n", faults));
+        // The shared words are all still in use, so the list stays what it says.
+        Assert.All(shared, word => Assert.Contains(english, e => e.Value == word && table[e.Key] == word));
     }
 }
 
