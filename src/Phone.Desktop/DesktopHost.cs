@@ -153,6 +153,7 @@ public sealed class DesktopHost
         }
         var path = Path.GetFullPath(Path.Combine(options.screenshots, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png"));
         if (!Media.ScreenshotWriter.Save(shown, path)) Log.Error($"Screenshot could not be written to '{path}'.");
+        DrawnTexts.WriteBeside(drawList, path);
         Log.Info($"Screenshot saved: {path}");
     }
 }

@@ -80,13 +80,15 @@ public static class DesktopRun
 
     /// <summary>
     /// Runs a build of the host with a temporary data folder. A script (text) is written to a file and
-    /// passed with --script; screenshots go to artifacts/screenshots/&lt;testName&gt;.
+    /// passed with --script; screenshots go to artifacts/screenshots/&lt;testName&gt;. <paramref name="store"/>,
+    /// when given, is the data folder's store.json (settings and saved values) at the start.
     /// </summary>
     public static RunResult Start(DesktopBuild build, string testName, string? display, string? script = null, IEnumerable<string>? extraArgs = null,
-        TimeSpan? timeout = null, Action<Process>? whileRunning = null)
+        TimeSpan? timeout = null, Action<Process>? whileRunning = null, string? store = null)
     {
         var data = Path.Combine(Path.GetTempPath(), "phone-smoke-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
+        if (store is not null) File.WriteAllText(Path.Combine(data, "store.json"), store);
         var shots = ScreenshotFolder(testName);
         if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
         var args = new List<string> { "--dev", "--data-dir", data, "--screenshots", shots, "--size", "540x960" };

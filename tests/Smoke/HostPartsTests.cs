@@ -75,4 +75,19 @@ public sealed class HostPartsTests
         }
         finally { Environment.SetEnvironmentVariable("THREADS_FONT_NOSUCHSTYLE", null); }
     }
+
+    [Fact]
+    public void A_frames_texts_are_listed_with_the_characters_no_font_can_draw()
+    {
+        var list = new DrawList();
+        void Text(string text, float alpha = 1) =>
+            list.Add(new DrawCommand { kind = DrawKind.Text, text = text, font = FontKey.Default, fontSize = 40, color = new Color(1, 1, 1, alpha) });
+        Text("電話 Phone");
+        Text("hidden", alpha: 0);
+        Text("  ");
+        Text("a\u0378b\u0378 c");   // an unassigned character, twice
+        list.PushClip(new Rect(0, 0, 10, 10));
+
+        Assert.Equal(["電話 Phone", $"a\u0378b\u0378 c\t{DrawnTexts.NoGlyphMark} \u0378"], DrawnTexts.Lines(list));
+    }
 }

@@ -1,3 +1,5 @@
+using Phone.Desktop;
+
 namespace Phone.Smoke;
 
 /// <summary>The phone in the real window: the home screen, an app zooming open out of its icon, and home again.</summary>
@@ -48,15 +50,26 @@ public sealed class ShellWindowTests(DisplayFixture display)
     public void A_continued_game_shows_the_home_screen_of_its_phone_state()
     {
         // A saved record at phone state 2: the painted wallpaper after the home screen was restored.
-        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-state2-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "store.json"), """{ "strings": { "GameInfo": "{\"phoneState\":2}" } }""");
-        try
-        {
-            var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display, OpenGalleryAndGoHome,
-                ["--data-dir", data]);
-            AssertPhoneScreens(run);
-        }
-        finally { Directory.Delete(data, recursive: true); }
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display, OpenGalleryAndGoHome,
+            store: """{ "strings": { "GameInfo": "{\"phoneState\":2}" } }""");
+        AssertPhoneScreens(run);
+    }
+
+    [Fact]
+    public void A_Japanese_player_reaches_the_phone_on_the_English_story_with_Japanese_labels()
+    {
+        // Japanese has no story document yet: the loader starts the English one, the phone speaks Japanese.
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_Japanese_player_reaches_the_phone_on_the_English_story_with_Japanese_labels), display.display, OpenGalleryAndGoHome,
+            store: """{ "ints": { "GameLanguage": 4 } }""");
+        AssertPhoneScreens(run);
+        Assert.Single(run.lines, l => l.Contains("no JA story yet: the English story with the JA interface texts", StringComparison.Ordinal));
+
+        // The icons carry the Japanese labels (apps without one keep their names), the app its title,
+        // and every character drawn has a glyph.
+        string[] Drawn(string shot) => File.ReadAllLines(Path.ChangeExtension(run.Screenshot(shot), ".txt"));
+        Assert.All(new[] { "電話", "チャット", "ギャラリー", "メール", "WARDEN", "Durevo" }, label => Assert.Contains(label, Drawn("home")));
+        Assert.Contains("ギャラリー", Drawn("app"));
+        foreach (var shot in new[] { "home", "app", "home-again" })
+            Assert.DoesNotContain(Drawn(shot), l => l.Contains(DrawnTexts.NoGlyphMark, StringComparison.Ordinal));
     }
 }

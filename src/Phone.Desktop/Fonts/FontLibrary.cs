@@ -181,23 +181,37 @@ public static class FontLibrary
         while (i < text.Length)
         {
             if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done) rune = Rune.ReplacementChar;
-            var face = main;
-            if (!main.Covers(rune.Value))
-            {
-                fallback ??= Face(FontKey.Default with { bold = key.bold, italic = key.italic });
-                if (fallback.Covers(rune.Value)) face = fallback;
-                else
-                {
-                    cjk ??= Face(new FontKey(CjkStyle, key.bold, key.italic));
-                    if (cjk.Covers(rune.Value)) face = cjk;
-                }
-            }
+            var face = FaceFor(rune.Value, main, key, ref fallback, ref cjk) ?? main;
             face.Want(rune.Value);
             if (runs.Count > 0 && runs[^1].face == face) runs[^1] = (face, runs[^1].start, runs[^1].length + used);
             else runs.Add((face, i, used));
             i += used;
         }
         return runs;
+    }
+
+    /// <summary>The face that draws a character: the style's, else the default face, else the CJK face; null when none has it.</summary>
+    static FontFace? FaceFor(int codepoint, FontFace main, FontKey key, ref FontFace? fallback, ref FontFace? cjk)
+    {
+        if (main.Covers(codepoint)) return main;
+        fallback ??= Face(FontKey.Default with { bold = key.bold, italic = key.italic });
+        if (fallback.Covers(codepoint)) return fallback;
+        cjk ??= Face(new FontKey(CjkStyle, key.bold, key.italic));
+        return cjk.Covers(codepoint) ? cjk : null;
+    }
+
+    /// <summary>The characters of a text that no face has a glyph for (they are drawn as boxes), each once; white space is not counted.</summary>
+    public static List<string> Uncovered(string text, FontKey key)
+    {
+        var missing = new List<string>();
+        var main = Face(key);
+        FontFace? fallback = null, cjk = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Rune.IsWhiteSpace(rune) || Rune.IsControl(rune)) continue;
+            if (FaceFor(rune.Value, main, key, ref fallback, ref cjk) is null && !missing.Contains(rune.ToString())) missing.Add(rune.ToString());
+        }
+        return missing;
     }
 
     /// <summary>Advance width of one line in pixels at the given em size.</summary>
