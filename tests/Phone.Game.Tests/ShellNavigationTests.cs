@@ -136,6 +136,62 @@ public class ShellNavigationTests : StoryFixture
         Assert.Equal(["Mail"], Loaded);
     }
 
+    /// <summary>The mark of slot n's record and database ("-" when the slot is empty).</summary>
+    static string SlotMark(int slot)
+    {
+        var key = GameEventManager.gameInfoKeys[slot - 1];
+        if (!KeyValueStore.HasKey(key)) return "-";
+        var record = Json.Deserialize<GameEventManager.GameInfo>(KeyValueStore.GetString(key), "test")!.userName;
+        var database = PhoneSaveFormat.Deserialize(DataFolder.ReadAllBytes(CameraController.saveFiles[slot - 1])!, "test")!.error;
+        return record == database ? record : record + "/" + database;
+    }
+
+    static void MarkLive(string mark)
+    {
+        GameEventManager.gameInfo.userName = mark;
+        CameraController.phoneDatabase!.error = mark;
+    }
+
+    [Theory]
+    // checkpoints before, the slot the game was continued from (0: the newest), whether the write fails, the slots after
+    [InlineData(0, 0, false, "live - -")]
+    [InlineData(3, 1, false, "c2 c3 live")]    // continued from the oldest slot: the game goes on from the new checkpoint, not from slot 1
+    [InlineData(2, 2, false, "c1 c2 live")]
+    [InlineData(3, 1, true, "c1 c2 c3")]       // nothing written: the live game stays, no older checkpoint takes it back
+    public void A_phone_state_change_writes_one_checkpoint_and_the_game_goes_on_from_it(int before, int continuedFrom, bool writeFails, string slotsAfter)
+    {
+        Boot("Mail");
+        CameraController.currentActivity = "Mail";
+        UseFixture();
+        for (int i = 1; i <= before; i++)
+        {
+            MarkLive("c" + i);
+            Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
+        }
+        GameEventManager.continueCheckpoint = continuedFrom;
+        if (before > 0) GameEventManager.LoadCheckpoint();
+        MarkLive("live");
+        GameEventManager.gameInfo.phoneState = 4;
+        var liveDatabase = CameraController.phoneDatabase;
+        if (writeFails) Checkpoint.stepHook = step => throw new IOException("disk full at " + step);
+        CameraController.switchPhoneStates = true;
+
+        shell.CloseApp();
+        Checkpoint.stepHook = null;
+        host.Seconds(1);
+
+        Assert.Equal(slotsAfter, string.Join(" ", Enumerable.Range(1, 3).Select(SlotMark)));
+        Assert.Equal("live", GameEventManager.gameInfo.userName);
+        Assert.Equal("live", CameraController.phoneDatabase!.error);
+        Assert.Equal(4, GameEventManager.gameInfo.phoneState);
+        // the apps prepared again on the stores read back from the new checkpoint
+        if (writeFails) Assert.Same(liveDatabase, CameraController.phoneDatabase);
+        else Assert.NotSame(liveDatabase, CameraController.phoneDatabase);
+        Assert.False(CameraController.switchPhoneStates);
+        Assert.Equal(["PhoneMenu"], Loaded);
+        Assert.Equal(writeFails ? 1 : 0, Log.errorCount);
+    }
+
     [Fact]
     public void An_app_opened_with_no_icon_to_zoom_from_still_completes_and_returns_to_the_middle()
     {

@@ -266,8 +266,7 @@ public partial class CameraController
     {
         if (switchPhoneStates)
         {
-            // The phone changed state: the database reloads from the checkpoint just written (the newest).
-            InitializePhone(Checkpoint.Load(0));
+            ChangePhoneState();
             switchPhoneStates = false;
         }
         if (isLoading || disableNavigation) return;
@@ -297,6 +296,15 @@ public partial class CameraController
             StartRoutine(LoadPhoneMenu(), "LoadPhoneMenu");
         }
         QuickAccessMenuManager.instance?.ShowTopBar();
+    }
+
+    /// <summary>
+    /// The phone changed state: the live game becomes a checkpoint and goes on from it. With no live
+    /// database there is nothing to save, and the database is read as at start-up instead.
+    /// </summary>
+    static void ChangePhoneState()
+    {
+        if (!GameEventManager.SaveAndReload() && phoneDatabase is null) InitializePhone(Checkpoint.Load(0));
     }
 
     void DemonReturnToDatingChat()

@@ -84,10 +84,35 @@ public partial class GameEventManager
 
     /// <summary>
     /// Writes a whole checkpoint now: record, phone database, home-screen model and objectives into the
-    /// same slot (see <see cref="Checkpoint"/>). Also what the home action uses when the phone changes
-    /// state, so the stores never fall out of step. Returns the slot written, 0 when nothing was.
+    /// same slot (see <see cref="Checkpoint"/>). Returns the slot written, 0 when nothing was.
     /// </summary>
     public static int SaveCheckpointNow() => Checkpoint.WriteLive();
+
+    /// <summary>
+    /// The phone changes state (the home action when <see cref="PhoneData.switchPhoneStates"/> is set): the
+    /// live game is written now as one checkpoint, stamped and shown by the save indicator like any other,
+    /// and the game goes on from that very checkpoint as a continued game does: the stores are read back
+    /// from its slot, every app prepares its part again, and the conversations restart on the stores read.
+    /// False (logged) when it could not be written or read back; the live stores then stay as they are,
+    /// since the older checkpoints on disk would take the game back.
+    /// </summary>
+    public static bool SaveAndReload()
+    {
+        StampRecord();
+        GameSteps.checkpointStarted?.Invoke();
+        int slot = SaveCheckpointNow();
+        var written = slot == 0 ? null : Checkpoint.Load(slot);
+        if (written is null || written.slot != slot)
+        {
+            Log.Warning("The phone changed state, but its checkpoint could not be written and read back; the game goes on from the live state.");
+            return false;
+        }
+        endAllConversations();
+        TimedReplyHandler.EndAll();
+        TakeCheckpoint(written);
+        foreach (var step in GameSteps.restart) step();
+        return true;
+    }
 
     /// <summary>Deletes every checkpoint (save files and records); settings, language and achievements stay.</summary>
     public static void ResetGame() => Checkpoint.DeleteAll(resetGameKeys, everyKey: false);

@@ -75,9 +75,11 @@ public partial class GameEventManager : Component
     /// is chosen once (<see cref="Checkpoint.Load"/>), so all four come from the same checkpoint; with no
     /// whole checkpoint the game starts new.
     /// </summary>
-    public static void LoadCheckpoint()
+    public static void LoadCheckpoint() => TakeCheckpoint(Checkpoint.Load(continueCheckpoint));
+
+    /// <summary>The live stores from <paramref name="checkpoint"/> (null: a new game): the record, then each store's own step.</summary>
+    static void TakeCheckpoint(Checkpoint.Loaded? checkpoint)
     {
-        var checkpoint = Checkpoint.Load(continueCheckpoint);
         gameInfo = checkpoint?.gameInfo ?? new GameInfo();
         foreach (var step in GameSteps.prepare) step(checkpoint);
     }

@@ -42,6 +42,13 @@ public class TimedReplyHandler : Component
         if (GetActiveContact(contactName) is { } h) h.End();
     }
 
+    /// <summary>Ends every running timed reply at once.</summary>
+    public static void EndAll()
+    {
+        foreach (var h in activeContacts.ToList()) Node.Destroy(h.node);
+        activeContacts.Clear();
+    }
+
     void End()
     {
         session.timedReplies.Remove(this);
