@@ -430,6 +430,43 @@ public class MediaVideoTests : MediaTestBase
         Assert.False(m.isSubtitleOn);
     }
 
+    [Theory]
+    // what plays when the player goes home: a voice message in a thread, or a viewer video over it (which paused it)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_home_action_stops_what_the_app_was_playing_and_closes_the_viewer(bool viewerVideo)
+    {
+        var (m, viewer, _) = MakeViewerService();
+        SceneManager.Register("PhoneMenu", _ => new Node("Home").AddComponent<Canvas>());
+        var shell = new Node("Shell").AddComponent<CameraController>();
+        host.Frame();
+        CameraController.currentActivity = "Chats_chats.mina_Mina";
+        m.PlayBGM(Line, false);
+        host.Seconds(0.7f);
+        Assert.Equal("first line", SubtitleLine(m));
+        if (viewerVideo)
+        {
+            CameraController.previousActivity = CameraController.currentActivity;
+            CameraController.currentActivity = "MediaScreen";
+            m.currentVidPath = "videos/clip";
+            m.LoadVideo("videos/clip");
+            host.Frames(3);
+            Assert.True(m.GetVideoIsPlaying());
+            Assert.True(m.musicWasPlaying);
+        }
+
+        shell.CloseApp();
+        host.Seconds(0.5f);
+
+        Assert.False(m.GetBGMIsPlaying());
+        Assert.False(m.GetVideoIsPlaying());
+        Assert.False(m.videoWasPlaying || m.musicWasPlaying);
+        Assert.False(m.isSubtitleOn);
+        Assert.Equal(0, PanelAlpha(m));
+        Assert.Equal(viewerVideo, viewer.calls.Contains("end"));
+        Assert.Equal("PhoneMenu", CameraController.currentActivity);
+    }
+
     [Fact]
     public void The_pickers_preview_stays_paused_unless_the_video_must_be_watched()
     {

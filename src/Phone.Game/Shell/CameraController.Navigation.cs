@@ -271,6 +271,7 @@ public partial class CameraController
         }
         if (isLoading || disableNavigation) return;
 
+        StopMediaForHome();
         if (currentActivity is "MediaScreen" or "MessageRestoreScreen" or "ImageRestoreScreen") ReturnToPreviousActivity();
 
         if (currentActivity.Contains("Chats", StringComparison.Ordinal))
@@ -296,6 +297,19 @@ public partial class CameraController
             StartRoutine(LoadPhoneMenu(), "LoadPhoneMenu");
         }
         QuickAccessMenuManager.instance?.ShowTopBar();
+    }
+
+    /// <summary>
+    /// Nothing the app was playing follows the player home: a viewer video closes the viewer, and the
+    /// background channel (music, a voice message) stops with its subtitles, also when the viewer's video
+    /// had paused it and closing the viewer resumed it.
+    /// </summary>
+    void StopMediaForHome()
+    {
+        if (!MediaManager.instance.IsLive()) return;
+        var media = MediaManager.instance!;
+        if (media.videoWasPlaying) CloseMedia();
+        if (media.GetBGMIsPlaying()) media.StopBGM();
     }
 
     /// <summary>
