@@ -210,19 +210,29 @@ public class ShellNavigationTests : StoryFixture
         Assert.False(zoom.isSpawn);
     }
 
-    [Fact]
-    public void An_app_zoom_asked_for_during_another_zoom_waits_for_it()
+    [Theory]
+    // the app zoom that waits, its sound
+    [InlineData(true, "homescreen_openapp")]
+    [InlineData(false, "homescreen_homepage")]
+    public void An_app_zoom_asked_for_during_another_zoom_waits_for_it_and_sounds_when_it_starts(bool opening, string sound)
     {
-        Boot();
+        Boot(opening ? "PhoneMenu" : "Mail");
+        CameraController.currentActivity = opening ? "PhoneMenu" : "Mail";
         var zoom = shell.appSpawnAnimation!;
         var media = new Node("Media", SceneManager.activeScene!.GetRootNodes()[0]);
         media.rect.sizeDelta = new Vector2(1080, 1920);
+        ShellSounds.played.Clear();
         zoom.SpawnAnimMedia(null, media.rect);
         Assert.True(zoom.isSpawn);
-        shell.StartRoutine(shell.LoadApp("Mail"));
+        if (opening) shell.StartRoutine(shell.LoadApp("Mail"));
+        else shell.CloseApp();
         zoom.SpawnAnimMedia(null, media.rect); // dropped: a media zoom is already running
+        host.Seconds(AppSpawnAnimation.Duration - 0.05f);
+        Assert.True(zoom.isSpawn);
+        Assert.Empty(ShellSounds.played);   // the media zoom still runs: the app zoom has not started
         host.Seconds(1.5f);
-        Assert.Equal(["Mail"], Loaded);
+        Assert.Equal([sound], ShellSounds.played);
+        Assert.Equal([opening ? "Mail" : "PhoneMenu"], Loaded);
         Assert.False(CameraController.isLoading);
         Assert.False(zoom.isSpawn);
     }

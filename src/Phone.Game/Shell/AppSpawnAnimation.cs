@@ -133,19 +133,26 @@ public class AppSpawnAnimation : Component
 
     // ---------------------------------------------------------------- app zooms
 
-    /// <summary>Zooms an app's picture out of <paramref name="pivot"/> (the home icon), then finishes the transition.</summary>
-    public void SpawnAnimScene(RectTransform? pivot, RectTransform? image)
-    {
-        GetShell()?.PlayEffect("homescreen_openapp");
+    /// <summary>
+    /// Zooms an app's picture out of <paramref name="pivot"/> (the home icon), then finishes the
+    /// transition. Its sound plays when the zoom starts, after any zoom it waits for.
+    /// </summary>
+    public void SpawnAnimScene(RectTransform? pivot, RectTransform? image) =>
         StartRoutine(SpawnAnimSceneE(pivot, image), "SpawnAnimScene");
+
+    /// <summary>Waits for a running zoom, then takes the zoom and plays its sound.</summary>
+    IEnumerator StartSceneZoom(string sound)
+    {
+        while (isSpawn) yield return null;
+        isSpawn = true;
+        GetShell()?.PlayEffect(sound);
     }
 
     IEnumerator SpawnAnimSceneE(RectTransform? pivot, RectTransform? image)
     {
         if (image is not null) Group(image).alpha = 0;
         yield return null;
-        while (isSpawn) yield return null;
-        isSpawn = true;
+        yield return StartSceneZoom("homescreen_openapp");
         var (at, size) = PivotOf(pivot);
         currentPivot = at;
         hasPivot = pivot is { node.destroyed: false };
@@ -162,17 +169,12 @@ public class AppSpawnAnimation : Component
         FinishSceneTransition();
     }
 
-    /// <summary>Zooms the last app picture back into its icon, then finishes the transition.</summary>
-    public void DeSpawnAnimScene()
-    {
-        GetShell()?.PlayEffect("homescreen_homepage");
-        StartRoutine(DeSpawnAnimSceneE(), "DeSpawnAnimScene");
-    }
+    /// <summary>Zooms the last app picture back into its icon, then finishes the transition (its sound as above).</summary>
+    public void DeSpawnAnimScene() => StartRoutine(DeSpawnAnimSceneE(), "DeSpawnAnimScene");
 
     IEnumerator DeSpawnAnimSceneE()
     {
-        while (isSpawn) yield return null;
-        isSpawn = true;
+        yield return StartSceneZoom("homescreen_homepage");
         var image = currentImage;
         if (image is { node.destroyed: false })
         {
