@@ -168,6 +168,30 @@ public class QuickAccessTests : StoryFixture
         Assert.Equal(0, Log.errorCount);
     }
 
+    [Theory]
+    // the two downloads in the order asked for; the banner shows the first, so its button opens that one
+    [InlineData("gym-schedule", "k-remote", "Gallery_Downloads/gym-schedule")]
+    [InlineData("k-remote", "gym-schedule", "DezoruRemote")]
+    public void The_banner_opens_the_download_it_shows_and_a_second_tap_while_it_leaves_opens_nothing(string first, string second, string opened)
+    {
+        var panel = Boot();
+        PhoneMenuManager.GetAppInfo("DezoruRemote")!.isInstalled = false;
+        panel.StartRoutine(panel.DownloadAnimE(first, 1f));
+        panel.StartRoutine(panel.DownloadAnimE(second, 1f));
+        host.Seconds(2f);
+        Assert.True(panel.downloadButton!.activeSelf);
+
+        panel.GoToDownload();
+        panel.GoToDownload();   // the banner is sliding out: its button is gone, nothing more opens
+        host.Seconds(1.5f);
+
+        Assert.Equal(opened, CameraController.currentActivity);
+        Assert.Equal(first == "k-remote", PhoneMenuManager.GetAppInfo("DezoruRemote")!.isInstalled);
+        Assert.Equal([second], panel.downloadingStrings);   // the next download runs on the banner
+        Assert.True(panel.downloading);
+        Assert.Equal(0, Log.errorCount);
+    }
+
     static string Label(Node root, string path) => root.Find(path)!.GetComponent<Phone.Engine.UI.Text>()!.text;
 
     [Fact]

@@ -69,6 +69,8 @@ public partial class QuickAccessMenuManager : ObjectivesData
 
     /// <summary>The download banner's state: "downloadCompleted" of its animation.</summary>
     public bool downloadCompleted;
+    /// <summary>The download the banner shows (its open button opens this one); null while it shows none.</summary>
+    public string? shownDownload;
 
     protected override void Awake()
     {
@@ -478,6 +480,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
     IEnumerator StartDownload(string name, float timer)
     {
         if (downloadObject is null) yield break;
+        shownDownload = name;
         downloadObject.SetActive(true);
         downloadButton?.SetActive(false);
         downloadCompleted = false;
@@ -527,6 +530,8 @@ public partial class QuickAccessMenuManager : ObjectivesData
     /// <summary>Closes the banner and starts the next queued download.</summary>
     public IEnumerator HideDownloadAnim()
     {
+        shownDownload = null;
+        downloadButton?.SetActive(false);
         if (downloadingStrings.Count > 0)
         {
             downloadingStrings.RemoveAt(0);
@@ -545,17 +550,18 @@ public partial class QuickAccessMenuManager : ObjectivesData
         else downloadObject?.SetActive(false);
     }
 
-    /// <summary>The download banner's open button.</summary>
+    /// <summary>The download banner's open button: opens the download the banner shows, whatever else is queued.</summary>
     public void GoToDownload()
     {
-        if (downloadingStrings.Contains("k-remote"))
+        if (shownDownload is not { } shown) return;
+        if (shown == "k-remote")
         {
             if (PhoneMenuManager.GetAppInfo("DezoruRemote") is { } remote) remote.isInstalled = true;
             if (PhoneMenuManager.instance.IsLive()) PhoneMenuManager.instance!.StartRoutine(PhoneMenuManager.instance.ListApps(), "ListApps");
             OpenRecentActivity("DezoruRemote");
             AchievementManager.UnlockAchievement("EXORCISM");
         }
-        else if (downloadingStrings.Count > 0) OpenRecentActivity("Gallery_Downloads/" + downloadingStrings[0]);
+        else OpenRecentActivity("Gallery_Downloads/" + shown);
         StartRoutine(HideDownloadAnim(), "HideDownloadAnim");
     }
 }
