@@ -565,10 +565,3 @@ public partial class QuickAccessMenuManager : ObjectivesData
         StartRoutine(HideDownloadAnim(), "HideDownloadAnim");
     }
 }
-
-/// <summary>The status bar hands its pointer presses to the quick-access panel.</summary>
-public class StatusBarHandle : Component, IPointerDownHandler, IPointerUpHandler
-{
-    public void OnPointerDown(PointerEventData e) => QuickAccessMenuManager.instance?.OnDown(e);
-    public void OnPointerUp(PointerEventData e) => QuickAccessMenuManager.instance?.OnUp(e);
-}

@@ -70,7 +70,7 @@ public static partial class ShellScenes
         var scrim = new Node("Scrim", screen);
         scrim.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 300));
         scrim.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/scrim"); i.raycastTarget = false; });
-        StatusBar(screen, Color.clear);
+        StatusBar.Build(screen);
 
         var menuScreen = Stretch(new Node("MenuScreen", screen));
 
@@ -191,7 +191,7 @@ public static partial class ShellScenes
         var header = new Node("TitleBar", screen);
         header.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ShellArt.StatusBarHeight + ShellArt.TitleBarHeight));
         header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = Color.Lerp(Palette.panel, accent, 0.55f); });
-        StatusBar(header, Color.clear);
+        StatusBar.Build(header);
 
         var appInfo = PhoneMenuManager.GetAppInfo(app);
         var titleIcon = new Node("AppIcon", header);
@@ -261,45 +261,6 @@ public static partial class ShellScenes
         n.rect.Stretch();
         return n;
     }
-
-    /// <summary>The status bar: the phone's clock on the left, signal, wifi and battery on the right.</summary>
-    static void StatusBar(Node parent, Color background)
-    {
-        var bar = new Node("StatusBar", parent);
-        bar.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ShellArt.StatusBarHeight + 24));
-        // The bar is the quick-access panel's handle: it takes the presses and hands them on.
-        bar.AddComponent<Image>(i => i.color = background);
-        bar.AddComponent<StatusBarHandle>();
-        var clock = new Node("Clock", bar);
-        clock.rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(ShellArt.Margin, -20), new Vector2(300, 52));
-        var clockText = clock.AddComponent<Text>(t =>
-        {
-            t.fontSize = 40;
-            t.font = new FontKey("default", bold: true);
-            t.color = Palette.text;
-            t.alignment = TextAnchor.MiddleLeft;
-            t.raycastTarget = false;
-        });
-        float x = -ShellArt.Margin;
-        foreach (var (path, width) in new[] { ("battery", 88f), ("wifi", 60f), ("signal", 64f) })
-        {
-            var glyph = new Node(path, bar);
-            glyph.rect.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(x, -24), new Vector2(width, 44));
-            foreach (var layer in path switch
-            {
-                "battery" => ["ui/statusbar/battery_frame", "ui/statusbar/battery_bar4"],
-                "wifi" => ["ui/statusbar/wifi_0", "ui/statusbar/wifi_3"],
-                _ => new[] { "ui/statusbar/signal_4" },
-            })
-            {
-                var l = new Node(layer[(layer.LastIndexOf('/') + 1)..], glyph);
-                l.rect.Stretch();
-                l.AddComponent<Image>(i => { i.sprite = ShellArt.Picture(layer); i.raycastTarget = false; });
-            }
-            x -= width + 20;
-        }
-        bar.AddComponent<StatusBarClock>(c => c.clock = clockText);
-    }
 }
 
 /// <summary>Keeps a picture square: its height follows its width.</summary>
@@ -309,21 +270,6 @@ public class SquareToWidth : Component
     {
         var w = rect.width;
         if (MathF.Abs(rect.sizeDelta.Y - w) > 0.01f) rect.sizeDelta = new Vector2(rect.sizeDelta.X, w);
-    }
-}
-
-/// <summary>The status bar's clock: the time the story shows, when the story runs.</summary>
-public class StatusBarClock : Component
-{
-    public Text? clock;
-
-    protected override void Update()
-    {
-        if (clock is null) return;
-        var story = GameEventManager.instance;
-        clock.text = story.IsLive() && story!.globalDate != default
-            ? story.globalDate.ToString("H:mm", CultureInfo.InvariantCulture)
-            : "";
     }
 }
 

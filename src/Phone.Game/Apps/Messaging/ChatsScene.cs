@@ -213,19 +213,7 @@ public static class ChatsScene
         var line = new Node("Separator", header);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 2));
         line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
-        var clock = Label(header, "Clock", "", 40, Palette.text, TextAnchor.MiddleLeft, bold: true);
-        clock.rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(ChatArt.Margin, -20), new Vector2(300, 52));
-        header.AddComponent<StatusBarClock>(s => s.clock = clock.GetComponent<Text>());
-        float x = -ChatArt.Margin;
-        foreach (var (path, width) in new[] { ("ui/statusbar/battery_bar4", 88f), ("ui/statusbar/wifi_3", 60f), ("ui/statusbar/signal_4", 64f) })
-        {
-            var g = new Node(path[(path.LastIndexOf('/') + 1)..], header);
-            g.rect.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(x, -24), new Vector2(width, 44));
-            if (path.Contains("battery")) new Node("Frame", g).AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/statusbar/battery_frame"); i.raycastTarget = false; }).rect.Stretch();
-            if (path.Contains("wifi")) new Node("Fan", g).AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/statusbar/wifi_0"); i.raycastTarget = false; }).rect.Stretch();
-            new Node("Level", g).AddComponent<Image>(i => { i.sprite = ShellArt.Picture(path); i.raycastTarget = false; }).rect.Stretch();
-            x -= width + 20;
-        }
+        StatusBar.Build(header);
         return header;
     }
 
