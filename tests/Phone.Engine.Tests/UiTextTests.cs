@@ -130,6 +130,30 @@ public class UiTextTests
         Assert.Equal(20, (turned[1].p0 - turned[0].p0).Y, 3);
     }
 
+    [Fact]
+    public void A_shadow_draws_faint_copies_round_and_under_the_text_before_it()
+    {
+        var t = Label("ab", 200, 100);
+        Assert.Single(ui.Draw(), c => c.kind == DrawKind.Text);   // none by default
+        t.shadowColor = new Color(0, 0, 0, 0.8f);
+        t.shadowSpread = 2;
+        t.color = new Color(1, 1, 1, 0.5f);
+        var cmds = ui.Draw().Where(c => c.kind == DrawKind.Text).ToList();
+        var main = cmds[^1];
+        var shadows = cmds[..^1];
+        Assert.Equal("ab", main.text);
+        Assert.Equal(new Color(1, 1, 1, 0.5f), main.color);
+        Assert.Equal(9, shadows.Count);
+        Assert.All(shadows, s =>
+        {
+            Assert.Equal("ab", s.text);
+            Assert.Equal(new Color(0, 0, 0, 0.8f * 0.5f * 0.35f), s.color);
+            Assert.InRange(Vector2.Distance(s.p0, main.p0), 1.9f, 3.1f);
+        });
+        Assert.Contains(shadows, s => s.p0.X == main.p0.X && s.p0.Y < main.p0.Y - 2.9f);   // one dropped under it
+        Assert.Equal(0, shadows.Sum(s => s.p0.X - main.p0.X), 3);   // as far to the left as to the right
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 440, 1010)]
     [InlineData(TextAnchor.MiddleCenter, 525, 972)]

@@ -127,6 +127,38 @@ public class ShellHomeTests : StoryFixture
     }
 
     [Fact]
+    public void The_middle_icons_stand_higher_inside_the_docks_crown_and_every_label_has_a_halo()
+    {
+        UseRealContent();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(0.5f);
+        var home = PhoneMenuManager.instance!;
+        var dock = home.menuTransforms[0].parent!.rect.worldRect;
+        Rect Picture(Node icon) => icon.Find("Icon")!.rect.worldRect;
+        foreach (var container in home.menuTransforms)
+        {
+            var icons = container.children.ToList();
+            Assert.True(icons.Count >= 4, $"{container.name} has {icons.Count} icons");
+            // the second and third stand higher than the first and the fourth, by the lift
+            foreach (int k in (int[])[1, 2])
+                Assert.Equal(Picture(icons[0]).yMax + PhoneMenuManager.MiddleIconLift, Picture(icons[k]).yMax, 0.5f);
+            Assert.Equal(Picture(icons[0]).yMax, Picture(icons[3]).yMax, 0.5f);
+        }
+        foreach (var icon in home.menuTransforms[0].children)
+        {
+            // every dock icon, raised or not, with its label, lies inside the dock's sheet
+            var picture = Picture(icon);
+            var label = icon.Find("Label")!.rect.worldRect;
+            Assert.True(picture.yMax <= dock.yMax - 8 && picture.xMin >= dock.xMin && picture.xMax <= dock.xMax, $"{icon.name} pokes out of the dock: {picture} in {dock}");
+            Assert.True(label.yMin >= dock.yMin, $"{icon.name}'s label hangs under the dock");
+        }
+        // the grid's raised icons keep a margin under the status bar
+        float barBottom = 1920 - ShellArt.StatusBarHeight;
+        Assert.All(home.menuTransforms[1].children, icon => Assert.True(Picture(icon).yMax <= barBottom - ShellArt.Margin, $"{icon.name} crowds the status bar"));
+        Assert.All(home.appButtons, icon => Assert.True(icon.appNameText!.shadowColor.a >= 0.5f, $"{icon.node.name}'s label has no halo"));
+    }
+
+    [Fact]
     public void Every_home_icon_opens_its_own_app_scene()
     {
         UseRealContent();

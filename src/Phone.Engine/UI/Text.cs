@@ -48,6 +48,13 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Multiplies the distance between lines.</summary>
     public float lineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
     public bool richText { get => _richText; set => Set(ref _richText, value); }
+    /// <summary>
+    /// A soft dark halo drawn under the text, so light text stays readable on a busy picture: the glyphs
+    /// in this colour spread <see cref="shadowSpread"/> units round each letter and dropped by as much.
+    /// Clear (the default): no shadow.
+    /// </summary>
+    public Color shadowColor = Color.clear;
+    public float shadowSpread = 2f;
     /// <summary>Sprites for &lt;sprite=N&gt; (by index) and &lt;sprite name=x&gt; (by name).</summary>
     public IReadOnlyList<Sprite?>? spriteTable { get => _spriteTable; set => Set(ref _spriteTable, value); }
 
@@ -180,6 +187,13 @@ public class Text : Graphic, ILayoutElement
 
     // ---------------------------------------------------------------- drawing
 
+    /// <summary>Directions of the shadow's copies (y up): eight round the glyph and one dropped below it.</summary>
+    static readonly Vector2[] shadowOffsets =
+    [
+        new(-1, 0), new(1, 0), new(0, 1), new(0, -1),
+        new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f), new(0, -1.5f),
+    ];
+
     public override void Draw(DrawList list, float alpha)
     {
         EnsureLayout();
@@ -189,6 +203,19 @@ public class Text : Graphic, ILayoutElement
         float rotation = MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
         float scale = new Vector2(m.M21, m.M22).Length();
         var pieces = layout.pieces;
+        if (shadowColor.a > 0)
+        {
+            // A ring of offsets round each glyph and one dropped under it, each faint, so they add up to a soft halo.
+            float d = shadowSpread * scale;
+            var shadow = shadowColor;
+            shadow.a *= color.a * alpha * 0.35f;
+            for (int k = 0; k < shadowOffsets.Length; k++)
+            {
+                var offset = shadowOffsets[k] * d;
+                for (int i = 0; i < pieces.Count; i++)
+                    if (pieces[i].sprite is null) list.Add(Piece(pieces[i], shadow, offset));
+            }
+        }
         for (int i = 0; i < pieces.Count; i++)
         {
             var pc = pieces[i];
@@ -204,18 +231,21 @@ public class Text : Graphic, ILayoutElement
                 UiGeometry.Quad(list, m, box, uv.min, uv.max, s.texture, new Color(1, 1, 1, c.a), null);
                 continue;
             }
-            list.Add(new DrawCommand
-            {
-                kind = DrawKind.Text,
-                text = pc.text,
-                font = pc.font,
-                fontSize = pc.size * scale,
-                color = c,
-                rotation = rotation,
-                p0 = Vector2.Transform(new Vector2(r.xMin + pc.x, r.yMax - pc.y), m),
-                material = material,
-            });
+            list.Add(Piece(pc, c, Vector2.Zero));
         }
+
+        // One run of text at its place, moved by a world offset.
+        DrawCommand Piece(in TextPiece pc, Color c, Vector2 offset) => new()
+        {
+            kind = DrawKind.Text,
+            text = pc.text,
+            font = pc.font,
+            fontSize = pc.size * scale,
+            color = c,
+            rotation = rotation,
+            p0 = Vector2.Transform(new Vector2(r.xMin + pc.x, r.yMax - pc.y), m) + offset,
+            material = material,
+        };
     }
 }
 

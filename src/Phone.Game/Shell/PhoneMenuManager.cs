@@ -22,6 +22,11 @@ public class PhoneMenuManager : HomeData
     /// <summary>World centre of each home icon after the last build; the shell zooms apps out of it.</summary>
     public static Dictionary<string, Vector3> myPhoneAppPosition { get => GameSession.current.Part<ShellState>().myPhoneAppPosition; set => GameSession.current.Part<ShellState>().myPhoneAppPosition = value; }
     public const string DefaultModelPath = "content/phone/config";
+    /// <summary>
+    /// How far the second and third icon of each container stand above the others: the dock row and
+    /// the grid's first row rise in a crown in the middle (the dock's sheet is drawn to follow it).
+    /// </summary>
+    public const float MiddleIconLift = 50;
     public const string NavigationLayer = "PhoneMenu";
 
     // Scene values, set by the home scene's builder.
@@ -198,7 +203,7 @@ public class PhoneMenuManager : HomeData
             for (int k = 1; k <= 2 && k < c.childCount; k++)
             {
                 var r = c.GetChild(k).rect;
-                r.anchoredPosition += new Vector2(0, 50);
+                r.anchoredPosition += new Vector2(0, MiddleIconLift);
             }
             c.GetOrAddComponent<CanvasGroup>().alpha = 1;
         }

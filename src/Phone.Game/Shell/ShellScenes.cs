@@ -82,7 +82,8 @@ public static partial class ShellScenes
         var grid = Stretch(new Node("AppPanel", pageContent));
         var layout = grid.AddComponent<GridLayoutGroup>(g =>
         {
-            g.padding = new RectOffset(40, 40, 64, 0);
+            // room above the first row for its two middle icons, which stand higher like the dock's
+            g.padding = new RectOffset(40, 40, 64 + (int)PhoneMenuManager.MiddleIconLift, 0);
             g.spacing = new Vector2(24, 88);
             g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
             g.constraintCount = 4;
@@ -96,11 +97,12 @@ public static partial class ShellScenes
             s.vertical = false;
         });
 
+        // The dock's sheet rises in a crown over its two middle icons, which the home screen lifts.
         var dock = new Node("Dock", menuScreen);
-        dock.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, ShellArt.DockBottom), new Vector2(-64, ShellArt.DockHeight));
-        dock.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/dock"); i.type = ImageType.Sliced; i.raycastTarget = false; });
+        dock.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, ShellArt.DockBottom), new Vector2(-64, ShellArt.DockHeight + PhoneMenuManager.MiddleIconLift));
+        dock.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/dock"); i.raycastTarget = false; });
         var row = new Node("AppRow", dock);
-        row.rect.Stretch(0, 20, 0, 0);
+        row.rect.Stretch(0, 20, 0, PhoneMenuManager.MiddleIconLift);
         row.AddComponent<HorizontalLayoutGroup>(h =>
         {
             h.spacing = 16;
@@ -145,6 +147,9 @@ public static partial class ShellScenes
             t.wrap = false;
             t.overflow = TextOverflow.Ellipsis;
             t.raycastTarget = false;
+            // the wallpaper behind the label is busy and bright in places: a soft dark halo keeps it readable
+            t.shadowColor = Color.black.WithAlpha(0.9f);
+            t.shadowSpread = 2.5f;
         });
 
         var badge = new Node("Badge", iconNode);

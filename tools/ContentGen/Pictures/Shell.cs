@@ -12,15 +12,7 @@ public static class Shell
 {
     public static void Generate(Output o)
     {
-        // Dock: a frosted rounded sheet, radius 56, sliced 64 all round.
-        o.Picture("ui/shell/dock.png", 160, 160, c =>
-        {
-            var r = new SKRect(2, 2, 158, 158);
-            using (var body = Linear(new SKPoint(0, 0), new SKPoint(0, 160), Palette.Alpha(Palette.panel, 0.62f), Palette.Alpha(Palette.ink, 0.70f)))
-                RoundRect(c, r, 56, body);
-            using var edge = Stroke(SKColors.White.WithAlpha(30), 2);
-            RoundRect(c, SKRect.Inflate(r, -1, -1), 55, edge);
-        });
+        Dock(o);
         // Pill: a white disc that slices into a pill of any width (page dots, home bar, buttons).
         o.Picture("ui/shell/pill.png", 48, 48, c =>
         {
@@ -76,13 +68,47 @@ public static class Shell
         Glyphs(o);
         Slices.Write(o, "ui/shell/slices.json",
         [
-            ("ui/shell/dock", 64, 64, 64, 64),
             ("ui/shell/pill", 23, 23, 23, 23),
             ("ui/shell/card", 48, 48, 48, 48),
         ]);
         o.Text("content/phone/config.json", HomeModel(
             [("Phone", true), ("Chats", true), ("Gallery", true), ("Mail", true)],
             [("Zovez", true), ("Varaz", true), ("Rodedu", true), ("Durevo", true), ("Detective", true), ("Dezoru", false), ("DezoruRemote", false)]));
+    }
+
+    /// <summary>
+    /// The dock: a frosted sheet as wide as the home screen less its margins, radius 56, whose top
+    /// rises in a smooth crown over the two middle icons, which the home screen lifts by 50 units. The
+    /// crown spans the two middle slots of the dock's row (four icons of 216 with 16 between them,
+    /// centred in 1016) with 16 to spare each side; the sheet is drawn at its size on screen.
+    /// </summary>
+    static void Dock(Output o)
+    {
+        const int w = 1016, lift = 50, h = 264 + lift, radius = 56;
+        const float crownLeft = 268, crownRight = 748, ramp = 72, inset = 2;
+        o.Picture("ui/shell/dock.png", w, h, c =>
+        {
+            using var outline = new SKPath();
+            float top = inset, shoulder = lift + inset, left = inset, right = w - inset, bottom = h - inset;
+            outline.MoveTo(left + radius, shoulder);
+            outline.LineTo(crownLeft - ramp, shoulder);
+            outline.CubicTo(crownLeft - ramp / 2, shoulder, crownLeft - ramp / 2, top, crownLeft, top);
+            outline.LineTo(crownRight, top);
+            outline.CubicTo(crownRight + ramp / 2, top, crownRight + ramp / 2, shoulder, crownRight + ramp, shoulder);
+            outline.LineTo(right - radius, shoulder);
+            outline.ArcTo(new SKRect(right - 2 * radius, shoulder, right, shoulder + 2 * radius), 270, 90, false);
+            outline.LineTo(right, bottom - radius);
+            outline.ArcTo(new SKRect(right - 2 * radius, bottom - 2 * radius, right, bottom), 0, 90, false);
+            outline.LineTo(left + radius, bottom);
+            outline.ArcTo(new SKRect(left, bottom - 2 * radius, left + 2 * radius, bottom), 90, 90, false);
+            outline.LineTo(left, shoulder + radius);
+            outline.ArcTo(new SKRect(left, shoulder, left + 2 * radius, shoulder + 2 * radius), 180, 90, false);
+            outline.Close();
+            using (var body = Linear(new SKPoint(0, 0), new SKPoint(0, h), Palette.Alpha(Palette.panel, 0.62f), Palette.Alpha(Palette.ink, 0.70f)))
+                c.DrawPath(outline, body);
+            using var edge = Stroke(SKColors.White.WithAlpha(30), 2);
+            c.DrawPath(outline, edge);
+        });
     }
 
     /// <summary>
