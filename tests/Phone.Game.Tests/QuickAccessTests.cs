@@ -1,3 +1,5 @@
+using System.Numerics;
+using Phone.Game.Apps.Messaging;
 using Phone.Engine;
 
 namespace Phone.Game.Tests;
@@ -166,6 +168,71 @@ public class QuickAccessTests : StoryFixture
         Assert.Equal(["wbpd-blueprint"], panel.downloadingStrings);
         Assert.Equal(1f, panel.myDownloadFill.fillAmount);
         Assert.Equal(0, Log.errorCount);
+    }
+
+    /// <summary>Which parts of the panel stand at their open place: "R" recents, "M" memo, "P" pause controls.</summary>
+    static string OpenParts(QuickAccessMenuManager panel) =>
+        string.Concat(panel.panelTransforms.Select((p, i) => p.node.activeInHierarchy && MathF.Abs(p.anchoredPosition.X) < 1 ? "RMP"[i].ToString() : ""));
+
+    [Theory]
+    // the screen, how it is shown
+    [InlineData("PhoneMenu", "")]
+    [InlineData("Mail", "")]
+    [InlineData("Chats", "list")]
+    [InlineData("Chats", "thread")]
+    public void The_panel_opens_from_every_screens_status_bar_and_brings_the_objectives_and_the_pause_controls(string scene, string chatsScreen)
+    {
+        var panel = Boot();
+        ChatsScene.Register();
+        if (scene != "PhoneMenu")
+        {
+            CameraController.instance!.StartRoutine(CameraController.instance.LoadApp(scene));
+            host.Seconds(1);
+        }
+        if (chatsScreen == "thread") Node.FindGlobal("ChatsCanvas/AppScreen/ChatWindow")!.SetActive(true);
+        bool home = scene == "PhoneMenu";
+
+        // a swipe leftwards along the status bar
+        host.Drag(new Vector2(1040, 1880), new Vector2(300, 1880));
+        host.Seconds(1);
+        Assert.Equal(home ? "RMP" : "R", OpenParts(panel));
+        Assert.Equal(!home, panel.moreButton!.activeSelf);
+        if (!home)
+        {
+            // in an app the recents come first; their objectives button brings the rest
+            host.Click(panel.moreButton);
+            host.Seconds(1);
+            Assert.Equal("RMP", OpenParts(panel));
+            Assert.False(panel.moreButton.activeSelf);
+        }
+        // a tap beside the parts closes the panel
+        host.Click(new Vector2(540, 60));
+        host.Seconds(1);
+        Assert.Equal("", OpenParts(panel));
+
+        // the gamepad's start button opens it as the swipe does, and closes it
+        host.PressButton(PlayerController.StartButton);
+        host.Seconds(1);
+        Assert.Equal(home ? "RMP" : "R", OpenParts(panel));
+        host.PressButton(PlayerController.StartButton);
+        host.Seconds(1);
+        Assert.Equal("", OpenParts(panel));
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void The_objectives_banner_opens_the_whole_panel_even_over_the_open_recents()
+    {
+        var panel = Boot();
+        var shell = CameraController.instance!;
+        shell.StartRoutine(shell.LoadApp("Mail"));
+        host.Seconds(1);
+        host.Drag(new Vector2(1040, 1880), new Vector2(300, 1880));
+        host.Seconds(1);
+        Assert.Equal("R", OpenParts(panel));
+        shell.StartRoutine(shell.SwitchApp("Objective Updated"));
+        host.Seconds(1);
+        Assert.Equal("RMP", OpenParts(panel));
     }
 
     [Theory]

@@ -40,8 +40,18 @@ public class PlayerController : Component
     /// <summary>The focused button of the current layer, or null when the layer has none.</summary>
     public Button? focused => focusIndex < layerButtons.Count ? layerButtons[focusIndex] : null;
 
+    /// <summary>The gamepad's start button.</summary>
+    public const string StartButton = "joystick button 7";
+
     protected override void Awake() => SharedInstance.Claim(ref instance, this, keepAcrossLoads: true);
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
+
+    /// <summary>The start button opens or closes the quick-access panel, unless a screen holds it back.</summary>
+    protected override void Update()
+    {
+        if (instance != this || !isActive) return;
+        if (Input.GetButtonDown(StartButton) && !disableControllerStart && currentLayer != "Reboot") QuickAccessMenuManager.instance?.ToggleMenu();
+    }
 }
 
 /// <summary>The home screen's paged menu.</summary>

@@ -66,6 +66,8 @@ public partial class QuickAccessMenuManager : ObjectivesData
     public Text? saveText, titleText, exitText, returnText;
     /// <summary>Parent of the recents icons inside part 0.</summary>
     public Node? recentsRow;
+    /// <summary>Shown on the recents while they are open alone: brings the memo and the pause controls in.</summary>
+    public Node? moreButton;
 
     /// <summary>The download banner's state: "downloadCompleted" of its animation.</summary>
     public bool downloadCompleted;
@@ -214,6 +216,9 @@ public partial class QuickAccessMenuManager : ObjectivesData
         if (CameraController.instance.IsLive()) CameraController.instance!.StartRoutine(CameraController.instance.SwitchApp(app), "SwitchApp");
     }
 
+    /// <summary>The recents strip is shown (apps hide it around full-screen views; the intro hides it too).</summary>
+    public bool TopBarShown => panelTransforms.Length > 0 && panelTransforms[0].node.activeInHierarchy;
+
     /// <summary>Shows the recents strip (apps hide it around full-screen views).</summary>
     public void ShowTopBar()
     {
@@ -258,10 +263,10 @@ public partial class QuickAccessMenuManager : ObjectivesData
         NotBuilt.Screen(interactionLevel == 3 ? "QuickAccessMenuManager.SetControllerBig" : "QuickAccessMenuManager.SetControllerSmall");
     }
 
-    /// <summary>Opens (0) or closes (1) the panel from the shell.</summary>
+    /// <summary>Opens (0, always in full: the objectives banner shows the memo) or closes (1) the panel from the shell.</summary>
     public void ToggleMenu(int position)
     {
-        interactionLevel = isOpen && interactionLevel == 1 ? 1 : 3;
+        interactionLevel = position == 1 && isOpen && interactionLevel == 1 ? 1 : 3;
         SetMenuPosition(position);
         if (position == 1)
         {
@@ -272,6 +277,22 @@ public partial class QuickAccessMenuManager : ObjectivesData
         ShowFullParts();
         NotBuilt.Screen("QuickAccessMenuManager.SetControllerBig");
         PlayEffect("quickaccess_slidein");
+    }
+
+    /// <summary>The recents' objectives button: the memo and the pause controls slide in beside the open recents.</summary>
+    public void OpenFully()
+    {
+        interactionLevel = 3;
+        ShowFullParts();
+        SetMenuPosition(0);
+        PlayEffect("quickaccess_slidein");
+    }
+
+    /// <summary>A tap beside the open parts: the panel slides out.</summary>
+    public void Close()
+    {
+        SetMenuPosition(1);
+        PlayEffect("quickaccess_slideout");
     }
 
     void ShowFullParts()
@@ -390,6 +411,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
             }
         }
         ShadeBackdrop();
+        moreButton?.SetActive(isOpen && interactionLevel == 1 && !isInteracting);
         UpdateIndicatorCountdown();
     }
 

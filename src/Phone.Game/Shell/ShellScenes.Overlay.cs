@@ -57,7 +57,9 @@ public static partial class ShellScenes
         // Shades the screen behind the open panel, so the home screen does not show between its parts.
         var backdrop = new Node("Backdrop", root);
         backdrop.rect.Stretch(0, 0, 0, ShellArt.StatusBarHeight);
-        var backdropImage = backdrop.AddComponent<Image>(i => { i.color = Palette.ink.WithAlpha(0); i.raycastTarget = false; });
+        // A tap on it, beside the open parts, closes the panel.
+        var backdropImage = backdrop.AddComponent<Image>(i => i.color = Palette.ink.WithAlpha(0));
+        var backdropButton = backdrop.AddComponent<Button>();
         backdrop.SetActive(false);
         var frame = new Node("QuickAccessMenu", root);
         frame.rect.Set(V(0, 0), V(0, 1), V(0, 0.5f), V(0, 0), V(1080, 0));
@@ -88,6 +90,19 @@ public static partial class ShellScenes
             h.childControlWidth = h.childControlHeight = false;
             h.childForceExpandWidth = h.childForceExpandHeight = false;
         });
+
+        // In an app the recents come in alone; this button brings the objectives and the pause controls in after them.
+        var more = new Node("MoreButton", recentsCard);
+        more.rect.Set(V(1, 1), V(1, 1), V(1, 1), V(-24, -18), V(300, 60));
+        var moreBack = more.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = Palette.raised; });
+        var moreGlyph = new Node("Glyph", more);
+        moreGlyph.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(22, 0), V(36, 36));
+        moreGlyph.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/objective"); i.color = Palette.text; i.preserveAspect = true; i.raycastTarget = false; });
+        var moreLabel = Label(more, "Label", 30, Palette.text, bold: true);
+        moreLabel.rect.Stretch(70, 0, 24, 0);
+        moreLabel.text = LocalizationManager.GetLocalizedValue("quick_objectives", "Objectives");
+        var moreButton = more.AddComponent<Button>(b => b.targetGraphic = moreBack);
+        more.SetActive(false);
 
         // Part 1: the memo.
         var (memo, memoCard, memoTitle) = Part("MemoPanel", top - RecentsHeight - PanelGap, MemoHeight, 44, Palette.text);
@@ -209,6 +224,7 @@ public static partial class ShellScenes
             m.menuTransform = frame.rect;
             m.panelTransforms = [recents, memo, pause];
             m.recentsRow = row;
+            m.moreButton = more;
             m.memoScrollRect = scroll;
             m.emptyMemo = empty;
             m.returnScreen = confirm;
@@ -236,6 +252,8 @@ public static partial class ShellScenes
         no.onClick.AddListener(manager.ToggleReturnScreen);
         yes.onClick.AddListener(manager.ReturnToMainMenu);
         close.onClick.AddListener(() => manager.SetMenuPosition(1));
+        moreButton.onClick.AddListener(manager.OpenFully);
+        backdropButton.onClick.AddListener(manager.Close);
         openButton.onClick.AddListener(manager.GoToDownload);
     }
 
@@ -290,6 +308,8 @@ public static partial class ShellScenes
         var node = BuildAppButton(parent);
         node.name = "RecentApp";
         node.rect.sizeDelta = new Vector2(200, 236);
+        // on the panel's plain sheet the label needs no halo
+        node.Find("Label")!.GetComponent<Text>()!.shadowColor = Color.clear;
         return node;
     }
 
