@@ -237,6 +237,40 @@ public class NotificationTests : StoryFixture
         Assert.Equal("Rex", Bar.titleText.text);
     }
 
+    [Theory]
+    // how the last banner went, whether the hint then runs along the status bar towards the panel
+    [InlineData("timed out", true)]
+    [InlineData("swiped away", true)]
+    [InlineData("tapped", false)]              // the player went to it: nothing to point at
+    [InlineData("for the screen on show", false)]
+    [InlineData("under the open panel", false)]
+    [InlineData("while the recents are hidden", false)]
+    public void The_hint_runs_only_after_a_banner_was_left_unopened_and_the_panel_can_be_pulled(string how, bool hint)
+    {
+        var shell = Boot();
+        var panel = QuickAccessMenuManager.instance!;
+        const string name = "Chats_chats.mina_Mina";
+        if (how == "for the screen on show")
+        {
+            CameraController.currentActivity = name;
+            shell.ScheduleNotification(name, "you are looking at it", "", "", null);
+        }
+        else ShowOne(shell, name);
+        if (how == "tapped") host.Click(CameraController.notificationInstance!);
+        if (how == "swiped away")
+        {
+            var centre = HeadlessHost.Centre(CameraController.notificationInstance!);
+            host.Drag(centre, centre + new Vector2(300, 0));
+        }
+        if (how == "under the open panel") panel.ToggleMenu(0);
+        if (how == "while the recents are hidden") panel.panelTransforms[0].node.SetActive(false);
+
+        Assert.True(host.RunUntil(() => !shell.isNotifying, 900));
+        Assert.Equal(hint, shell.notiAnim!.node.activeSelf);
+        host.Seconds(2.6f);
+        Assert.False(shell.notiAnim.node.activeSelf);   // a hint runs its three passes and goes
+    }
+
     [Fact]
     public void A_banner_destroyed_while_shown_releases_the_queue_and_the_checkpoint_hold()
     {

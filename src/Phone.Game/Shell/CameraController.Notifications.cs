@@ -37,6 +37,8 @@ public partial class CameraController
     public Node? quickAccessTransform;
     /// <summary>The picture of the empty-queue hint.</summary>
     public Image? notiAnim;
+    /// <summary>A banner went by without being opened: when the queue runs dry the hint points to the panel.</summary>
+    bool bannerLeftUnopened;
 
     public static Node? notificationInstance { get => GameSession.current.Part<ShellState>().notificationInstance; set => GameSession.current.Part<ShellState>().notificationInstance = value; }
     public static NotificationBarController? notificationController { get => GameSession.current.Part<ShellState>().notificationController; set => GameSession.current.Part<ShellState>().notificationController = value; }
@@ -121,7 +123,8 @@ public partial class CameraController
         if (scheduledNotifications.Count == 0)
         {
             if (notificationInstance is { destroyed: false }) notificationInstance.SetActive(false);
-            NotiHintAnim();
+            if (bannerLeftUnopened && QuickAccessMenuManager.instance is { isOpen: false } panel && panel.TopBarShown) NotiHintAnim();
+            bannerLeftUnopened = false;
             isNotifying = false;
             SetDelaySave(false);
             yield break;
@@ -153,6 +156,7 @@ public partial class CameraController
 
         SetDelaySave(true);
         var bar = notificationController;
+        bannerLeftUnopened = true;
         bool sameNext = scheduledNotifications.Count > 0 && scheduledNotifications.Peek().name == currentNotification.name;
         bar.ShowNotification(sameNext ? lifespan / 2f : lifespan);
 
@@ -245,7 +249,11 @@ public partial class CameraController
     }
 
     /// <summary>Opens the activity of the banner on screen.</summary>
-    public void OpenNotification() => StartRoutine(SwitchApp(currentNotification.name), "SwitchApp");
+    public void OpenNotification()
+    {
+        bannerLeftUnopened = false;
+        StartRoutine(SwitchApp(currentNotification.name), "SwitchApp");
+    }
 
     /// <summary>Restarts the empty-queue hint: the picture runs across three times and fades.</summary>
     public void NotiHintAnim()
