@@ -175,6 +175,72 @@ public class ContentTests
         }
     }
 
+    static readonly string[] qualityFolders = ["videos/desktop-4k/", "videos/desktop-1080p/", "videos/desktop-480p/", "videos/mobile-1080p/", "videos/mobile-480p/"];
+
+    /// <summary>The built-in story's media files as it names them: the gallery's items and the music player's songs.</summary>
+    static List<string> StoryMediaFiles()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "Localization", "PhoneDatabase_EN.json")));
+        var gallery = doc.RootElement.GetProperty("gallery").GetProperty("media").EnumerateArray().Select(m => m.GetProperty("filename").GetString()!);
+        var songs = doc.RootElement.GetProperty("music").EnumerateArray().Select(m => m.GetProperty("filename").GetString()!);
+        return [.. gallery.Concat(songs).Distinct()];
+    }
+
+    static bool IsVideo(string file) => file.StartsWith("videos/", StringComparison.Ordinal) && Regex.IsMatch(file, @"\.(mp4|webm)$");
+
+    /// <summary>Where the game looks for a story file: videos in every quality folder, songs in the streaming folder, the rest as resources.</summary>
+    static bool Exists(string file) =>
+        IsVideo(file) ? qualityFolders.All(f => File.Exists(Path.Combine(content, "StreamingAssets", f, Regex.Replace(file, @"\.\w+$", ".mp4"))))
+        : file.StartsWith("music/", StringComparison.Ordinal) ? File.Exists(Path.Combine(content, "StreamingAssets", file))
+        : Resources.Exists(Regex.Replace(file, @"\.\w+$", ""));
+
+    /// <summary>
+    /// The story's media files not made yet. A change that makes one of them takes it off this list
+    /// (the test fails while a made file is still listed, and when a new story file is missing unlisted).
+    /// </summary>
+    static readonly string[] notMadeYet =
+    [
+        "content/gallery/photos/trm-flyer.jpg", "photos/corrupt1.jpg", "content/gallery/photos/webcam-still.jpg",
+        "content/gallery/photos/nocturne-original.jpg", "content/gallery/photos/sticky-note.jpg", "content/gallery/photos/deleted-selfie.jpg",
+        "videos/last-upload.mp4", "videos/webcam-2251.mp4", "videos/ink-and-salt-timelapse.mp4", "videos/rex-seminar.mp4",
+        "videos/DVT_332.mp4", "videos/DVT_333.mp4", "videos/DVN_665.mp4", "videos/endgame.mp4",
+        "videos/james-vlog1.mp4", "videos/james-vlog2.mp4", "videos/james-vlog3.mp4", "videos/james-vlog4.mp4", "videos/james-final.mp4",
+        "recordings/pocket-2331.ogg", "recordings/pocket-2340.ogg", "recordings/mina-voicememo.wav",
+        "content/gallery/tarot/DIVA.png", "content/gallery/tarot/IDOL.png", "content/gallery/tarot/ARTIST.png", "content/gallery/tarot/TYCOON.png",
+        "content/gallery/tarot/ACTOR.png", "content/gallery/tarot/EXPLORER.png", "content/gallery/tarot/SCRIBE.png", "content/gallery/tarot/JESTER.png",
+        "content/gallery/downloads/gym-schedule.png", "content/gallery/downloads/wbpd-blueprint.png", "content/gallery/downloads/k-remote.png",
+        "content/gallery/laptop/sketch-nocturne.png", "content/gallery/laptop/busted-notes.png", "content/gallery/laptop/keys.jpg",
+        "content/gallery/laptop/trm-contract.png",
+        "content/gallery/a3/sparkgirl1.jpg", "content/gallery/a3/sparkgirl2.jpg", "content/gallery/a3/sparkgirl3.jpg", "content/gallery/a3/vadeva.jpg",
+        "music/reshape.mp4", "music/halo-static.mp4", "music/wilburs-lullaby.mp4", "music/new-beginnings.mp4",
+    ];
+
+    [Fact]
+    public void The_story_media_not_made_yet_are_exactly_the_listed_ones()
+    {
+        var files = StoryMediaFiles();
+        Assert.True(files.Count > 40, $"the story's media were not read ({files.Count})");
+        Assert.All(notMadeYet, f => Assert.Contains(f, files));
+        Assert.DoesNotContain(notMadeYet, Exists);                               // made: take it off the list
+        Assert.Empty(files.Where(f => !Exists(f)).Except(notMadeYet));           // missing and not listed
+    }
+
+    [Theory]
+    [InlineData("myVideoList.json")]
+    [InlineData("myMobileVideoList.json")]
+    public void Every_video_the_story_has_is_in_the_size_lists_once(string list)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, list)));
+        var listed = doc.RootElement.GetProperty("myVideoList").EnumerateArray().Select(e => e.GetProperty("fileName").GetString()!).ToList();
+        Assert.Equal(listed.Distinct(), listed);
+        using var story = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "Localization", "PhoneDatabase_EN.json")));
+        var made = story.RootElement.GetProperty("gallery").GetProperty("media").EnumerateArray()
+            .Where(m => IsVideo(m.GetProperty("filename").GetString()!) && Exists(m.GetProperty("filename").GetString()!))
+            .Select(m => m.GetProperty("name").GetString()!).ToList();
+        Assert.NotEmpty(made);
+        Assert.Empty(made.Except(listed));
+    }
+
     /// <summary>The committed pictures are what the generator makes today (a cheap group, in check mode).</summary>
     [Fact]
     public async Task Generator_check_mode_reproduces_the_committed_status_bar()
