@@ -164,24 +164,33 @@ public static class DesktopRun
         }
     }
 
-    /// <summary>Share of pixels that differ clearly from the most common colour (0: one flat colour).</summary>
-    public static unsafe double Variety(string pngPath)
+    /// <summary>
+    /// Share of pixels that differ clearly from the most common colour (0: one flat colour), over the
+    /// whole screenshot or over a region of the phone screen in canvas units (1080 × 1920, y up).
+    /// </summary>
+    public static unsafe double Variety(string pngPath, (float x0, float y0, float x1, float y1)? canvasRegion = null)
     {
         Assert.True(File.Exists(pngPath), $"no screenshot at {pngPath}");
         var image = Raylib.LoadImage(pngPath);
         try
         {
             Assert.True(image.Width > 0 && image.Height > 0, $"unreadable screenshot {pngPath}");
+            var (x0, y0, x1, y1) = canvasRegion ?? (0, 0, 1080, 1920);
+            float sx = image.Width / 1080f, sy = image.Height / 1920f;
+            int left = (int)(x0 * sx), right = (int)(x1 * sx), top = (int)((1920 - y1) * sy), bottom = (int)((1920 - y0) * sy);
             var colors = Raylib.LoadImageColors(image);
-            int count = image.Width * image.Height;
             var histogram = new Dictionary<int, int>();
-            for (int i = 0; i < count; i++)
-            {
-                var c = colors[i];
-                int key = (c.R >> 4) << 8 | (c.G >> 4) << 4 | (c.B >> 4);
-                histogram[key] = histogram.GetValueOrDefault(key) + 1;
-            }
+            int count = 0;
+            for (int y = Math.Max(0, top); y < Math.Min(image.Height, bottom); y++)
+                for (int x = Math.Max(0, left); x < Math.Min(image.Width, right); x++)
+                {
+                    var c = colors[y * image.Width + x];
+                    int key = (c.R >> 4) << 8 | (c.G >> 4) << 4 | (c.B >> 4);
+                    histogram[key] = histogram.GetValueOrDefault(key) + 1;
+                    count++;
+                }
             Raylib.UnloadImageColors(colors);
+            Assert.True(count > 0, $"the region {canvasRegion} lies outside {pngPath}");
             return 1.0 - histogram.Values.Max() / (double)count;
         }
         finally { Raylib.UnloadImage(image); }

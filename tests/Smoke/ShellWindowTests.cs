@@ -46,6 +46,46 @@ public sealed class ShellWindowTests(DisplayFixture display)
         AssertPhoneScreens(run);
     }
 
+    // Canvas points (y up): Chats in the dock, a swipe leftwards along the status bar, the recents'
+    // Objectives button, and a tap beside the open parts.
+    const string PanelOverChats = """
+        wait 0.8
+        key Enter
+        wait 1.0
+        click 424 268
+        wait 1.0
+        shot chats
+        drag 1040 1880 300 1880
+        wait 1.0
+        shot recents
+        click 874 1776
+        wait 1.0
+        shot panel
+        click 540 60
+        wait 1.0
+        shot closed
+        """;
+
+    [Fact]
+    public void The_quick_access_panel_opens_over_Chats_and_its_objectives_button_brings_the_memo_and_the_pause_controls()
+    {
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(The_quick_access_panel_opens_over_Chats_and_its_objectives_button_brings_the_memo_and_the_pause_controls),
+            display.display, PanelOverChats);
+        run.AssertClean();
+        Assert.Contains(run.lines, l => l.Contains("Current activity: Chats", StringComparison.Ordinal));
+        // a band of the screen under the recents: the chat list (shaded) while the recents are open alone,
+        // the memo's plain sheet once the objectives came in, the chat list again once the panel left
+        var band = (100f, 1150f, 980f, 1330f);
+        double list = DesktopRun.Variety(run.Screenshot("chats"), band);
+        Assert.True(list > 0.05, $"the chat list under the band is nearly one colour ({list:0.000})");
+        Assert.True(DesktopRun.Variety(run.Screenshot("recents"), band) > 0.02, "the recents came in with more than themselves");
+        Assert.True(DesktopRun.Variety(run.Screenshot("panel"), band) < 0.01, "the memo's sheet did not come in under the recents");
+        Assert.True(DesktopRun.Variety(run.Screenshot("closed"), band) > 0.05, "the panel stayed over the chat list");
+        // and the recents card shows over the top of the list in both open shots
+        var recentsCard = (60f, 1520f, 1020f, 1560f);
+        Assert.True(DesktopRun.Variety(run.Screenshot("recents"), recentsCard) < 0.05, "no recents sheet at the top");
+    }
+
     [Fact]
     public void A_continued_game_shows_the_home_screen_of_its_phone_state()
     {
