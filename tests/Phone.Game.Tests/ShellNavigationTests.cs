@@ -216,12 +216,14 @@ public class ShellNavigationTests : StoryFixture
     [InlineData(false, "homescreen_homepage")]
     public void An_app_zoom_asked_for_during_another_zoom_waits_for_it_and_sounds_when_it_starts(bool opening, string sound)
     {
+        using var audio = new ListeningAudio();
+        Resources.contentRoot = ShellTestContent.Find();   // the shell's sounds
         Boot(opening ? "PhoneMenu" : "Mail");
         CameraController.currentActivity = opening ? "PhoneMenu" : "Mail";
         var zoom = shell.appSpawnAnimation!;
         var media = new Node("Media", SceneManager.activeScene!.GetRootNodes()[0]);
         media.rect.sizeDelta = new Vector2(1080, 1920);
-        ShellSounds.played.Clear();
+        audio.played.Clear();
         zoom.SpawnAnimMedia(null, media.rect);
         Assert.True(zoom.isSpawn);
         if (opening) shell.StartRoutine(shell.LoadApp("Mail"));
@@ -229,9 +231,9 @@ public class ShellNavigationTests : StoryFixture
         zoom.SpawnAnimMedia(null, media.rect); // dropped: a media zoom is already running
         host.Seconds(AppSpawnAnimation.Duration - 0.05f);
         Assert.True(zoom.isSpawn);
-        Assert.Empty(ShellSounds.played);   // the media zoom still runs: the app zoom has not started
+        Assert.Empty(audio.played);   // the media zoom still runs: the app zoom has not started
         host.Seconds(1.5f);
-        Assert.Equal([sound], ShellSounds.played);
+        Assert.Equal([sound], audio.played);
         Assert.Equal([opening ? "Mail" : "PhoneMenu"], Loaded);
         Assert.False(CameraController.isLoading);
         Assert.False(zoom.isSpawn);
