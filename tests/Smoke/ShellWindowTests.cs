@@ -89,10 +89,30 @@ public sealed class ShellWindowTests(DisplayFixture display)
     [Fact]
     public void A_continued_game_shows_the_home_screen_of_its_phone_state()
     {
-        // A saved record at phone state 2: the painted wallpaper after the home screen was restored.
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display, OpenGalleryAndGoHome,
-            store: """{ "strings": { "GameInfo": "{\"phoneState\":2}" } }""");
+        // A real checkpoint whose record is at phone state 2: the painted wallpaper after the home screen
+        // was restored (the manifest certifies the save files, so the record can be set here).
+        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-state2-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        RunResult run;
+        try
+        {
+            SavedGame.PlayAndSave(data, () => true);
+            var store = Path.Combine(data, "store.json");
+            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(store))!;
+            foreach (var key in new[] { "GameInfo", "GameInfo2", "GameInfo3" })
+            {
+                if (json["strings"]?[key]?.GetValue<string>() is not { } text) continue;
+                var record = System.Text.Json.Nodes.JsonNode.Parse(text)!;
+                record["phoneState"] = 2;
+                json["strings"]![key] = record.ToJsonString();
+            }
+            File.WriteAllText(store, json.ToJsonString());
+            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display, OpenGalleryAndGoHome,
+                ["--data-dir", data]);
+        }
+        finally { Directory.Delete(data, recursive: true); }
         AssertPhoneScreens(run);
+        Assert.Contains(run.lines, l => l.Contains("Continuing from checkpoint", StringComparison.Ordinal));
     }
 
     [Fact]
