@@ -5,7 +5,7 @@ using static Phone.Game.Story.GameEventManager;
 
 namespace Phone.Game.Tests;
 
-public class CheckpointTests : StoryFixture
+public class CheckpointTests : ConversationFixture
 {
     sealed class Killed(string step) : Exception("killed at " + step);
 
@@ -633,23 +633,46 @@ public class CheckpointTests : StoryFixture
         Assert.Equal(("Alex Lee", "OK"), Restart());   // the save files are still there, but no record names them
     }
 
+    /// <summary>The game's runners and timed replies, with one more of each started: a runner delivering slowly, a reply counting down.</summary>
+    static List<Component> StartConversations()
+    {
+        Story(
+            WithTags(Tree("chats.rex", Conv("main", messages: [Msg("one", idle: 50), Msg("two")])), ("main", true)),
+            WithTags(Tree("chats.mina", Conv("main", [Opt("now"), Opt("timer://30")])), ("main", true)));
+        ChatsAppController.InitiateConversation("chats.rex");
+        ChatsAppController.InitiateTimedReply("mina");
+        Assert.NotNull(HandlerOf("chats.rex"));
+        Assert.NotNull(TimedReplyHandler.GetActiveContact("mina"));
+        return [.. ChatHandler.activeContacts, .. TimedReplyHandler.activeContacts];
+    }
+
+    static void AssertEnded(List<Component> started)
+    {
+        Assert.All(started, c => Assert.True(c.destroyed, $"{c.GetType().Name} outlived the game"));
+        Assert.Empty(ChatHandler.activeContacts);
+        Assert.Empty(TimedReplyHandler.activeContacts);
+    }
+
     [Fact]
     public void QuickReset_and_LoadGame_end_the_conversations_and_go_back_to_the_loader()
     {
         var manager = StartManager();
         WriteCheckpoints(2);
         SceneManager.Register("JsonLoader", _ => new Node("Loader").SetActive(true));
+        var started = StartConversations();
         manager.QuickReset();
         KeyValueStore.Reload();
         Assert.All(quickResetKeys, k => Assert.False(KeyValueStore.HasKey(k), k));
         Assert.True(KeyValueStore.HasKey("GameInfo2"));
-        Assert.Empty(ChatHandler.activeContacts);
         host.Frames(2);
+        AssertEnded(started);
         Assert.Equal("JsonLoader", SceneManager.activeScene?.name);
 
         var shell = MakeShell();
+        started = StartConversations();
         manager.LoadGame();
         host.Frames(2);
+        AssertEnded(started);
         Assert.False(manager.IsLive());
         Assert.False(shell.IsLive());
         Assert.Null(instance);
