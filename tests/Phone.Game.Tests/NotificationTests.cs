@@ -10,6 +10,9 @@ public class NotificationTests : StoryFixture
 {
     static readonly string repoContent = ShellTestContent.Find();
 
+    /// <summary>The story's clock for these previews: 14 March 2009 (a player of 26 was born in 1983).</summary>
+    const double ShownAt2009 = 1236988800000;
+
     void UseGallery()
     {
         var db = UseFixture();
@@ -24,39 +27,36 @@ public class NotificationTests : StoryFixture
         GameEventManager.gameInfo.userName = "Alex Lee";
         GameEventManager.gameInfo.userAge = 26;
         GameEventManager.gameInfo.applicationName = "Anna";
+        GameEventManager.gameInfo.currentTime = ShownAt2009;
     }
 
-    public static TheoryData<string, int, string> Previews()
+    public static TheoryData<string, int, string> Previews() => new()
     {
-        int yy = (DateTime.Now.Year - 26) % 100;
-        return new()
-        {
-            { "corrupted://whatever", 100, "Message corrupted" },
-            { "chats://system/Mina left the group", 100, "Mina left the group" },
-            { "browser://www.wbpd.org/case", 100, "Sent a link" },
-            { "clue://autopsy = Look at the date", 100, "Look at the date" },
-            { "good://Thank you", 100, "Thank you" },
-            { "bad://Leave me alone", 100, "Leave me alone" },
-            { "photoroll://album/clip1", 100, "Sent a video" },
-            { "photoroll://album/memo1", 100, "Sent an audio recording" },
-            { "photoroll://album/pic1 = caption here", 100, "Sent a photo" },
-            { "photoroll://album/nothing-by-that-name", 100, "Sent a photo" },
-            { "gallery://clip1", 100, "Sent a video" },
-            { "gallery://song1", 100, "Sent an audio recording" },
-            { "gallery://pic1", 100, "Sent a photo" },
-            { "gallery://", 100, "Sent a photo" },
-            { "hi <sprite=a>there", 100, "hi there" },
-            { "hello #state:boot.name#", 100, "hello Alex Lee" },
-            { "your id: #state:boot.chatid#", 100, $"your id: alex{yy:00}" },
-            { "from #state:phreshideas.name#", 100, "from Anna" },
-            { "vo://arya-voice-1 = I can't sleep", 100, " I can't sleep" },
-            { "two\nlines", 100, "two lines " },
-            { "one\r\n\r\ntwo", 100, "one two " },
-            { "a rather long message", 8, "a rather..." },
-            { "corrupted://x", 4, "Mess..." },
-            { "", 10, "" },
-        };
-    }
+        { "corrupted://whatever", 100, "Message corrupted" },
+        { "chats://system/Mina left the group", 100, "Mina left the group" },
+        { "browser://www.wbpd.org/case", 100, "Sent a link" },
+        { "clue://autopsy = Look at the date", 100, "Look at the date" },
+        { "good://Thank you", 100, "Thank you" },
+        { "bad://Leave me alone", 100, "Leave me alone" },
+        { "photoroll://album/clip1", 100, "Sent a video" },
+        { "photoroll://album/memo1", 100, "Sent an audio recording" },
+        { "photoroll://album/pic1 = caption here", 100, "Sent a photo" },
+        { "photoroll://album/nothing-by-that-name", 100, "Sent a photo" },
+        { "gallery://clip1", 100, "Sent a video" },
+        { "gallery://song1", 100, "Sent an audio recording" },
+        { "gallery://pic1", 100, "Sent a photo" },
+        { "gallery://", 100, "Sent a photo" },
+        { "hi <sprite=a>there", 100, "hi there" },
+        { "hello #state:boot.name#", 100, "hello Alex Lee" },
+        { "your id: #state:boot.chatid#", 100, "your id: alex83" },
+        { "from #state:phreshideas.name#", 100, "from Anna" },
+        { "vo://arya-voice-1 = I can't sleep", 100, " I can't sleep" },
+        { "two\nlines", 100, "two lines " },
+        { "one\r\n\r\ntwo", 100, "one two " },
+        { "a rather long message", 8, "a rather..." },
+        { "corrupted://x", 4, "Mess..." },
+        { "", 10, "" },
+    };
 
     [Theory]
     [MemberData(nameof(Previews))]
@@ -73,7 +73,7 @@ public class NotificationTests : StoryFixture
         Assert.Equal("Sent a photo", CameraController.FilterString("gallery://secret", 50));
         Assert.True(GalleryAppController.CustomGetMediaInfo("secret")!.is_hidden);
         GameEventManager.gameInfo.userName = "   ";
-        Assert.Matches("^id [0-9]{2}$", CameraController.FilterString("id #state:boot.chatid#", 50));
+        Assert.Equal("id 83", CameraController.FilterString("id #state:boot.chatid#", 50));
     }
 
     // ---------------------------------------------------------------- the queue on the real shell

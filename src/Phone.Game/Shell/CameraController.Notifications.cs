@@ -327,7 +327,7 @@ public partial class CameraController
         s = spriteTag.Replace(s, "");
         var info = GameEventManager.gameInfo;
         s = s.Replace("#state:boot.name#", info.userName ?? "", StringComparison.Ordinal);
-        if (Has(s, "#state:boot.chatid#")) s = s.Replace("#state:boot.chatid#", ChatId(info.userName, info.userAge), StringComparison.Ordinal);
+        if (Has(s, "#state:boot.chatid#")) s = s.Replace("#state:boot.chatid#", ChatBubbles.ChatId(info.userName, info.userAge, GameClock.Now()), StringComparison.Ordinal);
         s = s.Replace("#state:phreshideas.name#", info.applicationName ?? "", StringComparison.Ordinal);
         if (Has(s, MessageMarkers.Voice)) s = voicePrefix.Replace(s, "");
         var lines = lineBreak.Split(s).Where(l => l.Length > 0).ToArray();
@@ -350,12 +350,4 @@ public partial class CameraController
         "text495" => "Sent a photo",
         _ => "Sent a link",
     });
-
-    /// <summary>The player's chat id: the first word of the name, lower-cased, and the two-digit birth year.</summary>
-    public static string ChatId(string? userName, int userAge)
-    {
-        var first = (userName ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-        var year = DateTime.Now.Year - userAge;
-        return first.ToLowerInvariant() + ((year % 100 + 100) % 100).ToString("00", CultureInfo.InvariantCulture);
-    }
 }

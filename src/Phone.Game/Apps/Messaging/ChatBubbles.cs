@@ -47,6 +47,17 @@ public static partial class ChatBubbles
     public static string ResourcePath(string? path) => Extension().Replace(path ?? "", "");
 
     /// <summary>
+    /// The player's chat id: the first word of the name, lower-cased, and the two-digit birth year
+    /// counted back from <paramref name="clock"/> (the game's clock, not the device's).
+    /// </summary>
+    public static string ChatId(string? userName, int userAge, DateTime clock)
+    {
+        var first = (userName ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.ToLowerInvariant() ?? "";
+        int year = Math.Clamp(clock.Year - userAge, 1, 9999);
+        return first + new DateTime(year, 1, 1).ToString("yy", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
     /// The player-data placeholders of a text bubble. The year in the chat id is counted on the game's
     /// clock (the story's own time), not on the device's.
     /// </summary>
@@ -55,11 +66,7 @@ public static partial class ChatBubbles
         var name = info?.userName ?? "";
         text = text.Replace("#state:name#", name).Replace("#state:boot.name#", name);
         if (text.Contains("#state:boot.chatid#", StringComparison.Ordinal))
-        {
-            var first = name.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.ToLowerInvariant() ?? "";
-            int year = Math.Clamp(clock.Year - (info?.userAge ?? 26), 1, 9999);
-            text = text.Replace("#state:boot.chatid#", first + new DateTime(year, 1, 1).ToString("yy", CultureInfo.InvariantCulture));
-        }
+            text = text.Replace("#state:boot.chatid#", ChatId(name, info?.userAge ?? 26, clock));
         text = text.Replace("#state:phreshideas.name#", info?.applicationName ?? "");
         // Inline emoji sprites have no picture table in the chats font: they are left out.
         return InlineSprite().Replace(text, "").TrimEnd();
