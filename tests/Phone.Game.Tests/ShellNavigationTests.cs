@@ -69,26 +69,27 @@ public class ShellNavigationTests : StoryFixture
         Assert.False(CameraController.isLoading);
     }
 
-    public static TheoryData<string, Action<CameraController>, string, string[], string[]> HomeActions => new()
+    public static TheoryData<string, Action<CameraController>, string, float, string[], string[]> HomeActions => new()
     {
-        // case, flags before, the switch target ("" = a plain home action), expected loads, expected scenes after
-        { "home from an app", _ => { }, "", ["PhoneMenu Additive"], ["PhoneMenu"] },
-        { "switch opens another app", _ => { }, "Gallery", ["PhoneMenu Additive", "Gallery Additive"], ["Gallery"] },
-        { "navigation locked", _ => CameraController.disableNavigation = true, "", [], ["Mail"] },
-        { "switch while locked", _ => CameraController.disableNavigation = true, "Gallery", [], ["Mail"] },
-        { "a transition under way", _ => CameraController.isLoading = true, "", [], ["Mail"] },
-        { "objective banner", _ => { }, "Objective Updated", [], ["Mail"] },
-        { "phone changes state", _ => CameraController.switchPhoneStates = true, "Gallery", ["PhoneMenu Additive"], ["PhoneMenu"] },
-        { "scare video instead of home", s => s.spawnGlitchVidOn = 3, "Gallery", [], ["Mail"] },
-        { "demon return to the dating chat", s => s.demonReturnVovazGlitch = true, "", ["Zovez Single"], ["Zovez"] },
-        { "demon return to the busted chat", s => s.spawnGlitchVidOn = 2, "", ["Chats Single"], ["Chats"] },
-        { "instant home", s => s.instantLoad = true, "", ["PhoneMenu Additive"], ["PhoneMenu"] },
-        { "social-feed scare blocks the switch", s => s.VarazGlitchOn = true, "Gallery", ["PhoneMenu Additive"], ["PhoneMenu"] },
+        // case, flags before, the switch target ("" = a plain home action), seconds given, expected loads, expected scenes after;
+        // a zoom takes most of a second, so the instant home is seen done within a few frames
+        { "home from an app", _ => { }, "", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"] },
+        { "switch opens another app", _ => { }, "Gallery", 1.5f, ["PhoneMenu Additive", "Gallery Additive"], ["Gallery"] },
+        { "navigation locked", _ => CameraController.disableNavigation = true, "", 1.5f, [], ["Mail"] },
+        { "switch while locked", _ => CameraController.disableNavigation = true, "Gallery", 1.5f, [], ["Mail"] },
+        { "a transition under way", _ => CameraController.isLoading = true, "", 1.5f, [], ["Mail"] },
+        { "objective banner", _ => { }, "Objective Updated", 1.5f, [], ["Mail"] },
+        { "phone changes state", _ => CameraController.switchPhoneStates = true, "Gallery", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"] },
+        { "scare video instead of home", s => s.spawnGlitchVidOn = 3, "Gallery", 1.5f, [], ["Mail"] },
+        { "demon return to the dating chat", s => s.demonReturnVovazGlitch = true, "", 1.5f, ["Zovez Single"], ["Zovez"] },
+        { "demon return to the busted chat", s => s.spawnGlitchVidOn = 2, "", 1.5f, ["Chats Single"], ["Chats"] },
+        { "instant home", s => s.instantLoad = true, "", 0.1f, ["PhoneMenu Additive"], ["PhoneMenu"] },
+        { "social-feed scare blocks the switch", s => s.VarazGlitchOn = true, "Gallery", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"] },
     };
 
     [Theory]
     [MemberData(nameof(HomeActions))]
-    public void The_home_action_and_switches_follow_the_flags(string _, Action<CameraController> flags, string target, string[] expectedLoads, string[] expectedScenes)
+    public void The_home_action_and_switches_follow_the_flags(string _, Action<CameraController> flags, string target, float seconds, string[] expectedLoads, string[] expectedScenes)
     {
         Boot("Mail");
         CameraController.currentActivity = "Mail";
@@ -98,7 +99,7 @@ public class ShellNavigationTests : StoryFixture
         else shell.StartRoutine(shell.SwitchApp(target));
         if (locked) host.Frames(3);
         if (locked) CameraController.isLoading = false;
-        host.Seconds(1.5f);
+        host.Seconds(seconds);
 
         Assert.Equal(expectedLoads, loads);
         Assert.Equal(expectedScenes, Loaded);
