@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Phone.Engine;
 using static Phone.Game.Story.GameEventManager;
 
@@ -50,18 +51,72 @@ public class StoryEventTests : StoryFixture
         _ => null, // the advert target is set in place
     };
 
+    static readonly string content = ShellTestContent.Find();
+
+    /// <summary>The events the story names (tools/storygen/story-identifiers.txt), read apart from the game's table.</summary>
+    static string[] StoryEvents() =>
+        [.. File.ReadLines(Path.Combine(Path.GetDirectoryName(content)!, "tools", "storygen", "story-identifiers.txt"))
+            .Select(l => l.Split('\t')).Where(p => p is ["event", _]).Select(p => p[1].Trim())];
+
+    /// <summary>
+    /// The built-in story document, read as raw JSON: the events it triggers by name (a page's or a
+    /// conversation's "trigger" text), and the tag paths its trees use (conditions, unlocks and locks; a
+    /// bare name belongs to its own tree).
+    /// </summary>
+    static (HashSet<string> triggered, HashSet<string> tags) StoryDocument()
+    {
+        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "Localization", "PhoneDatabase_EN.json")))!;
+        var (triggered, tags) = (new HashSet<string>(), new HashSet<string>());
+        void Triggers(JsonNode? n)
+        {
+            if (n is JsonArray a) foreach (var v in a) Triggers(v);
+            if (n is not JsonObject o) return;
+            foreach (var (k, v) in o)
+                if (k != "trigger") Triggers(v);
+                else if (v is JsonValue t && t.TryGetValue<string>(out var name) && name.Length > 0) triggered.Add(name);
+        }
+        Triggers(doc);
+        foreach (var tree in doc["dialogues"]!.AsArray().OfType<JsonObject>())
+            foreach (var c in tree["conversations"]?.AsArray().OfType<JsonObject>() ?? [])
+                foreach (var key in (string[])["tags", "tags_to_unlock", "tags_to_lock"])
+                    foreach (var item in (c[key]?.GetValue<string>() ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        var name = item.TrimStart('!');
+                        tags.Add(name.Count(ch => ch == '.') >= 2 ? name : tree["id"] + "." + name);
+                    }
+        return (triggered, tags);
+    }
+
     [Fact]
-    public void Every_row_of_the_table_runs_each_of_its_effects_once()
+    public void The_table_holds_the_events_the_story_names_and_hands_on_tags_the_story_document_uses()
+    {
+        Assert.Equal(StoryEvents().Order(), eventTable.Keys.Order());
+        var (triggered, tags) = StoryDocument();
+        Assert.NotEmpty(triggered);
+        Assert.Empty(triggered.Except(eventTable.Keys));
+        var paths = eventTable.Values.SelectMany(effects => effects).Select(e => e.kind switch
+        {
+            EffectKind.Tag => e.target + "." + e.value,
+            EffectKind.CallScare => e.value,
+            _ => null,
+        }).OfType<string>().ToList();
+        Assert.NotEmpty(paths);
+        Assert.Empty(paths.Except(tags));
+    }
+
+    [Fact]
+    public void Every_event_the_story_names_runs_each_of_its_effects_once()
     {
         UseFixture();
         MakeShell();
         var journal = Using(new StoryJournal().Routes().Operations("presentDetectiveFolder", "addObjective", "startCallScare"));
-        foreach (var (name, effects) in eventTable)
+        foreach (var name in StoryEvents())
         {
             journal.entries.Clear();
             TriggerEvent(name);
-            Assert.Equal(effects.Select(HandedOn).OfType<string>(), journal.entries);
+            Assert.Equal(eventTable.GetValueOrDefault(name, []).Select(HandedOn).OfType<string>(), journal.entries);
         }
+        Assert.DoesNotContain(Log.recent, l => l.Contains("Unknown story event", StringComparison.Ordinal));
         Assert.Equal(0, Log.errorCount);
     }
 
