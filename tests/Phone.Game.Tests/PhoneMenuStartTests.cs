@@ -18,13 +18,28 @@ public class PhoneMenuStartTests : StoryFixture
             lastSavedOperations = [Op("allow", "chats.mina.replayed"), Op("counter", "Mina", "2")],
         };
         gameInfo = saved;
-        UseFixture();
+        var savedDb = UseFixture();
+        // Mina's first conversation is open and not delivered: a continue restarts it
+        savedDb.dialogues.Single(t => t.id == "chats.mina").unlockedTags.Add(new() { name = "main", isUnlocked = true });
         Assert.Equal(1, SaveCheckpointNow());
         (gameInfo, CameraController.phoneDatabase) = (new GameInfo(), null);
+        // the current document (a download) has new texts for what the save holds
+        var current = LoadFixture();
+        current.chats.contacts![0].name = "Mina D.";
+        current.gallery.media.Single(m => m.name == "beach").caption = "By the sea";
+        current.browser.pages![0].title = "Rizuru home";
+        CameraController.downloadedDatabase = current;
         ChatsAppController.disableNavigation = true;
         CameraController.isLoading = true;
         RegisterPhoneMenu();
         using var start = new StoryJournal().Start().Routes("chats", "chats.rirevo");
+        // at the saved event: whether the chats app had renamed its contact yet, and whether any chat had restarted
+        var atEvent = new List<(bool renamed, bool restarted)>();
+        start.noted = entry =>
+        {
+            if (entry == "chats.rirevo.__LINK1357")
+                atEvent.Add((CameraController.phoneDatabase!.chats.contacts!.Single(c => c.dialogue == "chats.mina").name == "Mina D.", ChatHandler.activeContacts.Count > 0));
+        };
 
         SceneManager.LoadScene("PhoneMenu");
         host.Frame();
@@ -35,16 +50,18 @@ public class PhoneMenuStartTests : StoryFixture
         Assert.False(ChatsAppController.disableNavigation);
         Assert.False(CameraController.isLoading);
         Assert.Equal(2, GetTrustPoints("Mina"));
-        // the objectives and the home model first, the apps, the saved event and operations, then the chats restart
+        // the objectives and the home model first; each app has taken what it keeps of the saved database
+        // and the texts of the current document before the saved event replays, and the chats restart after it
         Assert.Equal((QuickAccessMenuManager.questDatabase, PhoneMenuManager.phoneModel), start.atFirstSetUp);
-        Assert.Equal(
-        [
-            "set up ChatsAppController", "set up EmailAppController", "set up GalleryAppController", "set up FriendsAppController",
-            "set up BrowserAppController", "set up DezoruAppController", "set up DetectiveAppController", "set up DezoruRemoteAppController",
-            "chats.rirevo.__LINK1357",
-            "chats.mina.replayed",
-            "restart ChatsAppController", "restart DetectiveAppController",
-        ], start.entries);
+        Assert.Equal(["chats.rirevo.__LINK1357", "chats.mina.replayed"], start.Starting("chats."));
+        Assert.Equal([(true, false)], atEvent);
+        var db = CameraController.phoneDatabase;
+        Assert.Equal("Mina D.", db.chats.contacts!.Single(c => c.dialogue == "chats.mina").name);
+        Assert.Equal("By the sea", db.gallery.media.Single(m => m.name == "beach").caption);
+        Assert.Equal("Rizuru home", db.browser.pages!.Single(p => p.url == "rizuru.web").title);
+        Assert.Equal(["Veva", "minadsilva"], DezoruAppController.myProfileDictionary.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["clue1"], DetectiveAppController.myClueDictionary.Keys);
+        Assert.Equal("main", ChatHandler.activeContacts.Single(h => h.participatingContact?.dialogue == "chats.mina").currentConversation?.tags);
         Assert.All((string[])["AddGlobalTimer", "CellStrengthE", "WifiStrengthE", "MusicPlayAnim"],
             routine => Assert.True(instance!.IsRoutineRunning(routine), routine));
         Assert.Equal(0, Log.errorCount);
