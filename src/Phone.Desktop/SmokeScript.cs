@@ -13,7 +13,9 @@ namespace Phone.Desktop;
 /// drag 540 1400 540 600 press, move over 10 frames, release
 /// key Enter             press and release a key (names of the Key enum: A, Alpha1, Enter, Escape, Up, ...)
 /// type hello world      type the rest of the line
-/// shot home             save a screenshot of the phone screen as home.png in the screenshot folder
+/// shot home             save a screenshot of the phone screen as home.png in the screenshot folder,
+///                       and the text lines it shows as home.txt ("x y w h text" a line: the line box in
+///                       canvas units, bottom-left corner, y up; in painting order)
 /// </code>
 /// </summary>
 public sealed class SmokeScript

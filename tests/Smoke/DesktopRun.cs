@@ -15,12 +15,43 @@ public sealed record RunResult(int exitCode, string output, string dataDir, stri
 
     public string Screenshot(string name) => Path.Combine(screenshotDir, name + ".png");
 
+    /// <summary>The text lines a shot showed (its NAME.txt beside the screenshot), in painting order.</summary>
+    public List<DrawnText> Texts(string shot)
+    {
+        var file = Path.Combine(screenshotDir, shot + ".txt");
+        Assert.True(File.Exists(file), $"no text list at {file}");
+        return [.. File.ReadLines(file).Select(DrawnText.Parse)];
+    }
+
+    /// <summary>Fails unless the shot showed <paramref name="text"/> as a whole line inside the canvas band from <paramref name="bottom"/> to <paramref name="top"/> (y up).</summary>
+    public DrawnText AssertShows(string shot, string text, float bottom = 0, float top = 1920)
+    {
+        var texts = Texts(shot);
+        var found = texts.FirstOrDefault(t => t.text == text && t.y >= bottom && t.y + t.h <= top);
+        Assert.True(found is not null, $"shot {shot} shows no «{text}» between y {bottom} and {top}; it shows:\n" + string.Join("\n", texts));
+        return found!;
+    }
+
     /// <summary>Fails on a crash, a non-zero exit or an error line.</summary>
     public void AssertClean()
     {
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         Assert.True(errorLines.Count == 0, "errors in the log:\n" + string.Join("\n", errorLines));
     }
+}
+
+/// <summary>One text line of a shot: its line box in canvas units (bottom-left corner, y up) and its text.</summary>
+public sealed record DrawnText(float x, float y, float w, float h, string text)
+{
+    /// <summary>Reads one row of a shot's text list: "x y w h text", then the characters without a glyph after a tab, if any.</summary>
+    public static DrawnText Parse(string line)
+    {
+        var p = line.Split('\t')[0].Split(' ', 5);
+        float N(int i) => float.Parse(p[i], System.Globalization.CultureInfo.InvariantCulture);
+        return new DrawnText(N(0), N(1), N(2), N(3), p.Length > 4 ? p[4] : "");
+    }
+
+    public override string ToString() => $"{x} {y} {w} {h} {text}";
 }
 
 /// <summary>Which build of the game a run starts.</summary>

@@ -80,14 +80,26 @@ public sealed class HostPartsTests
     public void A_frames_texts_are_listed_with_the_characters_no_font_can_draw()
     {
         var list = new DrawList();
-        void Text(string text, float alpha = 1) =>
-            list.Add(new DrawCommand { kind = DrawKind.Text, text = text, font = FontKey.Default, fontSize = 40, color = new Color(1, 1, 1, alpha) });
+        void Text(string text, float alpha = 1, float x = 100, float top = 1000) =>
+            list.Add(new DrawCommand { kind = DrawKind.Text, text = text, p0 = new(x, top), font = FontKey.Default, fontSize = 40, color = new Color(1, 1, 1, alpha) });
         Text("電話 Phone");
         Text("hidden", alpha: 0);
         Text("  ");
-        Text("a\u0378b\u0378 c");   // an unassigned character, twice
-        list.PushClip(new Rect(0, 0, 10, 10));
+        Text("a\u0378b\u0378 c", top: 600);   // an unassigned character, twice
+        Text("off the screen", x: 1100);
+        list.PushClip(new Rect(0, 0, 500, 500));
+        Text("clipped away");
+        Text("inside the clip", top: 300);
+        list.PopClip();
 
-        Assert.Equal(["電話 Phone", $"a\u0378b\u0378 c\t{DrawnTexts.NoGlyphMark} \u0378"], DrawnTexts.Lines(list));
+        var lines = DrawnTexts.Lines(list);
+        Assert.Equal(["電話 Phone", "a\u0378b\u0378 c", "inside the clip"], lines.Select(l => DrawnText.Parse(l).text));
+        Assert.EndsWith($"\t{DrawnTexts.NoGlyphMark} \u0378", lines[1]);
+        Assert.DoesNotContain(DrawnTexts.NoGlyphMark, lines[0]);
+        // the line box: its left edge where the line starts, its top where the line's top is, a line high
+        var (first, height) = (DrawnText.Parse(lines[0]), FontLibrary.LineHeight(FontKey.Default, 40));
+        Assert.Equal((100f, MathF.Round(height)), (first.x, first.h));
+        Assert.InRange(first.y + first.h, 999, 1001);
+        Assert.True(first.w > 100, $"a line of ten characters is {first.w} wide");
     }
 }

@@ -45,10 +45,15 @@ public sealed class NotificationWindowTests(DisplayFixture display)
         run.AssertClean();
         // the banner is drawn over the home screen, and the tap on it opens the thread it names
         AssertBannerDrawn(run.Screenshot("home"), run.Screenshot("banner"));
+        AssertBannerTitle(run, "banner", "Rirevo");
+        Assert.DoesNotContain(run.Texts("home"), t => t.text == "Rirevo");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
         foreach (var shot in new[] { "home", "banner", "thread-activity", "panel" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
+
+    /// <summary>The banner under the status bar shows <paramref name="title"/> in its title line.</summary>
+    static void AssertBannerTitle(RunResult run, string shot, string title) => run.AssertShows(shot, title, bottom: 1700);
 
     /// <summary>The banner under the status bar (window pixels of the 540 × 960 window) is in <paramref name="shown"/> and not in <paramref name="without"/>.</summary>
     static void AssertBannerDrawn(string without, string shown)
@@ -147,6 +152,7 @@ public sealed class NotificationWindowTests(DisplayFixture display)
         // R11 is played in the window: its banner over the home screen, then the operations it ends with,
         // the objectives it adds before its checkpoint
         AssertBannerDrawn(run.Screenshot("saving"), run.Screenshot("r11-banner"));
+        AssertBannerTitle(run, "r11-banner", "Rirevo");
         int added = Line("[Info] addObjective");
         int save = Line("[Info] saveGame");
         Assert.True(added < save, "R11's objectives came after its checkpoint");

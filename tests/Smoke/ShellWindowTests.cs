@@ -27,7 +27,10 @@ public sealed class ShellWindowTests(DisplayFixture display)
         shot home-again
         """;
 
-    static void AssertPhoneScreens(RunResult run)
+    static readonly string[] EnglishDock = ["Phone", "Chats", "Gallery", "Mail"];
+
+    /// <summary>The screens of the run are drawn, and its home screens name the dock's apps with <paramref name="dock"/> along the bottom.</summary>
+    static void AssertPhoneScreens(RunResult run, string[] dock)
     {
         run.AssertClean();
         // The loader and the start menu are mostly ink with a word mark: something must be drawn on them.
@@ -35,6 +38,9 @@ public sealed class ShellWindowTests(DisplayFixture display)
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.005, $"screenshot {shot} is blank");
         foreach (var shot in new[] { "home", "opening", "app", "closing", "home-again" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+        // the home screen names its apps: the dock's labels along the bottom
+        foreach (var shot in new[] { "home", "home-again" })
+            foreach (var label in dock) run.AssertShows(shot, label, top: 300);
         Assert.Contains(run.lines, l => l.Contains("Current activity: Gallery", StringComparison.Ordinal));
         Assert.Contains(run.lines, l => l.Contains("Current activity: PhoneMenu", StringComparison.Ordinal));
     }
@@ -43,7 +49,7 @@ public sealed class ShellWindowTests(DisplayFixture display)
     public void A_new_game_boots_to_the_home_screen_and_an_icon_zooms_its_app_open_and_back()
     {
         var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_new_game_boots_to_the_home_screen_and_an_icon_zooms_its_app_open_and_back), display.display, OpenGalleryAndGoHome);
-        AssertPhoneScreens(run);
+        AssertPhoneScreens(run, EnglishDock);
     }
 
     // Canvas points (y up): Chats in the dock, a swipe leftwards along the status bar, the recents'
@@ -111,7 +117,7 @@ public sealed class ShellWindowTests(DisplayFixture display)
                 ["--data-dir", data]);
         }
         finally { Directory.Delete(data, recursive: true); }
-        AssertPhoneScreens(run);
+        AssertPhoneScreens(run, EnglishDock);
         Assert.Contains(run.lines, l => l.Contains("Continuing from checkpoint", StringComparison.Ordinal));
     }
 
@@ -121,14 +127,14 @@ public sealed class ShellWindowTests(DisplayFixture display)
         // Japanese has no story document yet: the loader starts the English one, the phone speaks Japanese.
         var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_Japanese_player_reaches_the_phone_on_the_English_story_with_Japanese_labels), display.display, OpenGalleryAndGoHome,
             store: """{ "ints": { "GameLanguage": 4 } }""");
-        AssertPhoneScreens(run);
+        AssertPhoneScreens(run, ["電話", "チャット", "ギャラリー", "メール"]);
         Assert.Single(run.lines, l => l.Contains("no JA story yet: the English story with the JA interface texts", StringComparison.Ordinal));
 
         // The icons carry the Japanese labels (apps without one keep their names), the app its title,
         // and every character drawn has a glyph.
         string[] Drawn(string shot) => File.ReadAllLines(Path.ChangeExtension(run.Screenshot(shot), ".txt"));
-        Assert.All(new[] { "電話", "チャット", "ギャラリー", "メール", "WARDEN", "Durevo" }, label => Assert.Contains(label, Drawn("home")));
-        Assert.Contains("ギャラリー", Drawn("app"));
+        Assert.All(new[] { "電話", "チャット", "ギャラリー", "メール", "WARDEN", "Durevo" }, label => run.AssertShows("home", label));
+        run.AssertShows("app", "ギャラリー");
         foreach (var shot in new[] { "home", "app", "home-again" })
             Assert.DoesNotContain(Drawn(shot), l => l.Contains(DrawnTexts.NoGlyphMark, StringComparison.Ordinal));
     }
