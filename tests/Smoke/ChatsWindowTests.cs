@@ -45,7 +45,13 @@ public sealed class ChatsWindowTests(DisplayFixture display)
         foreach (var shot in new[] { "list", "thread", "typing", "arrived", "replies", "answered", "answer-typing", "back-to-list" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Chats_", StringComparison.Ordinal));
-        Assert.Contains(run.lines, l => l.Contains("ChatsAppController.SendMessage", StringComparison.Ordinal) || l.Contains("Current activity: Chats", StringComparison.Ordinal));
+        // the thread's header names Iris; the reply panel lists her replies, the last one where the tap lands
+        foreach (var shot in new[] { "thread", "replies", "answered" }) run.AssertShows(shot, "Iris", bottom: 1700);
+        foreach (var reply in new[] { "What's my chat id?", "Quiz me.", "What's new?" }) run.AssertShows("replies", reply, bottom: 150, top: 1400);
+        Assert.DoesNotContain(run.Texts("arrived"), t => t.text == "What's new?");
+        // the tapped reply is sent: a bubble on the right of the thread, the panel gone
+        Assert.True(run.AssertShows("answered", "What's new?", bottom: 700, top: 1700).x > 540, "the sent reply is not on the player's side");
+        Assert.DoesNotContain(run.Texts("answered"), t => t.text == "Choose a reply");
     }
 
     [Fact]
