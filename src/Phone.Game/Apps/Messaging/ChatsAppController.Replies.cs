@@ -167,14 +167,11 @@ public partial class ChatsAppController
         forcedReply = timedReply = false;
         messageTimerFill?.SetActive(false);
         var option = c.user_messages![index]?.message ?? "";
-        var last = contact.chatHistory.Count > 0 && contact.chatHistory[^1] is { } h && (HasOptions(h) || HasSenderMessages(h)) ? h : c;
-        var previous = HasSenderMessages(last) && last.senderMessageIndex != -1 ? StampedTime(last.sender_messages![Math.Min(last.senderMessageIndex, SenderCount(last) - 1)])
-            : IsAnswered(last) && !ReferenceEquals(last, c) ? StampedReply(last) : DateTime.MinValue;
         var next = ChooseReply(contact, number, offered);
         if (!c.is_user_ignored && !MessageMarkers.IsTimed(option) && content is not null)
         {
             var at = StampedReply(c);
-            if (at.Date > previous.Date) UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
+            AddDateSeparatorIfNewDay(at);
             var row = ChatsScene.MessageRow(content, right: true);
             UpdatePositionAt(row, previousOrigin == "user" ? -20 : 0);
             KeepTypingBubblesLast(contact, row);

@@ -42,6 +42,8 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     public readonly List<string> clueStringList = new();
     public bool restored;
     public float myY;
+    /// <summary>The day of the thread's last date separator: a row dated later gets a new one, live as in a rebuild.</summary>
+    public DateTime lastSeparatorDay = DateTime.MinValue;
     /// <summary>A thread asked for while openings are held; it opens when the hold ends.</summary>
     public string? pendingOpen;
 
@@ -279,12 +281,14 @@ public partial class ChatsAppController : ChatApp.IChatScreen
 
     void RebuildHistory(Contact contact)
     {
+        lastSeparatorDay = DateTime.MinValue;
         if (content is null) return;
         foreach (var plan in PlanHistory(contact, GameClock.Now, () => PhoneMenuManager.UpdateNotification("Chats", -1)))
         {
             switch (plan.kind)
             {
                 case "date":
+                    lastSeparatorDay = plan.time.Date;
                     UpdatePosition(ChatsScene.TimestampRow(content, plan.text), 0);
                     break;
                 case "divider":
@@ -313,22 +317,13 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         var q = ChatHandler.activeContacts.FirstOrDefault(h => h.chatOrigin == origin && h.participatingContact == contact)?.currentConversation
             ?? EligibleConversations(tree).FirstOrDefault(c => HasSenderMessages(c) && (!HasOptions(c) || IsAnswered(c)));
         if (q is null || number < 0 || number >= SenderCount(q)) return;
-        var reference = DateTime.MinValue;
-        if (number > 0) reference = StampedTime(q.sender_messages![number - 1]);
-        else
-        {
-            var p = contact.chatHistory.Count > 0 && contact.chatHistory[^1] is { } last && (HasOptions(last) || HasSenderMessages(last)) && !ReferenceEquals(last, q)
-                ? last : q;
-            if (HasSenderMessages(p) && p.senderMessageIndex != -1 && !ReferenceEquals(p, q)) reference = StampedTime(p.sender_messages![Math.Min(p.senderMessageIndex, SenderCount(p) - 1)]);
-            else if (HasOptions(p) && IsAnswered(p)) reference = StampedReply(p);
-        }
         var m = q.sender_messages![number];
         var text = m.message ?? "";
         DateTime at = DateTime.MinValue;
         if (!text.Contains("chats://section/", StringComparison.Ordinal))
         {
             at = StampedTime(m);
-            if (at.Date > reference.Date) UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
+            AddDateSeparatorIfNewDay(at);
         }
         if (!MessageMarkers.IsTyping(text))
         {
@@ -344,6 +339,14 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         chatScroll?.StopMovement();
         StopRoutine(nameof(ScrollToBottom));
         StartRoutine(ScrollToBottom(), nameof(ScrollToBottom));
+    }
+
+    /// <summary>A date separator above a row dated on a later day than the thread's last separator (live rows: a message, a reply).</summary>
+    void AddDateSeparatorIfNewDay(DateTime at)
+    {
+        if (content is null || at.Date <= lastSeparatorDay) return;
+        lastSeparatorDay = at.Date;
+        UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
     }
 
     /// <summary>The message's delivery time; an unreadable date is stamped from the game's clock and kept.</summary>

@@ -1,0 +1,68 @@
+using Phone.Engine;
+using Phone.Engine.UI;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
+
+namespace Phone.Game.Tests;
+
+/// <summary>The "Chats" scene over small trees built in code: what an open thread draws as the story runs and after a reopen.</summary>
+public class ChatThreadTests : ConversationFixture
+{
+    /// <summary>The "Chats" scene, opened on <paramref name="activity"/> ("Chats" for the list).</summary>
+    ChatsAppController LoadChats(string activity)
+    {
+        ChatsScene.Register();
+        CameraController.currentActivity = activity;
+        SceneManager.LoadScene("Chats");
+        host.Frames(3);
+        Assert.True(ChatsAppController.instance.IsLive());
+        return ChatsAppController.instance!;
+    }
+
+    static string Thread(string dialogue) => "Chats_" + dialogue + "_" + dialogue.Split('.')[^1];
+
+    static List<Node> Rows(ChatsAppController c) => [.. c.content!.children.Where(r => !r.destroyed && !r.name.StartsWith("TypingBubble_", StringComparison.Ordinal))];
+
+    static string RowText(Node row) => string.Join(" | ", row.GetComponentsInChildren<Text>().Where(t => t.node.name is "MessageText" or "Text").Select(t => t.text));
+
+    /// <summary>The rows of the open thread as text, a date separator as "[day]".</summary>
+    static List<string> Shown(ChatsAppController c) =>
+        [.. Rows(c).Select(r => r.name == "TimestampPanel" ? "[" + RowText(r) + "]" : RowText(r))];
+
+    /// <summary>Closes the open thread and opens it again (a rebuild from the story data).</summary>
+    void Reopen(ChatsAppController chats, string dialogue)
+    {
+        chats.CloseChat();
+        host.Seconds(1);
+        chats.StartRoutine(chats.OpenChat(dialogue), nameof(ChatsAppController.OpenChat));
+        host.Seconds(1);
+    }
+
+    void RunStory(float seconds = 3) => host.Seconds(seconds);
+
+    [Theory]
+    [InlineData(0, false)]    // the same day: one separator for both conversations
+    [InlineData(26, true)]    // a day later: the follow-up starts under its own day
+    public void A_follow_up_conversation_gets_a_date_separator_only_on_a_later_day_live_and_after_a_reopen(int hoursBetween, bool separated)
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", messages: [Msg("first")], unlock: "next", lockTags: "main"),
+            Conv("next", messages: [Msg("second", idle: 0.5f, typing: 0.2f), Msg("third", typing: 0.2f)], lockTags: "next")), ("main", true), ("next", false)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        InitiateConversation("chats.mina");
+        var firstDay = DayOfClock();
+        Assert.True(host.RunUntil(() => Shown(chats).Contains("first"), 60));
+        GameEventManager.gameInfo.currentTime += hoursBetween * 3_600_000.0;
+        var laterDay = DayOfClock();
+        RunStory();
+        List<string> expected = separated
+            ? ["[" + firstDay + "]", "first", "[" + laterDay + "]", "second", "third"]
+            : ["[" + firstDay + "]", "first", "second", "third"];
+        Assert.Equal(expected, Shown(chats));
+        Reopen(chats, "chats.mina");
+        Assert.Equal(expected, Shown(chats));
+    }
+
+    static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
+}
