@@ -24,11 +24,11 @@ public class NotificationTests : StoryFixture
         GameEventManager.gameInfo.userName = "Alex Lee";
         GameEventManager.gameInfo.userAge = 26;
         GameEventManager.gameInfo.applicationName = "Anna";
+        GameEventManager.gameInfo.currentTime = 1572260000000.0;   // the story's clock: 28 October 2019
     }
 
     public static TheoryData<string, int, string> Previews()
     {
-        int yy = (DateTime.Now.Year - 26) % 100;
         return new()
         {
             { "corrupted://whatever", 100, "Message corrupted" },
@@ -47,7 +47,7 @@ public class NotificationTests : StoryFixture
             { "gallery://", 100, "Sent a photo" },
             { "hi <sprite=a>there", 100, "hi there" },
             { "hello #state:boot.name#", 100, "hello Alex Lee" },
-            { "your id: #state:boot.chatid#", 100, $"your id: alex{yy:00}" },
+            { "your id: #state:boot.chatid#", 100, "your id: alex93" },   // born 26 years before the story's 2019, whatever the device's year
             { "from #state:phreshideas.name#", 100, "from Anna" },
             { "vo://arya-voice-1 = I can't sleep", 100, " I can't sleep" },
             { "two\nlines", 100, "two lines " },

@@ -39,31 +39,11 @@ public static partial class ChatBubbles
 
     public static string LinkAddress(string message) => message.Replace("browser://", "");
 
-    public static string ClueId(string message) => ClueIdPart().Replace(message, "");
-
-    public static string ClueText(string message) => ClueTextPart().Replace(message, "");
-
     /// <summary>A resource path from the story without its file extension.</summary>
     public static string ResourcePath(string? path) => Extension().Replace(path ?? "", "");
 
-    /// <summary>
-    /// The player-data placeholders of a text bubble. The year in the chat id is counted on the game's
-    /// clock (the story's own time), not on the device's.
-    /// </summary>
-    public static string Substitute(string text, GameEventManager.GameInfo? info, DateTime clock)
-    {
-        var name = info?.userName ?? "";
-        text = text.Replace("#state:name#", name).Replace("#state:boot.name#", name);
-        if (text.Contains("#state:boot.chatid#", StringComparison.Ordinal))
-        {
-            var first = name.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.ToLowerInvariant() ?? "";
-            int year = Math.Clamp(clock.Year - (info?.userAge ?? 26), 1, 9999);
-            text = text.Replace("#state:boot.chatid#", first + new DateTime(year, 1, 1).ToString("yy", CultureInfo.InvariantCulture));
-        }
-        text = text.Replace("#state:phreshideas.name#", info?.applicationName ?? "");
-        // Inline emoji sprites have no picture table in the chats font: they are left out.
-        return InlineSprite().Replace(text, "").TrimEnd();
-    }
+    /// <summary>What a text bubble shows: the player's data filled in, inline emoji sprites left out (the chats font has no picture table for them).</summary>
+    public static string BubbleText(string text) => InlineSprite().Replace(Placeholders.Fill(text), "").TrimEnd();
 
     /// <summary>A photo's drawn size from its pixel size and the button's minimum box.</summary>
     public static Vector2 PictureSize(float w, float h, float mw, float mh)
@@ -111,8 +91,6 @@ public static partial class ChatBubbles
     [GeneratedRegex(@"\.mp4|\.MPEG")] private static partial Regex VideoFile();
     [GeneratedRegex(@"\.mp3|\.wav|\.ogg")] private static partial Regex VoiceFile();
     [GeneratedRegex("corrupted://.+=")] private static partial Regex CorruptedPart();
-    [GeneratedRegex(@"clue://|\s=.*")] private static partial Regex ClueIdPart();
-    [GeneratedRegex(@"clue://.+=\s|good://|bad://")] private static partial Regex ClueTextPart();
     [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
     [GeneratedRegex(@"<sprite=[^>]*>")] private static partial Regex InlineSprite();
 }

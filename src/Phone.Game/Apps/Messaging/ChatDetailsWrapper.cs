@@ -139,7 +139,7 @@ public static class ChatRows
     /// </summary>
     public static void Delivered(ChatDetailsWrapper row, Contact contact, SenderMessageModel m, int maxExcerptLength, bool policeRow)
     {
-        row.chatExcerptText = CameraController.FilterString(m.message, maxExcerptLength);
+        row.chatExcerptText = policeRow ? CameraController.FilterString(m.message, maxExcerptLength) : MessageExcerpt(contact.name ?? "", m.message, maxExcerptLength);
         var unread = UnreadCount(contact).ToString(CultureInfo.InvariantCulture);
         if (policeRow)
         {

@@ -77,10 +77,10 @@ public partial class ChatsAppController
             {
                 bubble = ChatsScene.Bubble(messagePanel, user ? 0 : 5, user);
                 var card = ChatsScene.ClueCard(bubble.node);
-                var id = ClueId(message);
+                var id = DetectiveAppController.ClueId(message);
                 DetectiveAppController.myClueDictionary.TryGetValue(id, out var clue);
                 card.clueImage!.sprite = Resources.LoadSprite(ResourcePath(clue?.icon));
-                card.messageText!.text = ClueText(message);
+                card.messageText!.text = DetectiveAppController.ClueExcerpt(message);
                 card.messageText.node.AddComponent<LayoutElement>(e => e.preferredWidth = Math.Min(card.messageText.preferredWidth + 1, ChatArt.MaxTextWidth - 132));
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 Decorate(bubble, message);
@@ -94,7 +94,7 @@ public partial class ChatsAppController
             {
                 bubble = ChatsScene.Bubble(messagePanel, user ? 0 : 5, user);
                 GroupDecoration(bubble, origin);
-                var shown = Substitute(message, GameEventManager.gameInfo, GameClock.Now()).Replace("good://", "").Replace("bad://", "");
+                var shown = BubbleText(message).Replace("good://", "").Replace("bad://", "");
                 ChatsScene.BubbleText(bubble.node, shown, Palette.text);
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 Decorate(bubble, message);

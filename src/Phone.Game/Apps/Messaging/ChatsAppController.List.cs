@@ -38,18 +38,7 @@ public partial class ChatsAppController
         if (c.senderMessageIndex != -1 && HasSenderMessages(c))
         {
             var m = c.sender_messages![Math.Min(c.senderMessageIndex, SenderCount(c) - 1)];
-            var text = m.message ?? "";
-            string excerpt;
-            if (text.Contains("gallery://", StringComparison.Ordinal))
-                excerpt = MediaExcerpt(text, ("text539", "<name> sent a video"), ("text540", "<name> sent an audio recording"), ("text541", "<name> sent a photo")).Replace("<name>", name);
-            else if (text.Contains("chats://", StringComparison.Ordinal)) excerpt = ChatBubbles.LabelText(text);
-            else if (text.Contains("corrupted://", StringComparison.Ordinal)) excerpt = LocalizationManager.GetLocalizedValue("chats_corrupted", "Message corrupted");
-            else if (text.Contains("browser://", StringComparison.Ordinal)) excerpt = LocalizationManager.GetLocalizedValue("text542", "<name> sent a link").Replace("<name>", name);
-            else if (text.Contains("clue://", StringComparison.Ordinal)) excerpt = ChatBubbles.ClueText(text);
-            else if (text.Contains("good://", StringComparison.Ordinal) || text.Contains("bad://", StringComparison.Ordinal)) excerpt = text.Replace("good://", "").Replace("bad://", "");
-            else if (MessageMarkers.IsTyping(text)) excerpt = ChatRows.Green(text.Replace(MessageMarkers.Typing, "") + " is typing");
-            else excerpt = ChatBubbles.Substitute(text, GameEventManager.gameInfo, GameClock.Now());
-            return (CameraController.FilterString(excerpt, maxLength), ChatBubbles.TimeLabel(StampedTime(m)));
+            return (MessageExcerpt(name, m.message, maxLength), ChatBubbles.TimeLabel(StampedTime(m)));
         }
         if (IsAnswered(c) && c.selectedMessageIndex < c.user_messages!.Length)
         {
@@ -57,11 +46,28 @@ public partial class ChatsAppController
             if (text.Contains("gallery://", StringComparison.Ordinal))
                 text = MediaExcerpt(text, ("text543", "You sent a video"), ("text544", "You sent an audio recording"), ("text545", "You sent a photo"));
             else if (text.Contains("browser://", StringComparison.Ordinal)) text = LocalizationManager.GetLocalizedValue("text546", "You sent a link");
-            else if (text.Contains("clue://", StringComparison.Ordinal)) text = ChatBubbles.ClueText(text);
+            else if (text.Contains("clue://", StringComparison.Ordinal)) text = DetectiveAppController.ClueExcerpt(text);
             else text = text.Replace("good://", "").Replace("bad://", "");
             return (CameraController.FilterString(text, maxLength), ChatBubbles.TimeLabel(StampedReply(c)));
         }
         return ("", "");
+    }
+
+    /// <summary>The excerpt of a contact's message on its list row, the same whether the row is rebuilt or updated as the message arrives.</summary>
+    public static string MessageExcerpt(string contactName, string? message, int maxLength)
+    {
+        var text = message ?? "";
+        string excerpt;
+        if (text.Contains("gallery://", StringComparison.Ordinal))
+            excerpt = MediaExcerpt(text, ("text539", "<name> sent a video"), ("text540", "<name> sent an audio recording"), ("text541", "<name> sent a photo")).Replace("<name>", contactName);
+        else if (text.Contains("chats://", StringComparison.Ordinal)) excerpt = ChatBubbles.LabelText(text);
+        else if (text.Contains("corrupted://", StringComparison.Ordinal)) excerpt = LocalizationManager.GetLocalizedValue("chats_corrupted", "Message corrupted");
+        else if (text.Contains("browser://", StringComparison.Ordinal)) excerpt = LocalizationManager.GetLocalizedValue("text542", "<name> sent a link").Replace("<name>", contactName);
+        else if (text.Contains("clue://", StringComparison.Ordinal)) excerpt = DetectiveAppController.ClueExcerpt(text);
+        else if (text.Contains("good://", StringComparison.Ordinal) || text.Contains("bad://", StringComparison.Ordinal)) excerpt = text.Replace("good://", "").Replace("bad://", "");
+        else if (MessageMarkers.IsTyping(text)) excerpt = ChatRows.Green(text.Replace(MessageMarkers.Typing, "") + " is typing");
+        else excerpt = text;
+        return CameraController.FilterString(excerpt, maxLength);
     }
 
     static string MediaExcerpt(string text, (string key, string fallback) video, (string key, string fallback) voice, (string key, string fallback) photo)

@@ -43,8 +43,8 @@ public partial class ChatsAppController
                 }
                 else if (m.Contains("clue://", StringComparison.Ordinal))
                 {
-                    var id = ChatBubbles.ClueId(m);
-                    var caption = ChatBubbles.ClueText(m);
+                    var id = DetectiveAppController.ClueId(m);
+                    var caption = DetectiveAppController.ClueExcerpt(m);
                     bool found = DetectiveAppController.myClueDictionary.TryGetValue(id, out var clue) && clue.isUnlocked;
                     views.Add(found
                         ? new OptionView(number, "<color=#5b88e5><b>" + caption + "</b></color>", true, "clue")
