@@ -64,5 +64,57 @@ public class ChatThreadTests : ConversationFixture
         Assert.Equal(expected, Shown(chats));
     }
 
+    static List<string> TimeLabels(ChatsAppController c) =>
+        [.. Rows(c).SelectMany(r => r.GetComponentsInChildren<Text>()).Where(t => t.node.name == "MessageTime").Select(t => t.text)];
+
+    static string RowTime(ChatsAppController c, string name) => c.ListRows().First(r => r.contactNameText == name).timeText;
+
+    [Theory]
+    [InlineData("closed")]   // the app is not open: the phone notifies
+    [InlineData("list")]     // the list shows the contact's row
+    [InlineData("thread")]   // the thread is open
+    public void A_message_keeps_the_time_of_its_delivery_wherever_it_arrived(string shown)
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", messages: [Msg("written long ago", idle: 0.2f), Msg("just now", idle: 0.2f)], lockTags: "main")), ("main", true)));
+        var dated = ContactOf("chats.mina");
+        var tree = DialogueEngine.FindTree("chats.mina")!;
+        (tree.conversations![0].sender_messages![0].date, tree.conversations[0].sender_messages![0].time) = ("10/5/2019", "8:01:00 PM");
+        ChatsAppController? chats = shown == "closed" ? null : LoadChats(shown == "list" ? "Chats" : Thread("chats.mina"));
+        InitiateConversation("chats.mina");
+        var deliveredAt = GameClock.Now();
+        RunStory();
+        var last = tree.conversations[0].sender_messages![1];
+        Assert.Equal(1, tree.conversations[0].senderMessageIndex);
+        var stamp = (last.date, last.time);
+        Assert.Equal(deliveredAt, GameClock.DeliveredAt(last));
+
+        string[] times = [ChatBubbles.TimeLabel(new DateTime(2019, 10, 5, 20, 1, 0)), ChatBubbles.TimeLabel(deliveredAt)];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            GameEventManager.gameInfo.currentTime += 3 * 3_600_000.0;   // hours later, the times stay
+            if (chats is null) chats = LoadChats(Thread("chats.mina"));
+            else if (chats.selectedContact is null) { chats.StartRoutine(chats.OpenChat("chats.mina"), nameof(ChatsAppController.OpenChat)); host.Seconds(1); }
+            else Reopen(chats, "chats.mina");
+            Assert.Equal(times, TimeLabels(chats));
+            chats.CloseChat();
+            host.Seconds(1);
+            Assert.Equal(times[1], RowTime(chats, dated.name!));
+            Assert.Equal(stamp, (last.date, last.time));
+        }
+    }
+
+    [Fact]
+    public void Messages_delivered_all_at_once_by_a_tag_are_stamped_with_that_moment()
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", messages: [Msg("a"), Msg("b")], lockTags: "main")), ("main", false)));
+        var at = GameClock.Now();
+        ChatsAppController.UnlockTag("chats.mina", "main", true);
+        var messages = DialogueEngine.FindTree("chats.mina")!.conversations![0].sender_messages!;
+        GameEventManager.gameInfo.currentTime += 3_600_000.0;
+        Assert.All(messages, m => Assert.Equal(at, GameClock.DeliveredAt(m)));
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

@@ -135,7 +135,7 @@ public static class ChatRows
 
     /// <summary>
     /// The row after message <paramref name="m"/> arrived while the list is shown: excerpt, unread
-    /// count, and the message's time (an unreadable date and time is stamped from the shown clock and kept).
+    /// count, and the message's time (its delivery stamp).
     /// </summary>
     public static void Delivered(ChatDetailsWrapper row, Contact contact, SenderMessageModel m, int maxExcerptLength, bool policeRow)
     {
@@ -154,12 +154,6 @@ public static class ChatRows
             row.nameColor = ChatDetailsWrapper.unreadNameColor;
             row.statusImageShown = false;
         }
-        if (!GameClock.TryParse(m.date, m.time, out var at))
-        {
-            at = GameClock.Now();
-            m.date = GameClock.LongDate(at);
-            m.time = GameClock.LongTime(at);
-        }
-        row.timeText = GameClock.ShortTime(at);
+        row.timeText = GameClock.ShortTime(GameClock.DeliveredAt(m));
     }
 }

@@ -29,7 +29,7 @@ public partial class ChatsAppController
         return [.. all.Where(c => c.isAvailable).Concat(all.Where(c => !c.isAvailable)).Where(c => FolderGate(c) != Gate.Hidden)];
     }
 
-    /// <summary>The excerpt and time of a contact's row, from its last conversation. An unreadable time is stamped from the game's clock.</summary>
+    /// <summary>The excerpt and time of a contact's row, from its last conversation (the time is the delivery's or the reply's stamp).</summary>
     public static (string excerpt, string time) RowExcerpt(Contact contact, int maxLength)
     {
         var c = contact.chatHistory.Count > 0 ? contact.chatHistory[^1] : null;
@@ -38,7 +38,7 @@ public partial class ChatsAppController
         if (c.senderMessageIndex != -1 && HasSenderMessages(c))
         {
             var m = c.sender_messages![Math.Min(c.senderMessageIndex, SenderCount(c) - 1)];
-            return (MessageExcerpt(name, m.message, maxLength), ChatBubbles.TimeLabel(StampedTime(m)));
+            return (MessageExcerpt(name, m.message, maxLength), ChatBubbles.TimeLabel(GameClock.DeliveredAt(m)));
         }
         if (IsAnswered(c) && c.selectedMessageIndex < c.user_messages!.Length)
         {
@@ -48,7 +48,7 @@ public partial class ChatsAppController
             else if (text.Contains("browser://", StringComparison.Ordinal)) text = LocalizationManager.GetLocalizedValue("text546", "You sent a link");
             else if (text.Contains("clue://", StringComparison.Ordinal)) text = DetectiveAppController.ClueExcerpt(text);
             else text = text.Replace("good://", "").Replace("bad://", "");
-            return (CameraController.FilterString(text, maxLength), ChatBubbles.TimeLabel(StampedReply(c)));
+            return (CameraController.FilterString(text, maxLength), ChatBubbles.TimeLabel(GameClock.RepliedAt(c)));
         }
         return ("", "");
     }

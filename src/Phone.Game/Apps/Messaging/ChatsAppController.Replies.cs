@@ -170,7 +170,7 @@ public partial class ChatsAppController
         var next = ChooseReply(contact, number, offered);
         if (!c.is_user_ignored && !MessageMarkers.IsTimed(option) && content is not null)
         {
-            var at = StampedReply(c);
+            var at = GameClock.RepliedAt(c);
             AddDateSeparatorIfNewDay(at);
             var row = ChatsScene.MessageRow(content, right: true);
             UpdatePositionAt(row, previousOrigin == "user" ? -20 : 0);

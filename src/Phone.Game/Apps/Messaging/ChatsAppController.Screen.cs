@@ -322,7 +322,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         DateTime at = DateTime.MinValue;
         if (!text.Contains("chats://section/", StringComparison.Ordinal))
         {
-            at = StampedTime(m);
+            at = GameClock.DeliveredAt(m);
             AddDateSeparatorIfNewDay(at);
         }
         if (!MessageMarkers.IsTyping(text))
@@ -347,24 +347,6 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         if (content is null || at.Date <= lastSeparatorDay) return;
         lastSeparatorDay = at.Date;
         UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
-    }
-
-    /// <summary>The message's delivery time; an unreadable date is stamped from the game's clock and kept.</summary>
-    static DateTime StampedTime(SenderMessageModel m)
-    {
-        if (GameClock.TryParse(m.date, m.time, out var at)) return at;
-        at = GameClock.Now();
-        m.date = GameClock.LongDate(at);
-        m.time = GameClock.LongTime(at);
-        return at;
-    }
-
-    static DateTime StampedReply(ConversationModel c)
-    {
-        if (DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at)) return at;
-        at = GameClock.Now();
-        c.timestamp = at.ToString(CultureInfo.InvariantCulture);
-        return at;
     }
 
     /// <summary>A new row goes before the contact's typing bubbles, which move down below it.</summary>
