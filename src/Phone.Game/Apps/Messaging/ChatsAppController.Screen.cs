@@ -20,6 +20,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     public Text? titleText, statusTextView;
     public ScrollRect? chatScroll, chatDetailsScroll;
     public CanvasGroup? messageOptionsGroup, sendMessageGroup;
+    public ObjectiveIndicatorController? chatObjectiveIndicatorController;
     public Button? sendButton;
     public BlinkAnimation? sendBlink;
 
@@ -380,6 +381,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         chatWindow.rect.Stretch();
         if (chatWindow.GetComponent<CanvasGroup>() is { } g) g.alpha = 1;
         chatWindow.SetActive(true);
+        chatObjectiveIndicatorController?.UpdateInstance();
     }
 
     // ---------------------------------------------------------------- layout cursor

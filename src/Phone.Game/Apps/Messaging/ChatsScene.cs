@@ -73,6 +73,9 @@ public static class ChatsScene
 {
     public static void Register() => SceneManager.Register("Chats", Build);
 
+    /// <summary>The thread header's name and status run from 264 to short of the objective indicator.</summary>
+    const float HeaderTextRight = 264 + ChatArt.Margin + ShellArt.IndicatorSize + 24;
+
     internal static void Build(Scene scene)
     {
         var root = new Node("ChatsCanvas");
@@ -120,11 +123,11 @@ public static class ChatsScene
         statusDot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
         var statusImage = statusDot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.raycastTarget = false; });
         var name = Label(threadHeader, "TitleText", "", ChatArt.Header, Palette.text, TextAnchor.LowerLeft, bold: true);
-        name.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(264, 88), new Vector2(-300, 56));
+        name.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(264, 88), new Vector2(-HeaderTextRight, 56));
         name.GetComponent<Text>()!.wrap = false;
         name.GetComponent<Text>()!.overflow = TextOverflow.Ellipsis;
         var status = Label(threadHeader, "StatusText", "", ChatArt.Secondary - 4, Palette.muted, TextAnchor.UpperLeft);
-        status.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1), new Vector2(264, 82), new Vector2(-300, 46));
+        status.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1), new Vector2(264, 82), new Vector2(-HeaderTextRight, 46));
         status.GetComponent<Text>()!.wrap = false;
         status.GetComponent<Text>()!.overflow = TextOverflow.Ellipsis;
         _ = headerBack;
@@ -167,6 +170,11 @@ public static class ChatsScene
         blocker.SetActive(false);
         window.SetActive(false);
 
+        // The objective indicator stands over both headers: the list and every thread show it.
+        var headerRow = new Node("HeaderOverlay", screen);
+        headerRow.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
+        var indicator = ShellScenes.ObjectiveIndicator(headerRow);
+
         var data = new Node("TransitionData", root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
 
@@ -195,6 +203,7 @@ public static class ChatsScene
         c.messageTimerFill = timer;
         c.chatBottomBar = threadBottom;
         c.inputBlocker = blocker;
+        c.chatObjectiveIndicatorController = indicator;
     }
 
     // ---------------------------------------------------------------- screen parts
