@@ -116,5 +116,28 @@ public class ChatThreadTests : ConversationFixture
         Assert.All(messages, m => Assert.Equal(at, GameClock.DeliveredAt(m)));
     }
 
+    [Fact]
+    public void A_tap_on_a_locked_evidence_reply_shakes_it_once_and_sends_nothing()
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", options: [Opt("clue://unfound = You were there."), Opt("Never mind.")], lockTags: "main")), ("main", true)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        chats.OpenMessageOptions();
+        host.Seconds(1);
+        var locked = chats.messageButtons.First(b => b.node.activeSelf && !b.button!.interactable);
+        var rest = locked.rect.anchoredPosition;
+        host.Click(locked.node);
+        float widest = 0;
+        for (int i = 0; i < 12; i++) { host.Frame(); widest = Math.Max(widest, Math.Abs(locked.rect.anchoredPosition.X - rest.X)); }
+        Assert.True(widest > 3, $"the reply shakes sideways (moved {widest})");
+        host.Click(locked.node);   // within the first half second: ignored, the first shake runs out after its second
+        host.Frames(50);
+        for (int i = 0; i < 8; i++) { host.Frame(); Assert.Equal(rest, locked.rect.anchoredPosition); }
+        Assert.False(locked.GetComponent<ChatBubbleDisableAnim>()!.animating);
+        Assert.Equal(-1, DialogueEngine.FindTree("chats.mina")!.conversations![0].selectedMessageIndex);
+        Assert.Empty(ContactOf("chats.mina").chatHistory);
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

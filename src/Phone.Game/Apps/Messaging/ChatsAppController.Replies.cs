@@ -113,8 +113,8 @@ public partial class ChatsAppController
             b.background!.color = view.enabled ? Palette.raised : Palette.raised.WithAlpha(0.5f);
             b.button.onClick.RemoveAllListeners();
             int number = view.number;
+            // A locked evidence reply is not interactable: its tap only shakes it (the button's ChatBubbleDisableAnim).
             if (view.enabled && view.kind != "media") b.button.onClick.AddListener(() => SendMessage(number));
-            else if (!view.enabled) b.button.onClick.AddListener(() => b.rect.ShakePosition(0.3f, 12));
         }
         for (int j = views.Count; j < messageButtons.Count; j++) messageButtons[j].node.SetActive(false);
     }

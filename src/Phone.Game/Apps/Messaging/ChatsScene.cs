@@ -559,6 +559,7 @@ public static class ChatsScene
         var back = n.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.raised; });
         n.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(40, 40, 26, 26); h.spacing = 16; h.childForceExpandWidth = false; h.childAlignment = TextAnchor.MiddleLeft; });
         var button = n.AddComponent<Button>(b => b.targetGraphic = back);
+        n.AddComponent<ChatBubbleDisableAnim>();
         var text = Label(n, "ReplyText", "", ChatArt.Body, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
         text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80);
         return n.AddComponent<ReplyButtonWrapper>(w => { w.button = button; w.replyText = text; w.background = back; });
