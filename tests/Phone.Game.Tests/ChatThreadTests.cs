@@ -139,5 +139,29 @@ public class ChatThreadTests : ConversationFixture
         Assert.Empty(ContactOf("chats.mina").chatHistory);
     }
 
+    [Fact]
+    public void The_header_glows_only_while_the_contact_is_online_and_keeps_its_status_mark()
+    {
+        Story(WithTags(Tree("chats.mina", Conv("main", messages: [Msg("hi")], lockTags: "main")), ("main", true)));
+        var mina = ContactOf("chats.mina");
+        mina.hasContact = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        var glow = chats.chatOnlineGlow!;
+        var mark = chats.statusImage!;
+        Assert.False(glow.activeInHierarchy, "offline: no glow");
+        Assert.True(mark.node.activeInHierarchy, "the offline mark shows");
+        foreach (var (availability, glowing) in new[] { (1, true), (0, false), (1, true), (0, false) })
+        {
+            chats.UpdateAvailability(mina, availability);
+            host.Frame();
+            Assert.Equal(glowing, glow.activeInHierarchy);
+            Assert.True(mark.node.activeInHierarchy);
+        }
+        chats.CloseChat();
+        host.Seconds(1);
+        var row = chats.ListRows().First(r => r.contactNameText == "mina");
+        Assert.False(row.onlineGlow!.activeInHierarchy, "an offline row without unread messages has no glow");
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

@@ -33,7 +33,7 @@ public class ChatDetailsWrapper : Component
     public Button? detailsButton;
     public Image? profileImage, statusImage, badgeImage;
     public Text? contactNameView, chatExcerptView, timeView, notificationView;
-    public Node? notificationButton, onlineGlow, lockPanel;
+    public Node? notificationButton, onlineGlow, statusRing, lockPanel;
     public readonly List<CorruptedMessageWrapper> lockWrappers = new();
     public bool locked;
 
@@ -47,7 +47,8 @@ public class ChatDetailsWrapper : Component
         if (timeView is not null && !locked) timeView.text = timeText;
         if (notificationView is not null) notificationView.text = notificationText;
         if (notificationButton is not null && notificationButton.activeSelf != notificationShown) notificationButton.SetActive(notificationShown);
-        if (onlineGlow is not null && onlineGlow.activeSelf != (statusImageShown || onlineGlowShown)) onlineGlow.SetActive(statusImageShown || onlineGlowShown);
+        if (onlineGlow is not null && onlineGlow.activeSelf != onlineGlowShown) onlineGlow.SetActive(onlineGlowShown);
+        if (statusRing is not null && statusRing.activeSelf != statusImageShown) statusRing.SetActive(statusImageShown);
         if (statusImage is not null) statusImage.enabled = statusImageShown;
     }
 

@@ -113,15 +113,11 @@ public static class ChatsScene
         back.AddComponent<Image>(i => i.color = Color.clear);
         Picture(back, "Glyph", ShellArt.Picture("ui/shell/back"), 72, 72);
         back.AddComponent<Button>().onClick.AddListener(c.CloseChat);
+        var glow = OnlineGlow(threadHeader, new Vector2(120 + 56, 84), 112);
         var pic = new Node("HeaderProfile", threadHeader);
         pic.rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(120, 84), new Vector2(112, 112));
         var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
-        var glow = new Node("OnlineGlow", pic);
-        glow.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-14, 14), new Vector2(34, 34));
-        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
-        var statusDot = new Node("StatusImage", glow);
-        statusDot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
-        var statusImage = statusDot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.raycastTarget = false; });
+        var statusImage = StatusMark(pic, 34, 24, out _);
         var name = Label(threadHeader, "TitleText", "", ChatArt.Header, Palette.text, TextAnchor.LowerLeft, bold: true);
         name.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(264, 88), new Vector2(-HeaderTextRight, 56));
         name.GetComponent<Text>()!.wrap = false;
@@ -257,6 +253,32 @@ public static class ChatsScene
         Picture(home, "Glyph", ShellArt.Picture("ui/shell/home"), 64, 64);
         home.AddComponent<Button>(b => b.targetGraphic = pill).onClick.AddListener(c.GoToHome);
         _ = relay;
+    }
+
+    /// <summary>
+    /// The pulsing halo behind a contact's picture while the contact is active, centred at
+    /// <paramref name="centre"/> (from the parent's bottom left, or its left middle with <paramref name="middle"/>).
+    /// </summary>
+    static Node OnlineGlow(Node parent, Vector2 centre, float pictureSize, bool middle = false)
+    {
+        var glow = new Node("OnlineGlow", parent);
+        var anchor = middle ? new Vector2(0, 0.5f) : Vector2.Zero;
+        // the halo's solid part is two thirds of its picture: about the contact's picture at the pulse's scale
+        glow.rect.Set(anchor, anchor, new Vector2(0.5f, 0.5f), centre, new Vector2(pictureSize * 1.33f, pictureSize * 1.33f));
+        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("glow"); i.color = ChatArt.online.WithAlpha(0.55f); i.raycastTarget = false; });
+        glow.AddComponent<OnlineGlowAnim>();
+        return glow;
+    }
+
+    /// <summary>The online mark on a picture's corner: an ink ring holding the status dot.</summary>
+    static Image StatusMark(Node picture, float ringSize, float dotSize, out Node ring)
+    {
+        ring = new Node("StatusRing", picture);
+        ring.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-ringSize * 0.4f, ringSize * 0.4f), new Vector2(ringSize, ringSize));
+        ring.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
+        var dot = new Node("StatusImage", ring);
+        dot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(dotSize, dotSize));
+        return dot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.raycastTarget = false; });
     }
 
     public static Node Label(Node parent, string name, string text, float size, Color color, TextAnchor align, bool bold = false)
@@ -517,15 +539,12 @@ public static class ChatsScene
         var line = new Node("Separator", row);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(84, 0), new Vector2(-(ChatArt.Margin + 168), 2));
         line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
+        var glow = OnlineGlow(row, new Vector2(ChatArt.Margin + 52, 0), 104, middle: true);
         var pic = new Node("ProfileImage", row);
         pic.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(104, 104));
         var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
-        var glow = new Node("OnlineGlow", pic);
-        glow.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-12, 12), new Vector2(32, 32));
-        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
-        var dot = new Node("StatusImage", glow);
-        dot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
-        var status = dot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = ChatArt.online; i.raycastTarget = false; });
+        var status = StatusMark(pic, 32, 22, out var ring);
+        status.color = ChatArt.online;
         const float textLeft = ChatArt.Margin + 104 + 32;
         var name = Label(row, "ContactNameText", "", ChatArt.Body, Palette.text, TextAnchor.LowerLeft, bold: true).GetComponent<Text>()!;
         name.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(textLeft, 4), new Vector2(-(textLeft + 220), 52));
@@ -549,7 +568,7 @@ public static class ChatsScene
         {
             w.detailsButton = button; w.profileImage = picImage; w.contactNameView = name; w.chatExcerptView = excerpt;
             w.timeView = time; w.notificationButton = badge; w.badgeImage = badgeImage; w.notificationView = badgeText;
-            w.statusImage = status; w.onlineGlow = glow; w.lockPanel = lockPanel;
+            w.statusImage = status; w.statusRing = ring; w.onlineGlow = glow; w.lockPanel = lockPanel;
         });
     }
 
