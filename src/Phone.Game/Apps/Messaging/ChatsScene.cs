@@ -415,9 +415,13 @@ public static class ChatsScene
         return holder.AddComponent<Button>(b => b.targetGraphic = back);
     }
 
-    /// <summary>A voice-message player in a bubble: play button, seek bar, time; the microphone is the action button.</summary>
+    /// <summary>
+    /// A voice-message player in a bubble: play button, seek bar, time. The microphone is the action
+    /// button, and while the message plays its disc fills from the bottom with the recording's loudness.
+    /// </summary>
     public static AudioButtonWrapper VoicePlayer(Node bubble, bool user, Node mic)
     {
+        LevelMeter(mic);
         var n = new Node("AudioButton", bubble);
         n.AddComponent<LayoutElement>(e => { e.preferredWidth = 520; e.preferredHeight = 104; });
         var play = new Node("Play", n);
@@ -444,7 +448,7 @@ public static class ChatsScene
         var wrapper = n.AddComponent<AudioButtonWrapper>(w =>
         {
             w.playButton = button; w.playImage = icon; w.micButton = mic;
-            w.playSprites = [ChatArt.Glyph("mic"), ChatArt.Glyph("play")];
+            w.playSprites = [ChatArt.Glyph("pause"), ChatArt.Glyph("play")];
             w.handleImage = handleImage; w.handleInnerImage = innerImage; w.barImage = barImage; w.fillImage = fillImage;
             w.audioButtonTheme =
             [
@@ -454,6 +458,21 @@ public static class ChatsScene
         });
         button.onClick.AddListener(wrapper.PlayAudio);
         return wrapper;
+    }
+
+    /// <summary>
+    /// The microphone's level meter: a fill under the glyph, masked by the round button, whose vertical
+    /// scale (from the bottom) <see cref="RecordingAnim"/> sets; empty until the message plays.
+    /// </summary>
+    static void LevelMeter(Node mic)
+    {
+        mic.AddComponent<Mask>();
+        var level = new Node("MicMask", mic);
+        level.SetSiblingIndex(0);
+        level.rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
+        level.rect.localScale = new Vector3(1, 0, 1);
+        level.AddComponent<Image>(i => { i.color = Palette.chatsAccent.WithAlpha(0.8f); i.raycastTarget = false; });
+        mic.AddComponent<RecordingAnim>(r => { r.MicMask = level; r.enabled = false; });
     }
 
     /// <summary>A link card: preview picture, icon, title and address.</summary>
