@@ -163,5 +163,42 @@ public class ChatThreadTests : ConversationFixture
         Assert.False(row.onlineGlow!.activeInHierarchy, "an offline row without unread messages has no glow");
     }
 
+    static Rect WorldRect(Node n)
+    {
+        var c = n.rect.GetWorldCorners();
+        return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
+
+    [Theory]
+    [InlineData("sender")]
+    [InlineData("user")]
+    public void A_typing_bubble_is_never_seen_outside_the_thread_while_it_slides_in_and_the_thread_scrolls_to_it(string origin)
+    {
+        var past = Conv("past", messages: [.. Enumerable.Range(1, 14).Select(i => Msg("earlier message " + i))]);
+        past.senderMessageIndex = 13;
+        past.completed = true;
+        foreach (var m in past.sender_messages!) { m.hasRead = true; (m.date, m.time) = ("October 28, 2019", "6:00 PM"); }
+        Story(WithTags(Tree("chats.mina", past, Conv("main", messages: [Msg("typed slowly", idle: 0.2f, typing: 1.5f, origin: origin)], lockTags: "main")), ("main", true)));
+        var mina = ContactOf("chats.mina");
+        mina.chatHistory.Add(past);
+        var chats = LoadChats(Thread("chats.mina"));
+        host.Seconds(1);
+        InitiateConversation("chats.mina");
+        var viewport = WorldRect(chats.chatScroll!.node);
+        bool seen = false;
+        for (int frame = 0; frame < 150 && !Shown(chats).Contains("typed slowly"); frame++)
+        {
+            host.Frame();
+            var typing = chats.content!.children.FirstOrDefault(r => !r.destroyed && r.name.StartsWith("TypingBubble_", StringComparison.Ordinal));
+            if (typing is null || typing.GetComponent<CanvasGroup>()!.alpha < 0.01f) continue;
+            seen = true;
+            var bubble = WorldRect(typing.children[0]);
+            Assert.True(bubble.xMin >= viewport.xMin - 0.5f && bubble.xMax <= viewport.xMax + 0.5f && bubble.yMin >= viewport.yMin - 0.5f && bubble.yMax <= viewport.yMax + 0.5f,
+                $"frame {frame}: the typing bubble {bubble} shows outside the thread {viewport}");
+        }
+        Assert.True(seen, "the typing bubble showed");
+        Assert.Contains("typed slowly", Shown(chats));
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

@@ -92,6 +92,8 @@ public class TypingRowRest : Component
 {
     public float restingX;
     public CanvasGroup? fade;
+    /// <summary>Re-placed below a new row: a slide-in still waiting to start does not start any more.</summary>
+    public bool settled;
 }
 
 /// <summary>Pulses a picture's alpha while enabled (the send button while replies wait).</summary>

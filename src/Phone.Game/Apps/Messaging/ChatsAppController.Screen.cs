@@ -403,8 +403,9 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     }
 
     /// <summary>
-    /// Slides a typing bubble in at the cursor plus the offset, without moving the cursor. The row comes
-    /// 200 units from the left while it fades in, so the part that starts beyond the screen's edge is not seen.
+    /// Slides a typing bubble in at the cursor plus the offset, without moving the cursor. It takes its
+    /// place (so the thread can scroll to it) unseen, and slides in from the thread's edge on its side
+    /// only once the thread shows all of it: never under the bottom bar, never beyond the screen's edge.
     /// </summary>
     public IEnumerator UpdatePositionFakeE(Node row, float fakeOffSet)
     {
@@ -415,10 +416,42 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         yield return null;
         if (row.destroyed) yield break;
         LayoutRebuild.ForceRebuild(row);
-        row.rect.anchoredPosition = new Vector2(x - 200, startingY + fakeOffSet);
+        row.rect.anchoredPosition = new Vector2(x, startingY + fakeOffSet);
+        UpdateContentSize();
+        for (float waited = 0; !ShowsWhole(row) && waited < TypingRevealWait; waited += GameTime.deltaTime)
+        {
+            yield return null;
+            if (row.destroyed || rest.settled) yield break;
+        }
+        if (rest.settled) yield break;
+        float from = x + SlideIn(row);
+        row.rect.anchoredPosition = new Vector2(from, row.rect.anchoredPosition.Y);
         row.rect.TweenAnchorPosX(x, 0.3f).SetTarget(row.rect);
         if (rest.fade is { } group) Tween.To(() => group.alpha, v => group.alpha = v, 1f, 0.3f).SetEase(Ease.InCubic).SetTarget(row.rect);
-        UpdateContentSize();
+    }
+
+    /// <summary>The longest a typing bubble waits unseen for the thread to scroll to it.</summary>
+    public const float TypingRevealWait = 0.75f;
+
+    /// <summary>The thread's viewport shows all of the row's height.</summary>
+    bool ShowsWhole(Node row)
+    {
+        if (chatScroll is null) return true;
+        var view = chatScroll.rect.GetWorldCorners();
+        var r = row.rect.GetWorldCorners();
+        return r[0].Y >= view[0].Y - 0.5f && r[2].Y <= view[2].Y + 0.5f;
+    }
+
+    /// <summary>
+    /// Where a typing bubble's slide starts, from its resting x: from the thread's edge on the bubble's
+    /// side, as far as the row's padding on that side, so no part of the bubble crosses the edge.
+    /// </summary>
+    static float SlideIn(Node row)
+    {
+        var layout = row.GetComponent<HorizontalLayoutGroup>();
+        bool right = layout?.childAlignment is TextAnchor.MiddleRight or TextAnchor.UpperRight or TextAnchor.LowerRight;
+        float margin = layout is null ? 0 : right ? layout.padding.right : layout.padding.left;
+        return right ? margin : -margin;
     }
 
     /// <summary>
@@ -430,6 +463,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         var rest = TypingRest(row);
         yield return null;
         if (row.destroyed) yield break;
+        rest.settled = true;
         Tween.Kill(row.rect, complete: true);
         row.rect.anchoredPosition = new Vector2(rest.restingX, startingY + fakeOffSet);
         if (rest.fade is { } fade) fade.alpha = 1;
