@@ -89,7 +89,7 @@ public class ChatThreadTests : ConversationFixture
         var stamp = (last.date, last.time);
         Assert.Equal(deliveredAt, GameClock.DeliveredAt(last));
 
-        string[] times = [ChatBubbles.TimeLabel(new DateTime(2019, 10, 5, 20, 1, 0)), ChatBubbles.TimeLabel(deliveredAt)];
+        string[] times = [GameClock.ShortTime(new DateTime(2019, 10, 5, 20, 1, 0)), GameClock.ShortTime(deliveredAt)];
         for (int pass = 0; pass < 2; pass++)
         {
             GameEventManager.gameInfo.currentTime += 3 * 3_600_000.0;   // hours later, the times stay
@@ -198,6 +198,40 @@ public class ChatThreadTests : ConversationFixture
         }
         Assert.True(seen, "the typing bubble showed");
         Assert.Contains("typed slowly", Shown(chats));
+    }
+
+    [Theory]
+    [InlineData(LocalizationManager.Language.EN, "6:56 pm")]
+    [InlineData(LocalizationManager.Language.JA, "18:56")]
+    [InlineData(LocalizationManager.Language.ZH_TW, "下午6:56")]
+    [InlineData(LocalizationManager.Language.RU, "18:56")]
+    [InlineData(LocalizationManager.Language.ES, "18:56")]
+    [InlineData(LocalizationManager.Language.NL, "18:56")]
+    public void A_time_reads_the_same_in_the_status_bar_a_row_updated_live_a_rebuilt_row_and_the_bubble(LocalizationManager.Language language, string shown)
+    {
+        LocalizationManager.selectedLanguage = language;
+        // The story runs, with its shown clock (which the status bar reads) at 18:56.
+        var story = new Node("GameEventManager").AddComponent<GameEventManager>();
+        host.Frame();
+        GameEventManager.gameInfo.currentTime = (new DateTime(2019, 10, 28, 18, 56, 0) - GameEventManager.ClockDate(0)).TotalMilliseconds;
+        story.InitializeGlobalTimer(GameEventManager.gameInfo.currentTime);
+        Story(WithTags(Tree("chats.mina", Conv("main", messages: [Msg("on time", idle: 0.2f)], lockTags: "main")), ("main", true)));
+        ContactOf("chats.mina").hasContact = true;
+        var chats = LoadChats("Chats");
+        InitiateConversation("chats.mina");
+        RunStory(1);
+        var times = new List<string>
+        {
+            chats.node.GetComponentsInChildren<StatusBarLevels>().First(c => c.isActiveAndEnabled).clock!.text,
+            RowTime(chats, "mina"),
+        };
+        chats.StartRoutine(chats.OpenChat("chats.mina"), nameof(ChatsAppController.OpenChat));
+        host.Seconds(1);
+        times.AddRange(TimeLabels(chats));
+        chats.CloseChat();
+        host.Seconds(1);
+        times.Add(RowTime(chats, "mina"));
+        Assert.Equal([shown, shown, shown, shown], times);
     }
 
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);

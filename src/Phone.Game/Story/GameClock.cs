@@ -19,7 +19,20 @@ public static class GameClock
 
     public static string LongDate(DateTime at) => at.ToString("D", clockCulture);
     public static string LongTime(DateTime at) => at.ToString("T", clockCulture);
-    public static string ShortTime(DateTime at) => at.ToString("t", clockCulture);
+    /// <summary>
+    /// The time of day as the phone shows it, wherever a time is shown (status bar, bubbles, list rows):
+    /// the short time of the current language's culture, in lower case ("6:55 pm", "18:55"), with
+    /// plain spaces (the fonts have no narrow no-break space).
+    /// </summary>
+    public static string ShortTime(DateTime at)
+    {
+        var culture = TimeCulture(LocalizationManager.selectedLanguage);
+        return at.ToString(culture.DateTimeFormat.ShortTimePattern, culture).Replace('\u202F', ' ').Replace('\u00A0', ' ').ToLower(culture);
+    }
+
+    /// <summary>The culture whose clock a language shows: the language's own.</summary>
+    public static CultureInfo TimeCulture(LocalizationManager.Language language) =>
+        GameEventManager.cultureByLanguage.TryGetValue(language, out var name) ? CultureInfo.GetCultureInfo(name) : clockCulture;
 
     /// <summary>A message's stored date and time read as one moment; false when they do not read.</summary>
     public static bool TryParse(string? date, string? time, out DateTime at) =>

@@ -82,8 +82,6 @@ public static partial class ChatBubbles
         _ => null,
     };
 
-    public static string TimeLabel(DateTime at) => at.ToString("h:mm tt", CultureInfo.InvariantCulture).ToLowerInvariant();
-
     public static string DayLabel(DateTime at) => at.ToString("dd MMMMM yyyy", CultureInfo.CurrentCulture);
 
     [GeneratedRegex(".*/")] private static partial Regex UpToLastSlash();

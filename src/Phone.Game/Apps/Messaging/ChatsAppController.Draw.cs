@@ -23,7 +23,7 @@ public partial class ChatsAppController
         }
         Button? selectable = null;
         ChatBubbleView bubble;
-        var time = messageTime == DateTime.MinValue ? "" : TimeLabel(messageTime);
+        var time = messageTime == DateTime.MinValue ? "" : GameClock.ShortTime(messageTime);
         Color timeColor = user ? Palette.text.WithAlpha(0.75f) : Palette.muted;
         switch (kind)
         {

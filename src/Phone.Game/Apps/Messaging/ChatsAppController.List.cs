@@ -38,7 +38,7 @@ public partial class ChatsAppController
         if (c.senderMessageIndex != -1 && HasSenderMessages(c))
         {
             var m = c.sender_messages![Math.Min(c.senderMessageIndex, SenderCount(c) - 1)];
-            return (MessageExcerpt(name, m.message, maxLength), ChatBubbles.TimeLabel(GameClock.DeliveredAt(m)));
+            return (MessageExcerpt(name, m.message, maxLength), GameClock.ShortTime(GameClock.DeliveredAt(m)));
         }
         if (IsAnswered(c) && c.selectedMessageIndex < c.user_messages!.Length)
         {
@@ -48,7 +48,7 @@ public partial class ChatsAppController
             else if (text.Contains("browser://", StringComparison.Ordinal)) text = LocalizationManager.GetLocalizedValue("text546", "You sent a link");
             else if (text.Contains("clue://", StringComparison.Ordinal)) text = DetectiveAppController.ClueExcerpt(text);
             else text = text.Replace("good://", "").Replace("bad://", "");
-            return (CameraController.FilterString(text, maxLength), ChatBubbles.TimeLabel(GameClock.RepliedAt(c)));
+            return (CameraController.FilterString(text, maxLength), GameClock.ShortTime(GameClock.RepliedAt(c)));
         }
         return ("", "");
     }
