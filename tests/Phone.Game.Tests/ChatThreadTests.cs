@@ -234,5 +234,40 @@ public class ChatThreadTests : ConversationFixture
         Assert.Equal([shown, shown, shown, shown], times);
     }
 
+    static SenderMessageModel Dated(string text, string date, string time)
+    {
+        var m = Msg(text, idle: 0.1f);
+        (m.date, m.time) = (date, time);
+        return m;
+    }
+
+    [Theory]
+    [InlineData(false)]   // the history rebuilt when the thread opens
+    [InlineData(true)]    // delivered into the open thread
+    public void A_story_day_label_stands_for_its_days_date_separator(bool live)
+    {
+        var main = Conv("main", messages:
+        [
+            Dated("chats://section/5 OCT", "10/5/2019", "7:58:00 PM"), Dated("open night at 8", "10/5/2019", "8:01:00 PM"),
+            Dated("chats://section/21 OCT", "10/21/2019", "10:01:00 PM"), Dated("fountain. 11.", "10/21/2019", "10:02:00 PM"),
+            Dated("you ok?", "10/22/2019", "7:00:00 AM"),
+        ], lockTags: "main");
+        Story(WithTags(Tree("chats.group", main), ("main", true)));
+        var group = ContactOf("chats.group");
+        if (!live)
+        {
+            main.senderMessageIndex = 4;
+            foreach (var m in main.sender_messages!) m.hasRead = true;
+            group.chatHistory.Add(main);
+        }
+        var chats = LoadChats(Thread("chats.group"));
+        if (live)
+        {
+            InitiateConversation("chats.group");
+            RunStory();
+        }
+        Assert.Equal(["[5 OCT]", "open night at 8", "[21 OCT]", "fountain. 11.", "[" + new DateTime(2019, 10, 22).ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture) + "]", "you ok?"], Shown(chats));
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

@@ -226,18 +226,19 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     /// <summary>
     /// The rows a thread's history rebuild draws, in order: date separators, the unread divider once
     /// above the first unread message, the player's replies and the delivered messages. Marks what it
-    /// shows as read.
+    /// shows as read. <paramref name="lastDay"/> is the day the thread's last separator names: a date
+    /// separator's, or a story's day label's ("chats://section/5 OCT"), which stands for its day's separator.
     /// </summary>
-    public static List<RowPlan> PlanHistory(Contact contact, Func<DateTime> clock, Action? onRead = null)
+    public static List<RowPlan> PlanHistory(Contact contact, Func<DateTime> clock, out DateTime lastDay, Action? onRead = null)
     {
         var rows = new List<RowPlan>();
-        DateTime lastDay = DateTime.MinValue;
+        DateTime day = DateTime.MinValue;
         string prev = "";
         bool divider = false;
         void Day(DateTime d)
         {
-            if (d.Date <= lastDay) return;
-            lastDay = d.Date;
+            if (d.Date <= day) return;
+            day = d.Date;
             rows.Add(new RowPlan("date", ChatBubbles.DayLabel(d), "", d, 0, null));
             prev = "";
         }
@@ -268,28 +269,34 @@ public partial class ChatsAppController : ChatApp.IChatScreen
                     m.hasRead = true;
                     onRead?.Invoke();
                 }
-                if (!(m.message ?? "").Contains("chats://section/", StringComparison.Ordinal))
+                var at = GameClock.TryParse(m.date, m.time, out var stamped) ? stamped : clock();
+                if (!IsDayLabel(m.message))
                 {
-                    d = GameClock.TryParse(m.date, m.time, out var at) ? at : clock();
+                    d = at;
                     Day(d);
                 }
+                else if (at.Date > day) day = at.Date;
                 rows.Add(new RowPlan("message", m.message ?? "", m.origin, d, m.origin == prev ? -20 : 0, string.IsNullOrEmpty(m.clue) ? null : m.clue));
                 prev = m.origin;
             }
         }
+        lastDay = day;
         return rows;
     }
+
+    /// <summary>A story's day label ("chats://section/5 OCT"): it names its day, so no date separator comes with it.</summary>
+    static bool IsDayLabel(string? message) => (message ?? "").Contains("chats://section/", StringComparison.Ordinal);
 
     void RebuildHistory(Contact contact)
     {
         lastSeparatorDay = DateTime.MinValue;
         if (content is null) return;
-        foreach (var plan in PlanHistory(contact, GameClock.Now, () => PhoneMenuManager.UpdateNotification("Chats", -1)))
+        var plans = PlanHistory(contact, GameClock.Now, out lastSeparatorDay, () => PhoneMenuManager.UpdateNotification("Chats", -1));
+        foreach (var plan in plans)
         {
             switch (plan.kind)
             {
                 case "date":
-                    lastSeparatorDay = plan.time.Date;
                     UpdatePosition(ChatsScene.TimestampRow(content, plan.text), 0);
                     break;
                 case "divider":
@@ -320,12 +327,9 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         if (q is null || number < 0 || number >= SenderCount(q)) return;
         var m = q.sender_messages![number];
         var text = m.message ?? "";
-        DateTime at = DateTime.MinValue;
-        if (!text.Contains("chats://section/", StringComparison.Ordinal))
-        {
-            at = GameClock.DeliveredAt(m);
-            AddDateSeparatorIfNewDay(at);
-        }
+        var at = GameClock.DeliveredAt(m);
+        if (!IsDayLabel(text)) AddDateSeparatorIfNewDay(at);
+        else if (at.Date > lastSeparatorDay) lastSeparatorDay = at.Date;
         if (!MessageMarkers.IsTyping(text))
         {
             var row = ChatsScene.MessageRow(content, m.origin == "user");
