@@ -7,6 +7,9 @@ namespace Phone.Game.Tests;
 /// <summary>The rules of chat bubbles and list rows that need no screen.</summary>
 public class ChatBubbleRulesTests
 {
+    /// <summary>Rows read the language (their times) and the record (the player's data): each test starts from a clean game.</summary>
+    public ChatBubbleRulesTests() => FreshState.Start();
+
     [Theory]
     [InlineData("gallery://Photos/x = hi chats:// corrupted://", Kind.Media)]
     [InlineData("chats://section/5 OCT", Kind.Label)]

@@ -269,5 +269,44 @@ public class ChatThreadTests : ConversationFixture
         Assert.Equal(["[5 OCT]", "open night at 8", "[21 OCT]", "fountain. 11.", "[" + new DateTime(2019, 10, 22).ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture) + "]", "you ok?"], Shown(chats));
     }
 
+    [Theory]
+    [InlineData("gallery://Photos/night = remember this?")]   // the picture and its view button
+    [InlineData("gallery://Videos/clip")]                      // the video and its play button
+    [InlineData("gallery://_Deleted/gone")]                    // a deleted photo, which never opens
+    [InlineData("corrupted://k1=the fountain at eleven")]      // the garbled bubble and its repair button
+    [InlineData("browser://hollinherald.com/fountain")]        // the link card and its open button
+    [InlineData("clue://card_key")]                            // the clue card
+    public void Every_tap_on_a_bubble_whose_screen_is_not_there_yet_shakes_what_was_tapped(string message)
+    {
+        var db = Story(WithTags(Tree("chats.mina", Conv("main", messages: [Msg("hello"), Msg(message)], lockTags: "main")), ("main", true)));
+        db.gallery.media.AddRange(
+        [
+            new() { name = "night", filename = "photos/night.jpg", album = "Photos" },
+            new() { name = "clip", filename = "videos/clip.mp4", album = "Videos" },
+            new() { name = "gone", filename = "photos/gone.jpg", album = "_Deleted" },
+        ]);
+        db.browser.pages = [new() { url = "hollinherald.com/fountain", name = "Hollin Herald", title = "Fountain vigil" }];
+        DetectiveAppController.myClueDictionary["card_key"] = new DetectiveAppController.ClueModel { id = "card_key", name = "Card key", isUnlocked = true };
+        var main = DialogueEngine.FindTree("chats.mina")!.conversations![0];
+        main.senderMessageIndex = 1;
+        ContactOf("chats.mina").chatHistory.Add(main);
+        var chats = LoadChats(Thread("chats.mina"));
+        host.Seconds(1);
+        var row = Rows(chats)[^1];
+        var tappable = row.GetComponentsInChildren<Button>().Where(b => b.node.activeInHierarchy).ToList();
+        Assert.NotEmpty(tappable);
+        foreach (var b in tappable)
+        {
+            var rest = b.rect.anchoredPosition;
+            host.Click(b.node);
+            float widest = 0;
+            for (int i = 0; i < 12; i++) { host.Frame(); widest = Math.Max(widest, Math.Abs(b.rect.anchoredPosition.X - rest.X)); }
+            Assert.True(widest > 3, $"a tap on {b.node.path} shakes it (moved {widest})");
+            host.Seconds(1.2f);
+            Assert.Equal(rest, b.rect.anchoredPosition);
+        }
+        Assert.DoesNotContain(Log.recent, l => l.Contains("[Error]", StringComparison.Ordinal));
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

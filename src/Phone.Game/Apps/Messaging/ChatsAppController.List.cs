@@ -109,8 +109,8 @@ public partial class ChatsAppController
             if (FolderGate(contact) == Gate.Locked)
             {
                 row.TurnOnLock();
-                var folder = contact.unlock_folder_id;
-                button.onClick.AddListener(() => NotBuilt.Screen("UncompleteFolderPanelScript.LoadUncompleteFolder"));
+                // The case folder's panel belongs to the police app, which is not built yet.
+                TapsNotThereYet("UncompleteFolderPanelScript.LoadUncompleteFolder", button);
             }
             else
             {
