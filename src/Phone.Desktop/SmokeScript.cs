@@ -11,6 +11,7 @@ namespace Phone.Desktop;
 /// wait 0.5              let 0.5 s of frames pass (at the fixed scripted step of 1/60 s)
 /// click 540 960         press and release at a canvas point (units, y up)
 /// drag 540 1400 540 600 press, move over 10 frames, release
+/// wheel 540 960 -3      turn the mouse wheel at a canvas point, one notch a frame (negative: towards the user)
 /// key Enter             press and release a key (names of the Key enum: A, Alpha1, Enter, Escape, Up, ...)
 /// type hello world      type the rest of the line
 /// shot home             save a screenshot of the phone screen as home.png in the screenshot folder,
@@ -27,6 +28,7 @@ public sealed class SmokeScript
     public sealed record WaitCommand(int line, float seconds) : Command(line);
     public sealed record ClickCommand(int line, Vector2 at) : Command(line);
     public sealed record DragCommand(int line, Vector2 from, Vector2 to) : Command(line);
+    public sealed record WheelCommand(int line, Vector2 at, int notches) : Command(line);
     public sealed record KeyCommand(int line, Key key) : Command(line);
     public sealed record TypeCommand(int line, string text) : Command(line);
     public sealed record ShotCommand(int line, string name) : Command(line);
@@ -60,6 +62,7 @@ public sealed class SmokeScript
                 "wait" when nums is [var s] && s >= 0 => new WaitCommand(n, s),
                 "click" when nums is [var x, var y] => new ClickCommand(n, new Vector2(x, y)),
                 "drag" when nums is [var x1, var y1, var x2, var y2] => new DragCommand(n, new Vector2(x1, y1), new Vector2(x2, y2)),
+                "wheel" when nums is [var x, var y, var notches] && notches == MathF.Round(notches) && notches != 0 => new WheelCommand(n, new Vector2(x, y), (int)notches),
                 "key" when Enum.TryParse<Key>(rest, ignoreCase: true, out var k) && k != Key.None && !int.TryParse(rest, out _) => new KeyCommand(n, k),
                 "type" when rest.Length > 0 => new TypeCommand(n, rest),
                 "shot" when rest.Length > 0 && rest.IndexOfAny(['/', '\\']) < 0 && rest != ".." => new ShotCommand(n, rest),
@@ -102,6 +105,14 @@ public sealed class SmokeScript
                     break;
                 case DragCommand d:
                     foreach (var frame in Stroke(d.from, d.to, DragFrames)) yield return frame;
+                    break;
+                case WheelCommand w:
+                    Input.SetMousePosition(w.at);
+                    for (int i = Math.Abs(w.notches); i > 0; i--)
+                    {
+                        Input.AddScroll(new Vector2(0, Math.Sign(w.notches)));
+                        yield return 0;
+                    }
                     break;
                 case KeyCommand k:
                     Input.SetKey(k.key, true);

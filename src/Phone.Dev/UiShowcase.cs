@@ -49,7 +49,7 @@ public static class UiShowcase
             v.childControlHeight = false;
             v.childForceExpandHeight = false;
         });
-        page.AddComponent<ScrollRect>(s => { s.content = column.rect; s.viewport = pageView.rect; s.horizontal = false; s.scrollSensitivity = 60; });
+        page.AddComponent<ScrollRect>(s => { s.content = column.rect; s.viewport = pageView.rect; s.horizontal = false; });
 
         BuildControls(Card(column, "Controls", 860, r44), r28, disc, arrow);
         BuildMotion(Card(column, "Motion", 168, r44), disc, r28);
@@ -244,7 +244,7 @@ public static class UiShowcase
         area.rect.Stretch(8, 16, 8, 16);
         area.AddComponent<Image>(i => i.color = Panel_);
         var (viewport, content) = BuildChatList(area, 40);
-        area.AddComponent<ScrollRect>(s => { s.content = content.rect; s.viewport = viewport.rect; s.horizontal = false; s.scrollSensitivity = 60; });
+        area.AddComponent<ScrollRect>(s => { s.content = content.rect; s.viewport = viewport.rect; s.horizontal = false; });
     }
 
     static Button MakeButton(Node parent, string name, string label, float x, float y, float w, Sprite sprite, Color color)

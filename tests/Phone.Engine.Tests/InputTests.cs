@@ -304,6 +304,19 @@ public class InputTests
     }
 
     [Fact]
+    public void One_wheel_notch_moves_a_scroll_view_by_about_a_row()
+    {
+        var (scroll, _, content) = ScrollWithButton(host);
+        host.Frame();
+        float start = content.anchoredPosition.Y;
+        host.Scroll(Middle, new Vector2(0, -1));   // one notch towards the user: further down the content
+        float moved = content.anchoredPosition.Y - start;
+        Assert.InRange(moved, 100f, 200f);
+        for (int i = 0; i < 12; i++) host.Scroll(Middle, new Vector2(0, -1));
+        Assert.Equal(1f - 13 * moved / 2000f, scroll.verticalNormalizedPosition, 3);   // thirteen notches, each as far, through the 2000 hidden units
+    }
+
+    [Fact]
     public void Two_fingers_pinch_the_nearest_pinch_handler_and_do_not_click()
     {
         var canvas = Canvas(host);

@@ -241,6 +241,23 @@ public class TweenTests
         Assert.Equal(0f, turn.rotationZ);
     }
 
+    [Theory]
+    [InlineData(1f, true)]    // swings to both sides
+    [InlineData(0f, false)]   // only towards the punch
+    public void A_punch_swings_smaller_each_time_and_ends_where_it_began(float elasticity, bool backSwing)
+    {
+        var r = Rect();
+        r.anchoredPosition = new Vector2(10, 20);
+        r.PunchAnchorPos(new Vector2(10, 0), 1f, vibrato: 10, elasticity: elasticity);
+        var xs = new List<float>();
+        for (int i = 0; i < 61; i++) { host.Frame(); xs.Add(r.anchoredPosition.X); }
+        Assert.Equal(new Vector2(10, 20), r.anchoredPosition);
+        Assert.All(xs, x => Assert.InRange(x, 10 - 10.01f, 10 + 10.01f));
+        Assert.True(xs.Max() > 15, "it swings out towards the punch");
+        Assert.Equal(backSwing, xs.Min() < 8);
+        Assert.True(xs.Take(15).Max() > xs.Skip(45).Max() + 2, "the swings get smaller");
+    }
+
     [Fact]
     public void Button_tint_fades_in_unscaled_time_and_keeps_the_graphics_own_colour()
     {

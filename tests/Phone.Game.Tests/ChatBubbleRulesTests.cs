@@ -7,6 +7,9 @@ namespace Phone.Game.Tests;
 /// <summary>The rules of chat bubbles and list rows that need no screen.</summary>
 public class ChatBubbleRulesTests
 {
+    /// <summary>Rows read the language (their times) and the record (the player's data): each test starts from a clean game.</summary>
+    public ChatBubbleRulesTests() => FreshState.Start();
+
     [Theory]
     [InlineData("gallery://Photos/x = hi chats:// corrupted://", Kind.Media)]
     [InlineData("chats://section/5 OCT", Kind.Label)]
@@ -25,8 +28,8 @@ public class ChatBubbleRulesTests
     public void Extraction_of_corrupted_clue_and_label_texts()
     {
         Assert.Equal("shown", CorruptedText("corrupted://key=one=shown"));
-        Assert.Equal("c1", ClueId("clue://c1 = good://look here"));
-        Assert.Equal("look here", ClueText("clue://c1 = good://look here"));
+        Assert.Equal("c1", DetectiveAppController.ClueId("clue://c1 = good://look here"));
+        Assert.Equal("look here", DetectiveAppController.ClueExcerpt("clue://c1 = good://look here"));
         Assert.Equal("5 OCT", LabelText("chats://section/5 OCT"));
         Assert.Equal("content/contacts/rex", ResourcePath("content/contacts/rex.png"));
     }
@@ -57,8 +60,29 @@ public class ChatBubbleRulesTests
     public void Placeholders_use_the_game_clock_for_the_chat_id()
     {
         var info = new GameEventManager.GameInfo { userName = "Alex Lee", userAge = 26, applicationName = "Anna" };
-        Assert.Equal("Alex Lee / alex93 / Anna", Substitute("#state:name# / #state:boot.chatid# / #state:phreshideas.name#", info, new DateTime(2019, 10, 28)));
-        Assert.Equal("Hi!", Substitute("Hi! <sprite=a>", info, new DateTime(2019, 10, 28)));
+        Assert.Equal("Alex Lee / Alex Lee / alex93 / Anna", Placeholders.Fill("#state:name# / #state:boot.name# / #state:boot.chatid# / #state:phreshideas.name#", info, new DateTime(2019, 10, 28)));
+        Assert.Equal("alex04", Placeholders.Fill("#state:boot.chatid#", info, new DateTime(2030, 1, 1)));
+        Assert.Equal("Hi!", BubbleText("Hi! <sprite=a>"));
+    }
+
+    [Theory]
+    [InlineData("It's #state:boot.chatid#!", "It's alex93!")]
+    [InlineData("Lovely to meet you, #state:name#!", "Lovely to meet you, Alex Lee!")]
+    [InlineData("#state:boot.name# chooses.", "Alex Lee chooses.")]
+    [InlineData("good://Hi #state:phreshideas.name#", "Hi Anna")]
+    public void A_message_shows_the_same_player_data_in_its_bubble_its_list_row_and_its_banner(string message, string shown)
+    {
+        // The story's clock stands in 2019, whatever year the device is in.
+        GameEventManager.gameInfo = new GameEventManager.GameInfo { userName = "Alex Lee", userAge = 26, applicationName = "Anna", currentTime = 1572260000000.0 };
+        var contact = new Contact { name = "Iris" };
+        contact.chatHistory.Add(new ConversationModel
+        {
+            senderMessageIndex = 0,
+            sender_messages = [new SenderMessageModel { message = message, date = "October 28, 2019", time = "6:53 PM" }],
+        });
+        Assert.Equal(shown, BubbleText(message).Replace("good://", ""));
+        Assert.Equal(shown, RowExcerpt(contact, 60).excerpt);
+        Assert.Equal(shown, CameraController.FilterString(message, 60));
     }
 
     [Fact]
@@ -95,5 +119,28 @@ public class ChatBubbleRulesTests
         var (text, time) = RowExcerpt(contact, 40);
         Assert.Equal(excerpt, text);
         Assert.Equal("6:53 pm", time);
+    }
+
+    [Fact]
+    public void An_evidence_message_without_a_caption_shows_the_clues_caption_in_the_list_never_its_id()
+    {
+        DetectiveAppController.myClueDictionary["card_key"] = new DetectiveAppController.ClueModel { id = "card_key", name = "Card key" };
+        try
+        {
+            var delivered = new SenderMessageModel { message = "clue://card_key", date = "October 28, 2019", time = "6:53 PM" };
+            var contact = new Contact { name = "Rex" };
+            contact.chatHistory.Add(new ConversationModel { senderMessageIndex = 0, sender_messages = [delivered] });
+            Assert.Equal("Card key", RowExcerpt(contact, 40).excerpt);
+
+            var row = new Node("Row").AddComponent<ChatDetailsWrapper>();
+            ChatRows.Delivered(row, contact, delivered, 40, policeRow: false);
+            Assert.Equal("Card key", row.chatExcerptText);
+            Assert.Equal("Card key", CameraController.FilterString("clue://card_key", 40));
+
+            var replied = new Contact { name = "Rex" };
+            replied.chatHistory.Add(new ConversationModel { user_messages = [new UserMessageModel { message = "clue://card_key" }], selectedMessageIndex = 0, timestamp = "10/28/2019 18:53:00" });
+            Assert.Equal("Card key", RowExcerpt(replied, 40).excerpt);
+        }
+        finally { DetectiveAppController.myClueDictionary.Remove("card_key"); }
     }
 }

@@ -16,13 +16,13 @@ public class ClockTests : StoryFixture
     static string Shown(GameEventManager m) => $"{m.globalMyDate.day} {m.globalMyDate.dateMonth} {m.globalMyDate.month} {m.globalMyDate.time}";
 
     [Theory]
-    [InlineData(LocalizationManager.Language.EN, "Mon 28 October 06:53 PM")]
-    [InlineData(LocalizationManager.Language.JA, "月 28 10月 06:53 午後")]
-    [InlineData(LocalizationManager.Language.RU, "пн 28 октябрь 06:53 PM")]
-    [InlineData(LocalizationManager.Language.PT, "segunda 28 outubro 06:53 da tarde")]
-    [InlineData(LocalizationManager.Language.ZH_TW, "週一 28 10月 06:53 下午")]
-    [InlineData(LocalizationManager.Language.ES, "lun 28 octubre 06:53 p.\u00A0m.")]
-    [InlineData(LocalizationManager.Language.NL, "ma 28 oktober 06:53 p.m.")]
+    [InlineData(LocalizationManager.Language.EN, "Mon 28 October 6:53 pm")]
+    [InlineData(LocalizationManager.Language.JA, "月 28 10月 18:53")]
+    [InlineData(LocalizationManager.Language.RU, "пн 28 октябрь 18:53")]
+    [InlineData(LocalizationManager.Language.PT, "segunda 28 outubro 18:53")]
+    [InlineData(LocalizationManager.Language.ZH_TW, "週一 28 10月 下午6:53")]
+    [InlineData(LocalizationManager.Language.ES, "lun 28 octubre 18:53")]
+    [InlineData(LocalizationManager.Language.NL, "ma 28 oktober 18:53")]
     public void The_default_record_shows_its_date_in_the_culture_of_the_language(LocalizationManager.Language language, string expected)
     {
         LocalizationManager.selectedLanguage = language;
@@ -56,7 +56,7 @@ public class ClockTests : StoryFixture
         var start = gameInfo.currentTime;
         host.Seconds(90);
         Assert.Equal(start + 90_000, gameInfo.currentTime);
-        Assert.Equal("06:54 PM", m.globalMyDate.time);
+        Assert.Equal("6:54 pm", m.globalMyDate.time);
         Assert.Equal(ClockDate(gameInfo.currentTime), m.globalDate);
     }
 
@@ -66,17 +66,17 @@ public class ClockTests : StoryFixture
         var m = StartManager();
         var start = gameInfo.currentTime;
         m.TurnOnGlitchTimer();
-        Assert.Equal("Sat 12 August 11:11 PM", Shown(m));
+        Assert.Equal("Sat 12 August 11:11 pm", Shown(m));
         var seen = new List<string>();
         for (int i = 0; i < 60 * 12; i++)
         {
             host.Frame();
             if (seen.Count == 0 || seen[^1] != Shown(m)) seen.Add(Shown(m));
         }
-        Assert.Contains("Sun 13 August 12:11 AM", seen);
-        Assert.DoesNotContain(seen, s => s.EndsWith("12:12 AM", StringComparison.Ordinal));
-        var sunday = seen.IndexOf("Sun 13 August 12:11 AM");
-        Assert.Equal("Sat 12 August 11:11 PM", seen[sunday + 1]);   // straight back to the glitch time
+        Assert.Contains("Sun 13 August 12:11 am", seen);
+        Assert.DoesNotContain(seen, s => s.EndsWith("12:12 am", StringComparison.Ordinal));
+        var sunday = seen.IndexOf("Sun 13 August 12:11 am");
+        Assert.Equal("Sat 12 August 11:11 pm", seen[sunday + 1]);   // straight back to the glitch time
         Assert.InRange(gameInfo.currentTime - start, 12_000, 13_000);   // the step after the switch is still a plain second
 
         m.TurnOffGlitchTimer();

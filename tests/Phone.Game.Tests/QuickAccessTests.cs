@@ -307,4 +307,35 @@ public class QuickAccessTests : StoryFixture
     [InlineData("PT")] [InlineData("RU")] [InlineData("ZH")] [InlineData("ZH_TW")]
     public void Every_table_translates_the_panels_labels(string code) =>
         AssertTranslated(code, ["text60", "text61", "text67", "quick_objectives", "quick_no_objectives", "quick_game", "quick_return_question", "quick_yes", "quick_no"]);
+
+    /// <summary>The objective indicators of a loaded scene, with where they stand on the screen.</summary>
+    static List<ObjectiveIndicatorController> Indicators(string scene) =>
+        [.. SceneManager.GetSceneByName(scene)!.GetRootNodes().SelectMany(r => r.GetComponentsInChildren<ObjectiveIndicatorController>())];
+
+    public static TheoryData<string> AppScenes() => [.. ShellScenes.appScenes];
+
+    [Theory]
+    [MemberData(nameof(AppScenes))]
+    public void Every_app_screen_shows_the_objective_indicator_when_an_objective_arrives(string app)
+    {
+        Boot();
+        ChatsScene.Register();
+        var shell = CameraController.instance!;
+        shell.StartRoutine(shell.LoadApp(app));
+        host.Seconds(1);
+        var indicator = Assert.Single(Indicators(app));
+        Assert.True(indicator.isActiveAndEnabled);
+        QuickAccessMenuManager.FlashIndicator();
+        host.Frames(3);
+        Assert.True(indicator.image!.color.a > 0.2f, "a new objective lights the indicator");
+        var c = indicator.rect.GetWorldCorners();
+        Assert.True(c[0].X >= 0 && c[2].X <= Screen.referenceWidth && c[0].Y >= 0 && c[2].Y <= Screen.referenceHeight, "it stands on the screen");
+        if (app != "Chats") return;
+        // Over the thread too: drawn after the thread window, above the list.
+        var chats = ChatsAppController.instance!;
+        var screen = chats.chatWindow!.parent!;
+        var branch = indicator.node;
+        while (branch.parent != screen) branch = branch.parent!;
+        Assert.True(branch.GetSiblingIndex() > chats.chatWindow.GetSiblingIndex());
+    }
 }

@@ -72,7 +72,7 @@ public class StatusBarTests : StoryFixture
             {
                 var clock = bar.Find("Clock")!.GetComponent<Text>()!.text;
                 Assert.Equal(story.globalMyDate.time, clock);
-                Assert.Matches(@"^\d\d:\d\d [AP]M$", clock);
+                Assert.Matches(@"^\d{1,2}:\d\d [ap]m$", clock);   // the English clock: "6:53 pm"
                 Assert.Equal([signalShown], Shown(bar.Find("signal")!));
                 Assert.Equal(wifiShown, Shown(bar.Find("wifi")!));
                 Assert.Equal(batteryShown, Shown(bar.Find("battery")!));

@@ -48,6 +48,7 @@ public class TypingTests : ConversationFixture
         var row = new Node("Row").AddComponent<ChatDetailsWrapper>();
         row.notificationText = "garbage";
         var m = delivered.sender_messages[2];
+        DialogueEngine.RecordDelivery(contact, delivered, 2);   // what the runner does as the message arrives
         ChatRows.Delivered(row, contact, m, 32, policeRow: false);
         Assert.Equal(("new one", "1", true, false), (row.chatExcerptText, row.notificationText, row.notificationShown, row.statusImageShown));
         Assert.NotEqual("auto", m.date);

@@ -44,6 +44,27 @@ public static class TweenShortcuts
     public static Tweener<float> TweenFade(this CanvasGroup group, float alpha, float duration) =>
         Tween.To(() => group.alpha, v => group.alpha = v, alpha, duration).SetTarget(group);
 
+    /// <summary>
+    /// Punches the anchored position by <paramref name="punch"/>: it swings out, back through its start
+    /// and out again <paramref name="vibrato"/> times in <paramref name="duration"/>, smaller each time,
+    /// and ends where it started. <paramref name="elasticity"/> 1 swings as far to the other side, 0 not at all.
+    /// </summary>
+    public static Tweener<float> PunchAnchorPos(this RectTransform r, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var start = r.anchoredPosition;
+        return Tween.Value(0, 1, duration, t => r.anchoredPosition = start + punch * PunchCurve(t, vibrato, elasticity))
+            .SetEase(Ease.Linear).OnKill(() => r.anchoredPosition = start).SetTarget(r);
+    }
+
+    /// <summary>The punch's offset at time <paramref name="t"/> (0..1) as a fraction of the punch.</summary>
+    public static float PunchCurve(float t, int vibrato, float elasticity)
+    {
+        if (t <= 0 || t >= 1) return 0;
+        float swing = MathF.Sin(t * Math.Max(1, vibrato) * MathF.PI);
+        if (swing < 0) swing *= Math.Clamp(elasticity, 0, 1);
+        return swing * (1 - t);
+    }
+
     /// <summary>Shakes the anchored position by up to <paramref name="strength"/> canvas units.</summary>
     public static ShakeTween ShakePosition(this RectTransform r, float duration, float strength = 30f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         r.ShakePosition(duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);

@@ -144,7 +144,7 @@ public class Dropdown : Selectable, IPointerClickHandler
                 s.viewport = viewport.rect;
                 s.horizontal = false;
                 s.movementType = MovementType.Clamped;
-                s.scrollSensitivity = itemHeight * 0.5f;
+                s.scrollSensitivity = itemHeight;
             });
             // Open at the chosen row.
             float hidden = options.Count * itemHeight - shownRows * itemHeight;

@@ -33,8 +33,14 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public bool inertia = true;
     /// <summary>Fraction of the speed kept after one second of gliding.</summary>
     public float decelerationRate = 0.135f;
-    /// <summary>Content units moved per unit of wheel.</summary>
-    public float scrollSensitivity = 1f;
+    /// <summary>
+    /// Content units moved per notch of the wheel (the platform reports one unit per notch): about one
+    /// row of a list, so a turn of the wheel reads like a flick through the rows.
+    /// </summary>
+    public float scrollSensitivity = WheelStep;
+
+    /// <summary>The default distance of one wheel notch, in canvas units: one list row of the phone's grid.</summary>
+    public const float WheelStep = 144f;
     /// <summary>Raised with <see cref="normalizedPosition"/> in the frame the content or the bounds moved.</summary>
     public UiEvent<Vector2> onValueChanged = new();
 

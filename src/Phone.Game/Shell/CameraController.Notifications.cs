@@ -282,7 +282,6 @@ public partial class CameraController
     static readonly Regex mediaNameTail = new(@"\s=\s.+", RegexOptions.CultureInvariant);
     static readonly Regex mp4 = new(@"\.mp4", RegexOptions.CultureInvariant);
     static readonly Regex audioFile = new(@"\.mp3|\.wav|\.ogg", RegexOptions.CultureInvariant);
-    static readonly Regex clueMarkers = new(@"clue://.+=\s|good://|bad://", RegexOptions.CultureInvariant);
     static readonly Regex spriteTag = new(@"<sprite=\w>", RegexOptions.CultureInvariant);
     static readonly Regex voicePrefix = new(@".+=", RegexOptions.CultureInvariant);
     static readonly Regex lineBreak = new(@"\n|\r", RegexOptions.CultureInvariant);
@@ -320,15 +319,11 @@ public partial class CameraController
         if (Has(s, MessageMarkers.Corrupted)) return "Message corrupted";
         if (Has(s, MessageMarkers.SystemLine)) return s[(s.LastIndexOf('/') + 1)..];
         if (Has(s, "browser://")) return Sent("text496");
-        if (Has(s, "clue://")) return clueMarkers.Replace(s, "");
-        if (Has(s, "good://")) return s.Replace("good://", "", StringComparison.Ordinal);
-        if (Has(s, "bad://")) return s.Replace("bad://", "", StringComparison.Ordinal);
+        if (Has(s, "clue://")) return DetectiveAppController.ClueExcerpt(s);
+        if (Has(s, "good://")) s = s.Replace("good://", "", StringComparison.Ordinal);
+        else if (Has(s, "bad://")) s = s.Replace("bad://", "", StringComparison.Ordinal);
 
-        s = spriteTag.Replace(s, "");
-        var info = GameEventManager.gameInfo;
-        s = s.Replace("#state:boot.name#", info.userName ?? "", StringComparison.Ordinal);
-        if (Has(s, "#state:boot.chatid#")) s = s.Replace("#state:boot.chatid#", ChatBubbles.ChatId(info.userName, info.userAge, GameClock.Now()), StringComparison.Ordinal);
-        s = s.Replace("#state:phreshideas.name#", info.applicationName ?? "", StringComparison.Ordinal);
+        s = Placeholders.Fill(spriteTag.Replace(s, ""));
         if (Has(s, MessageMarkers.Voice)) s = voicePrefix.Replace(s, "");
         var lines = lineBreak.Split(s).Where(l => l.Length > 0).ToArray();
         // A single line stays as it is; joined lines each keep the space that follows them.

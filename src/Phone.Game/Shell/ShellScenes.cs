@@ -217,10 +217,7 @@ public static partial class ShellScenes
             t.raycastTarget = false;
         });
 
-        var indicator = new Node("ObjectiveIndicator", header);
-        indicator.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0.5f), new Vector2(-ShellArt.Margin, ShellArt.TitleBarHeight * 0.5f), new Vector2(64, 64));
-        var indicatorImage = indicator.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/objective"); i.color = Color.white.WithAlpha(0); i.raycastTarget = false; });
-        indicator.AddComponent<ObjectiveIndicatorController>(o => o.image = indicatorImage);
+        ObjectiveIndicator(header);
 
         // A faint mark of the app in the empty body, so the screen reads as this app's.
         var mark = new Node("EmptyMark", screen);
@@ -246,6 +243,18 @@ public static partial class ShellScenes
 
         var data = new Node("TransitionData", root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
+    }
+
+    /// <summary>
+    /// The objective indicator every app screen shows, at the right end of the title row of
+    /// <paramref name="titleBar"/> (the bar's bottom <see cref="ShellArt.TitleBarHeight"/> units).
+    /// </summary>
+    public static ObjectiveIndicatorController ObjectiveIndicator(Node titleBar)
+    {
+        var indicator = new Node("ObjectiveIndicator", titleBar);
+        indicator.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0.5f), new Vector2(-ShellArt.Margin, ShellArt.TitleBarHeight * 0.5f), new Vector2(ShellArt.IndicatorSize, ShellArt.IndicatorSize));
+        var image = indicator.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/objective"); i.color = Color.white.WithAlpha(0); i.raycastTarget = false; });
+        return indicator.AddComponent<ObjectiveIndicatorController>(o => o.image = image);
     }
 
     static Sprite? IconOf(string app, PhoneMenuManager.AppInfo? info) =>
@@ -292,6 +301,7 @@ public static class ShellArt
     public const float LabelSize = 30;
     public const float BadgeSize = 26;
     public const float TitleSize = 64;
+    public const float IndicatorSize = 64;
 
     static readonly Dictionary<string, string> accents = new(StringComparer.Ordinal)
     {

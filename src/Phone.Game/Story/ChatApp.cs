@@ -144,9 +144,8 @@ public sealed class ChatApp
         foreach (var c in InstantConversations(tree))
         {
             Complete(c, tree, operations, onTreeUnlock);
-            c.senderMessageIndex = SenderCount(c) - 1;
+            RecordDelivery(contact, c, SenderCount(c) - 1);
             if (!HasSenderMessages(c)) continue;
-            if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
             if (announceRecovered && (contact.name ?? "").Contains("Recovered", StringComparison.Ordinal))
                 StoryScreens.Notify(ThreadActivity(contact), c.sender_messages![^1]?.message ?? "", contact.profile_pic ?? "", AppIconPath, null);
             if (!contact.hasContact)

@@ -257,8 +257,7 @@ public class ChatHandler : Component
     void Deliver(SenderMessageModel m)
     {
         // Recorded before the screens see it, so rows and threads read the model with this message in it.
-        currentConversation!.senderMessageIndex = currentMessageIndex;
-        if (!Contact.chatHistory.Contains(currentConversation)) Contact.chatHistory.Add(currentConversation);
+        RecordDelivery(Contact, currentConversation!, currentMessageIndex);
         // Delivered in the model: a screen that fails to show it loses it from the screen, and the story goes on.
         Contained("showing the message", () => Show(m));
         currentBotState = BotState.Idle;

@@ -68,6 +68,20 @@ public static class DialogueEngine
         return offered;
     }
 
+    /// <summary>
+    /// Message <paramref name="index"/> of a conversation is delivered now: the conversation records
+    /// it, joins the contact's history, and every message delivered so far is stamped with the game's
+    /// clock unless it has a time already. Every delivery, by a runner or all at once, goes through here.
+    /// </summary>
+    public static void RecordDelivery(Contact contact, ConversationModel c, int index)
+    {
+        c.senderMessageIndex = index;
+        if (index < 0 || !HasSenderMessages(c)) return;
+        if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
+        for (int i = 0; i <= Math.Min(index, SenderCount(c) - 1); i++)
+            if (c.sender_messages![i] is { } m) GameClock.Stamp(m);
+    }
+
     /// <summary>The first tree of the live document with that id.</summary>
     public static DialogueTreeModel? FindTree(string? id)
     {

@@ -71,7 +71,7 @@ public partial class GameEventManager
     void FormatClock()
     {
         var culture = CultureInfo.CurrentCulture;
-        globalMyDate.time = globalDate.ToString("hh:mm tt", culture);
+        globalMyDate.time = GameClock.ShortTime(globalDate);
         globalMyDate.day = globalDate.ToString("ddd", culture);
         globalMyDate.dateMonth = globalDate.ToString("dd", culture);
         globalMyDate.month = globalDate.ToString("MMMM", culture);

@@ -3,7 +3,7 @@ using static ContentGen.Pictures.Draw;
 
 namespace ContentGen.Pictures;
 
-/// <summary>The chats screens' glyphs: send arrow, play triangle, microphone, link chain and the typing dot.</summary>
+/// <summary>The chats screens' glyphs: send arrow, play triangle, pause bars, microphone, link chain, the typing dot and the online glow.</summary>
 public static class ChatGlyphs
 {
     public static void Generate(Output o)
@@ -32,6 +32,13 @@ public static class ChatGlyphs
             path.LineTo(32, 76);
             path.Close();
             c.DrawPath(path, p);
+        });
+        // Pause: two rounded bars, what a playing voice message shows.
+        o.Picture("ui/chats/pause.png", 96, 96, c =>
+        {
+            using var p = Fill(Palette.text);
+            RoundRect(c, new SKRect(26, 20, 42, 76), 5, p);
+            RoundRect(c, new SKRect(54, 20, 70, 76), 5, p);
         });
         // Microphone: capsule, cradle and stand.
         o.Picture("ui/chats/mic.png", 96, 96, c =>
@@ -75,6 +82,13 @@ public static class ChatGlyphs
             c.DrawLine(30, 66, 60, 36, s);
             using var ring = Stroke(Palette.text, 7);
             c.DrawCircle(64, 32, 14, ring);
+        });
+        // Glow: a soft rounded-square halo behind an online contact's picture (tinted by the screen).
+        o.Picture("ui/chats/glow.png", 128, 128, c =>
+        {
+            using var p = Fill(SKColors.White);
+            p.ImageFilter = Blur(9);
+            RoundRect(c, new SKRect(22, 22, 106, 106), 26, p);
         });
         // Dot: a soft disc for typing dots and the online mark.
         o.Picture("ui/chats/dot.png", 48, 48, c =>

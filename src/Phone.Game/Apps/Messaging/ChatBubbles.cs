@@ -39,38 +39,11 @@ public static partial class ChatBubbles
 
     public static string LinkAddress(string message) => message.Replace("browser://", "");
 
-    public static string ClueId(string message) => ClueIdPart().Replace(message, "");
-
-    public static string ClueText(string message) => ClueTextPart().Replace(message, "");
-
     /// <summary>A resource path from the story without its file extension.</summary>
     public static string ResourcePath(string? path) => Extension().Replace(path ?? "", "");
 
-    /// <summary>
-    /// The player's chat id: the first word of the name, lower-cased, and the two-digit birth year
-    /// counted back from <paramref name="clock"/> (the game's clock, not the device's).
-    /// </summary>
-    public static string ChatId(string? userName, int userAge, DateTime clock)
-    {
-        var first = (userName ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.ToLowerInvariant() ?? "";
-        int year = Math.Clamp(clock.Year - userAge, 1, 9999);
-        return first + new DateTime(year, 1, 1).ToString("yy", CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>
-    /// The player-data placeholders of a text bubble. The year in the chat id is counted on the game's
-    /// clock (the story's own time), not on the device's.
-    /// </summary>
-    public static string Substitute(string text, GameEventManager.GameInfo? info, DateTime clock)
-    {
-        var name = info?.userName ?? "";
-        text = text.Replace("#state:name#", name).Replace("#state:boot.name#", name);
-        if (text.Contains("#state:boot.chatid#", StringComparison.Ordinal))
-            text = text.Replace("#state:boot.chatid#", ChatId(name, info?.userAge ?? 26, clock));
-        text = text.Replace("#state:phreshideas.name#", info?.applicationName ?? "");
-        // Inline emoji sprites have no picture table in the chats font: they are left out.
-        return InlineSprite().Replace(text, "").TrimEnd();
-    }
+    /// <summary>What a text bubble shows: the player's data filled in, inline emoji sprites left out (the chats font has no picture table for them).</summary>
+    public static string BubbleText(string text) => InlineSprite().Replace(Placeholders.Fill(text), "").TrimEnd();
 
     /// <summary>A photo's drawn size from its pixel size and the button's minimum box.</summary>
     public static Vector2 PictureSize(float w, float h, float mw, float mh)
@@ -109,8 +82,6 @@ public static partial class ChatBubbles
         _ => null,
     };
 
-    public static string TimeLabel(DateTime at) => at.ToString("h:mm tt", CultureInfo.InvariantCulture).ToLowerInvariant();
-
     public static string DayLabel(DateTime at) => at.ToString("dd MMMMM yyyy", CultureInfo.CurrentCulture);
 
     [GeneratedRegex(".*/")] private static partial Regex UpToLastSlash();
@@ -118,8 +89,6 @@ public static partial class ChatBubbles
     [GeneratedRegex(@"\.mp4|\.MPEG")] private static partial Regex VideoFile();
     [GeneratedRegex(@"\.mp3|\.wav|\.ogg")] private static partial Regex VoiceFile();
     [GeneratedRegex("corrupted://.+=")] private static partial Regex CorruptedPart();
-    [GeneratedRegex(@"clue://|\s=.*")] private static partial Regex ClueIdPart();
-    [GeneratedRegex(@"clue://.+=\s|good://|bad://")] private static partial Regex ClueTextPart();
     [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
     [GeneratedRegex(@"<sprite=[^>]*>")] private static partial Regex InlineSprite();
 }

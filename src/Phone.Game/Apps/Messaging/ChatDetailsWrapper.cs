@@ -33,7 +33,7 @@ public class ChatDetailsWrapper : Component
     public Button? detailsButton;
     public Image? profileImage, statusImage, badgeImage;
     public Text? contactNameView, chatExcerptView, timeView, notificationView;
-    public Node? notificationButton, onlineGlow, lockPanel;
+    public Node? notificationButton, onlineGlow, statusRing, lockPanel;
     public readonly List<CorruptedMessageWrapper> lockWrappers = new();
     public bool locked;
 
@@ -47,7 +47,8 @@ public class ChatDetailsWrapper : Component
         if (timeView is not null && !locked) timeView.text = timeText;
         if (notificationView is not null) notificationView.text = notificationText;
         if (notificationButton is not null && notificationButton.activeSelf != notificationShown) notificationButton.SetActive(notificationShown);
-        if (onlineGlow is not null && onlineGlow.activeSelf != (statusImageShown || onlineGlowShown)) onlineGlow.SetActive(statusImageShown || onlineGlowShown);
+        if (onlineGlow is not null && onlineGlow.activeSelf != onlineGlowShown) onlineGlow.SetActive(onlineGlowShown);
+        if (statusRing is not null && statusRing.activeSelf != statusImageShown) statusRing.SetActive(statusImageShown);
         if (statusImage is not null) statusImage.enabled = statusImageShown;
     }
 
@@ -135,11 +136,11 @@ public static class ChatRows
 
     /// <summary>
     /// The row after message <paramref name="m"/> arrived while the list is shown: excerpt, unread
-    /// count, and the message's time (an unreadable date and time is stamped from the shown clock and kept).
+    /// count, and the message's time (its delivery stamp).
     /// </summary>
     public static void Delivered(ChatDetailsWrapper row, Contact contact, SenderMessageModel m, int maxExcerptLength, bool policeRow)
     {
-        row.chatExcerptText = CameraController.FilterString(m.message, maxExcerptLength);
+        row.chatExcerptText = policeRow ? CameraController.FilterString(m.message, maxExcerptLength) : MessageExcerpt(contact.name ?? "", m.message, maxExcerptLength);
         var unread = UnreadCount(contact).ToString(CultureInfo.InvariantCulture);
         if (policeRow)
         {
@@ -154,12 +155,6 @@ public static class ChatRows
             row.nameColor = ChatDetailsWrapper.unreadNameColor;
             row.statusImageShown = false;
         }
-        if (!GameClock.TryParse(m.date, m.time, out var at))
-        {
-            at = GameClock.Now();
-            m.date = GameClock.LongDate(at);
-            m.time = GameClock.LongTime(at);
-        }
-        row.timeText = GameClock.ShortTime(at);
+        row.timeText = GameClock.ShortTime(GameClock.DeliveredAt(m));
     }
 }

@@ -74,11 +74,26 @@ public class TypingDots : Component
     }
 }
 
+/// <summary>The halo of an online contact: it breathes, from 1.15 to 1.25 of its size and back, while it shows.</summary>
+public class OnlineGlowAnim : Component
+{
+    protected override void OnEnable()
+    {
+        Tween.Kill(rect);
+        rect.localScale = new Vector3(1.15f, 1.15f, 1.15f);
+        rect.TweenScale(1.25f, 1f).SetEase(Ease.OutCubic).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
+    }
+
+    protected override void OnDisable() => Tween.Kill(rect);
+}
+
 /// <summary>Where a typing bubble's row rests horizontally, and the group that fades it in.</summary>
 public class TypingRowRest : Component
 {
     public float restingX;
     public CanvasGroup? fade;
+    /// <summary>Re-placed below a new row: a slide-in still waiting to start does not start any more.</summary>
+    public bool settled;
 }
 
 /// <summary>Pulses a picture's alpha while enabled (the send button while replies wait).</summary>

@@ -23,7 +23,7 @@ public partial class ChatsAppController
         }
         Button? selectable = null;
         ChatBubbleView bubble;
-        var time = messageTime == DateTime.MinValue ? "" : TimeLabel(messageTime);
+        var time = messageTime == DateTime.MinValue ? "" : GameClock.ShortTime(messageTime);
         Color timeColor = user ? Palette.text.WithAlpha(0.75f) : Palette.muted;
         switch (kind)
         {
@@ -41,9 +41,7 @@ public partial class ChatsAppController
                 var wrapper = bubble.node.AddComponent<CorruptedMessageWrapper>();
                 wrapper.CorruptMessage(CorruptedText(message), text);
                 var b = bubble.node.AddComponent<Button>(x => x.targetGraphic = bubble.image);
-                void Restore() => OpenRestore(message, messagePanel);
-                b.onClick.AddListener(Restore);
-                action.onClick.AddListener(Restore);
+                TapsNotThereYet("CameraController.OpenMessageRestore", b, action);
                 selectable = b;
                 break;
             }
@@ -67,9 +65,7 @@ public partial class ChatsAppController
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 var b = bubble.node.AddComponent<Button>(x => x.targetGraphic = bubble.image);
                 card.linkButton = b;
-                void Open() => OpenLink(address);
-                b.onClick.AddListener(Open);
-                action.onClick.AddListener(Open);
+                TapsNotThereYet("BrowserAppController.OpenWebPage", b, action);
                 selectable = b;
                 break;
             }
@@ -77,15 +73,15 @@ public partial class ChatsAppController
             {
                 bubble = ChatsScene.Bubble(messagePanel, user ? 0 : 5, user);
                 var card = ChatsScene.ClueCard(bubble.node);
-                var id = ClueId(message);
+                var id = DetectiveAppController.ClueId(message);
                 DetectiveAppController.myClueDictionary.TryGetValue(id, out var clue);
                 card.clueImage!.sprite = Resources.LoadSprite(ResourcePath(clue?.icon));
-                card.messageText!.text = ClueText(message);
+                card.messageText!.text = DetectiveAppController.ClueExcerpt(message);
                 card.messageText.node.AddComponent<LayoutElement>(e => e.preferredWidth = Math.Min(card.messageText.preferredWidth + 1, ChatArt.MaxTextWidth - 132));
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 Decorate(bubble, message);
                 var b = bubble.node.AddComponent<Button>(x => x.targetGraphic = bubble.image);
-                b.onClick.AddListener(() => NotBuilt.Screen("ChatsAppController.OpenClueCard"));
+                TapsNotThereYet("ChatsAppController.OpenClueCard", b);
                 card.clueButton = b;
                 selectable = b;
                 break;
@@ -94,7 +90,7 @@ public partial class ChatsAppController
             {
                 bubble = ChatsScene.Bubble(messagePanel, user ? 0 : 5, user);
                 GroupDecoration(bubble, origin);
-                var shown = Substitute(message, GameEventManager.gameInfo, GameClock.Now()).Replace("good://", "").Replace("bad://", "");
+                var shown = BubbleText(message).Replace("good://", "").Replace("bad://", "");
                 ChatsScene.BubbleText(bubble.node, shown, Palette.text);
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 Decorate(bubble, message);
@@ -198,40 +194,33 @@ public partial class ChatsAppController
             }
             if (item?.album == "_Deleted")
             {
+                // A deleted photo never opens: its picture is a disabled control.
                 media.interactable = false;
+                media.node.AddComponent<ChatBubbleDisableAnim>();
                 action.node.SetActive(false);
                 picture.GetComponent<Image>()!.color = new Color(0.3f, 0.3f, 0.3f, 1);
             }
-            else
-            {
-                void Open() => OpenMediaItem(item, media.node, corrupted);
-                media.onClick.AddListener(Open);
-                action.onClick.AddListener(Open);
-            }
+            else TapsNotThereYet(corrupted ? "CameraController.OpenImageRestore" : "CameraController.OpenMedia", media, action);
         }
         ChatsScene.TimeLabel(bubble.node, time, timeColor);
         return (bubble, selectable);
     }
 
-    // The overlays these open belong to the shell; until it offers them the request is logged.
-    void OpenMediaItem(GalleryAppController.MediaInfo? item, Node pivot, bool corrupted)
+    // ---------------------------------------------------------------- taps whose screens are not there yet
+
+    /// <summary>
+    /// The media viewer, the restore tools, the in-chat web panel and the clue card screen are not built
+    /// yet: until they are, a tap that would open one (<paramref name="entry"/>, "Class.Method") is
+    /// reported and answers as a disabled control does, with a shake.
+    /// </summary>
+    static void NotThereYet(Button tapped, string entry)
     {
-        PlayClip(MediaManager.instance?.gallery_openmedia);
-        Log.Info($"Chats: open {(corrupted ? "image restore" : "media")} '{item?.name}'.");
-        NotBuilt.Screen(corrupted ? "CameraController.OpenImageRestore" : "CameraController.OpenMedia");
-        _ = pivot;
+        NotBuilt.Screen(entry);
+        tapped.node.GetOrAddComponent<ChatBubbleDisableAnim>().ShakeAnim();
     }
 
-    void OpenRestore(string message, Node row)
+    static void TapsNotThereYet(string entry, params Button[] tapped)
     {
-        Log.Info("Chats: open the message restore tool.");
-        NotBuilt.Screen("CameraController.OpenMessageRestore");
-        _ = (message, row);
-    }
-
-    void OpenLink(string address)
-    {
-        Log.Info($"Chats: open the link '{Http.Describe(address)}'.");
-        NotBuilt.Screen("BrowserAppController.OpenWebPage");
+        foreach (var b in tapped) b.onClick.AddListener(() => NotThereYet(b, entry));
     }
 }

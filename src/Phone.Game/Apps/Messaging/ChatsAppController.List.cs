@@ -29,7 +29,7 @@ public partial class ChatsAppController
         return [.. all.Where(c => c.isAvailable).Concat(all.Where(c => !c.isAvailable)).Where(c => FolderGate(c) != Gate.Hidden)];
     }
 
-    /// <summary>The excerpt and time of a contact's row, from its last conversation. An unreadable time is stamped from the game's clock.</summary>
+    /// <summary>The excerpt and time of a contact's row, from its last conversation (the time is the delivery's or the reply's stamp).</summary>
     public static (string excerpt, string time) RowExcerpt(Contact contact, int maxLength)
     {
         var c = contact.chatHistory.Count > 0 ? contact.chatHistory[^1] : null;
@@ -38,18 +38,7 @@ public partial class ChatsAppController
         if (c.senderMessageIndex != -1 && HasSenderMessages(c))
         {
             var m = c.sender_messages![Math.Min(c.senderMessageIndex, SenderCount(c) - 1)];
-            var text = m.message ?? "";
-            string excerpt;
-            if (text.Contains("gallery://", StringComparison.Ordinal))
-                excerpt = MediaExcerpt(text, ("text539", "<name> sent a video"), ("text540", "<name> sent an audio recording"), ("text541", "<name> sent a photo")).Replace("<name>", name);
-            else if (text.Contains("chats://", StringComparison.Ordinal)) excerpt = ChatBubbles.LabelText(text);
-            else if (text.Contains("corrupted://", StringComparison.Ordinal)) excerpt = LocalizationManager.GetLocalizedValue("chats_corrupted", "Message corrupted");
-            else if (text.Contains("browser://", StringComparison.Ordinal)) excerpt = LocalizationManager.GetLocalizedValue("text542", "<name> sent a link").Replace("<name>", name);
-            else if (text.Contains("clue://", StringComparison.Ordinal)) excerpt = ChatBubbles.ClueText(text);
-            else if (text.Contains("good://", StringComparison.Ordinal) || text.Contains("bad://", StringComparison.Ordinal)) excerpt = text.Replace("good://", "").Replace("bad://", "");
-            else if (MessageMarkers.IsTyping(text)) excerpt = ChatRows.Green(text.Replace(MessageMarkers.Typing, "") + " is typing");
-            else excerpt = ChatBubbles.Substitute(text, GameEventManager.gameInfo, GameClock.Now());
-            return (CameraController.FilterString(excerpt, maxLength), ChatBubbles.TimeLabel(StampedTime(m)));
+            return (MessageExcerpt(name, m.message, maxLength), GameClock.ShortTime(GameClock.DeliveredAt(m)));
         }
         if (IsAnswered(c) && c.selectedMessageIndex < c.user_messages!.Length)
         {
@@ -57,11 +46,28 @@ public partial class ChatsAppController
             if (text.Contains("gallery://", StringComparison.Ordinal))
                 text = MediaExcerpt(text, ("text543", "You sent a video"), ("text544", "You sent an audio recording"), ("text545", "You sent a photo"));
             else if (text.Contains("browser://", StringComparison.Ordinal)) text = LocalizationManager.GetLocalizedValue("text546", "You sent a link");
-            else if (text.Contains("clue://", StringComparison.Ordinal)) text = ChatBubbles.ClueText(text);
+            else if (text.Contains("clue://", StringComparison.Ordinal)) text = DetectiveAppController.ClueExcerpt(text);
             else text = text.Replace("good://", "").Replace("bad://", "");
-            return (CameraController.FilterString(text, maxLength), ChatBubbles.TimeLabel(StampedReply(c)));
+            return (CameraController.FilterString(text, maxLength), GameClock.ShortTime(GameClock.RepliedAt(c)));
         }
         return ("", "");
+    }
+
+    /// <summary>The excerpt of a contact's message on its list row, the same whether the row is rebuilt or updated as the message arrives.</summary>
+    public static string MessageExcerpt(string contactName, string? message, int maxLength)
+    {
+        var text = message ?? "";
+        string excerpt;
+        if (text.Contains("gallery://", StringComparison.Ordinal))
+            excerpt = MediaExcerpt(text, ("text539", "<name> sent a video"), ("text540", "<name> sent an audio recording"), ("text541", "<name> sent a photo")).Replace("<name>", contactName);
+        else if (text.Contains("chats://", StringComparison.Ordinal)) excerpt = ChatBubbles.LabelText(text);
+        else if (text.Contains("corrupted://", StringComparison.Ordinal)) excerpt = LocalizationManager.GetLocalizedValue("chats_corrupted", "Message corrupted");
+        else if (text.Contains("browser://", StringComparison.Ordinal)) excerpt = LocalizationManager.GetLocalizedValue("text542", "<name> sent a link").Replace("<name>", contactName);
+        else if (text.Contains("clue://", StringComparison.Ordinal)) excerpt = DetectiveAppController.ClueExcerpt(text);
+        else if (text.Contains("good://", StringComparison.Ordinal) || text.Contains("bad://", StringComparison.Ordinal)) excerpt = text.Replace("good://", "").Replace("bad://", "");
+        else if (MessageMarkers.IsTyping(text)) excerpt = ChatRows.Green(text.Replace(MessageMarkers.Typing, "") + " is typing");
+        else excerpt = text;
+        return CameraController.FilterString(excerpt, maxLength);
     }
 
     static string MediaExcerpt(string text, (string key, string fallback) video, (string key, string fallback) voice, (string key, string fallback) photo)
@@ -103,8 +109,8 @@ public partial class ChatsAppController
             if (FolderGate(contact) == Gate.Locked)
             {
                 row.TurnOnLock();
-                var folder = contact.unlock_folder_id;
-                button.onClick.AddListener(() => NotBuilt.Screen("UncompleteFolderPanelScript.LoadUncompleteFolder"));
+                // The case folder's panel belongs to the police app, which is not built yet.
+                TapsNotThereYet("UncompleteFolderPanelScript.LoadUncompleteFolder", button);
             }
             else
             {

@@ -43,8 +43,8 @@ public partial class ChatsAppController
                 }
                 else if (m.Contains("clue://", StringComparison.Ordinal))
                 {
-                    var id = ChatBubbles.ClueId(m);
-                    var caption = ChatBubbles.ClueText(m);
+                    var id = DetectiveAppController.ClueId(m);
+                    var caption = DetectiveAppController.ClueExcerpt(m);
                     bool found = DetectiveAppController.myClueDictionary.TryGetValue(id, out var clue) && clue.isUnlocked;
                     views.Add(found
                         ? new OptionView(number, "<color=#5b88e5><b>" + caption + "</b></color>", true, "clue")
@@ -113,8 +113,8 @@ public partial class ChatsAppController
             b.background!.color = view.enabled ? Palette.raised : Palette.raised.WithAlpha(0.5f);
             b.button.onClick.RemoveAllListeners();
             int number = view.number;
+            // A locked evidence reply is not interactable: its tap only shakes it (the button's ChatBubbleDisableAnim).
             if (view.enabled && view.kind != "media") b.button.onClick.AddListener(() => SendMessage(number));
-            else if (!view.enabled) b.button.onClick.AddListener(() => b.rect.ShakePosition(0.3f, 12));
         }
         for (int j = views.Count; j < messageButtons.Count; j++) messageButtons[j].node.SetActive(false);
     }
@@ -167,14 +167,11 @@ public partial class ChatsAppController
         forcedReply = timedReply = false;
         messageTimerFill?.SetActive(false);
         var option = c.user_messages![index]?.message ?? "";
-        var last = contact.chatHistory.Count > 0 && contact.chatHistory[^1] is { } h && (HasOptions(h) || HasSenderMessages(h)) ? h : c;
-        var previous = HasSenderMessages(last) && last.senderMessageIndex != -1 ? StampedTime(last.sender_messages![Math.Min(last.senderMessageIndex, SenderCount(last) - 1)])
-            : IsAnswered(last) && !ReferenceEquals(last, c) ? StampedReply(last) : DateTime.MinValue;
         var next = ChooseReply(contact, number, offered);
         if (!c.is_user_ignored && !MessageMarkers.IsTimed(option) && content is not null)
         {
-            var at = StampedReply(c);
-            if (at.Date > previous.Date) UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
+            var at = GameClock.RepliedAt(c);
+            AddDateSeparatorIfNewDay(at);
             var row = ChatsScene.MessageRow(content, right: true);
             UpdatePositionAt(row, previousOrigin == "user" ? -20 : 0);
             KeepTypingBubblesLast(contact, row);

@@ -20,6 +20,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     public Text? titleText, statusTextView;
     public ScrollRect? chatScroll, chatDetailsScroll;
     public CanvasGroup? messageOptionsGroup, sendMessageGroup;
+    public ObjectiveIndicatorController? chatObjectiveIndicatorController;
     public Button? sendButton;
     public BlinkAnimation? sendBlink;
 
@@ -42,6 +43,8 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     public readonly List<string> clueStringList = new();
     public bool restored;
     public float myY;
+    /// <summary>The day of the thread's last date separator: a row dated later gets a new one, live as in a rebuild.</summary>
+    public DateTime lastSeparatorDay = DateTime.MinValue;
     /// <summary>A thread asked for while openings are held; it opens when the hold ends.</summary>
     public string? pendingOpen;
 
@@ -199,7 +202,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             statusImage.color = availability == 1 ? ChatArt.online : Palette.muted;
             if (availability == 1) statusImage.TweenFade(0.5f, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(statusImage);
         }
-        chatOnlineGlow?.SetActive(true);
+        chatOnlineGlow?.SetActive(availability == 1);
         statusText = StatusLine(c, availability);
     }
 
@@ -223,18 +226,19 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     /// <summary>
     /// The rows a thread's history rebuild draws, in order: date separators, the unread divider once
     /// above the first unread message, the player's replies and the delivered messages. Marks what it
-    /// shows as read.
+    /// shows as read. <paramref name="lastDay"/> is the day the thread's last separator names: a date
+    /// separator's, or a story's day label's ("chats://section/5 OCT"), which stands for its day's separator.
     /// </summary>
-    public static List<RowPlan> PlanHistory(Contact contact, Func<DateTime> clock, Action? onRead = null)
+    public static List<RowPlan> PlanHistory(Contact contact, Func<DateTime> clock, out DateTime lastDay, Action? onRead = null)
     {
         var rows = new List<RowPlan>();
-        DateTime lastDay = DateTime.MinValue;
+        DateTime day = DateTime.MinValue;
         string prev = "";
         bool divider = false;
         void Day(DateTime d)
         {
-            if (d.Date <= lastDay) return;
-            lastDay = d.Date;
+            if (d.Date <= day) return;
+            day = d.Date;
             rows.Add(new RowPlan("date", ChatBubbles.DayLabel(d), "", d, 0, null));
             prev = "";
         }
@@ -265,22 +269,30 @@ public partial class ChatsAppController : ChatApp.IChatScreen
                     m.hasRead = true;
                     onRead?.Invoke();
                 }
-                if (!(m.message ?? "").Contains("chats://section/", StringComparison.Ordinal))
+                var at = GameClock.TryParse(m.date, m.time, out var stamped) ? stamped : clock();
+                if (!IsDayLabel(m.message))
                 {
-                    d = GameClock.TryParse(m.date, m.time, out var at) ? at : clock();
+                    d = at;
                     Day(d);
                 }
+                else if (at.Date > day) day = at.Date;
                 rows.Add(new RowPlan("message", m.message ?? "", m.origin, d, m.origin == prev ? -20 : 0, string.IsNullOrEmpty(m.clue) ? null : m.clue));
                 prev = m.origin;
             }
         }
+        lastDay = day;
         return rows;
     }
 
+    /// <summary>A story's day label ("chats://section/5 OCT"): it names its day, so no date separator comes with it.</summary>
+    static bool IsDayLabel(string? message) => (message ?? "").Contains("chats://section/", StringComparison.Ordinal);
+
     void RebuildHistory(Contact contact)
     {
+        lastSeparatorDay = DateTime.MinValue;
         if (content is null) return;
-        foreach (var plan in PlanHistory(contact, GameClock.Now, () => PhoneMenuManager.UpdateNotification("Chats", -1)))
+        var plans = PlanHistory(contact, GameClock.Now, out lastSeparatorDay, () => PhoneMenuManager.UpdateNotification("Chats", -1));
+        foreach (var plan in plans)
         {
             switch (plan.kind)
             {
@@ -313,23 +325,11 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         var q = ChatHandler.activeContacts.FirstOrDefault(h => h.chatOrigin == origin && h.participatingContact == contact)?.currentConversation
             ?? EligibleConversations(tree).FirstOrDefault(c => HasSenderMessages(c) && (!HasOptions(c) || IsAnswered(c)));
         if (q is null || number < 0 || number >= SenderCount(q)) return;
-        var reference = DateTime.MinValue;
-        if (number > 0) reference = StampedTime(q.sender_messages![number - 1]);
-        else
-        {
-            var p = contact.chatHistory.Count > 0 && contact.chatHistory[^1] is { } last && (HasOptions(last) || HasSenderMessages(last)) && !ReferenceEquals(last, q)
-                ? last : q;
-            if (HasSenderMessages(p) && p.senderMessageIndex != -1 && !ReferenceEquals(p, q)) reference = StampedTime(p.sender_messages![Math.Min(p.senderMessageIndex, SenderCount(p) - 1)]);
-            else if (HasOptions(p) && IsAnswered(p)) reference = StampedReply(p);
-        }
         var m = q.sender_messages![number];
         var text = m.message ?? "";
-        DateTime at = DateTime.MinValue;
-        if (!text.Contains("chats://section/", StringComparison.Ordinal))
-        {
-            at = StampedTime(m);
-            if (at.Date > reference.Date) UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
-        }
+        var at = GameClock.DeliveredAt(m);
+        if (!IsDayLabel(text)) AddDateSeparatorIfNewDay(at);
+        else if (at.Date > lastSeparatorDay) lastSeparatorDay = at.Date;
         if (!MessageMarkers.IsTyping(text))
         {
             var row = ChatsScene.MessageRow(content, m.origin == "user");
@@ -346,22 +346,12 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         StartRoutine(ScrollToBottom(), nameof(ScrollToBottom));
     }
 
-    /// <summary>The message's delivery time; an unreadable date is stamped from the game's clock and kept.</summary>
-    static DateTime StampedTime(SenderMessageModel m)
+    /// <summary>A date separator above a row dated on a later day than the thread's last separator (live rows: a message, a reply).</summary>
+    void AddDateSeparatorIfNewDay(DateTime at)
     {
-        if (GameClock.TryParse(m.date, m.time, out var at)) return at;
-        at = GameClock.Now();
-        m.date = GameClock.LongDate(at);
-        m.time = GameClock.LongTime(at);
-        return at;
-    }
-
-    static DateTime StampedReply(ConversationModel c)
-    {
-        if (DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at)) return at;
-        at = GameClock.Now();
-        c.timestamp = at.ToString(CultureInfo.InvariantCulture);
-        return at;
+        if (content is null || at.Date <= lastSeparatorDay) return;
+        lastSeparatorDay = at.Date;
+        UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
     }
 
     /// <summary>A new row goes before the contact's typing bubbles, which move down below it.</summary>
@@ -395,6 +385,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         chatWindow.rect.Stretch();
         if (chatWindow.GetComponent<CanvasGroup>() is { } g) g.alpha = 1;
         chatWindow.SetActive(true);
+        chatObjectiveIndicatorController?.UpdateInstance();
     }
 
     // ---------------------------------------------------------------- layout cursor
@@ -416,8 +407,9 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     }
 
     /// <summary>
-    /// Slides a typing bubble in at the cursor plus the offset, without moving the cursor. The row comes
-    /// 200 units from the left while it fades in, so the part that starts beyond the screen's edge is not seen.
+    /// Slides a typing bubble in at the cursor plus the offset, without moving the cursor. It takes its
+    /// place (so the thread can scroll to it) unseen, and slides in from the thread's edge on its side
+    /// only once the thread shows all of it: never under the bottom bar, never beyond the screen's edge.
     /// </summary>
     public IEnumerator UpdatePositionFakeE(Node row, float fakeOffSet)
     {
@@ -428,10 +420,42 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         yield return null;
         if (row.destroyed) yield break;
         LayoutRebuild.ForceRebuild(row);
-        row.rect.anchoredPosition = new Vector2(x - 200, startingY + fakeOffSet);
+        row.rect.anchoredPosition = new Vector2(x, startingY + fakeOffSet);
+        UpdateContentSize();
+        for (float waited = 0; !ShowsWhole(row) && waited < TypingRevealWait; waited += GameTime.deltaTime)
+        {
+            yield return null;
+            if (row.destroyed || rest.settled) yield break;
+        }
+        if (rest.settled) yield break;
+        float from = x + SlideIn(row);
+        row.rect.anchoredPosition = new Vector2(from, row.rect.anchoredPosition.Y);
         row.rect.TweenAnchorPosX(x, 0.3f).SetTarget(row.rect);
         if (rest.fade is { } group) Tween.To(() => group.alpha, v => group.alpha = v, 1f, 0.3f).SetEase(Ease.InCubic).SetTarget(row.rect);
-        UpdateContentSize();
+    }
+
+    /// <summary>The longest a typing bubble waits unseen for the thread to scroll to it.</summary>
+    public const float TypingRevealWait = 0.75f;
+
+    /// <summary>The thread's viewport shows all of the row's height.</summary>
+    bool ShowsWhole(Node row)
+    {
+        if (chatScroll is null) return true;
+        var view = chatScroll.rect.GetWorldCorners();
+        var r = row.rect.GetWorldCorners();
+        return r[0].Y >= view[0].Y - 0.5f && r[2].Y <= view[2].Y + 0.5f;
+    }
+
+    /// <summary>
+    /// Where a typing bubble's slide starts, from its resting x: from the thread's edge on the bubble's
+    /// side, as far as the row's padding on that side, so no part of the bubble crosses the edge.
+    /// </summary>
+    static float SlideIn(Node row)
+    {
+        var layout = row.GetComponent<HorizontalLayoutGroup>();
+        bool right = layout?.childAlignment is TextAnchor.MiddleRight or TextAnchor.UpperRight or TextAnchor.LowerRight;
+        float margin = layout is null ? 0 : right ? layout.padding.right : layout.padding.left;
+        return right ? margin : -margin;
     }
 
     /// <summary>
@@ -443,6 +467,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         var rest = TypingRest(row);
         yield return null;
         if (row.destroyed) yield break;
+        rest.settled = true;
         Tween.Kill(row.rect, complete: true);
         row.rect.anchoredPosition = new Vector2(rest.restingX, startingY + fakeOffSet);
         if (rest.fade is { } fade) fade.alpha = 1;

@@ -73,6 +73,9 @@ public static class ChatsScene
 {
     public static void Register() => SceneManager.Register("Chats", Build);
 
+    /// <summary>The thread header's name and status run from 264 to short of the objective indicator.</summary>
+    const float HeaderTextRight = 264 + ChatArt.Margin + ShellArt.IndicatorSize + 24;
+
     internal static void Build(Scene scene)
     {
         var root = new Node("ChatsCanvas");
@@ -110,21 +113,17 @@ public static class ChatsScene
         back.AddComponent<Image>(i => i.color = Color.clear);
         Picture(back, "Glyph", ShellArt.Picture("ui/shell/back"), 72, 72);
         back.AddComponent<Button>().onClick.AddListener(c.CloseChat);
+        var glow = OnlineGlow(threadHeader, new Vector2(120 + 56, 84), 112);
         var pic = new Node("HeaderProfile", threadHeader);
         pic.rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(120, 84), new Vector2(112, 112));
         var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
-        var glow = new Node("OnlineGlow", pic);
-        glow.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-14, 14), new Vector2(34, 34));
-        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
-        var statusDot = new Node("StatusImage", glow);
-        statusDot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
-        var statusImage = statusDot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.raycastTarget = false; });
+        var statusImage = StatusMark(pic, 34, 24, out _);
         var name = Label(threadHeader, "TitleText", "", ChatArt.Header, Palette.text, TextAnchor.LowerLeft, bold: true);
-        name.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(264, 88), new Vector2(-300, 56));
+        name.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(264, 88), new Vector2(-HeaderTextRight, 56));
         name.GetComponent<Text>()!.wrap = false;
         name.GetComponent<Text>()!.overflow = TextOverflow.Ellipsis;
         var status = Label(threadHeader, "StatusText", "", ChatArt.Secondary - 4, Palette.muted, TextAnchor.UpperLeft);
-        status.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1), new Vector2(264, 82), new Vector2(-300, 46));
+        status.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1), new Vector2(264, 82), new Vector2(-HeaderTextRight, 46));
         status.GetComponent<Text>()!.wrap = false;
         status.GetComponent<Text>()!.overflow = TextOverflow.Ellipsis;
         _ = headerBack;
@@ -167,6 +166,11 @@ public static class ChatsScene
         blocker.SetActive(false);
         window.SetActive(false);
 
+        // The objective indicator stands over both headers: the list and every thread show it.
+        var headerRow = new Node("HeaderOverlay", screen);
+        headerRow.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
+        var indicator = ShellScenes.ObjectiveIndicator(headerRow);
+
         var data = new Node("TransitionData", root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
 
@@ -195,6 +199,7 @@ public static class ChatsScene
         c.messageTimerFill = timer;
         c.chatBottomBar = threadBottom;
         c.inputBlocker = blocker;
+        c.chatObjectiveIndicatorController = indicator;
     }
 
     // ---------------------------------------------------------------- screen parts
@@ -248,6 +253,32 @@ public static class ChatsScene
         Picture(home, "Glyph", ShellArt.Picture("ui/shell/home"), 64, 64);
         home.AddComponent<Button>(b => b.targetGraphic = pill).onClick.AddListener(c.GoToHome);
         _ = relay;
+    }
+
+    /// <summary>
+    /// The pulsing halo behind a contact's picture while the contact is active, centred at
+    /// <paramref name="centre"/> (from the parent's bottom left, or its left middle with <paramref name="middle"/>).
+    /// </summary>
+    static Node OnlineGlow(Node parent, Vector2 centre, float pictureSize, bool middle = false)
+    {
+        var glow = new Node("OnlineGlow", parent);
+        var anchor = middle ? new Vector2(0, 0.5f) : Vector2.Zero;
+        // the halo's solid part is two thirds of its picture: about the contact's picture at the pulse's scale
+        glow.rect.Set(anchor, anchor, new Vector2(0.5f, 0.5f), centre, new Vector2(pictureSize * 1.33f, pictureSize * 1.33f));
+        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("glow"); i.color = ChatArt.online.WithAlpha(0.55f); i.raycastTarget = false; });
+        glow.AddComponent<OnlineGlowAnim>();
+        return glow;
+    }
+
+    /// <summary>The online mark on a picture's corner: an ink ring holding the status dot.</summary>
+    static Image StatusMark(Node picture, float ringSize, float dotSize, out Node ring)
+    {
+        ring = new Node("StatusRing", picture);
+        ring.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-ringSize * 0.4f, ringSize * 0.4f), new Vector2(ringSize, ringSize));
+        ring.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
+        var dot = new Node("StatusImage", ring);
+        dot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(dotSize, dotSize));
+        return dot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.raycastTarget = false; });
     }
 
     public static Node Label(Node parent, string name, string text, float size, Color color, TextAnchor align, bool bold = false)
@@ -384,9 +415,13 @@ public static class ChatsScene
         return holder.AddComponent<Button>(b => b.targetGraphic = back);
     }
 
-    /// <summary>A voice-message player in a bubble: play button, seek bar, time; the microphone is the action button.</summary>
+    /// <summary>
+    /// A voice-message player in a bubble: play button, seek bar, time. The microphone is the action
+    /// button, and while the message plays its disc fills from the bottom with the recording's loudness.
+    /// </summary>
     public static AudioButtonWrapper VoicePlayer(Node bubble, bool user, Node mic)
     {
+        LevelMeter(mic);
         var n = new Node("AudioButton", bubble);
         n.AddComponent<LayoutElement>(e => { e.preferredWidth = 520; e.preferredHeight = 104; });
         var play = new Node("Play", n);
@@ -413,7 +448,7 @@ public static class ChatsScene
         var wrapper = n.AddComponent<AudioButtonWrapper>(w =>
         {
             w.playButton = button; w.playImage = icon; w.micButton = mic;
-            w.playSprites = [ChatArt.Glyph("mic"), ChatArt.Glyph("play")];
+            w.playSprites = [ChatArt.Glyph("pause"), ChatArt.Glyph("play")];
             w.handleImage = handleImage; w.handleInnerImage = innerImage; w.barImage = barImage; w.fillImage = fillImage;
             w.audioButtonTheme =
             [
@@ -423,6 +458,21 @@ public static class ChatsScene
         });
         button.onClick.AddListener(wrapper.PlayAudio);
         return wrapper;
+    }
+
+    /// <summary>
+    /// The microphone's level meter: a fill under the glyph, masked by the round button, whose vertical
+    /// scale (from the bottom) <see cref="RecordingAnim"/> sets; empty until the message plays.
+    /// </summary>
+    static void LevelMeter(Node mic)
+    {
+        mic.AddComponent<Mask>();
+        var level = new Node("MicMask", mic);
+        level.SetSiblingIndex(0);
+        level.rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
+        level.rect.localScale = new Vector3(1, 0, 1);
+        level.AddComponent<Image>(i => { i.color = Palette.chatsAccent.WithAlpha(0.8f); i.raycastTarget = false; });
+        mic.AddComponent<RecordingAnim>(r => { r.MicMask = level; r.enabled = false; });
     }
 
     /// <summary>A link card: preview picture, icon, title and address.</summary>
@@ -508,15 +558,12 @@ public static class ChatsScene
         var line = new Node("Separator", row);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(84, 0), new Vector2(-(ChatArt.Margin + 168), 2));
         line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
+        var glow = OnlineGlow(row, new Vector2(ChatArt.Margin + 52, 0), 104, middle: true);
         var pic = new Node("ProfileImage", row);
         pic.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(104, 104));
         var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
-        var glow = new Node("OnlineGlow", pic);
-        glow.rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-12, 12), new Vector2(32, 32));
-        glow.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.ink; i.raycastTarget = false; });
-        var dot = new Node("StatusImage", glow);
-        dot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
-        var status = dot.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = ChatArt.online; i.raycastTarget = false; });
+        var status = StatusMark(pic, 32, 22, out var ring);
+        status.color = ChatArt.online;
         const float textLeft = ChatArt.Margin + 104 + 32;
         var name = Label(row, "ContactNameText", "", ChatArt.Body, Palette.text, TextAnchor.LowerLeft, bold: true).GetComponent<Text>()!;
         name.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(textLeft, 4), new Vector2(-(textLeft + 220), 52));
@@ -540,7 +587,7 @@ public static class ChatsScene
         {
             w.detailsButton = button; w.profileImage = picImage; w.contactNameView = name; w.chatExcerptView = excerpt;
             w.timeView = time; w.notificationButton = badge; w.badgeImage = badgeImage; w.notificationView = badgeText;
-            w.statusImage = status; w.onlineGlow = glow; w.lockPanel = lockPanel;
+            w.statusImage = status; w.statusRing = ring; w.onlineGlow = glow; w.lockPanel = lockPanel;
         });
     }
 
@@ -550,6 +597,7 @@ public static class ChatsScene
         var back = n.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.raised; });
         n.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(40, 40, 26, 26); h.spacing = 16; h.childForceExpandWidth = false; h.childAlignment = TextAnchor.MiddleLeft; });
         var button = n.AddComponent<Button>(b => b.targetGraphic = back);
+        n.AddComponent<ChatBubbleDisableAnim>();
         var text = Label(n, "ReplyText", "", ChatArt.Body, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
         text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80);
         return n.AddComponent<ReplyButtonWrapper>(w => { w.button = button; w.replyText = text; w.background = back; });

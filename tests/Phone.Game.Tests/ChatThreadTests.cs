@@ -1,0 +1,312 @@
+using Phone.Engine;
+using Phone.Engine.UI;
+using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.Model.ChatsData;
+
+namespace Phone.Game.Tests;
+
+/// <summary>The "Chats" scene over small trees built in code: what an open thread draws as the story runs and after a reopen.</summary>
+public class ChatThreadTests : ConversationFixture
+{
+    /// <summary>The "Chats" scene, opened on <paramref name="activity"/> ("Chats" for the list).</summary>
+    ChatsAppController LoadChats(string activity)
+    {
+        ChatsScene.Register();
+        CameraController.currentActivity = activity;
+        SceneManager.LoadScene("Chats");
+        host.Frames(3);
+        Assert.True(ChatsAppController.instance.IsLive());
+        return ChatsAppController.instance!;
+    }
+
+    static string Thread(string dialogue) => "Chats_" + dialogue + "_" + dialogue.Split('.')[^1];
+
+    static List<Node> Rows(ChatsAppController c) => [.. c.content!.children.Where(r => !r.destroyed && !r.name.StartsWith("TypingBubble_", StringComparison.Ordinal))];
+
+    static string RowText(Node row) => string.Join(" | ", row.GetComponentsInChildren<Text>().Where(t => t.node.name is "MessageText" or "Text").Select(t => t.text));
+
+    /// <summary>The rows of the open thread as text, a date separator as "[day]".</summary>
+    static List<string> Shown(ChatsAppController c) =>
+        [.. Rows(c).Select(r => r.name == "TimestampPanel" ? "[" + RowText(r) + "]" : RowText(r))];
+
+    /// <summary>Closes the open thread and opens it again (a rebuild from the story data).</summary>
+    void Reopen(ChatsAppController chats, string dialogue)
+    {
+        chats.CloseChat();
+        host.Seconds(1);
+        chats.StartRoutine(chats.OpenChat(dialogue), nameof(ChatsAppController.OpenChat));
+        host.Seconds(1);
+    }
+
+    void RunStory(float seconds = 3) => host.Seconds(seconds);
+
+    [Theory]
+    [InlineData(0, false)]    // the same day: one separator for both conversations
+    [InlineData(26, true)]    // a day later: the follow-up starts under its own day
+    public void A_follow_up_conversation_gets_a_date_separator_only_on_a_later_day_live_and_after_a_reopen(int hoursBetween, bool separated)
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", messages: [Msg("first")], unlock: "next", lockTags: "main"),
+            Conv("next", messages: [Msg("second", idle: 0.5f, typing: 0.2f), Msg("third", typing: 0.2f)], lockTags: "next")), ("main", true), ("next", false)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        InitiateConversation("chats.mina");
+        var firstDay = DayOfClock();
+        Assert.True(host.RunUntil(() => Shown(chats).Contains("first"), 60));
+        GameEventManager.gameInfo.currentTime += hoursBetween * 3_600_000.0;
+        var laterDay = DayOfClock();
+        RunStory();
+        List<string> expected = separated
+            ? ["[" + firstDay + "]", "first", "[" + laterDay + "]", "second", "third"]
+            : ["[" + firstDay + "]", "first", "second", "third"];
+        Assert.Equal(expected, Shown(chats));
+        Reopen(chats, "chats.mina");
+        Assert.Equal(expected, Shown(chats));
+    }
+
+    static List<string> TimeLabels(ChatsAppController c) =>
+        [.. Rows(c).SelectMany(r => r.GetComponentsInChildren<Text>()).Where(t => t.node.name == "MessageTime").Select(t => t.text)];
+
+    static string RowTime(ChatsAppController c, string name) => c.ListRows().First(r => r.contactNameText == name).timeText;
+
+    [Theory]
+    [InlineData("closed")]   // the app is not open: the phone notifies
+    [InlineData("list")]     // the list shows the contact's row
+    [InlineData("thread")]   // the thread is open
+    public void A_message_keeps_the_time_of_its_delivery_wherever_it_arrived(string shown)
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", messages: [Msg("written long ago", idle: 0.2f), Msg("just now", idle: 0.2f)], lockTags: "main")), ("main", true)));
+        var dated = ContactOf("chats.mina");
+        var tree = DialogueEngine.FindTree("chats.mina")!;
+        (tree.conversations![0].sender_messages![0].date, tree.conversations[0].sender_messages![0].time) = ("10/5/2019", "8:01:00 PM");
+        ChatsAppController? chats = shown == "closed" ? null : LoadChats(shown == "list" ? "Chats" : Thread("chats.mina"));
+        InitiateConversation("chats.mina");
+        var deliveredAt = GameClock.Now();
+        RunStory();
+        var last = tree.conversations[0].sender_messages![1];
+        Assert.Equal(1, tree.conversations[0].senderMessageIndex);
+        var stamp = (last.date, last.time);
+        Assert.Equal(deliveredAt, GameClock.DeliveredAt(last));
+
+        string[] times = [GameClock.ShortTime(new DateTime(2019, 10, 5, 20, 1, 0)), GameClock.ShortTime(deliveredAt)];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            GameEventManager.gameInfo.currentTime += 3 * 3_600_000.0;   // hours later, the times stay
+            if (chats is null) chats = LoadChats(Thread("chats.mina"));
+            else if (chats.selectedContact is null) { chats.StartRoutine(chats.OpenChat("chats.mina"), nameof(ChatsAppController.OpenChat)); host.Seconds(1); }
+            else Reopen(chats, "chats.mina");
+            Assert.Equal(times, TimeLabels(chats));
+            chats.CloseChat();
+            host.Seconds(1);
+            Assert.Equal(times[1], RowTime(chats, dated.name!));
+            Assert.Equal(stamp, (last.date, last.time));
+        }
+    }
+
+    [Fact]
+    public void Messages_delivered_all_at_once_by_a_tag_are_stamped_with_that_moment()
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", messages: [Msg("a"), Msg("b")], lockTags: "main")), ("main", false)));
+        var at = GameClock.Now();
+        ChatsAppController.UnlockTag("chats.mina", "main", true);
+        var messages = DialogueEngine.FindTree("chats.mina")!.conversations![0].sender_messages!;
+        GameEventManager.gameInfo.currentTime += 3_600_000.0;
+        Assert.All(messages, m => Assert.Equal(at, GameClock.DeliveredAt(m)));
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_evidence_reply_shakes_it_once_and_sends_nothing()
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", options: [Opt("clue://unfound = You were there."), Opt("Never mind.")], lockTags: "main")), ("main", true)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        chats.OpenMessageOptions();
+        host.Seconds(1);
+        var locked = chats.messageButtons.First(b => b.node.activeSelf && !b.button!.interactable);
+        var rest = locked.rect.anchoredPosition;
+        host.Click(locked.node);
+        float widest = 0;
+        for (int i = 0; i < 12; i++) { host.Frame(); widest = Math.Max(widest, Math.Abs(locked.rect.anchoredPosition.X - rest.X)); }
+        Assert.True(widest > 3, $"the reply shakes sideways (moved {widest})");
+        host.Click(locked.node);   // within the first half second: ignored, the first shake runs out after its second
+        host.Frames(50);
+        for (int i = 0; i < 8; i++) { host.Frame(); Assert.Equal(rest, locked.rect.anchoredPosition); }
+        Assert.False(locked.GetComponent<ChatBubbleDisableAnim>()!.animating);
+        Assert.Equal(-1, DialogueEngine.FindTree("chats.mina")!.conversations![0].selectedMessageIndex);
+        Assert.Empty(ContactOf("chats.mina").chatHistory);
+    }
+
+    [Fact]
+    public void The_header_glows_only_while_the_contact_is_online_and_keeps_its_status_mark()
+    {
+        Story(WithTags(Tree("chats.mina", Conv("main", messages: [Msg("hi")], lockTags: "main")), ("main", true)));
+        var mina = ContactOf("chats.mina");
+        mina.hasContact = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        var glow = chats.chatOnlineGlow!;
+        var mark = chats.statusImage!;
+        Assert.False(glow.activeInHierarchy, "offline: no glow");
+        Assert.True(mark.node.activeInHierarchy, "the offline mark shows");
+        foreach (var (availability, glowing) in new[] { (1, true), (0, false), (1, true), (0, false) })
+        {
+            chats.UpdateAvailability(mina, availability);
+            host.Frame();
+            Assert.Equal(glowing, glow.activeInHierarchy);
+            Assert.True(mark.node.activeInHierarchy);
+        }
+        chats.CloseChat();
+        host.Seconds(1);
+        var row = chats.ListRows().First(r => r.contactNameText == "mina");
+        Assert.False(row.onlineGlow!.activeInHierarchy, "an offline row without unread messages has no glow");
+    }
+
+    static Rect WorldRect(Node n)
+    {
+        var c = n.rect.GetWorldCorners();
+        return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
+
+    [Theory]
+    [InlineData("sender")]
+    [InlineData("user")]
+    public void A_typing_bubble_is_never_seen_outside_the_thread_while_it_slides_in_and_the_thread_scrolls_to_it(string origin)
+    {
+        var past = Conv("past", messages: [.. Enumerable.Range(1, 14).Select(i => Msg("earlier message " + i))]);
+        past.senderMessageIndex = 13;
+        past.completed = true;
+        foreach (var m in past.sender_messages!) { m.hasRead = true; (m.date, m.time) = ("October 28, 2019", "6:00 PM"); }
+        Story(WithTags(Tree("chats.mina", past, Conv("main", messages: [Msg("typed slowly", idle: 0.2f, typing: 1.5f, origin: origin)], lockTags: "main")), ("main", true)));
+        var mina = ContactOf("chats.mina");
+        mina.chatHistory.Add(past);
+        var chats = LoadChats(Thread("chats.mina"));
+        host.Seconds(1);
+        InitiateConversation("chats.mina");
+        var viewport = WorldRect(chats.chatScroll!.node);
+        bool seen = false;
+        for (int frame = 0; frame < 150 && !Shown(chats).Contains("typed slowly"); frame++)
+        {
+            host.Frame();
+            var typing = chats.content!.children.FirstOrDefault(r => !r.destroyed && r.name.StartsWith("TypingBubble_", StringComparison.Ordinal));
+            if (typing is null || typing.GetComponent<CanvasGroup>()!.alpha < 0.01f) continue;
+            seen = true;
+            var bubble = WorldRect(typing.children[0]);
+            Assert.True(bubble.xMin >= viewport.xMin - 0.5f && bubble.xMax <= viewport.xMax + 0.5f && bubble.yMin >= viewport.yMin - 0.5f && bubble.yMax <= viewport.yMax + 0.5f,
+                $"frame {frame}: the typing bubble {bubble} shows outside the thread {viewport}");
+        }
+        Assert.True(seen, "the typing bubble showed");
+        Assert.Contains("typed slowly", Shown(chats));
+    }
+
+    [Theory]
+    [InlineData(LocalizationManager.Language.EN, "6:56 pm")]
+    [InlineData(LocalizationManager.Language.JA, "18:56")]
+    [InlineData(LocalizationManager.Language.ZH_TW, "下午6:56")]
+    [InlineData(LocalizationManager.Language.RU, "18:56")]
+    [InlineData(LocalizationManager.Language.ES, "18:56")]
+    [InlineData(LocalizationManager.Language.NL, "18:56")]
+    public void A_time_reads_the_same_in_the_status_bar_a_row_updated_live_a_rebuilt_row_and_the_bubble(LocalizationManager.Language language, string shown)
+    {
+        LocalizationManager.selectedLanguage = language;
+        // The story runs, with its shown clock (which the status bar reads) at 18:56.
+        var story = new Node("GameEventManager").AddComponent<GameEventManager>();
+        host.Frame();
+        GameEventManager.gameInfo.currentTime = (new DateTime(2019, 10, 28, 18, 56, 0) - GameEventManager.ClockDate(0)).TotalMilliseconds;
+        story.InitializeGlobalTimer(GameEventManager.gameInfo.currentTime);
+        Story(WithTags(Tree("chats.mina", Conv("main", messages: [Msg("on time", idle: 0.2f)], lockTags: "main")), ("main", true)));
+        ContactOf("chats.mina").hasContact = true;
+        var chats = LoadChats("Chats");
+        InitiateConversation("chats.mina");
+        RunStory(1);
+        var times = new List<string>
+        {
+            chats.node.GetComponentsInChildren<StatusBarLevels>().First(c => c.isActiveAndEnabled).clock!.text,
+            RowTime(chats, "mina"),
+        };
+        chats.StartRoutine(chats.OpenChat("chats.mina"), nameof(ChatsAppController.OpenChat));
+        host.Seconds(1);
+        times.AddRange(TimeLabels(chats));
+        chats.CloseChat();
+        host.Seconds(1);
+        times.Add(RowTime(chats, "mina"));
+        Assert.Equal([shown, shown, shown, shown], times);
+    }
+
+    static SenderMessageModel Dated(string text, string date, string time)
+    {
+        var m = Msg(text, idle: 0.1f);
+        (m.date, m.time) = (date, time);
+        return m;
+    }
+
+    [Theory]
+    [InlineData(false)]   // the history rebuilt when the thread opens
+    [InlineData(true)]    // delivered into the open thread
+    public void A_story_day_label_stands_for_its_days_date_separator(bool live)
+    {
+        var main = Conv("main", messages:
+        [
+            Dated("chats://section/5 OCT", "10/5/2019", "7:58:00 PM"), Dated("open night at 8", "10/5/2019", "8:01:00 PM"),
+            Dated("chats://section/21 OCT", "10/21/2019", "10:01:00 PM"), Dated("fountain. 11.", "10/21/2019", "10:02:00 PM"),
+            Dated("you ok?", "10/22/2019", "7:00:00 AM"),
+        ], lockTags: "main");
+        Story(WithTags(Tree("chats.group", main), ("main", true)));
+        var group = ContactOf("chats.group");
+        if (!live)
+        {
+            main.senderMessageIndex = 4;
+            foreach (var m in main.sender_messages!) m.hasRead = true;
+            group.chatHistory.Add(main);
+        }
+        var chats = LoadChats(Thread("chats.group"));
+        if (live)
+        {
+            InitiateConversation("chats.group");
+            RunStory();
+        }
+        Assert.Equal(["[5 OCT]", "open night at 8", "[21 OCT]", "fountain. 11.", "[" + new DateTime(2019, 10, 22).ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture) + "]", "you ok?"], Shown(chats));
+    }
+
+    [Theory]
+    [InlineData("gallery://Photos/night = remember this?")]   // the picture and its view button
+    [InlineData("gallery://Videos/clip")]                      // the video and its play button
+    [InlineData("gallery://_Deleted/gone")]                    // a deleted photo, which never opens
+    [InlineData("corrupted://k1=the fountain at eleven")]      // the garbled bubble and its repair button
+    [InlineData("browser://hollinherald.com/fountain")]        // the link card and its open button
+    [InlineData("clue://card_key")]                            // the clue card
+    public void Every_tap_on_a_bubble_whose_screen_is_not_there_yet_shakes_what_was_tapped(string message)
+    {
+        var db = Story(WithTags(Tree("chats.mina", Conv("main", messages: [Msg("hello"), Msg(message)], lockTags: "main")), ("main", true)));
+        db.gallery.media.AddRange(
+        [
+            new() { name = "night", filename = "photos/night.jpg", album = "Photos" },
+            new() { name = "clip", filename = "videos/clip.mp4", album = "Videos" },
+            new() { name = "gone", filename = "photos/gone.jpg", album = "_Deleted" },
+        ]);
+        db.browser.pages = [new() { url = "hollinherald.com/fountain", name = "Hollin Herald", title = "Fountain vigil" }];
+        DetectiveAppController.myClueDictionary["card_key"] = new DetectiveAppController.ClueModel { id = "card_key", name = "Card key", isUnlocked = true };
+        var main = DialogueEngine.FindTree("chats.mina")!.conversations![0];
+        main.senderMessageIndex = 1;
+        ContactOf("chats.mina").chatHistory.Add(main);
+        var chats = LoadChats(Thread("chats.mina"));
+        host.Seconds(1);
+        var row = Rows(chats)[^1];
+        var tappable = row.GetComponentsInChildren<Button>().Where(b => b.node.activeInHierarchy).ToList();
+        Assert.NotEmpty(tappable);
+        foreach (var b in tappable)
+        {
+            var rest = b.rect.anchoredPosition;
+            host.Click(b.node);
+            float widest = 0;
+            for (int i = 0; i < 12; i++) { host.Frame(); widest = Math.Max(widest, Math.Abs(b.rect.anchoredPosition.X - rest.X)); }
+            Assert.True(widest > 3, $"a tap on {b.node.path} shakes it (moved {widest})");
+            host.Seconds(1.2f);
+            Assert.Equal(rest, b.rect.anchoredPosition);
+        }
+        Assert.DoesNotContain(Log.recent, l => l.Contains("[Error]", StringComparison.Ordinal));
+    }
+
+    static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
+}
