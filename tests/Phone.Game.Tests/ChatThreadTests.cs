@@ -1,3 +1,4 @@
+using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.UI;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
@@ -306,6 +307,71 @@ public class ChatThreadTests : ConversationFixture
             Assert.Equal(rest, b.rect.anchoredPosition);
         }
         Assert.DoesNotContain(Log.recent, l => l.Contains("[Error]", StringComparison.Ordinal));
+    }
+
+    static SenderMessageModel From(string origin, string text, string date = "10/28/2019")
+    {
+        var m = Msg(text, origin: origin);
+        (m.date, m.time, m.hasRead) = (date, "6:53:00 PM", true);
+        return m;
+    }
+
+    /// <summary>Each bubble of the open thread: its text, its sprite, whether its tail shows and the tail's colour.</summary>
+    static List<(string text, int sprite, bool tail, Color tint)> Bubbles(ChatsAppController c) =>
+        [.. Rows(c).Select(r => r.GetComponentInChildren<ChatBubbleView>()).Where(b => b is not null)
+            .Select(b => (RowText(b!.node.parent!), b!.spriteIndex, b.tails!.tail!.activeSelf, b.tails.tail.GetComponent<Image>()!.color))];
+
+    [Fact]
+    public void The_bottom_bubble_of_every_run_carries_its_tail_in_the_colour_of_its_side_or_member()
+    {
+        var history = Conv("main", messages:
+        [
+            From("sender", "a"), From("sender", "b"), From("user", "c"), From("sender", "d"),
+            From("sender", "chats://section/LATER"), From("sender", "e"),
+            From("Rex", "f"), From("Rex", "g"), From("Mina", "h"),
+            From("user", "corrupted://k=x y"), From("user", "i"),
+            From("sender", "j", date: "10/29/2019"), From("sender", "k", date: "10/30/2019"),
+        ], lockTags: "main");
+        history.senderMessageIndex = history.sender_messages!.Length - 1;
+        Story(WithTags(Tree("chats.mina", history), ("main", true)));
+        ContactOf("chats.mina").chatHistory.Add(history);
+        var chats = LoadChats(Thread("chats.mina"));
+        var bubbles = Bubbles(chats);
+        Color incoming = Palette.incoming, outgoing = Palette.outgoing, rex = ChatBubbles.MemberColor("Rex")!.Value, mina = ChatBubbles.MemberColor("Mina")!.Value;
+        (int, bool, Color)[] expected =
+        [
+            (6, false, incoming), (8, true, incoming),   // a run of two: only its bottom bubble has a tail
+            (0, true, outgoing), (5, true, incoming),    // single bubbles between others
+            (5, true, incoming),                         // the first after a label starts a new run, with its tail
+            (11, false, rex), (13, true, rex),           // a member's run, its tail in the member's colour
+            (14, true, mina),
+            (4, true, outgoing), (0, true, outgoing),   // a garbled bubble joins no run
+            (5, true, incoming), (5, true, incoming),    // a date separator between two bubbles ends the run
+        ];
+        Assert.Equal(expected, bubbles.Select(b => (b.sprite, b.tail, b.tint)));
+        var y = Rows(chats).First(r => RowText(r).Contains('i')).GetComponentInChildren<ChatBubbleView>()!.tails!.tail!;
+        Assert.Equal(Vector2.Zero, y.rect.anchoredPosition);   // a drawn tail rests in the bubble's corner
+    }
+
+    [Fact]
+    public void A_live_bubbles_tail_slides_out_of_its_corner_and_the_bubble_above_it_gives_its_tail_up()
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", options: [Opt("first")], lockTags: "main", unlock: "two"),
+            Conv("two", options: [Opt("second")], lockTags: "two")), ("main", true), ("two", false)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        chats.SendMessage(0);
+        host.Frames(2);
+        var first = Bubbles(chats).Single();
+        Assert.False(first.tail, "the tail waits a moment");
+        host.Seconds(0.5f);
+        var tail = Rows(chats)[^1].GetComponentInChildren<ChatBubbleView>()!.tails!.tail!;
+        Assert.True(tail.activeSelf);
+        Assert.Equal(Vector2.Zero, tail.rect.anchoredPosition);
+        chats.SendMessage(0);
+        host.Seconds(0.5f);
+        Assert.Equal([(1, false), (3, true)], Bubbles(chats).Select(b => (b.sprite, b.tail)));
     }
 
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);

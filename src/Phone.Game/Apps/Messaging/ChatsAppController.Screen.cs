@@ -297,9 +297,11 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             switch (plan.kind)
             {
                 case "date":
+                    EndRun();
                     UpdatePosition(ChatsScene.TimestampRow(content, plan.text), 0);
                     break;
                 case "divider":
+                    EndRun();
                     UpdatePosition(ChatsScene.NewMessageRow(content, plan.text), 0);
                     break;
                 default:
@@ -351,6 +353,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     {
         if (content is null || at.Date <= lastSeparatorDay) return;
         lastSeparatorDay = at.Date;
+        EndRun();
         UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
     }
 

@@ -61,6 +61,10 @@ public static class ChatArt
     static float Side(JsonElement e, string side) => e.TryGetProperty(side, out var v) && v.TryGetSingle(out var f) ? f : 0;
 
     public static Sprite? Glyph(string name) => Resources.LoadSprite("ui/chats/" + name);
+
+    /// <summary>A bubble's tail picture: white, tinted by the bubble's side or its group member.</summary>
+    public static Sprite? Tail(bool right) => Resources.LoadSprite("ui/bubbles/chats/tail-" + (right ? "right" : "left"));
+    public static readonly Vector2 TailSize = new(26, 40);
     public static Sprite? Pill => ShellArt.Sliced("ui/shell/pill");
     public static Sprite? Card => ShellArt.Sliced("ui/shell/card");
 }
@@ -360,7 +364,15 @@ public static class ChatsScene
             v.spacing = 6;
             v.childForceExpandHeight = false;
         });
-        var view = bubble.AddComponent<ChatBubbleView>(b => { b.image = image; b.user = user; });
+        // The tail sits in the bubble's bottom corner on its side, in the gutter the bubble's sprite leaves for it.
+        var tail = new Node(user ? "UserTail" : "SenderTail", bubble);
+        tail.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
+        var corner = user ? new Vector2(1, 0) : Vector2.Zero;
+        tail.rect.Set(corner, corner, corner, Vector2.Zero, ChatArt.TailSize);
+        tail.AddComponent<Image>(i => { i.sprite = ChatArt.Tail(user); i.color = user ? Palette.outgoing : Palette.incoming; i.raycastTarget = false; });
+        tail.SetActive(false);
+        var tails = bubble.AddComponent<ChatTailWrapper>(w => { if (user) w.userTail = tail; else w.senderTail = tail; });
+        var view = bubble.AddComponent<ChatBubbleView>(b => { b.image = image; b.user = user; b.tails = tails; });
         view.SetSprite(sprite);
         return view;
     }
