@@ -374,5 +374,35 @@ public class ChatThreadTests : ConversationFixture
         Assert.Equal([(1, false), (3, true)], Bubbles(chats).Select(b => (b.sprite, b.tail)));
     }
 
+    [Fact]
+    public void On_the_list_an_online_contacts_mark_and_an_unread_badge_breathe()
+    {
+        var unread = Conv("main", messages: [From("sender", "one"), From("sender", "two")], lockTags: "main");
+        unread.senderMessageIndex = 1;
+        foreach (var m in unread.sender_messages!) m.hasRead = false;
+        Story(Tree("chats.online"), Tree("chats.unread", unread), Tree("chats.quiet"));
+        foreach (var c in ChatApp.chats.Contacts) c.hasContact = true;
+        ContactOf("chats.online").isAvailable = true;
+        ContactOf("chats.unread").chatHistory.Add(unread);
+        var chats = LoadChats("Chats");
+        ChatDetailsWrapper Row(string name) => chats.ListRows().First(r => r.contactNameText == name);
+        var seen = new Dictionary<string, (float min, float max)>();
+        void Sample(string key, Image image)
+        {
+            var (min, max) = seen.GetValueOrDefault(key, (1f, 0f));
+            seen[key] = (Math.Min(min, image.color.a), Math.Max(max, image.color.a));
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            host.Frame();
+            Sample("online mark", Row("online").statusImage!);
+            Sample("unread badge", Row("unread").badgeImage!);
+        }
+        Assert.All(seen, kv => Assert.True(kv.Value.min <= 0.6f && kv.Value.max >= 0.9f, $"the {kv.Key} breathes ({kv.Value})"));
+        Assert.Equal("2", Row("unread").notificationText);
+        Assert.False(Row("unread").statusRing!.activeSelf, "a row with unread messages shows its count, not its mark");
+        Assert.False(Row("quiet").statusRing!.activeSelf || Row("quiet").onlineGlow!.activeSelf, "a quiet offline contact shows neither mark nor glow");
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

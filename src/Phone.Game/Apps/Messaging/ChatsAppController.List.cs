@@ -103,7 +103,14 @@ public partial class ChatsAppController
             row.statusImageShown = unread == 0 && contact.isAvailable;
             row.onlineGlowShown = unread > 0 || contact.isAvailable;
             row.nameColor = unread > 0 || contact.isAvailable ? ChatDetailsWrapper.unreadNameColor : Color.white;
-            if (row.statusImage is not null) row.statusImage.color = ChatArt.online;
+            if (row.statusImage is not null)
+            {
+                Tween.Kill(row.statusImage);
+                row.statusImage.color = ChatArt.online;
+            }
+            // An online contact's mark and an unread count's badge breathe.
+            if (row.statusImageShown && row.statusImage is not null) Pulse(row.statusImage);
+            if (row.notificationShown && row.badgeImage is not null) Pulse(row.badgeImage);
             var button = row.detailsButton!;
             button.onClick.RemoveAllListeners();
             if (FolderGate(contact) == Gate.Locked)
@@ -123,6 +130,10 @@ public partial class ChatsAppController
         if (chatDetailsScrollRect is not null) LayoutRebuild.ForceRebuild(chatDetailsScrollRect);
         yield return new WaitWhile(() => CameraController.isLoading);
     }
+
+    /// <summary>The breathing of a status mark or a badge: to half its alpha and back, 0.3 s each way, without end.</summary>
+    internal static void Pulse(Image image) =>
+        image.TweenFade(0.5f, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(image);
 
     /// <summary>1 online, 0 offline: the contact's row on the list, or the open thread's header.</summary>
     public void UpdateAvailability(Contact contact, int availability)

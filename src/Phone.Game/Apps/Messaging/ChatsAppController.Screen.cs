@@ -200,7 +200,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         {
             Tween.Kill(statusImage);
             statusImage.color = availability == 1 ? ChatArt.online : Palette.muted;
-            if (availability == 1) statusImage.TweenFade(0.5f, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(statusImage);
+            if (availability == 1) Pulse(statusImage);
         }
         chatOnlineGlow?.SetActive(availability == 1);
         statusText = StatusLine(c, availability);
