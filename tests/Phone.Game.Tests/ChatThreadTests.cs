@@ -404,5 +404,40 @@ public class ChatThreadTests : ConversationFixture
         Assert.False(Row("quiet").statusRing!.activeSelf || Row("quiet").onlineGlow!.activeSelf, "a quiet offline contact shows neither mark nor glow");
     }
 
+    [Fact]
+    public void A_locked_row_garbles_its_texts_in_the_glitch_font_glitches_its_picture_and_drops_it_all_when_its_folder_is_done()
+    {
+        var said = Conv("main", messages: [From("sender", "meet me by the fountain at eleven")], lockTags: "main");
+        said.senderMessageIndex = 0;
+        Story(Tree("chats.vevahollin", said));
+        var veva = ContactOf("chats.vevahollin");
+        (veva.hasContact, veva.name, veva.unlock_folder_id) = (true, "Veva Hollin", "wb-1021");
+        veva.chatHistory.Add(said);
+        var folder = new DetectiveAppController.FolderModel { id = "wb-1021", isUnlocked = true };
+        DetectiveAppController.myFolderDictionary["wb-1021"] = folder;
+        var chats = LoadChats("Chats");
+        var row = chats.ListRows().Single();
+        Assert.True(row.lockPanel!.activeSelf && row.blockPanel!.activeSelf, "the lock veils show");
+        foreach (var (view, original) in new[] { (row.contactNameView!, "Veva Hollin"), (row.chatExcerptView!, "meet me by the fountain at eleven"), (row.timeView!, row.timeText) })
+        {
+            var garble = view.GetComponent<CorruptedMessageWrapper>();
+            Assert.True(garble is { enabled: true }, $"{view.node.name} keeps garbling");
+            Assert.Equal(original.Replace(" ", "").Order(), view.text.Replace(" ", "").Order());
+        }
+        Assert.Equal(["zazodudud", "zazodudud"], new[] { row.contactNameView!.font.style, row.chatExcerptView!.font.style });
+        Assert.Equal(TextOverflow.Truncate, row.chatExcerptView!.overflow);
+        Assert.Equal(Transition.None, row.detailsButton!.transition);
+
+        folder.isCompleted = true;
+        chats.StartRoutine(chats.ListConversations());
+        host.Frame();
+        Assert.Same(row, chats.ListRows().Single());
+        Assert.False(row.lockPanel.activeSelf || row.blockPanel.activeSelf);
+        Assert.Equal(("Veva Hollin", "meet me by the fountain at eleven"), (row.contactNameView.text, row.chatExcerptView.text));
+        Assert.NotEqual("zazodudud", row.contactNameView.font.style);
+        Assert.False(row.chatExcerptView.GetComponent<CorruptedMessageWrapper>()!.enabled);
+        Assert.Equal(Transition.ColorTint, row.detailsButton.transition);
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

@@ -574,6 +574,11 @@ public static class ChatsScene
         var pic = new Node("ProfileImage", row);
         pic.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(104, 104));
         var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
+        // A locked contact's picture glitches.
+        var blockPanel = new Node("BlockPanel", pic);
+        blockPanel.rect.Stretch();
+        blockPanel.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("glitch"); i.raycastTarget = false; });
+        blockPanel.SetActive(false);
         var status = StatusMark(pic, 32, 22, out var ring);
         status.color = ChatArt.online;
         const float textLeft = ChatArt.Margin + 104 + 32;
@@ -599,7 +604,8 @@ public static class ChatsScene
         {
             w.detailsButton = button; w.profileImage = picImage; w.contactNameView = name; w.chatExcerptView = excerpt;
             w.timeView = time; w.notificationButton = badge; w.badgeImage = badgeImage; w.notificationView = badgeText;
-            w.statusImage = status; w.statusRing = ring; w.onlineGlow = glow; w.lockPanel = lockPanel;
+            w.statusImage = status; w.statusRing = ring; w.onlineGlow = glow; w.lockPanel = lockPanel; w.blockPanel = blockPanel;
+            w.nameFont = name.font; w.excerptFont = excerpt.font;
         });
     }
 
