@@ -439,5 +439,51 @@ public class ChatThreadTests : ConversationFixture
         Assert.Equal(Transition.ColorTint, row.detailsButton.transition);
     }
 
+    [Theory]
+    [InlineData("row")]        // a list row opens the thread
+    [InlineData("nothing")]    // a tap where nothing answers
+    [InlineData("back")]       // the thread's back button
+    [InlineData("send")]       // the send button
+    public void Every_tap_on_the_chats_screens_restarts_the_idle_sounds_count(string tapped)
+    {
+        Story(WithTags(Tree("chats.mina", Conv("main", options: [Opt("hi")], lockTags: "main")), ("main", true)));
+        var mina = ContactOf("chats.mina");
+        (mina.hasContact, mina.isAvailable) = (true, true);
+        var idle = new Node("Shell").AddComponent<SpookyRandomSound>();
+        var chats = LoadChats(tapped is "back" or "send" ? Thread("chats.mina") : "Chats");
+        host.Seconds(1);
+        (idle.idleCurrentTimer, idle.idleTimer) = (7, 99);
+        Node target = tapped switch
+        {
+            "row" => chats.ListRows().Single().node,
+            "back" => chats.chatWindow!.Find("Header/BackButton")!,
+            "send" => chats.sendButton!.node,
+            _ => chats.conversationScreen!,
+        };
+        if (tapped == "nothing") host.Click(new Vector2(540, 700));
+        else host.Click(target);
+        Assert.Equal(0, idle.idleCurrentTimer);
+        Assert.InRange(idle.idleTimer, 10, 20);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]      // 10 to 20 s without a tap after a quarter of an hour: the next sound plays
+    [InlineData(5f, false)]     // a tap every 5 s keeps it waiting
+    public void The_idle_sound_plays_only_after_a_quarter_of_an_hour_and_a_pause_without_taps(float tapEvery, bool plays)
+    {
+        var idle = new Node("Shell").AddComponent<SpookyRandomSound>();
+        SpookyRandomSound.gameStarted = true;
+        host.Frame();
+        idle.initialTimer = SpookyRandomSound.Interval + 1;
+        float sinceTap = 0;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            host.Frame();
+            sinceTap += 1f / 60;
+            if (tapEvery > 0 && sinceTap >= tapEvery) { SpookyRandomSound.ButtonPressed(); sinceTap = 0; }
+        }
+        Assert.Equal(plays ? 1 : 0, GameEventManager.gameInfo.spookySoundClip);
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

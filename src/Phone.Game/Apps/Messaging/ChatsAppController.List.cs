@@ -85,6 +85,7 @@ public partial class ChatsAppController
     /// <summary>Rebuilds the chat list from the listed contacts, reusing its rows in order.</summary>
     public IEnumerator ListConversations()
     {
+        SpookyRandomSound.ButtonPressed();
         if (chatDetailsScrollRect is null) yield break;
         int r = 0;
         foreach (var contact in ListOrder(ChatApp.chats.Contacts))
@@ -158,6 +159,7 @@ public partial class ChatsAppController
     /// <summary>Back from a thread: an open reply panel closes first; else the thread slides out and the list is rebuilt.</summary>
     public void CloseChat()
     {
+        SpookyRandomSound.ButtonPressed();
         if (replyPanelOpen)
         {
             OpenMessageOptions();

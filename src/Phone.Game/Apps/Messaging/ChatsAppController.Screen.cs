@@ -63,6 +63,8 @@ public partial class ChatsAppController : ChatApp.IChatScreen
 
     protected override void Update()
     {
+        // Every tap on the chats screens is the player at work: the idle eerie sound waits again.
+        if (Input.GetMouseButtonDown(0) || Input.touches.Any(t => t.pressedThisFrame)) SpookyRandomSound.ButtonPressed();
         if (isGravitating && chatWindow is not null)
         {
             float k = Math.Clamp(lerpRate * GameTime.deltaTime, 0, 1);
@@ -128,6 +130,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             pendingOpen = selectedDialogue;
             yield break;
         }
+        SpookyRandomSound.ButtonPressed();
         clueList.Clear();
         clueStringList.Clear();
         startingY = -64.5f;
