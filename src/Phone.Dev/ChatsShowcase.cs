@@ -60,6 +60,18 @@ public static class ChatsShowcase
         contact.chatHistory.Add(conversation);
         db.chats.contacts ??= new();
         db.chats.contacts.Insert(0, contact);
+        // A contact behind a case folder that is found but not rebuilt: its row is locked.
+        DetectiveAppController.myFolderDictionary["showcase_folder"] = new DetectiveAppController.FolderModel { id = "showcase_folder", isUnlocked = true };
+        var locked = new Contact { hasContact = true, dialogue = "chats.showcase_locked", name = "Ruben Vale", profile_pic = "content/contacts/ruben.png", unlock_folder_id = "showcase_folder" };
+        locked.chatHistory.Add(new ConversationModel
+        {
+            tags = "showcase",
+            sender_messages = [new SenderMessageModel { origin = "sender", message = "the file is not what they told you", hasRead = true, date = "October 27, 2019", time = "11:02 PM" }],
+            senderMessageIndex = 0,
+        });
+        db.chats.contacts.Add(locked);
+        // An objective has just arrived: the indicator blinks over the headers.
+        QuickAccessMenuManager.FlashIndicator();
         db.dialogues.Add(new DialogueTreeModel { id = thread, conversations = [conversation] });
         CameraController.CurrentActivity = "Chats_" + thread + "_Veva";
         ChatsScene.Build(scene);

@@ -53,6 +53,8 @@ public class ChatBubbleRulesTests
     [InlineData(10, true, "Rex", 10, 11, 13)]
     [InlineData(5, true, "Viro", 5, -1, 5)]     // members without sprites form no runs
     [InlineData(9, true, "sender", 5, -1, 5)]   // a corrupted bubble belongs to no run
+    [InlineData(5, true, "sender", 9, -1, 9)]   // not even below a bubble of its origin
+    [InlineData(0, true, "user", 4, -1, 4)]
     public void Runs_join_bubbles_of_one_origin(int previous, bool same, string origin, int own, int expectedPrevious, int expectedNext) =>
         Assert.Equal((expectedPrevious, expectedNext), RunSprites(previous, same, origin, own));
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.UI;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
@@ -306,6 +307,182 @@ public class ChatThreadTests : ConversationFixture
             Assert.Equal(rest, b.rect.anchoredPosition);
         }
         Assert.DoesNotContain(Log.recent, l => l.Contains("[Error]", StringComparison.Ordinal));
+    }
+
+    static SenderMessageModel From(string origin, string text, string date = "10/28/2019")
+    {
+        var m = Msg(text, origin: origin);
+        (m.date, m.time, m.hasRead) = (date, "6:53:00 PM", true);
+        return m;
+    }
+
+    /// <summary>Each bubble of the open thread: its text, its sprite, whether its tail shows and the tail's colour.</summary>
+    static List<(string text, int sprite, bool tail, Color tint)> Bubbles(ChatsAppController c) =>
+        [.. Rows(c).Select(r => r.GetComponentInChildren<ChatBubbleView>()).Where(b => b is not null)
+            .Select(b => (RowText(b!.node.parent!), b!.spriteIndex, b.tails!.tail!.activeSelf, b.tails.tail.GetComponent<Image>()!.color))];
+
+    [Fact]
+    public void The_bottom_bubble_of_every_run_carries_its_tail_in_the_colour_of_its_side_or_member()
+    {
+        var history = Conv("main", messages:
+        [
+            From("sender", "a"), From("sender", "b"), From("user", "c"), From("sender", "d"),
+            From("sender", "chats://section/LATER"), From("sender", "e"),
+            From("Rex", "f"), From("Rex", "g"), From("Mina", "h"),
+            From("user", "corrupted://k=x y"), From("user", "i"),
+            From("sender", "j", date: "10/29/2019"), From("sender", "k", date: "10/30/2019"),
+        ], lockTags: "main");
+        history.senderMessageIndex = history.sender_messages!.Length - 1;
+        Story(WithTags(Tree("chats.mina", history), ("main", true)));
+        ContactOf("chats.mina").chatHistory.Add(history);
+        var chats = LoadChats(Thread("chats.mina"));
+        var bubbles = Bubbles(chats);
+        Color incoming = Palette.incoming, outgoing = Palette.outgoing, rex = ChatBubbles.MemberColor("Rex")!.Value, mina = ChatBubbles.MemberColor("Mina")!.Value;
+        (int, bool, Color)[] expected =
+        [
+            (6, false, incoming), (8, true, incoming),   // a run of two: only its bottom bubble has a tail
+            (0, true, outgoing), (5, true, incoming),    // single bubbles between others
+            (5, true, incoming),                         // the first after a label starts a new run, with its tail
+            (11, false, rex), (13, true, rex),           // a member's run, its tail in the member's colour
+            (14, true, mina),
+            (4, true, outgoing), (0, true, outgoing),   // a garbled bubble joins no run
+            (5, true, incoming), (5, true, incoming),    // a date separator between two bubbles ends the run
+        ];
+        Assert.Equal(expected, bubbles.Select(b => (b.sprite, b.tail, b.tint)));
+        var y = Rows(chats).First(r => RowText(r).Contains('i')).GetComponentInChildren<ChatBubbleView>()!.tails!.tail!;
+        Assert.Equal(Vector2.Zero, y.rect.anchoredPosition);   // a drawn tail rests in the bubble's corner
+    }
+
+    [Fact]
+    public void A_live_bubbles_tail_slides_out_of_its_corner_and_the_bubble_above_it_gives_its_tail_up()
+    {
+        Story(WithTags(Tree("chats.mina",
+            Conv("main", options: [Opt("first")], lockTags: "main", unlock: "two"),
+            Conv("two", options: [Opt("second")], lockTags: "two")), ("main", true), ("two", false)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        chats.SendMessage(0);
+        host.Frames(2);
+        var first = Bubbles(chats).Single();
+        Assert.False(first.tail, "the tail waits a moment");
+        host.Seconds(0.5f);
+        var tail = Rows(chats)[^1].GetComponentInChildren<ChatBubbleView>()!.tails!.tail!;
+        Assert.True(tail.activeSelf);
+        Assert.Equal(Vector2.Zero, tail.rect.anchoredPosition);
+        chats.SendMessage(0);
+        host.Seconds(0.5f);
+        Assert.Equal([(1, false), (3, true)], Bubbles(chats).Select(b => (b.sprite, b.tail)));
+    }
+
+    [Fact]
+    public void On_the_list_an_online_contacts_mark_and_an_unread_badge_breathe()
+    {
+        var unread = Conv("main", messages: [From("sender", "one"), From("sender", "two")], lockTags: "main");
+        unread.senderMessageIndex = 1;
+        foreach (var m in unread.sender_messages!) m.hasRead = false;
+        Story(Tree("chats.online"), Tree("chats.unread", unread), Tree("chats.quiet"));
+        foreach (var c in ChatApp.chats.Contacts) c.hasContact = true;
+        ContactOf("chats.online").isAvailable = true;
+        ContactOf("chats.unread").chatHistory.Add(unread);
+        var chats = LoadChats("Chats");
+        ChatDetailsWrapper Row(string name) => chats.ListRows().First(r => r.contactNameText == name);
+        var seen = new Dictionary<string, (float min, float max)>();
+        void Sample(string key, Image image)
+        {
+            var (min, max) = seen.GetValueOrDefault(key, (1f, 0f));
+            seen[key] = (Math.Min(min, image.color.a), Math.Max(max, image.color.a));
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            host.Frame();
+            Sample("online mark", Row("online").statusImage!);
+            Sample("unread badge", Row("unread").badgeImage!);
+        }
+        Assert.All(seen, kv => Assert.True(kv.Value.min <= 0.6f && kv.Value.max >= 0.9f, $"the {kv.Key} breathes ({kv.Value})"));
+        Assert.Equal("2", Row("unread").notificationText);
+        Assert.False(Row("unread").statusRing!.activeSelf, "a row with unread messages shows its count, not its mark");
+        Assert.False(Row("quiet").statusRing!.activeSelf || Row("quiet").onlineGlow!.activeSelf, "a quiet offline contact shows neither mark nor glow");
+    }
+
+    [Fact]
+    public void A_locked_row_garbles_its_texts_in_the_glitch_font_glitches_its_picture_and_drops_it_all_when_its_folder_is_done()
+    {
+        var said = Conv("main", messages: [From("sender", "meet me by the fountain at eleven")], lockTags: "main");
+        said.senderMessageIndex = 0;
+        Story(Tree("chats.vevahollin", said));
+        var veva = ContactOf("chats.vevahollin");
+        (veva.hasContact, veva.name, veva.unlock_folder_id) = (true, "Veva Hollin", "wb-1021");
+        veva.chatHistory.Add(said);
+        var folder = new DetectiveAppController.FolderModel { id = "wb-1021", isUnlocked = true };
+        DetectiveAppController.myFolderDictionary["wb-1021"] = folder;
+        var chats = LoadChats("Chats");
+        var row = chats.ListRows().Single();
+        Assert.True(row.lockPanel!.activeSelf && row.blockPanel!.activeSelf, "the lock veils show");
+        foreach (var (view, original) in new[] { (row.contactNameView!, "Veva Hollin"), (row.chatExcerptView!, "meet me by the fountain at eleven"), (row.timeView!, row.timeText) })
+        {
+            var garble = view.GetComponent<CorruptedMessageWrapper>();
+            Assert.True(garble is { enabled: true }, $"{view.node.name} keeps garbling");
+            Assert.Equal(original.Replace(" ", "").Order(), view.text.Replace(" ", "").Order());
+        }
+        Assert.Equal(["zazodudud", "zazodudud"], new[] { row.contactNameView!.font.style, row.chatExcerptView!.font.style });
+        Assert.Equal(TextOverflow.Truncate, row.chatExcerptView!.overflow);
+        Assert.Equal(Transition.None, row.detailsButton!.transition);
+
+        folder.isCompleted = true;
+        chats.StartRoutine(chats.ListConversations());
+        host.Frame();
+        Assert.Same(row, chats.ListRows().Single());
+        Assert.False(row.lockPanel.activeSelf || row.blockPanel.activeSelf);
+        Assert.Equal(("Veva Hollin", "meet me by the fountain at eleven"), (row.contactNameView.text, row.chatExcerptView.text));
+        Assert.NotEqual("zazodudud", row.contactNameView.font.style);
+        Assert.False(row.chatExcerptView.GetComponent<CorruptedMessageWrapper>()!.enabled);
+        Assert.Equal(Transition.ColorTint, row.detailsButton.transition);
+    }
+
+    [Theory]
+    [InlineData("row")]        // a list row opens the thread
+    [InlineData("nothing")]    // a tap where nothing answers
+    [InlineData("back")]       // the thread's back button
+    [InlineData("send")]       // the send button
+    public void Every_tap_on_the_chats_screens_restarts_the_idle_sounds_count(string tapped)
+    {
+        Story(WithTags(Tree("chats.mina", Conv("main", options: [Opt("hi")], lockTags: "main")), ("main", true)));
+        var mina = ContactOf("chats.mina");
+        (mina.hasContact, mina.isAvailable) = (true, true);
+        var idle = new Node("Shell").AddComponent<SpookyRandomSound>();
+        var chats = LoadChats(tapped is "back" or "send" ? Thread("chats.mina") : "Chats");
+        host.Seconds(1);
+        (idle.idleCurrentTimer, idle.idleTimer) = (7, 99);
+        Node target = tapped switch
+        {
+            "row" => chats.ListRows().Single().node,
+            "back" => chats.chatWindow!.Find("Header/BackButton")!,
+            "send" => chats.sendButton!.node,
+            _ => chats.conversationScreen!,
+        };
+        if (tapped == "nothing") host.Click(new Vector2(540, 700));
+        else host.Click(target);
+        Assert.Equal(0, idle.idleCurrentTimer);
+        Assert.InRange(idle.idleTimer, 10, 20);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]      // 10 to 20 s without a tap after a quarter of an hour: the next sound plays
+    [InlineData(5f, false)]     // a tap every 5 s keeps it waiting
+    public void The_idle_sound_plays_only_after_a_quarter_of_an_hour_and_a_pause_without_taps(float tapEvery, bool plays)
+    {
+        var idle = new Node("Shell").AddComponent<SpookyRandomSound>();
+        SpookyRandomSound.gameStarted = true;
+        host.Frame();
+        idle.initialTimer = SpookyRandomSound.Interval + 1;
+        float sinceTap = 0;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            host.Frame();
+            sinceTap += 1f / 60;
+            if (tapEvery > 0 && sinceTap >= tapEvery) { SpookyRandomSound.ButtonPressed(); sinceTap = 0; }
+        }
+        Assert.Equal(plays ? 1 : 0, GameEventManager.gameInfo.spookySoundClip);
     }
 
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);

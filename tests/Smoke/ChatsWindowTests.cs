@@ -69,10 +69,13 @@ public sealed class ChatsWindowTests(DisplayFixture display)
             wheel 540 1000 4
             wait 0.3
             shot every-kind-wheel
+            click 68 1756
+            wait 1.2
+            shot every-kind-list
             """;
         var run = DesktopRun.Start(DesktopBuild.Development, nameof(A_thread_shows_every_kind_of_message), display.display, script, ["--scene", "ChatsShowcase"]);
         run.AssertClean();
-        foreach (var shot in new[] { "every-kind-top", "every-kind-middle", "every-kind-bottom", "every-kind-wheel" })
+        foreach (var shot in new[] { "every-kind-top", "every-kind-middle", "every-kind-bottom", "every-kind-wheel", "every-kind-list" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
         // Four notches of the wheel take the thread four rows back up.
         Assert.True(DesktopRun.Changed(run.Screenshot("every-kind-bottom"), run.Screenshot("every-kind-wheel"), 0, 130, 540, 700) > 0.05, "the wheel scrolls the thread");

@@ -52,6 +52,7 @@ public static partial class ShellScenes
         overlay.AddComponent<Canvas>(c => { c.overrideSorting = true; c.sortingOrder = CameraController.OverlaySortingOrder; });
         overlay.rect.Stretch();
         camera.AddComponent<AppSpawnAnimation>();
+        camera.AddComponent<SpookyRandomSound>();
         var shell = camera.AddComponent<CameraController>(c => c.overlayCanvas = overlay);
         BuildQuickAccess(overlay, shell);
     }

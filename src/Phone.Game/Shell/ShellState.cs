@@ -21,4 +21,6 @@ public sealed class ShellState
     public Dictionary<string, Vector3> myPhoneAppPosition = new();
     public bool mediaIsInteracting;
     public bool mediaIsGravitating;
+    public bool spookyGameStarted;
+    public bool spookyJumpScare;
 }

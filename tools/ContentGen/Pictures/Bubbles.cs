@@ -5,12 +5,16 @@ namespace ContentGen.Pictures;
 
 /// <summary>
 /// Chat bubbles, nine-slice: the chats app's table of 22 (user, sender, Rex, Mina, Arya; single, first,
-/// middle, last of a run; corrupted) and the police app's four. A run's bottom bubble (single, last) has the
-/// tail; joined corners on the tail side are tight. Borders go to ui/bubbles/slices.json.
+/// middle, last of a run; corrupted) and the police app's four. Joined corners on the tail side are tight.
+/// A chats bubble leaves the tail's gutter empty: its tail is a picture of its own (tail-left, tail-right,
+/// white, tinted by the screen), shown at the bottom corner of a run's last bubble. The police bubbles
+/// draw their tail in. Borders go to ui/bubbles/slices.json.
 /// </summary>
 public static class Bubbles
 {
     public const int width = 132, height = 104, tail = 16;
+    /// <summary>The tail pictures: the part of the tail outside the bubble's body, at its bottom corner.</summary>
+    public const int tailWidth = tail + 10, tailHeight = 40;
     const float big = 40, tight = 10;
 
     enum Part { single, first, middle, last }
@@ -48,10 +52,13 @@ public static class Bubbles
         })
         {
             foreach (var part in Enum.GetValues<Part>())
-                Add($"ui/bubbles/chats/{who}-{part}", right, c => Bubble(c, body, tailColor, right, part));
+                Add($"ui/bubbles/chats/{who}-{part}", right, c => Bubble(c, body, tailColor, right, part, drawTail: false));
             if (who is "user" or "sender")
-                Add($"ui/bubbles/chats/{who}-corrupted", right, c => Corrupted(c, body, right, Icons.Seed(who)));
+                Add($"ui/bubbles/chats/{who}-corrupted", right, c => Corrupted(c, body, right, Icons.Seed(who), drawTail: false));
         }
+
+        foreach (var right in new[] { false, true })
+            o.Picture($"ui/bubbles/chats/tail-{(right ? "right" : "left")}.png", tailWidth, tailHeight, c => Tail(c, right));
 
         var steel = Palette.Hex("#2C4A73"); var desk = Palette.Hex("#1E2733");
         Add("ui/bubbles/detective/player", true, c => Bubble(c, steel, steel, true, Part.single));
@@ -62,11 +69,12 @@ public static class Bubbles
         Slices.Write(o, "ui/bubbles/slices.json", slices);
     }
 
-    static SKPath Shape(bool right, Part part, bool withTail)
+    /// <param name="tailCorner">the bottom corner on the tail side is tight (a tail joins it, drawn in or laid on)</param>
+    static SKPath Shape(bool right, Part part, bool withTail, bool tailCorner = false)
     {
         // body rectangle leaves room for the tail on its side
         var r = right ? new SKRect(0, 0, width - tail, height) : new SKRect(tail, 0, width, height);
-        bool topTight = part is Part.middle or Part.last, bottomTight = part is Part.first or Part.middle || withTail;
+        bool topTight = part is Part.middle or Part.last, bottomTight = part is Part.first or Part.middle || withTail || tailCorner;
         float tl = big, tr = big, br = big, bl = big;
         if (right) { if (topTight) tr = tight; if (bottomTight) br = tight; }
         else { if (topTight) tl = tight; if (bottomTight) bl = tight; }
@@ -99,10 +107,25 @@ public static class Bubbles
         return path;
     }
 
-    static void Bubble(SKCanvas c, SKColor body, SKColor tailColor, bool right, Part part)
+    /// <summary>
+    /// The tail of a chats bubble alone, white: the tail shape less the body of a tailed bubble, cut from the
+    /// bubble's bottom corner on its side.
+    /// </summary>
+    static void Tail(SKCanvas c, bool right)
     {
-        bool withTail = part is Part.single or Part.last;
-        using var path = Shape(right, part, withTail);
+        c.Translate(right ? -(width - tailWidth) : 0, -(height - tailHeight));
+        using var tailed = Shape(right, Part.single, true);
+        using var body = Shape(right, Part.single, false, tailCorner: true);
+        using var alone = tailed.Op(body, SKPathOp.Difference);
+        using var p = Fill(SKColors.White);
+        c.DrawPath(alone, p);
+    }
+
+    static void Bubble(SKCanvas c, SKColor body, SKColor tailColor, bool right, Part part, bool drawTail = true)
+    {
+        // The corner a tail joins is tight on a run's bottom bubble, whether the tail is drawn in or laid on.
+        bool tailCorner = part is Part.single or Part.last, withTail = tailCorner && drawTail;
+        using var path = Shape(right, part, withTail, tailCorner);
         using (var p = Fill(body)) c.DrawPath(path, p);
         if (withTail && tailColor != body)
         {
@@ -131,10 +154,10 @@ public static class Bubbles
     }
 
     /// <summary>A bubble that lost data: torn bands, a red/cyan fringe and scan lines.</summary>
-    static void Corrupted(SKCanvas c, SKColor body, bool right, uint seed)
+    static void Corrupted(SKCanvas c, SKColor body, bool right, uint seed, bool drawTail = true)
     {
         var rng = new Rng(seed);
-        using var path = Shape(right, Part.single, true);
+        using var path = Shape(right, Part.single, drawTail, tailCorner: true);
         using (var p = Fill(body)) c.DrawPath(path, p);
         c.Save();
         c.ClipPath(path, antialias: true);

@@ -90,6 +90,21 @@ public static class ChatGlyphs
             p.ImageFilter = Blur(9);
             RoundRect(c, new SKRect(22, 22, 106, 106), 26, p);
         });
+        // Glitch: laid over a locked contact's picture, the glitch vocabulary on a clear ground: bands
+        // shifted sideways in the entity's red and a cyan split, and scan lines.
+        o.Picture("ui/chats/glitch.png", 104, 104, c =>
+        {
+            var rng = new Rng(0x10C4);
+            using var red = Fill(Palette.Alpha(Palette.blood, 0.55f));
+            using var cyan = Fill(Palette.Alpha(Palette.veva, 0.45f));
+            using var dark = Fill(SKColors.Black.WithAlpha(110));
+            for (int i = 0; i < 9; i++)
+            {
+                float y = rng.Range(0, 100), h = rng.Range(3, 11), x = rng.Range(-30, 40), w = rng.Range(40, 110);
+                c.DrawRect(new SKRect(x, y, x + w, y + h), (i % 3) switch { 0 => red, 1 => cyan, _ => dark });
+            }
+            ScanLines(c, 104, 104, 6, SKColors.Black.WithAlpha(70));
+        });
         // Dot: a soft disc for typing dots and the online mark.
         o.Picture("ui/chats/dot.png", 48, 48, c =>
         {

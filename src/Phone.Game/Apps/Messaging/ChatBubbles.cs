@@ -67,11 +67,18 @@ public static partial class ChatBubbles
     public static (int previous, int next) RunSprites(int previousSprite, bool sameRun, string origin, int ownSprite)
     {
         int e = RunBase(origin);
-        if (!sameRun || e < 0) return (-1, ownSprite);
+        // A garbled bubble (4, 9) belongs to no run, below a bubble of its origin as above one.
+        if (!sameRun || e < 0 || ownSprite is 4 or 9) return (-1, ownSprite);
         if (previousSprite == e) return (e + 1, e + 3);
         if (previousSprite == e + 3) return (e + 2, e + 3);
         return (-1, ownSprite);
     }
+
+    /// <summary>
+    /// The time label's colour on the three friends' bubbles: their colour lightened towards the text
+    /// colour, so it reads on their tinted bubbles.
+    /// </summary>
+    public static Color? MemberTimeColor(string origin) => MemberColor(origin) is { } c ? Color.Lerp(Palette.text, c, 0.3f) : null;
 
     /// <summary>Name colour of the group members that have one.</summary>
     public static Color? MemberColor(string origin) => origin switch

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Phone.Engine;
 using Phone.Engine.UI;
@@ -33,16 +34,18 @@ public class ChatDetailsWrapper : Component
     public Button? detailsButton;
     public Image? profileImage, statusImage, badgeImage;
     public Text? contactNameView, chatExcerptView, timeView, notificationView;
-    public Node? notificationButton, onlineGlow, statusRing, lockPanel;
+    public Node? notificationButton, onlineGlow, statusRing, lockPanel, blockPanel;
+    /// <summary>The glitch font of a locked row's texts.</summary>
+    public FontKey morFont = new("zazodudud");
     public readonly List<CorruptedMessageWrapper> lockWrappers = new();
     public bool locked;
 
     protected override void LateUpdate() => LateUpdateNow();
 
-    /// <summary>Draws the row's values onto its views.</summary>
+    /// <summary>Draws the row's values onto its views (a locked row's texts stay garbled).</summary>
     public void LateUpdateNow()
     {
-        if (contactNameView is not null) { contactNameView.text = contactNameText; contactNameView.color = nameColor; }
+        if (contactNameView is not null) { if (!locked) contactNameView.text = contactNameText; contactNameView.color = nameColor; }
         if (chatExcerptView is not null && !locked) chatExcerptView.text = chatExcerptText;
         if (timeView is not null && !locked) timeView.text = timeText;
         if (notificationView is not null) notificationView.text = notificationText;
@@ -56,27 +59,58 @@ public class ChatDetailsWrapper : Component
     public void TurnOnLock()
     {
         locked = true;
+        StopRoutine(nameof(TurnOnLockE));
+        StartRoutine(TurnOnLockE(), nameof(TurnOnLockE));
+    }
+
+    /// <summary>
+    /// The locked look: the veils show; once the excerpt is laid out, the time, the name and the excerpt
+    /// keep garbling their texts, the name and the excerpt in the glitch font, cut where they overflow;
+    /// the row no longer lights when pressed and its picture glitches.
+    /// </summary>
+    IEnumerator TurnOnLockE()
+    {
         lockPanel?.SetActive(true);
-        foreach (var view in new[] { chatExcerptView, timeView })
+        blockPanel?.SetActive(true);
+        while (chatExcerptView is { rect.height: 0 }) yield return null;
+        foreach (var (view, text) in new[] { (timeView, timeText), (contactNameView, contactNameText), (chatExcerptView, chatExcerptText) })
         {
             if (view is null) continue;
             var w = view.node.GetOrAddComponent<CorruptedMessageWrapper>();
             w.enabled = true;
-            w.CorruptMessage(view == chatExcerptView ? chatExcerptText : timeText, view);
+            w.CorruptMessage(text, view);
             lockWrappers.Add(w);
+            if (view == timeView) continue;
+            view.node.GetOrAddComponent<LayoutElement>().preferredHeight = view.rect.height;
+            view.font = morFont with { bold = view.font.bold };
+            view.overflow = TextOverflow.Truncate;
         }
+        if (detailsButton is not null) detailsButton.transition = Transition.None;
         if (profileImage is not null) profileImage.color = new Color(1, 0.55f, 0.55f, 0.6f);
     }
 
     /// <summary>A reused row drops the locked look of the contact it showed before.</summary>
     public void TurnOffLock()
     {
+        if (!locked) return;
         locked = false;
+        StopRoutine(nameof(TurnOnLockE));
         lockPanel?.SetActive(false);
+        blockPanel?.SetActive(false);
         foreach (var w in lockWrappers) w.enabled = false;
         lockWrappers.Clear();
+        foreach (var (view, font) in new[] { (contactNameView, nameFont), (chatExcerptView, excerptFont) })
+        {
+            if (view is null) continue;
+            view.font = font;
+            view.overflow = TextOverflow.Ellipsis;
+        }
+        if (detailsButton is not null) detailsButton.transition = Transition.ColorTint;
         if (profileImage is not null) profileImage.color = Color.white;
     }
+
+    /// <summary>The fonts the row's name and excerpt have when not locked (the language's own, set by the list).</summary>
+    public FontKey nameFont = new("default", bold: true), excerptFont = new("default");
 }
 
 /// <summary>The rules of typing notices, bubble styles and list-row updates.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.UI;
@@ -10,6 +11,7 @@ public class ChatBubbleView : Component
     public Image? image;
     public bool user;
     public int spriteIndex = -1;
+    public ChatTailWrapper? tails;
 
     public void SetSprite(int index)
     {
@@ -41,10 +43,58 @@ public class ClueButtonWrapper : Component
     public Button? clueButton;
 }
 
-/// <summary>The good and bad looks of a bubble.</summary>
+/// <summary>
+/// A bubble's tail (a right one on the player's bubbles, a left one on everyone else's) and its good and
+/// bad looks. The tail shows on the bottom bubble of a run; a live bubble's tail slides out from under it.
+/// </summary>
 public class ChatTailWrapper : Component
 {
-    public Node? goodBubble, badBubble;
+    public Node? userTail, senderTail, goodBubble, badBubble;
+    /// <summary>Whether the bubble's tail should show now (a pending slide-out checks it).</summary>
+    public bool tailShown;
+
+    /// <summary>Where a tail slides out from: inside the bubble, up and towards its middle from the corner.</summary>
+    public static readonly Vector2 SlideFrom = new(27, 22.5f);
+    public const float SlideDelay = 0.1f, SlideSeconds = 0.3f;
+
+    /// <summary>The tail of the bubble's side.</summary>
+    public Node? tail => userTail ?? senderTail;
+
+    /// <summary>Shows the tail; <paramref name="slide"/> (a live bubble) brings it out from under the bubble after a moment.</summary>
+    public void ShowTail(bool slide)
+    {
+        tailShown = true;
+        if (tail is not { } t) return;
+        StopRoutine(nameof(SlideOut));
+        if (!slide)
+        {
+            Tween.Kill(t.rect, complete: true);
+            t.SetActive(true);
+            return;
+        }
+        StartRoutine(SlideOut(t), nameof(SlideOut));
+    }
+
+    public void HideTail()
+    {
+        tailShown = false;
+        StopRoutine(nameof(SlideOut));
+        if (tail is { } t)
+        {
+            Tween.Kill(t.rect, complete: true);
+            t.SetActive(false);
+        }
+    }
+
+    IEnumerator SlideOut(Node t)
+    {
+        yield return new WaitSeconds(SlideDelay);
+        if (!tailShown || t.destroyed) yield break;
+        var rest = t.rect.anchoredPosition;
+        t.rect.anchoredPosition = rest + new Vector2(userTail is not null ? -SlideFrom.X : SlideFrom.X, SlideFrom.Y);
+        t.SetActive(true);
+        t.rect.TweenAnchorPos(rest, SlideSeconds).SetTarget(t.rect);
+    }
 }
 
 /// <summary>One reply option of the reply panel.</summary>

@@ -17,14 +17,13 @@ public partial class ChatsAppController
         {
             if (content is not null) UpdatePositionAt(ChatsScene.TimestampRow(content, LabelText(message)), 0);
             Node.Destroy(messagePanel);
-            previousBubbleTransform = null;
-            previousOrigin = "";
+            EndRun();
             return null;
         }
         Button? selectable = null;
         ChatBubbleView bubble;
         var time = messageTime == DateTime.MinValue ? "" : GameClock.ShortTime(messageTime);
-        Color timeColor = user ? Palette.text.WithAlpha(0.75f) : Palette.muted;
+        Color timeColor = user ? Palette.text.WithAlpha(0.75f) : MemberTimeColor(origin) ?? Palette.muted;
         switch (kind)
         {
             case Kind.Media:
@@ -108,13 +107,18 @@ public partial class ChatsAppController
         return selectable;
     }
 
-    /// <summary>Names group members above their bubbles and gives the three friends their colours.</summary>
+    /// <summary>
+    /// Group members: the three friends' bubbles take their own sprites and their tails their colours;
+    /// a member's name shows above the first bubble of each of their runs.
+    /// </summary>
     void GroupDecoration(ChatBubbleView bubble, string origin)
     {
-        if (origin is "user" or "sender" || previousOrigin == origin) return;
+        if (origin is "user" or "sender") return;
+        if (MemberColor(origin) is { } tint && bubble.tails?.senderTail?.GetComponent<Image>() is { } tail) tail.color = tint;
+        if (RunBase(origin) is var e and >= 10 && bubble.spriteIndex is 5 or 9) bubble.SetSprite(e);
+        if (previousOrigin == origin) return;
         var label = ChatsScene.NameLabel(bubble.node, origin.ToUpperInvariant(), MemberColor(origin) ?? Palette.chatsAccent);
         label.node.SetSiblingIndex(0);
-        if (RunBase(origin) is var e and >= 10 && bubble.spriteIndex is 5 or 9) bubble.SetSprite(e);
     }
 
     /// <summary>The good and bad looks: a coloured edge along the bubble.</summary>
@@ -122,7 +126,7 @@ public partial class ChatsAppController
     {
         bool good = message.Contains("good://", StringComparison.Ordinal), bad = message.Contains("bad://", StringComparison.Ordinal);
         if (!good && !bad) return;
-        var tails = bubble.node.AddComponent<ChatTailWrapper>();
+        var tails = bubble.tails!;
         var mark = new Node(good ? "GoodBubble" : "BadBubble", bubble.node);
         mark.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
         mark.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(-72, 6));
@@ -130,18 +134,33 @@ public partial class ChatsAppController
         if (good) tails.goodBubble = mark; else tails.badBubble = mark;
     }
 
-    /// <summary>Runs: consecutive bubbles of one origin join, and only the bottom one keeps its tail.</summary>
+    /// <summary>
+    /// Runs: consecutive bubbles of one origin join, and only the bottom one keeps its tail. The bubble
+    /// drawn is always the bottom of its run, so it shows its tail (sliding out when it is a live one);
+    /// the bubble above it hides its own when the two join.
+    /// </summary>
     void ApplyRun(ChatBubbleView bubble, string origin)
     {
-        var a = previousBubbleTransform;
-        if (a is { destroyed: false })
+        if (previousBubbleTransform is { destroyed: false } a)
         {
             var (prev, next) = RunSprites(a.spriteIndex, previousOrigin == origin, origin, bubble.spriteIndex);
-            if (prev >= 0) a.SetSprite(prev);
+            if (prev >= 0)
+            {
+                a.SetSprite(prev);
+                a.tails?.HideTail();
+            }
             if (next != bubble.spriteIndex) bubble.SetSprite(next);
         }
+        bubble.tails?.ShowTail(slide: isSent);
         previousBubbleTransform = bubble;
         previousOrigin = origin;
+    }
+
+    /// <summary>A row between bubbles (a date separator, the unread divider, a label) ends the run above it.</summary>
+    void EndRun()
+    {
+        previousBubbleTransform = null;
+        previousOrigin = "";
     }
 
     (ChatBubbleView, Button?) DrawMedia(string message, string origin, Node row, string time, Color timeColor)

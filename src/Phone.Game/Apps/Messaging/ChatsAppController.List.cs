@@ -85,6 +85,7 @@ public partial class ChatsAppController
     /// <summary>Rebuilds the chat list from the listed contacts, reusing its rows in order.</summary>
     public IEnumerator ListConversations()
     {
+        SpookyRandomSound.ButtonPressed();
         if (chatDetailsScrollRect is null) yield break;
         int r = 0;
         foreach (var contact in ListOrder(ChatApp.chats.Contacts))
@@ -103,7 +104,14 @@ public partial class ChatsAppController
             row.statusImageShown = unread == 0 && contact.isAvailable;
             row.onlineGlowShown = unread > 0 || contact.isAvailable;
             row.nameColor = unread > 0 || contact.isAvailable ? ChatDetailsWrapper.unreadNameColor : Color.white;
-            if (row.statusImage is not null) row.statusImage.color = ChatArt.online;
+            if (row.statusImage is not null)
+            {
+                Tween.Kill(row.statusImage);
+                row.statusImage.color = ChatArt.online;
+            }
+            // An online contact's mark and an unread count's badge breathe.
+            if (row.statusImageShown && row.statusImage is not null) Pulse(row.statusImage);
+            if (row.notificationShown && row.badgeImage is not null) Pulse(row.badgeImage);
             var button = row.detailsButton!;
             button.onClick.RemoveAllListeners();
             if (FolderGate(contact) == Gate.Locked)
@@ -123,6 +131,10 @@ public partial class ChatsAppController
         if (chatDetailsScrollRect is not null) LayoutRebuild.ForceRebuild(chatDetailsScrollRect);
         yield return new WaitWhile(() => CameraController.isLoading);
     }
+
+    /// <summary>The breathing of a status mark or a badge: to half its alpha and back, 0.3 s each way, without end.</summary>
+    internal static void Pulse(Image image) =>
+        image.TweenFade(0.5f, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(image);
 
     /// <summary>1 online, 0 offline: the contact's row on the list, or the open thread's header.</summary>
     public void UpdateAvailability(Contact contact, int availability)
@@ -147,6 +159,7 @@ public partial class ChatsAppController
     /// <summary>Back from a thread: an open reply panel closes first; else the thread slides out and the list is rebuilt.</summary>
     public void CloseChat()
     {
+        SpookyRandomSound.ButtonPressed();
         if (replyPanelOpen)
         {
             OpenMessageOptions();

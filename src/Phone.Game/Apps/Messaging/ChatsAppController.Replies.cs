@@ -199,6 +199,7 @@ public partial class ChatsAppController
     /// <summary>The send button: opens or closes the reply panel while replies wait.</summary>
     public void OpenMessageOptions()
     {
+        SpookyRandomSound.ButtonPressed();
         if (sendBlink is not { enabled: true } || sendButton is not { interactable: true }) return;
         if (!replyPanelOpen)
         {

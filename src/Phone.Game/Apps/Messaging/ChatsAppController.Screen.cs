@@ -63,6 +63,8 @@ public partial class ChatsAppController : ChatApp.IChatScreen
 
     protected override void Update()
     {
+        // Every tap on the chats screens is the player at work: the idle eerie sound waits again.
+        if (Input.GetMouseButtonDown(0) || Input.touches.Any(t => t.pressedThisFrame)) SpookyRandomSound.ButtonPressed();
         if (isGravitating && chatWindow is not null)
         {
             float k = Math.Clamp(lerpRate * GameTime.deltaTime, 0, 1);
@@ -128,6 +130,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             pendingOpen = selectedDialogue;
             yield break;
         }
+        SpookyRandomSound.ButtonPressed();
         clueList.Clear();
         clueStringList.Clear();
         startingY = -64.5f;
@@ -200,7 +203,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         {
             Tween.Kill(statusImage);
             statusImage.color = availability == 1 ? ChatArt.online : Palette.muted;
-            if (availability == 1) statusImage.TweenFade(0.5f, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(statusImage);
+            if (availability == 1) Pulse(statusImage);
         }
         chatOnlineGlow?.SetActive(availability == 1);
         statusText = StatusLine(c, availability);
@@ -297,9 +300,11 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             switch (plan.kind)
             {
                 case "date":
+                    EndRun();
                     UpdatePosition(ChatsScene.TimestampRow(content, plan.text), 0);
                     break;
                 case "divider":
+                    EndRun();
                     UpdatePosition(ChatsScene.NewMessageRow(content, plan.text), 0);
                     break;
                 default:
@@ -351,6 +356,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     {
         if (content is null || at.Date <= lastSeparatorDay) return;
         lastSeparatorDay = at.Date;
+        EndRun();
         UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
     }
 

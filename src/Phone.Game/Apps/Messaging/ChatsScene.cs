@@ -61,6 +61,10 @@ public static class ChatArt
     static float Side(JsonElement e, string side) => e.TryGetProperty(side, out var v) && v.TryGetSingle(out var f) ? f : 0;
 
     public static Sprite? Glyph(string name) => Resources.LoadSprite("ui/chats/" + name);
+
+    /// <summary>A bubble's tail picture: white, tinted by the bubble's side or its group member.</summary>
+    public static Sprite? Tail(bool right) => Resources.LoadSprite("ui/bubbles/chats/tail-" + (right ? "right" : "left"));
+    public static readonly Vector2 TailSize = new(26, 40);
     public static Sprite? Pill => ShellArt.Sliced("ui/shell/pill");
     public static Sprite? Card => ShellArt.Sliced("ui/shell/card");
 }
@@ -360,7 +364,15 @@ public static class ChatsScene
             v.spacing = 6;
             v.childForceExpandHeight = false;
         });
-        var view = bubble.AddComponent<ChatBubbleView>(b => { b.image = image; b.user = user; });
+        // The tail sits in the bubble's bottom corner on its side, in the gutter the bubble's sprite leaves for it.
+        var tail = new Node(user ? "UserTail" : "SenderTail", bubble);
+        tail.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
+        var corner = user ? new Vector2(1, 0) : Vector2.Zero;
+        tail.rect.Set(corner, corner, corner, Vector2.Zero, ChatArt.TailSize);
+        tail.AddComponent<Image>(i => { i.sprite = ChatArt.Tail(user); i.color = user ? Palette.outgoing : Palette.incoming; i.raycastTarget = false; });
+        tail.SetActive(false);
+        var tails = bubble.AddComponent<ChatTailWrapper>(w => { if (user) w.userTail = tail; else w.senderTail = tail; });
+        var view = bubble.AddComponent<ChatBubbleView>(b => { b.image = image; b.user = user; b.tails = tails; });
         view.SetSprite(sprite);
         return view;
     }
@@ -562,6 +574,11 @@ public static class ChatsScene
         var pic = new Node("ProfileImage", row);
         pic.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(104, 104));
         var picImage = pic.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
+        // A locked contact's picture glitches.
+        var blockPanel = new Node("BlockPanel", pic);
+        blockPanel.rect.Stretch();
+        blockPanel.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("glitch"); i.raycastTarget = false; });
+        blockPanel.SetActive(false);
         var status = StatusMark(pic, 32, 22, out var ring);
         status.color = ChatArt.online;
         const float textLeft = ChatArt.Margin + 104 + 32;
@@ -587,7 +604,8 @@ public static class ChatsScene
         {
             w.detailsButton = button; w.profileImage = picImage; w.contactNameView = name; w.chatExcerptView = excerpt;
             w.timeView = time; w.notificationButton = badge; w.badgeImage = badgeImage; w.notificationView = badgeText;
-            w.statusImage = status; w.statusRing = ring; w.onlineGlow = glow; w.lockPanel = lockPanel;
+            w.statusImage = status; w.statusRing = ring; w.onlineGlow = glow; w.lockPanel = lockPanel; w.blockPanel = blockPanel;
+            w.nameFont = name.font; w.excerptFont = excerpt.font;
         });
     }
 
