@@ -29,8 +29,8 @@ public class ArchitectureTests
                 foreach (var t in Flatten(g.ElementType)) yield return t;
                 foreach (var a in g.GenericArguments) foreach (var t in Flatten(a)) yield return t;
                 break;
-            case TypeSpecification spec:
-                foreach (var t in Flatten(spec.ElementType)) yield return t;
+            case TypeSpecification wrapped:
+                foreach (var t in Flatten(wrapped.ElementType)) yield return t;
                 break;
             case GenericParameter: yield break;
             default: yield return type; break;
