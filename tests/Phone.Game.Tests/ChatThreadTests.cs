@@ -485,5 +485,28 @@ public class ChatThreadTests : ConversationFixture
         Assert.Equal(plays ? 1 : 0, GameEventManager.gameInfo.spookySoundClip);
     }
 
+    [Theory]
+    [InlineData(LocalizationManager.Language.EN, "default", false)]
+    [InlineData(LocalizationManager.Language.JA, "default-JA", true)]
+    public void At_start_the_reply_panel_takes_its_title_and_iriss_line_and_the_message_bar_the_languages_font(LocalizationManager.Language language, string font, bool sized)
+    {
+        var code = language.ToString();
+        File.WriteAllText(Path.Combine(root, "content", "Localization", "UI_" + code + ".json"),
+            """{ "items": [ { "key": "text87", "value": "Pick one" }, { "key": "text88", "value": "Iris: tap a message to hear it" } ] }""");
+        LocalizationManager.selectedLanguage = language;
+        LocalizationManager.LoadLocalizedText();
+        Story(WithTags(Tree("chats.mina", Conv("main", options: [Opt("hi")], lockTags: "main")), ("main", true)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        Assert.Equal(120, chats.memoryTimer);
+        Assert.Equal(("Pick one", "Iris: tap a message to hear it"), (chats.replyTitleText!.text, chats.irisText!.text));
+        Assert.True(chats.irisText.node.activeSelf);
+        Assert.Equal(sized, chats.irisText.autoSize);
+        Assert.Equal(font, chats.promptText!.font.style);
+        chats.OpenMessageOptions();
+        host.Seconds(1);
+        Assert.True(chats.irisText.node.activeInHierarchy, "Iris's line shows in the open reply panel");
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }

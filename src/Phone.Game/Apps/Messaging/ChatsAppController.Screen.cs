@@ -18,6 +18,8 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     public Node? messageOptionsPanel, sendMessagePanel, messageTimerFill, chatBottomBar, backImage, inputBlocker;
     public Image? fadeImage, headerProfileImage, statusImage;
     public Text? titleText, statusTextView;
+    /// <summary>The reply panel's title, Iris's line under it, and the message bar's prompt.</summary>
+    public Text? replyTitleText, irisText, promptText;
     public ScrollRect? chatScroll, chatDetailsScroll;
     public CanvasGroup? messageOptionsGroup, sendMessageGroup;
     public ObjectiveIndicatorController? chatObjectiveIndicatorController;
@@ -54,8 +56,16 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     public IEnumerable<ChatDetailsWrapper> ListRows() =>
         chatDetailsScrollRect?.GetComponentsInChildren<ChatDetailsWrapper>() ?? [];
 
+    /// <summary>Seconds of the memory-wipe countdown, from the screen's start.</summary>
+    public float memoryTimer;
+
     protected override void Start()
     {
+        memoryTimer = 120;
+        LocalizedTextView.Localize(replyTitleText, "text87", autoSize: true);
+        LocalizedTextView.Localize(irisText, "text88", autoSize: true);
+        irisText?.node.SetActive(irisText.text.Length > 0);
+        LocalizedTextView.Localize(promptText, null);   // the language's own font, where it has one
         var parts = (CameraController.currentActivity ?? "").Split('_', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length > 1) StartRoutine(OpenChat(parts[1]), nameof(OpenChat));
         else StartRoutine(ListConversations(), nameof(ListConversations));
