@@ -508,5 +508,35 @@ public class ChatThreadTests : ConversationFixture
         Assert.True(chats.irisText.node.activeInHierarchy, "Iris's line shows in the open reply panel");
     }
 
+    [Fact]
+    public void A_tap_beside_the_open_reply_panel_closes_it_and_one_on_the_panel_does_not()
+    {
+        Story(WithTags(Tree("chats.mina", Conv("main", options: [Opt("hi"), Opt("bye")], lockTags: "main")), ("main", true)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        chats.OpenMessageOptions();
+        host.Seconds(1);
+        host.Click(chats.irisText!.node.parent!.Find("ReplyTitle")!);   // on the panel, not on an option
+        host.Seconds(1);
+        Assert.True(chats.replyPanelOpen && chats.messageOptionsPanel!.activeSelf, "a tap on the panel leaves it open");
+        host.Click(new Vector2(540, 1500));   // on the thread
+        host.Seconds(1);
+        Assert.False(chats.replyPanelOpen || chats.messageOptionsPanel!.activeSelf, "a tap beside the panel closes it");
+        Assert.Equal(-1, DialogueEngine.FindTree("chats.mina")!.conversations![0].selectedMessageIndex);
+    }
+
+    [Fact]
+    public void The_gamepad_is_held_for_half_a_second_while_a_thread_opens()
+    {
+        Story(WithTags(Tree("chats.mina", Conv("main", messages: [Msg("hi")], lockTags: "main")), ("main", true)));
+        var pad = new Node("PlayerController").AddComponent<PlayerController>();
+        var chats = LoadChats("Chats");
+        chats.StartRoutine(chats.OpenChat("chats.mina"), nameof(ChatsAppController.OpenChat));
+        for (int i = 0; i < 25; i++) { host.Frame(); Assert.False(pad.isActive, $"frame {i}: held"); }
+        host.Seconds(0.2f);
+        Assert.True(pad.isActive);
+        Assert.False(chats.openChatAnimating);
+    }
+
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);
 }
