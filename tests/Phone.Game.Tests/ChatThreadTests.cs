@@ -349,6 +349,11 @@ public class ChatThreadTests : ConversationFixture
             (5, true, incoming), (5, true, incoming),    // a date separator between two bubbles ends the run
         ];
         Assert.Equal(expected, bubbles.Select(b => (b.sprite, b.tail, b.tint)));
+        // The friends' times read in a light tint of their colour; everyone else's in the muted colour.
+        Color TimeColor(string text) => Rows(chats).First(r => RowText(r) == text).GetComponentsInChildren<Text>().First(t => t.node.name == "MessageTime").color;
+        Assert.Equal([ChatBubbles.MemberTimeColor("Rex")!.Value, ChatBubbles.MemberTimeColor("Mina")!.Value, Palette.muted],
+            new[] { TimeColor("g"), TimeColor("h"), TimeColor("d") });
+        Assert.NotEqual(Palette.muted, ChatBubbles.MemberTimeColor("Rex"));
         var y = Rows(chats).First(r => RowText(r).Contains('i')).GetComponentInChildren<ChatBubbleView>()!.tails!.tail!;
         Assert.Equal(Vector2.Zero, y.rect.anchoredPosition);   // a drawn tail rests in the bubble's corner
     }
