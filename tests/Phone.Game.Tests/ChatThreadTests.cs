@@ -349,6 +349,11 @@ public class ChatThreadTests : ConversationFixture
             (5, true, incoming), (5, true, incoming),    // a date separator between two bubbles ends the run
         ];
         Assert.Equal(expected, bubbles.Select(b => (b.sprite, b.tail, b.tint)));
+        // The friends' times read in a light tint of their colour; everyone else's in the muted colour.
+        Color TimeColor(string text) => Rows(chats).First(r => RowText(r) == text).GetComponentsInChildren<Text>().First(t => t.node.name == "MessageTime").color;
+        Assert.Equal([ChatBubbles.MemberTimeColor("Rex")!.Value, ChatBubbles.MemberTimeColor("Mina")!.Value, Palette.muted],
+            new[] { TimeColor("g"), TimeColor("h"), TimeColor("d") });
+        Assert.NotEqual(Palette.muted, ChatBubbles.MemberTimeColor("Rex"));
         var y = Rows(chats).First(r => RowText(r).Contains('i')).GetComponentInChildren<ChatBubbleView>()!.tails!.tail!;
         Assert.Equal(Vector2.Zero, y.rect.anchoredPosition);   // a drawn tail rests in the bubble's corner
     }
@@ -483,6 +488,59 @@ public class ChatThreadTests : ConversationFixture
             if (tapEvery > 0 && sinceTap >= tapEvery) { SpookyRandomSound.ButtonPressed(); sinceTap = 0; }
         }
         Assert.Equal(plays ? 1 : 0, GameEventManager.gameInfo.spookySoundClip);
+    }
+
+    [Theory]
+    [InlineData(LocalizationManager.Language.EN, "default", false)]
+    [InlineData(LocalizationManager.Language.JA, "default-JA", true)]
+    public void At_start_the_reply_panel_takes_its_title_and_iriss_line_and_the_message_bar_the_languages_font(LocalizationManager.Language language, string font, bool sized)
+    {
+        var code = language.ToString();
+        File.WriteAllText(Path.Combine(root, "content", "Localization", "UI_" + code + ".json"),
+            """{ "items": [ { "key": "text87", "value": "Pick one" }, { "key": "text88", "value": "Iris: tap a message to hear it" } ] }""");
+        LocalizationManager.selectedLanguage = language;
+        LocalizationManager.LoadLocalizedText();
+        Story(WithTags(Tree("chats.mina", Conv("main", options: [Opt("hi")], lockTags: "main")), ("main", true)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        Assert.Equal(120, chats.memoryTimer);
+        Assert.Equal(("Pick one", "Iris: tap a message to hear it"), (chats.replyTitleText!.text, chats.irisText!.text));
+        Assert.True(chats.irisText.node.activeSelf);
+        Assert.Equal(sized, chats.irisText.autoSize);
+        Assert.Equal(font, chats.promptText!.font.style);
+        chats.OpenMessageOptions();
+        host.Seconds(1);
+        Assert.True(chats.irisText.node.activeInHierarchy, "Iris's line shows in the open reply panel");
+    }
+
+    [Fact]
+    public void A_tap_beside_the_open_reply_panel_closes_it_and_one_on_the_panel_does_not()
+    {
+        Story(WithTags(Tree("chats.mina", Conv("main", options: [Opt("hi"), Opt("bye")], lockTags: "main")), ("main", true)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        chats.OpenMessageOptions();
+        host.Seconds(1);
+        host.Click(chats.irisText!.node.parent!.Find("ReplyTitle")!);   // on the panel, not on an option
+        host.Seconds(1);
+        Assert.True(chats.replyPanelOpen && chats.messageOptionsPanel!.activeSelf, "a tap on the panel leaves it open");
+        host.Click(new Vector2(540, 1500));   // on the thread
+        host.Seconds(1);
+        Assert.False(chats.replyPanelOpen || chats.messageOptionsPanel!.activeSelf, "a tap beside the panel closes it");
+        Assert.Equal(-1, DialogueEngine.FindTree("chats.mina")!.conversations![0].selectedMessageIndex);
+    }
+
+    [Fact]
+    public void The_gamepad_is_held_for_half_a_second_while_a_thread_opens()
+    {
+        Story(WithTags(Tree("chats.mina", Conv("main", messages: [Msg("hi")], lockTags: "main")), ("main", true)));
+        var pad = new Node("PlayerController").AddComponent<PlayerController>();
+        var chats = LoadChats("Chats");
+        chats.StartRoutine(chats.OpenChat("chats.mina"), nameof(ChatsAppController.OpenChat));
+        for (int i = 0; i < 25; i++) { host.Frame(); Assert.False(pad.isActive, $"frame {i}: held"); }
+        host.Seconds(0.2f);
+        Assert.True(pad.isActive);
+        Assert.False(chats.openChatAnimating);
     }
 
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);

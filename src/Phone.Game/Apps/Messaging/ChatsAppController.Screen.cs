@@ -18,6 +18,8 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     public Node? messageOptionsPanel, sendMessagePanel, messageTimerFill, chatBottomBar, backImage, inputBlocker;
     public Image? fadeImage, headerProfileImage, statusImage;
     public Text? titleText, statusTextView;
+    /// <summary>The reply panel's title, Iris's line under it, and the message bar's prompt.</summary>
+    public Text? replyTitleText, irisText, promptText;
     public ScrollRect? chatScroll, chatDetailsScroll;
     public CanvasGroup? messageOptionsGroup, sendMessageGroup;
     public ObjectiveIndicatorController? chatObjectiveIndicatorController;
@@ -54,8 +56,16 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     public IEnumerable<ChatDetailsWrapper> ListRows() =>
         chatDetailsScrollRect?.GetComponentsInChildren<ChatDetailsWrapper>() ?? [];
 
+    /// <summary>Seconds of the memory-wipe countdown, from the screen's start.</summary>
+    public float memoryTimer;
+
     protected override void Start()
     {
+        memoryTimer = 120;
+        LocalizedTextView.Localize(replyTitleText, "text87", autoSize: true);
+        LocalizedTextView.Localize(irisText, "text88", autoSize: true);
+        irisText?.node.SetActive(irisText.text.Length > 0);
+        LocalizedTextView.Localize(promptText, null);   // the language's own font, where it has one
         var parts = (CameraController.currentActivity ?? "").Split('_', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length > 1) StartRoutine(OpenChat(parts[1]), nameof(OpenChat));
         else StartRoutine(ListConversations(), nameof(ListConversations));
@@ -65,6 +75,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     {
         // Every tap on the chats screens is the player at work: the idle eerie sound waits again.
         if (Input.GetMouseButtonDown(0) || Input.touches.Any(t => t.pressedThisFrame)) SpookyRandomSound.ButtonPressed();
+        CloseRepliesOnTapBeside();
         if (isGravitating && chatWindow is not null)
         {
             float k = Math.Clamp(lerpRate * GameTime.deltaTime, 0, 1);
@@ -83,6 +94,22 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         if (selectedContact is not null && chatWindow is { activeSelf: true } && chatScroll is not null && chatScroll.verticalNormalizedPosition < 0.1f)
             GameEventManager.TriggerOnEnterChatOperations(selectedContact.dialogue ?? "");
         UpdateReplyTimer(GameTime.unscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// A tap released beside the open reply panel and the message bar (on the thread, the header) closes
+    /// the panel, unless the panel is moving (the input blocker shows).
+    /// </summary>
+    void CloseRepliesOnTapBeside()
+    {
+        if (!replyPanelOpen || messageOptionsPanel is not { activeSelf: true } || chatWindow is not { activeSelf: true } || inputBlocker is { activeSelf: true }) return;
+        var released = Input.touches.FirstOrDefault(t => t.releasedThisFrame);
+        if (released.id != 0 || !released.releasedThisFrame) return;
+        var hit = UiRaycaster.Raycast(released.position).node;
+        for (var n = hit; n is not null; n = n.parent)
+            if (n == messageOptionsPanel || n == sendMessagePanel) return;
+        StopRoutine(nameof(OpenMessageAnim));
+        StartRoutine(CloseMessageAnim(), nameof(CloseMessageAnim));
     }
 
     protected override void LateUpdate()
@@ -111,11 +138,16 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         StartRoutine(EnableGroup(), nameof(EnableGroup));
     }
 
-    /// <summary>Input held for half a second while a thread opens.</summary>
+    /// <summary>Gamepad input held (every frame) for half a second while a thread opens.</summary>
     public IEnumerator DisableInputOn()
     {
         openChatAnimating = true;
-        yield return new WaitSeconds(0.5f);
+        for (float t = 0; t < 0.5f; t += GameTime.deltaTime)
+        {
+            PlayerController.SetInput(false);
+            yield return null;
+        }
+        PlayerController.SetInput(true);
         openChatAnimating = false;
     }
 

@@ -140,6 +140,9 @@ public static class ChatsScene
         options.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         var optionsTitle = Label(options, "ReplyTitle", LocalizationManager.GetLocalizedValue("text87", "Choose a reply"), 30, Palette.muted, TextAnchor.MiddleLeft);
         optionsTitle.AddComponent<LayoutElement>(e => e.preferredHeight = 44);
+        // Iris, the phone's assistant, has a line under the title (its text comes from the language at start).
+        var iris = Label(options, "IrisText", "", ChatArt.Stamp, Palette.chatsAccent, TextAnchor.MiddleLeft);
+        iris.AddComponent<LayoutElement>(e => e.preferredHeight = 36);
         var optionsGroup = options.AddComponent<CanvasGroup>();
         options.SetActive(false);
 
@@ -204,6 +207,9 @@ public static class ChatsScene
         c.chatBottomBar = threadBottom;
         c.inputBlocker = blocker;
         c.chatObjectiveIndicatorController = indicator;
+        c.replyTitleText = optionsTitle.GetComponent<Text>();
+        c.irisText = iris.GetComponent<Text>();
+        c.promptText = prompt.GetComponent<Text>();
     }
 
     // ---------------------------------------------------------------- screen parts
