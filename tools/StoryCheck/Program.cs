@@ -38,8 +38,10 @@ public static class Program
             return 2;
         }
 
+        bool haveIds = ids is not null && File.Exists(ids);
+        if (haveIds) checker.KnowGameReads(File.ReadLines(ids!));
         var findings = checker.RunAll();
-        if (ids is not null && File.Exists(ids)) findings.AddRange(checker.MissingIdentifiers(File.ReadLines(ids), InterfaceKeys(document, checker)));
+        if (haveIds) findings.AddRange(checker.MissingIdentifiers(File.ReadLines(ids!), InterfaceKeys(document, checker)));
         else Console.WriteLine($"note: no identifier list '{ids}'; identifiers not checked");
 
         foreach (var f in findings) Console.WriteLine(f);

@@ -55,7 +55,7 @@ public class ChatHandler : Component
     public const int defaultExcerptLength = 32;
 
     public const string ChatsOrigin = "Chats", DetectiveOrigin = "Detective_Chats", RippleOrigin = "Ripple_Chats", DatingOrigin = "Vovaz_Chats";
-    const string finalActTree = "act3.zazodudud";
+    internal const string finalActTree = "act3.zazodudud";
 
     /// <summary>
     /// Where a chat origin keeps its contacts' trees. Origins not listed use the document's

@@ -32,7 +32,7 @@ public sealed class StoryChecker
     static readonly Regex wordSlash = new(@"\w+/", RegexOptions.CultureInvariant);
 
     /// <summary>Operation -> indexes of its parameters that are lists of tag paths.</summary>
-    static readonly Dictionary<string, int[]> pathParameters = new()
+    internal static readonly Dictionary<string, int[]> pathParameters = new()
     {
         ["allow"] = [0], ["onEnterChatThread"] = [1], ["onLeaveChatThread"] = [0], ["phoneCall"] = [0, 1, 2, 3],
         ["startCallScare"] = [1], ["startRemoteBattle"] = [0], ["triggerRestoreHome"] = [0],
@@ -55,6 +55,13 @@ public sealed class StoryChecker
         ("conditions", c => c.Conditions()),
         ("references", c => c.References()),
         ("timers", c => c.Timers()),
+        ("acts", c => c.flow.Acts()),
+        ("reply order", c => c.flow.ReplyOrder()),
+        ("routes", c => c.flow.Routes()),
+        ("guards", c => c.flow.Guards()),
+        ("unread tags", c => c.flow.UnreadTags(c.gameReads, c.gameReadsAnyTree)),
+        ("corrupted words", c => StoryTexts.CorruptedWords(c.db)),
+        ("alias", c => StoryTexts.Alias(c.db, c.flow)),
     ];
 
     public static IReadOnlyList<string> checks { get; } = [.. all.Select(c => c.name)];
@@ -74,6 +81,10 @@ public sealed class StoryChecker
     readonly JsonNode? raw;
     readonly Dictionary<string, ChatsData.DialogueTreeModel> trees = new();
     readonly HashSet<string> media, clues, folders, pages, varazTags, dezoruTags, bare;
+    readonly HashSet<(string tree, string tag)> gameReads = [];
+    readonly HashSet<string> gameReadsAnyTree = [];
+    StoryFlow? flowRules;
+    StoryFlow flow => flowRules ??= new StoryFlow(db, trees);
 
     /// <param name="db">the document as the loader reads it</param>
     /// <param name="raw">the same document's JSON</param>
@@ -93,6 +104,24 @@ public sealed class StoryChecker
 
     /// <summary>The document as the loader read it.</summary>
     public Db document => db;
+
+    /// <summary>
+    /// Tells the checker which tags the game reads (the tag lines "kind&lt;TAB&gt;identifier" of
+    /// tools/storygen/story-identifiers.txt): the unread-tags check does not report them.
+    /// </summary>
+    public StoryChecker KnowGameReads(IEnumerable<string> identifierLines)
+    {
+        foreach (var line in identifierLines)
+        {
+            var tab = line.IndexOf('\t');
+            if (line.StartsWith('#') || tab < 0) continue;
+            var (kind, ident) = (line[..tab], line[(tab + 1)..]);
+            var cut = ident.LastIndexOf('.');
+            if (kind == "tag-any-tree") gameReadsAnyTree.Add(ident);
+            else if (kind is "tag" or "tag-path" or "mail-tag" && cut > 0) gameReads.Add((ident[..cut], ident[(cut + 1)..]));
+        }
+        return this;
+    }
 
     /// <summary>A checker over a document's text, parsed the way the game loads it; null (and the parse error) when it does not load.</summary>
     public static StoryChecker? Load(string text, out string? error)
@@ -149,7 +178,7 @@ public sealed class StoryChecker
     public static string[] Items(string? text) =>
         (text ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    static string P(Operation o, int i) => o.parameters is { } p && i < p.Length ? p[i] ?? "" : "";
+    internal static string P(Operation o, int i) => o.parameters is { } p && i < p.Length ? p[i] ?? "" : "";
 
     /// <summary>The names of the story's operations and hook ids that it uses but no code handles yet (known, not built).</summary>
     public SortedSet<string> NotBuilt()
