@@ -265,11 +265,14 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.Equal(PhoneSaveFormat.Deserialize(atSave.save, "/save") is { } saved ? Json.Serialize(saved) : "", Json.Serialize(Db));
         Assert.Equal(atSave.contacts, ContactStates());
 
-        // and the story goes on from there: the quiz's card closes (what the feed's quiz screen does) and
-        // Rirevo asks about the tarot card
-        var tarot = Conversation("chats.rirevo", "a1_trm_found, !r14");
+        // and the story goes on from there: the quiz's card closes (what the feed's quiz screen does), and
+        // once Rirevo has suggested the quiz (what his report R12d opens) he asks about the tarot card
+        var tarot = Conversation("chats.rirevo", "a1_trm_found, r13, !r14");
         Assert.False(tarot.completed);
         GameEventManager.HandleOperation([new Operation("allow", ["chats.rirevo.a1_trm_found, chats.group.a1_confront_trm"])]);
+        host.Seconds(60);
+        Assert.False(tarot.completed, "Rirevo asked about the card before he suggested the quiz");
+        GameEventManager.HandleOperation([new Operation("allow", ["chats.rirevo.__LINK396"])]);
         Assert.True(host.RunUntil(() => tarot.completed, 30 * 60));
         Assert.Equal(0, Log.errorCount);
         Assert.Empty(completedTwice);

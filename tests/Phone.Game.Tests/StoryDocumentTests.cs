@@ -16,6 +16,7 @@ public class StoryDocumentTests : StoryDataTestBase
     static readonly string content = RepoContent();
     static readonly string repo = Path.GetDirectoryName(content)!;
     static readonly string documentFile = Path.Combine(content, "Localization", "PhoneDatabase_EN.json");
+    static readonly string identifierFile = Path.Combine(repo, "tools", "storygen", "story-identifiers.txt");
 
     /// <summary>The shipped content folder, and a data folder of its own with no save in it.</summary>
     public StoryDocumentTests()
@@ -66,7 +67,7 @@ public class StoryDocumentTests : StoryDataTestBase
             {"dialogues":[{"id":"chats.x","conversations":[{"tags":"main","sender_messages":[{"message":"hi","idle":2}]}]}],
              "gallery":{"media":[{"name":"a","album":"Photos"}]},"uiux":{"index":[{"key":"k","value":"v"}]},"eror":"OK"}
             """);
-        var dropped = StoryChecker.DroppedKeys(doc, typeof(Db));
+        var dropped = StoryKeys.DroppedKeys(doc, typeof(Db));
         Assert.Equal(2, dropped.Count);
         Assert.Contains(dropped, d => d.StartsWith("ChatsData.SenderMessageModel.idle:", StringComparison.Ordinal)
                                       && d.Contains("dialogues[0:chats.x].conversations[0:main].sender_messages[0]", StringComparison.Ordinal));
@@ -80,7 +81,7 @@ public class StoryDocumentTests : StoryDataTestBase
     {
         LocalizationManager.LoadLocalizedText();   // the interface table the game merges: UI_EN, then uiux.index
         var missing = Checker(File.ReadAllText(documentFile)).MissingIdentifiers(
-            File.ReadLines(Path.Combine(repo, "tools", "storygen", "story-identifiers.txt")), LocalizationManager.localizedText.Keys.ToHashSet());
+            File.ReadLines(identifierFile), LocalizationManager.localizedText.Keys.ToHashSet());
         Assert.True(missing.Count == 0, Report("identifiers missing from the document", missing));
     }
 
@@ -103,7 +104,8 @@ public class StoryDocumentTests : StoryDataTestBase
     [MemberData(nameof(Checks))]
     public void The_built_in_story_has_no_authoring_fault(string check)
     {
-        var findings = Checker(File.ReadAllText(documentFile)).Run(check);
+        var checker = Checker(File.ReadAllText(documentFile)).KnowGameReads(File.ReadLines(identifierFile));
+        var findings = checker.Run(check);
         Assert.True(findings.Count == 0, Report(check + " findings", findings));
     }
 
@@ -154,6 +156,157 @@ public class StoryDocumentTests : StoryDataTestBase
         var findings = Checker(faulty).Run(check);
         Assert.Contains(findings, f => f.check == check && f.ToString().StartsWith(finding, StringComparison.Ordinal));
         Assert.DoesNotContain(findings, f => f.where.StartsWith("chats.a #2", StringComparison.Ordinal) && f.what.Contains("completes again", StringComparison.Ordinal));
+    }
+
+    // ---------------------------------------------------------------- flow and text faults
+
+    static string Doc(string dialogues, string members = "") =>
+        $$"""{"dialogues":[{{dialogues}}],{{members}}"error":"OK"}""";
+
+    static string Say(string text) => $$"""{"message":"{{text}}","idle_time":1,"typing_time":1}""";
+
+    /// <summary>
+    /// Small stories with one flow or text fault each, the same story mended, and the finding the check
+    /// gives for the fault (none for the mend).
+    /// </summary>
+    public static TheoryData<string, string, string, string> FlowFaults() => new()
+    {
+        {
+            // an act-3 offer opened by any call: the call tree's state update routes onto a bare-id contact
+            "acts",
+            Doc($$"""
+                {"id":"calls.tt","conversations":[{"tags":"called, !ts1","tags_to_unlock":"chats.tt.a3_offer, ts1"}]},
+                {"id":"TT","conversations":[{"tags":"a3_offer, !o_a","user_messages":[{"message":"Run it."}],"sender_messages":[{{Say("ok")}}],"tags_to_lock":"a3_offer"}]},
+                {"id":"chats.b","conversations":[{"tags":"a3_rebooted, !r31","sender_messages":[{{Say("back?")}}],"tags_to_unlock":"r31, calls.tt.relay"}]}
+                """),
+            Doc($$"""
+                {"id":"calls.tt","conversations":[{"tags":"called, relay, !ts1","tags_to_unlock":"chats.tt.a3_offer, ts1"}]},
+                {"id":"TT","conversations":[{"tags":"a3_offer, !o_a","user_messages":[{"message":"Run it."}],"sender_messages":[{{Say("ok")}}],"tags_to_lock":"a3_offer"}]},
+                {"id":"chats.b","conversations":[{"tags":"a3_rebooted, !r31","sender_messages":[{{Say("back?")}}],"tags_to_unlock":"r31, calls.tt.relay"}]}
+                """),
+            "TT #0 [a3_offer, !o_a]: an act 3 conversation can play in the prologue: 'a3_offer' is set by calls.tt #0 [called, !ts1]"
+        },
+        {
+            // a bookmarked page's opening sets an act-3 tag; mended, an act-3 line bookmarks the page
+            "acts",
+            Doc($$"""{"id":"chats.r","conversations":[{"tags":"a3_seen, !r35","sender_messages":[{{Say("Labs?")}}],"tags_to_unlock":"r35"}]}""",
+                @"""browser"":{""pages"":[{""url"":""labs.web"",""onOpened"":[{""operation"":""allow"",""parameters"":[""chats.r.a3_seen""]}]}],""bookmarks"":[""labs.web""]},"),
+            Doc($$"""
+                {"id":"chats.r","conversations":[{"tags":"a3_seen, !r35","sender_messages":[{{Say("Labs?")}}],"tags_to_unlock":"r35"},
+                  {"tags":"a3_rebooted, !r31","sender_messages":[{{Say("back?")}}],"tags_to_unlock":"r31","trigger":[{"operation":"browserInsertBookmarks","parameters":["-","labs.web"]}]}]}
+                """,
+                @"""browser"":{""pages"":[{""url"":""labs.web"",""onOpened"":[{""operation"":""allow"",""parameters"":[""chats.r.a3_seen""]}]}]},"),
+            "chats.r #0 [a3_seen, !r35]: an act 3 conversation can play in the prologue: 'a3_seen' is set by page labs.web onOpened"
+        },
+        {
+            "reply order",
+            Doc($$"""
+                {"id":"chats.m","conversations":[
+                  {"tags":"offer, !o_a","user_messages":[{"message":"Run it."}],"sender_messages":[{{Say("Run a restore?")}},{{Say("Great!")}}],"tags_to_lock":"offer"},
+                  {"tags":"offer, !o_b","user_messages":[{"message":"No thanks."}],"sender_messages":[{{Say("Run a restore?")}}],"tags_to_lock":"offer"}]}
+                """),
+            Doc($$"""
+                {"id":"chats.m","conversations":[
+                  {"tags":"offer, !q","sender_messages":[{{Say("Run a restore?")}}],"tags_to_unlock":"q"},
+                  {"tags":"offer, q, !o_a","user_messages":[{"message":"Run it."}],"sender_messages":[{{Say("Great!")}}],"tags_to_lock":"offer"},
+                  {"tags":"offer, q, !o_b","user_messages":[{"message":"No thanks."}],"tags_to_lock":"offer"}]}
+                """),
+            "chats.m #0 [offer, !o_a]: every reply of [offer] opens with \"Run a restore?\""
+        },
+        {
+            // the pick of a friend and the remote cut both lead into the final act
+            "routes",
+            Doc("""
+                {"id":"act3.zazodudud","conversations":[]},
+                {"id":"chats.g","conversations":[
+                  {"tags":"g9, !a3_picked, !o_p1","user_messages":[{"message":"Arya."}],"tags_to_unlock":"a3_picked, act3.zazodudud.arya"},
+                  {"tags":"a3_remote_access_done, !g14","sender_messages":[{"message":"cut","idle_time":1,"typing_time":1}],"tags_to_unlock":"g14, act3.zazodudud.good_ending"}]}
+                """),
+            Doc("""
+                {"id":"act3.zazodudud","conversations":[]},
+                {"id":"chats.g","conversations":[
+                  {"tags":"g9, !a3_picked, !a3_remote_access_done, !o_p1","user_messages":[{"message":"Arya."}],"tags_to_unlock":"a3_picked, act3.zazodudud.arya"},
+                  {"tags":"a3_remote_access_done, !a3_picked, !g14","sender_messages":[{"message":"cut","idle_time":1,"typing_time":1}],"tags_to_unlock":"g14, act3.zazodudud.good_ending"}]}
+                """),
+            "chats.g #0 [g9, !a3_picked, !o_p1]: still holds after the other way into the final act, chats.g #1"
+        },
+        {
+            // the opening's done-tag is the next step's gate, which that step locks
+            "guards",
+            Doc($$"""
+                {"id":"chats.r","conversations":[
+                  {"tags":"start, !r0","sender_messages":[{{Say("First question?")}}],"tags_to_unlock":"r0"},
+                  {"tags":"r0, !o_a","user_messages":[{"message":"Yes."}],"sender_messages":[{{Say("Next.")}}],"tags_to_lock":"r0","tags_to_unlock":"r1"}]}
+                """),
+            Doc($$"""
+                {"id":"chats.r","conversations":[
+                  {"tags":"start, !r0","sender_messages":[{{Say("First question?")}}],"tags_to_lock":"start","tags_to_unlock":"r0"},
+                  {"tags":"r0, !o_a","user_messages":[{"message":"Yes."}],"sender_messages":[{{Say("Next.")}}],"tags_to_lock":"r0","tags_to_unlock":"r1"}]}
+                """),
+            "chats.r #0 [start, !r0]: its one-shot guard does not last: its done-tag 'r0' is locked again by chats.r #1"
+        },
+        {
+            // two paths that can both play open the same gate
+            "guards",
+            Doc($$"""
+                {"id":"chats.v","conversations":[
+                  {"tags":"x1, !s1","sender_messages":[{{Say("sorry.")}}],"tags_to_unlock":"g, s1"},
+                  {"tags":"x2, !s2","sender_messages":[{{Say("sorry.")}}],"tags_to_unlock":"g, s2"},
+                  {"tags":"g","sender_messages":[{{Say("bye.")}}],"tags_to_lock":"g"}]}
+                """),
+            Doc($$"""
+                {"id":"chats.v","conversations":[
+                  {"tags":"x1, !s","sender_messages":[{{Say("sorry.")}}],"tags_to_unlock":"g, s"},
+                  {"tags":"x2, !s","sender_messages":[{{Say("sorry.")}}],"tags_to_unlock":"g, s"},
+                  {"tags":"g","sender_messages":[{{Say("bye.")}}],"tags_to_lock":"g"}]}
+                """),
+            "chats.v #2 [g]: its one-shot guard does not last: its gate 'g' is opened again"
+        },
+        {
+            "unread tags",
+            Doc($$"""{"id":"chats.u","conversations":[{"tags":"main, !m","sender_messages":[{{Say("hi")}}],"tags_to_unlock":"m, seen"}]}"""),
+            Doc($$"""
+                {"id":"chats.u","conversations":[{"tags":"main, !m","sender_messages":[{{Say("hi")}}],"tags_to_unlock":"m, seen"},
+                  {"tags":"seen, !n","sender_messages":[{{Say("again")}}],"tags_to_unlock":"n"}]}
+                """),
+            "chats.u #0 [main, !m]: sets 'seen', which nothing reads"
+        },
+        {
+            "corrupted words",
+            Doc($$"""{"id":"mail.t","conversations":[{"tags":"main","sender_messages":[{{Say("corrupted://tip=the keys are the way out")}}]}]}"""),
+            Doc($$"""{"id":"mail.t","conversations":[{"tags":"main","sender_messages":[{{Say("corrupted://tip=the keys are our way out")}}]}]}"""),
+            "mail.t #0 [main]: corrupted sentence 'tip' repeats 'the'"
+        },
+        {
+            // the interview that the alias's recruiter opens writes the alias's default name
+            "alias",
+            Doc($$"""
+                {"id":"chats.p","conversations":[{"tags":"invite, !p0","sender_messages":[{{Say("Hi #state:phreshideas.name#!")}}],"tags_to_unlock":"p0, chats.i.start"}]},
+                {"id":"chats.i","conversations":[{"tags":"start, !i0","sender_messages":[{{Say("Anna. Welcome.")}}],"tags_to_unlock":"i0"}]}
+                """),
+            Doc($$"""
+                {"id":"chats.p","conversations":[{"tags":"invite, !p0","sender_messages":[{{Say("Hi #state:phreshideas.name#!")}}],"tags_to_unlock":"p0, chats.i.start"}]},
+                {"id":"chats.i","conversations":[{"tags":"start, !i0","sender_messages":[{{Say("#state:phreshideas.name#. Welcome.")}}],"tags_to_unlock":"i0"}]}
+                """),
+            "chats.i #0 [start, !i0]: writes \"Anna\" where the alias placeholder"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlowFaults))]
+    public void Each_flow_and_text_check_finds_its_planted_fault_and_not_the_mend(string check, string faulty, string mended, string finding)
+    {
+        var found = Checker(faulty).Run(check);
+        Assert.True(found.Any(f => f.ToString().StartsWith(finding, StringComparison.Ordinal)), Report(check + " findings", found));
+        Assert.Empty(Checker(mended).Run(check));
+    }
+
+    [Fact]
+    public void A_tag_the_game_reads_is_not_reported_unread()
+    {
+        var story = Checker(Doc($$"""{"id":"chats.u","conversations":[{"tags":"main, !m","sender_messages":[{{Say("hi")}}],"tags_to_unlock":"m, seen, shown"}]}"""));
+        story.KnowGameReads(["# kind\tidentifier", "tag\tchats.u.seen"]);
+        Assert.Equal(["chats.u #0 [main, !m]: sets 'shown', which nothing reads"], story.Run("unread tags").Select(f => f.ToString()));
     }
 
     [Fact]

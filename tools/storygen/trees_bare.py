@@ -39,13 +39,13 @@ viro = T("Viro", [
     C("__LINK211", send=[s("then she'll survive a wipe. she survived everything else.", 2, 3)],
       lock="__LINK211", unlock="__LINK213"),
     C("__LINK202, !o_v17", user=[U("Please don't.")], lock="__LINK202", unlock="__LINK214"),
-    C("__LINK203, !v18a", send=[s("sorry.", 2, 1)], lock="__LINK203", unlock="__LINK215, v18a"),
-    C("__LINK212, !v18b", send=[s("sorry.", 2, 1)], lock="__LINK212", unlock="__LINK215, v18b"),
-    C("__LINK213, !v18c", send=[s("sorry.", 2, 1)], lock="__LINK213", unlock="__LINK215, v18c"),
-    C("__LINK214, !v18d", send=[s("sorry.", 2, 1)], lock="__LINK214", unlock="__LINK215, v18d"),
+    C("__LINK203, !v18", send=[s("sorry.", 2, 1)], lock="__LINK203", unlock="__LINK215, v18"),
+    C("__LINK212, !v18", send=[s("sorry.", 2, 1)], lock="__LINK212", unlock="__LINK215, v18"),
+    C("__LINK213, !v18", send=[s("sorry.", 2, 1)], lock="__LINK213", unlock="__LINK215, v18"),
+    C("__LINK214, !v18", send=[s("sorry.", 2, 1)], lock="__LINK214", unlock="__LINK215, v18"),
     C("__LINK215", send=[s("corrupted://viro-cancel=cancel phrase: wilbur ate blue paint", 2, 4)],
       lock="__LINK215", unlock="__LINK216"),
-    C("__LINK216", send=[s("bye veva.", 3, 2)], lock="__LINK216", unlock="__LINK217, objectives.wipe_started",
+    C("__LINK216", send=[s("bye veva.", 3, 2)], lock="__LINK216, __LINK202", unlock="__LINK217, objectives.wipe_started",
       trig=[op("scheduleScareVevaTurn"), hook("remoteWipeStart")]),
     C("a3_after_wipe, a2_wipe_stopped, !vi20", send=[s("you stopped it.", 3, 2), s("ok. I believe you.", 1, 2),
                                                      s("the cancel phrase was the dog. it's always the dog.", 2, 3)],
@@ -63,7 +63,7 @@ vadeva = T("Vadeva", [
     ]),
     C("a1_varaz_unlocked, !mu1", send=[s("Her Varaz just told me someone logged in.", 5, 4), s("Who is this?", 2, 2)], unlock="mu1"),
     C("a1_memorial_seen, !o_mu2a", user=[U("She didn't suffer.")], send=[
-        s("Thank you for telling me something.", 3, 4),
+        s("Thank you. I needed someone to say it.", 3, 4),
         s("I used to sing her to sleep. I'll send you the song. I don't know why.", 3, 5)],
       unlock="mum_lied, o_mu2a, o_mu2b", trig=[op("unlockMusic", "song-lullaby")]),
     C("a1_memorial_seen, !o_mu2b", user=[U("I don't know yet. I'm finding out.")], send=[
@@ -127,12 +127,13 @@ phill = T("Phill", [
 
 titantech = T("TitanTech", [
     history(send=[I("TitanTech Care: your Morvaline 2 was restored from backup.", "sender", "10/28/2019", "6:50:00 PM")]),
-    C("a3_support, !o_tt1a", user=[U("Run it.")], send=[
-        s("Hi! Murv from TitanTech Care 👋 your device shows abnormal processes. Run a System Restore?", 2, 4),
+    C("a3_support, !tt1", send=[
+        s("Hi! Murv from TitanTech Care 👋 your device shows abnormal processes. Run a System Restore?", 2, 4)],
+      unlock="tt1"),
+    C("a3_support, tt1, !o_tt1a", user=[U("Run it.")], send=[
         s("Great choice! Starting now. Don't turn off your phone :)", 1, 2)],
       lock="a3_support", trig=[hook("systemRestoreMurv")]),
-    C("a3_support, !o_tt1b", user=[U("No thanks.")], send=[
-        s("Hi! Murv from TitanTech Care 👋 your device shows abnormal processes. Run a System Restore?", 2, 4)],
+    C("a3_support, tt1, !o_tt1b", user=[U("No thanks.")],
       lock="a3_support", unlock="o_tt1b", trig=[op("setWallpaper", "wallpaper3")]),
     C("murv_done, !tt2", send=[s("all done :)", 3, 2), s("Florence says hi.", 2, 3)],
       unlock="tt2, chats.rirevo.a3_murv_trm", trig=[hook("armHomeScare", "4")]),
@@ -141,8 +142,10 @@ titantech = T("TitanTech", [
 ])
 
 rachel = T("chats.rachel", [
-    C("interview_start, !ra0", send=[s("Anna. Thank you for your interest in PhreshIdeas.", 2, 3),
-                                     s("Three questions. Be honest; we always know.", 2, 3)], unlock="ra0"),
+    C("interview_start, !ra0", send=[s("#state:phreshideas.name#. Thank you for your interest in PhreshIdeas.", 2, 3),
+                                     s("Three questions. Be honest; we always know.", 2, 3),
+                                     s("First: what matters more, who you were or who you become?", 2, 4)],
+      lock="interview_start", unlock="ra0"),
     C("ra0, !o_q1a", user=[U("What matters is who you become.")], send=[s("Good. Next.", 2, 2),
                                                                         s("Is one answer enough to change a life?", 1, 3)],
       lock="ra0", unlock="ra1", trig=[op("counter", "Rachel", "1")]),
@@ -155,7 +158,7 @@ rachel = T("chats.rachel", [
     C("ra2, !o_q3a", user=[U("Someone always has to carry it.")], send=[s("Yes.", 2, 1)], lock="ra2", unlock="ra3",
       trig=[op("counter", "Rachel", "1")]),
     C("ra2, !o_q3b", user=[U("Nobody should carry it.")], send=[s("Hm.", 2, 1)], lock="ra2", unlock="ra3"),
-    C("ra3, !ra4", send=[s("Thank you, Anna.", 3, 2)], unlock="ra4, interview_done",
+    C("ra3, !ra4", send=[s("Thank you, #state:phreshideas.name#.", 3, 2)], unlock="ra4, interview_done",
       trig=[op("counterCheck", "Rachel", "2", "interview_passed")]),
     C("interview_passed, !ra5", send=[s("Welcome.", 3, 1), s("Florence will see you at midnight. Bring the phone.", 1, 3),
                                       s("The Reshaping always needs a vessel; yours was chosen by her friends.", 2, 4)],
@@ -165,13 +168,13 @@ rachel = T("chats.rachel", [
 
 ruben = T("chats.ruben", [
     C("started, !ru0", send=[s("Whoever has Veva's phone: Florence wants it returned.", 2, 4)], unlock="ru0"),
-    C("ru0, !o_ru1a", user=[U("It's me. I'm still here.")], send=[s("Veva?", 3, 1),
-                                                                 s("Then finish the creed. One answer, one…", 2, 3)],
-      lock="ru0", unlock="ru_creed"),
-    C("ru0, !o_ru1b", user=[U("She's dead. Who are you?")], send=[s("Her coach. And you are nobody.", 2, 3)],
-      lock="ru0", unlock="roleplay_failed"),
+    C("ru0, !ru1, !o_ru1a", user=[U("It's me. I'm still here.")], send=[s("Veva?", 3, 1),
+                                                                       s("Then finish the creed. One answer, one…", 2, 3)],
+      unlock="ru1, ru_creed"),
+    C("ru0, !ru1, !o_ru1b", user=[U("She's dead. Who are you?")], send=[s("Her coach. And you are nobody.", 2, 3)],
+      unlock="ru1, roleplay_failed"),
     C("ru_creed, !o_ru2a", user=[U("…vessel.")], send=[s("Come home, then.", 3, 2), s("Midnight.", 1, 1)],
-      lock="ru_creed", unlock="ru_passed"),
+      lock="ru_creed"),
     C("ru_creed, !o_ru2b", user=[U("…life.")], send=[s("You are not her.", 2, 2)], lock="ru_creed",
       unlock="roleplay_failed"),
 ])

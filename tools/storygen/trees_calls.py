@@ -70,7 +70,7 @@ TREES = [
         rec("called", ["calls/vadeva/voicemail"]),
     ]),
     T("calls.titantech", [
-        state("called, !ts1", "chats.titantech.a3_support, ts1"),
+        state("called, relay_support, !ts1", "chats.titantech.a3_support, ts1"),
         state("relay_support, !rs", "rs"),
         rec("called", ["calls/titantech/hold"]),
     ]),

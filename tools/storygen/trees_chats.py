@@ -91,11 +91,11 @@ group = T("chats.group", [
         S("don't answer it. whoever you are. don't", "Mina", 1, 2),
     ], unlock="g9, __LINK526, __LINK547, __LINK568"),
     # G10: the pick (reply-only)
-    C("g9, !a3_picked, !o_p1", user=[U("Arya.")], lock="__LINK526",
+    C("g9, !a3_picked, !a3_remote_access_done, !o_p1", user=[U("Arya.")], lock="__LINK526",
       unlock="a3_arya_condemned, a3_picked, act3.zazodudud.arya, objectives.a3_arya_condemned"),
-    C("g9, !a3_picked, !o_p2", user=[U("Rex.")], lock="__LINK568",
+    C("g9, !a3_picked, !a3_remote_access_done, !o_p2", user=[U("Rex.")], lock="__LINK568",
       unlock="a3_rex_condemned, a3_picked, act3.zazodudud.rex, objectives.a3_rex_condemned"),
-    C("g9, !a3_picked, !o_p3", user=[U("Mina.")], lock="__LINK547",
+    C("g9, !a3_picked, !a3_remote_access_done, !o_p3", user=[U("Mina.")], lock="__LINK547",
       unlock="a3_mina_condemned, a3_picked, act3.zazodudud.mina, objectives.a3_mina_condemned"),
     C("g9, !a3_picked, !a3_remote_access_done, !o_p4", user=[U("Nobody.")], unlock="a3_refused"),
     C("a3_refused, !g11", send=[S("then cut me out.", "Veva", 2, 2), S("if you can.", "Veva", 1, 2),
@@ -116,7 +116,7 @@ group = T("chats.group", [
     ], unlock="g13", trig=[op("lockChatScreen"), hook("endGameAnim")])
     for x, X in [("arya", "Arya"), ("rex", "Rex"), ("mina", "Mina")]
 ] + [
-    C("a3_remote_access_done, !g14", send=[
+    C("a3_remote_access_done, !a3_picked, !g14", send=[
         S("my dezoru says REMOTE SESSION ACTIVE??", "Arya", 1, 2),
         S("mine too", "Rex", 0.5, 1),
         S("it's gone quiet. the voice is gone quiet", "Mina", 1, 2),

@@ -60,17 +60,22 @@ rir = T("act3.rirevo", [
     C("started, route_bad, !q1p", send=[
         r("Rirevo", "The group chat says you picked someone. Arya's screaming on the line."),
         r("Viro", "is it still in there"), r("Verazi", "tell him the truth")], unlock="q1p"),
-    C("route_bad, q1p, !o_q1a", user=[U("I picked them.")], send=[r("Rirevo", "...Understood.")],
-      lock="route_bad, q1p", unlock="act3.zazodudud.truth", trig=[op("transitionZazodududInterjection")]),
-    C("route_bad, q1p, !o_q1b", user=[U("I don't know what's happening.")], send=[r("Rirevo", "Okay. Stay with me.")],
-      lock="route_bad, q1p", unlock="act3.zazodudud.lie", trig=[op("transitionZazodududInterjection")]),
+    C("route_bad, q1p, !q1_said, !o_q1a", user=[U("I picked them.")], send=[r("Rirevo", "...Understood.")],
+      lock="route_bad", unlock="q1_said, act3.zazodudud.truth", trig=[op("transitionZazodududInterjection")]),
+    C("route_bad, q1p, !q1_said, !o_q1b", user=[U("I don't know what's happening.")], send=[r("Rirevo", "Okay. Stay with me.")],
+      lock="route_bad", unlock="q1_said, act3.zazodudud.lie", trig=[op("transitionZazodududInterjection")]),
     C("started, route_good, !q2p", send=[
         r("Rirevo", "Arya just woke up on her kitchen floor. What did you do?"),
         r("Viro", "you're deleting it, aren't you")], unlock="q2p"),
-    C("route_good, q2p, !o_q2a", user=[U("I'm cutting their accounts loose.")], send=[r("Rirevo", "Then cut fast.")],
-      lock="route_good, q2p", unlock="act3.zazodudud.truth", trig=[op("transitionZazodududInterjection")]),
-    C("route_good, q2p, !o_q2b", user=[U("Nothing. I did nothing.")], send=[r("Rirevo", "...Sure.")],
-      lock="route_good, q2p", unlock="act3.zazodudud.lie", trig=[op("transitionZazodududInterjection")]),
+    C("route_good, q2p, !q2_said, !o_q2a", user=[U("I'm cutting their accounts loose.")], send=[r("Rirevo", "Then cut fast.")],
+      lock="route_good", unlock="q2_said, q2_truth, act3.zazodudud.truth", trig=[op("transitionZazodududInterjection")]),
+    C("route_good, q2p, !q2_said, !o_q2b", user=[U("Nothing. I did nothing.")], send=[r("Rirevo", "...Sure.")],
+      lock="route_good", unlock="q2_said, q2_lie, act3.zazodudud.lie", trig=[op("transitionZazodududInterjection")]),
+    # a lost battle wipes the final act and re-routes route_good: Rirevo's answer stands and the act goes on
+    C("route_good, q2_truth, IDLE", lock="route_good", unlock="act3.zazodudud.truth",
+      trig=[op("transitionZazodududInterjection")]),
+    C("route_good, q2_lie, IDLE", lock="route_good", unlock="act3.zazodudud.lie",
+      trig=[op("transitionZazodududInterjection")]),
     C("a3_closing, !q3", send=[r("Rirevo", "Stay on the line. We're coming up.")], unlock="q3"),
 ])
 

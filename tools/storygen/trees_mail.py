@@ -50,7 +50,7 @@ TREES = [
         "Varaz=security@varaz.web", "10/21/2019", "11:41:00 PM", clue="varaz-unusual-login")])]),
     T("mail.busted", [C("main", send=[m(
         "if it's you reading this and not her: we know about TRM.\n"
-        "corrupted://busted-tip=the keys are the way out and Veva knew\n— V.", "Verazi=v@zoveza.web",
+        "corrupted://busted-tip=the keys are our way out and Veva knew\n— V.", "Verazi=v@zoveza.web",
         "10/22/2019", "3:03:00 AM")])]),
     T("mail.reshape-wealth", [C("a2_release", send=[m(
         "Rex,\nI'm forwarding the downline report you sent us all at the seminar. I did the maths.\n"

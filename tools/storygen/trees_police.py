@@ -23,19 +23,19 @@ rirevo = T("chats.rirevo", [
         R("Hit-and-run, Hollin Road, 23:40. No driver."),
         R("Her cousin's car. Reported stolen two days before."),
         R("There's a folder on the phone that won't open. I've put it in your RECOVERY tab."),
-    ], lock="__LINK2", unlock="banter_lock, __LINK3, objectives.a1_1",
+    ], lock="__LINK2", unlock="r3, banter_lock, __LINK3, objectives.a1_1",
       trig=[op("presentDetectiveFolder", "unlock1")]),
     C("__LINK2, !o_r3b", user=[U("Why me?")], send=[
         R("Because her friends won't talk to a uniform."),
         R("And because you said yes. Nobody else did."),
         R("There's a folder on the phone that won't open. I've put it in your RECOVERY tab."),
-    ], lock="__LINK2", unlock="banter_lock, __LINK3, objectives.a1_1",
+    ], lock="__LINK2", unlock="r3, banter_lock, __LINK3, objectives.a1_1",
       trig=[op("presentDetectiveFolder", "unlock1")]),
     C("__LINK2, !o_r3c", user=[U("Is this phone… okay?")], send=[
         R("It's hot to the touch. Don't ask me why."),
         R("Cyber pulled it out of a drain. It shouldn't turn on at all."),
         R("There's a folder on it that won't open. I've put it in your RECOVERY tab."),
-    ], lock="__LINK2", unlock="banter_lock, __LINK3, objectives.a1_1",
+    ], lock="__LINK2", unlock="r3, banter_lock, __LINK3, objectives.a1_1",
       trig=[op("presentDetectiveFolder", "unlock1")]),
     # R04: the briefing call
     C("__LINK3", send=[R("Easier to explain out loud. I'll call you. Pick up.", 2, 2)],
@@ -72,7 +72,7 @@ rirevo = T("chats.rirevo", [
         R("Say hello. See who flinches."),
     ], lock="__LINK69", unlock="chats.group.a1_open, __LINK376"),
     # R08: the database tab was opened
-    C("uiux.hasSeenDetectiveDatabase, !r8", send=[
+    C("uiux.hasSeenDetectiveDatabase, !a1_casefile_read, !r8", send=[
         R("Found the database? Four record types. Case files first."),
     ], unlock="r8"),
     # R09: after the case file
@@ -101,14 +101,14 @@ rirevo = T("chats.rirevo", [
             op("addObjective", "A1_5_REX", "Ask Rex about Veva's death"),
             op("saveGame")]),
     # R12: reports as things are found
-    C("a1_allow_webcam_video_found, !rep_webcam", user=[U("There's a webcam video from 22:51.")], send=[
+    C("a1_allow_webcam_video_found, a1_webcam_seen, r3, !rep_webcam", user=[U("There's a webcam video from 22:51.")], send=[
         R("\"If something happens, it's in the phone.\" She knew."),
         R("Fifty minutes before. She knew something."),
     ], unlock="rep_webcam", trig=[op("counter", "Rirevo", "1")]),
-    C("a1_allow_groupchat_talked, !rep_group", user=[U("The group is hiding something.")], send=[
+    C("a1_allow_groupchat_talked, r3, !rep_group", user=[U("The group is hiding something.")], send=[
         R("Everyone hides something. Find out what. Then find out if it's the car."),
     ], unlock="rep_group", trig=[op("counter", "Rirevo", "1")]),
-    C("a1_allow_pocket1, !rep_pocket1", user=[U("A pocket recording from 23:31.")], send=[
+    C("a1_allow_pocket1, r3, !rep_pocket1", user=[U("A pocket recording from 23:31.")], send=[
         R("Four voices at the fountain. Nine minutes before the car."),
         R("\"You said it would stop.\" What would stop?"),
     ], unlock="rep_pocket1", trig=[op("counter", "Rirevo", "1")]),
@@ -133,7 +133,7 @@ rirevo = T("chats.rirevo", [
         R("Their quiz is an advert on her Dezoru. Take it. See what it gives you."),
     ], lock="__LINK396", unlock="r13"),
     # R14: the card
-    C("a1_trm_found, !r14", send=[
+    C("a1_trm_found, r13, !r14", send=[
         R("A tarot card?"),
         R("There was one in her evidence bag. IDOL. Nobody could tell me why."),
         R("clue://evidence-tarot = Evidence bag, item 4"),
@@ -159,14 +159,13 @@ rirevo = T("chats.rirevo", [
       unlock="r17, dezoru.trm_florence, chats.group.a1_vision_ready, objectives.a1_9_done",
       trig=[op("saveGame")]),
     # R18: after the vision
-    C("a1_after_vision, !o_r18a", user=[U("I saw her.")], send=[
-        R("Your screen went white on my end. Talk to me.", 0, 2),
+    C("a1_after_vision, !r18q", send=[R("Your screen went white on my end. Talk to me.", 0, 2)], unlock="r18q"),
+    C("a1_after_vision, r18q, !o_r18a", user=[U("I saw her.")], send=[
         R("...Okay. I believe you saw something."),
         R("I'm not putting \"ghost\" in a report. But I'm not telling you you're wrong."),
     ], lock="a1_after_vision", unlock="r18, __LINK798, friends.a1_memorial, objectives.a1_10_done",
       trig=[op("end glitch"), op("counter", "Rirevo", "1")]),
-    C("a1_after_vision, !o_r18b", user=[U("I'm fine.")], send=[
-        R("Your screen went white on my end. Talk to me.", 0, 2),
+    C("a1_after_vision, r18q, !o_r18b", user=[U("I'm fine.")], send=[
         R("You're not. That's fine too."),
         R("Her mother just posted something. Go easy on yourself and read it."),
     ], lock="a1_after_vision", unlock="r18, __LINK798, friends.a1_memorial, objectives.a1_10_done",
@@ -244,9 +243,9 @@ rirevo = T("chats.rirevo", [
             op("addObjective", "obj_support", "Call TitanTech support", "It's in Contacts",
                "They \"clean\" haunted phones, apparently")]),
     C("a3_murv_trm, !r32", send=[R("Florence says hi?? Don't let that man touch the phone again.")], unlock="r32"),
-    C("a3_remote_found, !r33", send=[R("Dezoru Remote? That's Labs code. Veva had a beta key."),
+    C("a3_remote_found, r31, !r33", send=[R("Dezoru Remote? That's Labs code. Veva had a beta key."),
                                      R("Three slots. Three friends. I can count.")], unlock="r33"),
-    C("a3_labs_hint, !r35", send=[R("Rizuru's own phone menu sent you to Labs. Even their robots know.")],
+    C("a3_labs_hint, r31, !a3_labs_seen, !r35", send=[R("Rizuru's own phone menu sent you to Labs. Even their robots know.")],
       unlock="r35"),
     C("__LINK1357, !r34", send=[R("...the group's all online. All three.", 2, 2), R("What did you do?")],
       unlock="r34"),

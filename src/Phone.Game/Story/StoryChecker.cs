@@ -152,8 +152,11 @@ public sealed class StoryChecker
     {
         foreach (var t in db.dialogues)
             for (int i = 0; i < (t.conversations?.Length ?? 0); i++)
-                yield return (t.id ?? "?", i, t.conversations![i], $"{t.id} #{i} [{t.conversations[i].tags}]");
+                yield return (t.id ?? "?", i, t.conversations![i], Where(t.id, i, t.conversations[i]));
     }
+
+    /// <summary>How a finding names a conversation: its tree, its number and its condition text.</summary>
+    internal static string Where(string? tree, int index, ChatsData.ConversationModel c) => $"{tree} #{index} [{c.tags}]";
 
     /// <summary>Every operation list of the document, with where it is and the tree it belongs to.</summary>
     IEnumerable<(string where, string? tree, Operation op)> OperationLists()
@@ -208,7 +211,7 @@ public sealed class StoryChecker
 
     IEnumerable<StoryFinding> Keys()
     {
-        foreach (var key in DroppedKeys(raw, typeof(Db))) yield return new("keys", "document", key);
+        foreach (var key in StoryKeys.DroppedKeys(raw, typeof(Db))) yield return new("keys", "document", key);
     }
 
     IEnumerable<StoryFinding> DuplicateTags()
@@ -484,56 +487,6 @@ public sealed class StoryChecker
         }
         if (!adSequences.Contains(db.dezoru.adTarget)) Add("dezoru", $"adTarget '{db.dezoru.adTarget}' is not an advert sequence");
         return f;
-    }
-
-    // ---------------------------------------------------------------- keys the records do not have
-
-    /// <summary>
-    /// Walks a JSON value and the type the loader reads it into, through the loader's own contract
-    /// (<see cref="Json.options"/>): every object key with no member of that name is reported, once per
-    /// type and key, with how often it occurs and where first.
-    /// </summary>
-    public static List<string> DroppedKeys(JsonNode? root, Type type)
-    {
-        var seen = new Dictionary<(string type, string key), (int count, string first)>();
-        Walk(root, type, "$", seen);
-        return [.. seen.Select(kv => $"{kv.Key.type}.{kv.Key.key}: no field ({kv.Value.count}×, first at {kv.Value.first})")];
-    }
-
-    static void Walk(JsonNode? node, Type type, string path, Dictionary<(string, string), (int, string)> seen)
-    {
-        if (node is null) return;
-        var info = Json.options.GetTypeInfo(type);
-        switch (info.Kind)
-        {
-            case JsonTypeInfoKind.Object when node is JsonObject obj:
-                var members = info.Properties.ToDictionary(p => p.Name, p => p.PropertyType, StringComparer.Ordinal);
-                foreach (var (key, value) in obj)
-                {
-                    if (members.TryGetValue(key, out var memberType)) Walk(value, memberType, path + "." + key, seen);
-                    else
-                    {
-                        var k = ((type.DeclaringType is { } outer ? outer.Name + "." : "") + type.Name, key);
-                        seen[k] = seen.TryGetValue(k, out var s) ? (s.Item1 + 1, s.Item2) : (1, path + "." + key);
-                    }
-                }
-                break;
-            case JsonTypeInfoKind.Enumerable when node is JsonArray arr:
-                for (int i = 0; i < arr.Count; i++) Walk(arr[i], info.ElementType!, path + "[" + Label(arr[i], i) + "]", seen);
-                break;
-            case JsonTypeInfoKind.Dictionary when node is JsonObject dict:
-                foreach (var (key, value) in dict) Walk(value, info.ElementType!, path + "." + key, seen);
-                break;
-        }
-    }
-
-    /// <summary>An array element named by the first naming key it has, else its index.</summary>
-    static string Label(JsonNode? element, int index)
-    {
-        if (element is JsonObject o)
-            foreach (var k in (string[])["id", "name", "tags", "url", "dialogue", "handle", "key", "clueId", "record", "filename"])
-                if (o[k] is JsonValue v && v.TryGetValue<string>(out var s) && s.Length > 0) return $"{index}:{s}";
-        return index.ToString(CultureInfo.InvariantCulture);
     }
 
     // ---------------------------------------------------------------- identifiers the code addresses

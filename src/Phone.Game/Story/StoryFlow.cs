@@ -156,7 +156,7 @@ internal sealed class StoryFlow
             {
                 var c = t.conversations![i];
                 var tree = t.id ?? "?";
-                var s = Add($"{tree} #{i} [{c.tags}]", tree, (c.trigger ?? []).Concat((c.sender_messages ?? []).SelectMany(m => m.onSeen ?? [])));
+                var s = Add(StoryChecker.Where(tree, i, c), tree, (c.trigger ?? []).Concat((c.sender_messages ?? []).SelectMany(m => m.onSeen ?? [])));
                 s.conversation = c;
                 if (IsFinalActTree(tree)) s.floor = 3;
                 foreach (var item in StoryChecker.Items(c.tags_to_lock)) Set(s, item, false);
@@ -308,7 +308,7 @@ internal sealed class StoryFlow
                 if (members.Count < 2) continue;
                 var first = members.Select(x => FirstLine(x.c)).ToList();
                 if (first[0] is not { } line || first.Any(l => l != line)) continue;
-                yield return new("reply order", $"{t.id} #{members[0].i} [{members[0].c.tags}]",
+                yield return new("reply order", StoryChecker.Where(t.id, members[0].i, members[0].c),
                     $"every reply of [{g.Key.Item1}] opens with \"{line}\": the line comes after the answer it asks for");
             }
         }

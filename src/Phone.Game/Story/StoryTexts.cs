@@ -22,7 +22,7 @@ internal static class StoryTexts
                 var texts = (c.sender_messages ?? []).Select(m => m.message).Concat((c.user_messages ?? []).Select(u => u.message));
                 foreach (var text in texts)
                     foreach (var line in (text ?? "").Split('\n'))
-                        yield return ($"{t.id} #{i} [{c.tags}]", t.id ?? "?", line);
+                        yield return (StoryChecker.Where(t.id, i, c), t.id ?? "?", line);
             }
     }
 
