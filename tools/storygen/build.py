@@ -23,6 +23,7 @@ for modname in ["trees_police", "trees_chats", "trees_friends", "trees_bare", "t
             continue
         raise
     dialogues += getattr(m, "TREES", [])
+    texts.subtitles += getattr(m, "SUBTITLES", [])
     if hasattr(m, "UI"):
         texts.story_keys.update({k: v for k, v in m.UI.items() if k not in texts.story_keys})
 

@@ -87,8 +87,7 @@ rivuzu = T("Rivuzu", [
         s("it will make you pick one of them.", 2, 5), s("don't.", 1, 2),
         s("cut the threads. dezoru remote. three keys.", 2, 5), s("mine is gone. theirs aren't.", 2, 4)],
       unlock="rz10, chats.group.a3_pickone, chats.arya.a3_plead, chats.mina.a3_plead, chats.rex.a3_plead, "
-             "mail.phreshideas.a3_invite, calls.phreshideas.relay_interview, chats.ruben.started, "
-             "calls.busted.relay_open, calls.rivuzu.a3_ring, objectives.a3_keys",
+             "objectives.a3_keys",
       trig=[op("browserInsertMostVisited", "-", "dezoru.web/patch-4-2"),
             op("browserInsertBookmarks", "-", "kommunity.dezoru.web/labs"),
             allow("gallery.Zovez/sparkgirl1", "gallery.Zovez/sparkgirl2", "gallery.Zovez/sparkgirl3", "gallery.Zovez/vadeva"),

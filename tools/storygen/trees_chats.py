@@ -98,8 +98,11 @@ group = T("chats.group", [
     C("g9, !a3_picked, !a3_remote_access_done, !o_p3", user=[U("Mina.")], lock="__LINK547",
       unlock="a3_mina_condemned, a3_picked, act3.zazodudud.mina, objectives.a3_mina_condemned"),
     C("g9, !a3_picked, !a3_remote_access_done, !o_p4", user=[U("Nobody.")], unlock="a3_refused"),
+    # the side threads open once the player has answered the demand: Rivuzu's call, PhreshIdeas, Ruben, BUSTED
     C("a3_refused, !g11", send=[S("then cut me out.", "Veva", 2, 2), S("if you can.", "Veva", 1, 2),
-                                S("before midnight.", "Veva", 2, 3)], unlock="g11"),
+                                S("before midnight.", "Veva", 2, 3)],
+      unlock="g11, calls.rivuzu.a3_ring, mail.phreshideas.a3_invite, calls.phreshideas.relay_interview, "
+             "chats.ruben.started, calls.busted.relay_open"),
     C("__LINK526, !g12a", send=[S("please. not me. I'll delete everything.", "Arya", 20, 3),
                                 S("the paintings, the EP, all of it", "Arya", 1, 2)], unlock="g12a"),
     C("__LINK547, !g12b", send=[S("I'll tell them about the money. please.", "Mina", 25, 3)], unlock="g12b"),
@@ -120,7 +123,8 @@ group = T("chats.group", [
         S("my dezoru says REMOTE SESSION ACTIVE??", "Arya", 1, 2),
         S("mine too", "Rex", 0.5, 1),
         S("it's gone quiet. the voice is gone quiet", "Mina", 1, 2),
-        S("what did you do.", "Veva", 4, 2),
+        S("so she showed you the door.", "Veva", 4, 3),
+        S("come through it, then. I'm in the phone.", "Veva", 2, 3),
     ], unlock="g14, act3.zazodudud.good_ending", trig=[op("phoneCallStargate"), op("saveGame")]),
     C("a3_good_ending, !g15", send=[S("we're all here. we're telling them everything.", "Arya", 2, 3)],
       unlock="g15"),

@@ -46,7 +46,7 @@ W = {
   "confess": ["We were all in Mina's car.", "Rex in front, Mina and me in the back.", "Nobody was driving.",
               "Her phone lit up on the dash and the car just went."],
   "x30": "how", "x31": ["my key is KD304.", "Veva made us write them on the backs of our cards."],
-  "x32": ["if I give it, it takes my voice. I'm sorry."],
+  "x32": ["I can't. that key is the only thing that's still mine.", "if I give it, I'm nobody again. I'm sorry."],
  },
  "mina": {
   "main": [
@@ -79,7 +79,7 @@ W = {
   "confess": ["I drove to the fountain.", "I didn't drive after.", "nobody did.",
               "I was in the back with Arya and the wheel turned and I screamed and it didn't stop."],
   "x30": "how?? how do we even do that", "x31": ["my key is TZ461.", "it's on the back of my card. she made us all write them down"],
-  "x32": ["I can't. if I give it, it takes my voice.", "I'm sorry. I'm so sorry."],
+  "x32": ["I can't. if I give it they'll stop loving me. that's the deal, that's how it works", "I'm sorry. I'm so sorry."],
   "defend": ("Why fake being sick?", ["because when I was sick people called me back.", "don't look at me like that. I can feel you looking"]),
  },
  "rex": {
@@ -111,7 +111,7 @@ W = {
   "confess": ["I was in the passenger seat.", "the wheel turned by itself.", "I grabbed it. it was like grabbing a wall.",
               "she was standing in the road and the car saw her before we did."],
   "x30": "walk me through it.", "x31": ["MH952.", "on the back of my card. she made us write them down."],
-  "x32": ["no. if I give it, it takes my voice.", "sorry."],
+  "x32": ["no. that key's worth more than this phone.", "don't take it personally."],
   "defend": ("How many people lost money?", ["two hundred and twelve.", "I know the number. I know all the names."]),
  },
 }

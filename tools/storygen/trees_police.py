@@ -247,7 +247,7 @@ rirevo = T("chats.rirevo", [
                                      R("Three slots. Three friends. I can count.")], unlock="r33"),
     C("a3_labs_hint, r31, !a3_labs_seen, !r35", send=[R("Rizuru's own phone menu sent you to Labs. Even their robots know.")],
       unlock="r35"),
-    C("__LINK1357, !r34", send=[R("...the group's all online. All three.", 2, 2), R("What did you do?")],
+    C("__LINK1357, !r34", send=[R("...the group's all online. All three.", 2, 2), R("I'm not asking how. Not tonight.")],
       unlock="r34"),
     # ---- banter
     C("r5, !banter_lock, !o_b1", user=[U("Do you ever sleep?")], send=[R("No."), R("Next question.")],
