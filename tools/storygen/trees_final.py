@@ -49,7 +49,7 @@ def back(*tags):
 
 BAD_END = ("mail.wbpd-closing.a3_closed, friends.a3_collapse_news, dezoru.a3_collapse, objectives.a3_end_bad")
 GOOD_END = ("chats.group.a3_good_ending, calls.arya.a3_after, mail.wbpd-closing.a3_commend, friends.a3_saved, "
-            "dezoru.a3_new_beginnings, act3.rirevo.a3_closing, chats.rirevo.__LINK1357, objectives.a3_good_ending")
+            "dezoru.a3_new_beginnings, chats.rirevo.__LINK1357, objectives.a3_good_ending")
 
 # ---------------------------------------------------------------- the bad route: a name was given
 # Z01 → Z02 (the condemned) → Z03 «Let them go.» / «Take me instead.» / «Show Veva's face.» → police line:
@@ -262,8 +262,6 @@ rir_good = [
 ] + [
     C("g2_open, g2_%s, IDLE" % said, lock="g2_open", trig=back("said_" + said, "back_g2"))
     for said in ["veva", "anna", "other", "nothing"]
-] + [
-    C("a3_closing, !q3", send=[r("Rirevo", "Stay on the line. We're coming up.")], unlock="q3"),
 ]
 
 rir = T("act3.rirevo", rir_bad + rir_good)

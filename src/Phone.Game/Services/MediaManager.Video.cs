@@ -32,9 +32,12 @@ public partial class MediaManager
     public static SubtitleInfo[]? subtitleRecords => CameraController.phoneDatabase?.subtitles;
 
     /// <summary>The first record whose file name contains <paramref name="key"/> (case-sensitive); null for an empty key or no match.</summary>
-    public static SubtitleInfo? FindSubtitle(string? key)
+    public static SubtitleInfo? FindSubtitle(string? key) => FindSubtitle(subtitleRecords, key);
+
+    /// <summary>The lookup of <see cref="FindSubtitle(string?)"/> over the given records (the story checker reads a document's).</summary>
+    public static SubtitleInfo? FindSubtitle(IEnumerable<SubtitleInfo?>? records, string? key)
     {
-        if (string.IsNullOrEmpty(key) || subtitleRecords is not { } records) return null;
+        if (string.IsNullOrEmpty(key) || records is null) return null;
         foreach (var r in records)
             if (r?.filename is { } f && f.Contains(key, StringComparison.Ordinal)) return r;
         return null;

@@ -62,6 +62,8 @@ public sealed class StoryChecker
         ("unread tags", c => c.flow.UnreadTags(c.gameReads, c.gameReadsAnyTree)),
         ("corrupted words", c => StoryTexts.CorruptedWords(c.db)),
         ("alias", c => StoryTexts.Alias(c.db, c.flow)),
+        ("final-act lines", c => FinalActChecks.Lines(c.db)),
+        ("final-act routes", c => FinalActChecks.Routes(c.db)),
     ];
 
     public static IReadOnlyList<string> checks { get; } = [.. all.Select(c => c.name)];
