@@ -80,9 +80,8 @@ ADS = ["ALMIGHT energy. Need more hours in your day?", "Yes please", "Great! We'
        "SKINNY tea. Ready to be less?"]
 for i, t in enumerate(ADS):
     UI["text%d" % (517 + i)] = t
-for d in range(1, 6):
-    UI["Ending_Decision%dConsequence1" % d] = "You chose. It remembered."
-    UI["Ending_Decision%dConsequence2" % d] = "You chose otherwise. It remembered that too."
+# The ending recap's decision lines (Ending_Decision<k>Consequence1/2) live in the UI tables only, one per
+# language: the document's copy would win over every English line of UI_EN.
 SETTINGS = ["A new version is available.", "Changing this resets your progress. Continue?", "Graphics", "Sound", "Language",
  "Resolution", "Screen size of the game window", "Display mode", "How the game fills your screen", "Full screen", "Windowed",
  "Video quality", "Sharper videos need a faster device", "4K", "1080p", "480p", "Texture quality", "Lower this on older devices",
