@@ -34,7 +34,7 @@ def z(origin, emote, idle, text):
 
 def r(who, text, idle=1.5):
     """One line on the police line: Rirevo, Viro or Verazi (the origin is the speaker; one radio clip each)."""
-    return S(text, who, idle, round(max(1.0, len(text) / 16), 1))
+    return S(text, who, idle, round(min(4.5, max(1.0, len(text) / 16)), 1))
 
 
 def interjection(gate):
