@@ -7,8 +7,10 @@ public class PlatformHostTests : PlatformTestBase
     [InlineData("--dev", "dev")]
     [InlineData("--data-dir /tmp/d", "data=/tmp/d")]
     [InlineData("--data-dir=/tmp/with=sign", "data=/tmp/with=sign")]
-    [InlineData("--platform console", "platform=Console")]
-    [InlineData("--platform=CONSOLE", "platform=Console")]
+    [InlineData("--platform ps4", "platform=PS4")]
+    [InlineData("--platform=XBOX", "platform=XboxOne")]
+    [InlineData("--platform switch --font /tmp/f.ttf", "platform=Switch font=/tmp/f.ttf")]
+    [InlineData("--platform desktop", "platform=Desktop")]
     [InlineData("--content ./content --scene Chats", "content=./content scene=Chats")]
     [InlineData("--script smoke.txt --screenshots shots --frames 120", "script=smoke.txt shots=shots frames=120")]
     [InlineData("--windowed --size 720x1280", "fullscreen=False size=720x1280")]
@@ -32,6 +34,7 @@ public class PlatformHostTests : PlatformTestBase
                 "frames" => o.frames?.ToString(),
                 "fullscreen" => o.fullscreen?.ToString(),
                 "size" => $"{o.width}x{o.height}",
+                "font" => o.font,
                 _ => throw new ArgumentException(key),
             });
         }
@@ -43,7 +46,10 @@ public class PlatformHostTests : PlatformTestBase
     [InlineData("--data-dir", "Option --data-dir needs a folder: --data-dir PATH.")]
     [InlineData("--data-dir --dev", "Option --data-dir needs a folder")]
     [InlineData("--scene=", "Option --scene needs a scene name")]
-    [InlineData("--platform phone", "Option --platform needs desktop or console.")]
+    [InlineData("--platform phone", "Option --platform needs desktop, ps4, xbox or switch.")]
+    [InlineData("--platform console", "Option --platform needs desktop, ps4, xbox or switch.")]
+    [InlineData("--platform", "Option --platform needs desktop, ps4, xbox or switch.")]
+    [InlineData("--size 80x60", "Option --size needs a width and height in pixels, 100 or more")]
     [InlineData("--frames 0", "Option --frames needs a whole number above 0")]
     [InlineData("--frames -3", "Option --frames needs a whole number above 0")]
     [InlineData("--frames ten", "Option --frames needs a whole number")]
@@ -81,7 +87,7 @@ public class PlatformHostTests : PlatformTestBase
     public void Applying_options_points_the_services_at_them()
     {
         var other = Path.Combine(dataDir, "other");
-        Assert.True(CommandLine.TryParse(["--data-dir", other, "--platform", "console", "--dev"], out var o, out _));
+        Assert.True(CommandLine.TryParse(["--data-dir", other, "--platform", "switch", "--dev"], out var o, out _));
         try
         {
             CommandLine.Apply(o);
@@ -92,7 +98,7 @@ public class PlatformHostTests : PlatformTestBase
 
             Device.platform = DevicePlatform.Desktop;
             Runtime.Reset();
-            Assert.Equal(DevicePlatform.Console, Device.platform); // back to the launch platform
+            Assert.Equal(DevicePlatform.Switch, Device.platform); // back to the launch platform
             Assert.Equal(other, DataFolder.path);                   // a reset keeps the data folder
         }
         finally

@@ -60,7 +60,9 @@ public class AchievementTests : StoryDataTestBase
 
     [Theory]
     [InlineData(DevicePlatform.Desktop, "steam_X")]
-    [InlineData(DevicePlatform.Console, "con_X")]
+    [InlineData(DevicePlatform.PS4, "con_X")]
+    [InlineData(DevicePlatform.XboxOne, "con_X")]
+    [InlineData(DevicePlatform.Switch, "con_X")]
     public void Reports_use_the_identifier_of_the_platform_the_game_runs_on(DevicePlatform platform, string expected)
     {
         WriteList("X");
@@ -75,7 +77,7 @@ public class AchievementTests : StoryDataTestBase
     {
         var a = new Achievement { id = "X", steamID = "", consoleID = "", androidID = "and_X" };
         Assert.Equal("X", AchievementManager.PlatformId(a, DevicePlatform.Desktop));
-        Assert.Equal("X", AchievementManager.PlatformId(a, DevicePlatform.Console));
+        Assert.Equal("X", AchievementManager.PlatformId(a, DevicePlatform.PS4));
     }
 
     [Fact]

@@ -182,6 +182,7 @@ public class QuickAccessTests : StoryFixture
     [InlineData("Chats", "thread")]
     public void The_panel_opens_from_every_screens_status_bar_and_brings_the_objectives_and_the_pause_controls(string scene, string chatsScreen)
     {
+        Device.platform = DevicePlatform.XboxOne;   // the start button's part: the gamepad navigates on a console
         var panel = Boot();
         ChatsScene.Register();
         if (scene != "PhoneMenu")
@@ -211,10 +212,10 @@ public class QuickAccessTests : StoryFixture
         Assert.Equal("", OpenParts(panel));
 
         // the gamepad's start button opens it as the swipe does, and closes it
-        host.PressButton(PlayerController.StartButton);
+        host.PressButton(GamepadNames.Start);
         host.Seconds(1);
         Assert.Equal(home ? "RMP" : "R", OpenParts(panel));
-        host.PressButton(PlayerController.StartButton);
+        host.PressButton(GamepadNames.Start);
         host.Seconds(1);
         Assert.Equal("", OpenParts(panel));
         Assert.Equal(0, Log.errorCount);

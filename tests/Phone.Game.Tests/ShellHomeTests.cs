@@ -95,7 +95,7 @@ public class ShellHomeTests : StoryFixture
         Assert.Equal(["Phone", "Chats", "Gallery", "Mail", "Zovez", "Varaz", "Rodedu", "Durevo", "Detective"], home.appButtons.Select(b => b.node.name));
         Assert.Equal("PhoneMenu", CameraController.currentActivity);
         Assert.Equal("WARDEN", home.appButtons.Single(b => b.node.name == "Detective").appNameText!.text);
-        Assert.Equal(home.appButtons.Count, PlayerController.instance!.layerButtons.Count);
+        Assert.Equal(home.appButtons.Count, PlayerController.instance!.activeLayer!.selectableButtons!.Count);
         var icon = home.appButtons.Single(b => b.node.name == "Gallery").node;
         var iconCentre = icon.rect.worldRect.center;
 
@@ -121,7 +121,7 @@ public class ShellHomeTests : StoryFixture
         Assert.Equal(["PhoneMenu"], SceneManager.loadedScenes.Select(s => s.name));
         Assert.Equal(["homescreen_openapp", "homescreen_homepage"], audio.played);
         Assert.Equal("PhoneMenu", CameraController.currentActivity);
-        Assert.Equal(2, PlayerController.instance!.focusIndex);       // the Gallery icon
+        Assert.Equal(home.appButtons[2].GetComponent<Button>(), PlayerController.instance!.activeLayer!.selectedButton);   // the Gallery icon
         Assert.False(CameraController.isLoading);
         Assert.Equal(0, Log.errorCount);
     }

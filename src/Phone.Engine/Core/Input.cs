@@ -35,6 +35,8 @@ public static class Input
     static readonly HashSet<Key> held = new(), down = new(), up = new();
     static readonly HashSet<string> buttonsHeld = new(), buttonsDown = new(), buttonsUp = new();
     static readonly Dictionary<string, float> axes = new();
+    static readonly Dictionary<string, InputMapping> mappings = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, float> smoothed = new(StringComparer.Ordinal);
     static readonly bool[] mouseHeld = new bool[MouseButtons], mouseDown = new bool[MouseButtons], mouseUp = new bool[MouseButtons];
     static readonly List<PointerState> touchList = new();
     static readonly System.Text.StringBuilder typed = new();
@@ -55,14 +57,30 @@ public static class Input
     public static bool GetMouseButtonDown(int b) => b is >= 0 and < MouseButtons && mouseDown[b];
     public static bool GetMouseButtonUp(int b) => b is >= 0 and < MouseButtons && mouseUp[b];
 
-    /// <summary>Gamepad (or mapped) button by its input name.</summary>
-    public static bool GetButton(string name) => buttonsHeld.Contains(name);
-    public static bool GetButtonDown(string name) => buttonsDown.Contains(name);
-    public static bool GetButtonUp(string name) => buttonsUp.Contains(name);
+    /// <summary>Gamepad button by its raw name, or a mapped input held by any of its keys or buttons.</summary>
+    public static bool GetButton(string name) => mappings.TryGetValue(name, out var m) ? m.Any(held.Contains, buttonsHeld.Contains) : buttonsHeld.Contains(name);
+    /// <summary>True in the frame the button (for a mapped input: one of its keys or buttons) went down.</summary>
+    public static bool GetButtonDown(string name) => mappings.TryGetValue(name, out var m) ? m.Any(down.Contains, buttonsDown.Contains) : buttonsDown.Contains(name);
+    public static bool GetButtonUp(string name) => mappings.TryGetValue(name, out var m) ? m.Any(up.Contains, buttonsUp.Contains) : buttonsUp.Contains(name);
 
-    /// <summary>Axis by its input name, −1..1; 0 for an unknown name.</summary>
-    public static float GetAxisRaw(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
-    public static float GetAxis(string name) => GetAxisRaw(name);
+    /// <summary>Axis by its raw or mapped name, −1..1, as its sources read now; 0 for an unknown name.</summary>
+    public static float GetAxisRaw(string name) =>
+        mappings.TryGetValue(name, out var m) ? m.Raw(held.Contains, buttonsHeld.Contains, RawAxis) : RawAxis(name);
+
+    /// <summary>The axis smoothed over the frames (see <see cref="InputMapping"/>): it eases towards the raw value and back to 0.</summary>
+    public static float GetAxis(string name) => smoothed.TryGetValue(name, out var v) ? v : 0f;
+
+    static float RawAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>Adds (or replaces) a mapped input; its name is then read through its sources.</summary>
+    public static void Map(InputMapping mapping)
+    {
+        mappings[mapping.name] = mapping;
+        smoothed.Remove(mapping.name);
+    }
+
+    /// <summary>The mapped input of that name, or null.</summary>
+    public static InputMapping? GetMapping(string name) => mappings.GetValueOrDefault(name);
 
     /// <summary>Touch points (on the desktop: the mouse while its left button is held or released this frame).</summary>
     public static IReadOnlyList<PointerState> touches => touchList;
@@ -106,6 +124,22 @@ public static class Input
         touchList.AddRange(points);
     }
 
+    static readonly InputMapping rawSmoothing = new("");
+    static readonly List<string> smoothNames = new();
+
+    /// <summary>Smooths every mapped and every fed axis by one frame of unscaled time.</summary>
+    internal static void BeginFrame(float dt)
+    {
+        smoothNames.Clear();
+        smoothNames.AddRange(mappings.Keys);
+        foreach (var name in axes.Keys) if (!mappings.ContainsKey(name)) smoothNames.Add(name);
+        foreach (var name in smoothNames)
+        {
+            var rule = mappings.GetValueOrDefault(name) ?? rawSmoothing;
+            smoothed[name] = rule.Smooth(smoothed.GetValueOrDefault(name), GetAxisRaw(name), dt);
+        }
+    }
+
     internal static void EndFrame()
     {
         down.Clear(); up.Clear();
@@ -121,6 +155,8 @@ public static class Input
         held.Clear();
         buttonsHeld.Clear();
         axes.Clear();
+        smoothed.Clear();
+        mappings.Clear();
         Array.Clear(mouseHeld);
         touchList.Clear();
         mousePosition = new Vector2(-1, -1);

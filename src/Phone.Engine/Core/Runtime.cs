@@ -57,6 +57,7 @@ public static class Runtime
         try
         {
             GameTime.Advance(unscaledDeltaTime);
+            Input.BeginFrame(GameTime.unscaledDeltaTime);
             SceneManager.ProcessPending();
             RunHooks(FramePhase.Input);
             Lifecycle.RunStarts();

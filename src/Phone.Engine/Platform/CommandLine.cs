@@ -9,7 +9,7 @@ public sealed class LaunchOptions
     public string? dataDir;
     /// <summary>--dev: development log on in any build.</summary>
     public bool dev;
-    /// <summary>--platform desktop|console.</summary>
+    /// <summary>--platform desktop|ps4|xbox|switch: a console runs with gamepad navigation.</summary>
     public DevicePlatform platform = DevicePlatform.Desktop;
     /// <summary>--content PATH: the content folder.</summary>
     public string? content;
@@ -25,14 +25,22 @@ public sealed class LaunchOptions
     public bool? fullscreen;
     /// <summary>--size WxH: window size in pixels.</summary>
     public int? width, height;
+    /// <summary>--font FILE: one font file for every text style.</summary>
+    public string? font;
 }
 
 /// <summary>Parses the host's options ("--name value" or "--name=value") and applies them to the engine's services.</summary>
 public static class CommandLine
 {
     public const string usage =
-        "Options: --data-dir PATH, --dev, --platform desktop|console, --content PATH, --scene NAME, " +
-        "--script FILE, --screenshots DIR, --frames N, --windowed, --fullscreen, --size WxH";
+        "Options: --data-dir PATH, --dev, --platform desktop|ps4|xbox|switch, --content PATH, --scene NAME, " +
+        "--script FILE, --screenshots DIR, --frames N, --windowed, --fullscreen, --size WxH, --font FILE";
+
+    /// <summary>The platforms --platform names.</summary>
+    static readonly Dictionary<string, DevicePlatform> platforms = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["desktop"] = DevicePlatform.Desktop, ["ps4"] = DevicePlatform.PS4, ["xbox"] = DevicePlatform.XboxOne, ["switch"] = DevicePlatform.Switch,
+    };
 
     /// <summary>Options that take a path or a name.</summary>
     static readonly Dictionary<string, (string what, string placeholder, Action<LaunchOptions, string> set)> textOptions = new()
@@ -42,6 +50,7 @@ public static class CommandLine
         ["--scene"] = ("a scene name", "NAME", (o, v) => o.scene = v),
         ["--script"] = ("a file", "FILE", (o, v) => o.script = v),
         ["--screenshots"] = ("a folder", "DIR", (o, v) => o.screenshots = v),
+        ["--font"] = ("a font file", "FILE", (o, v) => o.font = v),
     };
 
     /// <summary>The options the host launched with (set by <see cref="Apply"/>).</summary>
@@ -50,72 +59,76 @@ public static class CommandLine
     /// <summary>Parses <paramref name="args"/>; false with one clear message for an unknown option or a bad value.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
     {
-        options = new LaunchOptions();
-        error = Parse(args, options);
+        var errors = Parse(args, out options);
+        error = errors.FirstOrDefault();
         return error is null;
     }
 
-    /// <summary>Fills <paramref name="options"/>; the message for the first bad argument, or null.</summary>
-    static string? Parse(IReadOnlyList<string> args, LaunchOptions options)
+    /// <summary>Parses <paramref name="args"/>, with one clear message for each bad argument (none when all are good).</summary>
+    public static List<string> Parse(IReadOnlyList<string> args, out LaunchOptions options)
     {
+        options = new LaunchOptions();
+        var errors = new List<string>();
         for (int i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            string name = arg;
-            string? inline = null;
-            var eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-            }
-
-            // Takes the option's value: after "=" or the next argument.
-            string? Value()
-            {
-                if (inline is not null) return inline.Length > 0 ? inline : null;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                return null;
-            }
-
-            switch (name)
-            {
-                case "--dev" or "--windowed" or "--fullscreen" when inline is not null:
-                    return $"Option {name} takes no value.";
-                case "--dev": options.dev = true; break;
-                case "--windowed": options.fullscreen = false; break;
-                case "--fullscreen": options.fullscreen = true; break;
-                case "--platform":
-                    switch (Value()?.ToLowerInvariant())
-                    {
-                        case "desktop": options.platform = DevicePlatform.Desktop; break;
-                        case "console": options.platform = DevicePlatform.Console; break;
-                        default: return "Option --platform needs desktop or console.";
-                    }
-                    break;
-                case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
-                        return "Option --frames needs a whole number above 0: --frames N.";
-                    options.frames = frames;
-                    break;
-                case "--size":
-                    if (!TryParseSize(Value(), out var w, out var h))
-                        return "Option --size needs a width and height in pixels: --size 1280x720.";
-                    options.width = w;
-                    options.height = h;
-                    break;
-                default:
-                    if (textOptions.TryGetValue(name, out var text))
-                    {
-                        if (Value() is not { } v) return $"Option {name} needs {text.what}: {name} {text.placeholder}.";
-                        text.set(options, v);
-                        break;
-                    }
-                    return $"Unknown option '{arg}'. {usage}";
-            }
-        }
-        return null;
+            if (ParseOne(args, ref i, options) is { } error) errors.Add(error);
+        return errors;
     }
+
+    /// <summary>Reads the option at <paramref name="i"/> and its value (moving past it); the message when it is bad, or null.</summary>
+    static string? ParseOne(IReadOnlyList<string> args, ref int i, LaunchOptions options)
+    {
+        var arg = args[i];
+        string name = arg;
+        string? inline = null;
+        var eq = arg.IndexOf('=');
+        if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+        {
+            name = arg[..eq];
+            inline = arg[(eq + 1)..];
+        }
+
+        // The option's value: after "=" or the next argument.
+        string? value = inline is not null ? (inline.Length > 0 ? inline : null) : null;
+        bool TakeValue(ref int at)
+        {
+            if (inline is not null) return value is not null;
+            if (at + 1 < args.Count && !args[at + 1].StartsWith("--", StringComparison.Ordinal)) { value = args[++at]; return true; }
+            return false;
+        }
+
+        switch (name)
+        {
+            case "--dev" or "--windowed" or "--fullscreen" when inline is not null:
+                return $"Option {name} takes no value.";
+            case "--dev": options.dev = true; return null;
+            case "--windowed": options.fullscreen = false; return null;
+            case "--fullscreen": options.fullscreen = true; return null;
+            case "--platform":
+                if (!TakeValue(ref i) || !platforms.TryGetValue(value!, out var platform))
+                    return "Option --platform needs desktop, ps4, xbox or switch.";
+                options.platform = platform;
+                return null;
+            case "--frames":
+                if (!TakeValue(ref i) || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    return "Option --frames needs a whole number above 0: --frames N.";
+                options.frames = frames;
+                return null;
+            case "--size":
+                if (!TakeValue(ref i) || !TryParseSize(value, out var w, out var h))
+                    return $"Option --size needs a width and height in pixels, {MinimumSize} or more: --size 1280x720.";
+                options.width = w;
+                options.height = h;
+                return null;
+            default:
+                if (!textOptions.TryGetValue(name, out var text)) return $"Unknown option '{arg}'. {usage}";
+                if (!TakeValue(ref i)) return $"Option {name} needs {text.what}: {name} {text.placeholder}.";
+                text.set(options, value!);
+                return null;
+        }
+    }
+
+    /// <summary>The smallest window side --size accepts, in pixels.</summary>
+    public const int MinimumSize = 100;
 
     static bool TryParseSize(string? s, out int w, out int h)
     {
@@ -125,7 +138,7 @@ public static class CommandLine
         return x > 0
                && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
                && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
-               && w is > 0 and <= 16384 && h is > 0 and <= 16384;
+               && w is >= MinimumSize and <= 16384 && h is >= MinimumSize and <= 16384;
     }
 
     /// <summary>Points the services at the options: data folder, content folder, development log, platform.</summary>

@@ -3,8 +3,8 @@ using System.Numerics;
 
 namespace Phone.Engine.Platform;
 
-/// <summary>Where the game runs: the desktop (mouse and keyboard) or a console platform (gamepad navigation).</summary>
-public enum DevicePlatform { Desktop, Console }
+/// <summary>Where the game runs: the desktop (mouse and keyboard) or one of the consoles (gamepad navigation).</summary>
+public enum DevicePlatform { Desktop, PS4, XboxOne, Switch }
 
 /// <summary>
 /// Facts about the machine and the few things the game asks of it: platform, screen, memory,
@@ -15,7 +15,10 @@ public static class Device
     /// <summary>The platform given at launch (--platform); <see cref="platform"/> returns to it on reset.</summary>
     public static DevicePlatform launchPlatform = DevicePlatform.Desktop;
     public static DevicePlatform platform = DevicePlatform.Desktop;
-    public static bool isConsole => platform == DevicePlatform.Console;
+    public static bool isConsole => IsConsole(platform);
+
+    /// <summary>True for every console platform.</summary>
+    public static bool IsConsole(DevicePlatform p) => p is DevicePlatform.PS4 or DevicePlatform.XboxOne or DevicePlatform.Switch;
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
     public static bool quitRequested { get; private set; }

@@ -7,7 +7,15 @@ public class Button : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEventData e)
     {
-        if (e.button != PointerButton.Left || !isActiveAndEnabled || !IsInteractable()) return;
+        if (e.button != PointerButton.Left) return;
+        Press();
+    }
+
+    /// <summary>Presses the button as a tap does (a gamepad's click, for one): nothing on a hidden or non-interactable button. True when it ran.</summary>
+    public bool Press()
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return false;
         onClick.Invoke();
+        return true;
     }
 }

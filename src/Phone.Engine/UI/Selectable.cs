@@ -57,7 +57,18 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public static IReadOnlyList<Selectable> allSelectables => all;
 
     public Transition transition = Transition.ColorTint;
-    public ColorBlock colors = ColorBlock.defaultColorBlock;
+    ColorBlock _colors = ColorBlock.defaultColorBlock;
+    /// <summary>The state colours; a new set shows at once on an enabled control.</summary>
+    public ColorBlock colors
+    {
+        get => _colors;
+        set
+        {
+            if (_colors == value) return;
+            _colors = value;
+            if (isActiveAndEnabled) Refresh(instant: true);
+        }
+    }
     public Graphic? targetGraphic;
     /// <summary>A press makes this control the event system's selected object.</summary>
     public bool selectOnPress = true;
@@ -147,10 +158,10 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     protected virtual void Show(SelectionState state, bool instant)
     {
         if (transition != Transition.ColorTint || targetGraphic is null) return;
-        var target = colors.For(state) * colors.colorMultiplier;
+        var target = _colors.For(state) * _colors.colorMultiplier;
         Tween.Kill(this);
-        if (instant || colors.fadeDuration <= 0) { SetTint(target); return; }
-        Tween.To(() => tint, SetTint, target, colors.fadeDuration).SetEase(Ease.Linear).SetUnscaled().SetTarget(this);
+        if (instant || _colors.fadeDuration <= 0) { SetTint(target); return; }
+        Tween.To(() => tint, SetTint, target, _colors.fadeDuration).SetEase(Ease.Linear).SetUnscaled().SetTarget(this);
     }
 
     void SetTint(Color value)

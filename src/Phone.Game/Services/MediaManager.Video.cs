@@ -23,6 +23,20 @@ public partial class MediaManager
         public float fileHeight;
     }
 
+    /// <summary>The subtitle record of one video or voice line in the phone database.</summary>
+    public class SubtitleInfo
+    {
+        public string? filename;
+        public TextInfo[]? texts;
+    }
+
+    public class TextInfo
+    {
+        public float position;
+        public string? text;
+        public float duration;
+    }
+
     /// <summary>Size used for a gallery video that the size list does not know (a full phone-screen frame).</summary>
     public const float DefaultVideoWidth = 1080, DefaultVideoHeight = 1920;
     static readonly HashSet<string> missingSizeLogged = new();

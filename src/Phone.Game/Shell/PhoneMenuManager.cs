@@ -28,6 +28,8 @@ public class PhoneMenuManager : HomeData
     /// </summary>
     public const float MiddleIconLift = 50;
     public const string NavigationLayer = "PhoneMenu";
+    /// <summary>The home layer's column divisor: only icons exactly above or below count as the same column.</summary>
+    public const float HomeColumnSensitivity = 10_000_000f;
 
     // Scene values, set by the home scene's builder.
     public Node? menuScreen;
@@ -210,8 +212,9 @@ public class PhoneMenuManager : HomeData
 
         if (player is not null)
         {
-            player.SetLayerButtons(generated, FocusIndex(names, previous));
-            player.verticalDistanceSensitivity = 10_000_000f;
+            player.SetSelectableButtons(generated, FocusIndex(names, previous));
+            // The dock and the grid share no columns: up and down go to the nearest icon beyond.
+            player.distantSensitivityY = HomeColumnSensitivity;
         }
         myPhoneAppPosition = appButtons.Where(b => !b.destroyed)
             .GroupBy(b => b.node.name).ToDictionary(g => g.Key, g => new Vector3(g.First().rect.worldRect.center, 0));

@@ -98,15 +98,11 @@ public class AchievementManager : Component
 
     /// <summary>
     /// The achievement's identifier on the service of the platform the game runs on: Steam's on the
-    /// desktop, the console's own on a console. An entry without one is reported under its game id.
+    /// desktop, the consoles' own on every console. An entry without one is reported under its game id.
     /// </summary>
     public static string PlatformId(Achievement a, DevicePlatform platform)
     {
-        var pid = platform switch
-        {
-            DevicePlatform.Console => a.consoleID,
-            _ => a.steamID,
-        };
+        var pid = Device.IsConsole(platform) ? a.consoleID : a.steamID;
         return string.IsNullOrEmpty(pid) ? a.id : pid;
     }
 
