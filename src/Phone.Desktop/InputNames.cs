@@ -20,15 +20,16 @@ namespace Phone.Desktop;
 /// Gamepad 0 axes (Input.GetAxis), −1..1, up and right positive:
 ///   "Horizontal", "Vertical" (left stick, or the d-pad when the stick is centred),
 ///   "RightStickX", "RightStickY", and "LeftTrigger", "RightTrigger" (0 released .. 1 pressed).
+/// The names are the engine's (<see cref="GamepadNames"/>); the game reads them through its input
+/// configuration, which also maps keys onto them (Phone.Game.Services.ControllerInputs).
 /// </summary>
 public static class InputNames
 {
-    public const int ButtonCount = 20;
-    public static readonly string[] buttons = Enumerable.Range(0, ButtonCount).Select(i => $"joystick button {i}").ToArray();
+    public static string[] buttons => GamepadNames.buttons;
 
-    public const string Horizontal = "Horizontal", Vertical = "Vertical";
-    public const string RightStickX = "RightStickX", RightStickY = "RightStickY";
-    public const string LeftTrigger = "LeftTrigger", RightTrigger = "RightTrigger";
+    public const string Horizontal = GamepadNames.LeftStickX, Vertical = GamepadNames.LeftStickY;
+    public const string RightStickX = GamepadNames.RightStickX, RightStickY = GamepadNames.RightStickY;
+    public const string LeftTrigger = GamepadNames.LeftTrigger, RightTrigger = GamepadNames.RightTrigger;
 
     /// <summary>Raylib's gamepad buttons by our button number.</summary>
     public static readonly (int number, GamepadButton button)[] gamepadButtons =

@@ -49,6 +49,8 @@ public static class Program
             return 2;
         }
 
+        // The platform (a console plays with gamepad navigation), the content folder and the data folder.
+        CommandLine.Apply(options.launch);
         using var logFile = GameLog.Open(options.dev);
         FontLocator.overrideFile = options.font;
         Device.urlOpener = LinkOpener.Open;

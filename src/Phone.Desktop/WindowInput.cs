@@ -93,6 +93,8 @@ public sealed class WindowInput
         if (!Raylib.IsGamepadAvailable(0))
         {
             foreach (var (n, _) in InputNames.gamepadButtons) Input.SetButton(InputNames.buttons[n], false);
+            // A pad pulled out while a stick was pushed leaves nothing pushed.
+            foreach (var axis in GamepadNames.axes) if (Input.GetAxisRaw(axis) != 0) Input.SetAxis(axis, 0);
             return;
         }
         foreach (var (n, b) in InputNames.gamepadButtons) Input.SetButton(InputNames.buttons[n], Raylib.IsGamepadButtonDown(0, b));

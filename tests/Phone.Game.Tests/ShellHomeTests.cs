@@ -121,7 +121,7 @@ public class ShellHomeTests : StoryFixture
         Assert.Equal(["PhoneMenu"], SceneManager.loadedScenes.Select(s => s.name));
         Assert.Equal(["homescreen_openapp", "homescreen_homepage"], audio.played);
         Assert.Equal("PhoneMenu", CameraController.currentActivity);
-        Assert.Equal(home.appButtons[2].GetComponent<Button>(), PlayerController.instance!.activeLayer!.selectedButton);   // the Gallery icon
+        Assert.Equal(PhoneMenuManager.instance!.appButtons[2].GetComponent<Button>(), PlayerController.instance!.activeLayer!.selectedButton);   // the Gallery icon
         Assert.False(CameraController.isLoading);
         Assert.Equal(0, Log.errorCount);
     }

@@ -14,10 +14,17 @@ public sealed class HostPartsTests
     [InlineData("--size 80x60", 540, 960, 0, null, false, 1)]
     [InlineData("--frames many --bogus", 540, 960, 0, null, false, 2)]
     [InlineData("--scene", 540, 960, 0, null, false, 1)]
-    public void Options_parse_or_report_each_mistake(string line, int w, int h, int frames, string? scene, bool dev, int errors)
+    [InlineData("--platform ps4 --scene PhoneMenu", 540, 960, 0, "PhoneMenu", false, 0, DevicePlatform.PS4)]
+    [InlineData("--platform=switch --dev", 540, 960, 0, null, true, 0, DevicePlatform.Switch)]
+    [InlineData("--platform Xbox", 540, 960, 0, null, false, 0, DevicePlatform.XboxOne)]
+    [InlineData("--platform console --platform", 540, 960, 0, null, false, 2)]
+    [InlineData("--platform desktop --font /tmp/f.ttf", 540, 960, 0, null, false, 0)]
+    public void Options_parse_or_report_each_mistake(string line, int w, int h, int frames, string? scene, bool dev, int errors,
+        DevicePlatform platform = DevicePlatform.Desktop)
     {
         var o = DesktopOptions.Parse(line.Split(' '));
         Assert.Equal((w, h, frames, scene, dev), (o.width, o.height, o.frames, o.scene, o.dev));
+        Assert.Equal(platform, o.launch.platform);
         Assert.Equal(errors, o.errors.Count);
     }
 

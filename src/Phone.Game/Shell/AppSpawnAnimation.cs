@@ -167,6 +167,13 @@ public class AppSpawnAnimation : Component
             yield return new WaitSeconds(Duration);
         }
         FinishSceneTransition();
+        RegisterLayers(image);
+    }
+
+    /// <summary>An opened app registers its gamepad layers (its screen's <see cref="SetControllerStart"/>, when it has one).</summary>
+    public static void RegisterLayers(RectTransform? image)
+    {
+        if (image is { node.destroyed: false } && image.node.GetComponent<SetControllerStart>() is { } start) start.SetMyController();
     }
 
     /// <summary>Zooms the last app picture back into its icon, then finishes the transition (its sound as above).</summary>
@@ -278,6 +285,7 @@ public class AppSpawnAnimation : Component
         {
             SetController = false;
             GamepadInput(true);
+            RegisterLayers(image);
         }
     }
 

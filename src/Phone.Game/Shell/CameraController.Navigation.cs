@@ -198,6 +198,7 @@ public partial class CameraController
         {
             instantLoad = false;
             InstantLoadScene();
+            AppSpawnAnimation.RegisterLayers(image);
         }
         else Zoom.SpawnAnimScene(pivot, image);
 

@@ -255,12 +255,12 @@ public partial class QuickAccessMenuManager : ObjectivesData
         if (isOpen)
         {
             SetMenuPosition(1);
-            NotBuilt.Screen("QuickAccessMenuManager.SetControllerBack");
+            StartPadLayer(SetControllerBack());
             return;
         }
         SetMenuPosition(0);
         if (interactionLevel == 3) ShowFullParts();
-        NotBuilt.Screen(interactionLevel == 3 ? "QuickAccessMenuManager.SetControllerBig" : "QuickAccessMenuManager.SetControllerSmall");
+        StartPadLayer(interactionLevel == 3 ? SetControllerBig() : SetControllerSmall());
     }
 
     /// <summary>Opens (0, always in full: the objectives banner shows the memo) or closes (1) the panel from the shell.</summary>
@@ -270,13 +270,74 @@ public partial class QuickAccessMenuManager : ObjectivesData
         SetMenuPosition(position);
         if (position == 1)
         {
-            NotBuilt.Screen("QuickAccessMenuManager.SetControllerBack");
+            StartPadLayer(SetControllerBack());
             PlayEffect("quickaccess_slideout");
             return;
         }
         ShowFullParts();
-        NotBuilt.Screen("QuickAccessMenuManager.SetControllerBig");
+        StartPadLayer(SetControllerBig());
         PlayEffect("quickaccess_slidein");
+    }
+
+    // ---------------------------------------------------------------- gamepad
+
+    /// <summary>Seconds the gamepad waits for the panel's slide before its layer changes.</summary>
+    public const float PadLayerDelay = 0.4f;
+    const string PadLayerRoutine = "PadLayer";
+
+    /// <summary>One of the panel's layer changes; a newer one replaces one still waiting.</summary>
+    void StartPadLayer(IEnumerator change)
+    {
+        StopRoutine(PadLayerRoutine);
+        StartRoutine(change, PadLayerRoutine);
+    }
+
+    /// <summary>The whole panel on the gamepad: the recents take the focus, the right stick scrolls the memo, the right trigger is the quit button and the face buttons close.</summary>
+    public IEnumerator SetControllerBig()
+    {
+        PlayerController.SetInput(false);
+        yield return new WaitSeconds(PadLayerDelay);
+        RegisterPanelLayer(withMemo: true);
+        PlayerController.SetInput(true);
+    }
+
+    /// <summary>The recents alone on the gamepad: no memo and no quit button.</summary>
+    public IEnumerator SetControllerSmall()
+    {
+        PlayerController.SetInput(false);
+        yield return new WaitSeconds(PadLayerDelay);
+        RegisterPanelLayer(withMemo: false);
+        PlayerController.SetInput(true);
+    }
+
+    /// <summary>The panel has closed: the gamepad goes back to the layer of the screen under it.</summary>
+    public IEnumerator SetControllerBack()
+    {
+        PlayerController.SetInput(false);
+        yield return new WaitSeconds(PadLayerDelay);
+        PlayerController.SetInput(true);
+        if (PlayerController.instance is { destroyed: false } pad) pad.SwitchLayer(pad.previousLayer);
+    }
+
+    /// <summary>The icons of the recents strip that show.</summary>
+    List<Button?> RecentButtons() => [.. appButtons.Where(b => !b.destroyed && b.activeSelf).Select(b => b.GetComponent<Button>())];
+
+    void RegisterPanelLayer(bool withMemo)
+    {
+        if (PlayerController.instance is not { destroyed: false } pad) return;
+        pad.SwitchLayer(PlayerController.QuickMenuLayer);
+        // The focus list goes in before the memo, so that the first icon takes the focus.
+        pad.SetScrollableRect(null);
+        pad.SetSelectableButtons(RecentButtons());
+        pad.SetScrollableRect(withMemo ? memoScrollRect : null);
+        pad.SetRightTriggerButton(withMemo ? quitMenuButton?.GetComponent<Button>() : null);
+        pad.SetCapacitiveButtons([.. closeButton]);
+    }
+
+    /// <summary>Closed by a tap or a swipe while the gamepad was on the panel: the pad goes back too.</summary>
+    void PadBackIfOnPanel()
+    {
+        if (PlayerController.instance?.activeLayer?.layerName == PlayerController.QuickMenuLayer) StartPadLayer(SetControllerBack());
     }
 
     /// <summary>The recents' objectives button: the memo and the pause controls slide in beside the open recents.</summary>
@@ -293,6 +354,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
     {
         SetMenuPosition(1);
         PlayEffect("quickaccess_slideout");
+        PadBackIfOnPanel();
     }
 
     void ShowFullParts()
@@ -341,6 +403,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
             isOpen = false;
             PlayEffect("quickaccess_slideout");
             isGravitating = true;
+            PadBackIfOnPanel();
         }
         else if (!isGravitating)
         {
@@ -427,6 +490,16 @@ public partial class QuickAccessMenuManager : ObjectivesData
     public void ToggleReturnScreen()
     {
         if (returnScreen is null) return;
+        if (PlayerController.instance is { destroyed: false } pad && pad.activeLayer?.layerName == PlayerController.QuickMenuLayer)
+        {
+            if (returnScreen.activeSelf) RegisterPanelLayer(withMemo: true);
+            else
+            {
+                // Only yes and no: the memo does not scroll under the question.
+                pad.SetScrollableRect(null);
+                pad.SetSelectableButtons(quitMenuYesNo);
+            }
+        }
         returnScreen.SetActive(!returnScreen.activeSelf);
     }
 

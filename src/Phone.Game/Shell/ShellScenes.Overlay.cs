@@ -158,6 +158,14 @@ public static partial class ShellScenes
         var no = PillButton(confirm, "No", V(536, 40), V(460, 112), Palette.separator, out var noLabel);
         noLabel.text = LocalizationManager.GetLocalizedValue("quick_no", "No");
         confirm.SetActive(false);
+        // On a console: the back button answers the left face button and quitting the right trigger; yes and no take the focus.
+        ControllerGlyphs.Face<SquareControllerIcon>(close.node, V(0, 0.5f), V(0, 0.5f), V(14, 0));
+        ControllerGlyphs.Trigger(quit.node, left: false, V(0, 0.5f), V(0, 0.5f), V(10, 0));
+        foreach (var answer in new[] { yes, no })
+        {
+            ControllerGlyphs.Glow(answer.node, answer.node, 24, Palette.text.WithAlpha(0.5f), growAmount: 0.05f);
+            ControllerGlyphs.Confirm(answer.node, answer.node, V(0, 0.5f), V(0, 0.5f), V(20, 0), 64);
+        }
 
         // Indicators at the right edge: the save tab and the download banner.
         var save = new Node("SaveIndicator", root);

@@ -36,7 +36,7 @@ public static partial class ShellScenes
         if (!LocalizationManager.instance.IsLive()) new Node("LocalizationManager").AddComponent<LocalizationManager>();
         if (!SettingManager.instance.IsLive()) new Node("SettingManager").AddComponent<SettingManager>();
         if (!AchievementManager.instance.IsLive()) new Node("AchievementManager").AddComponent<AchievementManager>();
-        if (!PlayerController.instance.IsLive()) new Node("PlayerController").AddComponent<PlayerController>();
+        if (!PlayerController.instance.IsLive()) new Node("PlayerController").AddComponent<PlayerController>(ControllerGlyphs.Configure);
         if (!CameraController.instance.IsLive()) BuildShell();
         MediaManager.Ensure();
         if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
@@ -170,6 +170,10 @@ public static partial class ShellScenes
         badge.AddComponent<LayoutElement>(e => e.minWidth = 60);
         badge.SetActive(false);
 
+        // On a console the focused icon glows and shows the confirm glyph on its lower corner.
+        ControllerGlyphs.Glow(node, iconNode, IconGlowMargin, Palette.text.WithAlpha(0.85f));
+        ControllerGlyphs.Confirm(node, iconNode, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-14, 14), 64);
+
         var button = node.AddComponent<Button>(b => b.targetGraphic = icon);
         button.colors = button.colors with { pressedColor = new Color(0.72f, 0.72f, 0.72f, 1f), fadeDuration = 0.08f };
         node.AddComponent<AppButtonWrapper>(w =>
@@ -241,10 +245,26 @@ public static partial class ShellScenes
         var relay = root.AddComponent<AppSpawnAnimationRelay>();
         var button = home.AddComponent<Button>(b => b.targetGraphic = homeBack);
         button.onClick.AddListener(relay.DespawnAnim);
+        // The home button is the screen's one gamepad stop until the app's own screens exist.
+        home.tag = PlayerController.ButtonsTag;
+        ControllerGlyphs.Glow(home, home, 28, Palette.text.WithAlpha(0.5f), growAmount: 0.06f);
+        ControllerGlyphs.Confirm(home, home, new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0));
+        screen.AddComponent<SetControllerStart>(s => s.myLayer = [NavigationLayer(app)]);
 
         var data = new Node("TransitionData", root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
     }
+
+    /// <summary>How far the home icons' glow reaches beyond the picture.</summary>
+    const float IconGlowMargin = 34;
+
+    /// <summary>The gamepad layer of an app's first screen.</summary>
+    public static string NavigationLayer(string app) => app switch
+    {
+        "Durevo" => "Browser",
+        "Dezoru" => "DezoruFeed",
+        _ => app,
+    };
 
     /// <summary>
     /// The objective indicator every app screen shows, at the right end of the title row of

@@ -87,7 +87,8 @@ public partial class ChatsAppController
     {
         SpookyRandomSound.ButtonPressed();
         if (chatDetailsScrollRect is null) yield break;
-        int r = 0;
+        int r = 0, focus = 0;
+        var navigation = new List<Button?>();
         foreach (var contact in ListOrder(ChatApp.chats.Contacts))
         {
             if (r >= chatButtons.Count) chatButtons.Add(ChatsScene.ListRow(chatDetailsScrollRect));
@@ -125,11 +126,20 @@ public partial class ChatsAppController
                 var dialogue = contact.dialogue ?? "";
                 button.onClick.AddListener(() => StartRoutine(OpenChat(dialogue), nameof(OpenChat)));
             }
+            if (contact == selectedContact) focus = r - 1;
+            navigation.Add(button);
             row.LateUpdateNow();
         }
         for (int i = r; i < chatButtons.Count; i++) chatButtons[i].node.SetActive(false);
         if (chatDetailsScrollRect is not null) LayoutRebuild.ForceRebuild(chatDetailsScrollRect);
         yield return new WaitWhile(() => CameraController.isLoading);
+        if (PlayerController.instance is { destroyed: false } pad)
+        {
+            pad.SwitchLayer(ListLayer, dontOverride: true);
+            pad.SetScrollableRect(chatDetailsScroll);
+            pad.SetSelectableButtons(navigation, focus);
+            pad.SetCapacitiveButtons(BarButtons(conversationBottomBar));
+        }
     }
 
     /// <summary>The breathing of a status mark or a badge: to half its alpha and back, 0.3 s each way, without end.</summary>

@@ -176,7 +176,7 @@ public partial class ChatsAppController
             UpdatePositionAt(row, previousOrigin == "user" ? -20 : 0);
             KeepTypingBubblesLast(contact, row);
             isSent = true;
-            FormatMessageBubble(option, "user", at, row);
+            AddThreadButton(FormatMessageBubble(option, "user", at, row));
         }
         if (next.Count > 0 && availableConversations.Count > 0)
         {
@@ -228,6 +228,8 @@ public partial class ChatsAppController
         if (sendBlink is not null) sendBlink.enabled = open;
         sendMessagePanel?.SetActive(open);
         chatBottomBar?.SetActive(!open);
+        // While replies wait the gamepad's right trigger is the send button.
+        PlayerController.instance?.SetRightTriggerButton(open ? sendButton : null);
         if (backImage is not null) backImage.rect.localEulerAngles = System.Numerics.Vector3.Zero;
         if (!open && replyPanelOpen) { StopRoutine(nameof(OpenMessageAnim)); StartRoutine(CloseMessageAnim(), nameof(CloseMessageAnim)); }
         if (open && sendMessageGroup is not null)
@@ -242,6 +244,7 @@ public partial class ChatsAppController
         if (messageOptionsPanel is null || chatScroll is null) yield break;
         replyPanelOpen = true;
         inputBlocker?.SetActive(true);
+        PlayerController.SetInput(false);
         messageOptionsPanel.SetActive(true);
         LayoutRebuild.ForceRebuild(messageOptionsPanel);
         float h = messageOptionsPanel.rect.height;
@@ -251,8 +254,16 @@ public partial class ChatsAppController
         if (backImage is not null) backImage.rect.TweenRotate(180, 0.3f).SetTarget(backImage.rect);
         chatScroll.rect.Stretch(0, ChatArt.BarHeight + h, 0, ChatArt.HeaderHeight);
         StartRoutine(InstantScrollToBottom(), nameof(InstantScrollToBottom));
+        if (PlayerController.instance is { destroyed: false } pad)
+        {
+            pad.SwitchLayer(ReplyLayer);
+            pad.SetSelectableButtons(messageButtons.Where(b => !b.destroyed && b.node.activeSelf).Select(b => b.button).ToList());
+            pad.SetRightTriggerButton(sendButton);
+            pad.SetPreviousButton(sendButton);
+        }
         yield return new WaitSeconds(0.3f);
         inputBlocker?.SetActive(false);
+        PlayerController.SetInput(true);
     }
 
     public IEnumerator CloseMessageAnim()
@@ -260,8 +271,11 @@ public partial class ChatsAppController
         if (messageOptionsPanel is null || chatScroll is null) yield break;
         replyPanelOpen = false;
         if (backImage is not null) backImage.rect.TweenRotate(0, 0.3f).SetTarget(backImage.rect);
+        // The gamepad goes back to the thread whichever way the panel closes.
+        if (PlayerController.instance?.activeLayer?.layerName == ReplyLayer) PlayerController.instance.SwitchLayer(ThreadLayer);
         if (!messageOptionsPanel.activeSelf) yield break;
         inputBlocker?.SetActive(true);
+        PlayerController.SetInput(false);
         float h = messageOptionsPanel.rect.height;
         messageOptionsPanel.rect.TweenAnchorPosY(ChatArt.BarHeight - h, 0.25f).SetEase(Ease.InCubic).SetTarget(messageOptionsPanel.rect);
         messageOptionsGroup?.TweenFade(0, 0.25f).SetTarget(messageOptionsGroup);
@@ -269,5 +283,6 @@ public partial class ChatsAppController
         yield return new WaitSeconds(0.25f);
         messageOptionsPanel.SetActive(false);
         inputBlocker?.SetActive(false);
+        PlayerController.SetInput(true);
     }
 }

@@ -25,6 +25,15 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     public ObjectiveIndicatorController? chatObjectiveIndicatorController;
     public Button? sendButton;
     public BlinkAnimation? sendBlink;
+    /// <summary>The thread header's back button (the gamepad's bumpers press it).</summary>
+    public Button? threadBackButton;
+    /// <summary>The gamepad's hint that the reply panel opens (shown on consoles while replies wait).</summary>
+    public Node? openReplyButtonControl;
+
+    /// <summary>The gamepad layers of the list, the thread and the reply panel.</summary>
+    public const string ListLayer = "Chats", ThreadLayer = "Chats_Messaging", ReplyLayer = "Chats_Messaging_Reply";
+    /// <summary>The buttons of the thread's messages the gamepad can focus, in the order they were drawn.</summary>
+    readonly List<Button?> threadButtons = new();
 
     /// <summary>The chat list's scroll content: its children are the rows.</summary>
     public Node? chatDetailsScrollRect;
@@ -75,6 +84,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     {
         // Every tap on the chats screens is the player at work: the idle eerie sound waits again.
         if (Input.GetMouseButtonDown(0) || Input.touches.Any(t => t.pressedThisFrame)) SpookyRandomSound.ButtonPressed();
+        if (PlayerController.IsConsole()) openReplyButtonControl?.SetActive(sendBlink is { enabled: true });
         CloseRepliesOnTapBeside();
         if (isGravitating && chatWindow is not null)
         {
@@ -170,8 +180,10 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         StartRoutine(DisableInputOn(), nameof(DisableInputOn));
         RestartEnableGroup();
         PlayClip(MediaManager.instance?.general_forward);
+        PlayerController.instance?.SwitchLayer(ThreadLayer);
         previousBubbleTransform = null;
         previousOrigin = "";
+        threadButtons.Clear();
         Contact? found = null;
         foreach (var c in ChatApp.chats.Contacts) if (c?.dialogue == selectedDialogue) found = c;
         if (found is null)
@@ -220,6 +232,24 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             restored = false;
             if (content is not null) content.rect.anchoredPosition = new Vector2(0, myY);
         }
+        if (PlayerController.instance is { destroyed: false } pad)
+        {
+            pad.SetScrollableRect(chatScroll);
+            pad.SetSelectableButtons(threadButtons.ToList());
+            pad.SetCapacitiveButtons(BarButtons(chatBottomBar));
+            pad.SetPreviousButton(threadBackButton);
+        }
+    }
+
+    /// <summary>The buttons of a bottom bar, for the gamepad's soft keys.</summary>
+    static Button?[] BarButtons(Node? bar) => [.. bar?.GetComponentsInChildren<Button>(includeInactive: true) ?? []];
+
+    /// <summary>A message's button joins the thread's gamepad layer.</summary>
+    void AddThreadButton(Button? button)
+    {
+        if (button is null) return;
+        threadButtons.Add(button);
+        PlayerController.instance?.AddSelectableButtons(button, ThreadLayer);
     }
 
     void ShowHeader(Contact c)
@@ -343,7 +373,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
                     var row = ChatsScene.MessageRow(content, plan.origin == "user");
                     UpdatePosition(row, plan.offset);
                     if (plan.clue is { } clue) { clueList.Add(row); clueStringList.Add(clue); }
-                    FormatMessageBubble(plan.text, plan.origin, plan.time, row);
+                    if (FormatMessageBubble(plan.text, plan.origin, plan.time, row) is { } button) threadButtons.Add(button);
                     break;
             }
         }
@@ -373,7 +403,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             UpdatePositionAt(row, m.origin == previousOrigin ? -20 : 0);
             KeepTypingBubblesLast(contact, row);
             if (!string.IsNullOrEmpty(m.clue)) { clueList.Add(row); clueStringList.Add(m.clue); }
-            FormatMessageBubble(text, m.origin, at, row);
+            AddThreadButton(FormatMessageBubble(text, m.origin, at, row));
         }
         m.hasRead = true;
         if (MessageMarkers.GroupRemovedMember(text) is { } removed) lyfeMembers = removed == "Viro" ? "Verazi, You" : "You";

@@ -115,8 +115,15 @@ public static class ChatsScene
         var back = new Node("BackButton", threadHeader);
         back.rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(16, 84), new Vector2(104, 120));
         back.AddComponent<Image>(i => i.color = Color.clear);
-        Picture(back, "Glyph", ShellArt.Picture("ui/shell/back"), 72, 72);
-        back.AddComponent<Button>().onClick.AddListener(c.CloseChat);
+        var backArrow = Picture(back, "Glyph", ShellArt.Picture("ui/shell/back"), 72, 72);
+        var backButton = back.AddComponent<Button>();
+        backButton.onClick.AddListener(c.CloseChat);
+        if (PlayerController.IsConsole())
+        {
+            // On a console the left bumper goes back: its glyph stands under the arrow.
+            backArrow.rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(56, 56));
+            ControllerGlyphs.Bumper(back, left: true, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6));
+        }
         var glow = OnlineGlow(threadHeader, new Vector2(120 + 56, 84), 112);
         var pic = new Node("HeaderProfile", threadHeader);
         pic.rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(120, 84), new Vector2(112, 112));
@@ -144,6 +151,8 @@ public static class ChatsScene
         var iris = Label(options, "IrisText", "", ChatArt.Stamp, Palette.chatsAccent, TextAnchor.MiddleLeft);
         iris.AddComponent<LayoutElement>(e => e.preferredHeight = 36);
         var optionsGroup = options.AddComponent<CanvasGroup>();
+        // On a console the left bumper closes the panel again.
+        ControllerGlyphs.Bumper(options, left: true, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-ChatArt.Margin + 8, -18));
         options.SetActive(false);
 
         // Message bar: prompt and the send button; the bottom bar with the home button when nothing waits.
@@ -162,6 +171,11 @@ public static class ChatsScene
         sendButton.onClick.AddListener(c.OpenMessageOptions);
         field.AddComponent<Button>().onClick.AddListener(c.OpenMessageOptions);
         var blink = send.AddComponent<BlinkAnimation>(b => b.target = sendImage);
+        // The gamepad's hint: the right trigger opens the replies (shown on consoles while they wait).
+        var replyHint = new Node("OpenReplyButtonControl", field);
+        replyHint.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(80, 80));
+        ControllerGlyphs.Trigger(replyHint, left: false, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        replyHint.SetActive(false);
         var timer = new Node("MessageTimerFill", window);
         timer.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(0, ChatArt.BarHeight - 8), new Vector2(0, 8));
         timer.AddComponent<Image>(i => { i.color = Palette.chatsAccent; i.raycastTarget = false; });
@@ -202,6 +216,8 @@ public static class ChatsScene
         c.sendMessageGroup = barGroup;
         c.sendButton = sendButton;
         c.sendBlink = blink;
+        c.threadBackButton = backButton;
+        c.openReplyButtonControl = replyHint;
         c.backImage = arrow;
         c.messageTimerFill = timer;
         c.chatBottomBar = threadBottom;
@@ -262,6 +278,8 @@ public static class ChatsScene
         var pill = home.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = Palette.raised; });
         Picture(home, "Glyph", ShellArt.Picture("ui/shell/home"), 64, 64);
         home.AddComponent<Button>(b => b.targetGraphic = pill).onClick.AddListener(c.GoToHome);
+        // The home button is the bar's soft key: the left face button presses it.
+        ControllerGlyphs.Face<SquareControllerIcon>(home, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0));
         _ = relay;
     }
 
@@ -615,6 +633,9 @@ public static class ChatsScene
         });
     }
 
+    /// <summary>Room a reply's text leaves on a console for the confirm glyph.</summary>
+    const float ReplyGlyphRoom = 88;
+
     public static ReplyButtonWrapper ReplyButton(Node panel)
     {
         var n = new Node("ReplyButton", panel);
@@ -623,7 +644,14 @@ public static class ChatsScene
         var button = n.AddComponent<Button>(b => b.targetGraphic = back);
         n.AddComponent<ChatBubbleDisableAnim>();
         var text = Label(n, "ReplyText", "", ChatArt.Body, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
-        text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80);
+        // On a console the focused reply glows and shows the confirm glyph at its end, where its text leaves room.
+        bool console = PlayerController.IsConsole();
+        text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80 - (console ? ReplyGlyphRoom : 0));
+        if (console)
+        {
+            ControllerGlyphs.Glow(n, n, 18, Palette.chatsAccent.WithAlpha(0.35f), growAmount: 0.015f);
+            ControllerGlyphs.Confirm(n, n, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0), 64);
+        }
         return n.AddComponent<ReplyButtonWrapper>(w => { w.button = button; w.replyText = text; w.background = back; });
     }
 }
