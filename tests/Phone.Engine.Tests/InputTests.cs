@@ -364,4 +364,34 @@ public class InputTests
         host.Click(HeadlessHost.Centre(b.node)); // the only one on stays on
         Assert.True(b.isOn);
     }
+
+    [Fact]
+    public void A_mapped_input_reads_its_strongest_source_and_its_smoothed_value_eases_and_snaps()
+    {
+        Input.Map(new InputMapping("Pad_X")
+        {
+            positiveKeys = [Key.Right], negativeKeys = [Key.Left], positiveButtons = [GamepadNames.RightBumper],
+            axes = [GamepadNames.LeftStickX], sensitivity = 6, gravity = 3,
+        });
+        var raw = new List<float>();
+        var smooth = new List<float>();
+        void Step(Action feed)
+        {
+            feed();
+            host.Frame();
+            raw.Add(Input.GetAxisRaw("Pad_X"));
+            smooth.Add(MathF.Round(Input.GetAxis("Pad_X"), 3));
+        }
+        Step(() => Input.SetAxis(GamepadNames.LeftStickX, 0.1f));    // inside the dead zone
+        bool down = false;
+        Step(() => { Input.SetKey(Key.Right, true); down = Input.GetButtonDown("Pad_X"); });
+        Assert.True(down);
+        Step(() => Input.SetAxis(GamepadNames.LeftStickX, -0.5f));   // the key is stronger
+        Step(() => Input.SetKey(Key.Right, false));                  // the stick alone: the value snaps through 0
+        Step(() => Input.SetAxis(GamepadNames.LeftStickX, 0));       // let go: back to 0 at the gravity
+        Step(() => Input.SetButton(GamepadNames.RightBumper, true));
+        Assert.True(Input.GetButton("Pad_X"));
+        Assert.Equal([0f, 1f, 1f, -0.5f, 0f, 1f], raw);
+        Assert.Equal([0f, 0.1f, 0.2f, -0.1f, -0.05f, 0.1f], smooth);
+    }
 }

@@ -70,12 +70,28 @@ public class ShellHomeTests : StoryFixture
         Assert.Equal(210, PhoneMenuManager.CellWidth(1000, new RectOffset(20, 20, 0, 0), 40, 4));
 
     [Theory]
-    [InlineData("Chats_chats.mina_Mina", 1)]
-    [InlineData("Vovaz_Chats_Anna", 3)]
-    [InlineData("", 0)]
-    [InlineData("MediaScreen", 0)]
-    public void The_gamepad_focus_goes_to_the_app_that_was_left(string previous, int focus) =>
-        Assert.Equal(focus, PhoneMenuManager.FocusIndex(["Phone", "Chats", "Mail", "Zovez"], previous));
+    [InlineData("Chats_chats.mina_Mina", "Chats")]
+    [InlineData("Vovaz_Chats_Anna", "Zovez")]
+    [InlineData("", "Phone")]
+    [InlineData("MediaScreen", "Phone")]
+    public void The_gamepad_focus_goes_to_the_app_that_was_left(string previous, string app)
+    {
+        Device.platform = DevicePlatform.PS4;
+        UseRealContent();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(0.5f);
+        // the grid as it is built when the player comes home from the activity that was left
+        CameraController.previousActivity = previous;
+        var home = PhoneMenuManager.instance!;
+        home.StartRoutine(home.ListApps(), nameof(PhoneMenuManager.ListApps));
+        host.Seconds(0.5f);
+        var pad = PlayerController.instance!;
+        Assert.Equal(PhoneMenuManager.NavigationLayer, pad.GetActiveLayer()!.layerName);
+        var focus = pad.GetActiveLayer()!.selectedButton!;
+        Assert.Equal(app, focus.node.name);
+        Assert.True(focus.GetComponent<GlowAnimation>()!.isOn && focus.GetComponent<ButtonControllerIcon>()!.isOn);
+        Assert.Single(home.appButtons, b => b.GetComponent<GlowAnimation>()!.isOn);
+    }
 
     /// <summary>The real scenes on the built-in story and the committed pictures and home model.</summary>
     void UseRealContent()
