@@ -1,6 +1,7 @@
 using System.Numerics;
 using Phone.Game.Apps.Messaging;
 using Phone.Engine;
+using Phone.Engine.UI;
 
 namespace Phone.Game.Tests;
 
@@ -219,6 +220,34 @@ public class QuickAccessTests : StoryFixture
         host.Seconds(1);
         Assert.Equal("", OpenParts(panel));
         Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void On_a_console_the_pad_takes_the_panel_and_comes_back_to_the_screen_after_the_return_question()
+    {
+        Device.platform = DevicePlatform.PS4;
+        var panel = Boot();
+        var pad = PlayerController.instance!;
+        string Layer() => pad.GetActiveLayer()!.layerName;
+        string Focus() => pad.GetActiveLayer()!.selectedButton?.node.name ?? "";
+        host.PressButton(GamepadNames.Start);
+        host.Seconds(1);
+        Assert.Equal((PlayerController.QuickMenuLayer, panel.appButtons[0].name), (Layer(), Focus()));
+        Assert.Equal(panel.quitMenuButton!.GetComponent<Button>(), pad.GetActiveLayer()!.rightTriggerButton);
+
+        // the right trigger asks whether to quit: yes and no take the focus; no brings the recents back
+        Input.SetAxis(GamepadNames.RightTrigger, 1);
+        host.Frames(3);
+        Input.SetAxis(GamepadNames.RightTrigger, 0);
+        host.Seconds(0.5f);
+        Assert.True(panel.returnScreen!.activeSelf);
+        Assert.Equal("Yes", Focus());
+        panel.ToggleReturnScreen();
+        Assert.Equal(panel.appButtons[0].name, Focus());
+
+        host.PressButton(GamepadNames.Start);
+        host.Seconds(1);
+        Assert.Equal(PhoneMenuManager.NavigationLayer, Layer());
     }
 
     [Fact]

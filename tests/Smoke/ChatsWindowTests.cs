@@ -52,6 +52,9 @@ public sealed class ChatsWindowTests(DisplayFixture display)
         // the tapped reply is sent: a bubble on the right of the thread, the panel gone
         Assert.True(run.AssertShows("answered", "What's new?", bottom: 700, top: 1700).x > 540, "the sent reply is not on the player's side");
         Assert.DoesNotContain(run.Texts("answered"), t => t.text == "Choose a reply");
+        // on the desktop no gamepad glyph shows
+        string[] glyphs = ["Sp", "Z", "X", "C", "Q", "E", "A", "B", "Y", "L", "R", "ZL", "ZR", "L1", "R1", "L2", "R2"];
+        foreach (var shot in new[] { "home", "list", "thread", "replies" }) Assert.DoesNotContain(run.Texts(shot), t => glyphs.Contains(t.text));
     }
 
     [Fact]

@@ -60,9 +60,10 @@ public static class ControllerGlyphs
     }
 
     /// <summary>The confirm glyph of a focusable button, at a place of <paramref name="on"/> (a part of the button or the button itself).</summary>
-    public static ButtonControllerIcon Confirm(Node button, Node on, Vector2 anchor, Vector2 pivot, Vector2 position, float size = 72)
+    public static ButtonControllerIcon Confirm(Node button, Node on, Vector2 anchor, Vector2 pivot, Vector2 position)
     {
-        var icon = IconNode("ConfirmGlyph", on, anchor, pivot, position, new Vector2(size, size), hidden: true);
+        var icon = IconNode("ConfirmGlyph", on, anchor, pivot, position, FaceSize, hidden: true);
+        icon.rect.localScale = ControllerIcon.StandardScale;   // the confirm icon keeps the scale it is given
         return button.AddComponent<ButtonControllerIcon>(c => c.myButtonIcon = icon);
     }
 

@@ -14,12 +14,15 @@ public abstract class ControllerIcon : Component
 {
     public Node? myButtonIcon;
 
+    /// <summary>The scale glyphs stand at beside what they act on.</summary>
+    public static readonly Vector3 StandardScale = new(0.7f, 0.7f, 1);
+
     /// <summary>The glyph's text and picture in the controller's scheme.</summary>
     protected abstract (string text, Sprite? sprite) Glyph(PlayerController c);
     /// <summary>Whether the text is drawn on the PS4, whose face glyphs carry their symbol in the picture.</summary>
     protected virtual bool TextOnPS4 => false;
     /// <summary>The icon's scale, or null to leave it as it is.</summary>
-    protected virtual Vector3? IconScale => new Vector3(0.7f, 0.7f, 1);
+    protected virtual Vector3? IconScale => StandardScale;
     /// <summary>Centre the text on the glyph's middle (else the text keeps its own alignment).</summary>
     protected virtual bool CentreText => false;
 
@@ -36,11 +39,7 @@ public abstract class ControllerIcon : Component
         FirstDraw();
     }
 
-    protected virtual void FirstDraw()
-    {
-        Draw();
-        Show(true);
-    }
+    protected virtual void FirstDraw() => Show(Draw());
 
     protected override void Update()
     {
@@ -56,10 +55,10 @@ public abstract class ControllerIcon : Component
     protected bool NeedsDrawing() =>
         PlayerController.instance is { destroyed: false } c && GlyphText?.text != Glyph(c).text;
 
-    /// <summary>Draws the scheme's glyph: its picture, and its text unless the picture carries the symbol.</summary>
-    protected void Draw()
+    /// <summary>Draws the scheme's glyph: its picture, and its text unless the picture carries the symbol. False when there is no controller to draw from.</summary>
+    protected bool Draw()
     {
-        if (PlayerController.instance is not { destroyed: false } c || myButtonIcon is null) return;
+        if (PlayerController.instance is not { destroyed: false } c || myButtonIcon is null) return false;
         var (text, sprite) = Glyph(c);
         if (myButtonIcon.GetComponent<Image>() is { } image) image.sprite = sprite;
         if (GlyphText is { } label)
@@ -72,6 +71,7 @@ public abstract class ControllerIcon : Component
             if (CentreText) label.alignment = TextAnchor.MiddleCenter;
         }
         if (IconScale is { } scale) myButtonIcon.rect.localScale = scale;
+        return true;
     }
 
     protected void Show(bool on) => myButtonIcon?.SetActive(on);
@@ -100,8 +100,7 @@ public class ButtonControllerIcon : ControllerIcon
     {
         if (!PlayerController.IsConsole()) return;
         isOn = true;
-        Draw();
-        Show(true);
+        Show(Draw());
     }
 
     public void TurnOff()
@@ -155,7 +154,7 @@ public class BumperControllerIcon : ControllerIcon
         isLeft ? (c.leftBumperText, c.leftBumperSprite) : (c.rightBumperText, c.rightBumperSprite);
     protected override bool TextOnPS4 => true;
     protected override bool CentreText => true;
-    protected override Vector3? IconScale => customScale ? new Vector3(myScale, myScale, 1) : new Vector3(0.7f, 0.7f, 1);
+    protected override Vector3? IconScale => customScale ? new Vector3(myScale, myScale, 1) : StandardScale;
 
     protected override void FirstDraw()
     {
@@ -179,5 +178,5 @@ public class TriggerControllerIcon : ControllerIcon
         isLeft ? (c.leftTriggerText, c.leftTriggerSprite) : (c.rightTriggerText, c.rightTriggerSprite);
     protected override bool TextOnPS4 => true;
     protected override bool CentreText => true;
-    protected override Vector3? IconScale => customScale ? new Vector3(myScale, myScale, 1) : new Vector3(0.7f, 0.7f, 1);
+    protected override Vector3? IconScale => customScale ? new Vector3(myScale, myScale, 1) : StandardScale;
 }

@@ -325,7 +325,9 @@ public partial class QuickAccessMenuManager : ObjectivesData
     void RegisterPanelLayer(bool withMemo)
     {
         if (PlayerController.instance is not { destroyed: false } pad) return;
-        pad.SwitchLayer(PlayerController.QuickMenuLayer);
+        // Registered again while it is active (the return question answered, the panel opened in full over
+        // its recents), the layer keeps the screen's layer as the one to go back to.
+        pad.SwitchLayer(PlayerController.QuickMenuLayer, dontOverride: pad.activeLayer?.layerName == PlayerController.QuickMenuLayer);
         // The focus list goes in before the memo, so that the first icon takes the focus.
         pad.SetScrollableRect(null);
         pad.SetSelectableButtons(RecentButtons());

@@ -164,7 +164,7 @@ public static partial class ShellScenes
         foreach (var answer in new[] { yes, no })
         {
             ControllerGlyphs.Glow(answer.node, answer.node, 24, Palette.text.WithAlpha(0.5f), growAmount: 0.05f);
-            ControllerGlyphs.Confirm(answer.node, answer.node, V(0, 0.5f), V(0, 0.5f), V(20, 0), 64);
+            ControllerGlyphs.Confirm(answer.node, answer.node, V(0, 0.5f), V(0, 0.5f), V(20, 0));
         }
 
         // Indicators at the right edge: the save tab and the download banner.

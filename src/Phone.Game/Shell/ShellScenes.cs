@@ -172,7 +172,7 @@ public static partial class ShellScenes
 
         // On a console the focused icon glows and shows the confirm glyph on its lower corner.
         ControllerGlyphs.Glow(node, iconNode, IconGlowMargin, Palette.text.WithAlpha(0.85f));
-        ControllerGlyphs.Confirm(node, iconNode, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-14, 14), 64);
+        ControllerGlyphs.Confirm(node, iconNode, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-14, 14));
 
         var button = node.AddComponent<Button>(b => b.targetGraphic = icon);
         button.colors = button.colors with { pressedColor = new Color(0.72f, 0.72f, 0.72f, 1f), fadeDuration = 0.08f };

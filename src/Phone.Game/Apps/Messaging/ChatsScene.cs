@@ -606,21 +606,24 @@ public static class ChatsScene
         var status = StatusMark(pic, 32, 22, out var ring);
         status.color = ChatArt.online;
         const float textLeft = ChatArt.Margin + 104 + 32;
+        // On a console the focused row shows the confirm glyph at its right end; time and badge make room.
+        float glyph = PlayerController.IsConsole() ? RowGlyphRoom : 0;
         var name = Label(row, "ContactNameText", "", ChatArt.Body, Palette.text, TextAnchor.LowerLeft, bold: true).GetComponent<Text>()!;
-        name.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(textLeft, 4), new Vector2(-(textLeft + 220), 52));
+        name.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(textLeft, 4), new Vector2(-(textLeft + 220 + glyph), 52));
         name.wrap = false; name.overflow = TextOverflow.Ellipsis;
         var excerpt = Label(row, "ChatExcerptText", "", ChatArt.Secondary, Palette.muted, TextAnchor.UpperLeft).GetComponent<Text>()!;
-        excerpt.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 1), new Vector2(textLeft, -4), new Vector2(-(textLeft + 140), 46));
+        excerpt.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 1), new Vector2(textLeft, -4), new Vector2(-(textLeft + 140 + glyph), 46));
         excerpt.wrap = false; excerpt.overflow = TextOverflow.Ellipsis;
         var time = Label(row, "TimeText", "", ChatArt.Stamp, Palette.muted, TextAnchor.LowerRight).GetComponent<Text>()!;
-        time.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0), new Vector2(-ChatArt.Margin, 8), new Vector2(200, 40));
+        time.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0), new Vector2(-ChatArt.Margin - glyph, 8), new Vector2(200, 40));
         time.wrap = false;
         var badge = new Node("NotificationButton", row);
-        badge.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 1), new Vector2(-ChatArt.Margin, -6), new Vector2(56, 52));
+        badge.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 1), new Vector2(-ChatArt.Margin - glyph, -6), new Vector2(56, 52));
         var badgeImage = badge.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/badge"); i.type = ImageType.Sliced; i.color = Palette.alert; i.raycastTarget = false; });
         var badgeText = Label(badge, "Count", "0", ChatArt.Stamp, Color.white, TextAnchor.MiddleCenter, bold: true).GetComponent<Text>()!;
         badgeText.rect.Stretch();
         badge.SetActive(false);
+        if (glyph > 0) ControllerGlyphs.Confirm(row, row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-ChatArt.Margin + 12, 0));
         var lockPanel = Stretch(new Node("LockPanel", row));
         lockPanel.AddComponent<Image>(i => { i.color = Palette.alert.WithAlpha(0.10f); i.raycastTarget = false; });
         lockPanel.SetActive(false);
@@ -633,8 +636,8 @@ public static class ChatsScene
         });
     }
 
-    /// <summary>Room a reply's text leaves on a console for the confirm glyph.</summary>
-    const float ReplyGlyphRoom = 88;
+    /// <summary>Room a reply's text, and a list row's time and badge, leave on a console for the confirm glyph.</summary>
+    const float ReplyGlyphRoom = 88, RowGlyphRoom = 76;
 
     public static ReplyButtonWrapper ReplyButton(Node panel)
     {
@@ -649,8 +652,8 @@ public static class ChatsScene
         text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80 - (console ? ReplyGlyphRoom : 0));
         if (console)
         {
-            ControllerGlyphs.Glow(n, n, 18, Palette.chatsAccent.WithAlpha(0.35f), growAmount: 0.015f);
-            ControllerGlyphs.Confirm(n, n, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0), 64);
+            ControllerGlyphs.Glow(n, n, 22, Palette.chatsAccent.WithAlpha(0.75f), growAmount: 0.015f);
+            ControllerGlyphs.Confirm(n, n, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0));
         }
         return n.AddComponent<ReplyButtonWrapper>(w => { w.button = button; w.replyText = text; w.background = back; });
     }
