@@ -17,7 +17,7 @@ namespace Phone.Desktop;
 ///   "joystick button 14" guide / home
 ///   "joystick button 15" left trigger pressed   "joystick button 16" right trigger pressed
 ///   "joystick button 17".."joystick button 19"  not used by any pad raylib knows; never set.
-/// Gamepad 0 axes (Input.GetAxis), −1..1, up and right positive:
+/// Gamepad 0 axes (Input.GetAxisRaw; Input.GetAxis smooths them), −1..1, up and right positive:
 ///   "Horizontal", "Vertical" (left stick, or the d-pad when the stick is centred),
 ///   "RightStickX", "RightStickY", and "LeftTrigger", "RightTrigger" (0 released .. 1 pressed).
 /// The names are the engine's (<see cref="GamepadNames"/>); the game reads them through its input
