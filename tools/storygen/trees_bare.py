@@ -105,7 +105,7 @@ busted = T("BUSTED", [
         I("TRM dossier v3", "Verazi", "9/28/2019", "1:10:00 AM"),
         I("gallery://Veva's Laptop/busted-notes = dossier p2", "Verazi", "9/28/2019", "1:11:00 AM"),
         I("Florence's real name is Florence Amari. she's had four movements before this one", "Viro", "10/2/2019", "11:40:00 PM"),
-        I("I know how to end it. I'm asking them tomorrow night. all three, at once, so nobody can back out.", "user", "10/20/2019", "2:02:00 AM"),
+        I("I know how to end it. I'm asking them monday night. all three, at once, so nobody can back out.", "user", "10/20/2019", "2:02:00 AM"),
         I("end it how??", "Viro", "10/20/2019", "2:03:00 AM"),
         I("tell you after.", "user", "10/20/2019", "2:04:00 AM"),
         I("be careful V", "Verazi", "10/20/2019", "2:05:00 AM"),

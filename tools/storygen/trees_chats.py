@@ -184,7 +184,7 @@ rubenpast1 = T("chats.rubenpast1", [
 
 eli = T("chats.eli", [
     history(send=[
-        H("chats://section/21 OCT", "sender", D21, "8:40:00 PM"),
+        H("chats://section/21 OCT", "sender", D21, "8:52:00 PM"),
         H("running 5 late, warm up without me", "user", D21, "8:52:00 PM"),
         H("deadlifts. no excuses. you said you wanted to feel strong this week", "sender", D21, "8:53:00 PM"),
         H("you left your bottle. Mina picked you up right? she was in a rush", "sender", D21, "10:31:00 PM", clue="mina-factfind"),

@@ -29,7 +29,7 @@ TREES = [
             m("18 Oct. Arya's EP is number 4. Rex bought a car. Mina's fundraiser hit forty. it WORKED. that's the problem.",
               "user", "10/18/2019", "2:40:00 AM"),
             m("20 Oct. Ruben says the group chose me. he says there's no out, only keys. fine. keys, then. "
-              "tomorrow night I ask for theirs. nicely first.", "user", "10/20/2019", "1:55:00 AM"),
+              "monday night I ask for theirs. nicely first.", "user", "10/20/2019", "1:55:00 AM"),
         ], unlock="md1"),
         C("main, md1", send=[
             m("If you're reading this, the keys are the way out.", "user", "10/21/2019", "10:50:00 PM"),
