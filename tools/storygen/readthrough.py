@@ -82,7 +82,6 @@ def record(doc):
         day = when(item.get("date", ""))
         if day is None:
             continue
-        base = re.sub(r"\.\w+$", "", item["filename"]).split("/", 1)[-1] if "/" in item["filename"] else item["filename"]
         lines = next((v for k, v in subs.items() if k.endswith(re.sub(r"\.\w+$", "", item["filename"]).split("content/")[-1])
                       or re.sub(r"\.\w+$", "", item["filename"]).endswith(k)), [])
         clue = next((c for c in doc["detective"]["clues"] if c["id"] == item.get("clue")), None)
@@ -161,7 +160,7 @@ def items(text):
 class Play:
     """A new game of the document, played by a simulated player."""
 
-    def __init__(self, doc, route="good", until=None, quiet=False):
+    def __init__(self, doc, route="good", until=None):
         self.doc = doc
         self.route = route
         self.until = until
@@ -188,7 +187,6 @@ class Play:
         self.act = "prologue"
         self.ended = False
         self.done_rules = set()
-        self.quiet = quiet
         self.clue_of_media = {m["name"]: m.get("clue", "") for m in doc["gallery"]["media"]}
         self.contacts = {c["dialogue"]: c["name"] for c in doc["chats"]["contacts"] + doc["detective"]["contacts"]}
         self.contacts.update({m["dialogue"]: "Mail · %s · %s" % (m["name"], m["subject"]) for m in doc["mail"]["list"]})
@@ -249,7 +247,7 @@ class Play:
                 return self.lower[parts[1].lower()], parts[2:]
         return None, parts
 
-    def set_path(self, path, value, tree=None, allow=False):
+    def set_path(self, path, value, tree=None):
         parts = [p for p in path.strip().split(".") if p]
         if not parts:
             return
@@ -272,17 +270,15 @@ class Play:
             return
         self.set_tag(target, ".".join(rest), value)
 
+    # the tags whose first unlock starts an act (the acts of the bible's beat sheet)
+    ACTS = {("objectives", "a1_1"): "act 1", ("objectives", "a2_1"): "act 2", ("chats.rirevo", "a3_rebooted"): "act 3"}
+
     def set_tag(self, tree, name, value):
         if tree is None:
             return
         self.trees[tree]["_tags"][name] = value
-        if tree == "objectives" and value:
-            self.on_objective(name)
-
-    def on_objective(self, name):
-        acts = {"a1_1": "act 1", "a2_1": "act 2", "a3_keys": "act 3"}
-        if name in acts:
-            self.act = acts[name]
+        if value and (tree, name) in self.ACTS and "final" not in self.flags:
+            self.act = self.ACTS[(tree, name)]
 
     def release(self, app, tags):
         app_key = "varaz" if app == "friends" else "dezoru"
@@ -298,9 +294,9 @@ class Play:
 
     def run_op(self, name, p, tree):
         P = lambda i: p[i] if i < len(p) else ""
-        def route_list(text, allow=True):
+        def route_list(text):
             for path in items(text):
-                self.set_path(path, True, tree, allow)
+                self.set_path(path, True, tree)
         if name == "allow":
             route_list(P(0))
         elif name == "presentDetectiveFolder":
@@ -465,7 +461,7 @@ class Play:
                                                           self.set_path("chats.rirevo.a1_trm_found", True),
                                                           self.set_path("chats.group.a1_confront_trm", True))))
         once("gym", lambda: T("objectives", "a1_6"), lambda: self.later(40, "Ironline page", self.gym))
-        once("quiz 2", lambda: "ads act2" in self.flags and T("chats.rirevo", "__LINK799") is False and T("objectives", "a2_1"),
+        once("quiz 2", lambda: "ads act2" in self.flags and T("objectives", "a2_1"),
              lambda: self.later(200, "second quiz", lambda: (self.set_path("chats.arya.a2_started_tarrot_scare", True),
                                                              self.later(30, "second card", lambda: self.set_path("chats.arya.a2_after_tarrot_scare", True)))))
         once("rex call", lambda: T("calls.rex", "a2_rex_call"), lambda: self.later(5, "call Rex", lambda: self.set_path("calls.rex.called", True)))
