@@ -61,7 +61,7 @@ class Typist:
 TYPISTS = {
     "Rirevo":   Typist(16, 0.6, 5.5, 1.4, 2.0, sentence=0.4),  # steady, whole sentences, the same beat between them
     "Arya":     Typist(16, 0.5, 4.5, 1.0, 2.5),                # hesitates before she answers, then types quickly
-    "Mina":     Typist(26, 0.2, 3.0, 0.3, 0.8),                # panics: fast, in bursts, hardly a pause between lines
+    "Mina":     Typist(26, 0.2, 4.0, 0.3, 0.8),                # panics: fast, in bursts, hardly a pause between lines
     "Rex":      Typist(18, 0.3, 3.5, 1.2, 1.6),                # terse; leaves a silence between lines
     "Viro":     Typist(22, 0.2, 3.5, 0.5, 1.0),                # nineteen, a keyboard in his sleep
     "Mum":      Typist(8, 1.5, 7.0, 2.5, 4.0, sentence=0.4),   # one finger on a tablet
