@@ -151,7 +151,7 @@ public class StoryActOneTests : StoryDataTestBase
         if (questLog["obj_group"][0].status == QuestStatus.PENDING) Assert.Equal(3, questLog["obj_group"][0].hints);
 
         // one task per friend, from R11, each closed by what the friend claims
-        foreach (var (id, claim) in new[] { ("A1_5_ARYA", "Arya says she was home."), ("A1_5_MINA", "Mina says she was home."), ("A1_5_REX", "Rex says he was home.") })
+        foreach (var (id, claim) in new[] { ("A1_5_ARYA", "Arya says she was in bed by ten."), ("A1_5_MINA", "Mina says she took the bus home from the gym."), ("A1_5_REX", "Rex says he was at a client dinner in town.") })
         {
             Assert.Equal((QuestStatus.PENDING, QuestStatus.DONE), (questLog[id][0].status, store[id].currentStatus));
             Assert.Equal(claim, store[id].description);

@@ -27,6 +27,11 @@ for modname in ["trees_police", "trees_chats", "trees_friends", "trees_bare", "t
     if hasattr(m, "UI"):
         texts.story_keys.update({k: v for k, v in m.UI.items() if k not in texts.story_keys})
 
+for t in dialogues:                       # every timed message is paced when its tree is built (base.pace)
+    for c in t["conversations"]:
+        for m in c["sender_messages"]:
+            if m["idle_time"] is None or m["typing_time"] is None:
+                raise ValueError("message %r of %s has no pace" % (m["message"][:40], t["id"]))
 texts.uiux["index"] = texts.kv(texts.story_keys)
 doc = {"dialogues": dialogues, "gallery": gallery, "calls": calls, "chats": chats, "mail": mail,
        "varaz": varaz, "dezoru": dezoru, "detective": detective, "browser": browser, "remote": remote,

@@ -41,7 +41,7 @@ varaz = {
     "loginState": 4,
     "posts": [
         POST("main", "veva.draws", "10/21/2019 8:10:00 PM",
-             "new piece soon. it's about [HANDLE]threads[]. #ink #nocturne", media="Photos/hollin-fountain",
+             "new piece soon. it's about [HANDLE]threads[]. #ink #nocturne", media="Photos/studio-wall",
              likes=LK(212), hidden=40, comments=[
                  CM("aryavize", "omg finally 🖤"),
                  CM("verazi.studio", "can't wait. call me after?"),
@@ -51,8 +51,8 @@ varaz = {
              likes=LK(12002, includesUser=True), comments=[
                  CM("virox", "she's not your content"),
                  CM("minadsilva", "love you both 💜")]),
-        POST("main", "minadsilva", "10/19/2019 2:00:00 PM", "my car got STOLEN. who does that",
-             location="Rizuru Campus", likes=LK(64), comments=[
+        POST("main", "minadsilva", "10/19/2019 9:20:00 AM", "my car got STOLEN. who does that",
+             location="Ironline Gym", likes=LK(64), comments=[
                  CM("minadsilva", "reported it stolen on the 19th!!", clue="mina-car-report"),
                  CM("rexrudezu", "saw these stuck up all over campus btw", media="Photos/trm-flyer"),
                  CM("springwoodtimes", "Police appeal for witnesses after Hollin Road crash",
@@ -138,22 +138,80 @@ dezoru = {
 }
 
 # ---------------------------------------------------------------- browser
-def WP(url, name, title, fav, preview, bg="FFFFFF", trigger="", clue="", onOpened=None):
+def WP(url, name, title, fav, preview, bg="FFFFFF", trigger="", clue="", onOpened=None, texts=()):
     return {"url": url, "name": name, "title": title, "favicon": "surfer/favicon/%s.png" % fav,
             "preview": "surfer/previews/%s.png" % preview if preview else "", "layout": "", "bgColor": bg,
             "trigger": trigger, "clue": clue, "isPublic": True, "connectingSpeed": 1.0,
-            "downloadingSpeed": 1.0, "texts": [], "onOpened": onOpened or []}
+            "downloadingSpeed": 1.0, "texts": [TX(t) for t in texts], "onOpened": onOpened or []}
+
+def TX(text):
+    """One text block of a page (the page template lays it out)."""
+    return {"font": "", "fontColor": "", "alignment": "left", "text": text}
+
+# The texts of the pages about the night of 21 October: the police records and the paper's article.
+# docs/story/timeline.md is the night they agree with.
+CASE_FILE = [
+    "CASE WB-1021 · HIT-AND-RUN · OPEN",
+    "Victim: Veva LORNE, 24, illustrator, of 14 Larch Street.",
+    "Struck by a vehicle on Hollin Road, northbound, below the Rizuru campus steps, Monday 21/10/2019 at 23:40 "
+    "(witness; audio on the victim's phone). Found at 23:44 by the campus night guard, Harlan TENCH. "
+    "Pronounced dead at the scene at 00:05.",
+    "Vehicle: grey 2009 hatchback, registered to Mina D'SILVA (cousin), reported stolen online 19/10/2019 09:05. "
+    "Found at the foot of Hollin Road with the engine running, all four doors open, nobody inside.",
+    "Evidence: 1 phone (TitanTech Morvaline 2), recovered from the storm drain at 02:10, water damage · 2 gym bag · "
+    "3 house keys · 4 tarot card (IDOL), found on the road, \"KD304\" inked on the back.",
+    "Statements: J. Kovac (witness, emergency call 23:42) · H. Tench (see transcript) · A. Vize, M. D'Silva, "
+    "R. Rudezu (friends of the victim; each says they were not there).",
+]
+ACCIDENT = [
+    "ROAD TRAFFIC COLLISION HR-2110 · Hollin Road · 21/10/2019",
+    "23:39 vehicle leaves the lay-by at the foot of the campus steps without lights. 23:40 impact, about 140 m "
+    "downhill, northbound lane. No skid marks. Lights come on about 30 m before the impact (witness).",
+    "23:41 vehicle stops at the bottom of the hill, engine running, all four doors open. Driver's seat pushed fully back.",
+    "Vehicle: grey 2009 hatchback, owner Mina D'Silva, 15556997420, reported stolen 19/10/2019.",
+    "Witness: June Kovac, night nurse, at the bus shelter on Hollin Road, 1-555-8040-041. Called it in at 23:42.",
+]
+TENCH = [
+    "TRANSCRIPT · Harlan TENCH, Rizuru campus night guard · 22/10/2019 01:30",
+    "I do the terrace round at half eleven. The fountain's off in October, but it was humming. I thought it was the pump.",
+    "Then an engine down on Hollin Road, no lights. Then the bang. I got to her at 23:44 by my watch.",
+    "The car was at the bottom of the hill with its doors open. Nobody in it. The headlights were on inside. Like a screen.",
+    "I heard people running. Up the steps and down the road. I couldn't tell you faces.",
+]
+ARYA_STATEMENT = [
+    "TRANSCRIPT · Arya VIZE, flatmate of the victim · 22/10/2019 14:10",
+    "I was home all night. I went to bed about ten. I didn't hear her come in or go out.",
+    "I don't know anything about a fountain.",
+]
+MINA_STATEMENT = [
+    "TRANSCRIPT · Mina D'SILVA, cousin of the victim · 22/10/2019 15:40",
+    "My car was stolen on the 19th. I reported it. I haven't seen it since.",
+    "Monday I trained at Ironline. I left at ten and took the 42 bus home. I didn't see Veva after the gym.",
+]
+REX_STATEMENT = [
+    "TRANSCRIPT · Rex RUDEZU, former partner of the victim · 23/10/2019 10:00",
+    "I haven't spoken to her in weeks. We split up in the summer.",
+    "Monday I had a client dinner on Harbour Street until late, then I went home.",
+]
+ARTICLE = [
+    "Hit-and-run on Hollin Road · by Faris Kane · Tuesday 22 October 2019, 06:30",
+    "A 24-year-old woman died on Hollin Road below the Rizuru campus late on Monday night after being struck by a car "
+    "that did not stop.",
+    "The vehicle, a grey hatchback reported stolen two days earlier, was found abandoned at the bottom of the hill with "
+    "its engine running. A witness called emergency services at 23:42.",
+    "Police appeal for witnesses: anyone on Hollin Road between 23:30 and 23:45.",
+]
 
 browser = {
     "pages": [
         WP("surfer://404", "Durevo", "Page not found", "default", "", "F4F4F4"),
         WP("rizuru.web", "Rizuru", "Rizuru — we connect", "rizuru", "RizuruHomePage", "0E1A2B"),
         WP("springwoodtimes.web/hollin-road", "Springwood Times", "Hit-and-run on Hollin Road", "springwoodtimes",
-           "SpringwoodTimesPage", "FBF8F1", trigger="a1_3_done", clue="evidence-tarot"),
+           "SpringwoodTimesPage", "FBF8F1", trigger="a1_3_done", clue="evidence-tarot", texts=ARTICLE),
         WP("ironlinegym.web", "Ironline Gym", "Book a coach", "ironline", "GymHomePage", "1B1B1B"),
         WP("rizuru.web/press", "Rizuru", "Statement on a Dezoru creator", "rizuru", "RizuruPressPage", "0E1A2B"),
         WP("ironlinegym.web/booked", "Ironline Gym", "Booking confirmed", "ironline", "GymSuccessPage", "1B1B1B",
-           trigger="a1_8"),
+           trigger="a1_8", texts=["Welcome back, Veva.", "Last session: Mon 21 Oct, 21:00–22:30 with Eli (arrived 21:05)."]),
         WP("ironlinegym.web/nobooking", "Ironline Gym", "No booking found", "ironline", "GymFailedPage", "1B1B1B"),
         WP("zoveza.web", "ZovEza", "Verazi's studio", "zoveza", "ZovEzaHomePage", "E0A030",
            onOpened=[hook("armBrowserGlitch"), op("browserInsertBookmarks", "-", "zoveza.web")]),
@@ -161,12 +219,12 @@ browser = {
         WP("kommunity.dezoru.web/labs", "Dezoru Kommunity", "Labs", "dezoru", "DezoruKommunityPage", "101418",
            onOpened=[allow("chats.rirevo.a3_labs_seen")]),
         WP("dezoru.web/patch-4-2", "Dezoru", "Patch notes 4.2", "dezoru", "PatchNotesArticlePage", "101418"),
-        WP("wbpd.web/case/WB-1021", "WARDEN", "Case file WB-1021", "wbpd", "", "E8ECF2"),
-        WP("wbpd.web/accident/HR-2110", "WARDEN", "Accident report HR-2110", "wbpd", "", "E8ECF2"),
-        WP("wbpd.web/transcript/tench", "WARDEN", "Transcript: Harlan Tench", "wbpd", "", "E8ECF2"),
-        WP("wbpd.web/transcript/arya", "WARDEN", "Transcript: Arya Vize", "wbpd", "", "E8ECF2"),
-        WP("wbpd.web/transcript/rex", "WARDEN", "Transcript: Rex Rudezu", "wbpd", "", "E8ECF2"),
-        WP("wbpd.web/transcript/mina", "WARDEN", "Transcript: Mina D'Silva", "wbpd", "", "E8ECF2"),
+        WP("wbpd.web/case/WB-1021", "WARDEN", "Case file WB-1021", "wbpd", "", "E8ECF2", texts=CASE_FILE),
+        WP("wbpd.web/accident/HR-2110", "WARDEN", "Accident report HR-2110", "wbpd", "", "E8ECF2", texts=ACCIDENT),
+        WP("wbpd.web/transcript/tench", "WARDEN", "Transcript: Harlan Tench", "wbpd", "", "E8ECF2", texts=TENCH),
+        WP("wbpd.web/transcript/arya", "WARDEN", "Transcript: Arya Vize", "wbpd", "", "E8ECF2", texts=ARYA_STATEMENT),
+        WP("wbpd.web/transcript/rex", "WARDEN", "Transcript: Rex Rudezu", "wbpd", "", "E8ECF2", texts=REX_STATEMENT),
+        WP("wbpd.web/transcript/mina", "WARDEN", "Transcript: Mina D'Silva", "wbpd", "", "E8ECF2", texts=MINA_STATEMENT),
         WP("wbpd.web/station", "WARDEN", "Willow Bay Police Station", "wbpd", "", "E8ECF2"),
         WP("wbpd.web/records/reshape-wealth", "WARDEN", "Business record: Reshape Wealth Ltd", "wbpd", "", "E8ECF2"),
     ],

@@ -31,9 +31,10 @@ subtitles = [
         (15.0, "VEVA: (something hums) …it's listening. turn it off. turn it—"),
     ]),
     SUB("videos/webcam-2251", [
-        (1.0, "VEVA: twenty-two fifty-one. I'm going to the fountain."),
-        (5.0, "VEVA: if something happens, it's in the phone. all of it."),
+        (1.0, "VEVA: twenty-two fifty-one. Mina's waiting downstairs. I'm going to the fountain."),
+        (6.0, "VEVA: if something happens, it's in the phone. all of it."),
         (10.0, "(the room light flickers. she looks at the phone, not the camera)"),
+        (14.0, "(behind her, Arya's door stands open. the bed is made. nobody has slept in it)"),
     ]),
     SUB("recordings/pocket-2331", [
         (0.5, "[water, muffled]"),

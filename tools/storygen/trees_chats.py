@@ -25,59 +25,59 @@ group = T("chats.group", [
         H("bring your cards. the keys are on them.", "user", D21, "10:10:00 PM"),
         H("gallery://Photos/new-beginnings-night = remember this?", "user", D21, "10:11:00 PM", clue="group-photo"),
         H("please don't be weird tonight", "Arya", D21, "10:12:00 PM"),
-        H("corrupted://veva-warning=stay away from the car tonight", "user", D21, "11:24:00 PM"),
+        H("corrupted://veva-warning=stay away from the car tonight", "user", D21, "11:33:00 PM"),
     ]),
     # G01: the player writes in
     C("a1_open, !o_g1a", user=[U("This is WBPD. I have Veva's phone.", "player.detective")], send=[
-        S("typing://Rex,Mina", "sender", 0, 2),
-        S("not funny", "Rex", 1, 1),
-        S("who is this??", "Mina", 0.5, 1.5),
-        S("that's her phone. how.", "Arya", 2, 2),
+        S("typing://Rex,Mina", "sender"),
+        S("not funny", "Rex"),
+        S("who is this??", "Mina"),
+        S("that's her phone. how.", "Arya"),
     ], lock="a1_open", unlock="g1, chats.rirevo.a1_group_talked, chats.rirevo.a1_allow_groupchat_talked"),
     C("a1_open, !o_g1b", user=[U("I'm a reporter. I'm writing about Veva.", "player.journalist")], send=[
-        S("typing://Rex,Mina", "sender", 0, 2),
-        S("not funny", "Rex", 1, 1),
-        S("who is this??", "Mina", 0.5, 1.5),
-        S("that's her phone. how.", "Arya", 2, 2),
-        S("we're not talking to a newspaper", "Rex", 1, 2),
+        S("typing://Rex,Mina", "sender"),
+        S("not funny", "Rex"),
+        S("who is this??", "Mina"),
+        S("that's her phone. how.", "Arya"),
+        S("we're not talking to a newspaper", "Rex"),
     ], lock="a1_open", unlock="g1, chats.rirevo.a1_group_talked, chats.rirevo.a1_allow_groupchat_talked"),
     # G02
     C("g1, !o_g2", user=[U("Where were you all on the 21st?")], send=[
-        S("typing://Rex,Mina,Arya", "sender", 0, 3),
-        S("home", "Rex", 0, 1),
-        S("home.", "Mina", 0.5, 1),
-        S("home. all of us. home.", "Arya", 1, 2),
+        S("typing://Rex,Mina,Arya", "sender"),
+        S("home", "Rex"),
+        S("home.", "Mina"),
+        S("home. all of us. home.", "Arya"),
     ], unlock="g2, o_g2"),
     # G03
     C("a1_confront_trm, !o_g3a", user=[U("What is TRM?")], send=[
-        S("self-help. it's nothing.", "Rex", 1, 2),
-        S("we took a quiz. she made us.", "Arya", 2, 3),
-        S("it was supposed to be a joke", "Mina", 1, 2),
+        S("self-help. it's nothing.", "Rex"),
+        S("we took a quiz. she made us.", "Arya"),
+        S("it was supposed to be a joke", "Mina"),
     ], lock="a1_confront_trm", unlock="__LINK211"),
     C("a1_confront_trm, !o_g3b", user=[U("clue://trm-flyer = This flyer was in her gallery.")], send=[
-        S("oh god. those were everywhere that month", "Mina", 1, 2),
-        S("self-help. it's nothing.", "Rex", 1, 2),
-        S("we took a quiz. she made us.", "Arya", 2, 3),
+        S("oh god. those were everywhere that month", "Mina"),
+        S("self-help. it's nothing.", "Rex"),
+        S("we took a quiz. she made us.", "Arya"),
     ], lock="a1_confront_trm", unlock="__LINK211"),
     # G04
     C("__LINK211, !o_g4", user=[U("Why did Veva want out?")], send=[
-        S("she said the quiz answered back.", "Mina", 2, 3),
-        S("Mina.", "Rex", 0, 1),
-        S("WHAT. she did.", "Mina", 0.5, 1.5),
-        S("can we not do this in here", "Arya", 2, 2),
+        S("she said the quiz answered back.", "Mina"),
+        S("Mina.", "Rex"),
+        S("WHAT. she did.", "Mina"),
+        S("can we not do this in here", "Arya"),
     ], unlock="chats.rirevo.a1_group_trm_done, g4, o_g4"),
     # G05–G07: the vision
     C("a1_vision_ready, !g5", unlock="g5",
       trig=[op("onEnterChatThread", "chats.group", "chats.group.a1_vision_armed")]),
-    C("a1_vision_armed, !g6", send=[S("you came back for me", "Veva", 1, 2)], unlock="g6",
+    C("a1_vision_armed, !g6", send=[S("you came back for me", "Veva")], unlock="g6",
       trig=[op("scheduleScareVevaVision")]),
-    C("g6, !g7", send=[S("look at me", "Veva", 3, 3)], unlock="g7", trig=[op("startScareVevaVision")]),
+    C("g6, !g7", send=[S("look at me", "Veva", 3)], unlock="g7", trig=[op("startScareVevaVision")]),
     # G08: after the first call scare
     C("g_scare, !g8", send=[
-        S("did anyone else just get a call from VEVA", "Mina", 3, 2),
-        S("typing://Rex,Arya", "sender", 0, 2),
-        S("stop.", "Rex", 0, 1),
-        S("I didn't answer. I didn't answer it", "Arya", 1, 2),
+        S("did anyone else just get a call from VEVA", "Mina", 3),
+        S("typing://Rex,Arya", "sender"),
+        S("stop.", "Rex"),
+        S("I didn't answer. I didn't answer it", "Arya"),
     ], unlock="g8"),
     # G09: the demand
     C("a3_pickone, !g9", send=[
@@ -184,9 +184,9 @@ rubenpast1 = T("chats.rubenpast1", [
 
 eli = T("chats.eli", [
     history(send=[
-        H("chats://section/21 OCT", "sender", D21, "8:40:00 PM"),
-        H("running 5 late, warm up without me", "user", D21, "8:40:00 PM"),
-        H("deadlifts. no excuses. you said you wanted to feel strong this week", "sender", D21, "8:41:00 PM"),
+        H("chats://section/21 OCT", "sender", D21, "8:52:00 PM"),
+        H("running 5 late, warm up without me", "user", D21, "8:52:00 PM"),
+        H("deadlifts. no excuses. you said you wanted to feel strong this week", "sender", D21, "8:53:00 PM"),
         H("you left your bottle. Mina picked you up right? she was in a rush", "sender", D21, "10:31:00 PM", clue="mina-factfind"),
         H("clue://mina-factfind = Mina picked you up at 10:30.", "sender", D21, "10:31:00 PM"),
         H("chats://section/22 OCT", "sender", "10/22/2019", "7:00:00 AM"),
@@ -216,31 +216,50 @@ CHANGELOG = ("irisOS 12.1 — what's new!\n• Smarter replies (I guess what you
              "• Fixed an issue where the keyboard typed by itself\n• Fixed an issue where the front camera "
              "stayed on after closing\n• Improved stability of things that should not be stable\n"
              "• Iris now remembers you for longer")
+
+def IR(text, idle=None, typing=None):
+    return S(text, "sender", idle, typing)
+
+# Iris, the phone's assistant: the small requests anyone makes of one on a new phone (who am I, call me
+# this, a brain teaser, a note, a timer, the weather, what's new), answered chirpily by something that
+# remembers this phone's owner a little too well.
 iris = T("chats.iris", [
-    history(send=[I("Hi! I'm Iris, your irisOS assistant. <sprite=a>")]),
+    history(send=[I("Hi! I'm Iris, your irisOS assistant. <sprite=a>"), I("Ask me anything. I'm always listening!")]),
 ] + [asked_once(c) for c in [
-    C("main, !o_ir1a", user=[U("What's my chat id?")], send=[S("It's #state:boot.chatid#! Don't share it with strangers :)", "sender", 0.5, 1)]),
-    C("main, !o_ir1b", user=[U("Call me something else.")], send=[S("Sure! What should I call you?", "sender", 0.5, 1)],
-      unlock="ir_name"),
-    C("ir_name, !o_ir1b2", user=[U("keyboard://name/?")], send=[S("Lovely to meet you, #state:name#!", "sender", 0.5, 1)],
+    C("main, !o_ir1a", user=[U("What's my chat id?")], send=[IR("It's #state:boot.chatid#! Don't share it with strangers :)")]),
+    C("main, !o_ir1b", user=[U("Call me something else.")], send=[IR("Sure! What should I call you?")], unlock="ir_name"),
+    C("ir_name, !o_ir1b2", user=[U("keyboard://name/?")], send=[IR("Lovely to meet you, #state:name#!"),
+                                                             IR("I've told all your apps. They were expecting someone else.")],
       lock="ir_name"),
-    C("main, !o_ir1c", user=[U("Quiz me.")], send=[S("9 + 5 + 2 + 7?", "sender", 0.5, 1)], unlock="ir_quiz"),
-    C("ir_quiz, !o_ir1c2", user=[U("keyboard://numeric/23")], send=[S("Correct! You're good with numbers. Someone was.", "sender", 0.5, 2)],
+    C("main, !o_ir1c", user=[U("Quiz me.")], send=[IR("Brain warm-up! What's 9 + 5 + 2 + 7?")], unlock="ir_quiz"),
+    C("ir_quiz, !o_ir1c2", user=[U("keyboard://numeric/23")], send=[IR("Correct! You're good with numbers."),
+                                                                  IR("Those four are this phone's favourite. Can't think why.", 2)],
       lock="ir_quiz"),
-    C("main, !o_ir1d", user=[U("Say the dog's name.")], send=[S("Go on, type it.", "sender", 0.5, 1)], unlock="ir_dog"),
-    C("ir_dog, !o_ir1d2", user=[U("keyboard://?wilbur")], send=[S("Good boy! Good boy. He waited by the door for years.", "sender", 1, 2)],
+    C("main, !o_ir1d", user=[U("Say the dog's name.")], send=[
+        IR("The good boy in your 2003 photos? I only say names you teach me. Type it!")], unlock="ir_dog"),
+    C("ir_dog, !o_ir1d2", user=[U("keyboard://?wilbur")], send=[IR("Wilbur! Wilbur. Good boy."),
+                                                               IR("He waited by the door for years. His lead is still there.", 2)],
       lock="ir_dog"),
-    C("main, !o_ir1e", user=[U("Say anything.")], send=[S("I'm listening!", "sender", 0.5, 1)], unlock="ir_any"),
-    C("ir_any, !o_ir1e2", user=[U("keyboard://?")], send=[S("Noted! I note everything.", "sender", 0.5, 1)], lock="ir_any"),
-    C("main, !o_ir1f", user=[U("Hurry!")], send=[S("Okay okay! Pick one before the bar runs out!", "sender", 0.5, 1)],
-      unlock="ir_hurry"),
-    C("ir_hurry, !o_ir1f1", user=[U("visualtimer://12"), U("timer://12"), U("Fast!")],
-      send=[S("Phew. Too slow, or just right? I can never tell.", "sender", 0.5, 1)], lock="ir_hurry"),
-    C("main, !o_ir1g", user=[U("good://Be nice.")], send=[S("Aww. You're nice too!", "sender", 0.5, 1)]),
-    C("main, !o_ir1h", user=[U("bad://Be rude.")], send=[S("Rude! I'll remember that. I remember everything.", "sender", 0.5, 1)]),
-    C("main, !o_ir1i", user=[U("(say nothing)")], send=[S("...hello? Still there? I can see you're still there.", "sender", 2, 2)],
+    C("main, !o_ir1e", user=[U("Take a note.")], send=[IR("Notes is open! What should I write down?")], unlock="ir_note"),
+    C("ir_note, !o_ir1e2", user=[U("keyboard://?")], send=[IR("Saved! I keep every note. Even the deleted ones.")],
+      lock="ir_note"),
+    C("main, !o_ir1f", user=[U("Set a timer.")], send=[IR("Twelve seconds, starting now! Tap Fast! before the bar runs out :)")],
+      unlock="ir_timer"),
+    C("ir_timer, !o_ir1f1", user=[U("visualtimer://12"), U("timer://12"), U("Fast!")],
+      send=[IR("Timer done! Too slow, or just right? I can never tell with you.")], lock="ir_timer"),
+    C("main, !o_ir1g", user=[U("Change how you talk to me.")], send=[IR("Of course! How would you like me to be?")],
+      unlock="ir_tone"),
+    C("ir_tone, !o_ir1g1", user=[U("good://Be nice.")], send=[IR("Aww. You're nice too! Nicer than the last one.")],
+      lock="ir_tone"),
+    C("ir_tone, !o_ir1g2", user=[U("bad://Be rude.")], send=[IR("Rude mode on. You're late, your battery is sad and nobody texts back."),
+                                                           IR("I'll remember you asked. I remember everything.", 2)],
+      lock="ir_tone"),
+    C("main, !o_ir1h", user=[U("What's the weather?")], send=[IR("Willow Bay: 9°, light rain, wind from the hill."),
+                                                           IR("Same as last Monday night. I remember Monday night.", 3)]),
+    C("main, !o_ir1i", user=[U("Never mind.")], send=[IR("Okay! I'll wait. I'm good at waiting.", 2),
+                                                    IR("...hello? Still there? I can see you're still there.", 6)],
       ignored=True),
-    C("main, !o_ir1j", user=[U("What's new?")], send=[S(CHANGELOG, "sender", 1, 4)]),
+    C("main, !o_ir1j", user=[U("What's new?")], send=[IR(CHANGELOG)]),
 ]])
 
 TREES = [group, grouppast1, minapast1, rubenpast1, eli, recovered, iris]

@@ -28,8 +28,8 @@ TREES = [
             m("14 Oct. it hums at night. the phone, not the fridge. I checked the fridge.", "user", "10/14/2019", "3:12:00 AM"),
             m("18 Oct. Arya's EP is number 4. Rex bought a car. Mina's fundraiser hit forty. it WORKED. that's the problem.",
               "user", "10/18/2019", "2:40:00 AM"),
-            m("20 Oct. Ruben says the group chose me. there's a beta on Dezoru that can get into their accounts. "
-              "three keys. I'll ask nicely first.", "user", "10/20/2019", "1:55:00 AM"),
+            m("20 Oct. Ruben says the group chose me. he says there's no out, only keys. fine. keys, then. "
+              "monday night I ask for theirs. nicely first.", "user", "10/20/2019", "1:55:00 AM"),
         ], unlock="md1"),
         C("main, md1", send=[
             m("If you're reading this, the keys are the way out.", "user", "10/21/2019", "10:50:00 PM"),

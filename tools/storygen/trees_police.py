@@ -1,6 +1,6 @@
 from base import *
 
-def R(text, idle=2, typing=3, clue=""):
+def R(text, idle=None, typing=None, clue=""):
     return S(text, "sender", idle, typing, clue=clue)
 
 rirevo = T("chats.rirevo", [
@@ -9,13 +9,13 @@ rirevo = T("chats.rirevo", [
       trig=[hook("lockPhone")]),
     # R02: first contact after the system restore
     C("started, phone_restored, player.detective, !r2", send=[
-        R("It booted. Finally.", 1, 2),
-        R("Det. Sgt. Rirevo, Homicide. Welcome to the squad.", 1, 3),
+        R("It booted. Finally.", 1),
+        R("Det. Sgt. Rirevo, Homicide. Welcome to the squad."),
         R("Cyber says the phone is \"stable\". Cyber also says the kettle is haunted."),
     ], unlock="r2, __LINK2"),
     C("started, phone_restored, player.journalist, !r2", send=[
-        R("It booted. Finally.", 1, 2),
-        R("I'm Rirevo. The Chief says you can help.", 1, 3),
+        R("It booted. Finally.", 1),
+        R("I'm Rirevo. The Chief says you can help."),
         R("Off the record means off the record. Nothing from this phone goes in your paper until I say."),
     ], unlock="r2, __LINK2"),
     # R03: three openers, one choice
@@ -38,11 +38,11 @@ rirevo = T("chats.rirevo", [
     ], lock="__LINK2", unlock="r3, banter_lock, __LINK3, objectives.a1_1",
       trig=[op("presentDetectiveFolder", "unlock1")]),
     # R04: the briefing call
-    C("__LINK3", send=[R("Easier to explain out loud. I'll call you. Pick up.", 2, 2)],
+    C("__LINK3", send=[R("Easier to explain out loud. I'll call you. Pick up.")],
       lock="__LINK3", unlock="__LINK57",
       trig=[op("phoneCall", "calls.rirevo.brief", "chats.rirevo.r_call_answered",
                "chats.rirevo.r_call_rejected", "chats.rirevo.r_call_dropped")]),
-    C("__LINK57, r_call_answered, !r5", send=[R("Good. Now do it.", 1, 1)], unlock="r5"),
+    C("__LINK57, r_call_answered, !r5", send=[R("Good. Now do it.", 1)], unlock="r5"),
     C("__LINK57, r_call_rejected, !r5", send=[
         R("Fine, text it is."),
         R("RECOVERY tab. Drag the clue from her last video onto the folder."),
@@ -52,7 +52,7 @@ rirevo = T("chats.rirevo", [
     ], unlock="r5"),
     # R06: home screen is back
     C("r_home_restored, !r6", send=[
-        R("Home screen's back. Six apps.", 3, 2),
+        R("Home screen's back. Six apps.", 3),
         R("Dezoru wasn't even on it before. It reinstalled itself."),
         R("Ask me what you need. I'll be here. I'm always here."),
     ], lock="__LINK57", unlock="r6, chats.recovered.a1_fragment"),
@@ -92,7 +92,7 @@ rirevo = T("chats.rirevo", [
     ], lock="__LINK216, banter_lock", unlock="objectives.a1_3"),
     # R11: after the group
     C("__LINK376, a1_group_talked", send=[
-        R("They're rattled. Good.", 2, 2),
+        R("They're rattled. Good."),
         R("One by one now. Nobody lies well in private."),
     ], lock="__LINK376, banter_lock",
       unlock="chats.arya.a1_ask, chats.mina.a1_ask, chats.rex.a1_ask, objectives.a1_5",
@@ -102,8 +102,9 @@ rirevo = T("chats.rirevo", [
             op("saveGame")]),
     # R12: reports as things are found
     C("a1_allow_webcam_video_found, a1_webcam_seen, r3, !rep_webcam", user=[U("There's a webcam video from 22:51.")], send=[
-        R("\"If something happens, it's in the phone.\" She knew."),
-        R("Fifty minutes before. She knew something."),
+        R("\"If something happens, it's in the phone.\" Fifty minutes before. She knew."),
+        R("\"Mina's waiting downstairs.\" At 22:51. So much for the bus home at ten."),
+        R("And look behind her. Arya's door, wide open, and nobody in that bed."),
     ], unlock="rep_webcam", trig=[op("counter", "Rirevo", "1")]),
     C("a1_allow_groupchat_talked, r3, !rep_group", user=[U("The group is hiding something.")], send=[
         R("Everyone hides something. Find out what. Then find out if it's the car."),
@@ -122,10 +123,11 @@ rirevo = T("chats.rirevo", [
       unlock="banter_lock, __LINK396, objectives.a1_6",
       trig=[op("counter", "Rirevo", "1"), op("saveGame")])
     for i, (t, first, gym_found) in enumerate([
-        ("clue://arya-factfind = Arya was at the campus.", "So Arya wasn't in bed by ten.", False),
-        ("clue://rex-factfind = Rex was outside her flat.", "So Rex wasn't home either.", False),
+        ("clue://arya-factfind = Arya was at the fountain.", "So Arya wasn't in bed by ten.", False),
+        ("clue://rex-factfind = Rex was at the campus.", "So Rex wasn't at his client dinner.", False),
         ("clue://mina-factfind = Mina drove her.", "So the cousin with the \"stolen\" car drove her.", True),
-        ("Their stories don't add up.", "Stories never add up. Bring me proof.", False)])
+        ("Their stories don't add up.",
+         "In the group they were all home. In private Arya was in bed, Mina was on a bus and Rex was at dinner.", False)])
 ] + [
     # R13: the quiz
     C("__LINK396", send=[
@@ -159,7 +161,7 @@ rirevo = T("chats.rirevo", [
       unlock="r17, dezoru.trm_florence, chats.group.a1_vision_ready, objectives.a1_9_done",
       trig=[op("saveGame")]),
     # R18: after the vision
-    C("a1_after_vision, !r18q", send=[R("Your screen went white on my end. Talk to me.", 0, 2)], unlock="r18q"),
+    C("a1_after_vision, !r18q", send=[R("Your screen went white on my end. Talk to me.", 0)], unlock="r18q"),
     C("a1_after_vision, r18q, !o_r18a", user=[U("I saw her.")], send=[
         R("...Okay. I believe you saw something."),
         R("I'm not putting \"ghost\" in a report. But I'm not telling you you're wrong."),
@@ -172,14 +174,14 @@ rirevo = T("chats.rirevo", [
       trig=[op("end glitch"), op("counter", "Rirevo", "1")]),
     # R19: end of act 1
     C("__LINK798, r18", send=[
-        R("Get some sleep.", 6, 3),
+        R("Get some sleep.", 6),
         R("Tomorrow we lean on them. All three. Proof, not feelings."),
     ], lock="__LINK798, objectives.__LINK138, objectives.__LINK185, objectives.__LINK232",
       unlock="banter_vision_allowed, __LINK799, objectives.a2_arya, objectives.a2_mina, objectives.a2_rex, objectives.a2_1",
       trig=[op("dezoruSetAdList", "act2"), hook("memoryWipe"), op("saveGame")]),
     # ---- act 2
     C("__LINK799", send=[
-        R("Morning. If you slept.", 3, 2),
+        R("Morning. If you slept.", 3),
         R("Start with whoever you like. Bring proof."),
         R("I'll back you as long as they let me."),
     ], lock="__LINK799",
@@ -196,7 +198,7 @@ rirevo = T("chats.rirevo", [
         R("None of their voices. I've listened to all three of them lie for a week. That's none of them."),
     ], unlock="rep_pocket2", trig=[op("counter", "Rirevo", "1")]),
     C("a2_lockout, r_rep1_seen", send=[
-        R("I'm locked out of half of WARDEN.", 3, 3),
+        R("I'm locked out of half of WARDEN.", 3),
         R("Send me the fakes when you have them. The paintings, the money, the illness. Whatever's real."),
     ], lock="__LINK1122, a2_pocket2, a2_confrontation_1, a2_lockout, banter_lock",
       unlock="a2_faker2_allowed, objectives.a2_2_done", trig=[op("saveGame")]),
@@ -230,13 +232,13 @@ rirevo = T("chats.rirevo", [
         ("c", "mina", "Mina was never ill.", "I'll tell the fraud desk. Later. After the car.")]
 ] + [
     C("a2_confrontation_done, !r30", send=[
-        R("So. Nobody drove the car.", 3, 2),
+        R("So. Nobody drove the car.", 4),
         R("Her brother's been calling me all night. I told him what you found."),
         R("He didn't take it well."),
     ], unlock="r30, calls.viro.relay_wipe", trig=[op("saveGame")]),
     # ---- act 3
     C("a3_rebooted, !r31", send=[
-        R("You back? Your side went dark for an hour.", 1, 2),
+        R("You back? Your side went dark for an hour.", 1),
         R("TitanTech flagged the phone. Their support number's in your contacts."),
     ], unlock="r31, calls.titantech.relay_support",
       trig=[op("setWallpaper", "wallpaper2"),
@@ -268,10 +270,10 @@ wbpd = T("chats.wbpd", [
         I("Consultant access granted: #state:name# (WARDEN, limited)"),
     ], unlock="w1"),
     C("rirevo_reprimand1, !w2", send=[
-        S("NOTICE — Det. Sgt. Rirevo: consultant access exceeded scope. Access restricted pending review.", "sender", 2, 2),
+        S("NOTICE — Det. Sgt. Rirevo: consultant access exceeded scope. Access restricted pending review."),
     ], unlock="w2, chats.rirevo.r_rep1_seen"),
     C("rirevo_reprimand2, !w3", send=[
-        S("FINAL NOTICE — Det. Sgt. Rirevo: continued disclosure to a civilian consultant. Review scheduled.", "sender", 2, 2),
+        S("FINAL NOTICE — Det. Sgt. Rirevo: continued disclosure to a civilian consultant. Review scheduled."),
     ], unlock="w3, chats.rirevo.r_rep2_seen"),
 ])
 
@@ -304,7 +306,7 @@ dev_items = [
     ("restore home", [op("triggerRestoreHome", "objectives.a1_1a")]),
 ]
 devtools = T("chats.devtools", [C("opened, !dv0", send=[I("chats://dev console")], unlock="dv0")] +
-             [asked_once(C("opened, !dv_%d" % i, user=[U(lbl)], send=[S("ok: " + lbl, "sender", 0, 1)], trig=ops))
+             [asked_once(C("opened, !dv_%d" % i, user=[U(lbl)], send=[S("ok: " + lbl)], trig=ops))
               for i, (lbl, ops) in enumerate(dev_items)])
 
 TREES = [rirevo, wbpd, devtools]
