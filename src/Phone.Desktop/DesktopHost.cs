@@ -50,6 +50,8 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         if (options.fullscreen) ToggleFullscreen();
+        // Screens made by the first scene read the window's shape when they are made.
+        FeedWindowSize();
         TextMetrics.measurer = new RaylibTextMeasurer();
         Media.DesktopMedia.Install();
         post = new Effects.PostProcess();
@@ -86,9 +88,7 @@ public sealed class DesktopHost
     void Frame()
     {
         frame++;
-        int winW = Raylib.GetScreenWidth(), winH = Raylib.GetScreenHeight();
-        Screen.windowWidth = winW;
-        Screen.windowHeight = winH;
+        var (winW, winH) = FeedWindowSize();
         Layout(winW, winH);
 
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -124,6 +124,15 @@ public sealed class DesktopHost
         var src = new Rectangle(0, 0, shown.Texture.Width, -shown.Texture.Height);
         Raylib.DrawTexturePro(shown.Texture, src, canvasOnScreen, Vector2.Zero, 0, RColor.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The one place the engine learns the window's size in pixels (its shape: upright, square or wide).</summary>
+    static (int width, int height) FeedWindowSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Screen.windowWidth = w;
+        Screen.windowHeight = h;
+        return (w, h);
     }
 
     /// <summary>Fits the phone screen into the window and keeps the canvas texture at its on-screen pixel size.</summary>

@@ -24,13 +24,15 @@ public static class DrawnTexts
         {
             if (c.kind == DrawKind.PushClip) clips.Add(Rect.Intersect(clips[^1], c.clip));
             else if (c.kind == DrawKind.PopClip && clips.Count > 1) clips.RemoveAt(clips.Count - 1);
-            if (c.kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.text) || c.color.a <= 0 || c.fontSize <= 0) continue;
-            float w = FontLibrary.Measure(c.text, c.font, c.fontSize), h = FontLibrary.LineHeight(c.font, c.fontSize);
+            if (c.kind != DrawKind.Text || c.color.a <= 0 || c.fontSize <= 0) continue;
+            var text = FontLibrary.Drawable(c.text ?? "");
+            if (string.IsNullOrWhiteSpace(text)) continue;
+            float w = FontLibrary.Measure(text, c.font, c.fontSize), h = FontLibrary.LineHeight(c.font, c.fontSize);
             var box = new Rect(c.p0.X, c.p0.Y - h, w, h);
             if (!box.Overlaps(clips[^1])) continue;
-            FormattableString row = $"{MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(w)} {MathF.Round(h)} {c.text.ReplaceLineEndings(" ")}";
+            FormattableString row = $"{MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(w)} {MathF.Round(h)} {text.ReplaceLineEndings(" ")}";
             var line = FormattableString.Invariant(row);
-            var missing = FontLibrary.Uncovered(c.text, c.font);
+            var missing = FontLibrary.Uncovered(text, c.font);
             lines.Add(missing.Count == 0 ? line : $"{line}\t{NoGlyphMark} {string.Join(" ", missing)}");
         }
         return lines;

@@ -11,6 +11,8 @@ namespace Phone.Desktop;
 /// wait 0.5              let 0.5 s of frames pass (at the fixed scripted step of 1/60 s)
 /// click 540 960         press and release at a canvas point (units, y up)
 /// drag 540 1400 540 600 press, move over 10 frames, release
+/// press 540 960         a finger goes down and stays down (over the steps that follow)
+/// release               the finger held down comes up where it is
 /// wheel 540 960 -3      turn the mouse wheel at a canvas point, one notch a frame (negative: towards the user)
 /// key Enter             press and release a key (names of the Key enum: A, Alpha1, Enter, Escape, Up, ...)
 /// type hello world      type the rest of the line
@@ -28,6 +30,8 @@ public sealed class SmokeScript
     public sealed record WaitCommand(int line, float seconds) : Command(line);
     public sealed record ClickCommand(int line, Vector2 at) : Command(line);
     public sealed record DragCommand(int line, Vector2 from, Vector2 to) : Command(line);
+    public sealed record PressCommand(int line, Vector2 at) : Command(line);
+    public sealed record ReleaseCommand(int line) : Command(line);
     public sealed record WheelCommand(int line, Vector2 at, int notches) : Command(line);
     public sealed record KeyCommand(int line, Key key) : Command(line);
     public sealed record TypeCommand(int line, string text) : Command(line);
@@ -62,6 +66,8 @@ public sealed class SmokeScript
                 "wait" when nums is [var s] && s >= 0 => new WaitCommand(n, s),
                 "click" when nums is [var x, var y] => new ClickCommand(n, new Vector2(x, y)),
                 "drag" when nums is [var x1, var y1, var x2, var y2] => new DragCommand(n, new Vector2(x1, y1), new Vector2(x2, y2)),
+                "press" when nums is [var x, var y] => new PressCommand(n, new Vector2(x, y)),
+                "release" when nums is [] => new ReleaseCommand(n),
                 "wheel" when nums is [var x, var y, var notches] && notches == MathF.Round(notches) && notches != 0 => new WheelCommand(n, new Vector2(x, y), (int)notches),
                 "key" when Enum.TryParse<Key>(rest, ignoreCase: true, out var k) && k != Key.None && !int.TryParse(rest, out _) => new KeyCommand(n, k),
                 "type" when rest.Length > 0 => new TypeCommand(n, rest),
@@ -69,6 +75,8 @@ public sealed class SmokeScript
                 _ => null,
             };
             if (c is null) errors.Add($"script line {n}: cannot read '{lines[i].Trim()}'");
+            else if (c is ReleaseCommand && script.commands.FindLast(k => k is PressCommand or ReleaseCommand) is not PressCommand)
+                errors.Add($"script line {n}: 'release' needs a 'press' before it");
             else script.commands.Add(c);
         }
         return script;
@@ -93,10 +101,23 @@ public sealed class SmokeScript
 
     IEnumerable<int> Run()
     {
+        Vector2? held = null;
         foreach (var c in commands)
         {
             switch (c)
             {
+                case PressCommand p:
+                    held = p.at;
+                    Pointer(p.at, held: true, pressed: true, released: false);
+                    yield return 0;
+                    Pointer(p.at, held: true, pressed: false, released: false);
+                    break;
+                case ReleaseCommand when held is { } at:
+                    held = null;
+                    Pointer(at, held: false, pressed: false, released: true);
+                    yield return 0;
+                    Input.SetTouches([]);
+                    break;
                 case WaitCommand w:
                     for (int i = (int)MathF.Round(w.seconds / Step); i > 0; i--) yield return 0;
                     break;

@@ -12,11 +12,11 @@ public static class UiShowcase
 {
     public const string SceneName = "UiShowcase";
 
-    static readonly Color Ink = Color.Hex("#0E1116"), Panel_ = Color.Hex("#171C24"), Raised = Color.Hex("#232A35"),
+    internal static readonly Color Ink = Color.Hex("#0E1116"), Panel_ = Color.Hex("#171C24"), Raised = Color.Hex("#232A35"),
         Separator = Color.Hex("#2F3845"), TextColor = Color.Hex("#E8ECF1"), Muted = Color.Hex("#8A94A3"),
         Accent = Color.Hex("#1E9E92"), Alert = Color.Hex("#E5484D");
-    static readonly FontKey Bold = FontKey.Default with { bold = true };
-    const float Margin = 48, CardPad = 32, Inner = 1080 - 2 * Margin - 2 * CardPad;
+    internal static readonly FontKey Bold = FontKey.Default with { bold = true };
+    internal const float Margin = 48, CardPad = 32, Inner = 1080 - 2 * Margin - 2 * CardPad;
 
     /// <summary>Builds the showcase on a 1080 × 1920 canvas in <paramref name="scene"/> (a scene builder).</summary>
     public static void Build(Scene scene)
@@ -35,21 +35,11 @@ public static class UiShowcase
         var icons = new[] { SpriteShapes.Disc("ui-heart", 32, name: "heart"), SpriteShapes.Rounded("ui-star", 32, 6, name: "star") };
 
         var header = At(root, "Header", 0, 0, 1080, 200, stretchWidth: true);
-        Caption(At(header, "Title", Margin, 48, 984, 80), "Components", 64, TextColor, Bold);
+        Caption(At(header, "Title", Margin, 48, 560, 80), "Components", 64, TextColor, Bold);
         Caption(At(header, "Subtitle", Margin, 130, 984, 48), "Every piece of the interface, live", 34, Muted);
 
         // The gallery scrolls as one page; the lists inside it scroll on their own.
-        var page = new Node("Page", root);
-        page.rect.Stretch(0, 0, 0, 200);
-        page.AddComponent<Image>(i => i.color = Ink);
-        var (pageView, column) = ClippedColumn(page, "Column", v =>
-        {
-            v.padding = new RectOffset(Margin, Margin, 0, Margin);
-            v.spacing = 16;
-            v.childControlHeight = false;
-            v.childForceExpandHeight = false;
-        });
-        page.AddComponent<ScrollRect>(s => { s.content = column.rect; s.viewport = pageView.rect; s.horizontal = false; });
+        var (page, column) = ScrollingPage(root, "Page");
 
         BuildControls(Card(column, "Controls", 860, r44), r28, disc, arrow);
         BuildMotion(Card(column, "Motion", 168, r44), disc, r28);
@@ -140,6 +130,40 @@ public static class UiShowcase
         var square = At(layoutCard, "Aspect", CardPad + Inner - 240, CardPad + 272 + 24 + 8, 100, 80);
         square.AddComponent<Image>(i => { i.color = Color.Hex("#CF4A98"); i.sprite = round; i.type = ImageType.Sliced; });
         square.AddComponent<AspectRatioFitter>(a => { a.aspectMode = AspectRatioFitter.AspectMode.HeightControlsWidth; a.aspectRatio = 3; });
+
+        var motion = MotionShowcase.Build(root);
+        BuildTabs(header, root, page, motion, r28);
+    }
+
+    /// <summary>
+    /// The two pages' tabs: each cross-fades from the page shown to its own (through the scene's
+    /// transition data, with the forward sound going to the motion page and the back sound coming back).
+    /// </summary>
+    static void BuildTabs(Node header, Node root, Node page, Node motion, Sprite r28)
+    {
+        MediaManager.Ensure();
+        root.AddComponent<FadeScript>(f => f.duration = 0.25f);
+        new Node(FadeDataScript.ObjectName, root).AddComponent<FadeDataScript>(d => { d.fadeObject = root; d.targetArray = [page, motion]; });
+        var tabs = At(header, "Tabs", 1080 - Margin - 400, 56, 400, 96);
+        tabs.AddComponent<Image>(i => { i.color = Raised; i.sprite = r28; i.type = ImageType.Sliced; });
+        string[] names = ["Parts", "Motion"];
+        var marks = new Image[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            int index = i;
+            var tab = At(tabs, "Tab" + names[i], 8 + i * 192, 8, 192, 80);
+            tab.AddComponent<Image>(img => img.color = Color.clear);
+            marks[i] = At(tab, "On", 0, 0, 192, 80).AddComponent<Image>(img => { img.color = Accent; img.sprite = r28; img.type = ImageType.Sliced; img.raycastTarget = false; });
+            marks[i].enabled = i == 0;
+            Caption(At(tab, "Label", 0, 0, 192, 80), names[i], 34, TextColor, Bold).alignment = TextAnchor.MiddleCenter;
+            var setter = tab.AddComponent<SetFadeTargetString>(s => { s.target1 = 1 - index; s.target2 = index; s.forward = index == 1 ? 0 : 1; });
+            tab.AddComponent<Button>(b => b.transition = Transition.None).onClick.AddListener(() =>
+            {
+                if ((index == 1 ? motion : page).activeSelf) return;
+                setter.SetTarget();
+                for (int k = 0; k < marks.Length; k++) marks[k].enabled = k == index;
+            });
+        }
     }
 
     // ---------------------------------------------------------------- interactive sections
@@ -247,11 +271,11 @@ public static class UiShowcase
         area.AddComponent<ScrollRect>(s => { s.content = content.rect; s.viewport = viewport.rect; s.horizontal = false; });
     }
 
-    static Button MakeButton(Node parent, string name, string label, float x, float y, float w, Sprite sprite, Color color)
+    internal static Button MakeButton(Node parent, string name, string label, float x, float y, float w, Sprite sprite, Color color, float h = 112, float fontSize = 40)
     {
-        var n = At(parent, name, x, y, w, 112);
+        var n = At(parent, name, x, y, w, h);
         n.AddComponent<Image>(i => { i.color = color; i.sprite = sprite; i.type = ImageType.Sliced; });
-        var text = Caption(At(n, "Label", 0, 0, w, 112), label, 40, TextColor, Bold);
+        var text = Caption(At(n, "Label", 0, 0, w, h), label, fontSize, TextColor, Bold);
         text.alignment = TextAnchor.MiddleCenter;
         return n.AddComponent<Button>(b =>
         {
@@ -284,8 +308,25 @@ public static class UiShowcase
         });
     }
 
+    /// <summary>A page below the header that scrolls as one: its column holds the cards.</summary>
+    internal static (Node page, Node column) ScrollingPage(Node root, string name)
+    {
+        var page = new Node(name, root);
+        page.rect.Stretch(0, 0, 0, 200);
+        page.AddComponent<Image>(i => i.color = Ink);
+        var (pageView, column) = ClippedColumn(page, "Column", v =>
+        {
+            v.padding = new RectOffset(Margin, Margin, 0, Margin);
+            v.spacing = 16;
+            v.childControlHeight = false;
+            v.childForceExpandHeight = false;
+        });
+        page.AddComponent<ScrollRect>(s => { s.content = column.rect; s.viewport = pageView.rect; s.horizontal = false; });
+        return (page, column);
+    }
+
     /// <summary>A section title and its card (panel colour, rounded); returns the card.</summary>
-    static Node Card(Node column, string title, float height, Sprite sprite)
+    internal static Node Card(Node column, string title, float height, Sprite sprite)
     {
         var label = new Node(title + " Title", column);
         label.rect.sizeDelta = new Vector2(0, 72);
@@ -308,7 +349,7 @@ public static class UiShowcase
         });
 
     /// <summary>A child placed by its top-left corner, measured from the parent's top-left (y down).</summary>
-    static Node At(Node parent, string name, float x, float y, float w, float h, bool stretchWidth = false)
+    internal static Node At(Node parent, string name, float x, float y, float w, float h, bool stretchWidth = false)
     {
         var n = new Node(name, parent);
         if (stretchWidth) n.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(x, -y), new Vector2(0, h));
@@ -316,7 +357,7 @@ public static class UiShowcase
         return n;
     }
 
-    static Text Caption(Node n, string text, float size, Color color, FontKey? font = null) =>
+    internal static Text Caption(Node n, string text, float size, Color color, FontKey? font = null) =>
         n.AddComponent<Text>(t =>
         {
             t.text = text;
@@ -332,7 +373,7 @@ public static class UiShowcase
     /// A clipping viewport filling <paramref name="parent"/> and in it a column hung from the top that
     /// grows with its rows (the content of a vertical scroll view).
     /// </summary>
-    static (Node viewport, Node column) ClippedColumn(Node parent, string columnName, Action<VerticalLayoutGroup> layout)
+    internal static (Node viewport, Node column) ClippedColumn(Node parent, string columnName, Action<VerticalLayoutGroup> layout)
     {
         var viewport = new Node("Viewport", parent);
         viewport.rect.Stretch();
@@ -381,7 +422,7 @@ public static class UiShowcase
         return (viewport, content);
     }
 
-    static Node Panel(Node parent, string name, Color color)
+    internal static Node Panel(Node parent, string name, Color color)
     {
         var n = new Node(name, parent);
         n.rect.sizeDelta = new Vector2(300, 300);
@@ -403,7 +444,7 @@ public static class UiShowcase
         return n.AddComponent<Image>(i => { i.sprite = sprite; i.type = type; i.color = color; });
     }
 
-    static Text Label(Node parent, string name, string text, float size, Sprite[]? sprites)
+    internal static Text Label(Node parent, string name, string text, float size, Sprite[]? sprites)
     {
         var n = new Node(name, parent);
         return n.AddComponent<Text>(t =>

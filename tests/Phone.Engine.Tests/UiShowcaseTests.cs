@@ -1,4 +1,5 @@
 using Phone.Dev;
+using Phone.Game.Services;
 using Phone.Engine.UI;
 
 namespace Phone.Engine.Tests;
@@ -36,6 +37,47 @@ public class UiShowcaseTests
         Assert.Equal(errors, Log.errorCount);
         var bubble = Node.FindGlobal("Canvas/Page/Viewport/Column/Layout/Bubble")!;
         Assert.Equal(60 + 27 * 18, bubble.rect.width, 3);
+    }
+
+    [Fact]
+    public void The_motion_tab_cross_fades_to_a_page_running_every_fade_and_animation_and_back()
+    {
+        var host = new Phone.Engine.Hosting.HeadlessHost(60);
+        TextMetrics.measurer = new FixedTextMeasurer();
+        int errors = Log.errorCount;
+        SceneManager.Register(UiShowcase.SceneName, UiShowcase.Build);
+        SceneManager.LoadScene(UiShowcase.SceneName);
+        host.Frames(2);
+        var (parts, motion) = (Node.FindGlobal("Canvas/Page")!, Node.FindGlobal("Canvas/" + MotionShowcase.PageName)!);
+        Assert.False(motion.activeSelf);
+
+        Assert.True(host.Click("Canvas/Header/Tabs/TabMotion"));
+        host.Seconds(0.5f);
+        Assert.Equal((false, true), (parts.activeSelf, motion.activeSelf));
+        Type[] shown =
+        [
+            typeof(FadeScript), typeof(SetFadeTarget), typeof(ColorFadeScript), typeof(MenuFade),
+            typeof(CustomTouchAnimation), typeof(GlowTouchAnimation), typeof(ButtonPressAnim), typeof(CustomClickAnimation),
+            typeof(TextBlinkAnimation), typeof(BlinkAnimation), typeof(TextFadeAnimation), typeof(PlayScaleAnim), typeof(PointerAnimationScript),
+            typeof(RandomFlicker), typeof(RotationAnimScript), typeof(RotationVideoAnimScript), typeof(RandomizeStringAnim), typeof(OnOffScript),
+            typeof(SelfDestructScript), typeof(TileAnimation), typeof(ParallaxEffectScript), typeof(MenuTextBackAnim), typeof(MenuTextBackAnimChild),
+            typeof(WaveAnim), typeof(WaveMovementScript), typeof(MaskMover), typeof(GameRescaler),
+        ];
+        var present = motion.SelfAndDescendants().SelectMany(n => n.components).Select(c => c.GetType()).ToHashSet();
+        Assert.All(shown, t => Assert.Contains(t, present));
+        // the page scrolls through all of it without a fault
+        var scroll = motion.GetComponent<ScrollRect>()!;
+        foreach (var at in new[] { 0.5f, 0f })
+        {
+            scroll.verticalNormalizedPosition = at;
+            host.Seconds(1);
+        }
+
+        Assert.True(host.Click("Canvas/Header/Tabs/TabParts"));
+        host.Seconds(0.5f);
+        Assert.Equal((true, false), (parts.activeSelf, motion.activeSelf));
+        Assert.Equal(1f, parts.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(errors, Log.errorCount);
     }
 
     [Fact]

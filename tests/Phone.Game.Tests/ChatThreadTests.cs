@@ -432,16 +432,30 @@ public class ChatThreadTests : ConversationFixture
         Assert.Equal(["zazodudud", "zazodudud"], new[] { row.contactNameView!.font.style, row.chatExcerptView!.font.style });
         Assert.Equal(TextOverflow.Truncate, row.chatExcerptView!.overflow);
         Assert.Equal(Transition.None, row.detailsButton!.transition);
+        Assert.False(PressLights(row), "a locked row does not light when pressed");
 
         folder.isCompleted = true;
         chats.StartRoutine(chats.ListConversations());
         host.Frame();
+        Assert.True(PressLights(row), "an open row lights when pressed");
         Assert.Same(row, chats.ListRows().Single());
         Assert.False(row.lockPanel.activeSelf || row.blockPanel.activeSelf);
         Assert.Equal(("Veva Hollin", "meet me by the fountain at eleven"), (row.contactNameView.text, row.chatExcerptView.text));
         Assert.NotEqual("zazodudud", row.contactNameView.font.style);
         Assert.False(row.chatExcerptView.GetComponent<CorruptedMessageWrapper>()!.enabled);
         Assert.Equal(Transition.ColorTint, row.detailsButton.transition);
+    }
+
+    /// <summary>Holds a finger on the row for a moment and lets go off it (no tap): whether its press glow came up.</summary>
+    bool PressLights(ChatDetailsWrapper row)
+    {
+        var at = Phone.Engine.Hosting.HeadlessHost.Centre(row.node);
+        host.PointerDown(at);
+        host.Seconds(0.35f);
+        bool lit = row.glow!.outerGlow!.GetComponent<Image>()!.color.a > 0.5f && row.profileImage!.rect.localScale.X < 1;
+        host.PointerUp(new Vector2(at.X, -400));
+        host.Seconds(0.7f);
+        return lit;
     }
 
     [Theory]

@@ -169,7 +169,27 @@ public static class FontLibrary
     }
 
     /// <summary>Notes the characters of a text so that the next flush loads them.</summary>
-    public static void Prepare(string text, FontKey key) => SplitRuns(text, key);
+    public static void Prepare(string text, FontKey key) => SplitRuns(Drawable(text), key);
+
+    /// <summary>
+    /// The text as it is drawn: control characters (but the tab) have no glyph and take no room, so
+    /// they are left out of measuring and drawing (not shown as boxes, nor reported). The same string
+    /// when it has none.
+    /// </summary>
+    public static string Drawable(string text) => HasControls(text) ? WithoutControls(text) : text;
+
+    static bool HasControls(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text) if (char.IsControl(c) && c != '\t') return true;
+        return false;
+    }
+
+    static string WithoutControls(ReadOnlySpan<char> text)
+    {
+        var sb = new StringBuilder(text.Length);
+        foreach (var c in text) if (!char.IsControl(c) || c == '\t') sb.Append(c);
+        return sb.ToString();
+    }
 
     /// <summary>Splits a line into runs of one face each (the style's face, or the default face for what it lacks).</summary>
     static List<(FontFace face, int start, int length)> SplitRuns(ReadOnlySpan<char> text, FontKey key)
@@ -217,6 +237,7 @@ public static class FontLibrary
     /// <summary>Advance width of one line in pixels at the given em size.</summary>
     public static float Measure(ReadOnlySpan<char> text, FontKey key, float size)
     {
+        if (HasControls(text)) text = WithoutControls(text);
         if (text.IsEmpty) return 0;
         var list = SplitRuns(text, key);
         float w = 0;
@@ -235,6 +256,7 @@ public static class FontLibrary
     /// </summary>
     public static void Draw(string text, FontKey key, float size, Vector2 topLeft, float rotation, RColor tint)
     {
+        text = Drawable(text);
         var list = SplitRuns(text, key);
         float rad = rotation * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));

@@ -14,7 +14,11 @@ public sealed class HeadlessHost
     public HeadlessHost(int fps = 60, bool reset = true)
     {
         step = 1f / fps;
-        if (reset) Runtime.Reset();
+        if (!reset) return;
+        Runtime.Reset();
+        // Headless, the window is the phone canvas itself.
+        Screen.windowWidth = (int)Screen.width;
+        Screen.windowHeight = (int)Screen.height;
     }
 
     /// <summary>Runs after every frame, between frames (a test may quit and restart the game there).</summary>

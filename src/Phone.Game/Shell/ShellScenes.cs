@@ -14,6 +14,8 @@ namespace Phone.Game.Shell;
 public static partial class ShellScenes
 {
     public const string AppButtonTemplate = "phone/AppButton";
+    /// <summary>The scale of a home icon while pressed.</summary>
+    public const float IconPressScale = 0.9f;
 
     /// <summary>Every app scene, named as on the home screen.</summary>
     public static readonly string[] appScenes =
@@ -176,6 +178,8 @@ public static partial class ShellScenes
 
         var button = node.AddComponent<Button>(b => b.targetGraphic = icon);
         button.colors = button.colors with { pressedColor = new Color(0.72f, 0.72f, 0.72f, 1f), fadeDuration = 0.08f };
+        // A pressed icon sinks in with its label, in the tap feedback's 80 ms, and comes back as it is let go.
+        node.AddComponent<CustomClickAnimation>(c => { c.scale = IconPressScale; c.duration = (1 - IconPressScale) / 0.08f; });
         node.AddComponent<AppButtonWrapper>(w =>
         {
             w.appIconImage = icon;

@@ -3,7 +3,7 @@ using static ContentGen.Pictures.Draw;
 
 namespace ContentGen.Pictures;
 
-/// <summary>The chats screens' glyphs: send arrow, play triangle, pause bars, microphone, link chain, the typing dot and the online glow.</summary>
+/// <summary>The chats screens' glyphs: send arrow, play triangle, pause bars, microphone, link chain, the typing dot, the online glow and the send button.</summary>
 public static class ChatGlyphs
 {
     public static void Generate(Output o)
@@ -110,6 +110,13 @@ public static class ChatGlyphs
         {
             using var p = Fill(SKColors.White);
             c.DrawCircle(24, 24, 22, p);
+        });
+        // Send button: the outgoing colour's disc, a touch lighter at the top. It carries its colour
+        // itself: the blink while replies wait sets the picture's tint to white at a lower alpha.
+        o.Picture("ui/chats/sendbutton.png", 112, 112, c =>
+        {
+            using var p = Linear(new SKPoint(0, 2), new SKPoint(0, 110), Palette.Mix(Palette.Hex("#1E9E92"), SKColors.White, 0.1f), Palette.Hex("#1E9E92"));
+            c.DrawCircle(56, 56, 54, p);
         });
     }
 }

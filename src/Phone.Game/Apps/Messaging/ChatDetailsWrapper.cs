@@ -35,6 +35,8 @@ public class ChatDetailsWrapper : Component
     public Image? profileImage, statusImage, badgeImage;
     public Text? contactNameView, chatExcerptView, timeView, notificationView;
     public Node? notificationButton, onlineGlow, statusRing, lockPanel, blockPanel;
+    /// <summary>The row's press glow; a locked row has none.</summary>
+    public GlowTouchAnimation? glow;
     /// <summary>The glitch font of a locked row's texts.</summary>
     public FontKey morFont = new("zazodudud");
     public readonly List<CorruptedMessageWrapper> lockWrappers = new();
@@ -59,6 +61,7 @@ public class ChatDetailsWrapper : Component
     public void TurnOnLock()
     {
         locked = true;
+        glow?.DisableAnim();
         StopRoutine(nameof(TurnOnLockE));
         StartRoutine(TurnOnLockE(), nameof(TurnOnLockE));
     }
@@ -106,6 +109,7 @@ public class ChatDetailsWrapper : Component
             view.overflow = TextOverflow.Ellipsis;
         }
         if (detailsButton is not null) detailsButton.transition = Transition.ColorTint;
+        glow?.EnableAnim();
         if (profileImage is not null) profileImage.color = Color.white;
     }
 

@@ -145,23 +145,3 @@ public class TypingRowRest : Component
     /// <summary>Re-placed below a new row: a slide-in still waiting to start does not start any more.</summary>
     public bool settled;
 }
-
-/// <summary>Pulses a picture's alpha while enabled (the send button while replies wait).</summary>
-public class BlinkAnimation : Component
-{
-    public Graphic? target;
-    public float period = 1.2f;
-    float t;
-
-    protected override void OnDisable()
-    {
-        if (target is not null) target.color = target.color.WithAlpha(1);
-    }
-
-    protected override void Update()
-    {
-        if (target is null) return;
-        t += GameTime.deltaTime;
-        target.color = target.color.WithAlpha(0.55f + 0.45f * (MathF.Cos(t / period * MathF.Tau) * 0.5f + 0.5f));
-    }
-}

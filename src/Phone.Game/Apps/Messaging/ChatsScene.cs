@@ -20,6 +20,10 @@ public static class ChatArt
     public const float BarHeight = 176;
     /// <summary>The widest a bubble's text runs before it wraps.</summary>
     public const float MaxTextWidth = 660;
+    /// <summary>The send button's blink while replies wait: a step every half second, down to this alpha and back.</summary>
+    public const float SendBlinkDelay = 0.5f, SendBlinkAlpha = 0.45f;
+    /// <summary>A pressed list row's picture scale; its light grows by as much, from this far inside the row to its edges.</summary>
+    public const float RowPress = 0.96f, RowGlowInset = RowHeight * (1 - 1 / (2 - RowPress)) / 2;
 
     static readonly string[] bubblePaths =
     [
@@ -118,6 +122,7 @@ public static class ChatsScene
         var backArrow = Picture(back, "Glyph", ShellArt.Picture("ui/shell/back"), 72, 72);
         var backButton = back.AddComponent<Button>();
         backButton.onClick.AddListener(c.CloseChat);
+        backButton.onClick.AddListener(back.AddComponent<ButtonPressAnim>().ButtonPressed);
         if (PlayerController.IsConsole())
         {
             // On a console the left bumper goes back: its glyph stands under the arrow.
@@ -165,12 +170,14 @@ public static class ChatsScene
         prompt.rect.Stretch(40, 0, 40, 0);
         var send = new Node("SendButton", bar);
         send.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-ChatArt.Margin, 0), new Vector2(112, 112));
-        var sendImage = send.AddComponent<Image>(i => { i.sprite = ChatArt.Glyph("dot"); i.color = Palette.outgoing; });
+        var sendImage = send.AddComponent<Image>(i => i.sprite = ChatArt.Glyph("sendbutton"));
         var arrow = Picture(send, "BackImage", ChatArt.Glyph("send"), 64, 64);
         var sendButton = send.AddComponent<Button>(b => b.targetGraphic = sendImage);
         sendButton.onClick.AddListener(c.OpenMessageOptions);
+        sendButton.onClick.AddListener(send.AddComponent<ButtonPressAnim>().ButtonPressed);
         field.AddComponent<Button>().onClick.AddListener(c.OpenMessageOptions);
-        var blink = send.AddComponent<BlinkAnimation>(b => b.target = sendImage);
+        // While replies wait the button blinks in steps, between full and dimmed.
+        var blink = send.AddComponent<BlinkAnimation>(b => { b.delay = ChatArt.SendBlinkDelay; b.amount = ChatArt.SendBlinkAlpha; });
         // The gamepad's hint: the right trigger opens the replies (shown on consoles while they wait).
         var replyHint = new Node("OpenReplyButtonControl", field);
         replyHint.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(80, 80));
@@ -591,6 +598,12 @@ public static class ChatsScene
             b.targetGraphic = back;
             b.colors = b.colors with { normalColor = Palette.ink, highlightedColor = Palette.panel, pressedColor = Palette.raised, selectedColor = Palette.ink, fadeDuration = 0.08f };
         });
+        // A press lights the row and presses the picture in; letting go washes the row in the app's colour.
+        var pressGlow = new Node("PressGlow", row);
+        pressGlow.rect.Stretch(0, ChatArt.RowGlowInset, 0, ChatArt.RowGlowInset);
+        pressGlow.AddComponent<Image>(i => { i.color = Palette.raised.WithAlpha(0); i.raycastTarget = false; });
+        var touchGlow = Stretch(new Node("TouchGlow", row));
+        touchGlow.AddComponent<Image>(i => { i.color = Color.clear; i.raycastTarget = false; });
         var line = new Node("Separator", row);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(84, 0), new Vector2(-(ChatArt.Margin + 168), 2));
         line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
@@ -627,8 +640,14 @@ public static class ChatsScene
         var lockPanel = Stretch(new Node("LockPanel", row));
         lockPanel.AddComponent<Image>(i => { i.color = Palette.alert.WithAlpha(0.10f); i.raycastTarget = false; });
         lockPanel.SetActive(false);
+        var touch = row.AddComponent<GlowTouchAnimation>(g =>
+        {
+            g.outerGlow = pressGlow; g.innerGlow = touchGlow; g.scaleObject = pic;
+            g.scaleAmount = ChatArt.RowPress; g.myGlowColor = Palette.chatsAccent.WithAlpha(0.22f);
+        });
         return row.AddComponent<ChatDetailsWrapper>(w =>
         {
+            w.glow = touch;
             w.detailsButton = button; w.profileImage = picImage; w.contactNameView = name; w.chatExcerptView = excerpt;
             w.timeView = time; w.notificationButton = badge; w.badgeImage = badgeImage; w.notificationView = badgeText;
             w.statusImage = status; w.statusRing = ring; w.onlineGlow = glow; w.lockPanel = lockPanel; w.blockPanel = blockPanel;
