@@ -151,7 +151,7 @@ public static class MotionShowcase
         Caption(At(icon, "Label", 0, 0, 120, 120), "Sink", 30, Ink, Bold).alignment = TextAnchor.MiddleCenter;
         var sink = icon.AddComponent<CustomClickAnimation>(c => { c.scale = 0.85f; c.duration = 1.5f; });
         var lockButton = MakeButton(card, "SinkLock", "Lock", X(3), CardPad + 134, w, art.r28, Raised, 56, 28);
-        var lockLabel = lockButton.node.GetComponentInChildren<Text>()!;
+        var lockLabel = lockButton.node.GetComponentInChildren<Text>(includeInactive: true)!;
         lockButton.onClick.AddListener(() =>
         {
             if (sink.cancleAnim) sink.UnClicked(); else sink.IsClicked();
@@ -194,7 +194,10 @@ public static class MotionShowcase
         Mark(Cell(3, "Pulse").cell, "Pulse", art.disc, Violet).AddComponent<PlayScaleAnim>();
         // The pointer bobs 0.3 world units: it starts near the top of its cell.
         Mark(Cell(4, "Pointer").cell, "Pointer", art.arrow, TextColor, 40, top: 4).AddComponent<PointerAnimationScript>();
-        Mark(Cell(5, "Random flicker").cell, "Flicker", art.soft, Alert, 88).AddComponent<RandomFlicker>();
+        // The flicker's glow is hidden until its first turn comes.
+        var flicker = Mark(Cell(5, "Random flicker").cell, "Flicker", art.soft, Alert, 88);
+        flicker.GetComponent<Image>()!.enabled = false;
+        flicker.AddComponent<RandomFlicker>();
         Mark(Cell(6, "Turn").cell, "Ring", art.ring, Gold).AddComponent<RotationAnimScript>(r => r.rotationSpeed = -120);
         Mark(Cell(7, "Loading").cell, "Loading", art.loading, TextColor).AddComponent<RotationVideoAnimScript>(r => r.speed = -300);
     }
@@ -208,7 +211,7 @@ public static class MotionShowcase
         name.alignment = TextAnchor.MiddleLeft;
         var garble = name.node.AddComponent<RandomizeStringAnim>();
         var stop = MakeButton(card, "GarbleStop", "Stop", CardPad, CardPad + 96 + 24, 200, art.r28, Raised, 88, 32);
-        var stopLabel = stop.node.GetComponentInChildren<Text>()!;
+        var stopLabel = stop.node.GetComponentInChildren<Text>(includeInactive: true)!;
         stop.onClick.AddListener(() =>
         {
             if (!garble.stop) { garble.stop = true; name.text = "Gallery"; stopLabel.text = "Garble"; return; }
@@ -298,7 +301,7 @@ public static class MotionShowcase
         var mover = mask.AddComponent<MaskMover>();
         bool grown = false;
         var grow = MakeButton(card, "GrowMask", "Grow", mx, y3 + 132, mw, art.r28, Raised, 88, 32);
-        var growLabel = grow.node.GetComponentInChildren<Text>()!;
+        var growLabel = grow.node.GetComponentInChildren<Text>(includeInactive: true)!;
         grow.onClick.AddListener(() =>
         {
             if (mover.tweening) return;
@@ -360,7 +363,7 @@ public static class MotionShowcase
         phone.AddComponent<CanvasScaler>(s => s.matchWidthOrHeight = 1);
         phone.AddComponent<Image>(i => i.color = Night);
         phone.AddComponent<AspectRatioFitter>(a => { a.aspectMode = AspectRatioFitter.AspectMode.FitInParent; a.aspectRatio = 9f / 16f; });
-        var phoneLabel = Caption(new Node("Label", phone), "9:16", 30, TextColor, Bold);
+        var phoneLabel = Caption(new Node("Label", phone), "Phone", 30, TextColor, Bold);
         phoneLabel.rect.Stretch(12, 12, 12, 12);
         phoneLabel.alignment = TextAnchor.UpperLeft;
         var safe = new Node("SafeArea", phone);

@@ -195,6 +195,20 @@ public static class DesktopRun
         }
     }
 
+    /// <summary>The colour of a screenshot at a point of the phone screen (canvas units, 1080 × 1920, y up).</summary>
+    public static (int r, int g, int b) Pixel(string pngPath, float x, float y)
+    {
+        Assert.True(File.Exists(pngPath), $"no screenshot at {pngPath}");
+        var image = Raylib.LoadImage(pngPath);
+        try
+        {
+            int px = Math.Clamp((int)(x * image.Width / 1080f), 0, image.Width - 1), py = Math.Clamp((int)((1920 - y) * image.Height / 1920f), 0, image.Height - 1);
+            var c = Raylib.GetImageColor(image, px, py);
+            return (c.R, c.G, c.B);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     /// <summary>
     /// Share of pixels that differ clearly from the most common colour (0: one flat colour), over the
     /// whole screenshot or over a region of the phone screen in canvas units (1080 × 1920, y up).

@@ -109,4 +109,27 @@ public sealed class HostPartsTests
         Assert.InRange(first.y + first.h, 999, 1001);
         Assert.True(first.w > 100, $"a line of ten characters is {first.w} wide");
     }
+
+    [Fact]
+    public void Control_characters_take_no_room_and_draw_nothing_without_a_word_in_the_log_and_the_latin_signs_all_have_glyphs()
+    {
+        Log.ClearRecent();
+        var controls = new string([.. Enumerable.Range(127, 159 - 127 + 1).Select(c => (char)c)]);
+        var m = new RaylibTextMeasurer();
+        Assert.Equal(0, m.MeasureWidth(controls, FontKey.Default, 40));
+        Assert.Equal(m.MeasureWidth("abc", FontKey.Default, 40), m.MeasureWidth("a" + controls + "bc", FontKey.Default, 40), 0.01f);
+        Assert.Equal("abc", FontLibrary.Drawable("a" + controls + "bc"));
+        Assert.Equal("a\tb", FontLibrary.Drawable("a\tb"));
+
+        var list = new DrawList();
+        foreach (var (text, top) in new[] { (controls, 1000f), ("x" + controls + "y", 800f) })
+            list.Add(new DrawCommand { kind = DrawKind.Text, text = text, p0 = new(100, top), font = FontKey.Default, fontSize = 40, color = Color.white });
+        var line = Assert.Single(DrawnTexts.Lines(list));
+        Assert.Equal("xy", DrawnText.Parse(line).text);
+        Assert.Equal(MathF.Round(m.MeasureWidth("xy", FontKey.Default, 40)), DrawnText.Parse(line).w);
+
+        // the backdrop's other codes, 160 to 189, each have a glyph in the game's face
+        Assert.Empty(FontLibrary.Uncovered(new string([.. Enumerable.Range(160, 30).Select(c => (char)c)]), FontKey.Default));
+        Assert.Empty(Log.recent);
+    }
 }

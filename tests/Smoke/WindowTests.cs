@@ -155,6 +155,7 @@ public sealed partial class WindowTests(DisplayFixture display)
     [InlineData("wait 0.1\nclick 1\n", "script line 2")]
     [InlineData("key NotAKey\n", "script line 1")]
     [InlineData("shot ../escape\n", "script line 1")]
+    [InlineData("press 10 10\nrelease\nrelease\n", "script line 3")]
     public void A_bad_script_stops_before_the_window_opens_naming_the_line(string script, string expected)
     {
         var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_bad_script_stops_before_the_window_opens_naming_the_line), display.display, script);
