@@ -24,12 +24,7 @@ public class UiBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(60);
-        TextMetrics.measurer = new FixedTextMeasurer();
-        SceneManager.Register("UiBench", _ => { });
-        SceneManager.LoadScene("UiBench");
-        var canvas = new Node("Canvas");
-        canvas.AddComponent<Canvas>();
+        (host, var canvas) = BenchScreen.Start("UiBench");
         (_, content) = UiShowcase.BuildChatList(canvas, 500);
         firstText = content.GetChild(0).GetComponentInChildren<Text>()!;
         host.Frame();

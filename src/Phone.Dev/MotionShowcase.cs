@@ -325,6 +325,12 @@ public static class MotionShowcase
     {
         var area = Clipped(card, "Backdrop", CardPad, CardPad, Inner, 260);
         area.AddComponent<Image>(i => i.color = Ink);
+        BuildBackdropIn(area);
+    }
+
+    /// <summary>The typing backdrop filling <paramref name="area"/>: texts typing in a column or a line, in the accent.</summary>
+    static void BuildBackdropIn(Node area)
+    {
         area.AddComponent<MenuTextBackAnim>(b => b.template = parent =>
         {
             var n = new Node("Typing", parent);
@@ -379,6 +385,61 @@ public static class MotionShowcase
     {
         n.rect.Stretch();
         return n;
+    }
+
+    // ---------------------------------------------------------------- a crowd, for the benchmarks
+
+    /// <summary>
+    /// A screen of 301 animations at once under <paramref name="canvas"/>: a typing backdrop along the top,
+    /// 100 tile strips, 50 step-blinking pictures, 50 step-blinking texts and 100 rows with a press glow.
+    /// Returns the glow rows (a benchmark presses them).
+    /// </summary>
+    public static List<GlowTouchAnimation> BuildCrowd(Node canvas, bool backdrop = true)
+    {
+        var art = new Art();
+        if (backdrop)
+        {
+            var top = At(canvas, "Backdrop", 0, 0, 1080, 400);
+            top.AddComponent<RectClip>();
+            BuildBackdropIn(top);
+        }
+        var glows = new List<GlowTouchAnimation>();
+        for (int i = 0; i < 100; i++)
+        {
+            float x = i % 10 * 108, y = 420 + i / 10 * 150;
+            var strip = Clipped(canvas, "Strip" + i, x, y, 100, 30);
+            var tiles = new Node[4];
+            for (int k = 0; k < tiles.Length; k++)
+            {
+                tiles[k] = new Node("Tile" + k, strip);
+                tiles[k].rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(30, 30));
+                tiles[k].AddComponent<Image>(img => { img.sprite = art.heart; img.color = Alert; img.raycastTarget = false; });
+            }
+            strip.AddComponent<TileAnimation>(t => { t.objects = tiles; t.speed = 40 + i % 7 * 10; });
+
+            var blink = At(canvas, "Blink" + i, x, y + 36, 100, 40);
+            if (i % 2 == 0)
+            {
+                blink.AddComponent<Image>(img => { img.sprite = art.disc; img.raycastTarget = false; });
+                blink.AddComponent<BlinkAnimation>(b => { b.delay = 0.3f + i % 5 * 0.1f; b.amount = 0.4f; });
+            }
+            else
+            {
+                Caption(blink, "REC", 30, Alert, Bold);
+                blink.AddComponent<TextBlinkAnimation>(b => { b.delay = 0.3f + i % 5 * 0.1f; b.amount = 0.2f; });
+            }
+
+            var row = At(canvas, "Row" + i, x, y + 82, 100, 60);
+            row.AddComponent<Image>(img => { img.sprite = art.r20; img.type = ImageType.Sliced; img.color = Raised; });
+            var outer = Stretch(new Node("Outer", row));
+            outer.AddComponent<Image>(img => { img.sprite = art.r20; img.type = ImageType.Sliced; img.color = Separator.WithAlpha(0); img.raycastTarget = false; });
+            var inner = Stretch(new Node("Inner", row));
+            inner.AddComponent<Image>(img => { img.sprite = art.r20; img.type = ImageType.Sliced; img.color = Color.clear; img.raycastTarget = false; });
+            var face = At(row, "Face", 30, 10, 40, 40);
+            face.AddComponent<Image>(img => { img.sprite = art.disc; img.color = Teal; img.raycastTarget = false; });
+            glows.Add(row.AddComponent<GlowTouchAnimation>(g => { g.outerGlow = outer; g.innerGlow = inner; g.scaleObject = face; g.myGlowColor = Accent.WithAlpha(0.5f); }));
+        }
+        return glows;
     }
 
     // ---------------------------------------------------------------- pictures made here

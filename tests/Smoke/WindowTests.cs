@@ -203,13 +203,7 @@ public sealed class UiWindowBench(MediaFixture fx)
     {
         if (Environment.GetEnvironmentVariable("UI_BENCH") != "1") return;
         Assert.NotNull(fx);
-        var host = new Phone.Engine.Hosting.HeadlessHost(60);
-        Phone.Engine.Core.TextMetrics.measurer = new Phone.Desktop.Fonts.RaylibTextMeasurer();
-        Phone.Engine.Core.SceneManager.Register("UiWindowBench", _ => { });
-        Phone.Engine.Core.SceneManager.LoadScene("UiWindowBench");
-        var canvas = new Phone.Engine.Core.Node("Canvas");
-        canvas.AddComponent<Phone.Engine.Core.Canvas>();
-        canvas.AddComponent<Phone.Engine.UI.Image>(i => i.color = Phone.Engine.Core.Color.Hex("#0E1116"));
+        var (host, canvas) = WindowFrames.Screen("UiWindowBench");
         var (_, content) = Phone.Dev.UiShowcase.BuildChatList(canvas, 500);
         var list = new Phone.Engine.Core.DrawList();
         host.Frame();
@@ -228,33 +222,15 @@ public sealed class UiWindowBench(MediaFixture fx)
                 Phone.Desktop.Renderer.instance.Execute(list, rt, transform, Phone.Engine.Core.Color.black);
             }
             content.rect.anchoredPosition = new System.Numerics.Vector2(0, max * 0.5f);
-            const int frames = 600;
-            double engine = 0, build = 0, execute = 0;
-            long bytes = 0;
-            var sw = new Stopwatch();
-            for (int i = 0; i < frames; i++)
+            var figures = WindowFrames.Measure(host, list, rt, transform, 600, () =>
             {
                 var p = content.rect.anchoredPosition;
                 if (p.Y + step < 0 || p.Y + step > max) step = -step;
                 content.rect.anchoredPosition = p + new System.Numerics.Vector2(0, step);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                host.Frame();
-                double t1 = sw.Elapsed.TotalMilliseconds;
-                Phone.Engine.Core.SceneDrawing.Build(list);
-                double t2 = sw.Elapsed.TotalMilliseconds;
-                Phone.Desktop.Renderer.instance.Execute(list, rt, transform, Phone.Engine.Core.Color.black);
-                double t3 = sw.Elapsed.TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                engine += t1; build += t2 - t1; execute += t3 - t2;
-            }
-            lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"chat list 500 rows scrolling, canvas texture {w}x{h}, {list.commands.Count} draw commands: engine frame {engine / frames:0.000} ms + draw-list build {build / frames:0.000} ms + renderer execute {execute / frames:0.000} ms = {(engine + build + execute) / frames:0.000} ms per frame, {bytes / frames} B allocated per frame"));
+            });
+            lines.Add($"chat list 500 rows scrolling, canvas texture {w}x{h}, {list.commands.Count} draw commands: {figures}");
             Raylib_cs.Raylib.UnloadRenderTexture(rt);
         }
-        var dir = Path.Combine(DesktopRun.repoRoot, "artifacts", "bench");
-        Directory.CreateDirectory(dir);
-        File.WriteAllLines(Path.Combine(dir, "ui-window.txt"), lines);
-        foreach (var l in lines) Console.WriteLine(l);
+        WindowFrames.Write("ui-window.txt", lines);
     }
 }

@@ -125,6 +125,7 @@ public sealed class FontFace
 public static class FontLibrary
 {
     static readonly Dictionary<FontKey, FontFace> faces = new();
+    static readonly HashSet<FontFace> flushed = new();
     static readonly List<(FontFace face, int start, int length)> runs = new();
     /// <summary>The style that covers Chinese and Japanese for every other style.</summary>
     public const string CjkStyle = "cjk";
@@ -164,8 +165,10 @@ public static class FontLibrary
     /// <summary>Rebuilds every face that has new characters waiting.</summary>
     public static void Flush()
     {
-        foreach (var f in faces.Values.Distinct())
-            if (f.hasPending) f.Reload();
+        // Several styles can share a face; a reused set keeps this per-frame pass free of allocation.
+        flushed.Clear();
+        foreach (var f in faces.Values)
+            if (flushed.Add(f) && f.hasPending) f.Reload();
     }
 
     /// <summary>Notes the characters of a text so that the next flush loads them.</summary>
