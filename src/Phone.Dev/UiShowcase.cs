@@ -143,7 +143,7 @@ public static class UiShowcase
     {
         MediaManager.Ensure();
         root.AddComponent<FadeScript>(f => f.duration = 0.25f);
-        new Node(FadeDataScript.ObjectName, root).AddComponent<FadeDataScript>(d => { d.fadeObject = root; d.targetArray = [page, motion]; });
+        new Node(TransitionDataScript.ObjectName, root).AddComponent<FadeDataScript>(d => { d.fadeObject = root; d.targetArray = [page, motion]; });
         var tabs = At(header, "Tabs", 1080 - Margin - 400, 56, 400, 96);
         tabs.AddComponent<Image>(i => { i.color = Raised; i.sprite = r28; i.type = ImageType.Sliced; });
         string[] names = ["Parts", "Motion"];

@@ -130,7 +130,7 @@ public class FadeTests : StoryFixture
     {
         var (from, to) = Panels();
         var shared = FadeOf(null, 0.5f);
-        new Node(FadeDataScript.ObjectName).AddComponent<FadeDataScript>(d => { d.fadeObject = shared.node; d.targetArray = [from.node, to.node]; });
+        new Node(TransitionDataScript.ObjectName).AddComponent<FadeDataScript>(d => { d.fadeObject = shared.node; d.targetArray = [from.node, to.node]; });
         var button = new Node("Next").AddComponent<SetFadeTargetString>(s => { s.target1 = 0; s.target2 = 1; s.forward = 2; });
         var wrong = new Node("Wrong").AddComponent<SetFadeTargetString>(s => { s.target1 = 0; s.target2 = 2; });
         host.Frame();

@@ -160,10 +160,9 @@ public class FadeScript : Component
     }
 }
 
-/// <summary>The panels of a scene's transitions, by index, and the object whose <see cref="FadeScript"/> fades them (on "TransitionData").</summary>
+/// <summary>The panels of a scene's transitions, by index, and the object whose <see cref="FadeScript"/> fades them (on the scene's transition object).</summary>
 public class FadeDataScript : Component
 {
-    public const string ObjectName = "TransitionData";
     public Node? fadeObject;
     public Node?[] targetArray = [];
 }
@@ -200,11 +199,13 @@ public class SetFadeTargetString : Component
     /// <summary>The scene's transition data; found by name when this component first runs.</summary>
     public FadeDataScript? fadeData;
 
-    protected override void Start() =>
-        fadeData ??= Node.FindGlobal(FadeDataScript.ObjectName)?.GetComponent<FadeDataScript>();
+    protected override void Start() => FindData();
+
+    void FindData() => fadeData ??= Node.FindGlobal(TransitionDataScript.ObjectName)?.GetComponent<FadeDataScript>();
 
     public void SetTarget()
     {
+        FindData();
         var fade = fadeData?.fadeObject?.GetComponent<FadeScript>();
         var panels = fadeData?.targetArray ?? [];
         if (fade is null || target1 < 0 || target1 >= panels.Length || target2 < 0 || target2 >= panels.Length)

@@ -343,6 +343,8 @@ public class AppSpawnAnimationRelay : Component
 /// </summary>
 public class TransitionDataScript : Component
 {
+    /// <summary>The name of an app scene's transition object (its fade data sits on it too).</summary>
+    public const string ObjectName = "TransitionData";
     public Node? myCamera;
     public Node[]? myRenderCanvas;
     public Node? myCanvasScale;
