@@ -193,7 +193,7 @@ public partial class CameraController
         while (!load.isDone) yield return null;
 
         var pivot = pivotHint is { node.destroyed: false } ? pivotHint : FindIcon(scene);
-        var image = BindScene(load.scene, "TransitionData", AppSortingOrder);
+        var image = BindScene(load.scene, TransitionDataScript.ObjectName, AppSortingOrder);
         if (instantLoad)
         {
             instantLoad = false;
@@ -419,7 +419,7 @@ public partial class CameraController
         var load = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
         CurrentActivity = name;
         while (!load.isDone) yield return null;
-        var image = BindScene(load.scene, "TransitionData", AppSortingOrder);
+        var image = BindScene(load.scene, TransitionDataScript.ObjectName, AppSortingOrder);
         var zoom = Zoom;
         zoom.currentImage = image;
         if (PhoneMenuManager.myPhoneAppPosition.TryGetValue(scene, out var at))

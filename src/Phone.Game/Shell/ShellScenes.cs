@@ -255,7 +255,7 @@ public static partial class ShellScenes
         ControllerGlyphs.Confirm(home, home, new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0));
         screen.AddComponent<SetControllerStart>(s => s.myLayer = [NavigationLayer(app)]);
 
-        var data = new Node("TransitionData", root);
+        var data = new Node(TransitionDataScript.ObjectName, root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
     }
 

@@ -199,7 +199,7 @@ public static class ChatsScene
         headerRow.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
         var indicator = ShellScenes.ObjectiveIndicator(headerRow);
 
-        var data = new Node("TransitionData", root);
+        var data = new Node(TransitionDataScript.ObjectName, root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
 
         root.AddComponent(c);
