@@ -19,6 +19,7 @@ public static class Groups
         new("shell", "home dock, pills, home glyph, scrims and the default home-screen model", Shell.Generate),
         new("portraits", "contact pictures, small and big", Portraits.Generate),
         new("photos", "gallery photos", Photos.Generate),
+        new("clues", "clue-card backgrounds, the scan icon and the clue previews", Clues.Generate),
         new("sounds", "UI sounds, notification tones, glitch hits, drones", Sfx.Generate),
         new("voices", "one voice line per main character", Voices.Generate),
         new("music", "the song Ink & Salt", Song.Generate),

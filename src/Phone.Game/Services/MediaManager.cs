@@ -271,6 +271,14 @@ public partial class MediaManager : Component
         }
     }
 
+    /// <summary>Puts the subtitle layer back upright over the whole screen (a landscape video turns it).</summary>
+    public void ResetSubtitleHolder()
+    {
+        if (subtitlePanel?.node.parent is not { destroyed: false } holder) return;
+        holder.rect.Stretch();
+        holder.rect.localEulerAngles = Vector3.Zero;
+    }
+
     public void StopBGM()
     {
         var src = bgmSource;

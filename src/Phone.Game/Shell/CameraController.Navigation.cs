@@ -57,6 +57,7 @@ public partial class CameraController
         }
     }
 
+    /// <summary>The activity under the top overlay; writing it replaces that entry.</summary>
     public static string PreviousActivity
     {
         get => previousActivity;
@@ -65,11 +66,18 @@ public partial class CameraController
 
     public static bool GetIsLoading() => isLoading;
 
-    public static void ReturnToPreviousActivity()
+    /// <summary>The top overlay has closed: the activity it covered is current again and leaves the stack.</summary>
+    public static void ReturnToPreviousActivity() => currentActivity = GameSession.current.UncoverActivity();
+
+    /// <summary>An overlay opens: the activity on screen is covered (pushed) and <paramref name="overlay"/> becomes current.</summary>
+    public static void RecordActivity(string overlay)
     {
-        currentActivity = previousActivity;
-        previousActivity = "";
+        GameSession.current.CoverActivity(currentActivity);
+        CurrentActivity = overlay;
     }
+
+    /// <summary>The overlays the home action closes first, returning to the activity each covers.</summary>
+    static bool IsToolOverlay(string activity) => activity is MediaActivity or MessageRestoreActivity or ImageRestoreActivity;
 
     // ---------------------------------------------------------------- lifecycle
 
@@ -273,7 +281,8 @@ public partial class CameraController
         if (isLoading || disableNavigation) return;
 
         StopMediaForHome();
-        if (currentActivity is "MediaScreen" or "MessageRestoreScreen" or "ImageRestoreScreen") ReturnToPreviousActivity();
+        // Every tool overlay open over the app gives way, so the recents, the zoom and the thread hooks see the app.
+        while (IsToolOverlay(currentActivity)) ReturnToPreviousActivity();
 
         if (currentActivity.Contains("Chats", StringComparison.Ordinal))
         {
@@ -298,6 +307,7 @@ public partial class CameraController
             StartRoutine(LoadPhoneMenu(), "LoadPhoneMenu");
         }
         QuickAccessMenuManager.instance?.ShowTopBar();
+        if (MediaManager.instance.IsLive()) MediaManager.instance!.ResetSubtitleHolder();
     }
 
     /// <summary>
@@ -400,7 +410,7 @@ public partial class CameraController
                 NotBuilt.Screen("PhoneMenuManager.ChatMemoryGlitchAnimMurv");
             }
         }
-        previousActivity = "";
+        GameSession.current.coveredActivities.Clear();
     }
 
     // ---------------------------------------------------------------- loads without a zoom

@@ -106,28 +106,6 @@ public partial class CameraController : PhoneData, IShellScreen
         ("DezoruRemoteAppController", DezoruRemoteAppController.InitializeDatabase),
     ];
 
-    // ---------------------------------------------------------------- the media viewer
-
-    /// <summary>
-    /// Closes the media viewer: the background channel and the viewer's video stop (what the video had
-    /// paused resumes), the viewer's picture goes and the activity returns to the screen under it.
-    /// </summary>
-    public void CloseMedia()
-    {
-        var media = MediaManager.instance;
-        if (media.IsLive())
-        {
-            if (media!.GetBGMIsPlaying()) media.StopBGM();
-            if (MediaManager.mediaPlayer is { isPrepared: true } player)
-            {
-                media.StopVideo();
-                player.enabled = false;
-            }
-        }
-        if (appSpawnAnimation?.mediaImage is { node.destroyed: false } viewer && !appSpawnAnimation.isSpawn) viewer.node.SetActive(false);
-        if (currentActivity == "MediaScreen") ReturnToPreviousActivity();
-    }
-
     // ---------------------------------------------------------------- shell calls not built here
 
     /// <summary>The call scare: dials <see cref="callJumpNumber"/> by itself.</summary>

@@ -505,11 +505,12 @@ public partial class QuickAccessMenuManager : ObjectivesData
         returnScreen.SetActive(!returnScreen.activeSelf);
     }
 
-    /// <summary>The confirmation's yes: back to the main menu through the loader.</summary>
+    /// <summary>The confirmation's yes: back to the main menu through the loader, with nothing of the game left running.</summary>
     public void ReturnToMainMenu()
     {
         returnScreen?.SetActive(false);
-        if (GameEventManager.instance.IsLive()) GameEventManager.instance!.LoadGame();
+        if (CameraController.instance.IsLive()) CameraController.instance!.ReturnToMainMenu();
+        else GameEventManager.EndGame();
     }
 
     // ---------------------------------------------------------------- save indicator

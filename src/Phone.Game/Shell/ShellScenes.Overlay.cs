@@ -24,8 +24,9 @@ public static partial class ShellScenes
     static Color alert => Palette.alert;
     static Color teal => Palette.chatsAccent;
 
-    static void RegisterOverlayTemplates()
+    internal static void RegisterOverlayTemplates()
     {
+        Templates.Register(ClueFoundPanelTemplate, BuildClueFoundPanel);
         Templates.Register(NotificationBarTemplate, BuildNotificationBar);
         Templates.Register(RecentAppTemplate, BuildRecentApp);
         Templates.Register(MemoEntryTemplate, BuildMemoEntry);

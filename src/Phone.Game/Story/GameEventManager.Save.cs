@@ -134,7 +134,10 @@ public partial class GameEventManager
     /// Ends the game: its conversations and its session (a fresh one takes its place, so nothing of
     /// this game reaches the next), goes back to the loader and destroys the phone's long-lived objects.
     /// </summary>
-    public void LoadGame()
+    public void LoadGame() => EndGame();
+
+    /// <summary>The end of a game (see <see cref="LoadGame"/>), also when the story manager has gone.</summary>
+    public static void EndGame()
     {
         endAllConversations();
         GameSession.Replace();

@@ -85,13 +85,13 @@ public partial class GameEventManager : Component
     }
 
     /// <summary>
-    /// A game starts with every gate open and no previous activity. The other run-time flags belong to
+    /// A game starts with every gate open and no activity covered by an overlay. The other run-time flags belong to
     /// the session, which is fresh for each game.
     /// </summary>
     public static void DeleteStatic()
     {
         GameSession.current.gates.OpenAll();
-        PhoneData.previousActivity = "";
+        GameSession.current.coveredActivities.Clear();
         if (PlayerController.instance.IsLive()) PlayerController.instance!.disableControllerStart = false;
     }
 

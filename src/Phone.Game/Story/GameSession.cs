@@ -51,7 +51,37 @@ public sealed class GameSession
     // ---------------------------------------------------------------- navigation
 
     public string currentActivity = "";
-    public string previousActivity = "";
+
+    /// <summary>
+    /// The activities the open overlays cover, the one under the top overlay last: opening an overlay
+    /// pushes what it covers, closing it pops. The single-level name <see cref="previousActivity"/>
+    /// reads the top entry.
+    /// </summary>
+    public readonly List<string> coveredActivities = new();
+
+    /// <summary>The top of <see cref="coveredActivities"/> ("" when it is empty); writing it replaces the top entry.</summary>
+    public string previousActivity
+    {
+        get => coveredActivities.Count > 0 ? coveredActivities[^1] : "";
+        set
+        {
+            value ??= "";
+            if (coveredActivities.Count > 0) coveredActivities[^1] = value;
+            else if (value.Length > 0) coveredActivities.Add(value);
+        }
+    }
+
+    /// <summary>An overlay opens over <paramref name="covered"/>.</summary>
+    public void CoverActivity(string covered) => coveredActivities.Add(covered ?? "");
+
+    /// <summary>The activity under the top overlay, taken off the stack ("" when nothing is covered).</summary>
+    public string UncoverActivity()
+    {
+        if (coveredActivities.Count == 0) return "";
+        var top = coveredActivities[^1];
+        coveredActivities.RemoveAt(coveredActivities.Count - 1);
+        return top;
+    }
 
     // ---------------------------------------------------------------- runners
 

@@ -17,7 +17,7 @@ public static class Photos
         o.Picture("content/gallery/photos/studio-wall.png", 1440, 960, StudioWall);
     }
 
-    static void Fountain(SKCanvas c)
+    internal static void Fountain(SKCanvas c)
     {
         var rng = new Rng(2258);
         using (var sky = Linear(new SKPoint(0, 0), new SKPoint(0, H), Palette.Hex("#050A14"), Palette.Hex("#0D1B2E"), Palette.Hex("#1A2436")))
@@ -99,7 +99,7 @@ public static class Photos
         c.DrawRect(photo.Right - 50, photo.Bottom - 10, 60, 20, corner);
     }
 
-    static void Seminar(SKCanvas c)
+    internal static void Seminar(SKCanvas c)
     {
         var rng = new Rng(1005);
         using (var bg = Linear(new SKPoint(0, 0), new SKPoint(0, H), Palette.Hex("#2A1246"), Palette.Hex("#140824")))

@@ -6,6 +6,8 @@ namespace Phone.Game.Apps.Gallery;
 public class GalleryAppController : GalleryData
 {
     public static GalleryAppController? instance;
+    /// <summary>The album screen (a tarot card opened from it plays over it).</summary>
+    public Node? folderScreen;
     public static bool loop { get => GameSession.current.Part<GalleryState>().loop; set => GameSession.current.Part<GalleryState>().loop = value; }
     public static bool shuffle { get => GameSession.current.Part<GalleryState>().shuffle; set => GameSession.current.Part<GalleryState>().shuffle = value; }
     public static int shuffleCount { get => GameSession.current.Part<GalleryState>().shuffleCount; set => GameSession.current.Part<GalleryState>().shuffleCount = value; }

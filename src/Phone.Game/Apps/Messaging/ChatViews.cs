@@ -35,12 +35,16 @@ public class WebLinkButtonWrapper : Component
     public Button? linkButton;
 }
 
-/// <summary>The parts of a clue card.</summary>
+/// <summary>The parts of an evidence message ("clue://") as a chat front draws it; a tap opens the clue's panel.</summary>
 public class ClueButtonWrapper : Component
 {
-    public Image? clueImage;
-    public Text? messageText;
     public Button? clueButton;
+    public Image? clueImage;
+    public Text? senderText, messageText, timestampText;
+    public RectTransform? headerPanel;
+    public LayoutElement? imageLayoutElement;
+    /// <summary>The clue the message shows.</summary>
+    public string clueId = "";
 }
 
 /// <summary>

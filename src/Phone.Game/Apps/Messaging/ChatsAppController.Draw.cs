@@ -40,7 +40,7 @@ public partial class ChatsAppController
                 var wrapper = bubble.node.AddComponent<CorruptedMessageWrapper>();
                 wrapper.CorruptMessage(CorruptedText(message), text);
                 var b = bubble.node.AddComponent<Button>(x => x.targetGraphic = bubble.image);
-                TapsNotThereYet("CameraController.OpenMessageRestore", b, action);
+                OpensOverlay(shell => shell.OpenMessageRestore(message), b, action);
                 selectable = b;
                 break;
             }
@@ -74,13 +74,15 @@ public partial class ChatsAppController
                 var card = ChatsScene.ClueCard(bubble.node);
                 var id = DetectiveAppController.ClueId(message);
                 DetectiveAppController.myClueDictionary.TryGetValue(id, out var clue);
-                card.clueImage!.sprite = Resources.LoadSprite(ResourcePath(clue?.icon));
+                // The clue's tile picture; its preview while the case file has no tile for it.
+                card.clueImage!.sprite = Resources.LoadSprite(ResourcePath(clue?.icon)) ?? Resources.LoadSprite(ResourcePath(clue?.preview));
+                card.clueId = id;
                 card.messageText!.text = DetectiveAppController.ClueExcerpt(message);
                 card.messageText.node.AddComponent<LayoutElement>(e => e.preferredWidth = Math.Min(card.messageText.preferredWidth + 1, ChatArt.MaxTextWidth - 132));
-                ChatsScene.TimeLabel(bubble.node, time, timeColor);
+                card.timestampText = ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 Decorate(bubble, message);
                 var b = bubble.node.AddComponent<Button>(x => x.targetGraphic = bubble.image);
-                TapsNotThereYet("ChatsAppController.OpenClueCard", b);
+                b.onClick.AddListener(() => OpenClueDescription(id, b));
                 card.clueButton = b;
                 selectable = b;
                 break;
@@ -219,23 +221,36 @@ public partial class ChatsAppController
                 action.node.SetActive(false);
                 picture.GetComponent<Image>()!.color = new Color(0.3f, 0.3f, 0.3f, 1);
             }
-            else TapsNotThereYet(corrupted ? "CameraController.OpenImageRestore" : "CameraController.OpenMedia", media, action);
+            else if (corrupted) OpensOverlay(shell => shell.OpenImageRestore(item!.corruption ?? ""), media, action);
+            else OpensOverlay(shell => item is not null && shell.OpenMedia(item, media.rect), media, action);
         }
         ChatsScene.TimeLabel(bubble.node, time, timeColor);
         return (bubble, selectable);
     }
 
-    // ---------------------------------------------------------------- taps whose screens are not there yet
+    // ---------------------------------------------------------------- taps on overlays, and on screens not there yet
 
     /// <summary>
-    /// The media viewer, the restore tools, the in-chat web panel and the clue card screen are not built
-    /// yet: until they are, a tap that would open one (<paramref name="entry"/>, "Class.Method") is
-    /// reported and answers as a disabled control does, with a shake.
+    /// Taps that open one of the shell's overlays over the thread; a tap whose overlay cannot open (its
+    /// screen is not there yet, or there is no shell) answers as a disabled control does, with a shake.
     /// </summary>
+    static void OpensOverlay(Func<CameraController, bool> open, params Button[] tapped)
+    {
+        foreach (var b in tapped)
+            b.onClick.AddListener(() =>
+            {
+                if (!CameraController.instance.IsLive() || !open(CameraController.instance!)) Refuse(b);
+            });
+    }
+
+    /// <summary>A tap that leads nowhere: the control shakes.</summary>
+    static void Refuse(Button tapped) => tapped.node.GetOrAddComponent<ChatBubbleDisableAnim>().ShakeAnim();
+
+    /// <summary>The in-chat web panel is not built yet: a tap on a link is reported (<paramref name="entry"/>, "Class.Method") and refused.</summary>
     static void NotThereYet(Button tapped, string entry)
     {
         NotBuilt.Screen(entry);
-        tapped.node.GetOrAddComponent<ChatBubbleDisableAnim>().ShakeAnim();
+        Refuse(tapped);
     }
 
     static void TapsNotThereYet(string entry, params Button[] tapped)

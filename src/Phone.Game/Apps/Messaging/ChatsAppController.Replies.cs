@@ -194,6 +194,13 @@ public partial class ChatsAppController
         StartRoutine(ScrollToBottom(), nameof(ScrollToBottom));
     }
 
+    /// <summary>
+    /// The media picked in the media picker, by its name, as the answer to a media reply. The picker
+    /// and its answers are not built yet: the pick is logged and nothing is sent.
+    /// </summary>
+    public void SendMedia(string selectedMediaName) =>
+        Log.Warning($"ChatsAppController.SendMedia: media answers are not built yet; '{selectedMediaName}' is not sent.");
+
     // ---------------------------------------------------------------- panels
 
     /// <summary>The send button: opens or closes the reply panel while replies wait.</summary>

@@ -78,6 +78,10 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         var parts = (CameraController.currentActivity ?? "").Split('_', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length > 1) StartRoutine(OpenChat(parts[1]), nameof(OpenChat));
         else StartRoutine(ListConversations(), nameof(ListConversations));
+        // The thread shows again when an overlay opened over it closes (the app takes its callbacks when its scene goes).
+        CameraController.onMediaClose = OpenChatWindow;
+        CameraController.onMessageRestoreClose = OpenChatWindow;
+        CameraController.onImageRestoreClose = OpenChatWindow;
     }
 
     protected override void Update()
@@ -85,6 +89,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         // Every tap on the chats screens is the player at work: the idle eerie sound waits again.
         if (Input.GetMouseButtonDown(0) || Input.touches.Any(t => t.pressedThisFrame)) SpookyRandomSound.ButtonPressed();
         if (PlayerController.IsConsole()) openReplyButtonControl?.SetActive(sendBlink is { enabled: true });
+        ScanForClues();
         CloseRepliesOnTapBeside();
         if (isGravitating && chatWindow is not null)
         {
@@ -173,6 +178,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             yield break;
         }
         SpookyRandomSound.ButtonPressed();
+        clueScan?.HideClueIconInstant();
         clueList.Clear();
         clueStringList.Clear();
         startingY = -64.5f;

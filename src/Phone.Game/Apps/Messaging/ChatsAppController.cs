@@ -24,6 +24,7 @@ public partial class ChatsAppController : ChatsData
 
     protected override void OnDestroy()
     {
+        CameraController.ClearCloseCallbacks(this);
         ChatApp.UnregisterScreen(origin, this);
         SharedInstance.Release(ref instance, this);
     }

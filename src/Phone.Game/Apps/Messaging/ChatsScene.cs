@@ -188,7 +188,9 @@ public static class ChatsScene
         timer.AddComponent<Image>(i => { i.color = Palette.chatsAccent; i.raycastTarget = false; });
         timer.SetActive(false);
         var threadBottom = BottomBar(window, "ChatBottomBar");
-        HomeButton(threadBottom, relay, c);
+        var threadHome = HomeButton(threadBottom, relay, c);
+        // The scan icon takes the home button's place while an unfound clue's message is in view.
+        var scan = ShellScenes.BuildScanIcon(window, threadHome, new Vector2(0, ChatArt.BarHeight / 2), c.UnlockClues);
         var blocker = Stretch(new Node("InputBlocker", window));
         blocker.AddComponent<Image>(i => i.color = Color.clear);
         blocker.SetActive(false);
@@ -198,6 +200,8 @@ public static class ChatsScene
         var headerRow = new Node("HeaderOverlay", screen);
         headerRow.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
         var indicator = ShellScenes.ObjectiveIndicator(headerRow);
+        // An evidence message's clue opens over everything of the app.
+        var cluePanel = ShellScenes.BuildCluePanel(screen);
 
         var data = new Node(TransitionDataScript.ObjectName, root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
@@ -230,6 +234,8 @@ public static class ChatsScene
         c.chatBottomBar = threadBottom;
         c.inputBlocker = blocker;
         c.chatObjectiveIndicatorController = indicator;
+        c.clueScan = scan;
+        c.clueDescription = cluePanel;
         c.replyTitleText = optionsTitle.GetComponent<Text>();
         c.irisText = iris.GetComponent<Text>();
         c.promptText = prompt.GetComponent<Text>();
@@ -278,7 +284,7 @@ public static class ChatsScene
         return bar;
     }
 
-    static void HomeButton(Node bar, AppSpawnAnimationRelay relay, ChatsAppController c)
+    static Node HomeButton(Node bar, AppSpawnAnimationRelay relay, ChatsAppController c)
     {
         var home = new Node("HomeButton", bar);
         home.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 104));
@@ -288,6 +294,7 @@ public static class ChatsScene
         // The home button is the bar's soft key: the left face button presses it.
         ControllerGlyphs.Face<SquareControllerIcon>(home, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0));
         _ = relay;
+        return home;
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
 
     /// <summary>The police contact of the open chat.</summary>
     public ChatsAppController.Contact? selectedContact;
+    /// <summary>The police chat's thread window (a tarot card plays over it).</summary>
+    public Node? chatWindow;
 
     protected override void Awake()
     {
@@ -91,6 +93,13 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
     {
         ChatApp.police.RestartConversations();
     }
+
+    /// <summary>
+    /// The media picked for a reply in the police chat, by its name. Replies with media are not built
+    /// in the police chat yet: the pick is logged and nothing is sent.
+    /// </summary>
+    public void SendMedia(string selectedMediaName) =>
+        Log.Warning($"DetectiveAppController.SendMedia: media answers are not built yet; '{selectedMediaName}' is not sent.");
 
     /// <summary>The app's badges and hints redraw from the case file (not drawn yet).</summary>
     public void RefreshNotifications() => NotBuilt.Screen("DetectiveAppController.RefreshNotifications");
