@@ -143,9 +143,11 @@ public class ClueAppearAnimScript : Component
         keys[2] = mine;
     }
 
+    /// <summary>The third soft key goes back to what the icon displaced, when the icon holds it (a layer's own key is never wiped).</summary>
     void GiveBackSoftKey()
     {
-        if (CapacitiveKeys() is { } keys && ClueCard() is { } card) keys[2] = card.previousCapButton;
+        if (CapacitiveKeys() is { } keys && keys[2] is { } held && held == clueIcon?.GetComponent<Button>() && ClueCard() is { } card)
+            keys[2] = card.previousCapButton;
     }
 
     static Button?[]? CapacitiveKeys() =>

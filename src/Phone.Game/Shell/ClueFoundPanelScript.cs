@@ -90,6 +90,7 @@ public class ClueFoundPanelScript : ClueSheet
         PlayerController.SetInput(true);
         if (PlayerController.instance is not { destroyed: false } pad) yield break;
         pad.SwitchLayer(coveredLayer.Length > 0 ? coveredLayer : pad.previousLayer);
-        if (pad.activeLayer?.capacitiveButtons is { Length: > 2 } keys) keys[2] = previousCapButton;
+        // The third soft key goes back to what the scan icon displaced, where the icon holds it.
+        if (pad.activeLayer?.capacitiveButtons is { Length: > 2 } keys && clueButton is not null && keys[2] == clueButton) keys[2] = previousCapButton;
     }
 }

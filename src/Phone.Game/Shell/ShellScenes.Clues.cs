@@ -15,7 +15,7 @@ public static partial class ShellScenes
 
     /// <summary>The sheet's picture: 4:3, as the clue pictures and the card backgrounds are drawn.</summary>
     public const float CluePictureWidth = 928, CluePictureHeight = 696;
-    const float SheetWidth = 984, SheetHeight = 1560, SheetInset = 28;
+    const float SheetWidth = 984, SheetHeight = 1380, SheetInset = 28;
 
     /// <summary>Quote fonts and header colours by source: each app's look (the fonts are system families).</summary>
     static void StyleSheet(ClueSheet sheet)
@@ -86,7 +86,7 @@ public static partial class ShellScenes
         senderName.rect.Set(V(0, 0), V(1, 1), V(0, 0.5f), V(164, 0), V(-164, 0));
 
         var quoteBox = new Node("QuoteBox", snapshot);
-        quoteBox.rect.Set(V(0, 0), V(1, 0), V(0.5f, 0), V(0, 0), V(0, 320));
+        quoteBox.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -292), V(0, 248));
         quoteBox.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/card"); i.type = ImageType.Sliced; i.color = Palette.ink.WithAlpha(0.82f); i.raycastTarget = false; });
         var quoteMark = new Node("QuoteMark", quoteBox);
         quoteMark.rect.Set(V(0, 0), V(0, 1), V(0, 0.5f), V(28, 0), V(8, -64));
@@ -99,7 +99,7 @@ public static partial class ShellScenes
 
         // Name and description under the picture; a tap on the picture folds the description away and back.
         var box = new Node("DescriptionBox", sheet);
-        box.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -(SheetInset + CluePictureHeight + 40)), V(-2 * (SheetInset + 20), 560));
+        box.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -(SheetInset + CluePictureHeight + 40)), V(-2 * (SheetInset + 20), 400));
         var boxGroup = box.AddComponent<CanvasGroup>();
         var clueName = Label(box, "ClueName", 56, Palette.text, bold: true);
         clueName.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, 0), V(0, 80));
@@ -110,7 +110,7 @@ public static partial class ShellScenes
         line.rect.Set(V(0, 1), V(0, 1), V(0, 1), V(0, -100), V(120, 6));
         line.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = Palette.chatsAccent; i.raycastTarget = false; });
         var description = Label(box, "Description", 40, Palette.muted);
-        description.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -136), V(0, 420));
+        description.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -136), V(0, 250));
         description.wrap = true;
         description.alignment = TextAnchor.UpperLeft;
         description.overflow = TextOverflow.Ellipsis;
@@ -118,8 +118,16 @@ public static partial class ShellScenes
 
         var close = PillButton(sheet, "CloseButton", V(0, 48), V(520, 128), Palette.outgoing, out var closeLabel);
         close.node.rect.Set(V(0.5f, 0), V(0.5f, 0), V(0.5f, 0), V(0, 48), V(520, 128));
+        PadLook(close);
         root.SetActive(false);
         return new SheetParts(root, picture, snapshot, appIcon, header, sender, senderName, quote, clueName, description, close, closeLabel, sheet);
+    }
+
+    /// <summary>On a console a sheet's button glows when focused and shows the confirm glyph at its left end.</summary>
+    static void PadLook(Button button)
+    {
+        ControllerGlyphs.Glow(button.node, button.node, 24, Palette.text.WithAlpha(0.5f), growAmount: 0.05f);
+        ControllerGlyphs.Confirm(button.node, button.node, V(0, 0.5f), V(0, 0.5f), V(20, 0));
     }
 
     static void Wire(ClueSheet s, SheetParts p)
@@ -160,6 +168,7 @@ public static partial class ShellScenes
         // The police app's chat labels and shows it; elsewhere the panel only closes.
         var send = PillButton(parts.sheet, "SendButton", V(0, 48), V(420, 128), Palette.raised, out _);
         send.node.rect.Set(V(0.5f, 0), V(0.5f, 0), V(0.5f, 0), V(-230, 48), V(420, 128));
+        PadLook(send);
         send.node.SetActive(false);
         var panel = parts.root.AddComponent<ClueDescriptionScript>(c =>
         {

@@ -461,7 +461,8 @@ public static class ChatsScene
         var back = holder.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.ink; });
         picture = new Node("MediaImage", holder);
         picture.rect.Stretch(4, 4, 4, 4);
-        picture.AddComponent<Image>(i => { i.sprite = sprite; i.raycastTarget = false; });
+        // A picture the phone does not have shows as a plain dark tile, not a blank white one.
+        picture.AddComponent<Image>(i => { i.sprite = sprite; i.color = sprite is null ? Palette.raised : Color.white; i.raycastTarget = false; });
         return holder.AddComponent<Button>(b => b.targetGraphic = back);
     }
 
