@@ -167,6 +167,25 @@ public class ClueTests : ConversationFixture
         Assert.Equal(["chats.rex.found"], chats.entries);
     }
 
+    [Fact]
+    public void A_tap_on_the_cards_picture_folds_its_description_away_and_back_and_taps_while_it_fades_do_nothing()
+    {
+        var card = Shell().ClueCard()!;
+        card.node.SetActive(true);
+        var fold = card.GetComponentInChildren<ClueDescriptionFadeBox>()!;
+        var box = fold.descriptionBox!;
+        Assert.True(box.node.activeSelf);
+        host.Click(fold.node);
+        host.Click(fold.node);   // while it fades: ignored
+        host.Seconds(0.6f);
+        Assert.False(box.node.activeSelf);
+        host.Click(fold.node);
+        Assert.True(box.node.activeSelf);
+        host.Seconds(0.6f);
+        Assert.Equal(1, box.alpha, 0.01f);
+        Assert.False(fold.animating);
+    }
+
     [Theory]
     [InlineData(true)]    // an id the case file lacks
     [InlineData(false)]   // no case file yet

@@ -55,6 +55,7 @@ public static partial class ShellScenes
         overlay.rect.Stretch();
         camera.AddComponent<AppSpawnAnimation>();
         camera.AddComponent<SpookyRandomSound>();
+        camera.AddComponent<ScreenshotTakerPixel>();
         var shell = camera.AddComponent<CameraController>(c => c.overlayCanvas = overlay);
         BuildQuickAccess(overlay, shell);
     }

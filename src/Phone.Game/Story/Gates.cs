@@ -31,8 +31,8 @@ public static class Gates
         "the zoom's end (AppSpawnAnimation), or a scene that could not be loaded", 10);
 
     public static readonly Gate disableNavigation = Add("disableNavigation", GateBlocks.Navigation,
-        "the story: \"lockChatScreen\", \"scheduleScareVevaVision\"",
-        "the scripted sequence that follows (the vision scare, the final act)", 120);
+        "the story: \"lockChatScreen\", \"scheduleScareVevaVision\"; a call coming on screen (CameraController.MakeCall)",
+        "the scripted sequence that follows (the vision scare, the final act); the call's end", 120);
 
     public static readonly Gate disableNavigationPhone = Add("disableNavigationPhone", GateBlocks.Navigation,
         "the shell while a call or a set piece holds the phone",
