@@ -143,28 +143,30 @@ public class ClueTests : ConversationFixture
         Assert.Equal(card.clueFoundButtons, pad.activeLayer.selectableButtons);
         Assert.Equal(1, card.group!.alpha, 0.01f);
 
-        // a second clue found over the card refills it; the card still goes back to the thread's layer
+        // a second clue found over the card refills it; closing runs both clues' operations and goes back to the thread's layer
         shell.UnlockClues("m");
         host.Seconds(0.6f);
         Assert.Equal("m name", card.clueName!.text);
         card.GoBack();
         card.GoBack();   // a second tap while it fades changes nothing
         host.Seconds(0.45f);
-        Assert.Empty(chats.entries);   // "m" has no operations, and "k"'s were replaced by them
+        Assert.Empty(chats.entries);
         Assert.False(pad.isActive);
         host.Seconds(0.1f);
+        Assert.Equal(["chats.rex.found"], chats.entries);
         Assert.False(card.node.activeSelf);
         Assert.True(pad.isActive);
         Assert.Equal("Chats_Messaging", pad.activeLayer!.layerName);
         Assert.Same(back, pad.activeLayer.capacitiveButtons![2]);   // no scan icon took it: the layer keeps its own
 
+        // found again: its operations run again when its card closes
         shell.UnlockClues("k");
         host.Seconds(0.6f);
         card.GoBack();
         host.Seconds(0.3f);
-        Assert.Empty(chats.entries);
+        Assert.Single(chats.entries);
         host.Seconds(0.3f);
-        Assert.Equal(["chats.rex.found"], chats.entries);
+        Assert.Equal(["chats.rex.found", "chats.rex.found"], chats.entries);
     }
 
     [Fact]

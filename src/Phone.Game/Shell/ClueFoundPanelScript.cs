@@ -32,17 +32,19 @@ public class ClueFoundPanelScript : ClueSheet
     public bool closing { get; private set; }
 
     /// <summary>
-    /// Shows a clue on the card (a second clue found while the card is up refills it): the card fades in,
-    /// its buttons waiting until it is fully there. The gamepad layer it covers is remembered once.
+    /// Shows a clue on the card: the card fades in, its buttons waiting until it is fully there. A second
+    /// clue found while the card is up refills it, and the operations of both run when it closes. The
+    /// gamepad layer the card covers is remembered once.
     /// </summary>
     public void Present(PoliceData.ClueModel clue, string layerUnder)
     {
-        if (!node.activeSelf || closing) coveredLayer = layerUnder;
+        bool up = node.activeSelf;
+        if (!up) coveredLayer = layerUnder;
+        myOperations = up && myOperations is { Count: > 0 } pending ? [.. pending, .. clue.onScanned ?? []] : clue.onScanned;
         StopRoutine(nameof(GoBackE));
         closing = false;
         node.SetActive(true);
         Fill(ClueCardModel.Of(clue));
-        myOperations = clue.onScanned;
         SetButtons(false);
         if (group is null) return;
         Tween.Kill(group);
