@@ -4,7 +4,7 @@ namespace Phone.Smoke;
 [Collection(WindowCollection.Name)]
 public sealed class ClueWindowTests(DisplayFixture display)
 {
-    // Canvas points (y up): Chats in the dock, the list's New Beginnings and Rex rows, the scan icon risen
+    // Canvas points (y up): Chats in the dock, the list's New Beginnings and Rex rows (each thread pushed up until its clue's message is in the middle band), the scan icon risen
     // over the thread's bottom bar, the card's close button, the thread's back button; then the panel's
     // Objectives button, its Quit and the confirmation's yes (in the same place), and the menu's N key.
     const string FindCluesAndQuit = """
@@ -31,7 +31,9 @@ public sealed class ClueWindowTests(DisplayFixture display)
         click 68 1756
         wait 1.2
         click 540 1010
-        wait 2
+        wait 1.5
+        drag 540 600 540 900
+        wait 1.5
         shot rex-scan
         click 540 200
         wait 1.6
@@ -55,7 +57,9 @@ public sealed class ClueWindowTests(DisplayFixture display)
         click 424 268
         wait 1.5
         click 540 1010
-        wait 2
+        wait 1.5
+        drag 540 600 540 900
+        wait 1.5
         shot new-rex
         """;
 
@@ -80,13 +84,13 @@ public sealed class ClueWindowTests(DisplayFixture display)
 
         // Rex: the message row gives a snapshot of the chat (its header, sender and quote) and the achievement
         run.AssertShows("rex-scan", "Scan", top: 176);
-        run.AssertShows("rex-card", "Rex outside her flat", bottom: 700, top: 1300);
+        run.AssertShows("rex-card", "Rex at the campus steps", bottom: 700, top: 1300);
         run.AssertShows("rex-card", "21 Oct, 11:14 PM", bottom: 1300);
         run.AssertShows("rex-card", "Rex", bottom: 1300);
-        run.AssertShows("rex-card", "i'm outside. come down.", bottom: 1000, top: 1500);
+        run.AssertShows("rex-card", "i'm at the steps. come down.", bottom: 1000, top: 1500);
         Assert.Contains(run.lines, l => l.Contains("ACHIEVEMENT UNLOCKED REX_SLIPUP", StringComparison.Ordinal));
         run.AssertShows("rex-closed", "Rex", bottom: 1700);
-        Assert.DoesNotContain(run.Texts("rex-closed"), t => t.text == "Rex outside her flat");
+        Assert.DoesNotContain(run.Texts("rex-closed"), t => t.text == "Rex at the campus steps");
 
         // Quit: the menu, then a new game in which Rex's clue is there to find again
         run.AssertShows("quit", "Return to the main menu?");

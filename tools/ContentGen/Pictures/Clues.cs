@@ -174,6 +174,9 @@ public static class Clues
     {
         Ground(c, "#0C1626", "#04070C");
         using (var screen = Radial(new SKPoint(W / 2f, 380), 520, Palette.Alpha(Palette.Hex("#7FB8FF"), 0.22f), SKColors.Transparent)) c.DrawRect(0, 0, W, H, screen);
+        // behind her, the open door of an empty room
+        using (var frame = Fill(Palette.Hex("#1A2638"))) c.DrawRect(690, 110, 170, 380, frame);
+        using (var dark = Fill(Palette.Hex("#03050A"))) c.DrawRect(704, 124, 142, 366, dark);
         Figure(c, "veva", 464, 430, 1.15f);
         // the desk and the phone she looks at
         using (var desk = Fill(Palette.Hex("#0A0F18"))) c.DrawRect(0, 600, W, 96, desk);
@@ -290,22 +293,27 @@ public static class Clues
     static void RexFactfind(SKCanvas c, Rng rng)
     {
         Ground(c, "#0A1222", "#04060C");
-        // her building, one window lit; Rex under the streetlight by the door
-        using (var block = Fill(Palette.Hex("#0E1626"))) c.DrawRect(430, 60, 440, 640, block);
-        for (int row = 0; row < 6; row++)
-            for (int col = 0; col < 4; col++)
-            {
-                bool lit = row == 2 && col == 1;
-                using var win = Fill(lit ? Palette.Hex("#FFD27A") : Palette.Alpha(Palette.Hex("#2A3A55"), 0.8f));
-                c.DrawRect(470 + col * 100, 100 + row * 86, 56, 50, win);
-            }
-        using (var door = Fill(Palette.Hex("#1C2A40"))) c.DrawRect(610, 600, 90, 96, door);
-        using (var light = Radial(new SKPoint(300, 300), 340, Palette.Alpha(Palette.Hex("#FFC870"), 0.35f), SKColors.Transparent)) c.DrawRect(0, 0, W, H, light);
-        using (var pole = Fill(Palette.Hex("#05070C"))) c.DrawRect(292, 290, 14, 406, pole);
-        using (var bulb = Fill(Palette.Hex("#FFE2A8"))) c.DrawCircle(300, 290, 14, bulb);
-        Silhouette(c, 380, 696, 1f, Palette.rex);
-        // his phone's glow
-        using (var glow = Fill(Palette.Alpha(Palette.Hex("#9FD8FF"), 0.8f))) { glow.ImageFilter = Blur(4); c.DrawCircle(410, 520, 9, glow); }
+        // the campus hall at the top of its steps, one lamp, and Rex at their foot with his phone lit
+        using (var hall = Fill(Palette.Hex("#101A2C"))) c.DrawRect(140, 90, 648, 250, hall);
+        using (var pediment = Fill(Palette.Hex("#0C1424")))
+        using (var path = SKPath.ParseSvgPathData("M120 100 L464 30 L808 100 Z"))
+            c.DrawPath(path, pediment);
+        using (var column = Fill(Palette.Hex("#2A3A55")))
+            for (int i = 0; i < 6; i++) c.DrawRect(180 + i * 110, 120, 26, 220, column);
+        using (var door = Fill(Palette.Alpha(Palette.Hex("#FFD27A"), 0.55f))) c.DrawRect(430, 240, 68, 100, door);
+        for (int i = 0; i < 7; i++)
+        {
+            float y = 340 + i * 40, inset = 140 - i * 20;
+            using var step = Fill(Palette.Mix(Palette.Hex("#1C2638"), Palette.Hex("#2E3A50"), i / 7f));
+            c.DrawRect(inset, y, W - 2 * inset, 40, step);
+            using var edge = Fill(Palette.Alpha(SKColors.White, 0.06f));
+            c.DrawRect(inset, y, W - 2 * inset, 4, edge);
+        }
+        using (var light = Radial(new SKPoint(760, 300), 360, Palette.Alpha(Palette.Hex("#FFC870"), 0.3f), SKColors.Transparent)) c.DrawRect(0, 0, W, H, light);
+        using (var pole = Fill(Palette.Hex("#05070C"))) c.DrawRect(752, 300, 14, 396, pole);
+        using (var bulb = Fill(Palette.Hex("#FFE2A8"))) c.DrawCircle(760, 300, 14, bulb);
+        Silhouette(c, 300, 696, 0.9f, Palette.rex);
+        using (var glow = Fill(Palette.Alpha(Palette.Hex("#9FD8FF"), 0.85f))) { glow.ImageFilter = Blur(4); c.DrawCircle(328, 548, 9, glow); }
         Finish(c, rng, 0.8f);
     }
 
