@@ -367,6 +367,8 @@ public class OverlayHostTests : ConversationFixture
         Resources.contentRoot = ShellTestContent.Find();
         ShellScenes.Register();
         SceneManager.Register("Mor2MainMenu", _ => new Node("MainMenu").AddComponent<Canvas>());
+        // Another test may have left a loader of its own registered: this one goes on to the menu.
+        SceneManager.Register("JsonLoader", _ => SceneManager.LoadSceneAsync("Mor2MainMenu"));
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
         var shell = CameraController.instance!;
