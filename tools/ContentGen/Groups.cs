@@ -17,6 +17,7 @@ public static class Groups
         new("chats", "chat screen glyphs: send, play, pause, microphone, eye, link, repair, dot, glow, the send button, and the glitch over a locked row's picture", ChatGlyphs.Generate),
         new("glyphs", "gamepad button glyphs of every control scheme and the focus glow", PadGlyphs.Generate),
         new("shell", "home dock, pills, home glyph, scrims and the default home-screen model", Shell.Generate),
+        new("police", "the WARDEN police app: tab backgrounds and glyphs, record icons, the lock and empty-clues art, folder and clue pictures, tile marks", Police.Generate),
         new("portraits", "contact pictures, small and big", Portraits.Generate),
         new("photos", "gallery photos", Photos.Generate),
         new("clues", "clue-card backgrounds, the scan icon and the clue previews", Clues.Generate),

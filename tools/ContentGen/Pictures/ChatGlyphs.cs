@@ -94,15 +94,7 @@ public static class ChatGlyphs
         // shifted sideways in the entity's red and a cyan split, and scan lines.
         o.Picture("ui/chats/glitch.png", 104, 104, c =>
         {
-            var rng = new Rng(0x10C4);
-            using var red = Fill(Palette.Alpha(Palette.blood, 0.55f));
-            using var cyan = Fill(Palette.Alpha(Palette.veva, 0.45f));
-            using var dark = Fill(SKColors.Black.WithAlpha(110));
-            for (int i = 0; i < 9; i++)
-            {
-                float y = rng.Range(0, 100), h = rng.Range(3, 11), x = rng.Range(-30, 40), w = rng.Range(40, 110);
-                c.DrawRect(new SKRect(x, y, x + w, y + h), (i % 3) switch { 0 => red, 1 => cyan, _ => dark });
-            }
+            GlitchBands(c, new Rng(0x10C4), 9, (0, 100), (3, 11), (-30, 40), (40, 110), 0.55f, 0.45f, 110);
             ScanLines(c, 104, 104, 6, SKColors.Black.WithAlpha(70));
         });
         // Dot: a soft disc for typing dots and the online mark.

@@ -94,6 +94,23 @@ public static class Draw
         return dst;
     }
 
+    /// <summary>
+    /// The glitch vocabulary on a clear ground: <paramref name="bands"/> bars at seeded places (y, height, x
+    /// and width each drawn from its range, in that order), by turns the entity's red, a cyan split and dark.
+    /// </summary>
+    public static void GlitchBands(SKCanvas c, Rng rng, int bands, (float from, float to) y, (float from, float to) h,
+        (float from, float to) x, (float from, float to) w, float redAlpha, float cyanAlpha, byte darkAlpha)
+    {
+        using var red = Fill(Palette.Alpha(Palette.blood, redAlpha));
+        using var cyan = Fill(Palette.Alpha(Palette.veva, cyanAlpha));
+        using var dark = Fill(SKColors.Black.WithAlpha(darkAlpha));
+        for (int i = 0; i < bands; i++)
+        {
+            float by = rng.Range(y.from, y.to), bh = rng.Range(h.from, h.to), bx = rng.Range(x.from, x.to), bw = rng.Range(w.from, w.to);
+            c.DrawRect(new SKRect(bx, by, bx + bw, by + bh), (i % 3) switch { 0 => red, 1 => cyan, _ => dark });
+        }
+    }
+
     public static SKColorFilter ChannelFilter(float r, float g, float b) => SKColorFilter.CreateColorMatrix(
     [
         r, 0, 0, 0, 0,
