@@ -2,7 +2,7 @@ namespace Phone.Dev;
 
 /// <summary>
 /// The development scenes (a gallery of the UI components, the sound check, a chats thread with every
-/// kind of message), opened with --scene. Only development builds of the host register them; the
+/// kind of message, the police app in a later state of the story), opened with --scene. Only development builds of the host register them; the
 /// release build does not contain this assembly.
 /// </summary>
 public static class DevScenes
@@ -12,5 +12,6 @@ public static class DevScenes
         SceneManager.Register(UiShowcase.SceneName, UiShowcase.Build);
         AudioTestScene.Register();
         ChatsShowcase.Register();
+        DetectiveShowcase.Register();
     }
 }

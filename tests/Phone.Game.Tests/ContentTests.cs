@@ -141,6 +141,7 @@ public class ContentTests
     [Theory]
     [InlineData("ui/bubbles/slices.json")]
     [InlineData("ui/slices.json")]
+    [InlineData("detective/slices.json")]
     public void Nine_slice_borders_fit_inside_their_sprites(string table)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, table)));

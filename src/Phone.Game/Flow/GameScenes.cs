@@ -9,6 +9,7 @@ public static class GameScenes
     {
         ShellScenes.Register();
         ChatsScene.Register();
+        DetectiveScene.Register();
         SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);
         // Stand-ins until the real scenes exist: they never replace a builder registered by its owner.
         RegisterIfMissing("Mor2MainMenu", FrontScreens.BuildStartMenu);

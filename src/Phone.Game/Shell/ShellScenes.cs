@@ -21,7 +21,10 @@ public static partial class ShellScenes
     public static readonly string[] appScenes =
         ["Phone", "Chats", "Mail", "Detective", "Gallery", "Varaz", "Durevo", "Dezoru", "DezoruRemote", "Zovez", "Rodedu"];
 
-    /// <summary>Registers "PhoneMenu", every app scene and the home icon template.</summary>
+    /// <summary>
+    /// Registers "PhoneMenu", every app scene and the home icon template. An app that builds its own
+    /// screens registers its scene after this (the chats, the police app), over the empty one.
+    /// </summary>
     public static void Register()
     {
         Templates.Register(AppButtonTemplate, BuildAppButton);
@@ -345,7 +348,7 @@ public static class ShellArt
 
     static ShellArt() => Runtime.OnReset(() => borders = null);
 
-    /// <summary>A picture with the nine-slice border of the slice tables (ui/slices.json, ui/shell/slices.json).</summary>
+    /// <summary>A picture with the nine-slice border of the slice tables (ui/slices.json, ui/shell/slices.json, detective/slices.json).</summary>
     public static Sprite? Sliced(string path)
     {
         var sprite = Resources.LoadSprite(path);
@@ -358,7 +361,7 @@ public static class ShellArt
     static Dictionary<string, Vector4> LoadBorders()
     {
         var all = new Dictionary<string, Vector4>(StringComparer.Ordinal);
-        foreach (var table in (string[])["ui/slices", "ui/shell/slices"])
+        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices"])
         {
             var text = Resources.LoadText(table);
             if (text is null) continue;

@@ -229,6 +229,13 @@ public static class Police
         // The record-type and choice arrows: a chevron at rest, and pressed inside a disc.
         o.Picture("detective/arrow.png", 96, 96, c => Chevron(c, pressed: false));
         o.Picture("detective/arrow-pressed.png", 96, 96, c => Chevron(c, pressed: true));
+        // The frame round a folder's picture: a thin rounded border (sliced 36 all round), tinted.
+        o.Picture("detective/frame.png", 96, 96, c =>
+        {
+            using var s = Stroke(SKColors.White, 4);
+            RoundRect(c, new SKRect(2, 2, 94, 94), 26, s);
+        });
+        Slices.Write(o, "detective/slices.json", [("detective/frame", 36, 36, 36, 36)]);
         // The search button's magnifier.
         o.Picture("detective/search.png", 96, 96, c =>
         {

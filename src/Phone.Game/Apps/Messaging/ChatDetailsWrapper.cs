@@ -158,16 +158,16 @@ public static class ChatRows
 
     /// <summary>
     /// Unread messages of a contact, from the model: delivered sender messages of its history that are
-    /// not read, group typing lines and system lines left out.
+    /// not read, typing lines left out unless <paramref name="countTyping"/>.
     /// </summary>
-    public static int UnreadCount(Contact contact)
+    public static int UnreadCount(Contact contact, bool countTyping = false)
     {
         int unread = 0;
         foreach (var c in contact.chatHistory)
         {
             var messages = c?.sender_messages ?? [];
             for (int i = 0; i <= Math.Min(c!.senderMessageIndex, messages.Length - 1); i++)
-                if (messages[i] is { hasRead: false } m && !MessageMarkers.IsTyping(m.message)) unread++;
+                if (messages[i] is { hasRead: false } m && (countTyping || !MessageMarkers.IsTyping(m.message))) unread++;
         }
         return unread;
     }

@@ -247,7 +247,7 @@ public partial class ChatsAppController
     static void Refuse(Button tapped) => tapped.node.GetOrAddComponent<ChatBubbleDisableAnim>().ShakeAnim();
 
     /// <summary>The in-chat web panel is not built yet: a tap on a link is reported (<paramref name="entry"/>, "Class.Method") and refused.</summary>
-    static void NotThereYet(Button tapped, string entry)
+    internal static void NotThereYet(Button tapped, string entry)
     {
         NotBuilt.Screen(entry);
         Refuse(tapped);

@@ -261,7 +261,8 @@ public static class ChatsScene
         return header;
     }
 
-    static (ScrollRect view, Node content) Scroll(Node parent, string name, float bottom, float top)
+    /// <summary>A vertical scroll view inset from its parent's bottom and top, clipped, with a top-anchored content.</summary>
+    internal static (ScrollRect view, Node content) Scroll(Node parent, string name, float bottom, float top)
     {
         var viewport = new Node(name + "View", parent);
         viewport.rect.Stretch(0, bottom, 0, top);

@@ -23,7 +23,9 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
 
     protected override void Awake()
     {
-        if (SharedInstance.Claim(ref instance, this)) ChatApp.RegisterScreen(ChatHandler.DetectiveOrigin, this);
+        if (!SharedInstance.Claim(ref instance, this)) return;
+        ChatApp.RegisterScreen(ChatHandler.DetectiveOrigin, this);
+        TakeScene();
     }
 
     protected override void OnDestroy()
@@ -56,7 +58,8 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
     public static void UnlockTag(string dialogueId, string tag, bool unlock)
     {
         if (ChatApp.police.ContactByDialogue(dialogueId) is null) return;
-        if (dialogueId == "chats.rirevo" && tag == "banter_emergency_call" && unlock) AchievementManager.UnlockAchievement("CALL_911");
+        // The call to the emergency number earns its achievement whichever way the tag goes.
+        if (dialogueId == "chats.rirevo" && tag == "banter_emergency_call") AchievementManager.UnlockAchievement("CALL_911");
         ChatApp.police.UnlockTag(dialogueId, tag, unlock);
     }
 
@@ -101,9 +104,6 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
     public void SendMedia(string selectedMediaName) =>
         Log.Warning($"DetectiveAppController.SendMedia: media answers are not built yet; '{selectedMediaName}' is not sent.");
 
-    /// <summary>The app's badges and hints redraw from the case file (not drawn yet).</summary>
-    public void RefreshNotifications() => NotBuilt.Screen("DetectiveAppController.RefreshNotifications");
-
     // ---------------------------------------------------------------- the police chat as a runner's screen
 
     void ChatApp.IChatScreen.ReceiveMessage(ChatHandler runner, ChatsAppController.SenderMessageModel message) => ReceiveMessage(runner.currentMessageIndex);
@@ -128,8 +128,6 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
     }
 
     void ChatApp.IChatScreen.DropTyping(ChatHandler runner, string messageOrigin) => runner.DropTyping(messageOrigin);
-
-    void ChatApp.IChatScreen.Relist() { }
 
     void ChatApp.IChatScreen.AfterStep() => RefreshNotifications();
 
