@@ -174,18 +174,20 @@ public class ConversationEngineTests : ConversationFixture
 
     // ---------------------------------------------------------------- tag unlocking
 
-    [Fact]
-    public void The_instant_pass_delivers_zero_time_conversations_once_and_never_reruns_their_operations()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the police app's contacts, on the same engine
+    public void The_instant_pass_delivers_zero_time_conversations_once_and_never_reruns_their_operations(bool police)
     {
-        var db = Story(Tree("chats.z",
+        var db = Story(police, Tree("chats.z",
             Conv("main", messages: [Msg("one"), Msg("two")], unlock: "next", lockTags: "main", trigger: Op("counter", "Rex", "1")),
             Conv("next", trigger: Op("counter", "Mina", "1")),
             Conv("next", messages: [Msg("now"), Msg("later", idle: 3)])));
-        var contact = ContactOf("chats.z");
-        UnlockTag("chats.z", "main", true);
-        UnlockTag("chats.z", "other", true);
-        UnlockTag("chats.z", "main", true);
-        UnlockTag("chats.z", "next", true);
+        var contact = App(police).ContactByDialogue("chats.z")!;
+        Unlock(police, "chats.z", "main", true);
+        Unlock(police, "chats.z", "other", true);
+        Unlock(police, "chats.z", "main", true);
+        Unlock(police, "chats.z", "next", true);
 
         var convs = db.dialogues[0].conversations!;
         Assert.Equal(1, GetTrustPoints("Rex"));
@@ -198,6 +200,7 @@ public class ConversationEngineTests : ConversationFixture
         Assert.True(convs[2].sender_messages![0].hasRead);
         Assert.False(convs[2].completed);
         Assert.Same(convs[2], HandlerOf("chats.z")!.currentConversation);
+        Assert.Equal(App(police).origin, HandlerOf("chats.z")!.chatOrigin);
     }
 
     [Fact]
@@ -210,31 +213,35 @@ public class ConversationEngineTests : ConversationFixture
         Assert.Contains(Log.recent, l => l.Contains("chain is cut", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Unlocking_offers_replies_and_locking_takes_the_contact_offline()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the police app: its own interaction count, its thread activity
+    public void Unlocking_offers_replies_and_locking_takes_the_contact_offline(bool police)
     {
-        Story(Tree("chats.o", Conv("q", [Opt("answer")])));
-        var contact = ContactOf("chats.o");
-        var chats = OpenChats("Chats_chats.o_o", contact);
-        using var screen = new ListeningChatScreen(ChatHandler.ChatsOrigin);
-        var home = HomeWithChats();
+        Story(police, Tree("chats.o", Conv("q", [Opt("answer")])));
+        var app = App(police);
+        var contact = app.ContactByDialogue("chats.o")!;
+        var chats = police ? null : OpenChats("Chats_chats.o_o", contact);
+        if (police) CameraController.currentActivity = "Detective_Chats_chats.o_o";
+        using var screen = new ListeningChatScreen(app.origin);
+        var home = HomeWith(app.homeApp);
 
-        UnlockTag("chats.o", "q", true);
+        Unlock(police, "chats.o", "q", true);
         Assert.True(contact.isAvailable);
         Assert.Equal(["online o", "offer 1"], screen.asked);
         Assert.Equal(1, home.availableinteraction);
-        Assert.Single(chats.availableConversations);
+        if (chats is not null) Assert.Single(chats.availableConversations);
 
         screen.asked.Clear();
-        UnlockTag("chats.o", "q", false);
+        Unlock(police, "chats.o", "q", false);
         Assert.False(contact.isAvailable);
         Assert.Equal(["offline o", "offer 0"], screen.asked);
         Assert.Equal(0, home.availableinteraction);
-        Assert.Empty(chats.availableConversations);
+        if (chats is not null) Assert.Empty(chats.availableConversations);
 
         screen.asked.Clear();
         home.availableinteraction = 5;
-        UnlockTag("chats.o", "q", false);
+        Unlock(police, "chats.o", "q", false);
         Assert.Empty(screen.asked);
         Assert.Equal(5, home.availableinteraction);
     }
@@ -253,6 +260,78 @@ public class ConversationEngineTests : ConversationFixture
         chats.SendMessage(0);
         Assert.Equal(["NEW_NEW_BEGINNINGS", "YOU_PICK_ONE"],
             AchievementManager.EnsureLoaded()!.achievements.Where(a => a.isUnlocked).Select(a => a.id));
+    }
+
+    [Theory]
+    [InlineData("chats.rirevo", "banter_emergency_call", true, true)]
+    [InlineData("chats.rirevo", "banter_emergency_call", false, true)]   // whichever way the tag goes
+    [InlineData("chats.rirevo", "banter_other", true, false)]
+    [InlineData("chats.wbpd", "banter_emergency_call", true, false)]
+    public void The_call_to_the_emergency_number_earns_its_achievement(string dialogue, string tag, bool unlock, bool earned)
+    {
+        File.WriteAllText(Path.Combine(Resources.contentRoot, "Achievements.json"), """
+            { "achievements": [ { "id": "CALL_911", "isHidden": true } ] }
+            """);
+        Story(police: true, Tree("chats.rirevo"), Tree("chats.wbpd"));
+        DetectiveAppController.UnlockTag(dialogue, tag, unlock);
+        Assert.Equal(earned, AchievementManager.EnsureLoaded()!.achievements.Single().isUnlocked);
+    }
+
+    [Theory]
+    [InlineData(false, "banner(Chats_chats.Recovered_Recovered; found more; pics/chats.Recovered; icons/chats; )")]
+    [InlineData(true, "banner(Detective_Chats_chats.devtools_DEV TOOLS (Recovered); found more; pics/chats.devtools; icons/detective; )")]
+    public void A_recovered_contacts_instant_message_is_announced_with_its_apps_icon(bool police, string banner)
+    {
+        MakeShell();
+        HomeWith("Chats");
+        using var shell = new StoryJournal().Banners();
+        var tree = police ? "chats.devtools" : "chats.Recovered";
+        var db = Story(police, Tree(tree, Conv("again", messages: [Msg("found more")])));
+        if (police) db.detective.contacts![0].name = "DEV TOOLS (Recovered)";
+        Unlock(police, tree, "again", true);
+        Assert.Equal([banner], shell.entries);
+    }
+
+    [Fact]
+    public void The_police_app_leaves_a_chats_contacts_tree_alone()
+    {
+        var db = Story(Tree("chats.a", Conv("main", messages: [Msg("hi")], trigger: Op("counter", "Rex", "1"))));
+        DetectiveAppController.UnlockTag("chats.a", "main", true);
+        Assert.Null(TagConditions.FindTag(db.dialogues[0], "main"));
+        Assert.Equal(-1, db.dialogues[0].conversations![0].senderMessageIndex);
+        Assert.Equal(0, GetTrustPoints("Rex"));   // its operation did not run
+    }
+
+    /// <summary>The police contact list's static operations, each from the same start: contacts a and b, a timed reply and a runner for a, COMMS on screen.</summary>
+    public static TheoryData<string, Action, string> PoliceListOperations => new()
+    {
+        // case, the operation, what it leaves: the contacts' order, a relist, a's runner (origin, conversation), a's timed replies
+        { "moving the first contact", () => DetectiveAppController.UpdateContactList("chats.a"), "a,b | no relist | Detective_Chats go | timed 1" },
+        { "moving the second contact", () => DetectiveAppController.UpdateContactList("chats.b"), "b,a | relist | Detective_Chats go | timed 1" },
+        { "listing a name nobody has", () => DetectiveAppController.AddContact("nobody"), "a,b | relist | Detective_Chats go | timed 1" },
+        { "a timed reply while one runs", () => DetectiveAppController.InitiateTimedReply("a"), "a,b | no relist | Detective_Chats go | timed 1" },
+        { "starting a contact that has a runner", () => DetectiveAppController.InitiateConversation("chats.a"), "a,b | no relist | Detective_Chats go | timed 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PoliceListOperations))]
+    public void The_police_contact_list_operations_move_list_and_start_as_the_police_chat(string @case, Action operation, string expected)
+    {
+        Story(police: true, WithTags(Tree("chats.a", Conv("go", messages: [Msg("hello", idle: 5)]), Conv("go", [Opt("timer://30")])), ("go", true)), Tree("chats.b"));
+        var a = ChatApp.police.ContactByDialogue("chats.a")!;
+        DetectiveAppController.InitiateTimedReply("a");
+        DetectiveAppController.InitiateConversation("chats.a");
+        var runner = Assert.Single(ChatHandler.activeContacts);
+        CameraController.currentActivity = DetectiveAppController.CommsActivity;
+        using var screen = new ListeningChatScreen(ChatHandler.DetectiveOrigin);
+
+        operation();
+        var shown = string.Join(",", ChatApp.police.Contacts.Select(c => c.name)) + " | " + (screen.asked.Contains("relist") ? "relist" : "no relist")
+            + $" | {runner.chatOrigin} {runner.currentConversation?.tags}"
+            + " | timed " + TimedReplyHandler.activeContacts.Count(h => h.participatingContact == a);
+        Assert.Equal(expected, shown);
+        Assert.Same(runner, Assert.Single(ChatHandler.activeContacts));   // never a second runner for a contact
+        _ = @case;
     }
 
     [Fact]
@@ -291,30 +370,38 @@ public class ConversationEngineTests : ConversationFixture
         Assert.Equal(["banner(Chats_chats.Recovered_Recovered; found more; pics/chats.Recovered; ; )"], shell.entries);
     }
 
-    [Fact]
-    public void A_loaded_game_takes_current_language_names_and_restarts_every_contact()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // two police contacts: both take up where the save left them
+    public void A_loaded_game_takes_current_language_names_and_restarts_every_contact(bool police)
     {
-        var live = Story(
+        var live = Story(police,
             WithTags(Tree("chats.a", Conv("main", messages: [Msg("one", idle: 1), Msg("two", idle: 1)])), ("main", true)),
             WithTags(Tree("chats.b", Conv("main", [Opt("yes")])), ("main", true)));
+        var contacts = App(police).Contacts;
         live.dialogues[0].conversations![0].senderMessageIndex = 0;
-        live.chats.contacts![0].chatHistory.Add(live.dialogues[0].conversations![0]);
+        contacts[0].chatHistory.Add(live.dialogues[0].conversations![0]);
         CameraController.loadedFromCheckpoint = true;
         var fresh = LoadFixture();
         fresh.dialogues = [Tree("chats.a", Conv("main", messages: [Msg("uno", idle: 1), Msg("dos", idle: 1)])), Tree("chats.b", Conv("main", [Opt("sí")]))];
-        fresh.chats.contacts = [new Contact { dialogue = "chats.a", name = "A (es)" }, new Contact { dialogue = "chats.b", name = "B (es)" }];
+        List<Contact> named = [new Contact { dialogue = "chats.a", name = "A (es)" }, new Contact { dialogue = "chats.b", name = "B (es)" }];
+        if (police) fresh.detective.contacts = named;
+        else fresh.chats.contacts = named;
         CameraController.downloadedDatabase = fresh;
 
-        InitializeDatabase();
-        Assert.Equal(["A (es)", "B (es)"], live.chats.contacts.Select(c => c.name));
+        if (police) DetectiveAppController.InitializeDatabase();
+        else InitializeDatabase();
+        Assert.Equal(["A (es)", "B (es)"], contacts.Select(c => c.name));
         Assert.False(TagConditions.FindTag(live.dialogues[0], "main") is null);
         Assert.Equal(0, live.dialogues[0].conversations![0].senderMessageIndex);
 
-        RestartConversations();
+        if (police) DetectiveAppController.RestartConversations();
+        else RestartConversations();
         var a = HandlerOf("chats.a")!;
         Assert.Equal(1, a.currentMessageIndex); // resumes after the delivered message
         Assert.Equal("dos", a.currentConversation!.sender_messages![1].message);
-        Assert.True(live.chats.contacts[1].isAvailable);
+        Assert.Equal(App(police).origin, a.chatOrigin);
+        Assert.True(contacts[1].isAvailable);
         Assert.Null(HandlerOf("chats.b"));
     }
 

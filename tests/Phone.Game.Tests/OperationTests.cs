@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Phone.Engine;
+using Phone.Engine.UI;
 using static Phone.Game.Story.GameEventManager;
 
 namespace Phone.Game.Tests;
@@ -10,6 +11,8 @@ public class OperationTests : StoryFixture
     CameraController shell = null!;
     RippleController ripple = null!;
     StoryJournal journal = null!;
+    /// <summary>The open police app's RECOVERY and DATABASE badges.</summary>
+    static Text folderBadge = null!, docBadge = null!;
 
     void Stage()
     {
@@ -22,7 +25,9 @@ public class OperationTests : StoryFixture
         ripple = canvas.AddComponent<RippleController>();
         shell.rippleCanvas = canvas;
         new Node("FinalActChat").AddComponent<RippleChatController>();
-        new Node("Detective").AddComponent<DetectiveAppController>();
+        var police = new Node("Detective").AddComponent<DetectiveAppController>();
+        police.folderNotificationText = folderBadge = Badge(police.node);
+        police.docNotificationText = docBadge = Badge(police.node);
         PhoneMenuManager.phoneModel = new PhoneMenuManager.PhoneModel
         {
             menus =
@@ -37,8 +42,17 @@ public class OperationTests : StoryFixture
         journal = Using(new StoryJournal().Routes([.. TagRoutes.keys.Where(k => k != "gallery")]).WatchOperations("saveGame").Banners());
     }
 
-    static object[] Row(string name, string[] parameters, string[] handedOn, Func<CameraController.PhoneDatabase, RippleController, bool>? state = null) =>
-        [name, parameters, handedOn, state ?? ((_, _) => true)];
+    static Text Badge(Node parent)
+    {
+        var badge = new Node("Badge", parent);
+        badge.SetActive(false);
+        return new Node("Count", badge).AddComponent<Text>();
+    }
+
+    static bool Shows(Text badge, string text) => badge.node.parent!.activeSelf && badge.text == text;
+
+    static object[] Row(string name, string[] parameters, string[] handedOn, Func<CameraController.PhoneDatabase, RippleController, bool>? state = null, int times = 1) =>
+        [name, parameters, handedOn, state ?? ((_, _) => true), times];
 
     static bool Quest(string id, QuestStatus status, string description, params string[] hints) =>
         QuickAccessMenuManager.questDatabase.quests.SingleOrDefault(q => q.id == id) is { } q && q.currentStatus == status && q.description == description
@@ -47,12 +61,16 @@ public class OperationTests : StoryFixture
     public static IEnumerable<object[]> OperationRows =>
     [
         Row("presentDetectiveFolder", ["unlock1"], ["banner(Detective_Folders_Case file; A folder was found; icons/detective; ; )"],
-            (d, _) => d.detective.folders![0].isUnlocked && NotBuiltReported("DetectiveAppController.RefreshNotifications")),
+            (d, _) => d.detective.folders![0].isUnlocked && Shows(folderBadge, "1")),
+        // found twice: announced twice, counted once; a folder without a discovery text is found silently
+        Row("presentDetectiveFolder", ["unlock1"], ["banner(Detective_Folders_Case file; A folder was found; icons/detective; ; )",
+            "banner(Detective_Folders_Case file; A folder was found; icons/detective; ; )"], (_, _) => Shows(folderBadge, "1"), times: 2),
+        Row("presentDetectiveFolder", ["quiet"], [], (d, _) => d.detective.folders![1].isUnlocked && Shows(folderBadge, "1")),
         Row("dezoruSetAdList", ["act2"], [],
             (d, _) => d.dezoru.lastSeen == 0 && d.dezoru.adTarget == "act2"),
         Row("dezoruSetAdList", ["act3"], [], (d, _) => d.dezoru.adTarget == "act3"),
         Row("authorizeDetectiveDatabase", [], ["banner(Detective_WARDEN; Police access; icons/detective; ; )"],
-            (d, _) => d.detective.docUnlocked && DetectiveAppController.notiDocOn && NotBuiltReported("DetectiveAppController.RefreshNotifications")),
+            (d, _) => d.detective.docUnlocked && DetectiveAppController.notiDocOn && Shows(docBadge, "!")),
         Row("unlockMusic", ["song2"], ["banner(Gallery_Music_Second; New Song Downloaded; icons/gallery; ; )"],
             (d, _) => d.music![1].isUnlocked && !d.music[0].isUnlocked),
         Row("completeCloudFolderSync", ["x"], []),
@@ -117,10 +135,10 @@ public class OperationTests : StoryFixture
 
     [Theory]
     [MemberData(nameof(OperationRows))]
-    public void Each_operation_has_its_effect(string name, string[] parameters, string[] handedOn, Func<CameraController.PhoneDatabase, RippleController, bool> state)
+    public void Each_operation_has_its_effect(string name, string[] parameters, string[] handedOn, Func<CameraController.PhoneDatabase, RippleController, bool> state, int times)
     {
         Stage();
-        HandleOperation(Ops(Op(name, parameters), Op("saveGame")));
+        HandleOperation([.. Enumerable.Repeat(Op(name, parameters), times), Op("saveGame")]);
         // The trailing checkpoint shows that a skipped or unknown operation does not stop the list.
         Assert.Equal([.. handedOn, "saveGame()"], journal.entries);
         Assert.True(state(db, ripple));

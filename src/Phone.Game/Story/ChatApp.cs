@@ -225,11 +225,10 @@ public sealed class ChatApp
         TimedReplyHandler.Create().StartTimedReply(contact, origin);
     }
 
+    /// <summary>Lists the contact of that name; the open list is rebuilt either way.</summary>
     public void AddContact(string name)
     {
-        var contact = ContactByName(name);
-        if (contact is null) return;
-        contact.hasContact = true;
+        if (ContactByName(name) is { } contact) contact.hasContact = true;
         Screen?.Relist();
     }
 
