@@ -90,13 +90,29 @@ public class CaseFileTests : StoryDataTestBase
         db.detective.pageInfo = [new PageInfo { url = "other", pagePath = "other" }];
         var wbpd = db.dialogues.First(t => t.id == "chats.wbpd");
         wbpd.conversations![0].sender_messages![0].message = "[xx] dispatch";
+        // R03 in the other language: two corrupted messages and a typed answer
+        var r03 = db.dialogues.First(t => t.id == "chats.rirevo").conversations!.First(c => c.tags == R03);
+        r03.sender_messages![0].message = "[xx] corrupted://k=claro";
+        r03.sender_messages[1].message = "[xx] corrupted://k=aun";
+        r03.user_messages![0].message = "keyboard://name/?";
         return db;
     }
+
+    const string R03 = "__LINK2, !o_r3a";
 
     [Fact]
     public void A_continued_game_in_another_language_takes_the_named_texts_and_keeps_progress_pages_sizes_and_discovery_texts()
     {
         StartGame();
+        // Rirevo's thread as saved: a message the player restored, one still corrupted, and what the player typed.
+        Detective.contacts!.First(c => c.dialogue == "chats.rirevo").chatHistory.Add(new ChatsData.ConversationModel
+        {
+            tags = R03,
+            sender_messages = [new() { message = "clear words" }, new() { message = "corrupted://k=still" }],
+            user_messages = [new() { message = "Alex" }],
+            selectedMessageIndex = 0,
+            senderMessageIndex = 1,
+        });
         var found = Detective.clues![5];
         found.isUnlocked = true;
         Detective.clues.Remove(found);
@@ -138,6 +154,11 @@ public class CaseFileTests : StoryDataTestBase
         Assert.True(Detective.clues[0].isUnlocked && Detective.folders![1].isUnlocked && Detective.docUnlocked);
         Assert.Same(Detective.clues[0], myClueDictionary[found.id!]);
         Assert.Same(Detective.folders[1], myFolderDictionary[Detective.folders[1].id!]);
+
+        // The police thread shows the new language: the restored message clear, the corrupted one still corrupted, the typed answer kept.
+        var thread = Detective.contacts!.First(c => c.dialogue == "chats.rirevo").chatHistory.Single(h => h.tags == R03);
+        Assert.Equal(["[xx] claro", "[xx] corrupted://k=aun"], thread.sender_messages!.Select(m => m.message));
+        Assert.Equal("Alex", thread.user_messages![0].message);
 
         // The police chat takes the new language's texts; the dispatch chat is not started again.
         Assert.Equal("[xx] dispatch", DialogueEngine.FindTree("chats.wbpd")!.conversations![0].sender_messages![0].message);

@@ -247,11 +247,12 @@ public static class DetectiveScene
         });
     }
 
-    /// <summary>A tile of the RECOVERY and CLUES grids: a card that lights when pressed.</summary>
+    /// <summary>A tile of the RECOVERY and CLUES grids: a card that lights when pressed (its focus glow stays inside the tile).</summary>
     static (Node tile, Image card, Button button) Tile(Node? parent, string name)
     {
         var tile = new Node(name, parent);
-        var card = tile.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/card"); i.type = ImageType.Sliced; i.color = DetectiveArt.card; });
+        tile.AddComponent<Image>(i => i.color = Color.clear);
+        var card = Stretch(new Node("Card", tile)).AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/card"); i.type = ImageType.Sliced; i.color = DetectiveArt.card; i.raycastTarget = false; });
         var button = tile.AddComponent<Button>(b =>
         {
             b.targetGraphic = card;
@@ -267,7 +268,7 @@ public static class DetectiveScene
         label.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(-28, 96));
         var text = label.GetComponent<Text>()!;
         text.overflow = TextOverflow.Ellipsis;
-        ControllerGlyphs.Glow(tile, tile, 22, DetectiveArt.steel.WithAlpha(0.7f), growAmount: 0.02f);
+        ControllerGlyphs.Glow(tile, tile.FindChild("Card")!, 22, DetectiveArt.steel.WithAlpha(0.7f), growAmount: 0.02f);
         ControllerGlyphs.Confirm(tile, tile, new Vector2(1, 0), Centre, new Vector2(-14, 14));
         return text;
     }
