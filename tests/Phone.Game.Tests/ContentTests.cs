@@ -226,6 +226,17 @@ public class ContentTests
         Assert.Empty(files.Where(f => !Exists(f)).Except(notMadeYet));           // missing and not listed
     }
 
+    [Fact]
+    public void Every_clue_and_folder_of_the_built_in_case_file_has_its_picture()
+    {
+        using var story = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "Localization", "PhoneDatabase_EN.json")));
+        var detective = story.RootElement.GetProperty("detective");
+        var icons = new[] { "clues", "folders" }.SelectMany(list => detective.GetProperty(list).EnumerateArray().Select(r => r.GetProperty("icon").GetString()!)).ToList();
+        Assert.True(icons.Count > 30, $"the case file was not read ({icons.Count} pictures)");
+        var missing = icons.Where(i => !Resources.Exists(Regex.Replace(i, @"\.\w+", ""))).ToList();
+        Assert.Empty(missing);
+    }
+
     [Theory]
     [InlineData("myVideoList.json")]
     [InlineData("myMobileVideoList.json")]

@@ -72,7 +72,7 @@ public static class Police
             for (int x = 0; x <= 1080; x += 240) c.DrawLine(x, 0, x, 1920, major);
             for (int y = 0; y <= 1920; y += 240) c.DrawLine(0, y, 1080, y, major);
             // filing-cabinet drawers along the right edge, in blueprint lines
-            using var draw = Stroke(steel.WithAlpha(150), 3);
+            using var draw = Stroke(steel.WithAlpha(60), 3);
             for (int i = 0; i < 6; i++)
             {
                 var r = new SKRect(800, 420 + i * 220, 1040, 600 + i * 220);

@@ -386,7 +386,7 @@ public static class DetectiveScene
             var icon = Picture(icons, "RecordIcon" + i, DetectiveArt.Picture("records/" + DetectiveArt.recordIcons[i]), 104, 104, Palette.text);
             icon.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Centre, new Vector2(x, 0), new Vector2(104, 104));
             var label = Label(labels, "RecordLabel" + i, names[i].ToUpperInvariant(), DetectiveArt.Caption, Palette.text, TextAnchor.UpperCenter, bold: true);
-            label.rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(x, 0), new Vector2(column - 8, 64));
+            label.rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(x, 0), new Vector2(column - 28, 64));
             var text = label.GetComponent<Text>()!;
             c.docText[i] = text;
             c.docIcons[i] = icon.GetComponent<Image>();
