@@ -57,7 +57,7 @@ public static class DetectiveScene
         blocker.AddComponent<Image>(i => i.color = Color.clear);
         blocker.SetActive(false);
 
-        var data = new Node("TransitionData", root);
+        var data = new Node(TransitionDataScript.ObjectName, root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
 
         c.mainScreen = main;
