@@ -63,8 +63,8 @@ public partial class DetectiveAppController
     public Button? docLeftTrigger, docRightTrigger;
 
     // COMMS
-    /// <summary>The COMMS list's object, its scroll content (headers and rows) and the thread window.</summary>
-    public Node? chatDetailsPanel, chatDetailsScrollRect, chatWindow;
+    /// <summary>The COMMS list's object and its scroll content (headers and rows).</summary>
+    public Node? chatDetailsPanel, chatDetailsScrollRect;
     public ScrollRect? chatDetailsScroll;
     /// <summary>The five department headers of the list, in order: D.O.O.P, HOMICIDE, VICE, CYBER CRIMES, the others.</summary>
     public Node?[] contactTabs = new Node?[5];
