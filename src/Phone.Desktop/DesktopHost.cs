@@ -24,6 +24,11 @@ public sealed class DesktopHost
     Effects.PostProcess? post;
     Rectangle canvasOnScreen;
     int frame;
+    int appliedFrameRate = DefaultFrameRate;
+    readonly ScreenKeeper screenKeeper = new();
+
+    /// <summary>The host's pace when the game asks for none: software GL under Xvfb reports no refresh rate.</summary>
+    public const int DefaultFrameRate = 60;
 
     public DesktopHost(DesktopOptions options, SmokeScript? script)
     {
@@ -48,7 +53,7 @@ public sealed class DesktopHost
         }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(DefaultFrameRate);
         if (options.fullscreen) ToggleFullscreen();
         // Screens made by the first scene read the window's shape when they are made.
         FeedWindowSize();
@@ -74,6 +79,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            screenKeeper.Dispose();
             post?.Dispose();
             Media.DesktopMedia.Shutdown();
             Renderer.instance.UnloadAll();
@@ -90,6 +96,7 @@ public sealed class DesktopHost
         frame++;
         var (winW, winH) = FeedWindowSize();
         Layout(winW, winH);
+        ApplyDeviceRequests();
 
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen();
@@ -126,13 +133,29 @@ public sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
-    /// <summary>The one place the engine learns the window's size in pixels (its shape: upright, square or wide).</summary>
+    /// <summary>
+    /// The one place the engine learns the window's size in pixels (its shape: upright, square or wide),
+    /// and the width of the monitor it is on.
+    /// </summary>
     static (int width, int height) FeedWindowSize()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Screen.windowWidth = w;
         Screen.windowHeight = h;
+        Device.displayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
         return (w, h);
+    }
+
+    /// <summary>What the game asked of the device since the last frame: its pace and keeping the display awake.</summary>
+    void ApplyDeviceRequests()
+    {
+        int fps = Device.targetFrameRate > 0 ? Device.targetFrameRate : DefaultFrameRate;
+        if (fps != appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(fps);
+            appliedFrameRate = fps;
+        }
+        screenKeeper.Tick(Device.keepScreenOn, Raylib.GetTime());
     }
 
     /// <summary>Fits the phone screen into the window and keeps the canvas texture at its on-screen pixel size.</summary>

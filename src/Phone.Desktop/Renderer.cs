@@ -40,7 +40,12 @@ public sealed class Renderer
         public Texture2D texture;
         public int version;
         public bool failed;
+        /// <summary>Loaded from a file (reduced by the texture size limit).</summary>
+        public bool fromFile;
     }
+
+    /// <summary>The texture size limit the file pictures on the GPU were loaded with.</summary>
+    int loadedSizeLimit;
 
     readonly Dictionary<string, CachedTexture> textures = new();
     readonly List<(int x, int y, int w, int h)> clips = new();
@@ -100,6 +105,7 @@ public sealed class Renderer
     (uint id, bool flipped) Resolve(Texture? texture)
     {
         if (texture is null) return (Rlgl.GetTextureIdDefault(), false);
+        if (loadedSizeLimit != Texture.sizeLimit) ReloadFilePictures();
         if (RenderTargets.TryGet(texture.key, out var rt)) return (rt.Texture.Id, true);
         if (!textures.TryGetValue(texture.key, out var entry))
         {
@@ -131,7 +137,8 @@ public sealed class Renderer
         }
         else if (texture.filePath is { } file && entry.texture.Id == 0)
         {
-            entry.texture = File.Exists(file) ? Raylib.LoadTexture(file) : default;
+            entry.texture = File.Exists(file) ? LoadReduced(file, Texture.sizeLimit) : default;
+            entry.fromFile = true;
             if (entry.texture.Id == 0)
             {
                 entry.failed = true;
@@ -141,6 +148,29 @@ public sealed class Renderer
         }
         else return;
         Raylib.SetTextureFilter(entry.texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>A picture file on the GPU, each step of <paramref name="limit"/> halving its sides (at least one pixel).</summary>
+    static Texture2D LoadReduced(string file, int limit)
+    {
+        if (limit <= 0) return Raylib.LoadTexture(file);
+        var image = Raylib.LoadImage(file);
+        if (image.Width == 0) return default;
+        Raylib.ImageResize(ref image, Math.Max(1, image.Width >> limit), Math.Max(1, image.Height >> limit));
+        var loaded = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return loaded;
+    }
+
+    /// <summary>The size limit changed: the file pictures are dropped and load again at the new size when next drawn.</summary>
+    void ReloadFilePictures()
+    {
+        loadedSizeLimit = Texture.sizeLimit;
+        foreach (var (key, entry) in textures.Where(t => t.Value.fromFile).ToList())
+        {
+            if (entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
+            textures.Remove(key);
+        }
     }
 
     // ---------------------------------------------------------------- geometry

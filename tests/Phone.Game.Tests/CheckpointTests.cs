@@ -216,9 +216,10 @@ public class CheckpointTests : ConversationFixture
         Assert.Equal(saves, CameraController.saveFiles.Select(f => DataFolder.ReadAllBytes(f)));
         Assert.False(DataFolder.Exists(Checkpoint.StagingFile));
 
-        SceneManager.Register("StartMenu", FrontScreens.BuildStartMenu);   // its own name: another test may stand in for "Mor2MainMenu"
-        SceneManager.LoadScene("StartMenu");
-        Assert.Contains("nothing will be saved", Node.FindGlobal("NotSaving")?.GetComponent<Phone.Engine.UI.Text>()?.text);
+        GameScenes.RegisterAll();
+        var menu = MenuSteps.Open(host);
+        Assert.True(menu.notSavingNotice is { activeInHierarchy: true });
+        Assert.Contains("nothing will be saved", menu.notSavingNotice!.GetComponent<Phone.Engine.UI.Text>()?.text);
     }
 
     [Fact]
@@ -599,7 +600,7 @@ public class CheckpointTests : ConversationFixture
         KeyValueStore.Reload();
         if (damage != "one file replaced") Assert.All([1, 2, 3], s => Assert.False(Checkpoint.IsComplete(s), $"slot {s}"));
 
-        MainMenuStandIn.NewGame();
+        ResetGame();                          // the menu's new game
         for (int s = 1; s <= 3; s++)
         {
             var file = Path.Combine(DataFolder.path, CameraController.saveFiles[s - 1].TrimStart('/'));

@@ -54,6 +54,7 @@ public sealed class LoaderTests : StoryFixture, IDisposable
         _ = Task.Run(Serve);
         JsonLoader.maxDocumentBytes = 1024 * 1024;
         KeyValueStore.SetFloat(JsonLoader.TimeoutKey, 0.5f);
+        KeyValueStore.SetInt(LocalizationManager.LanguageKey, 0);   // not a first launch: the menu asks for no language
         GameScenes.RegisterAll();
     }
 
@@ -118,8 +119,7 @@ public sealed class LoaderTests : StoryFixture, IDisposable
         Assert.Equal("downloaded", CameraController.downloadedDatabase?.uiux.feedbackLikeText);
 
         // The phone then starts on it, and the downloaded copy is released.
-        MainMenuStandIn.Continue(0);
-        host.Frames(3);
+        MenuSteps.NewGame(host);
         Assert.Equal("downloaded", CameraController.phoneDatabase?.uiux.feedbackLikeText);
         Assert.Null(CameraController.downloadedDatabase);
         Assert.Equal(0, Log.errorCount);
@@ -145,8 +145,7 @@ public sealed class LoaderTests : StoryFixture, IDisposable
         Assert.True(loader.failed);
         Assert.True(LogHas(logged), string.Join("\n", Log.recent));
         Assert.Single(Log.recent, l => l.Contains("Story download skipped", StringComparison.Ordinal));
-        MainMenuStandIn.Continue(0);
-        host.Frames(3);
+        MenuSteps.NewGame(host);
         Assert.Equal("OK", CameraController.phoneDatabase?.error);
         Assert.Null(CameraController.phoneDatabase?.uiux.feedbackLikeText);
     }

@@ -48,14 +48,12 @@ public abstract class StoryDataTestBase : IDisposable
         KeyValueStore.Reload();
     }
 
-    /// <summary>Boots the way the game does: the scene builders, then the start menu's new game (or continue).</summary>
+    /// <summary>Boots the way the game does: the scene builders, then the main menu's new game (or continue).</summary>
     protected void BootGame(bool newGame = true)
     {
         GameScenes.RegisterAll();
-        if (newGame) MainMenuStandIn.NewGame();
-        else MainMenuStandIn.Continue(0);
-        Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 10));
-        host.Frame();
+        if (newGame) MenuSteps.NewGame(host);
+        else MenuSteps.Continue(host);
     }
 
     /// <summary>

@@ -342,7 +342,7 @@ public class LocalizationContentTests : StoryDataTestBase
         ["JA"] = ["OK"],
         ["PT"] = ["INFO", "Normal", "OK", "Surround", "Volume", "offline", "online"],
         ["ES"] = ["Chats", "INFO", "No", "Normal"],
-        ["NL"] = ["Accounts", "Albums", "Camera", "Chats", "Checkpoint", "DATABASE", "Downloads", "INFO", "Mail", "OK", "Stereo", "Surround", "Video", "Volume", "offline", "online"],
+        ["NL"] = ["Accounts", "Albums", "Camera", "Chats", "DATABASE", "Downloads", "INFO", "Mail", "OK", "Stereo", "Surround", "Video", "Volume", "offline", "online"],
     };
 
     /// <summary>A number, or a number with one unit letter ("4K", "1080p"), or no letters at all.</summary>
@@ -405,7 +405,7 @@ public class LocalizationStartTests : StoryDataTestBase
 
         SceneManager.LoadScene("JsonLoader");
         Assert.True(host.RunUntil(() => SceneManager.activeScene?.name == "Mor2MainMenu", 600), string.Join("\n", Log.recent));
-        MainMenuStandIn.NewGame();
+        MenuSteps.NewGame(host);
         Assert.True(host.RunUntil(() => PhoneMenuManager.instance.IsLive() && GameEventManager.instance.IsLive(), 600), string.Join("\n", Log.recent));
         host.Seconds(0.5f);
 

@@ -55,9 +55,7 @@ public class StoryActOneTests : StoryDataTestBase
     void PlayActOne()
     {
         GameScenes.RegisterAll();
-        MainMenuStandIn.NewGame();
-        Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 10));
-        host.Frame();
+        MenuSteps.NewGame(host);
         watch = new StoryJournal().Banners(CameraController.instance).WatchRoutes("mail");
         endIntro();
         restoreSystem();

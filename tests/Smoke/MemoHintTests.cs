@@ -22,7 +22,7 @@ public sealed class MemoHintTests : IDisposable
         var host = new HeadlessHost();
         KeyValueStore.Reload();
         GameScenes.RegisterAll();
-        MainMenuStandIn.Continue(0);
+        MenuSteps.Continue(host);
         Assert.True(host.RunUntil(() => QuickAccessMenuManager.instance.IsLive() && GameEventManager.instance.IsLive(), 10));
         host.Seconds(1);
         var panel = QuickAccessMenuManager.instance!;

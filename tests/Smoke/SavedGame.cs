@@ -32,9 +32,7 @@ public static class SavedGame
             KeyValueStore.SetInt("GameSpeed", gameSpeed);
             KeyValueStore.Save();
             GameScenes.RegisterAll();
-            MainMenuStandIn.NewGame();
-            Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 10), "the headless game did not start");
-            host.Frame();
+            MenuSteps.NewGame(host);
 
             GameEventManager.gameInfo.playerType = "player.detective";       // the intro's end
             GameEventManager.gameInfo.phoneState = 1;

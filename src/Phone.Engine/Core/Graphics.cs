@@ -35,6 +35,22 @@ public class Texture
 
     /// <summary>CPU pixels (RGBA, row 0 at the top) for dynamic textures filled by the engine; null for files.</summary>
     public byte[]? pixels;
+
+    /// <summary>
+    /// The renderer's size limit for pictures loaded from files: each step halves them (0 full size,
+    /// 1 half size). Render targets and frames filled at run time are not reduced. The host applies a
+    /// change to the pictures already loaded.
+    /// </summary>
+    public static int sizeLimit
+    {
+        get => _sizeLimit;
+        set => _sizeLimit = Math.Clamp(value, 0, MaxSizeLimit);
+    }
+
+    public const int MaxSizeLimit = 3;
+    static int _sizeLimit;
+
+    static Texture() => Runtime.OnReset(() => _sizeLimit = 0);
 }
 
 /// <summary>A region of a texture with nine-slice borders (left, bottom, right, top, in texture pixels).</summary>

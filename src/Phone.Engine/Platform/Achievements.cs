@@ -14,6 +14,15 @@ public interface IAchievementService
 
     /// <summary>Shows the service's list of achievements.</summary>
     void ShowList();
+
+    /// <summary>Starts the service for this run (the main menu does, each time it is made). A service with nothing to start does nothing.</summary>
+    void Activate() { }
+
+    /// <summary>
+    /// Asks the service to sign the local player in (phones do, from the main menu); the callback gets
+    /// whether the player is signed in. A service without accounts is always signed in.
+    /// </summary>
+    void SignIn(Action<bool>? callback) => callback?.Invoke(true);
 }
 
 /// <summary>The service in use. The local one unless a host installs another; back to local on reset.</summary>

@@ -5,7 +5,7 @@ using Phone.Engine.UI;
 namespace Phone.Game.Flow;
 
 /// <summary>
-/// The screens in front of the phone: the loader and the start menu. They follow the art direction
+/// The screen in front of the phone: the loader. It follows the art direction
 /// (ink background, the THREADS word mark, muted captions) and are built from the UI components.
 /// </summary>
 public static class FrontScreens
@@ -51,28 +51,6 @@ public static class FrontScreens
         line.AddComponent<Image>(i => { i.color = Palette.outgoing.WithAlpha(0.8f); i.raycastTarget = false; });
     }
 
-    /// <summary>A rounded button with a centred label.</summary>
-    public static Button Button(Node parent, string name, string label, float y, Action onClick, bool primary = false)
-    {
-        var n = new Node(name, parent);
-        n.rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(640, 136));
-        var image = n.AddComponent<Image>(i => { i.sprite = Rounded; i.type = ImageType.Sliced; i.color = primary ? Palette.outgoing : Palette.raised; });
-        var button = n.AddComponent<Button>(b => b.targetGraphic = image);
-        button.onClick.AddListener(onClick);
-        var caption = new Node("Label", n);
-        caption.rect.Stretch();
-        caption.AddComponent<Text>(t =>
-        {
-            t.text = label;
-            t.fontSize = 44;
-            t.color = Palette.text;
-            t.font = new FontKey("default", bold: true);
-            t.alignment = TextAnchor.MiddleCenter;
-            t.raycastTarget = false;
-        });
-        return button;
-    }
-
     /// <summary>The loader: word mark, a pulsing thread while the document loads, the caption or error under it.</summary>
     public static void BuildLoader(Scene scene)
     {
@@ -92,26 +70,6 @@ public static class FrontScreens
             l.myLoadingText = caption.node;
             l.myErrorText = error.node;
         });
-    }
-
-    /// <summary>The start menu: continue (when a checkpoint exists) or start a new game.</summary>
-    public static void BuildStartMenu(Scene scene)
-    {
-        var root = Canvas("MainMenu");
-        WordMark(root, 1280);
-        Label(root, "Tagline", "Her phone is still on.", 1110, 38, Palette.muted);
-        bool canContinue = KeyValueStore.HasKey("GameInfo");
-        float y = 760;
-        if (canContinue)
-        {
-            Button(root, "Continue", LocalizationManager.GetLocalizedValue("menu_continue", "Continue"), y, () => MainMenuStandIn.Continue(0), primary: true);
-            y -= 180;
-        }
-        Button(root, "NewGame", LocalizationManager.GetLocalizedValue("menu_newgame", "New game"), y, MainMenuStandIn.NewGame, primary: !canContinue);
-        Label(root, "Hint", canContinue ? "Enter: continue  ·  N: new game" : "Enter: start", 220, 28, Palette.muted.WithAlpha(0.7f));
-        if (KeyValueStore.readOnlyReason is not null)
-            Label(root, "NotSaving", "The saved game cannot be read, so nothing will be saved. See the log.", 380, 30, Palette.alert);
-        root.AddComponent<MainMenuStandIn>();
     }
 }
 

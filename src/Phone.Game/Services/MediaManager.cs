@@ -59,8 +59,8 @@ public partial class MediaManager : Component
     public static readonly Dictionary<string, Func<VideoPlayer?>> fullVideoPlayers = new();
     /// <summary>Whether the window has the focus (the host sets it; pausing and subtitle ends wait for it).</summary>
     public static Func<bool> hasFocus = () => true;
-    /// <summary>Phone builds read the mobile video size list.</summary>
-    public static bool mobilePlatform;
+    /// <summary>Phone builds read the mobile video size list and play the mobile encodes.</summary>
+    public static bool mobilePlatform => Device.isPhone;
 
     public CanvasGroup? subtitlePanel;
     public Text? subtitleText;
@@ -97,7 +97,6 @@ public partial class MediaManager : Component
         gamepadInput = PlayerController.SetInput;
         fullVideoPlayers.Clear();
         hasFocus = () => true;
-        mobilePlatform = false;
         clipCache.Clear();
         missingSizeLogged.Clear();
     });
@@ -404,6 +403,32 @@ public partial class MediaManager : Component
             yield return null;
         }
         song.volume = start;
+    }
+
+    // ------------------------------------------------------------------ leaving a game
+
+    /// <summary>
+    /// Ends what a game left playing: the viewer's video is closed, the song player, the background and
+    /// voice channels stop, the subtitle box is emptied at once, and nothing paused is left to resume.
+    /// </summary>
+    public void StopAllPlayback()
+    {
+        StopRoutine("LoadVideoE");
+        StopRoutine("SeekFast");
+        mediaPlayer?.Close();
+        musicSource?.Close();
+        if (musicSource is not null) musicSource.isLooping = false;
+        bgmSource?.Stop();
+        voiceSource?.Stop();
+        musicWasPlaying = songWasPlaying = videoWasPlaying = customMusicPlaying = seeking = gotSub = false;
+        vidLoaded = true;
+        currentVidPath = "";
+        currentPlayingSubtitle = null;
+        SubtitlesOff();
+        if (subtitlePanel.IsLive()) subtitlePanel!.alpha = 0;
+        if (subtitleText is not null) subtitleText.text = "";
+        ShaderGlobals.SetFloat("_VideoIsPlaying", 0);
+        ApplyStoredVolumes();
     }
 
     // ------------------------------------------------------------------ loudness

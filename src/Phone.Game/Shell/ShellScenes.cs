@@ -38,12 +38,8 @@ public static partial class ShellScenes
     /// <summary>Creates the managers that live for the whole run, each only when it does not exist yet.</summary>
     public static void EnsureManagers()
     {
-        if (!LocalizationManager.instance.IsLive()) new Node("LocalizationManager").AddComponent<LocalizationManager>();
-        if (!SettingManager.instance.IsLive()) new Node("SettingManager").AddComponent<SettingManager>();
-        if (!AchievementManager.instance.IsLive()) new Node("AchievementManager").AddComponent<AchievementManager>();
-        if (!PlayerController.instance.IsLive()) new Node("PlayerController").AddComponent<PlayerController>(ControllerGlyphs.Configure);
+        LongLivedManagers.EnsureServices();
         if (!CameraController.instance.IsLive()) BuildShell();
-        MediaManager.Ensure();
         if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
     }
 
@@ -361,7 +357,7 @@ public static class ShellArt
     static Dictionary<string, Vector4> LoadBorders()
     {
         var all = new Dictionary<string, Vector4>(StringComparer.Ordinal);
-        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices"])
+        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices", "ui/menu/slices"])
         {
             var text = Resources.LoadText(table);
             if (text is null) continue;

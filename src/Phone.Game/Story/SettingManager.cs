@@ -21,6 +21,15 @@ public class SettingInfo
         2 => mobile ? Mobile480p : Desktop480p,
         _ => Desktop4k,
     };
+
+    /// <summary>The video-quality choice a folder stands for (0 best, 1 middle, 2 smallest); -1 for a folder of no choice.</summary>
+    public static int QualityOfFolder(string folder) => folder switch
+    {
+        Desktop4k => 0,
+        Desktop1080p or Mobile1080p => 1,
+        Desktop480p or Mobile480p => 2,
+        _ => -1,
+    };
 }
 
 /// <summary>Holds the settings record, read from "SettingInfo" when created and written by <see cref="SaveSettings"/>. Kept across scene loads.</summary>
@@ -72,19 +81,28 @@ public class SettingManager : Component
 
     static SettingInfo NewDefault() => new() { vidFormat = DefaultVidFormat() };
 
+    /// <summary>The video folders in the order a first run prefers them: a phone its own encodes first.</summary>
+    static string[] Preference(bool mobile) => mobile
+        ? [SettingInfo.Mobile1080p, SettingInfo.Mobile480p, SettingInfo.Desktop4k, SettingInfo.Desktop1080p, SettingInfo.Desktop480p]
+        : [SettingInfo.Desktop4k, SettingInfo.Desktop1080p, SettingInfo.Desktop480p, SettingInfo.Mobile1080p, SettingInfo.Mobile480p];
+
     /// <summary>
     /// The first-run video folder. Desktop and console builds play the best encode ("videos/desktop-4k/",
-    /// phone-sized frames that the desktop decodes easily); when a build ships without that folder, the
-    /// best one it does ship.
+    /// phone-sized frames that the desktop decodes easily), phones "videos/mobile-1080p/"; when a build
+    /// ships without that folder, the best one it does ship.
     /// </summary>
-    public static string DefaultVidFormat()
+    public static string DefaultVidFormat() => DefaultVidFormat(Preference(Device.isPhone)[0]);
+
+    /// <summary><paramref name="wanted"/> when the build ships that folder, else the first folder of the platform's order that it ships.</summary>
+    public static string DefaultVidFormat(string wanted)
     {
-        string[] preference = [SettingInfo.Desktop4k, SettingInfo.Desktop1080p, SettingInfo.Desktop480p, SettingInfo.Mobile1080p, SettingInfo.Mobile480p];
-        foreach (var folder in preference)
-            if (Directory.Exists(Path.Combine(Resources.contentRoot, "StreamingAssets", folder)))
-                return folder;
-        return SettingInfo.Desktop4k;
+        if (Ships(wanted)) return wanted;
+        foreach (var folder in Preference(Device.isPhone))
+            if (Ships(folder)) return folder;
+        return wanted;
     }
+
+    static bool Ships(string folder) => Directory.Exists(Path.Combine(Resources.contentRoot, "StreamingAssets", folder));
 
     /// <summary>A relative folder under the streaming-assets folder, ending in "/": a stored value cannot point elsewhere.</summary>
     public static bool IsVideoFolder(string? folder) =>

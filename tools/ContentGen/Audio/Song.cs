@@ -111,8 +111,8 @@ public static class Song
         Tone(buf, start, len, f * 1.003, f * 1.003, gain, Wave.Saw, 0.6, 0.8, 0.5);
     }
 
-    /// <summary>Audio-only .mp4 with two AAC tracks: 0 stereo, 1 mono.</summary>
-    public static void Encode(Output o, string relative, float[] l, float[] r)
+    /// <summary>Audio-only .mp4 with two AAC tracks: 0 stereo, 1 mono (at half the bitrates for the menu's loops).</summary>
+    public static void Encode(Output o, string relative, float[] l, float[] r, bool lowBitrate = false)
     {
         var mono = new float[l.Length];
         for (int i = 0; i < l.Length; i++) mono[i] = (l[i] + r[i]) * 0.5f;
@@ -124,7 +124,7 @@ public static class Song
             File.WriteAllBytes(s, Wav.Encode([l, r], rate));
             File.WriteAllBytes(m, Wav.Encode([mono], rate));
             Wav.Run("ffmpeg", ["-y", "-v", "error", "-i", s, "-i", m, "-map", "0:a", "-map", "1:a",
-                "-c:a", "aac", "-b:a:0", "128k", "-b:a:1", "64k", .. Wav.bitexact, o.FullPath(relative)]);
+                "-c:a", "aac", "-b:a:0", lowBitrate ? "64k" : "128k", "-b:a:1", lowBitrate ? "32k" : "64k", .. Wav.bitexact, o.FullPath(relative)]);
             o.written.Add(relative);
         }
         finally { Directory.Delete(tmp, true); }

@@ -1,0 +1,51 @@
+using Phone.Engine;
+using Phone.Engine.Hosting;
+using Phone.Game;
+
+// One file shared by the game tests and the window tests (linked into both projects).
+#pragma warning disable IDE0130
+namespace Phone.Tests;
+#pragma warning restore IDE0130
+
+/// <summary>
+/// Plays the main menu headless with the pointer, as a player does: the menu opens (English already
+/// chosen, as every fixture's data folder has a language), the splash runs out, and its items are tapped.
+/// </summary>
+public static class MenuSteps
+{
+    /// <summary>The main menu on screen with its splash gone; loaded here when it is not on screen yet.</summary>
+    public static Mor2MenuScript Open(HeadlessHost host, bool presetLanguage = true)
+    {
+        if (presetLanguage && !KeyValueStore.HasKey(LocalizationManager.LanguageKey)) KeyValueStore.SetInt(LocalizationManager.LanguageKey, 0);
+        if (!Mor2MenuScript.instance.IsLive()) SceneManager.LoadScene(Mor2MenuScript.SceneName);
+        var menu = Mor2MenuScript.instance!;
+        Assert.True(host.RunUntil(() => menu.splashMobile is { node.activeSelf: false }, 400), "the menu's splash did not end");
+        return menu;
+    }
+
+    /// <summary>A new game from the menu: the new-game item and, over a save, its confirmation; returns once the phone's story runs.</summary>
+    public static void NewGame(HeadlessHost host)
+    {
+        var menu = Open(host);
+        host.Click(menu.menuText[0]!);
+        host.Seconds(Mor2MenuScript.BoxSeconds + 0.05f);
+        if (menu.restartComfirm is { activeSelf: true }) host.Click(menu.restartButtons[0]!.node);
+        WaitForPhone(host);
+    }
+
+    /// <summary>Continue from the newest checkpoint; returns once the phone's story runs.</summary>
+    public static void Continue(HeadlessHost host)
+    {
+        var menu = Open(host);
+        Assert.True(menu.menuText[1] is { activeSelf: true }, "the menu offers no continue");
+        host.Click(menu.menuText[1]!);
+        WaitForPhone(host);
+    }
+
+    /// <summary>Runs until the phone's story engine is up after a start from the menu.</summary>
+    public static void WaitForPhone(HeadlessHost host)
+    {
+        Assert.True(host.RunUntil(() => GameEventManager.instance.IsLive(), 600), "the phone did not start from the menu:\n" + string.Join("\n", Log.recent.TakeLast(20)));
+        host.Frame();
+    }
+}
