@@ -34,7 +34,7 @@ public abstract class StoryDataTestBase : IDisposable
     }
 
     /// <summary>The repository's content folder (for tests of the shipped files).</summary>
-    protected static string RepoContent()
+    internal static string RepoContent()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Phone.sln"))) return Path.Combine(d.FullName, "content");
