@@ -21,7 +21,7 @@ public class CheckpointBench
     HeadlessHost? host;
     GameEventManager? manager;
 
-    static string FindContent()
+    internal static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

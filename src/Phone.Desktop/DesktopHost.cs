@@ -25,6 +25,7 @@ public sealed class DesktopHost
     Rectangle canvasOnScreen;
     int frame;
     int appliedFrameRate = DefaultFrameRate;
+    string? lastDrawnScene;
     readonly ScreenKeeper screenKeeper = new();
 
     /// <summary>The host's pace when the game asks for none: software GL under Xvfb reports no refresh rate.</summary>
@@ -131,6 +132,17 @@ public sealed class DesktopHost
         var src = new Rectangle(0, 0, shown.Texture.Width, -shown.Texture.Height);
         Raylib.DrawTexturePro(shown.Texture, src, canvasOnScreen, Vector2.Zero, 0, RColor.White);
         Raylib.EndDrawing();
+        ReportFirstDraw();
+    }
+
+    /// <summary>The first frame drawn of each scene that becomes active, with the time since the process started (start-up figures).</summary>
+    void ReportFirstDraw()
+    {
+        var name = SceneManager.activeScene?.name;
+        if (name is null || name == lastDrawnScene) return;
+        lastDrawnScene = name;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Info($"Scene '{name}' first drawn {since.TotalMilliseconds:0} ms after the process started (frame {frame}).");
     }
 
     /// <summary>

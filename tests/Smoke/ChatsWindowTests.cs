@@ -6,10 +6,9 @@ public sealed class ChatsWindowTests(DisplayFixture display)
 {
     // Canvas points (y up): the Chats icon in the dock, the first list row, the send button and the
     // first reply of the panel, the thread's back button.
-    const string OpenChatsAndAnswer = """
-        wait 0.8
-        key Enter
-        wait 1.2
+    const string OpenChatsAndAnswer = $"""
+        {DesktopRun.NewGameFromMenu}
+        wait 0.2
         shot home
         click 424 268
         wait 1.2

@@ -66,6 +66,15 @@ public enum DesktopBuild
 /// <summary>Starts a build of the desktop host as a child process.</summary>
 public static class DesktopRun
 {
+    /// <summary>
+    /// Script steps from the start of a run into the phone: the loader and the menu's splash waited out,
+    /// then the menu's first item (a new game without a save) or continue, and the 3 s fade into the phone.
+    /// </summary>
+    public const string NewGameFromMenu = "wait 5.6\nclick 540 1180\nwait 3.2", ContinueFromMenu = "wait 5.6\nclick 540 1060\nwait 3.2";
+
+    /// <summary>A data folder's store.json with a language chosen: not a first launch, so the menu asks none.</summary>
+    public const string LanguageChosen = """{ "ints": { "GameLanguage": 0 } }""";
+
     public static string repoRoot { get; } = FindRoot();
 
     static string FindRoot()
@@ -112,13 +121,15 @@ public static class DesktopRun
     /// <summary>
     /// Runs a build of the host with a temporary data folder. A script (text) is written to a file and
     /// passed with --script; screenshots go to artifacts/screenshots/&lt;testName&gt;. <paramref name="store"/>,
-    /// when given, is the data folder's store.json (settings and saved values) at the start.
+    /// when given, is the data folder's store.json (settings and saved values) at the start; without it the
+    /// folder has a language chosen (<see cref="LanguageChosen"/>), unless <paramref name="firstLaunch"/>.
     /// </summary>
     public static RunResult Start(DesktopBuild build, string testName, string? display, string? script = null, IEnumerable<string>? extraArgs = null,
-        TimeSpan? timeout = null, Action<Process>? whileRunning = null, string? store = null)
+        TimeSpan? timeout = null, Action<Process>? whileRunning = null, string? store = null, bool firstLaunch = false)
     {
         var data = Path.Combine(Path.GetTempPath(), "phone-smoke-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
+        store ??= firstLaunch ? null : LanguageChosen;
         if (store is not null) File.WriteAllText(Path.Combine(data, "store.json"), store);
         var shots = ScreenshotFolder(testName);
         if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);

@@ -10,10 +10,8 @@ public sealed class NotificationWindowTests(DisplayFixture display)
     // Canvas points (y up). F8 skips the intro, so the police chat starts and its first message arrives on
     // the home screen; the banner hangs under the status bar. The key is a development one: this run
     // starts the development build.
-    const string BannerTapAndPanel = """
-        wait 0.8
-        key Enter
-        wait 1.0
+    const string BannerTapAndPanel = $"""
+        {DesktopRun.NewGameFromMenu}
         shot home
         key F8
         wait 1.2
@@ -34,7 +32,7 @@ public sealed class NotificationWindowTests(DisplayFixture display)
         // Game speed 30: the police chat's first message is due within a second of the intro's end.
         var data = Path.Combine(Path.GetTempPath(), "phone-smoke-notify-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "store.json"), """{ "ints": { "GameSpeed": 30 } }""");
+        File.WriteAllText(Path.Combine(data, "store.json"), """{ "ints": { "GameSpeed": 30, "GameLanguage": 0 } }""");
         RunResult run;
         try
         {
@@ -66,10 +64,10 @@ public sealed class NotificationWindowTests(DisplayFixture display)
     // banner's time on screen is game time too), its "saveGame" waits for the banner on screen, not for the
     // ones queued behind it, then writes one and the save tab slides out (spinner, then tick, then "Saved").
     // Timings are frames of the fixed scripted step.
-    const string ContinueSaveAndMemo = """
-        wait 0.8
-        key Enter
-        wait 0.3
+    const string ContinueSaveAndMemo = $"""
+        wait 5.6
+        click 540 1060
+        wait 3.3
         shot r11-banner
         wait 0.62
         shot saving

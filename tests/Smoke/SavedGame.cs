@@ -9,7 +9,7 @@ namespace Phone.Smoke;
 
 /// <summary>
 /// Writes a real checkpoint into a data folder by playing the built-in story headless in this process:
-/// a new game from the start menu, the intro's end and the system restore done through the story entry
+/// a new game from the main menu, the intro's end and the system restore done through the story entry
 /// points those screens call, then always the first offered reply, until the moment the test wants, which
 /// is saved as a real checkpoint. The window then continues from that folder.
 /// </summary>
@@ -20,7 +20,14 @@ public static class SavedGame
     /// writes a checkpoint of that moment the way the home action does (<see cref="GameEventManager.SaveCheckpointNow"/>).
     /// Returns the objectives the checkpoint holds (id → status).
     /// </summary>
-    public static Dictionary<string, QuestStatus> PlayAndSave(string dataDir, Func<bool> moment, int gameSpeed = 30)
+    public static Dictionary<string, QuestStatus> PlayAndSave(string dataDir, Func<bool> moment, int gameSpeed = 30) =>
+        PlayAndSaveEach(dataDir, [moment], gameSpeed)[0].quests.Where(q => q.id is not null).ToDictionary(q => q.id!, q => q.currentStatus);
+
+    /// <summary>
+    /// As <see cref="PlayAndSave"/>, one checkpoint at each of <paramref name="moments"/> in turn (so the
+    /// first is the oldest); returns the objectives stored with each checkpoint.
+    /// </summary>
+    public static List<QuickAccessMenuManager.QuestDatabase> PlayAndSaveEach(string dataDir, IReadOnlyList<Func<bool>> moments, int gameSpeed = 30)
     {
         var (oldData, oldContent) = (DataFolder.path, Resources.contentRoot);
         try
@@ -39,20 +46,26 @@ public static class SavedGame
             DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
             DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);   // "System Restored"
 
-            bool reached = false;
-            for (int second = 0; second < 900 && !reached; second++)
+            var checkpoints = new List<QuickAccessMenuManager.QuestDatabase>();
+            foreach (var moment in moments)
             {
-                ActOnScreens();
-                AnswerFirst();
-                for (int f = 0; f < 60 && !(reached = moment()); f++) host.Frame();
+                bool reached = false;
+                for (int second = 0; second < 900 && !reached; second++)
+                {
+                    ActOnScreens();
+                    AnswerFirst();
+                    for (int f = 0; f < 60 && !(reached = moment()); f++) host.Frame();
+                }
+                Assert.True(reached, $"the headless game never reached moment {checkpoints.Count + 1} to save");
+                GameEventManager.StampRecord();
+                int slot = GameEventManager.SaveCheckpointNow();
+                Assert.NotEqual(0, slot);
+                Assert.Equal(0, Log.errorCount);
+                var saved = Json.Deserialize<QuickAccessMenuManager.QuestDatabase>(KeyValueStore.GetString(Checkpoint.questInfoKeys[slot - 1], ""), "QuestInfo");
+                checkpoints.Add(saved ?? new());
             }
-            Assert.True(reached, "the headless game never reached the moment to save");
-            Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
-            Assert.Equal(0, Log.errorCount);
-            var saved = Json.Deserialize<QuickAccessMenuManager.QuestDatabase>(KeyValueStore.GetString("QuestInfo", ""), "QuestInfo");
-            var quests = (saved?.quests ?? []).Where(q => q.id is not null).ToDictionary(q => q.id!, q => q.currentStatus);
             Runtime.Reset();
-            return quests;
+            return checkpoints;
         }
         finally
         {

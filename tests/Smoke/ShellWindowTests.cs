@@ -6,14 +6,15 @@ namespace Phone.Smoke;
 [Collection(WindowCollection.Name)]
 public sealed class ShellWindowTests(DisplayFixture display)
 {
-    // Canvas points (y up): the Gallery icon in the dock and the home button of an app screen.
-    // The game boots through the loader to the start menu; Enter continues (or starts a new game).
+    // Canvas points (y up): the menu's new-game item (1180) or continue (1060), the Gallery icon in the
+    // dock and the home button of an app screen. The game boots through the loader to the main menu,
+    // whose items answer once the splash has gone.
     const string OpenGalleryAndGoHome = """
         shot loader
-        wait 0.8
+        wait 5.6
         shot menu
-        key Enter
-        wait 1.0
+        click 540 1180
+        wait 3.2
         shot home
         click 656 268
         wait 0.1
@@ -33,7 +34,7 @@ public sealed class ShellWindowTests(DisplayFixture display)
     static void AssertPhoneScreens(RunResult run, string[] dock)
     {
         run.AssertClean();
-        // The loader and the start menu are mostly ink with a word mark: something must be drawn on them.
+        // The loader is mostly ink with a word mark and the menu dark threads: something must be drawn on them.
         foreach (var shot in new[] { "loader", "menu" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.005, $"screenshot {shot} is blank");
         foreach (var shot in new[] { "home", "opening", "app", "closing", "home-again" })
@@ -54,10 +55,8 @@ public sealed class ShellWindowTests(DisplayFixture display)
 
     // Canvas points (y up): Chats in the dock, a swipe leftwards along the status bar, the recents'
     // Objectives button, and a tap beside the open parts.
-    const string PanelOverChats = """
-        wait 0.8
-        key Enter
-        wait 1.0
+    const string PanelOverChats = $"""
+        {DesktopRun.NewGameFromMenu}
         click 424 268
         wait 1.0
         shot chats
@@ -113,8 +112,8 @@ public sealed class ShellWindowTests(DisplayFixture display)
                 json["strings"]![key] = record.ToJsonString();
             }
             File.WriteAllText(store, json.ToJsonString());
-            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display, OpenGalleryAndGoHome,
-                ["--data-dir", data]);
+            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display,
+                OpenGalleryAndGoHome.Replace("click 540 1180", "click 540 1060", StringComparison.Ordinal), ["--data-dir", data]);
         }
         finally { Directory.Delete(data, recursive: true); }
         AssertPhoneScreens(run, EnglishDock);

@@ -7,10 +7,10 @@ namespace Phone.Smoke;
 public sealed class StoreWindowTests(DisplayFixture display)
 {
     const string ContinueAndLookHome = """
-        wait 0.8
+        wait 5.6
         shot menu
-        key Enter
-        wait 1.5
+        click 540 1060
+        wait 3.5
         shot home
         """;
 

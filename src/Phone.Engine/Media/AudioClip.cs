@@ -7,7 +7,8 @@ public enum AudioDataLoadState { Unloaded, Loading, Loaded, Failed }
 
 /// <summary>
 /// A sound: a file under content/ (WAV, OGG or MP3, loaded by resource path) or samples made in
-/// code. Its length is read from the file's header without decoding. The samples of the first
+/// code. Its length is read from the file's header without decoding, when it is first asked for (a
+/// game loads its many named clips at start and plays few of them at once). The samples of the first
 /// channel are decoded on demand (in the background for OGG and MP3) so that a source can report
 /// the loudness of what it is playing.
 /// </summary>
@@ -16,16 +17,19 @@ public sealed class AudioClip
     public readonly string name;
     /// <summary>Full path of the file; null for clips made from samples.</summary>
     public readonly string? filePath;
-    public int frequency { get; private set; }
-    public int channels { get; private set; }
+    public int frequency { get { EnsureHeader(); return _frequency; } }
+    public int channels { get { EnsureHeader(); return _channels; } }
     /// <summary>Length in seconds (0 when the file could not be read).</summary>
-    public float length { get; private set; }
+    public float length { get { EnsureHeader(); return _length; } }
     public int samples => (int)Math.Round(length * frequency);
 
+    int _frequency, _channels;
+    float _length;
+    volatile bool headerRead;
     float[]? firstChannel;
     float[]? interleaved; // clips made in code keep all channels (the desktop host plays them from memory)
     volatile AudioDataLoadState _state;
-    public AudioDataLoadState loadState => _state;
+    public AudioDataLoadState loadState { get { EnsureHeader(); return _state; } }
 
     AudioClip(string name, string? filePath)
     {
@@ -41,16 +45,24 @@ public sealed class AudioClip
     }
 
     /// <summary>A clip of a sound file anywhere (tests, generated files). Unreadable files give length 0 and a log line.</summary>
-    public static AudioClip FromFile(string fullPath, string? name = null)
+    public static AudioClip FromFile(string fullPath, string? name = null) =>
+        new(name ?? Path.GetFileNameWithoutExtension(fullPath), fullPath);
+
+    /// <summary>Reads the file's header the first time the clip's format or length is asked for.</summary>
+    void EnsureHeader()
     {
-        var clip = new AudioClip(name ?? Path.GetFileNameWithoutExtension(fullPath), fullPath);
-        try { clip.ReadHeader(); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException or IndexOutOfRangeException)
+        if (headerRead || filePath is null) return;
+        lock (this)
         {
-            Log.Warning($"Sound '{fullPath}' is unreadable: {e.Message}");
-            clip._state = AudioDataLoadState.Failed;
+            if (headerRead) return;
+            try { ReadHeader(); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException or IndexOutOfRangeException)
+            {
+                Log.Warning($"Sound '{filePath}' is unreadable: {e.Message}");
+                _state = AudioDataLoadState.Failed;
+            }
+            headerRead = true;
         }
-        return clip;
     }
 
     /// <summary>A clip from interleaved samples (-1..1).</summary>
@@ -59,10 +71,10 @@ public sealed class AudioClip
         if (channels < 1 || frequency < 1) throw new ArgumentOutOfRangeException(nameof(channels), "a clip needs at least one channel and a positive rate");
         var clip = new AudioClip(name, null)
         {
-            channels = channels,
-            frequency = frequency,
+            _channels = channels,
+            _frequency = frequency,
             interleaved = interleavedSamples,
-            length = interleavedSamples.Length / channels / (float)frequency,
+            _length = interleavedSamples.Length / channels / (float)frequency,
         };
         clip.firstChannel = FirstChannel(interleavedSamples, channels);
         clip._state = AudioDataLoadState.Loaded;
@@ -79,22 +91,22 @@ public sealed class AudioClip
                 {
                     using var fs = File.OpenRead(filePath!);
                     var wav = WavFile.ReadFormat(fs);
-                    channels = wav.channels; frequency = wav.rate;
-                    length = wav.frames / (float)wav.rate;
+                    _channels = wav.channels; _frequency = wav.rate;
+                    _length = wav.frames / (float)wav.rate;
                     break;
                 }
             case ".ogg":
                 {
                     using var r = new NVorbis.VorbisReader(filePath!);
-                    channels = r.Channels; frequency = r.SampleRate;
-                    length = (float)r.TotalTime.TotalSeconds;
+                    _channels = r.Channels; _frequency = r.SampleRate;
+                    _length = (float)r.TotalTime.TotalSeconds;
                     break;
                 }
             case ".mp3":
                 {
                     using var m = new NLayer.MpegFile(filePath!);
-                    channels = m.Channels; frequency = m.SampleRate;
-                    length = (float)m.Duration.TotalSeconds;
+                    _channels = m.Channels; _frequency = m.SampleRate;
+                    _length = (float)m.Duration.TotalSeconds;
                     break;
                 }
             default:
@@ -105,6 +117,7 @@ public sealed class AudioClip
     /// <summary>Decodes the samples now (on this thread). True when they are in memory.</summary>
     public bool LoadAudioData()
     {
+        EnsureHeader();
         if (_state is AudioDataLoadState.Loaded) return true;
         if (_state is AudioDataLoadState.Failed || filePath is null) return false;
         lock (this)
@@ -127,6 +140,7 @@ public sealed class AudioClip
     /// <summary>Starts decoding without waiting: WAV at once (it is cheap), OGG and MP3 on a worker thread.</summary>
     public void PreloadAudioData()
     {
+        EnsureHeader();
         if (_state is not AudioDataLoadState.Unloaded) return;
         if (extension == ".wav") { LoadAudioData(); return; }
         _state = AudioDataLoadState.Loading;

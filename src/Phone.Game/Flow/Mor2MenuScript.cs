@@ -129,6 +129,7 @@ public partial class Mor2MenuScript : Component
         pad?.SwitchLayer("Menu");
         pad?.SetSelectableButtons(new List<Button?>(menuButtons));
         LayOut(saves.layout);
+        Log.Info($"Main menu: {saves.layout} ({saves.records.Count(r => r is not null)} whole checkpoint(s)).");
         if (Device.isPhone) menuText[5]?.SetActive(false);
         else achievementButton?.SetActive(false);
         communityButton?.SetActive(Address(CommunityAddressKey).Length > 0);
@@ -273,6 +274,7 @@ public partial class Mor2MenuScript : Component
         song.isLooping = true;
         song.volume = MediaManager.StoredVolume("MasterVolume");
         song.Play();
+        Log.Info($"Menu music: {path}.");
     }
 
     /// <summary>

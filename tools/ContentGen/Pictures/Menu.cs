@@ -115,7 +115,7 @@ public static class Menu
 
     static void Boxes(Output o)
     {
-        // a box: the panel sheet with a soft shadow (24 px margin), radius 44, a hairline edge and a teal thread corner
+        // a box: the panel sheet with a soft shadow (24 px margin), radius 44, a hairline edge
         o.Picture(Dir + "box.png", 224, 224, c =>
         {
             var sheet = new SKRect(24, 20, 200, 196);
@@ -126,12 +126,8 @@ public static class Menu
             }
             using (var body = Fill(Palette.panel))
                 RoundRect(c, sheet, 44, body);
-            using (var edge = Stroke(Palette.line, 2))
-                RoundRect(c, SKRect.Inflate(sheet, -1, -1), 43, edge);
-            using var corner = Stroke(Palette.Alpha(Palette.veva, 0.55f), 3);
-            using var arc = new SKPath();
-            arc.AddArc(new SKRect(sheet.Left + 12, sheet.Top + 12, sheet.Left + 76, sheet.Top + 76), 190, 70);
-            c.DrawPath(arc, corner);
+            using var edge = Stroke(Palette.line, 2);
+            RoundRect(c, SKRect.Inflate(sheet, -1, -1), 43, edge);
         });
         o.Picture(Dir + "row.png", 120, 120, c =>
         {
