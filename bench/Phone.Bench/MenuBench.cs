@@ -9,8 +9,11 @@ namespace Phone.Bench;
 /// A cold start to the main menu's first drawn frame, in a fresh process each time (no warm-up, so the
 /// game's code is compiled on the way as in a real start): the scene builders registered, the loader on
 /// the built-in document, the menu built over a data folder without saves or with three checkpoints,
-/// and its first draw list. The splash's fixed 5 s are not part of it. The window's own start (its GL
-/// context and fonts) is measured by the window test's start-up figure.
+/// and its first draw list; then one frame more, in which the menu reads and checks the checkpoints under
+/// its splash and lays its items out. The splash's fixed 5 s are not part of it. With checkpoints the
+/// set-up has played a new game in the same process to write them (the story's code is compiled by
+/// then), so there only the second figure's difference from the first is a cold one. The window's own
+/// start is in the host's log: "Scene 'Mor2MainMenu' first drawn N ms after the process started".
 /// Run: dotnet run -c Release --project bench/Phone.Bench -- --filter '*MenuBench*'
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1)]
@@ -59,8 +62,15 @@ public class MenuBench
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 
+    /// <summary>Up to the menu's first drawn frame (the splash over the menu).</summary>
     [Benchmark]
-    public int StartToMenu()
+    public int StartToMenu() => Start(readSaves: false);
+
+    /// <summary>One frame more: the checkpoints read and checked under the splash and the items laid out for them.</summary>
+    [Benchmark]
+    public int StartToLaidOutMenu() => Start(readSaves: true);
+
+    int Start(bool readSaves)
     {
         var host = new HeadlessHost();
         KeyValueStore.Reload();
@@ -70,6 +80,7 @@ public class MenuBench
         while (!(Mor2MenuScript.instance.IsLive() && Mor2MenuScript.instance!.verNum?.text.Length > 0) && frames++ < 600) host.Frame();
         if (!Mor2MenuScript.instance.IsLive()) throw new InvalidOperationException("the menu did not load");
         SceneDrawing.Build(list);
+        if (readSaves) host.Frame();
         return list.commands.Count;
     }
 }

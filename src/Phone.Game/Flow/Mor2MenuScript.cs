@@ -112,7 +112,12 @@ public partial class Mor2MenuScript : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Second step: the game service, the video default, what a game left, the layout, the title video and the splash.</summary>
+    /// <summary>
+    /// Second step: the game service, the video default, what a game left, the title video and the
+    /// splash; the saves and what depends on them (the items' layout, the navigation) follow on the next
+    /// frame (<see cref="ReadSavesAndLayOut"/>), under the splash, so the first frame is not held up by
+    /// the checkpoints' checks.
+    /// </summary>
     protected override void Start()
     {
         AchievementService.current.Activate();
@@ -124,12 +129,6 @@ public partial class Mor2MenuScript : Component
             Device.targetFrameRate = 60;
         }
         ClearLeftovers();
-        saves = MenuSaves.Read();
-
-        pad?.SwitchLayer("Menu");
-        pad?.SetSelectableButtons(new List<Button?>(menuButtons));
-        LayOut(saves.layout);
-        Log.Info($"Main menu: {saves.layout} ({saves.records.Count(r => r is not null)} whole checkpoint(s)).");
         if (Device.isPhone) menuText[5]?.SetActive(false);
         else achievementButton?.SetActive(false);
         communityButton?.SetActive(Address(CommunityAddressKey).Length > 0);
@@ -141,6 +140,22 @@ public partial class Mor2MenuScript : Component
         StartRoutine(FadeSplash(), nameof(FadeSplash));
         Device.keepScreenOn = true;
         GameEventManager.continueCheckpoint = 0;
+        StartRoutine(ReadSavesAndLayOut(), nameof(ReadSavesAndLayOut));
+    }
+
+    /// <summary>
+    /// A frame after the menu first shows (the splash covers it for seconds): the checkpoints are read
+    /// and checked, the items laid out for them, and the navigation set (the menu's, the speed-up
+    /// notice's after a finished game, or the first-launch chooser's).
+    /// </summary>
+    public IEnumerator ReadSavesAndLayOut()
+    {
+        yield return null;
+        saves = MenuSaves.Read();
+        pad?.SwitchLayer("Menu");
+        pad?.SetSelectableButtons(new List<Button?>(menuButtons));
+        LayOut(saves.layout);
+        Log.Info($"Main menu: {saves.layout} ({saves.records.Count(r => r is not null)} whole checkpoint(s)).");
 
         if (KeyValueStore.HasKey("EndGameBool"))
         {
