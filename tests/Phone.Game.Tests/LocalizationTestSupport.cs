@@ -57,7 +57,7 @@ public abstract class StoryDataTestBase : IDisposable
     }
 
     /// <summary>
-    /// Quits to a clean game state and continues from the newest checkpoint the way the start menu's
+    /// Quits to a clean game state and continues from the newest checkpoint the way the main menu's
     /// Continue does. What the test watches the game with carries over: the completion watch, the
     /// checkpoint step hook and write mode.
     /// </summary>

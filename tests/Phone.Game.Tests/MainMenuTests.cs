@@ -440,6 +440,35 @@ public class MainMenuTests : ConversationFixture
         Assert.Equal(0, continueCheckpoint);
     }
 
+    [Fact]
+    public void Quitting_from_the_quick_access_panel_reaches_the_menu_with_no_song_video_or_filter_running()
+    {
+        WriteSaves(1);
+        MenuSteps.Continue(host);
+        host.Seconds(2);
+        var media = MediaManager.instance!;
+        media.LoadVideo("videos/clip");
+        MediaManager.musicSource!.url = "music/song.mp4";
+        MediaManager.musicSource.Play();
+        media.customMusicPlaying = true;
+        ScreenEffects.main.SetEnabled("tvDistortion", true);
+        ScreenEffects.main.SetEnabled("greyscale", true);
+        host.Frames(10);
+        Assert.True(MediaManager.mediaPlayer!.isPlaying && MediaManager.musicSource.isPlaying);
+
+        QuickAccessMenuManager.instance!.ReturnToMainMenu();
+        Assert.True(host.RunUntil(() => Mor2MenuScript.instance.IsLive(), 60));
+        host.Frames(2);
+        Assert.Empty(ScreenEffects.main.ActiveChain());
+        Assert.False(MediaManager.mediaPlayer.isPlaying || MediaManager.musicSource.isPlaying || media.customMusicPlaying);
+        Assert.False(GameEventManager.instance.IsLive() || CameraController.instance.IsLive() || QuickAccessMenuManager.instance.IsLive());
+        Assert.Empty(ChatHandler.activeContacts);
+        // the menu's own theme once its splash has gone, and the checkpoint still there to continue
+        var menu = MenuSteps.Open(host);
+        Assert.Equal("soundtrack/1_main_theme.mp4", MediaManager.musicSource.url);
+        Assert.True(menu.menuText[1]!.activeSelf);
+    }
+
     // ---------------------------------------------------------------- platforms, links, the ending tree
 
     sealed class CountingService : IAchievementService

@@ -9,7 +9,7 @@ using Operation = Phone.Game.Story.GameEventManager.Operation;
 namespace Phone.Game.Tests;
 
 /// <summary>
-/// The built-in English story played headless from the start menu, with the repository's content
+/// The built-in English story played headless from the main menu, with the repository's content
 /// folder and a data folder of its own. What the screens not built yet would do (the intro's end, the
 /// system restore, answering a call, dragging a clue onto a folder, the home screen's restore) the
 /// player script does through the same story entry points those screens call.
@@ -251,7 +251,7 @@ public class PlaythroughTests : StoryDataTestBase
         output.WriteLine("at the checkpoint:\n" + atSave.contacts);
         Assert.Equal(0, Log.errorCount);
 
-        // quit: a clean game state on the same data folder, then continue from the start menu
+        // quit: a clean game state on the same data folder, then continue from the main menu
         QuitAndContinue();
         // the clock and the battery run on from the saved values during the frames of the start-up
         var savedInfo = Json.Deserialize<GameEventManager.GameInfo>(atSave.gameInfo, "GameInfo")!;

@@ -9,7 +9,7 @@ namespace Phone.Game.Tests;
 /// The round-trip mode of the story tests: every checkpoint is loaded back as soon as it is written.
 /// First the checkpoint on disk is decoded and compared, member by member, with the live state it was
 /// captured from, so a member the save loses fails the test by its path; then the game quits to a clean
-/// state and continues from that checkpoint the way the start menu's Continue does, and the test plays
+/// state and continues from that checkpoint the way the main menu's Continue does, and the test plays
 /// on from there. Checkpoints are written in the frame that captures them, so the state compared is
 /// the state written.
 /// </summary>

@@ -6,11 +6,11 @@ public sealed class ClueWindowTests(DisplayFixture display)
 {
     // Canvas points (y up): Chats in the dock, the list's New Beginnings and Rex rows (each thread pushed up until its clue's message is in the middle band), the scan icon risen
     // over the thread's bottom bar, the card's close button, the thread's back button; then the panel's
-    // Objectives button, its Quit and the confirmation's yes (in the same place), and the menu's N key.
-    const string FindCluesAndQuit = """
-        wait 0.8
-        key Enter
-        wait 1.2
+    // Objectives button, its Quit and the confirmation's yes (in the same place), and the main menu's
+    // new-game item once its splash has gone.
+    const string FindCluesAndQuit = $"""
+        {DesktopRun.NewGameFromMenu}
+        wait 0.2
         click 424 268
         wait 1.2
         click 540 1440
@@ -49,10 +49,10 @@ public sealed class ClueWindowTests(DisplayFixture display)
         wait 0.5
         shot quit
         click 310 240
-        wait 2.5
+        wait 6.0
         shot menu
-        key N
-        wait 2
+        click 540 1180
+        wait 3.4
         shot new-home
         click 424 268
         wait 1.5
@@ -94,7 +94,9 @@ public sealed class ClueWindowTests(DisplayFixture display)
 
         // Quit: the menu, then a new game in which Rex's clue is there to find again
         run.AssertShows("quit", "Return to the main menu?");
-        run.AssertShows("menu", "New game");
+        run.AssertShows("menu", "Her phone is still on.");
+        // nothing of the game plays on under the menu: its theme (the game saved no checkpoint) and no other sound
+        Assert.Equal(2, run.lines.Count(l => l.Contains("Menu music: soundtrack/7_end_theme.mp4", StringComparison.Ordinal)));
         foreach (var label in new[] { "Phone", "Chats", "Gallery", "Mail" }) run.AssertShows("new-home", label, top: 300);
         run.AssertShows("new-rex", "Rex", bottom: 1700);
         run.AssertShows("new-rex", "Scan", top: 176);

@@ -9,10 +9,11 @@ namespace Phone.Smoke;
 public sealed class GamepadWindowTests(DisplayFixture display)
 {
     // Keys: arrows the left stick, Space the bottom face button, Alpha2 the right trigger, Enter start.
+    // The menu's focus starts on its first item, a new game.
     const string PlayToAReply = """
-        wait 0.8
-        key Enter
-        wait 1.5
+        wait 5.6
+        key Space
+        wait 3.5
         shot home-first
         key Right
         wait 0.5

@@ -6,10 +6,9 @@ public sealed class MotionWindowTests(DisplayFixture display)
 {
     // Canvas points (y up): the Chats icon in the dock, the first list row (Iris), a point of that
     // row's background, and the left part of the send button's disc (its arrow is in the middle).
-    const string PressAndWait = """
-        wait 0.8
-        key Enter
-        wait 1.2
+    const string PressAndWait = $"""
+        {DesktopRun.NewGameFromMenu}
+        wait 0.2
         shot home
         press 424 268
         wait 0.15

@@ -35,7 +35,7 @@ public static class KeyValueStore
     /// <summary>
     /// Why nothing is saved this run: the store's file is there but could not be read, so writing it
     /// would replace every record, setting and achievement it holds. Null when saving works. The
-    /// start menu shows it.
+    /// main menu shows it.
     /// </summary>
     public static string? readOnlyReason
     {

@@ -142,6 +142,7 @@ public static partial class MenuScene
             });
             var button = item.AddComponent<Button>(b => b.targetGraphic = english ? frame : translatedFrame);
             button.colors = button.colors with { pressedColor = new Color(0.72f, 0.72f, 0.72f, 1f), fadeDuration = 0.08f };
+            PressFeedback(item);
             ControllerGlyphs.Glow(item, item, 18, Palette.text.WithAlpha(0.6f), growAmount: 0.05f);
             menu.menuText[i] = item;
             menu.menuButtons.Add(button);
@@ -303,9 +304,16 @@ public static partial class MenuScene
         Localize(label, key, fallback);
         var button = node.AddComponent<Button>(b => b.targetGraphic = back);
         button.colors = button.colors with { pressedColor = new Color(0.72f, 0.72f, 0.72f, 1f), fadeDuration = 0.08f };
+        PressFeedback(node);
         ControllerGlyphs.Glow(node, node, 16, Palette.text.WithAlpha(0.5f), growAmount: 0.05f);
         return button;
     }
+
+    /// <summary>The menu's buttons sink a little while pressed, in the tap feedback's 80 ms.</summary>
+    const float PressScale = 0.95f;
+
+    static void PressFeedback(Node button) =>
+        button.AddComponent<CustomClickAnimation>(c => { c.scale = PressScale; c.duration = (1 - PressScale) / 0.08f; });
 
     static Sprite? ShellArtSliced(string picture) => Shell.ShellArt.Sliced(Art + picture);
 }
