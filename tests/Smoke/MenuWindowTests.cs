@@ -41,8 +41,8 @@ public sealed class MenuWindowTests(DisplayFixture display)
         var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_opens_the_phone),
             display.display, FirstLaunchToThePhone, firstLaunch: true);
         run.AssertClean();
-        run.AssertShows("splash", ShippedText("BestExperience"), bottom: 500, top: 640);
-        run.AssertShows("splash", ShippedText("Recommendation"), bottom: 420, top: 560);
+        run.AssertShows("splash", ShippedText("BestExperience"), bottom: 480, top: 620);
+        run.AssertShows("splash", ShippedText("Recommendation"), bottom: 410, top: 540);
         foreach (var language in MenuSceneNames) run.AssertShows("chooser", language);
         run.AssertShows("menu", "Her phone is still on.");
         run.AssertShows("menu", "T H R E A D S", bottom: 1500);

@@ -245,8 +245,9 @@ public static partial class MenuScene
         {
             i.sprite = Resources.LoadSprite(Art + "splash"); i.preserveAspect = true; i.raycastTarget = false;
         });
-        Label(splash, "Headphones", V(0.5f, 0), V(0, 560), V(900, 70), "BestExperience", "For the best experience, play with headphones.", 36, Palette.text).wrap = true;
-        Label(splash, "Recommendation", V(0.5f, 0), V(0, 480), V(900, 70), "Recommendation", "Recommended: full screen, subtitles on.", 30, Palette.muted).wrap = true;
+        Text(At(splash, "WordMark", V(0.5f, 0), V(0, 740), V(900, 110)), "T H R E A D S", 64, Palette.text, TextAnchor.MiddleCenter, bold: true);
+        Label(splash, "Headphones", V(0.5f, 0), V(0, 540), V(900, 70), "BestExperience", "For the best experience, play with headphones.", 36, Palette.text).wrap = true;
+        Label(splash, "Recommendation", V(0.5f, 0), V(0, 470), V(900, 70), "Recommendation", "Recommended: full screen, subtitles on.", 30, Palette.muted).wrap = true;
         menu.splashMobile = splash.AddComponent<CanvasGroup>();
     }
 
