@@ -23,10 +23,8 @@ public sealed class DetectiveWindowTests(DisplayFixture display)
     // those screens), so Rirevo's first messages arrive on the home screen; the first banner's tap opens
     // the police app on COMMS. Home again, the WARDEN icon opens it on COMMS too (the messages are
     // unread), then each tab of the bar is tapped in turn.
-    const string RoadToWarden = """
-        wait 0.8
-        key Enter
-        wait 1.0
+    const string RoadToWarden = $"""
+        {DesktopRun.NewGameFromMenu}
         key F8
         wait 1.2
         shot banner
@@ -57,7 +55,7 @@ public sealed class DetectiveWindowTests(DisplayFixture display)
     public void A_new_game_reaches_the_police_app_and_its_four_tabs_by_input_alone()
     {
         var run = DesktopRun.Start(DesktopBuild.Development, nameof(A_new_game_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
-            timeout: TimeSpan.FromSeconds(90), store: """{ "ints": { "GameSpeed": 30 } }""");
+            timeout: TimeSpan.FromSeconds(90), store: """{ "ints": { "GameSpeed": 30, "GameLanguage": 0 } }""");
         run.AssertClean();
         foreach (var shot in new[] { "banner-comms", "icon-comms", "recovery", "clues", "database", "comms" })
         {
