@@ -303,12 +303,12 @@ public class QuickAccessTests : StoryFixture
         var entry = panel.memoScrollRect!.content!.node.children[0].GetComponent<MemoEntryWrapper>()!;
         Assert.Equal("TO DO", entry.statusText!.text);
 
-        // The built-in story gives "text60" as "Back" and "menu25" as "Quit": they label the two buttons,
+        // "text60" ("Back") and "menu25" ("Main menu", from the language table) label the two buttons,
         // under the part's own heading; the confirmation answers Yes or No whatever the menu keys say.
         var pause = panel.panelTransforms[2].node;
         Assert.Equal("Game", Label(pause, "Card/Title"));
         Assert.Equal("Back", Label(pause, "Card/CloseButton/Label"));
-        Assert.Equal("Quit", Label(pause, "Card/QuitMenuButton/Label"));
+        Assert.Equal("Main menu", Label(pause, "Card/QuitMenuButton/Label"));
         Assert.Equal("Yes", Label(pause, "Card/ReturnScreen/Yes/Label"));
         Assert.Equal("No", Label(pause, "Card/ReturnScreen/No/Label"));
         Assert.Equal(0, Log.errorCount);

@@ -18,8 +18,6 @@ UI = {
  "Option_Subtitles": "Subtitles", "Option_Languages": "Language",
  "RestartWarning": "Changing the language restarts the game and deletes your saves.",
  "BeginPlusInfo": "Start again with everything you found.",
- "menu3": "Continue", "menu10": "New game", "menu11": "Settings", "menu20": "Checkpoints", "menu22": "Credits",
- "menu25": "Quit",
  "Varaz_Assure": "We'll never post without asking. Probably.", "Varaz_Back": "Back",
  "Varaz_CreateAccount": "Create account", "Varaz_ForgotPassword": "Forgot password?",
  "Varaz_Identity": "Confirm it's you", "Varaz_Instruction": "Answer your security questions to get back in.",
