@@ -178,7 +178,7 @@ public sealed class MenuWindowTests(DisplayFixture display)
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
         // three used rows with their dates, none empty; the first starts without a question
-        Assert.DoesNotContain(run.Texts("list"), t => t.text == "SAVE 3");
+        Assert.Equal(3, run.Texts("list").Count(t => t.text.StartsWith("Clues ", StringComparison.Ordinal)));
         Assert.Equal(3, run.Texts("list").Count(t => System.Text.RegularExpressions.Regex.IsMatch(t.text, @"^\d\d/\d\d/\d{4}$")));
         Assert.Contains(run.lines, l => l.Contains("(slot 3).", StringComparison.Ordinal) && l.Contains("Continuing from checkpoint", StringComparison.Ordinal));
         foreach (var label in new[] { "Phone", "Chats", "Gallery", "Mail" }) run.AssertShows("home", label, top: 300);
