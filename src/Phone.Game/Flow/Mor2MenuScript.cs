@@ -141,6 +141,7 @@ public partial class Mor2MenuScript : Component
         Device.keepScreenOn = true;
         GameEventManager.continueCheckpoint = 0;
         StartRoutine(ReadSavesAndLayOut(), nameof(ReadSavesAndLayOut));
+        UpdateLocalizedUI();
     }
 
     /// <summary>
@@ -169,6 +170,7 @@ public partial class Mor2MenuScript : Component
                 pad?.SetPositiveButton(speedUpBubbleButton);
             }
         }
+        else if (Device.platform != DevicePlatform.Desktop) HideFourthCategory();
 
         if (languageBubble is { activeSelf: true })
         {
