@@ -12,7 +12,7 @@ public static partial class MenuScene
 {
     public const string SettingsArt = "ui/settings/";
     /// <summary>Where a panel's groups stand: their top edge below the panel's top.</summary>
-    static readonly float[] graphicsRows = [0, 240, 480], soundRows = [0, 250, 440];
+    static readonly float[] graphicsRows = [0, 228, 456], soundRows = [0, 250, 440];
 
     static void BuildSettings(Node root, Mor2MenuScript menu)
     {
@@ -30,6 +30,7 @@ public static partial class MenuScene
         {
             int index = i;
             var tab = At(window, "Tab" + i, V(0.5f, 1), V(-375 + 250 * i, -96), V(240, 96));
+            tab.AddComponent<Image>(im => im.color = Color.clear);
             var label = SettingLabel(menu, tab, "Label", V(0.5f, 0.5f), V(0, 0), V(230, 80), tabs[i], 40, Palette.text, TextAnchor.MiddleCenter, bold: true);
             var button = tab.AddComponent<Button>(b => b.targetGraphic = label);
             button.colors = button.colors with { normalColor = new Color(0.62f, 0.66f, 0.7f, 1), highlightedColor = Color.white, disabledColor = Color.white, pressedColor = Color.white, fadeDuration = 0.1f };
@@ -43,7 +44,7 @@ public static partial class MenuScene
         bar.AddComponent<Image>(i => { i.sprite = SettingsSliced("bar"); i.type = ImageType.Sliced; i.raycastTarget = false; });
         menu.highlightImage = bar.rect;
 
-        for (int i = 0; i < 4; i++) menu.settingPanels[i] = Stretch(new Node("Panel" + i, window), 40, 200, 40, 190);
+        for (int i = 0; i < 4; i++) menu.settingPanels[i] = Stretch(new Node("Panel" + i, window), 40, 196, 40, 182);
         BuildGraphics(menu.settingPanels[0]!, menu, layout);
         BuildSound(menu.settingPanels[1]!, menu, layout);
         BuildLanguage(menu.settingPanels[2]!, menu, layout);
@@ -170,7 +171,7 @@ public static partial class MenuScene
             var card = At(group, "Choice" + i, V(0, 1), V(20 + i * (width + gap), -124), V(width, 100), pivot: V(0, 1));
             var back = card.AddComponent<Image>(im => { im.sprite = SettingsSliced("choice"); im.type = ImageType.Sliced; });
             At(card, "Tick", V(0, 0.5f), V(28, 0), V(48, 48), pivot: V(0, 0.5f)).AddComponent<Image>(im => { im.sprite = Resources.LoadSprite(SettingsArt + "tick"); im.raycastTarget = false; });
-            SettingLabel(menu, card, "Label", V(0.5f, 0.5f), V(24, 0), V(width - 110, 80), labels[i], 34, Palette.text, TextAnchor.MiddleCenter, bold: true);
+            SettingLabel(menu, card, "Label", V(0.5f, 0.5f), V(30, 0), V(width - 96, 80), labels[i], 32, Palette.text, TextAnchor.MiddleCenter, bold: true).overflow = TextOverflow.Ellipsis;
             var button = card.AddComponent<Button>(b => b.targetGraphic = back);
             button.colors = button.colors with { pressedColor = new Color(0.72f, 0.72f, 0.72f, 1f), disabledColor = Color.white, fadeDuration = 0.08f };
             button.onClick.AddListener(() => { Play(MediaManager.instance?.menu_click); pick(value); });

@@ -107,6 +107,15 @@ public partial class Mor2MenuScript
     /// <summary>Shows one category: its tab stays lit under the sliding bar, its controls (then accept and cancel) take the gamepad.</summary>
     public void SwitchCategory(int categoryIndex)
     {
+        for (int k = 0; k < categoryButtons.Length; k++)
+        {
+            if (categoryButtons[k] is { } tab)
+            {
+                tab.interactable = k != categoryIndex;
+                if (k == categoryIndex) StartRoutine(SlideHighlightImage(tab), nameof(SlideHighlightImage));
+            }
+            if (k < settingPanels.Length) settingPanels[k]?.SetActive(k == categoryIndex);
+        }
         if (pad is { } p)
         {
             p.SwitchLayer("Setting");
@@ -116,15 +125,6 @@ public partial class Mor2MenuScript
             p.SetNegativeButton(settingNo);
             p.currentTabIndex = categoryIndex;
             p.distantSensitivityY = 10;
-        }
-        for (int k = 0; k < categoryButtons.Length; k++)
-        {
-            if (categoryButtons[k] is { } tab)
-            {
-                tab.interactable = k != categoryIndex;
-                if (k == categoryIndex) StartRoutine(SlideHighlightImage(tab), nameof(SlideHighlightImage));
-            }
-            if (k < settingPanels.Length) settingPanels[k]?.SetActive(k == categoryIndex);
         }
     }
 

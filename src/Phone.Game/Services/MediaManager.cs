@@ -220,8 +220,9 @@ public partial class MediaManager : Component
         if (mediaPlayer is not null) mediaPlayer.volume = master;
         if (musicSource is not null)
         {
-            musicSource.volume = master;
+            // the volume belongs to the track: the track first
             musicSource.audioTrack = speakerSetup;
+            musicSource.volume = master;
         }
     }
 
