@@ -84,6 +84,7 @@ public partial class Mor2MenuScript
             settingsScreen?.SetActive(false);
         }
         MediaManager.ApplyStoredVolumes();
+        Log.Info($"Settings {(open == 1 ? "open" : "closed")}: the song at {MediaManager.musicSource?.volume ?? 0:0.00}.");
     }
 
     /// <summary>The window shows from its second frame, once its layout has settled.</summary>
