@@ -17,6 +17,9 @@ public sealed class SettingsWindowTests(DisplayFixture display)
         click 540 1060
         wait 0.6
         shot graphics
+        click 914 1404
+        wait 0.5
+        shot game
         click 414 1404
         wait 0.5
         shot sound
@@ -58,6 +61,7 @@ public sealed class SettingsWindowTests(DisplayFixture display)
         foreach (var choice in new[] { "4K", "1080p", "480p" }) run.AssertShows("graphics", choice);
         run.AssertShows("graphics", "Accept", top: 600);
         run.AssertShows("sound", "Headphones");
+        run.AssertShows("game", "Windowed");
         // the slider moved the song at once; cancel put the stored volume back
         var volumes = run.lines.Where(l => l.Contains("volume slider at", StringComparison.Ordinal) || l.Contains("Settings ", StringComparison.Ordinal)).ToList();
         Assert.Contains(volumes, l => l.Contains("Master volume slider at 0.4", StringComparison.Ordinal));
@@ -70,7 +74,7 @@ public sealed class SettingsWindowTests(DisplayFixture display)
         // the game came back in Japanese over the English story
         Assert.Contains(run.lines, l => l.Contains("no JA story yet", StringComparison.Ordinal));
         Assert.Contains(run.Texts("japanese"), t => t.text == "設定");
-        foreach (var shot in new[] { "graphics", "sound", "language", "list", "japanese" })
+        foreach (var shot in new[] { "graphics", "game", "sound", "language", "list", "japanese" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
 

@@ -250,6 +250,7 @@ public partial class Mor2MenuScript
         {
             int language = i;
             rows[i]!.onClick.RemoveAllListeners();
+            ControllerGlyphs.Glow(rows[i]!.node, rows[i]!.node, 6, Palette.text.WithAlpha(0.45f), growAmount: 0.02f);
             rows[i]!.onClick.AddListener(() => ChangeLanguageTemp(language));
         }
         pad?.SetSelectableButtons(rows);
