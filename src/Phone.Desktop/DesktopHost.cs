@@ -168,6 +168,7 @@ public sealed class DesktopHost
             appliedFrameRate = fps;
         }
         screenKeeper.Tick(Device.keepScreenOn, Raylib.GetTime());
+        if (Screen.TakeFullScreenSwitch()) ToggleFullscreen();
     }
 
     /// <summary>Fits the phone screen into the window and keeps the canvas texture at its on-screen pixel size.</summary>

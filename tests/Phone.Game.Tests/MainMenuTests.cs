@@ -11,7 +11,10 @@ namespace Phone.Game.Tests;
 /// </summary>
 public class MainMenuTests : ConversationFixture
 {
-    public MainMenuTests()
+    public MainMenuTests() => WriteMenuContent();
+
+    /// <summary>The menu's texts, its sounds and the media its players open, in the test's content folder; the scenes registered.</summary>
+    internal static void WriteMenuContent()
     {
         var content = Resources.contentRoot;
         File.WriteAllText(Path.Combine(content, "Localization", "UI_EN.json"),

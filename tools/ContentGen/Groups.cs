@@ -26,6 +26,7 @@ public static class Groups
         new("music", "the song Ink & Salt", Song.Generate),
         new("videos", "gallery video DVT_331 in every quality folder, and the video size lists", Video.Clips.Generate),
         new("menu", "main menu: item frames and lettering, boxes, rows, language bubbles, notice, glyphs, splash mark, vignette", Menu.Generate),
+        new("settings", "the settings window: sheet, tab bar, choice card, tick, toggle, slider, drop-down field and list", SettingsArt.Generate),
         new("titleloop", "the menu's title loop video in every quality folder and its still", Video.TitleLoop.Generate),
         new("themes", "the menu's two themes: 1_main_theme and 7_end_theme", Themes.Generate),
     ];

@@ -178,4 +178,17 @@ public static class Screen
     /// <summary>Safe area in canvas units.</summary>
     public static Rect safeArea { get; set; } = new(0, 0, referenceWidth, referenceHeight);
     public static bool fullScreen { get; set; }
+
+    /// <summary>The game asked the host to switch between full screen and windowed; the host switches at its next frame.</summary>
+    public static bool fullScreenSwitchPending { get; private set; }
+
+    public static void RequestFullScreenSwitch() => fullScreenSwitchPending = true;
+
+    /// <summary>The host takes the request (true once per request).</summary>
+    public static bool TakeFullScreenSwitch()
+    {
+        bool pending = fullScreenSwitchPending;
+        fullScreenSwitchPending = false;
+        return pending;
+    }
 }

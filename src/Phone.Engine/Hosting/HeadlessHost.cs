@@ -28,6 +28,7 @@ public sealed class HeadlessHost
     public void Frame()
     {
         Runtime.RunFrame(step);
+        if (Screen.TakeFullScreenSwitch()) Screen.fullScreen = !Screen.fullScreen;
         var touches = Input.touches;
         if (touches.Count > 0)
         {

@@ -47,6 +47,14 @@ public static partial class MenuScene
         warning.SetActive(true);
         BoxTexts(warning, ("Menu_LanguageTitle", "Change the language?"), ("text3", "Changing the language restarts the game and deletes your saves."));
         menu.resetLangPopButton = BoxButtons(warning, Palette.alert, menu.ChangeLanguage, menu.CloseResetLanguage);
+        // the menu draws this box 650 wide beside the phone: its message and buttons fit that width
+        warning.Find("Message")!.rect.SetSize(V(570, 220));
+        warning.Find("Message")!.rect.anchoredPosition = V(0, -270);
+        foreach (var (button, x) in ((Button?, float)[])[(menu.resetLangPopButton[0], -150), (menu.resetLangPopButton[1], 150)])
+        {
+            button!.rect.anchoredPosition = V(x, 110);
+            button.rect.SetSize(V(270, 112));
+        }
 
         menu.updateComfirm = null;
     }

@@ -56,12 +56,27 @@ public static partial class MenuScene
         BuildItems(ui, menu);
         BuildCorners(ui, menu);
 
+        BuildSettings(root, menu);
         BuildBoxes(root, menu);
         BuildCredits(root, menu);
         BuildLanguageChooser(root, menu);
         menu.blackScreen = Stretch(new Node("BlackScreen", root)).AddComponent<Image>(i => i.color = Color.black.WithAlpha(0));
         menu.blackScreen.node.SetActive(false);
         BuildSplash(root, menu);
+        root.AddComponent<MenuRescaler>(r =>
+        {
+            r.targetCanvas = ui;
+            r.menuParent = menu.menuText[0]?.parent;
+            r.discordIcon = menu.communityButton;
+            r.achievementIcon = menu.achievementButton;
+            r.settingCanvas = menu.settingsScreen?.Find("SettingsWindow");
+            r.checkPointObject = menu.checkPointParent;
+            // the chooser's card already spans the screen, and its one confirm button stays centred
+            r.languageBubParent = null;
+            r.speedUpParent = menu.speedUpNoti;
+            r.acceptButton = menu.settingYes?.node;
+            r.cancelButton = menu.settingNo?.node;
+        });
     }
 
     // ---------------------------------------------------------------- title
@@ -159,13 +174,7 @@ public static partial class MenuScene
 
         menu.menuButtons[1]!.onClick.AddListener(menu.StartGame);
         menu.menuButtons[2]!.onClick.AddListener(menu.CheckPointOpen);
-        // The settings screen comes with its own change; until then its item answers as a control that cannot be used yet.
-        var settings = menu.menuButtons[3]!;
-        settings.onClick.AddListener(() =>
-        {
-            NotBuilt.Screen("Mor2MenuScript.OpenSettings");
-            settings.node.GetOrAddComponent<ChatBubbleDisableAnim>().ShakeAnim();
-        });
+        menu.menuButtons[3]!.onClick.AddListener(() => { Play(MediaManager.instance?.menu_click); menu.OpenSettings(1); });
         menu.menuButtons[4]!.onClick.AddListener(menu.OpenCredit);
         menu.menuButtons[5]!.onClick.AddListener(menu.QuitGame);
     }

@@ -141,6 +141,7 @@ public partial class Mor2MenuScript : Component
         Device.keepScreenOn = true;
         GameEventManager.continueCheckpoint = 0;
         StartRoutine(ReadSavesAndLayOut(), nameof(ReadSavesAndLayOut));
+        UpdateLocalizedUI();
     }
 
     /// <summary>
@@ -169,6 +170,7 @@ public partial class Mor2MenuScript : Component
                 pad?.SetPositiveButton(speedUpBubbleButton);
             }
         }
+        else if (Device.platform != DevicePlatform.Desktop) HideFourthCategory();
 
         if (languageBubble is { activeSelf: true })
         {
@@ -306,6 +308,7 @@ public partial class Mor2MenuScript : Component
         player.url = SettingManager.settingInfo.vidFormat + TitleVideo;
         player.isLooping = true;
         player.Play();
+        Log.Info($"Title video: {player.url}.");
         while (!vidLoaded && player.lastError is null) yield return null;
         if (!vidLoaded) yield break;   // the still stays over a video that cannot play (logged by the player)
         if (titleScreen is not null) titleScreen.texture = player.texture;

@@ -70,6 +70,27 @@ public static class StoredSettings
         SettingManager.SaveSettings();
     }
 
+    /// <summary>The speaker choices (surround, stereo, headphones): the audio track each media file opens on.</summary>
+    public const int SpeakerChoices = 3;
+
+    static readonly HashSet<(string, int)> reported = new();
+
+    static StoredSettings() => Runtime.OnReset(reported.Clear);
+
+    /// <summary>
+    /// A stored choice as a reader that turns it into a size, a folder or a track needs it: a value
+    /// outside 0 … count − 1 reads as the key's default, with one log line per key and value.
+    /// </summary>
+    public static int Choice(string key, int value, int count, int fallback)
+    {
+        if (value >= 0 && value < count) return value;
+        if (reported.Add((key, value))) Log.Warning($"Stored \"{key}\" = {value} is no choice; {fallback} is used.");
+        return fallback;
+    }
+
+    /// <summary>The audio track of a speaker choice.</summary>
+    public static int SpeakerTrack(int value) => Choice(SpeakerSetup, value, SpeakerChoices, 0);
+
     /// <summary>The renderer's texture size limit from "Quality": 1 draws pictures at half size, anything else at full size.</summary>
     public static void ApplyTextureLimit() => Texture.sizeLimit = KeyValueStore.GetInt(Quality, 0) == 1 ? 1 : 0;
 }

@@ -248,6 +248,7 @@ public class VolumeSlider : Component, IPointerDownHandler, IPointerUpHandler
         if (e.button != PointerButton.Left) return;
         isSeeking = false;
         currentPointer = null;
+        Log.Info($"{(sfx ? "Effects" : "Master")} volume slider at {value:0.00}.");
     }
 
     /// <summary>Gamepad right on the focused slider: a full sweep takes 3 s of holding.</summary>

@@ -208,9 +208,9 @@ public partial class MediaManager : Component
         KeyValueStore.HasKey(key) ? Math.Clamp(KeyValueStore.GetFloat(key, DefaultVolume), 0f, 1f) : DefaultVolume;
 
     public static bool subtitlesEnabled => KeyValueStore.GetInt("Subtitle", 0) == 1;
-    public static int speakerSetup => Math.Max(0, KeyValueStore.GetInt("SpeakerSetup", 0));
+    public static int speakerSetup => Flow.StoredSettings.SpeakerTrack(KeyValueStore.GetInt("SpeakerSetup", 0));
 
-    /// <summary>Effects from "SfxVolume"; background, voice and both video players from "MasterVolume".</summary>
+    /// <summary>Effects from "SfxVolume"; background, voice and both video players from "MasterVolume"; the song on the "SpeakerSetup" track.</summary>
     public static void ApplyStoredVolumes()
     {
         float master = StoredVolume("MasterVolume"), sfx = StoredVolume("SfxVolume");
@@ -218,7 +218,12 @@ public partial class MediaManager : Component
         if (bgmSource is not null) bgmSource.volume = master;
         if (voiceSource is not null) voiceSource.volume = master;
         if (mediaPlayer is not null) mediaPlayer.volume = master;
-        if (musicSource is not null) musicSource.volume = master;
+        if (musicSource is not null)
+        {
+            // the volume belongs to the track: the track first
+            musicSource.audioTrack = speakerSetup;
+            musicSource.volume = master;
+        }
     }
 
     /// <summary>A sound by resource path (no extension), read once; null when there is none.</summary>
