@@ -191,4 +191,32 @@ public static class Screen
         fullScreenSwitchPending = false;
         return pending;
     }
+
+    /// <summary>The window is narrower than it is tall (the shape the game tests before it turns a full-screen video).</summary>
+    public static bool portrait => windowWidth < windowHeight;
+    /// <summary>Window width over height; the canvas's own 9:16 when the window has no size yet.</summary>
+    public static float windowAspect => windowWidth > 0 && windowHeight > 0 ? windowWidth / (float)windowHeight : referenceWidth / referenceHeight;
+
+    /// <summary>
+    /// Degrees (counter-clockwise) by which the host turns the phone canvas on the window, scaled to fit
+    /// at every angle: a wide window's full-screen video turns it a quarter turn clockwise (−90), so the
+    /// video the phone shows sideways stands upright across the window. Canvas coordinates do not change.
+    /// </summary>
+    public static float canvasRotation { get; set; }
+
+    /// <summary>Back to the canvas's own shape and an upright canvas (a clean engine; the desktop host feeds the window each frame).</summary>
+    internal static void Reset()
+    {
+        windowWidth = (int)width;
+        windowHeight = (int)height;
+        canvasRotation = 0;
+    }
+}
+
+/// <summary>The desktop's mouse pointer over the window: shown unless the game hides it (a full-screen video on a wide window).</summary>
+public static class Cursor
+{
+    public static bool visible { get; set; } = true;
+
+    internal static void Reset() => visible = true;
 }

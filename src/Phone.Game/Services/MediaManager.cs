@@ -34,6 +34,9 @@ public interface IMediaViewer
 /// </summary>
 public partial class MediaManager : Component
 {
+    /// <summary>What a seek bar drives: the background channel's recording or the viewer's video.</summary>
+    public enum MediaType { None = 0, Recording = 1, Video = 2 }
+
     public const string MainMenuScene = "Mor2MainMenu";
     public const string EndTheme = "soundtrack/7_end_theme.mp4";
     /// <summary>Real seconds the viewer waits for a first frame before giving up on a video.</summary>

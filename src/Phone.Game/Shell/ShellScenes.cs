@@ -70,6 +70,11 @@ public static partial class ShellScenes
         screen.AddComponent<CanvasGroup>();
 
         var wallpaper = Stretch(new Node("Wallpaper", screen)).AddComponent<Image>(i => i.raycastTarget = false);
+        // the phone's early states glitch the wallpaper now and then, with a faint frame of bands over it
+        wallpaper.node.AddComponent<ImageGlitch3Shader>(g => { g._Glitch = 0.35f; g._Noise = 0.06f; g.enabled = false; });
+        var glitchFrame = Stretch(new Node("WallpaperGlitchFrame", screen));
+        glitchFrame.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/glitch-frame"); i.color = Color.white.WithAlpha(0.35f); i.raycastTarget = false; });
+        glitchFrame.SetActive(false);
         var scrim = new Node("Scrim", screen);
         scrim.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 300));
         scrim.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/scrim"); i.raycastTarget = false; });
@@ -121,6 +126,7 @@ public static partial class ShellScenes
         {
             m.menuScreen = menuScreen;
             m.wallpaperImage = wallpaper;
+            m.wallpaperGlitchFrame = glitchFrame;
             m.menuLayout = layout;
             m.menuTransforms = [row, grid];
             m.wallpaperSprites = [.. Enumerable.Range(0, 5).Select(i => Resources.LoadSprite("content/phone/wallpapers/wallpaper" + i))];
