@@ -204,14 +204,7 @@ public class MediaViewerScreenTests : MediaTestBase
             """{ "myVideoList": [ { "fileName": "clip", "fileLength": 5, "fileWidth": 480, "fileHeight": 854 }, { "fileName": "wide", "fileLength": 6, "fileWidth": 854, "fileHeight": 480 } ] }""");
         File.Copy(Path.Combine(StoryDataTestBase.RepoContent(), "ui", "viewer", "recording.png"), Path.Combine(content, "still.png"));
         SettingManager.settingInfo.vidFormat = "videos/mobile-480p/";
-        ShellScenes.Register();
-        MakeService();
-        pad = new Node("Pad").AddComponent<PlayerController>();
-        // the shell's camera spans the phone screen, as the game builds it
-        var camera = new Node("Main Camera");
-        camera.rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Screen.referenceWidth, Screen.referenceHeight));
-        shell = camera.AddComponent<CameraController>();
-        host.Frame();
+        (shell, pad) = MakeShell();
         photo = new() { name = "still", filename = "still.png", album = "Photos", date = "10/5/2019", caption = "a long caption that goes on past the viewer's limit of sixty-four characters" };
         recording = new() { name = "memo", filename = "recordings/memo.ogg", album = "Recordings", date = "10/21/2019", caption = "pocket" };
         tall = new() { name = "clip", filename = "videos/clip.mp4", album = "Videos", date = "10/21/2019", caption = "new piece soon" };
@@ -493,5 +486,102 @@ public class MediaViewerScreenTests : MediaTestBase
         close.onClick.Invoke();
         host.Seconds(0.6f);
         Assert.Equal("Chats_chats.rex_Rex", CameraController.currentActivity);
+    }
+}
+
+/// <summary>
+/// The viewer over act 1's chats in a new game of the built-in story: a chat's photo, a recording and
+/// a video opened from their threads, the video played to its end with its story operations.
+/// </summary>
+public class MediaViewerStoryTests : StoryDataTestBase
+{
+    /// <summary>Times the shipped videos by their size list (the headless backend reads no video file).</summary>
+    sealed class SizeListProbe : IMediaProbe
+    {
+        public Phone.Engine.Media.MediaInfo Probe(string file)
+        {
+            var d = MediaManager.VideoData(Path.GetFileNameWithoutExtension(file));
+            return new(d.fileLength, (int)d.fileWidth, (int)d.fileHeight, 24, (long)(d.fileLength * 24), 2);
+        }
+    }
+
+    public MediaViewerStoryTests()
+    {
+        UseShippedContent();
+        VideoSystem.probe = new SizeListProbe();
+        BootGame();
+    }
+
+    public override void Dispose()
+    {
+        VideoSystem.probe = null;
+        base.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    ChatsAppController OpenThread(string contact)
+    {
+        if (ChatsAppController.instance.IsLive())
+        {
+            CameraController.instance!.CloseApp();
+            host.Seconds(1);
+        }
+        var activity = ChatsAppController.ThreadActivity(ChatsAppController.ContactByName(contact)!);
+        CameraController.instance!.StartRoutine(CameraController.instance.LoadApp(activity));
+        Assert.True(host.RunUntil(() => ChatsAppController.instance.IsLive() && CameraController.currentActivity == activity, 600));
+        host.Seconds(1.5f);
+        return ChatsAppController.instance!;
+    }
+
+    /// <summary>The media bubble of a message (its picture button), tapped.</summary>
+    static void TapMedia(ChatsAppController chats, string item)
+    {
+        var sprite = GalleryAppController.BasePath(GalleryAppController.CustomGetMediaInfo(item)!.filename);
+        var button = chats.content!.GetComponentsInChildren<Button>().First(b => b.node.name == "MediaButton"
+            && b.node.GetComponentsInChildren<Image>().Any(i => i.sprite?.texture.key.Contains(sprite, StringComparison.Ordinal) ?? false));
+        button.onClick.Invoke();
+    }
+
+    [Fact]
+    public void A_chats_photo_recording_and_video_open_in_the_viewer_and_the_video_runs_to_its_story_operations()
+    {
+        var pad = PlayerController.instance!;
+        var chats = OpenThread("New Beginnings");
+        TapMedia(chats, "new-beginnings-night");
+        host.Seconds(0.5f);
+        var viewer = CameraController.mediaWrapper!;
+        Assert.Equal(CameraController.MediaActivity, CameraController.currentActivity);
+        Assert.Equal(("5 October", "Image"), (viewer.titleText!.text, viewer.playbackType));
+        Assert.Equal("group-photo", viewer.myClue);
+        Assert.True(viewer.clueIcon!.isOn);
+        viewer.GetComponent<AppSpawnAnimationRelay>()!.DespawnAnimMedia();
+        host.Seconds(0.6f);
+        Assert.StartsWith("Chats_chats.group", CameraController.currentActivity, StringComparison.Ordinal);
+        Assert.Equal(ChatsAppController.ThreadLayer, pad.activeLayer?.layerName);
+
+        // Mum's voicemail in the viewer: it plays on the music channel and its clocks run
+        Assert.True(CameraController.instance!.OpenMedia(GalleryAppController.GetMediaInfo("mum-voicemail")!, null));
+        host.Seconds(1.3f);
+        Assert.True(MediaManager.instance!.GetBGMIsPlaying());
+        Assert.Equal("0:01", viewer.seekBar!.currentTimeText!.text);
+        viewer.GetComponent<AppSpawnAnimationRelay>()!.DespawnAnimMedia();
+        host.Seconds(0.6f);
+        Assert.False(MediaManager.instance.GetBGMIsPlaying(), "closing the viewer stops the recording");
+
+        // Rex's seminar video plays to its end; its story operations run and the pad is back
+        var seminar = GalleryAppController.CustomGetMediaInfo("rex-seminar")!;
+        seminar.onSeen = GalleryAppController.CustomGetMediaInfo("webcam-2251")!.onSeen;
+        chats = OpenThread("Rex");
+        TapMedia(chats, "rex-seminar");
+        Assert.True(host.RunUntil(() => MediaManager.instance.GetVideoIsPlaying(), 120));
+        Assert.Equal("15 October", viewer.titleText.text);
+        host.Seconds(1);
+        Assert.True(viewer.mediaPanelOff && viewer.fullScreen, "a wide video hides its bars and goes full screen");
+        Assert.True(host.RunUntil(() => !MediaManager.instance.GetVideoIsPlaying(), 60 * 12));
+        host.Seconds(0.6f);
+        Assert.False(viewer.mediaPanelOff || viewer.fullScreen);
+        Assert.Contains(DialogueEngine.FindTree("chats.rirevo")!.unlockedTags, t => t is { name: "a1_webcam_seen", isUnlocked: true });
+        Assert.True(pad.isActive);
+        Assert.Equal(CameraController.MediaActivity, CameraController.currentActivity);
     }
 }

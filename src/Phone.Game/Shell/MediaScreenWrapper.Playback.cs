@@ -82,6 +82,8 @@ public partial class MediaScreenWrapper : IMediaViewer
 
     protected override void Update()
     {
+        // the scan icon stays up while the item's clue waits (an icon made with the viewer settles hidden on its first frame)
+        if (myClue is not null && clueIcon is { isOn: false, isAnimating: false }) clueIcon.ShowClueIcon();
         if (lockToggle)
         {
             if (QuickAccessMenuManager.instance is { destroyed: false } quick && quick.TopBarShown) quick.HideTopBar();

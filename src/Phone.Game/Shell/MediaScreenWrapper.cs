@@ -392,6 +392,8 @@ public partial class MediaScreenWrapper : Component
     {
         var gallery = GalleryAppController.instance.IsLive() ? GalleryAppController.instance : null;
         bool paging = gallery is not null && !fromPicker;
+        // a photo of the open album shown here is the gallery's selection, so the walk starts from it
+        if (paging && myCurrentInfo is { } shown && gallery!.selectedMedia != shown && gallery.availableMedia.Contains(shown)) gallery.selectedMedia = shown;
         var previous = paging ? gallery!.GetAlbumImage("previous") : null;
         var next = paging ? gallery!.GetAlbumImage("next") : null;
         if (previousButton is not null) previousButton.interactable = previous is not null;

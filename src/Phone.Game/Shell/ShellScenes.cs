@@ -39,8 +39,15 @@ public static partial class ShellScenes
     public static void EnsureManagers()
     {
         LongLivedManagers.EnsureServices();
-        if (!CameraController.instance.IsLive()) BuildShell();
+        EnsureShell();
         if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
+    }
+
+    /// <summary>The shell, made when it does not exist yet (also for a scene shown without the home screen first: the development scenes).</summary>
+    public static CameraController EnsureShell()
+    {
+        if (!CameraController.instance.IsLive()) BuildShell();
+        return CameraController.instance!;
     }
 
     /// <summary>The shell on the main camera, with its overlay canvas above every scene.</summary>

@@ -21,7 +21,7 @@ public static class Photos
         o.Picture("content/gallery/photos/nocturne-original.jpg", W, H, Nocturne);
         o.Picture("content/gallery/photos/deleted-selfie.jpg", W, H, CarSelfie);
         using var room = Video.GalleryClips.WebcamRoom();
-        using var still = Output.Render(1920, 1080, c => Video.GalleryClips.DrawWebcam(c, room, 8 * 24 + 3, 0.3f));
+        using var still = Output.Render(1920, 1080, c => Video.GalleryClips.DrawWebcam(c, room, 8 * 15 + 2, 0.3f));
         o.Picture("content/gallery/photos/webcam-still.jpg", 1440, 810, c => c.DrawBitmap(still, new SKRect(0, 0, 1440, 810)));
     }
 

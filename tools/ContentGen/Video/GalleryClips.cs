@@ -15,7 +15,8 @@ namespace ContentGen.Video;
 /// </summary>
 public static class GalleryClips
 {
-    const int fps = 24;
+    /// <summary>Frames per second: the handheld and stage videos move at 24; the webcam and the timelapse show 15, as such cameras do.</summary>
+    const int fps = 24, slowFps = 15;
 
     public static IEnumerable<VideoClip> All()
     {
@@ -52,10 +53,10 @@ public static class GalleryClips
     }
 
     /// <summary>How open the mouth is in a frame: the voice's loudness around that moment (0..1).</summary>
-    static float[] MouthTrack(float[] voice, int frames)
+    static float[] MouthTrack(float[] voice, int frames, int framesPerSecond = fps)
     {
         var open = new float[frames];
-        int per = rate / fps;
+        int per = rate / framesPerSecond;
         float peak = 1e-6f;
         for (int f = 0; f < frames; f++)
         {
@@ -205,14 +206,14 @@ public static class GalleryClips
         }
 
         return new VideoClip("last-upload", W, H, fps, frames, Frame, Sound, PosterFrame: 5 * fps, Done: room.Dispose,
-            CrfOffset: 8, AudioRate: "64k", MonoRate: "32k");
+            CrfOffset: 9, AudioRate: "64k", MonoRate: "32k");
     }
 
     // ---------------------------------------------------------------- webcam-2251
 
     static VideoClip Webcam()
     {
-        const int W = WebcamWidth, H = WebcamHeight, frames = 14 * fps;
+        const int W = WebcamWidth, H = WebcamHeight, frames = 14 * slowFps;
         var tmp = Temp("webcam");
         float[] voice;
         try
@@ -223,7 +224,7 @@ public static class GalleryClips
                 Voices.Place(voice, at, Voices.Speak(tmp, "en-us+f3", 50, 150, text, laptop), 1f);
         }
         finally { Directory.Delete(tmp, true); }
-        var mouth = MouthTrack(voice, frames);
+        var mouth = MouthTrack(voice, frames, slowFps);
 
         var room = WebcamRoom();
 
@@ -241,8 +242,8 @@ public static class GalleryClips
             return Mix(mix);
         }
 
-        return new VideoClip("webcam-2251", W, H, fps, frames, Frame, Sound, PosterFrame: 2 * fps, Done: room.Dispose,
-            CrfOffset: 8, AudioRate: "64k", MonoRate: "32k");
+        return new VideoClip("webcam-2251", W, H, slowFps, frames, Frame, Sound, PosterFrame: 2 * slowFps, Done: room.Dispose,
+            CrfOffset: 9, AudioRate: "64k", MonoRate: "32k");
     }
 
     const int WebcamWidth = 1920, WebcamHeight = 1080;
@@ -275,18 +276,18 @@ public static class GalleryClips
     }
 
     /// <summary>
-    /// Frame <paramref name="f"/> of the webcam video (1920 × 1080): Veva at the desk talking; from 10 s
+    /// Frame <paramref name="f"/> (at 15 a second) of the webcam video (1920 × 1080): Veva at the desk talking; from 10 s
     /// the room light flickers and she looks down and right, at the phone; the cold, flat webcam look.
     /// </summary>
     internal static void DrawWebcam(SKCanvas c, SKBitmap room, int f, float mouth)
     {
         const int W = WebcamWidth, H = WebcamHeight;
-        double t = f / (double)fps;
+        double t = f / (double)slowFps;
         var rng = new Rng((uint)(f * 613 + 7));
         float light = t is > 10 and < 11.6 ? (rng.Float() < 0.45f ? 0.35f : 1f) : 1f;
         float look = (float)Math.Clamp((t - 10.2) / 0.6, 0, 1);
         c.DrawBitmap(room, 0, 0);
-        BustAt(c, veva, "veva", W / 2f + look * 40, 700 + look * 26 + (float)Math.Sin(t * 1.3) * 4, 1.45f, look * 9, mouth, Blinks(f, 97, 30) && look < 0.5f);
+        BustAt(c, veva, "veva", W / 2f + look * 40, 700 + look * 26 + (float)Math.Sin(t * 1.3) * 4, 1.45f, look * 9, mouth, Blinks(f, 61, 19) && look < 0.5f);
         if (look > 0)
             using (var phone = Radial(new SKPoint(W / 2f + 330, 980), 520, Palette.Alpha(Palette.veva, 0.22f * look), Palette.Alpha(Palette.veva, 0)))
                 c.DrawRect(0, 0, W, H, phone);
@@ -295,7 +296,7 @@ public static class GalleryClips
         using (var dim = Fill(SKColors.Black.WithAlpha((byte)(60 + (1 - light) * 150)))) c.DrawRect(0, 0, W, H, dim);
         using (var vig = Radial(new SKPoint(W / 2f, H / 2f), 1150, SKColors.Transparent, SKColors.Black.WithAlpha(170))) c.DrawRect(0, 0, W, H, vig);
         // the recording light, blinking each second
-        if (f % fps < fps * 0.6)
+        if (f % slowFps < slowFps * 0.6)
             using (var rec = Fill(Palette.alert)) c.DrawCircle(70, 66, 16, rec);
     }
 
@@ -429,14 +430,14 @@ public static class GalleryClips
         }
 
         return new VideoClip("rex-seminar", W, H, fps, frames, Frame, Sound, PosterFrame: 3 * fps, Done: stage.Dispose,
-            CrfOffset: 8, AudioRate: "64k", MonoRate: "32k");
+            CrfOffset: 9, AudioRate: "64k", MonoRate: "32k");
     }
 
     // ---------------------------------------------------------------- ink-and-salt-timelapse
 
     static VideoClip Timelapse()
     {
-        const int W = 1080, H = 1920, frames = 12 * fps;
+        const int W = 1080, H = 1920, frames = 12 * slowFps;
         const int pw = 900, ph = 1400;
         var painting = Wallpapers.Painting(pw, ph, 4101);
         var rng = new Rng(920);
@@ -463,7 +464,7 @@ public static class GalleryClips
 
         SKBitmap Frame(int f)
         {
-            double t = f / (double)fps;
+            double t = f / (double)slowFps;
             var mask = Output.Render(pw, ph, c =>
             {
                 using var p = Fill(SKColors.White);
@@ -517,7 +518,7 @@ public static class GalleryClips
             return ([sl, sr], m);
         }
 
-        return new VideoClip("ink-and-salt-timelapse", W, H, fps, frames, Frame, Sound, PosterFrame: frames - 1, Done: () => { painting.Dispose(); desk.Dispose(); },
-            CrfOffset: 8, AudioRate: "64k", MonoRate: "32k");
+        return new VideoClip("ink-and-salt-timelapse", W, H, slowFps, frames, Frame, Sound, PosterFrame: frames - 1, Done: () => { painting.Dispose(); desk.Dispose(); },
+            CrfOffset: 9, AudioRate: "64k", MonoRate: "32k");
     }
 }
