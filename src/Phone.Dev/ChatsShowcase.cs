@@ -83,7 +83,8 @@ public static class ChatsShowcase
         // An objective has just arrived: the indicator blinks over the headers.
         QuickAccessMenuManager.FlashIndicator();
         db.dialogues.Add(new DialogueTreeModel { id = thread, conversations = [conversation] });
-        CameraController.CurrentActivity = "Chats_" + thread + "_Veva";
+        // the thread is the activity once the shell has started (the shell takes the scene's name as it starts)
+        new Node("ShowcaseActivity").AddComponent<ShowcaseActivity>(a => a.activity = "Chats_" + thread + "_Veva");
         ChatsScene.Build(scene);
         // the open album the viewer pages through: the thread's photos and the webcam still after them
         new Node("ShowcaseAlbum").AddComponent<GalleryAppController>(g => g.availableMedia = [.. db.gallery.media.Where(m => m.album == "Photos")]);
@@ -112,4 +113,12 @@ public static class ChatsShowcase
         }
         KeyValueStore.SetInt("Subtitle", 1);
     }
+}
+
+/// <summary>Makes the showcase's thread the current activity on the first frame, after the shell's start and before the chats app reads it.</summary>
+public class ShowcaseActivity : Component
+{
+    public string activity = "";
+
+    protected override void Start() => CameraController.CurrentActivity = activity;
 }

@@ -134,7 +134,8 @@ public partial class MediaScreenWrapper : Component
         }
         Log.Info("Media opened over: " + CameraController.previousActivity);
         ResetLayer();
-        if (media is { } m) m.currentVidPath = selectedMedia.filename ?? "";
+        // the subtitles are found by the file's resource path (the story's records name it without the extension)
+        if (media is { } m) m.currentVidPath = GalleryAppController.BasePath(selectedMedia.filename);
         if (captionText is not null) captionText.text = CutCaption(selectedMedia.caption, maxCaptionLength);
         LocalizedTextView.Localize(titleText, null);
         LocalizedTextView.Localize(captionText, null);

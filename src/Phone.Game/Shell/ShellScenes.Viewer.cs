@@ -16,6 +16,8 @@ public static partial class ShellScenes
 
     /// <summary>Heights of the viewer's bars: the header (its lower part holds the caption) and the bottom bar.</summary>
     public const float ViewerHeaderHeight = 200, ViewerCaptionHeight = 80, ViewerBarHeight = 170, ViewerControlsHeight = 260;
+    /// <summary>Where the scan icon stands on the bar, from its middle.</summary>
+    const float ScanX = 400;
 
     static Color viewerGround => Color.Hex("#07090C");
     static Color viewerAccent => Palette.galleryAccent;
@@ -39,7 +41,7 @@ public static partial class ShellScenes
 
         BuildPhotoPanel(root, w);
         BuildMediaPanel(root, w);
-        BuildViewerHeader(root, w);
+        BuildViewerHeader(root, w, relay);
         BuildViewerBottom(root, w, relay);
         BuildPagingArrows(root, w);
 
@@ -144,7 +146,7 @@ public static partial class ShellScenes
 
     // ---------------------------------------------------------------- the header
 
-    static void BuildViewerHeader(Node root, MediaScreenWrapper w)
+    static void BuildViewerHeader(Node root, MediaScreenWrapper w, AppSpawnAnimationRelay relay)
     {
         var header = new Node("HeaderPanel", root);
         header.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 0.5f), MediaScreenWrapper.HeaderShown, V(Screen.referenceWidth, ViewerHeaderHeight));
@@ -154,7 +156,18 @@ public static partial class ShellScenes
         scrim.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/header"); i.raycastTarget = true; });
         StatusBar.Build(header);
         var title = Label(header, "TitleText", 44, Palette.text, bold: true, align: TextAnchor.MiddleCenter);
-        title.rect.Set(V(0, 0), V(1, 0), V(0.5f, 0), V(0, 8), V(-2 * ShellArt.Margin, ViewerHeaderHeight - ShellArt.StatusBarHeight - 8));
+        title.rect.Set(V(0, 0), V(1, 0), V(0.5f, 0), V(0, 8), V(-280, ViewerHeaderHeight - ShellArt.StatusBarHeight - 8));
+        // the action ("Send" from a picker, "Restore" on a corrupted photo) at the header's right
+        w.imageActionButton = ActionPill(header, "ImageActionButton", out var imageActionText);
+        w.mediaActionButton = ActionPill(header, "MediaActionButton", out var mediaActionText);
+        w.imageActionText = imageActionText;
+        w.mediaActionText = mediaActionText;
+        // the back arrow closes the viewer as the close button does
+        var back = new Node("BackButton", header);
+        back.rect.Set(V(0, 0), V(0, 0), V(0, 0.5f), V(16, (ViewerHeaderHeight - ShellArt.StatusBarHeight) / 2 + 4), V(104, 120));
+        back.AddComponent<Image>(i => i.color = Color.clear);
+        Glyph(back, "Glyph", "ui/shell/back", 72, Palette.text);
+        back.AddComponent<Button>().onClick.AddListener(relay.DespawnAnimMedia);
         var caption = Label(header, "CaptionText", 30, Palette.muted, align: TextAnchor.UpperLeft);
         caption.rect.Set(V(0, 0), V(1, 0), V(0.5f, 1), V(0, 0), V(-2 * ShellArt.Margin, ViewerCaptionHeight));
         caption.wrap = true;
@@ -193,9 +206,10 @@ public static partial class ShellScenes
         ControllerGlyphs.Trigger(zoomIn.node, left: false, V(0.5f, 1), V(0.5f, 0), V(0, 4));
         var toggleHint = ControllerGlyphs.Bumper(toggle.node, left: false, V(0.5f, 1), V(0.5f, 0), V(0, 4));
 
-        var imageAction = ActionPill(bar, "ImageActionButton", out var imageActionText);
-        var mediaAction = ActionPill(bar, "MediaActionButton", out var mediaActionText);
-        w.clueIcon = BuildScanIcon(bar, close, V(0, ViewerBarHeight / 2), w.UnlockClues);
+        // the scan icon rises at the bar's right end, clear of the close button and the play button over it
+        var scanPlace = new Node("ScanPlace", bar);
+        scanPlace.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V(ScanX, 0), V(104, 104));
+        w.clueIcon = BuildScanIcon(bar, scanPlace, V(ScanX, ViewerBarHeight / 2), w.UnlockClues);
 
         var controls = BuildControlPanel(bar, w, out var play, out var rewind, out var forward, out var playHint);
 
@@ -207,10 +221,6 @@ public static partial class ShellScenes
         w.playPanelButtonController = playHint;
         w.zoomInButton = zoomIn;
         w.zoomOutButton = zoomOut;
-        w.imageActionButton = imageAction;
-        w.imageActionText = imageActionText;
-        w.mediaActionButton = mediaAction;
-        w.mediaActionText = mediaActionText;
         w.controlPanel = controls;
         w.playButton = play;
         w.rewindButton = rewind;
@@ -318,13 +328,13 @@ public static partial class ShellScenes
         return button;
     }
 
-    /// <summary>The action pill at the bar's right end ("Send" in a picker, "Restore" on a corrupted photo), the pad's confirm.</summary>
-    static Button ActionPill(Node bar, string name, out Text label)
+    /// <summary>The action pill at the header's right end, level with the title ("Send" in a picker, "Restore" on a corrupted photo), the pad's confirm.</summary>
+    static Button ActionPill(Node header, string name, out Text label)
     {
-        var node = new Node(name, bar);
-        node.rect.Set(V(1, 0.5f), V(1, 0.5f), V(1, 0.5f), V(-ShellArt.Margin, 0), V(280, 104));
+        var node = new Node(name, header);
+        node.rect.Set(V(1, 0), V(1, 0), V(1, 0.5f), V(-32, (ViewerHeaderHeight - ShellArt.StatusBarHeight) / 2 + 4), V(220, 88));
         var back = node.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = Palette.outgoing; });
-        label = Label(node, "Label", 38, Palette.text, bold: true, align: TextAnchor.MiddleCenter);
+        label = Label(node, "Label", 34, Palette.text, bold: true, align: TextAnchor.MiddleCenter);
         label.rect.Stretch(24, 0, 24, 0);
         var button = node.AddComponent<Button>(b => b.targetGraphic = back);
         button.colors = button.colors with { pressedColor = new Color(0.75f, 0.75f, 0.75f, 1f), fadeDuration = 0.08f };
