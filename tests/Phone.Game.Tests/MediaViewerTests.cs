@@ -360,6 +360,26 @@ public class MediaViewerScreenTests : MediaTestBase
     }
 
     [Fact]
+    public void A_playing_videos_steady_frames_allocate_nothing_with_or_without_its_bars()
+    {
+        WriteVideo("videos/mobile-480p/videos/long.mp4", "60 854 480 24 2");
+        var v = Open(new MediaInfo { name = "long", filename = "videos/long.mp4" });
+        host.Seconds(2);
+        long PerFrame()
+        {
+            host.Frames(60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Frames(240);   // four seconds: the clocks change four times
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / 240;
+        }
+        Assert.True(v.mediaPanelOff && MediaManager.instance!.GetVideoIsPlaying());
+        Assert.InRange(PerFrame(), 0, 16);
+        v.ToggleControlPanel();   // the seek bar and its clocks drawn and updated every frame
+        host.Seconds(1);
+        Assert.InRange(PerFrame(), 0, 16);
+    }
+
+    [Fact]
     public void A_recording_plays_on_the_music_channel_and_shows_its_end_when_it_runs_out()
     {
         var v = Open(recording);

@@ -89,13 +89,11 @@ public partial class MediaScreenWrapper : Component
     static PlayerController? pad => PlayerController.instance.IsLive() ? PlayerController.instance : null;
     static MediaManager? media => MediaManager.instance.IsLive() ? MediaManager.instance : null;
 
+    /// <summary>On a window of 9:16 or taller the viewer clips itself to the phone.</summary>
     protected override void Awake()
     {
-        if (clipMask is not null) clipMask.enabled = Screen.windowAspect <= TallWindowAspect;
+        if (clipMask is not null) clipMask.enabled = GameRescaler.IsTall(Screen.windowWidth, Screen.windowHeight);
     }
-
-    /// <summary>Width over height of a 9:16 window; this or taller clips the viewer to the phone.</summary>
-    public const float TallWindowAspect = 0.5625f;
 
     // ---------------------------------------------------------------- rules without a screen
 
