@@ -359,6 +359,31 @@ public class MediaViewerScreenTests : MediaTestBase
         Assert.True(Cursor.visible);
     }
 
+    [Theory]
+    [InlineData("../outside.png")]            // leaves the content folder
+    [InlineData("/etc/hostname.jpg")]         // a full path
+    [InlineData("photos/missing.jpg")]        // simply not there
+    public void A_photo_whose_file_is_refused_or_missing_shows_an_empty_picture(string file)
+    {
+        File.WriteAllText(Path.Combine(root, "outside.png"), "a file beside the content folder");
+        var v = Open(new MediaInfo { name = "odd", filename = file, date = "10/5/2019" });
+        Assert.Null(v.currentMediaImage!.sprite);
+        Assert.Equal(0, v.currentMediaImage.color.a);
+        Assert.Equal("5 October", v.titleText!.text);
+    }
+
+    [Theory]
+    [InlineData("../../videos/clip.mp4")]
+    [InlineData("videos/../../clip.mp4")]
+    public void A_video_whose_file_is_refused_fails_like_a_missing_one_and_leaves_the_viewer_free(string file)
+    {
+        var v = Open(new MediaInfo { name = "odd", filename = file });
+        host.Frames(3);
+        Assert.False(v.lockToggle || v.vidLoaderBlock!.activeSelf || MediaManager.instance!.GetVideoIsPlaying());
+        Assert.True(pad.isActive);
+        Assert.Contains(Log.recent, l => l.Contains("could not be shown", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_playing_videos_steady_frames_allocate_nothing_with_or_without_its_bars()
     {

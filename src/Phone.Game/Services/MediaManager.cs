@@ -48,7 +48,7 @@ public partial class MediaManager : Component
     public static Dictionary<string, MyVideoData> myVideoListDictionary = new();
 
     // Hooks of neighbouring subsystems (set by them; null means nobody listens).
-    /// <summary>The media viewer on screen (Part of the shell).</summary>
+    /// <summary>The media viewer on screen (the shell's).</summary>
     public static IMediaViewer? viewer;
     /// <summary>The gallery's music player takes over when a chosen song ends outside the gallery; without it the song player pauses.</summary>
     public static Action? nextLoadSong;
