@@ -370,18 +370,22 @@ public class FollowRect : Component
     }
 }
 
-/// <summary>The glitch frame's flicker: its picture shows in short bursts, like the glitch under it.</summary>
+/// <summary>
+/// A glitch frame's flicker: its picture shows in short bursts, like the glitch under it. Each 0.4 s step
+/// picks its own repeatable number; above <see cref="threshold"/> the frame flares to <see cref="onAlpha"/>,
+/// else it rests at <see cref="offAlpha"/>.
+/// </summary>
 public class BlinkFrame : Component
 {
+    public float onAlpha = 0.9f, offAlpha = 0.18f, threshold = 0.62f;
     float clock;
 
     protected override void Update()
     {
         clock += GameTime.deltaTime;
         if (GetComponent<Image>() is not { } image) return;
-        // on for about a third of each 0.4 s step, chosen by the step's own repeatable number
         int step = (int)(clock / 0.4f);
         float n = MathF.Abs(MathF.Sin(step * 12.9898f) * 43758.5453f) % 1f;
-        image.color = image.color.WithAlpha(n > 0.62f ? 0.9f : 0.18f);
+        image.color = image.color.WithAlpha(n > threshold ? onAlpha : offAlpha);
     }
 }

@@ -80,7 +80,9 @@ public static partial class ShellScenes
         // the phone's early states glitch the wallpaper now and then, with a faint frame of bands over it
         wallpaper.node.AddComponent<ImageGlitch3Shader>(g => { g._Glitch = 0.35f; g._Noise = 0.06f; g.enabled = false; });
         var glitchFrame = Stretch(new Node("WallpaperGlitchFrame", screen));
-        glitchFrame.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/glitch-frame"); i.color = Color.white.WithAlpha(0.35f); i.raycastTarget = false; });
+        glitchFrame.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/glitch-frame"); i.color = Color.clear; i.raycastTarget = false; });
+        // now and then, not all the time: the home screen must stay usable
+        glitchFrame.AddComponent<BlinkFrame>(b => { b.onAlpha = 0.4f; b.offAlpha = 0; b.threshold = 0.86f; });
         glitchFrame.SetActive(false);
         var scrim = new Node("Scrim", screen);
         scrim.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 300));
