@@ -24,7 +24,7 @@ public static class ChatsShowcase
 
     static void Build(Scene scene)
     {
-        MediaManager.Ensure();
+        LongLivedManagers.EnsureServices();
         ShellScenes.EnsureShell();
         var db = CameraController.phoneDatabase ??= new CameraController.PhoneDatabase();
         db.gallery.media.AddRange(

@@ -13,10 +13,9 @@ public sealed class MediaViewerWindowTests(DisplayFixture display)
     // back arrow, the photo and video bubbles once scrolled to, Mum's play button, the viewer's back
     // arrow (the scan icon stands in its close button's place while a clue waits), its close button and
     // the middle of the screen (a tap on the video).
-    const string NewGame = """
-        wait 0.8
-        key Enter
-        wait 1.2
+    const string NewGame = $"""
+        {DesktopRun.NewGameFromMenu}
+        wait 0.2
         click 424 268
         wait 1.2
         """;
