@@ -22,7 +22,8 @@ public sealed class DesktopHost
     RenderTexture2D canvas;
     RenderTexture2D shown; // the canvas after the screen-effect chain
     Effects.PostProcess? post;
-    Rectangle canvasOnScreen;
+    CanvasPlacement placement;
+    bool cursorShown = true;
     int frame;
     int appliedFrameRate = DefaultFrameRate;
     string? lastDrawnScene;
@@ -111,11 +112,13 @@ public sealed class DesktopHost
         else
         {
             var transform = CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height);
-            windowInput.Poll(p => transform.ToCanvas(new Vector2(p.X - canvasOnScreen.X, p.Y - canvasOnScreen.Y)), Raylib.GetFrameTime());
+            var at = placement;
+            windowInput.Poll(p => transform.ToCanvas(at.ToCanvasPixels(p)), Raylib.GetFrameTime());
             dt = Raylib.GetFrameTime();
         }
 
         Runtime.RunFrame(dt);
+        ApplyCursor();
         SceneDrawing.Build(drawList);
         Renderer.instance.Execute(drawList, canvas, CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height), Phone.Engine.Core.Color.black);
         shown = post!.Apply(canvas);
@@ -130,7 +133,9 @@ public sealed class DesktopHost
         Raylib.BeginDrawing();
         Raylib.DrawRectangleGradientV(0, 0, winW, winH, BorderTop, BorderBottom);
         var src = new Rectangle(0, 0, shown.Texture.Width, -shown.Texture.Height);
-        Raylib.DrawTexturePro(shown.Texture, src, canvasOnScreen, Vector2.Zero, 0, RColor.White);
+        // the canvas turns about its centre (a wide window's full-screen video)
+        var dest = new Rectangle(placement.centre.X, placement.centre.Y, placement.width, placement.height);
+        Raylib.DrawTexturePro(shown.Texture, src, dest, new Vector2(placement.width * 0.5f, placement.height * 0.5f), placement.windowDegrees, RColor.White);
         Raylib.EndDrawing();
         ReportFirstDraw();
     }
@@ -171,16 +176,24 @@ public sealed class DesktopHost
         if (Screen.TakeFullScreenSwitch()) ToggleFullscreen();
     }
 
-    /// <summary>Fits the phone screen into the window and keeps the canvas texture at its on-screen pixel size.</summary>
+    /// <summary>Fits the phone screen, turned as the game asks, into the window and keeps the canvas texture at its on-screen pixel size.</summary>
     void Layout(int winW, int winH)
     {
-        float s = MathF.Min(winW / Screen.width, winH / Screen.height);
-        int w = Math.Max(1, (int)MathF.Round(Screen.width * s)), h = Math.Max(1, (int)MathF.Round(Screen.height * s));
-        canvasOnScreen = new Rectangle((winW - w) / 2, (winH - h) / 2, w, h);
+        placement = CanvasPlacement.Fit(winW, winH, Screen.width, Screen.height, Screen.canvasRotation);
+        int w = placement.width, h = placement.height;
         if (canvas.Id != 0 && canvas.Texture.Width == w && canvas.Texture.Height == h) return;
         if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
         canvas = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Point);
+    }
+
+    /// <summary>The mouse pointer follows the game's wish (hidden over a full-screen video on a wide window).</summary>
+    void ApplyCursor()
+    {
+        if (Cursor.visible == cursorShown) return;
+        cursorShown = Cursor.visible;
+        if (cursorShown) Raylib.ShowCursor();
+        else Raylib.HideCursor();
     }
 
     static void ToggleFullscreen()
@@ -197,7 +210,7 @@ public sealed class DesktopHost
             return;
         }
         var path = Path.GetFullPath(Path.Combine(options.screenshots, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png"));
-        if (!Media.ScreenshotWriter.Save(shown, path)) Log.Error($"Screenshot could not be written to '{path}'.");
+        if (!Media.ScreenshotWriter.Save(shown, path, quarterTurns: Math.Max(0, placement.quarterTurns))) Log.Error($"Screenshot could not be written to '{path}'.");
         DrawnTexts.WriteBeside(drawList, path);
         Log.Info($"Screenshot saved: {path}");
     }

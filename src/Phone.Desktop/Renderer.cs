@@ -1,19 +1,28 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Phone.Desktop.Effects;
 using Phone.Desktop.Fonts;
 using Phone.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using Material = Phone.Engine.Core.Material;
 
 namespace Phone.Desktop;
 
 /// <summary>
 /// Executes a <see cref="DrawList"/> into a render texture: textured quads and triangles through
 /// rlgl (batched by raylib), text lines, a scissor stack for clips and a shader mask stack for
-/// stencils.
+/// stencils. A quad or mesh with a material is drawn through the material's shader
+/// (content/shaders/&lt;shader&gt;.fs behind content/shaders/image.glsl) with the material's floats,
+/// colours, vectors and textures as uniforms of the same names and its keywords as defines; a
+/// shader that is missing or does not compile draws the plain picture (logged once).
 /// </summary>
 public sealed class Renderer
 {
     public static readonly Renderer instance = new();
+
+    /// <summary>The file every image material's shader is loaded behind.</summary>
+    public const string MaterialPreamble = "image.glsl";
 
     /// <summary>Texture unit the stencil mask is bound to: above the units raylib's batch resets.</summary>
     const int MaskSlot = 7;
@@ -56,6 +65,21 @@ public sealed class Renderer
     bool shaderLoaded;
     RenderTexture2D target;
     CanvasTransform transform;
+    readonly string? shaderFolder;
+    ShaderLibrary? materials;
+
+    /// <summary>The compiled shader of a material, kept while its shader name and keywords stay the same.</summary>
+    sealed class MaterialSlot
+    {
+        public string shader = "";
+        public int keywordHash, keywordCount = -1;
+        public ShaderLibrary.Program? program;
+    }
+
+    readonly ConditionalWeakTable<Material, MaterialSlot> materialSlots = new();
+
+    /// <param name="shaderFolder">Where the materials' shaders are; the content's shaders folder by default.</param>
+    public Renderer(string? shaderFolder = null) => this.shaderFolder = shaderFolder;
 
     /// <summary>Draw calls issued by the last <see cref="Execute"/> (diagnostics).</summary>
     public int lastCommandCount { get; private set; }
@@ -185,6 +209,7 @@ public sealed class Renderer
         if (id == 0) return;
         var col = tint ?? ToColor(c.color);
         if (col.A == 0) return;
+        bool shaded = tint is null && BeginMaterial(c.material);
         EnsureRoom(4);
         float u0 = c.uvMin.X, u1 = c.uvMax.X, v0 = c.uvMin.Y, v1 = c.uvMax.Y;
         if (c.texture is null) { u0 = v0 = 0; u1 = v1 = 1; }
@@ -202,6 +227,7 @@ public sealed class Renderer
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (shaded) EndMaterial();
     }
 
     void DrawMesh(in DrawCommand c, RColor? tint = null)
@@ -213,6 +239,7 @@ public sealed class Renderer
         if (col.A == 0) return;
         var uvs = c.uvs;
         int count = verts.Length - verts.Length % 3;
+        bool shaded = tint is null && BeginMaterial(c.material);
         Rlgl.SetTexture(id);
         for (int start = 0; start < count; start += 3)
         {
@@ -229,6 +256,67 @@ public sealed class Renderer
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+        if (shaded) EndMaterial();
+    }
+
+    // ---------------------------------------------------------------- materials
+
+    /// <summary>The material's shader, compiled anew only when its name or keywords change; null when it cannot be used.</summary>
+    ShaderLibrary.Program? MaterialProgram(Material m)
+    {
+        var slot = materialSlots.GetValue(m, static _ => new MaterialSlot());
+        int hash = 0, count = 0;
+        foreach (var k in m.keywords) { hash ^= StringComparer.Ordinal.GetHashCode(k); count++; }
+        if (slot.program is null || slot.keywordHash != hash || slot.keywordCount != count || !ReferenceEquals(slot.shader, m.shader) && slot.shader != m.shader)
+        {
+            materials ??= new ShaderLibrary(shaderFolder ?? Path.Combine(Resources.contentRoot, "shaders"), MaterialPreamble, "Image material");
+            slot.program = materials.Load(m.shader, m.keywords);
+            slot.shader = m.shader;
+            slot.keywordHash = hash;
+            slot.keywordCount = count;
+        }
+        return slot.program.valid ? slot.program : null;
+    }
+
+    /// <summary>
+    /// Switches to the material's shader for the next shape (the batch so far is drawn first), with its
+    /// uniforms, its textures on the batch's extra units and, inside a stencil, the mask. False (plain
+    /// drawing) without a usable material.
+    /// </summary>
+    bool BeginMaterial(Material? m)
+    {
+        if (m is null || string.IsNullOrEmpty(m.shader) || MaterialProgram(m) is not { } p) return false;
+        Raylib.BeginShaderMode(p.shader);
+        p.SetFloat("u_time", (float)GameTime.unscaledTime);
+        p.SetVec2("u_resolution", new Vector2(target.Texture.Width, target.Texture.Height));
+        PostProcess.SetUniforms(p, m);
+        foreach (var kv in m.textures)
+        {
+            int loc = p.Location(kv.Key);
+            if (loc < 0) continue;
+            var (tex, _) = Resolve(kv.Value);
+            Raylib.SetShaderValueTexture(p.shader, loc, new Texture2D { Id = tex == 0 ? Rlgl.GetTextureIdDefault() : tex });
+        }
+        p.SetFloat("u_masked", maskDepth > 0 ? 1 : 0);
+        if (maskDepth > 0)
+        {
+            var mask = maskPool[maskDepth - 1];
+            Rlgl.ActiveTextureSlot(MaskSlot);
+            Rlgl.EnableTexture(mask.Texture.Id);
+            Rlgl.ActiveTextureSlot(0);
+            p.SetInt("u_mask", MaskSlot);
+            p.SetVec2("u_maskSize", new Vector2(mask.Texture.Width, mask.Texture.Height));
+        }
+        return true;
+    }
+
+    /// <summary>Draws the shaded shape and goes back to plain drawing (or to the stencil's mask shader).</summary>
+    void EndMaterial()
+    {
+        Raylib.EndShaderMode();
+        if (maskDepth == 0) return;
+        Raylib.BeginShaderMode(maskShader);
+        BindMask();
     }
 
     void DrawText(in DrawCommand c)
@@ -383,5 +471,7 @@ public sealed class Renderer
         maskPool.Clear();
         if (shaderLoaded) Raylib.UnloadShader(maskShader);
         shaderLoaded = false;
+        materials?.Dispose();
+        materials = null;
     }
 }

@@ -7,7 +7,10 @@ namespace Phone.Dev;
 /// <summary>
 /// A development scene "ChatsShowcase": the chats thread of a fixture contact whose history holds every
 /// kind of message (labels, runs, group members, good replies, photo, video, voice, corrupted text,
-/// link card, clue card), for looking at the bubbles without playing up to them.
+/// link card, clue card), for looking at the bubbles without playing up to them. Its media open in the
+/// shell's viewer: Veva's last upload as the viewing that must be watched (with its subtitles, then the
+/// scan icon), her glitched self-portrait, and, paging on from it through the thread's photos (an open
+/// album stands in for the gallery), the corrupted webcam still with its restore mark.
 /// </summary>
 public static class ChatsShowcase
 {
@@ -16,16 +19,21 @@ public static class ChatsShowcase
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
+    /// <summary>The story's own media items and lines the viewer cases show.</summary>
+    static readonly string[] storyMedia = ["last-upload", "self-portrait", "webcam-still"];
+
     static void Build(Scene scene)
     {
-        MediaManager.Ensure();
+        LongLivedManagers.EnsureServices();
+        ShellScenes.EnsureShell();
         var db = CameraController.phoneDatabase ??= new CameraController.PhoneDatabase();
         db.gallery.media.AddRange(
         [
-            new() { name = "new-beginnings-night", filename = "content/gallery/photos/new-beginnings-night.jpg", album = "Photos" },
+            new() { name = "new-beginnings-night", filename = "content/gallery/photos/new-beginnings-night.jpg", album = "Photos", date = "10/5/2019", caption = "remember this?" },
             new() { name = "DVT_331", filename = "videos/DVT_331.mp4", album = "Videos" },
             new() { name = "arya-voice-1", filename = "vo/chat/arya-voice-1.ogg", album = "Voice" },
         ]);
+        AddStoryMedia(db);
         db.browser.pages = [new() { url = "hollinherald.com/fountain", name = "Hollin Herald", title = "Fountain vigil", preview = "content/gallery/photos/hollin-fountain.jpg", favicon = "content/contacts/titantech.png" }];
         DetectiveAppController.myClueDictionary["card_key"] = new DetectiveAppController.ClueModel { id = "card_key", name = "Card key", icon = "content/contacts/iris.png", isUnlocked = true };
         string[][] history =
@@ -41,6 +49,8 @@ public static class ChatsShowcase
             ["Arya", "IDOL lol"],
             ["sender", "gallery://Photos/new-beginnings-night = remember this?"],
             ["sender", "gallery://Videos/DVT_331"],
+            ["sender", "gallery://Videos/last-upload = watch it all"],
+            ["sender", "gallery://Photos/self-portrait = me, maybe."],
             ["Arya", "gallery://Voice/arya-voice-1"],
             ["sender", "corrupted://k1=the fountain at eleven bring the cards"],
             ["sender", "browser://hollinherald.com/fountain"],
@@ -73,7 +83,42 @@ public static class ChatsShowcase
         // An objective has just arrived: the indicator blinks over the headers.
         QuickAccessMenuManager.FlashIndicator();
         db.dialogues.Add(new DialogueTreeModel { id = thread, conversations = [conversation] });
-        CameraController.CurrentActivity = "Chats_" + thread + "_Veva";
+        // the thread is the activity once the shell has started (the shell takes the scene's name as it starts)
+        new Node("ShowcaseActivity").AddComponent<ShowcaseActivity>(a => a.activity = "Chats_" + thread + "_Veva");
         ChatsScene.Build(scene);
+        // the open album the viewer pages through: the thread's photos and the webcam still after them
+        new Node("ShowcaseAlbum").AddComponent<GalleryAppController>(g => g.availableMedia = [.. db.gallery.media.Where(m => m.album == "Photos")]);
     }
+
+    /// <summary>
+    /// Last upload (with its clue, never found nor watched, and its subtitle lines), the self-portrait
+    /// and the webcam still, as the built-in story has them; subtitles on, as the menu offers them.
+    /// </summary>
+    static void AddStoryMedia(CameraController.PhoneDatabase db)
+    {
+        var text = Resources.LoadText(CameraController.BuiltInDocumentPath);
+        var story = text is null ? null : CameraController.ParseDocument(text, CameraController.BuiltInDocumentPath, out _);
+        if (story is null)
+        {
+            Log.Warning("ChatsShowcase: the built-in story is missing; the viewer's cases are left out.");
+            return;
+        }
+        foreach (var name in storyMedia)
+            if (story.gallery.media.FirstOrDefault(m => m.name == name) is { } item) db.gallery.media.Add(item);
+        db.subtitles = [.. db.subtitles ?? [], .. (story.subtitles ?? []).Where(r => r?.filename == "videos/last-upload")];
+        if (story.detective?.clues?.FirstOrDefault(c => c.id == "veva-last-upload") is { } clue)
+        {
+            clue.isUnlocked = clue.vidSeen = false;
+            DetectiveAppController.myClueDictionary[clue.id!] = clue;
+        }
+        KeyValueStore.SetInt("Subtitle", 1);
+    }
+}
+
+/// <summary>Makes the showcase's thread the current activity on the first frame, after the shell's start and before the chats app reads it.</summary>
+public class ShowcaseActivity : Component
+{
+    public string activity = "";
+
+    protected override void Start() => CameraController.CurrentActivity = activity;
 }

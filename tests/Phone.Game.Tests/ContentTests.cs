@@ -201,12 +201,9 @@ public class ContentTests
     /// </summary>
     static readonly string[] notMadeYet =
     [
-        "content/gallery/photos/trm-flyer.jpg", "photos/corrupt1.jpg", "content/gallery/photos/webcam-still.jpg",
-        "content/gallery/photos/nocturne-original.jpg", "content/gallery/photos/sticky-note.jpg", "content/gallery/photos/deleted-selfie.jpg",
-        "videos/last-upload.mp4", "videos/webcam-2251.mp4", "videos/ink-and-salt-timelapse.mp4", "videos/rex-seminar.mp4",
         "videos/DVT_332.mp4", "videos/DVT_333.mp4", "videos/DVN_665.mp4", "videos/endgame.mp4",
         "videos/james-vlog1.mp4", "videos/james-vlog2.mp4", "videos/james-vlog3.mp4", "videos/james-vlog4.mp4", "videos/james-final.mp4",
-        "recordings/pocket-2331.ogg", "recordings/pocket-2340.ogg", "recordings/mina-voicememo.wav",
+        "recordings/pocket-2340.ogg",
         "content/gallery/tarot/DIVA.png", "content/gallery/tarot/IDOL.png", "content/gallery/tarot/ARTIST.png", "content/gallery/tarot/TYCOON.png",
         "content/gallery/tarot/ACTOR.png", "content/gallery/tarot/EXPLORER.png", "content/gallery/tarot/SCRIBE.png", "content/gallery/tarot/JESTER.png",
         "content/gallery/downloads/gym-schedule.png", "content/gallery/downloads/wbpd-blueprint.png", "content/gallery/downloads/k-remote.png",

@@ -84,6 +84,19 @@ public abstract class MediaTestBase : IDisposable
         return m;
     }
 
+    /// <summary>The service, the pad's controller and the shell on a camera spanning the phone screen, as the game builds them: the viewer opens on them.</summary>
+    protected (CameraController shell, PlayerController pad) MakeShell()
+    {
+        ShellScenes.Register();
+        MakeService();
+        var pad = new Node("Pad").AddComponent<PlayerController>();
+        var camera = new Node("Main Camera");
+        camera.rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Screen.referenceWidth, Screen.referenceHeight));
+        var shell = camera.AddComponent<CameraController>();
+        host.Frame();
+        return (shell, pad);
+    }
+
     protected static float PanelAlpha(MediaManager m) => m.subtitlePanel!.alpha;
     protected static string SubtitleLine(MediaManager m) => m.subtitleText!.text;
 }
@@ -498,24 +511,40 @@ public class MediaVideoTests : MediaTestBase
     public void A_video_that_cannot_show_a_frame_never_locks_the_viewer(string name)
     {
         WriteVideo("videos/mobile-480p/videos/soundonly.mp4", "5 0 0 0 1");
-        var (m, viewer, input) = MakeViewerService();
-        m.LoadVideo(name);
-        Assert.Equal("blocker True", viewer.calls[0]);
+        SettingManager.settingInfo.vidFormat = "videos/mobile-480p/";
+        var (shell, pad) = MakeShell();
+        // a clue video never watched: the viewing must be watched, so the viewer locks while it loads
+        DetectiveAppController.myClueDictionary["never-shown"] = new PoliceData.ClueModel { id = "never-shown" };
+        var item = new GalleryData.MediaInfo { name = Path.GetFileName(name), filename = name + ".mp4", clue = "never-shown" };
+        CameraController.CurrentActivity = "Chats_chats.rex_Rex";
+        Assert.True(shell.OpenMedia(item));
+        var viewer = CameraController.mediaWrapper!;
+        var m = MediaManager.instance!;
+        Assert.True(DetectiveAppController.myClueDictionary["never-shown"].vidSeen, "the viewing was the locked first one");
+        // a missing file fails at once; one without a picture holds the blocker and the lock until the time-out
+        if (name.EndsWith("soundonly", StringComparison.Ordinal)) Assert.True(viewer.lockToggle && viewer.vidLoaderBlock!.activeSelf && !pad.isActive);
         host.Seconds(MediaManager.VideoLoadTimeout + 0.5f);
-        Assert.False(viewer.blocker);
-        Assert.Equal([false, true], input);
+        Assert.False(viewer.vidLoaderBlock!.activeSelf);
+        Assert.False(viewer.lockToggle || CameraController.disableNavigation);
+        Assert.True(pad.isActive);
         Assert.True(m.vidLoaded); // nothing is loading any more
         Assert.False(m.videoWasPlaying);
-        Assert.Equal("end", viewer.calls[^1]);
+        viewer.GetComponent<AppSpawnAnimationRelay>()!.DespawnAnimMedia();
+        host.Seconds(0.6f);
+        Assert.Equal("Chats_chats.rex_Rex", CameraController.currentActivity); // and it can be left
     }
 
     [Fact]
     public void A_gallery_video_missing_from_the_size_list_gets_a_full_screen_frame()
     {
-        MakeService();
+        var (shell, _) = MakeShell();
         Assert.Equal(480, MediaManager.myVideoListDictionary["clip"].fileWidth);
         var d = MediaManager.VideoData("unlisted");
         Assert.Equal((1080f, 1920f, 0f), (d.fileWidth, d.fileHeight, d.fileLength));
+        Assert.True(shell.OpenMedia(new GalleryData.MediaInfo { name = "unlisted", filename = "videos/unlisted.mp4" }));
+        var viewer = CameraController.mediaWrapper!;
+        Assert.Equal(new Vector2(1080, 1920), viewer.videoThumbnail!.rect.sizeDelta);
+        Assert.Equal(new Vector2(1080, 1920), viewer.videoFrame!.rect.sizeDelta);
     }
 
     [Fact]

@@ -140,7 +140,7 @@ public class OverlayHostTests : ConversationFixture
         shell.OpenMedia(photo);
         Assert.Same(first, CameraController.mediaInstance);
         Assert.Same(viewer, CameraController.mediaWrapper);
-        Assert.Equal("night", viewer!.selectedMedia!.name);
+        Assert.Equal("night", viewer!.myCurrentInfo!.name);
 
         // the overlay layer under the quick-access panel and the banners: the canvas's first child
         var layer = first.parent!.parent!;

@@ -5,6 +5,8 @@ using Phone.Engine;
 using Phone.Engine.Hosting;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using Material = Phone.Engine.Core.Material;
+using Renderer = Phone.Desktop.Renderer;
 
 namespace Phone.Smoke;
 
@@ -144,6 +146,129 @@ public sealed class EffectsTests(MediaFixture fx)
             Raylib.UnloadRenderTexture(canvas);
             Directory.Delete(data, true);
         }
+    }
+
+    /// <summary>A 64 × 64 picture of four coloured quarters (CPU pixels, as the engine makes dynamic pictures).</summary>
+    static Texture Quarters()
+    {
+        var t = new Texture("quarters", 64, 64) { pixels = new byte[64 * 64 * 4] };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                int i = (y * 64 + x) * 4;
+                (t.pixels[i], t.pixels[i + 1], t.pixels[i + 2], t.pixels[i + 3]) = (x < 32, y < 32) switch
+                {
+                    (true, true) => ((byte)220, (byte)40, (byte)40, (byte)255),
+                    (false, true) => ((byte)40, (byte)200, (byte)60, (byte)255),
+                    (true, false) => ((byte)40, (byte)60, (byte)210, (byte)255),
+                    _ => ((byte)230, (byte)230, (byte)230, (byte)255),
+                };
+            }
+        return t;
+    }
+
+    /// <summary>What the renderer draws of one full-size quad of <paramref name="picture"/> through <paramref name="material"/>.</summary>
+    static RColor[] DrawThrough(Renderer renderer, Texture picture, Material? material)
+    {
+        var list = new DrawList();
+        list.Quad(picture, new Vector2(0, 0), new Vector2(0, 64), new Vector2(64, 64), new Vector2(64, 0), Vector2.Zero, Vector2.One, Phone.Engine.Core.Color.white, material);
+        var rt = Raylib.LoadRenderTexture(64, 64);
+        try
+        {
+            renderer.Execute(list, rt, new Phone.Desktop.CanvasTransform(new Rect(0, 0, 64, 64), 64, 64), Phone.Engine.Core.Color.black);
+            return Pixels(rt);
+        }
+        finally { Raylib.UnloadRenderTexture(rt); }
+    }
+
+    static int Differing(RColor[] a, RColor[] b) =>
+        a.Zip(b).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) > 24);
+
+    [Fact]
+    public void An_images_material_draws_it_through_its_shader_with_its_parameters_textures_and_keywords()
+    {
+        _ = new HeadlessHost();
+        var shaders = Directory.CreateTempSubdirectory("materials").FullName;
+        File.Copy(Path.Combine(FindContent(), "shaders", Renderer.MaterialPreamble), Path.Combine(shaders, Renderer.MaterialPreamble));
+        File.WriteAllText(Path.Combine(shaders, "mix.fs"), """
+            uniform float amount;
+            uniform vec4 tint;
+            uniform sampler2D overlay;
+            vec4 effect(vec2 uv)
+            {
+                vec4 c = texture(texture0, uv);
+            #ifdef INVERT
+                c.rgb = 1.0 - c.rgb;
+            #endif
+                c.rgb = mix(c.rgb, tint.rgb, amount) + texture(overlay, uv).rgb * 0.5;
+                return c;
+            }
+            """);
+        File.WriteAllText(Path.Combine(shaders, "broken.fs"), "vec4 effect(vec2 uv) { this is not glsl }");
+        var renderer = new Renderer(shaders);
+        try
+        {
+            var picture = Quarters();
+            var plain = DrawThrough(renderer, picture, null);
+            var black = new Texture("black", 4, 4) { pixels = new byte[4 * 4 * 4] };
+            var m = new Material("mix");
+            m.SetFloat("amount", 0);
+            m.SetTexture("overlay", black);
+            Assert.Equal(0, Differing(plain, DrawThrough(renderer, picture, m)));  // a neutral material draws the picture as it is
+
+            m.SetFloat("amount", 0.6f);
+            m.SetColor("tint", new Phone.Engine.Core.Color(1, 0.8f, 0, 1));
+            var tinted = DrawThrough(renderer, picture, m);
+            Assert.True(Differing(plain, tinted) > 64 * 64 / 2, "the float and colour parameters reach the shader");
+
+            var grey = new Texture("grey", 4, 4) { pixels = [.. Enumerable.Repeat((byte)200, 4 * 4 * 4)] };
+            m.SetTexture("overlay", grey);
+            var overlaid = DrawThrough(renderer, picture, m);
+            Assert.True(Differing(tinted, overlaid) > 64 * 64 / 2, "the texture parameter reaches the shader");
+
+            m.EnableKeyword("INVERT");
+            Assert.True(Differing(overlaid, DrawThrough(renderer, picture, m)) > 64 * 64 / 4, "the keyword switches the shader's variant");
+
+            int logged = Log.recent.Count;
+            foreach (var name in (string[])["broken", "missing"])
+            {
+                Assert.Equal(0, Differing(plain, DrawThrough(renderer, picture, new Material(name))));
+                Assert.Equal(0, Differing(plain, DrawThrough(renderer, picture, new Material(name))));
+            }
+            var lines = Log.recent.Skip(logged).ToList();
+            Assert.Single(lines, l => l.Contains("broken", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("missing", StringComparison.Ordinal));
+        }
+        finally
+        {
+            renderer.UnloadAll();
+            Directory.Delete(shaders, true);
+        }
+    }
+
+    [Fact]
+    public void The_picture_glitch_changes_a_picture_and_moves_with_its_clock()
+    {
+        _ = new HeadlessHost();
+        var renderer = new Renderer(Path.Combine(FindContent(), "shaders"));
+        try
+        {
+            var picture = Quarters();
+            var plain = DrawThrough(renderer, picture, null);
+            var glitch = new Material(Phone.Game.Services.ImageGlitch3Shader.ShaderName);
+            glitch.SetFloat("_Glitch", 1);
+            glitch.SetFloat("_Noise", 0.5f);
+            var frames = new List<RColor[]>();
+            for (float t = 0.2f; t < 3; t += 0.45f)
+            {
+                glitch.SetFloat("_TimeX", t);
+                frames.Add(DrawThrough(renderer, picture, glitch));
+            }
+            Assert.All(frames, f => Assert.True(Differing(plain, f) > 64, "the glitch draws over the picture"));
+            Assert.True(frames.Zip(frames.Skip(1)).Any(p => Differing(p.First, p.Second) > 64), "the glitch moves as its clock runs");
+            Assert.Equal(0, Log.errorCount);
+        }
+        finally { renderer.UnloadAll(); }
     }
 
     internal static string FindContent()

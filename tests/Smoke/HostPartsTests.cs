@@ -28,6 +28,26 @@ public sealed class HostPartsTests
         Assert.Equal(errors, o.errors.Count);
     }
 
+    [Theory]
+    // window, canvas turn, the canvas texture's size, a window point and the canvas point under it
+    [InlineData(540, 960, 0f, 540, 960, 270f, 480f, 540f, 960f)]       // upright, filling the window: its middle
+    [InlineData(960, 540, 0f, 304, 540, 480f, 0f, 540f, 1920f)]        // upright in a wide window: letterboxed, the top edge
+    [InlineData(960, 540, -90f, 540, 960, 480f, 0f, 0f, 960f)]         // a quarter turn clockwise fills the wide window: the canvas's left edge at its top,
+    [InlineData(960, 540, -90f, 540, 960, 960f, 270f, 540f, 1920f)]    // its top edge at the right,
+    [InlineData(960, 540, -90f, 540, 960, 480f, 540f, 1080f, 960f)]    // its right edge at the bottom,
+    [InlineData(960, 540, -90f, 540, 960, 0f, 270f, 540f, 0f)]         // its bottom edge at the left
+    [InlineData(960, 540, -45f, 275, 489, 480f, 270f, 540f, 960f)]     // half way round it shrinks to fit
+    public void The_canvas_stands_turned_on_the_window_and_a_window_point_finds_its_canvas_point(int winW, int winH, float turn, int w, int h,
+        float windowX, float windowY, float canvasX, float canvasY)
+    {
+        var at = CanvasPlacement.Fit(winW, winH, 1080, 1920, turn);
+        Assert.Equal((w, h), (at.width, at.height));
+        var canvas = CanvasTransform.Screen(at.width, at.height).ToCanvas(at.ToCanvasPixels(new Vector2(windowX, windowY)));
+        Assert.Equal(canvasX, canvas.X, 0);
+        Assert.Equal(canvasY, canvas.Y, 0);
+        Assert.Equal(turn == 0 ? 0 : turn == -90 ? 1 : -1, at.quarterTurns);
+    }
+
     [Fact]
     public void Canvas_points_map_to_pixels_with_y_flipped_and_back()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Phone.Engine;
 using Raylib_cs;
 using EColor = Phone.Engine.Core.Color;
+using Material = Phone.Engine.Core.Material;
 
 namespace Phone.Desktop.Effects;
 
@@ -31,19 +32,10 @@ public sealed class PostProcess : IDisposable
         }
         """;
 
-    sealed class Program
-    {
-        public Shader shader;
-        public bool valid;
-        public readonly Dictionary<string, int> locations = new();
-    }
-
     /// <summary>The file every filter is loaded behind (GLSL has no include).</summary>
     public const string PreambleFile = "common.glsl";
 
-    readonly string folder;
-    readonly Dictionary<string, Program> programs = new();
-    string? preamble;
+    readonly ShaderLibrary shaders;
     RenderTexture2D ping, pong;
     int width, height;
 
@@ -52,7 +44,7 @@ public sealed class PostProcess : IDisposable
 
     public PostProcess(string? shaderFolder = null)
     {
-        folder = shaderFolder ?? Path.Combine(Resources.contentRoot, "shaders");
+        shaders = new ShaderLibrary(shaderFolder ?? Path.Combine(Resources.contentRoot, "shaders"), PreambleFile, "Screen filter", VertexShader);
     }
 
     /// <summary>
@@ -68,7 +60,7 @@ public sealed class PostProcess : IDisposable
         var src = canvas;
         foreach (var filter in effects.ActiveChain())
         {
-            var prog = Load(filter.shader);
+            var prog = shaders.Load(filter.shader);
             if (!prog.valid) continue;
             EnsureTargets(canvas.Texture.Width, canvas.Texture.Height);
             var dst = src.Id == ping.Id ? pong : ping;
@@ -90,68 +82,27 @@ public sealed class PostProcess : IDisposable
         width = w; height = h;
     }
 
-    Program Load(string name)
-    {
-        if (programs.TryGetValue(name, out var p)) return p;
-        p = new Program();
-        programs[name] = p;
-        var file = Path.Combine(folder, name + ".fs");
-        if (!Resources.IsSafePath(name + ".fs") || !File.Exists(file))
-        {
-            Log.Warning($"Screen filter shader missing: '{file}'.");
-            return p;
-        }
-        // #line 1: the compiler counts the filter's lines from its own file
-        p.shader = Raylib.LoadShaderFromMemory(VertexShader, Preamble() + "\n#line 1\n" + File.ReadAllText(file));
-        p.valid = p.shader.Id != 0 && p.shader.Id != Rlgl.GetShaderIdDefault();
-        if (!p.valid) Log.Warning($"Screen filter shader '{name}' does not compile.");
-        return p;
-    }
-
-    string Preamble()
-    {
-        if (preamble is not null) return preamble;
-        var file = Path.Combine(folder, PreambleFile);
-        if (File.Exists(file)) return preamble = File.ReadAllText(file);
-        Log.Warning($"Screen filter preamble missing: '{file}'.");
-        return preamble = "";
-    }
-
-    int Location(Program p, string uniform)
-    {
-        if (!p.locations.TryGetValue(uniform, out var loc))
-            p.locations[uniform] = loc = Raylib.GetShaderLocation(p.shader, uniform);
-        return loc;
-    }
-
-    void SetFloat(Program p, string n, float v)
-    {
-        int loc = Location(p, n);
-        if (loc >= 0) Raylib.SetShaderValue(p.shader, loc, v, ShaderUniformDataType.Float);
-    }
-
-    void SetVec4(Program p, string n, Vector4 v)
-    {
-        int loc = Location(p, n);
-        if (loc >= 0) Raylib.SetShaderValue(p.shader, loc, v, ShaderUniformDataType.Vec4);
-    }
-
     static Vector4 V(EColor c) => new(c.r, c.g, c.b, c.a);
 
-    void Run(Program p, ScreenFilter filter, RenderTexture2D src, RenderTexture2D dst)
+    /// <summary>The shader globals, then a material's floats, colours (as vec4) and vectors, as uniforms of the same names.</summary>
+    internal static void SetUniforms(ShaderLibrary.Program p, Material material)
+    {
+        foreach (var kv in ShaderGlobals.floats) p.SetFloat(kv.Key, kv.Value);
+        foreach (var kv in ShaderGlobals.colors) p.SetVec4(kv.Key, V(kv.Value));
+        foreach (var kv in ShaderGlobals.vectors) p.SetVec4(kv.Key, kv.Value);
+        foreach (var kv in material.floats) p.SetFloat(kv.Key, kv.Value);
+        foreach (var kv in material.colors) p.SetVec4(kv.Key, V(kv.Value));
+        foreach (var kv in material.vectors) p.SetVec4(kv.Key, kv.Value);
+    }
+
+    void Run(ShaderLibrary.Program p, ScreenFilter filter, RenderTexture2D src, RenderTexture2D dst)
     {
         Raylib.BeginTextureMode(dst);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.BeginShaderMode(p.shader);
-        SetFloat(p, "u_time", (float)GameTime.unscaledTime);
-        int loc = Location(p, "u_resolution");
-        if (loc >= 0) Raylib.SetShaderValue(p.shader, loc, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        foreach (var kv in ShaderGlobals.floats) SetFloat(p, kv.Key, kv.Value);
-        foreach (var kv in ShaderGlobals.colors) SetVec4(p, kv.Key, V(kv.Value));
-        foreach (var kv in ShaderGlobals.vectors) SetVec4(p, kv.Key, kv.Value);
-        foreach (var kv in filter.material.floats) SetFloat(p, kv.Key, kv.Value);
-        foreach (var kv in filter.material.colors) SetVec4(p, kv.Key, V(kv.Value));
-        foreach (var kv in filter.material.vectors) SetVec4(p, kv.Key, kv.Value);
+        p.SetFloat("u_time", (float)GameTime.unscaledTime);
+        p.SetVec2("u_resolution", new Vector2(width, height));
+        SetUniforms(p, filter.material);
         // render textures are stored bottom-up: a negative source height keeps the picture upright
         Raylib.DrawTextureRec(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
@@ -160,8 +111,7 @@ public sealed class PostProcess : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in programs.Values) if (p.valid) Raylib.UnloadShader(p.shader);
-        programs.Clear();
+        shaders.Dispose();
         if (ping.Id != 0) { Raylib.UnloadRenderTexture(ping); Raylib.UnloadRenderTexture(pong); ping = pong = default; }
     }
 }

@@ -17,13 +17,14 @@ public static class ScreenshotWriter
         }
     }
 
-    /// <summary>PNG bytes of a render texture, upright, scaled, colour without alpha.</summary>
-    public static unsafe byte[] Encode(RenderTexture2D frame, float scale)
+    /// <summary>PNG bytes of a render texture, upright, scaled, colour without alpha, turned clockwise by <paramref name="quarterTurns"/> quarter turns (as the window shows it).</summary>
+    public static unsafe byte[] Encode(RenderTexture2D frame, float scale, int quarterTurns = 0)
     {
         var img = Raylib.LoadImageFromTexture(frame.Texture);
         try
         {
             Raylib.ImageFlipVertical(ref img); // render textures are stored bottom-up
+            for (int i = 0; i < quarterTurns % 4; i++) Raylib.ImageRotateCW(ref img);
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
             int w = Math.Max(1, (int)(img.Width * scale)), h = Math.Max(1, (int)(img.Height * scale));
             if (w != img.Width || h != img.Height) Raylib.ImageResize(ref img, w, h);
@@ -38,11 +39,11 @@ public static class ScreenshotWriter
     }
 
     /// <summary>Writes a PNG of the frame atomically to a full path; false (logged) on failure.</summary>
-    public static bool Save(RenderTexture2D frame, string fullPath, float scale = 1f)
+    public static bool Save(RenderTexture2D frame, string fullPath, float scale = 1f, int quarterTurns = 0)
     {
         try
         {
-            AtomicFile.Write(fullPath, Encode(frame, scale));
+            AtomicFile.Write(fullPath, Encode(frame, scale, quarterTurns));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

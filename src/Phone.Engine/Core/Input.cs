@@ -40,6 +40,10 @@ public static class Input
     static readonly bool[] mouseHeld = new bool[MouseButtons], mouseDown = new bool[MouseButtons], mouseUp = new bool[MouseButtons];
     static readonly List<PointerState> touchList = new();
     static readonly System.Text.StringBuilder typed = new();
+    // the sets' lookups as delegates made once: mapped inputs are read every frame
+    static readonly Func<Key, bool> isHeld = held.Contains, isDown = down.Contains, isUp = up.Contains;
+    static readonly Func<string, bool> isButtonHeld = buttonsHeld.Contains, isButtonDown = buttonsDown.Contains, isButtonUp = buttonsUp.Contains;
+    static readonly Func<string, float> rawAxis = RawAxis;
 
     public static Vector2 mousePosition { get; private set; } = new(-1, -1);
     public static Vector2 mouseScrollDelta { get; private set; }
@@ -58,14 +62,14 @@ public static class Input
     public static bool GetMouseButtonUp(int b) => b is >= 0 and < MouseButtons && mouseUp[b];
 
     /// <summary>Gamepad button by its raw name, or a mapped input held by any of its keys or buttons.</summary>
-    public static bool GetButton(string name) => mappings.TryGetValue(name, out var m) ? m.Any(held.Contains, buttonsHeld.Contains) : buttonsHeld.Contains(name);
+    public static bool GetButton(string name) => mappings.TryGetValue(name, out var m) ? m.Any(isHeld, isButtonHeld) : buttonsHeld.Contains(name);
     /// <summary>True in the frame the button (for a mapped input: one of its keys or buttons) went down.</summary>
-    public static bool GetButtonDown(string name) => mappings.TryGetValue(name, out var m) ? m.Any(down.Contains, buttonsDown.Contains) : buttonsDown.Contains(name);
-    public static bool GetButtonUp(string name) => mappings.TryGetValue(name, out var m) ? m.Any(up.Contains, buttonsUp.Contains) : buttonsUp.Contains(name);
+    public static bool GetButtonDown(string name) => mappings.TryGetValue(name, out var m) ? m.Any(isDown, isButtonDown) : buttonsDown.Contains(name);
+    public static bool GetButtonUp(string name) => mappings.TryGetValue(name, out var m) ? m.Any(isUp, isButtonUp) : buttonsUp.Contains(name);
 
     /// <summary>Axis by its raw or mapped name, −1..1, as its sources read now; 0 for an unknown name.</summary>
     public static float GetAxisRaw(string name) =>
-        mappings.TryGetValue(name, out var m) ? m.Raw(held.Contains, buttonsHeld.Contains, RawAxis) : RawAxis(name);
+        mappings.TryGetValue(name, out var m) ? m.Raw(isHeld, isButtonHeld, rawAxis) : RawAxis(name);
 
     /// <summary>The axis smoothed over the frames (see <see cref="InputMapping"/>): it eases towards the raw value and back to 0.</summary>
     public static float GetAxis(string name) => smoothed.TryGetValue(name, out var v) ? v : 0f;
@@ -191,4 +195,25 @@ public static class Screen
         fullScreenSwitchPending = false;
         return pending;
     }
+
+    /// <summary>The window is narrower than it is tall (the shape the game tests before it turns a full-screen video).</summary>
+    public static bool portrait => windowWidth < windowHeight;
+
+    /// <summary>
+    /// Degrees (counter-clockwise) by which the host turns the phone canvas on the window, scaled to fit
+    /// at every angle: a wide window's full-screen video turns it a quarter turn clockwise (−90), so the
+    /// video the phone shows sideways stands upright across the window. Canvas coordinates do not change.
+    /// </summary>
+    public static float canvasRotation { get; set; }
+
+    /// <summary>An upright canvas again (a clean engine).</summary>
+    internal static void Reset() => canvasRotation = 0;
+}
+
+/// <summary>The desktop's mouse pointer over the window: shown unless the game hides it (a full-screen video on a wide window).</summary>
+public static class Cursor
+{
+    public static bool visible { get; set; } = true;
+
+    internal static void Reset() => visible = true;
 }

@@ -102,6 +102,8 @@ public static class Runtime
         SceneManager.Reset();
         GameTime.Reset();
         Input.Reset();
+        Screen.Reset();
+        Cursor.Reset();
         foreach (var h in resetHandlers.ToList())
         {
             try { h(); }

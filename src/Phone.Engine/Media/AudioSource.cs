@@ -176,6 +176,8 @@ public class AudioSource : Component
     public float pitch { get => _pitch; set { _pitch = value; if (voice is not null) voice.pitch = value; } }
 
     public bool isPlaying => voice is not null && voice.isPlaying;
+    /// <summary>True between <see cref="Pause"/> and <see cref="UnPause"/> (or a new play or stop).</summary>
+    public bool isPaused => paused;
 
     /// <summary>Position in seconds within the clip.</summary>
     public float time

@@ -8,12 +8,46 @@ namespace Phone.Game.Services;
 /// <summary>Clock texts of the audio widgets.</summary>
 public static class AudioTime
 {
+    /// <summary>How a clock's seconds become whole seconds.</summary>
+    public enum Seconds { Truncate, Round, Ceiling }
+
     /// <summary>"m:ss": whole minutes, then the whole seconds of the remainder.</summary>
     public static string Format(float seconds)
     {
-        if (!(seconds > 0)) seconds = 0;
-        int whole = (int)seconds;
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", whole / 60, whole % 60);
+        var (m, s) = Split(seconds, Seconds.Truncate);
+        return Text(m, s, remaining: false);
+    }
+
+    /// <summary>
+    /// Whole minutes and the seconds of the remainder, by <paramref name="rule"/>; seconds that round up
+    /// to 60 carry into the minute ("1:00", never "0:60"). Negative or unknown clocks read 0:00.
+    /// </summary>
+    public static (int minutes, int seconds) Split(float seconds, Seconds rule)
+    {
+        if (!(seconds > 0)) return (0, 0);
+        int minutes = (int)MathF.Floor(seconds / 60);
+        float rest = seconds - minutes * 60;
+        int whole = rule switch
+        {
+            Seconds.Round => (int)MathF.Round(rest, MidpointRounding.AwayFromZero),
+            Seconds.Ceiling => (int)MathF.Ceiling(rest),
+            _ => (int)rest,
+        };
+        if (whole >= 60) { minutes += whole / 60; whole %= 60; }
+        return (minutes, whole);
+    }
+
+    static readonly Dictionary<int, string> texts = new();
+
+    /// <summary>"m:ss" (elapsed) or "-m:ss" (remaining); each text is made once and kept, so a clock that shows it again costs nothing.</summary>
+    public static string Text(int minutes, int seconds, bool remaining)
+    {
+        minutes = Math.Max(0, minutes);
+        seconds = Math.Clamp(seconds, 0, 59);
+        int key = (minutes * 60 + seconds) * 2 + (remaining ? 1 : 0);
+        if (!texts.TryGetValue(key, out var text))
+            texts[key] = text = string.Format(CultureInfo.InvariantCulture, remaining ? "-{0:0}:{1:00}" : "{0:0}:{1:00}", minutes, seconds);
+        return text;
     }
 }
 

@@ -34,6 +34,9 @@ public interface IMediaViewer
 /// </summary>
 public partial class MediaManager : Component
 {
+    /// <summary>What a seek bar drives: the background channel's recording or the viewer's video.</summary>
+    public enum MediaType { None = 0, Recording = 1, Video = 2 }
+
     public const string MainMenuScene = "Mor2MainMenu";
     public const string EndTheme = "soundtrack/7_end_theme.mp4";
     /// <summary>Real seconds the viewer waits for a first frame before giving up on a video.</summary>
@@ -45,7 +48,7 @@ public partial class MediaManager : Component
     public static Dictionary<string, MyVideoData> myVideoListDictionary = new();
 
     // Hooks of neighbouring subsystems (set by them; null means nobody listens).
-    /// <summary>The media viewer on screen (Part of the shell).</summary>
+    /// <summary>The media viewer on screen (the shell's).</summary>
     public static IMediaViewer? viewer;
     /// <summary>The gallery's music player takes over when a chosen song ends outside the gallery; without it the song player pauses.</summary>
     public static Action? nextLoadSong;

@@ -225,7 +225,10 @@ public class AppSpawnAnimation : Component
         mediaPivot = at;
         yield return ZoomOut(image, at, size, activate: true, scale => (currentMediaScaleX, currentMediaScaleY) = (scale.X, scale.Y));
         isSpawn = false;
-        GamepadInput(true);
+        // a viewing that must be watched keeps the pad off, and a video still loading turns it on itself
+        bool locked = CameraController.mediaWrapper is { lockToggle: true };
+        bool loaded = !MediaManager.instance.IsLive() || MediaManager.instance!.vidLoaded;
+        if (!locked && loaded) GamepadInput(true);
     }
 
     /// <summary>Zooms the media viewer back into its thumbnail. Dropped while another zoom runs.</summary>
@@ -242,6 +245,8 @@ public class AppSpawnAnimation : Component
         GamepadInput(false);
         yield return ZoomBack(image, mediaPivot, new Vector2(currentMediaScaleX, currentMediaScaleY), MediaScaleBackDuration, Ease.OutQuint);
         if (!image.node.destroyed) Group(image).alpha = 0;
+        // the viewer's video file is let go once the viewer has gone
+        if (MediaManager.mediaPlayer is { destroyed: false } player) player.Close();
         isSpawn = false;
         GamepadInput(true);
     }
@@ -330,10 +335,25 @@ public class AppSpawnAnimationRelay : Component
         if (CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
     }
 
-    /// <summary>The media viewer's close button.</summary>
+    /// <summary>
+    /// The media viewer's close button: nothing during a viewing that must be watched; with the bars
+    /// hidden it only brings them back; otherwise the viewer zooms back into its thumbnail and closes.
+    /// </summary>
     public void DespawnAnimMedia()
     {
-        if (CameraController.instance.IsLive()) CameraController.instance!.appSpawnAnimation?.DeSpawnAnimMedia();
+        if (!CameraController.instance.IsLive()) return;
+        var shell = CameraController.instance!;
+        if (CameraController.mediaWrapper is { destroyed: false } viewer)
+        {
+            if (viewer.lockToggle) return;
+            if (viewer.mediaPanelOff)
+            {
+                viewer.ToggleControlPanel();
+                return;
+            }
+        }
+        shell.appSpawnAnimation?.DeSpawnAnimMedia();
+        shell.CloseMedia();
     }
 }
 

@@ -72,7 +72,9 @@ public partial class CameraController
     void PauseViewerVideoForCall()
     {
         if (!MediaManager.instance.IsLive() || !MediaManager.instance!.videoWasPlaying) return;
-        MediaManager.instance.PlayVideo();
+        // the viewer's play button pauses it, so its picture shows the pause too
+        if (SeekBarController.instance is { destroyed: false, type: MediaManager.MediaType.Video } bar) bar.PlayMedia();
+        else MediaManager.instance.PlayVideo();
         if (mediaWrapper is not { destroyed: false } viewer) return;
         viewer.StopRoutine("HideBarAnim");
         viewer.StartRoutine("ShowBarAnim");

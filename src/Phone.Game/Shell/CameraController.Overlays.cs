@@ -19,7 +19,7 @@ public partial class CameraController
     public const string MediaActivity = "MediaScreen", MessageRestoreActivity = "MessageRestoreScreen", ImageRestoreActivity = "ImageRestoreScreen",
         CallActivity = "CallScreen", LockActivity = "LockScreen";
 
-    /// <summary>The overlays' templates (no screen registers them yet: opening one then logs a warning and changes nothing).</summary>
+    /// <summary>The overlays' templates (one that no screen registers yet logs a warning when opened and changes nothing).</summary>
     public string mediaScreenPrefab = "phone/MediaScreen", messageRestoreScreenPrefab = "phone/MessageRestoreScreen",
         imageRestoreScreenPrefab = "phone/ImageRestoreScreen", callScreenPrefab = "phone/CallScreen", lockScreenPrefab = "phone/LockScreen",
         onScreenKeyboardPrefab = "phone/OnScreenKeyboard";
@@ -229,6 +229,7 @@ public partial class CameraController
         }
         if (appSpawnAnimation?.mediaImage is { node.destroyed: false } viewer && !appSpawnAnimation.isSpawn) viewer.node.SetActive(false);
         if (currentActivity != MediaActivity) return;
+        mediaWrapper?.GiveBackPadLayer();
         ReturnToPreviousActivity();
         RunCloseCallback(onMediaClose, nameof(onMediaClose));
     }

@@ -23,4 +23,8 @@ public static class Palette
     public static readonly Color alert = Color.Hex("#E5484D");
     /// <summary>The chats app's accent (its icon's top colour).</summary>
     public static readonly Color chatsAccent = Color.Hex("#3CCFBF");
+    /// <summary>The cold tint of a corrupted photo (in a chat and in the viewer, under its restore mark).</summary>
+    public static readonly Color corruptedTint = new(0.55f, 0.75f, 0.8f, 1);
+    /// <summary>The gallery's accent (its icon's top colour): the media viewer's seek bar and marks.</summary>
+    public static readonly Color galleryAccent = Color.Hex("#F6B24A");
 }

@@ -168,6 +168,11 @@ public class PhoneMenuManager : HomeData
             wallpaperImage.sprite = wallpaperSprites[Math.Clamp(state, 0, wallpaperSprites.Length - 1)];
         SetLayoutsEnabled(true);
         wallpaperGlitchFrame?.SetActive(state < 2);
+        if (wallpaperImage?.GetComponent<ImageGlitch3Shader>() is { } glitch)
+        {
+            if (state < 2) glitch.TurnOnGlitch();
+            else glitch.TurnOffGlitch();
+        }
 
         appButtons.Clear();
         foreach (var container in menuTransforms)

@@ -225,6 +225,12 @@ public partial class QuickAccessMenuManager : ObjectivesData
         if (panelTransforms.Length > 0) panelTransforms[0].node.SetActive(true);
     }
 
+    /// <summary>Hides the recents strip (a full-screen video, a viewing that must be watched).</summary>
+    public void HideTopBar()
+    {
+        if (panelTransforms.Length > 0) panelTransforms[0].node.SetActive(false);
+    }
+
     // ---------------------------------------------------------------- moving
 
     /// <summary>Every part at its closed place.</summary>

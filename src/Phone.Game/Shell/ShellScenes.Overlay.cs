@@ -27,6 +27,7 @@ public static partial class ShellScenes
     internal static void RegisterOverlayTemplates()
     {
         Templates.Register(ClueFoundPanelTemplate, BuildClueFoundPanel);
+        Templates.Register(MediaScreenTemplate, BuildMediaScreenTemplate);
         Templates.Register(NotificationBarTemplate, BuildNotificationBar);
         Templates.Register(RecentAppTemplate, BuildRecentApp);
         Templates.Register(MemoEntryTemplate, BuildMemoEntry);

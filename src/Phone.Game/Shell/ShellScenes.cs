@@ -39,8 +39,15 @@ public static partial class ShellScenes
     public static void EnsureManagers()
     {
         LongLivedManagers.EnsureServices();
-        if (!CameraController.instance.IsLive()) BuildShell();
+        EnsureShell();
         if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
+    }
+
+    /// <summary>The shell, made when it does not exist yet (also for a scene shown without the home screen first: the development scenes).</summary>
+    public static CameraController EnsureShell()
+    {
+        if (!CameraController.instance.IsLive()) BuildShell();
+        return CameraController.instance!;
     }
 
     /// <summary>The shell on the main camera, with its overlay canvas above every scene.</summary>
@@ -70,6 +77,13 @@ public static partial class ShellScenes
         screen.AddComponent<CanvasGroup>();
 
         var wallpaper = Stretch(new Node("Wallpaper", screen)).AddComponent<Image>(i => i.raycastTarget = false);
+        // the phone's early states glitch the wallpaper now and then, with a faint frame of bands over it
+        wallpaper.node.AddComponent<ImageGlitch3Shader>(g => { g._Glitch = 0.35f; g._Noise = 0.06f; g.enabled = false; });
+        var glitchFrame = Stretch(new Node("WallpaperGlitchFrame", screen));
+        glitchFrame.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/glitch-frame"); i.color = Color.clear; i.raycastTarget = false; });
+        // now and then, not all the time: the home screen must stay usable
+        glitchFrame.AddComponent<BlinkFrame>(b => { b.onAlpha = 0.4f; b.offAlpha = 0; b.threshold = 0.86f; });
+        glitchFrame.SetActive(false);
         var scrim = new Node("Scrim", screen);
         scrim.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 300));
         scrim.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/scrim"); i.raycastTarget = false; });
@@ -121,6 +135,7 @@ public static partial class ShellScenes
         {
             m.menuScreen = menuScreen;
             m.wallpaperImage = wallpaper;
+            m.wallpaperGlitchFrame = glitchFrame;
             m.menuLayout = layout;
             m.menuTransforms = [row, grid];
             m.wallpaperSprites = [.. Enumerable.Range(0, 5).Select(i => Resources.LoadSprite("content/phone/wallpapers/wallpaper" + i))];

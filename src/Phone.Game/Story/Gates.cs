@@ -96,8 +96,10 @@ public sealed class GateSet
     public IEnumerable<Gate> Overdue(double now)
     {
         foreach (var gate in Gates.all)
-            if (set[gate.index] && now - since[gate.index] > gate.limitSeconds) yield return gate;
+            if (IsOverdue(gate, now)) yield return gate;
     }
+
+    bool IsOverdue(Gate gate, double now) => set[gate.index] && now - since[gate.index] > gate.limitSeconds;
 
     /// <summary>Opens every gate (a game starts with none set).</summary>
     public void OpenAll()
@@ -111,9 +113,12 @@ public sealed class GateSet
     /// <summary>Logs an error, once per holding, for each gate held past its limit. The development build calls it every frame.</summary>
     public void ReportOverdue(double now)
     {
-        foreach (var gate in Overdue(now))
+        // every frame: the gates are walked by index, without an enumerator
+        var gates = Gates.all;
+        for (int i = 0; i < gates.Count; i++)
         {
-            if (reported[gate.index]) continue;
+            var gate = gates[i];
+            if (!IsOverdue(gate, now) || reported[gate.index]) continue;
             reported[gate.index] = true;
             Log.Error($"Gate '{gate.name}' has held {gate.blocks} for over {gate.limitSeconds:0} s; it is cleared by {gate.clearedBy}.");
         }

@@ -29,22 +29,27 @@ public static partial class Voices
 
     static void Timed(Output o, string tmp, TimedLine l)
     {
-        var pieces = new List<(double at, float[] samples)>();
-        int rate = Synth.rate;
-        foreach (var (at, text) in l.parts)
-        {
-            string raw = Path.Combine(tmp, "part.wav"), done = Path.Combine(tmp, "part-done.wav");
-            Wav.Run("espeak-ng", "-v", l.voice, "-p", l.pitch.ToString(), "-s", l.speed.ToString(), "-w", raw, text);
-            Wav.Run("sox", ["-D", "-R", raw, "-r", rate.ToString(), done, .. l.sox, "gain", "-n", "-2"]);
-            pieces.Add((at, Wav.Read(done, out rate)));
-        }
-        double end = pieces.Max(p => p.at + p.samples.Length / (double)rate) + l.tail;
-        var all = new float[(int)(end * rate)];
-        foreach (var (at, samples) in pieces)
-        {
-            int i0 = (int)(at * rate);
-            for (int i = 0; i < samples.Length && i0 + i < all.Length; i++) all[i0 + i] += samples[i];
-        }
-        Wav.Ogg(o, l.path + ".ogg", [all], rate);
+        var pieces = l.parts.Select(p => (p.at, samples: Speak(tmp, l.voice, l.pitch, l.speed, p.text, l.sox))).ToList();
+        double end = pieces.Max(p => p.at + p.samples.Length / (double)Synth.rate) + l.tail;
+        var all = new float[(int)(end * Synth.rate)];
+        foreach (var (at, samples) in pieces) Place(all, at, samples, 1f);
+        Wav.Ogg(o, l.path + ".ogg", [all], Synth.rate);
+    }
+
+    /// <summary>One sentence spoken by espeak-ng with a voice, pitch and speed, coloured by sox, at the synthesiser's rate (peak at −2 dB).</summary>
+    public static float[] Speak(string tmp, string voice, int pitch, int speed, string text, string[] sox)
+    {
+        string raw = Path.Combine(tmp, "part.wav"), done = Path.Combine(tmp, "part-done.wav");
+        Wav.Run("espeak-ng", "-v", voice, "-p", pitch.ToString(), "-s", speed.ToString(), "-w", raw, text);
+        Wav.Run("sox", ["-D", "-R", raw, "-r", Synth.rate.ToString(), done, .. sox, "gain", "-n", "-2"]);
+        return Wav.Read(done, out _);
+    }
+
+    /// <summary>Adds <paramref name="samples"/> into <paramref name="into"/> from <paramref name="at"/> seconds, scaled by <paramref name="gain"/>.</summary>
+    public static void Place(float[] into, double at, float[] samples, float gain)
+    {
+        int i0 = (int)(at * Synth.rate);
+        for (int i = 0; i < samples.Length && i0 + i < into.Length; i++)
+            if (i0 + i >= 0) into[i0 + i] += samples[i] * gain;
     }
 }

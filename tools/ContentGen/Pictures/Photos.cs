@@ -3,7 +3,7 @@ using static ContentGen.Pictures.Draw;
 
 namespace ContentGen.Pictures;
 
-/// <summary>Gallery photos: flat illustrated scenes with film grain, 1080 x 1440 (studio-wall 1440 x 960).</summary>
+/// <summary>Gallery photos: flat illustrated scenes with film grain, 1080 x 1440 (studio-wall 1440 x 960, the webcam still 1440 x 810).</summary>
 public static class Photos
 {
     public const int W = 1080, H = 1440;
@@ -15,6 +15,158 @@ public static class Photos
         o.Picture("content/gallery/photos/new-beginnings-night.jpg", W, H, Seminar);
         o.Picture("content/gallery/photos/group-selfie.jpg", W, H, Selfie);
         o.Picture("content/gallery/photos/studio-wall.png", 1440, 960, StudioWall);
+        o.Picture("content/gallery/photos/trm-flyer.jpg", W, H, Flyer);
+        o.Picture("photos/corrupt1.jpg", W, H, SelfPortrait);
+        o.Picture("content/gallery/photos/sticky-note.jpg", W, H, StickyNote);
+        o.Picture("content/gallery/photos/nocturne-original.jpg", W, H, Nocturne);
+        o.Picture("content/gallery/photos/deleted-selfie.jpg", W, H, CarSelfie);
+        using var room = Video.GalleryClips.WebcamRoom();
+        using var still = Output.Render(1920, 1080, c => Video.GalleryClips.DrawWebcam(c, room, 8 * 15 + 2, 0.3f));
+        o.Picture("content/gallery/photos/webcam-still.jpg", 1440, 810, c => c.DrawBitmap(still, new SKRect(0, 0, 1440, 810)));
+    }
+
+    /// <summary>The flyer pushed under her door: the TRM sigil in gold on a dark sheet on the floorboards, lit from the gap under the door.</summary>
+    static void Flyer(SKCanvas c)
+    {
+        var rng = new Rng(1002);
+        using (var floor = Linear(new SKPoint(0, 0), new SKPoint(0, H), Palette.Hex("#3A2C22"), Palette.Hex("#1E1610"))) c.DrawRect(0, 0, W, H, floor);
+        using (var boards = Stroke(Palette.Alpha(Palette.Hex("#120C08"), 0.55f), 4))
+            for (int x = -40; x < W; x += 150) c.DrawLine(x, 0, x + 60, H, boards);
+        // the light from under the door at the top
+        using (var gap = Linear(new SKPoint(0, 0), new SKPoint(0, 420), Palette.Alpha(Palette.Hex("#FFD9A0"), 0.55f), Palette.Alpha(Palette.Hex("#FFD9A0"), 0))) c.DrawRect(0, 0, W, 420, gap);
+        using (var door = Fill(Palette.Hex("#0C0806"))) c.DrawRect(0, 0, W, 26, door);
+        c.Save();
+        c.RotateDegrees(-7, 540, 760);
+        using (var shadow = Fill(SKColors.Black.WithAlpha(120))) { shadow.ImageFilter = Blur(16); c.DrawRect(232, 332, 620, 860, shadow); }
+        using (var sheet = Linear(new SKPoint(0, 320), new SKPoint(0, 1180), Palette.Hex("#24103A"), Palette.Hex("#12081E"))) c.DrawRect(220, 320, 620, 860, sheet);
+        var gold = Palette.Hex("#E2B64A");
+        using (var g = Stroke(gold, 9))
+        {
+            c.DrawCircle(530, 620, 150, g);
+            using var tri = SKPath.ParseSvgPathData("M530 485 L660 700 L400 700 Z");
+            c.DrawPath(tri, g);
+        }
+        using (var dot = Fill(gold)) c.DrawCircle(530, 640, 18, dot);
+        // the slogan and the small print, as gold and pale bars
+        using (var line = Fill(gold)) { RoundRect(c, new SKRect(300, 830, 760, 862), 10, line); RoundRect(c, new SKRect(340, 884, 720, 912), 10, line); }
+        using (var small = Fill(Palette.Alpha(Palette.Hex("#E8DCC0"), 0.55f)))
+            for (int i = 0; i < 4; i++) RoundRect(c, new SKRect(300, 970 + i * 34, 760 - (i % 2) * 120, 984 + i * 34), 6, small);
+        c.Restore();
+        Finish(c, rng, 0.9f);
+    }
+
+    /// <summary>Her last self-portrait, in ink: her face half given to threads, the mask already showing through on one side.</summary>
+    static void SelfPortrait(SKCanvas c)
+    {
+        var rng = new Rng(1020);
+        using (var paper = Linear(new SKPoint(0, 0), new SKPoint(0, H), Palette.Hex("#E9E3D6"), Palette.Hex("#D3CBBC"))) c.DrawRect(0, 0, W, H, paper);
+        using (var wash = Fill(Palette.Alpha(Palette.Hex("#163A6B"), 0.55f))) { wash.ImageFilter = Blur(70); c.DrawCircle(540, 640, 420, wash); }
+        using (var wash2 = Fill(Palette.Alpha(Palette.veva, 0.35f))) { wash2.ImageFilter = Blur(60); c.DrawCircle(380, 900, 300, wash2); }
+        c.Save();
+        c.Translate(540, 720);
+        c.Scale(1.6f);
+        c.Translate(-320, -320);
+        Portraits.Bust(c, Portraits.people["veva"], Icons.Seed("veva"), field: false);
+        c.Restore();
+        // the right half of the face gives way to the mask's threads
+        c.Save();
+        c.ClipRect(new SKRect(560, 0, W, H));
+        using (var ink = Fill(Palette.Alpha(Palette.Hex("#0A0E16"), 0.8f))) { ink.ImageFilter = Blur(30); c.DrawOval(640, 560, 260, 380, ink); }
+        Mask.Face(c, 540, 560, 1.5f, Palette.Hex("#E8ECF1"), 0.85f, true, 1020);
+        c.Restore();
+        for (int i = 0; i < 9; i++)
+            Thread(c, new SKPoint(rng.Range(0, W), -10), new SKPoint(rng.Range(0, W), H + 10), 0.2f, rng, Palette.Alpha(i % 3 == 0 ? Palette.blood : Palette.Hex("#1A1D24"), 0.55f), 2.5f);
+        Finish(c, rng, 1f);
+    }
+
+    /// <summary>A sticky note on the laptop lid: three scribbled words and the doodles that stand for them, a sun, a folded paper and three stones.</summary>
+    static void StickyNote(SKCanvas c)
+    {
+        var rng = new Rng(901);
+        using (var lid = Linear(new SKPoint(0, 0), new SKPoint(W, H), Palette.Hex("#5C636E"), Palette.Hex("#3A3F47"))) c.DrawRect(0, 0, W, H, lid);
+        using (var sheen = Linear(new SKPoint(0, 0), new SKPoint(W, 0), Palette.Alpha(SKColors.White, 0), Palette.Alpha(SKColors.White, 0.10f), Palette.Alpha(SKColors.White, 0))) c.DrawRect(0, 0, W, H, sheen);
+        c.Save();
+        c.RotateDegrees(4, 540, 720);
+        using (var shadow = Fill(SKColors.Black.WithAlpha(110))) { shadow.ImageFilter = Blur(14); c.DrawRect(256, 452, 580, 580, shadow); }
+        using (var note = Linear(new SKPoint(0, 440), new SKPoint(0, 1020), Palette.Hex("#FFE68A"), Palette.Hex("#F5D45E"))) c.DrawRect(250, 440, 580, 580, note);
+        using (var curl = Fill(Palette.Alpha(Palette.Hex("#D9B845"), 0.8f))) c.DrawRect(250, 440, 580, 40, curl);
+        using var pen = Stroke(Palette.Hex("#24324A"), 6);
+        // three scribbled words, each with its little drawing under it
+        for (int wd = 0; wd < 3; wd++)
+        {
+            float y = 560 + wd * 150, x = 300;
+            using var path = new SKPath();
+            path.MoveTo(x, y);
+            for (int k = 1; k < 14; k++) path.LineTo(x + k * 22, y + (k % 2 == 0 ? -14 : 10) + rng.Range(-6, 6));
+            c.DrawPath(path, pen);
+        }
+        var ink = Palette.Hex("#24324A");
+        using (var sun = Stroke(ink, 5)) { c.DrawCircle(690, 560, 30, sun); for (int k = 0; k < 8; k++) { double a = k * Math.PI / 4; c.DrawLine(690 + (float)Math.Cos(a) * 42, 560 + (float)Math.Sin(a) * 42, 690 + (float)Math.Cos(a) * 58, 560 + (float)Math.Sin(a) * 58, sun); } }
+        using (var plane = Stroke(ink, 5)) using (var p = SKPath.ParseSvgPathData("M640 720 L750 690 L690 745 Z M690 745 L700 710")) c.DrawPath(p, plane);
+        using (var stones = Stroke(ink, 5)) { c.DrawOval(650, 860, 22, 14, stones); c.DrawOval(696, 866, 18, 12, stones); c.DrawOval(740, 858, 24, 15, stones); }
+        c.Restore();
+        Finish(c, rng, 0.6f);
+    }
+
+    /// <summary>"Nocturne", her first pass: a night wash on paper, the moon over the fountain, signed and dated as a row of marks in the corner.</summary>
+    static void Nocturne(SKCanvas c)
+    {
+        var rng = new Rng(814);
+        using (var paper = Fill(Palette.Hex("#EDE7DA"))) c.DrawRect(0, 0, W, H, paper);
+        var art = new SKRect(90, 110, W - 90, H - 240);
+        c.Save();
+        c.ClipRect(art);
+        using (var night = Linear(new SKPoint(0, art.Top), new SKPoint(0, art.Bottom), Palette.Hex("#0E2240"), Palette.Hex("#163A6B"), Palette.Hex("#0A1A2E"))) c.DrawRect(art, night);
+        for (int i = 0; i < 16; i++)
+        {
+            using var wash = Fill(Palette.Alpha(i % 2 == 0 ? Palette.Hex("#2AB7A9") : Palette.Hex("#0A1A2E"), rng.Range(0.12f, 0.35f)));
+            wash.ImageFilter = Blur(rng.Range(30, 70));
+            c.DrawCircle(rng.Range(art.Left, art.Right), rng.Range(art.Top, art.Bottom), rng.Range(80, 220), wash);
+        }
+        using (var moonGlow = Radial(new SKPoint(700, 360), 260, Palette.Alpha(Palette.Hex("#F4EFD8"), 0.45f), Palette.Alpha(Palette.Hex("#F4EFD8"), 0))) c.DrawCircle(700, 360, 260, moonGlow);
+        using (var moon = Fill(Palette.Hex("#F4EFD8"))) c.DrawCircle(700, 360, 84, moon);
+        using (var basin = Fill(Palette.Hex("#06101E"))) { c.DrawOval(540, 1010, 300, 60, basin); c.DrawRect(520, 820, 40, 190, basin); }
+        using (var spray = Stroke(Palette.Alpha(Palette.Hex("#BFEDE6"), 0.5f), 3))
+            for (int i = 0; i < 8; i++)
+            {
+                float side = i % 2 == 0 ? 1 : -1, reach = 70 + i * 22;
+                using var path = new SKPath();
+                path.MoveTo(540, 820); path.QuadTo(540 + side * reach * 0.6f, 740, 540 + side * reach, 1000);
+                c.DrawPath(path, spray);
+            }
+        Thread(c, new SKPoint(art.Left, 1100), new SKPoint(art.Right, 250), 0.15f, rng, Palette.Alpha(Palette.Hex("#BFEDE6"), 0.6f), 2.5f);
+        c.Restore();
+        // her signature and the date: a scribble and a row of small marks
+        using (var pen = Stroke(Palette.Hex("#1A1D24"), 5))
+        using (var sign = SKPath.ParseSvgPathData("M640 1290 C660 1250 690 1330 710 1280 C730 1240 750 1320 780 1285 C800 1265 830 1300 870 1280"))
+            c.DrawPath(sign, pen);
+        using (var marks = Fill(Palette.Hex("#1A1D24")))
+            for (int i = 0; i < 8; i++) RoundRect(c, new SKRect(640 + i * 30, 1330, 656 + i * 30 + (i == 2 || i == 5 ? -8 : 0), 1342), 4, marks);
+        Finish(c, rng, 0.5f);
+    }
+
+    /// <summary>Mina's car selfie, the night it was "stolen": her face lit by the dashboard, the street lights streaking past.</summary>
+    static void CarSelfie(SKCanvas c)
+    {
+        var rng = new Rng(1021);
+        using (var night = Linear(new SKPoint(0, 0), new SKPoint(0, H), Palette.Hex("#0A0C14"), Palette.Hex("#14101C"))) c.DrawRect(0, 0, W, H, night);
+        for (int i = 0; i < 10; i++)
+        {
+            using var streak = Stroke(Palette.Alpha(Palette.Hex("#FFB45A"), rng.Range(0.2f, 0.5f)), rng.Range(4, 10));
+            streak.ImageFilter = Blur(4);
+            float y = rng.Range(150, 520);
+            c.DrawLine(rng.Range(-100, 500), y, rng.Range(700, 1200), y + rng.Range(-40, 40), streak);
+        }
+        using (var seat = Fill(Palette.Hex("#1C1A24"))) RoundRect(c, new SKRect(120, 480, 960, 1500), 140, seat);
+        c.Save();
+        c.Translate(540, 820);
+        c.Scale(1.5f);
+        c.Translate(-320, -320);
+        Portraits.Bust(c, Portraits.people["mina"], Icons.Seed("mina"), field: false);
+        c.Restore();
+        using (var dash = Radial(new SKPoint(540, 1440), 900, Palette.Alpha(Palette.Hex("#7FD6FF"), 0.28f), Palette.Alpha(Palette.Hex("#7FD6FF"), 0))) c.DrawRect(0, 0, W, H, dash);
+        using (var belt = Stroke(Palette.Hex("#2A2833"), 40)) c.DrawLine(800, 1070, 430, 1440, belt);
+        Finish(c, rng, 1f);
     }
 
     internal static void Fountain(SKCanvas c)

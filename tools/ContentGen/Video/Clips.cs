@@ -2,22 +2,31 @@ using System.Diagnostics;
 using ContentGen.Audio;
 using ContentGen.Pictures;
 using SkiaSharp;
-using static ContentGen.Audio.Synth;
 
 namespace ContentGen.Video;
 
 /// <summary>
-/// Gallery video DVT_331 (a home-press scare): 5 s at 24 fps, Veva's portrait breaking into the threaded
-/// mask in glitch bursts. One render is piped into one ffmpeg run that writes every quality folder
-/// (StreamingAssets/videos/&lt;quality&gt;/videos/DVT_331.mp4, H.264 + two AAC tracks: 0 stereo, 1 mono), the
-/// poster pictures and the size lists "myVideoList" / "myMobileVideoList".
+/// One gallery video: its size (portrait or wide), frame rate and length, a renderer of each frame, its
+/// sound (track 0 stereo, track 1 the mono fold-down), the frame its posters show and its encoding.
+/// </summary>
+public sealed record VideoClip(string name, int w, int h, int fps, int frames, Func<int, SKBitmap> Frame,
+    Func<(float[][] stereo, float[] mono)> Sound, int PosterFrame, Action? Done = null, int CrfOffset = 0,
+    string AudioRate = "96k", string MonoRate = "48k", int? ThumbTop = null)
+{
+    public double seconds => frames / (double)fps;
+    public bool wide => w > h;
+}
+
+/// <summary>
+/// The gallery videos. Each render is piped into one ffmpeg run that writes every quality folder
+/// (StreamingAssets/videos/&lt;quality&gt;/videos/&lt;name&gt;.mp4, H.264 + two AAC tracks: 0 stereo, 1 mono;
+/// wide videos at the folder's size turned on its side), the viewer posters (videos/desktop/ and
+/// videos/mobile/, half size), the grid thumbnail (thumbnail/videos/, 256 square) and, for all of them,
+/// the size lists "myVideoList" and "myMobileVideoList".
 /// </summary>
 public static class Clips
 {
-    const int W = 1080, H = 1920, fps = 24, frames = 120;
-    public const string name = "DVT_331";
-
-    /// <summary>Quality folder → output width, height, constant rate factor.</summary>
+    /// <summary>Quality folder → output width, height (of a portrait video), constant rate factor.</summary>
     public static readonly (string folder, int w, int h, int crf)[] qualities =
     [
         ("videos/desktop-4k/", 1080, 1920, 23),
@@ -29,130 +38,86 @@ public static class Clips
 
     public static void Generate(Output o)
     {
-        using var face = Output.Render(W, H, c =>
+        VideoClip[] clips = [Glitch331.Clip(), .. GalleryClips.All()];
+        foreach (var clip in clips)
         {
-            // her field fills the frame, the bust sits on the bottom edge, the room is dark
-            c.Save();
-            c.Scale(W / 640f, H / 640f);
-            Portraits.FieldBackground(c, Palette.veva, Icons.Seed("veva"));
-            c.Restore();
-            c.Save();
-            c.Translate(-68, H - 1216);
-            c.Scale(1.9f);
-            Portraits.Bust(c, Portraits.people["veva"], Icons.Seed("veva"), field: false);
-            c.Restore();
-            using var night = Draw.Fill(SKColors.Black.WithAlpha(110));
-            c.DrawRect(0, 0, W, H, night);
-        });
-        using var dark = Output.Render(W, H, c =>
-        {
-            c.Clear(Palette.pitch);
-            Mask.Face(c, W / 2f, H * 0.45f, 2.4f, Palette.Hex("#3A0A10"), 1f, true, 331);
-        });
+            Console.WriteLine($"  {clip.name}: {clip.w}×{clip.h}, {clip.seconds:0.#} s");
+            try { Encode(o, clip); }
+            finally { clip.Done?.Invoke(); }
+        }
+        // the desktop table measures the 4k folder, the mobile one the mobile-1080p folder
+        o.Text("myVideoList.json", List("myVideoList", clips, qualities[0]));
+        o.Text("myMobileVideoList.json", List("myVideoList", clips, qualities[2]));
+    }
 
+    static (int w, int h) SizeIn((string folder, int w, int h, int crf) q, VideoClip clip) => clip.wide ? (q.h, q.w) : (q.w, q.h);
+
+    static string List(string key, VideoClip[] clips, (string folder, int w, int h, int crf) q)
+    {
+        var rows = clips.Select(c =>
+        {
+            var (w, h) = SizeIn(q, c);
+            return FormattableString.Invariant($"    {{ \"fileName\": \"{c.name}\", \"fileLength\": {c.seconds:0.0##}, \"fileWidth\": {w}, \"fileHeight\": {h} }}");
+        });
+        return $"{{\n  \"{key}\": [\n{string.Join(",\n", rows)}\n  ]\n}}\n";
+    }
+
+    static void Encode(Output o, VideoClip clip)
+    {
         var tmp = Path.Combine(Path.GetTempPath(), $"contentgen-video-{Environment.ProcessId}");
         Directory.CreateDirectory(tmp);
         try
         {
-            var (stereo, mono) = Sound();
+            var (stereo, mono) = clip.Sound();
             string a0 = Path.Combine(tmp, "a0.wav"), a1 = Path.Combine(tmp, "a1.wav");
-            File.WriteAllBytes(a0, Wav.Encode(stereo, rate));
-            File.WriteAllBytes(a1, Wav.Encode([mono], rate));
+            File.WriteAllBytes(a0, Wav.Encode(stereo, Synth.rate));
+            File.WriteAllBytes(a1, Wav.Encode([mono], Synth.rate));
 
-            var args = new List<string> { "-y", "-v", "error", "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{W}x{H}", "-r", fps.ToString(), "-i", "pipe:0", "-i", a0, "-i", a1 };
+            var args = new List<string> { "-y", "-v", "error", "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{clip.w}x{clip.h}", "-r", clip.fps.ToString(), "-i", "pipe:0", "-i", a0, "-i", a1 };
             var split = $"[0:v]format=yuv420p,split={qualities.Length}" + string.Concat(qualities.Select((_, i) => $"[s{i}]"));
-            var chains = qualities.Select((q, i) => q.w == W ? $"[s{i}]null[v{i}]" : $"[s{i}]scale={q.w}:{q.h}:flags=lanczos[v{i}]");
+            var chains = qualities.Select((q, i) =>
+            {
+                var (w, h) = SizeIn(q, clip);
+                return w == clip.w ? $"[s{i}]null[v{i}]" : $"[s{i}]scale={w}:{h}:flags=lanczos[v{i}]";
+            });
             args.AddRange(["-filter_complex", split + ";" + string.Join(";", chains)]);
             for (int i = 0; i < qualities.Length; i++)
             {
-                var rel = $"StreamingAssets/{qualities[i].folder}videos/{name}.mp4";
+                var rel = $"StreamingAssets/{qualities[i].folder}videos/{clip.name}.mp4";
                 args.AddRange(["-map", $"[v{i}]", "-map", "1:a", "-map", "2:a", "-c:v", "libx264", "-preset", "medium", "-threads", "1",
-                    "-crf", qualities[i].crf.ToString(), "-pix_fmt", "yuv420p", "-c:a", "aac", "-b:a:0", "96k", "-b:a:1", "48k",
+                    "-crf", (qualities[i].crf + clip.CrfOffset).ToString(), "-pix_fmt", "yuv420p", "-c:a", "aac", "-b:a:0", clip.AudioRate, "-b:a:1", clip.MonoRate,
                     "-shortest", .. Wav.bitexact, o.FullPath(rel)]);
                 o.written.Add(rel);
             }
-            RunPiped(args, o, face, dark);
+            RunPiped(args, clip);
         }
         finally { Directory.Delete(tmp, true); }
 
-        // poster frames (viewer thumbnails) and the grid thumbnail
-        using var poster = Frame(face, dark, 0);
-        o.Picture($"videos/desktop/videos/{name}.jpg", 540, 960, c => c.DrawBitmap(poster, new SKRect(0, 0, 540, 960)));
-        o.Picture($"videos/mobile/videos/{name}.jpg", 540, 960, c => c.DrawBitmap(poster, new SKRect(0, 0, 540, 960)));
-        o.Picture($"thumbnail/videos/{name}.jpg", 256, 256, c => c.DrawBitmap(poster, new SKRect(0, 240, W, 240 + W), new SKRect(0, 0, 256, 256)));
-
-        string List(string key, (string folder, int w, int h, int crf) q) =>
-            FormattableString.Invariant($"{{\n  \"{key}\": [\n    {{ \"fileName\": \"{name}\", \"fileLength\": {frames / (double)fps:0.0##}, \"fileWidth\": {q.w}, \"fileHeight\": {q.h} }}\n  ]\n}}\n");
-        // the desktop table measures the 4k folder, the mobile one the mobile-1080p folder
-        o.Text("myVideoList.json", List("myVideoList", qualities[0]));
-        o.Text("myMobileVideoList.json", List("myVideoList", qualities[2]));
+        // poster frames (viewer thumbnails, half size) and the grid thumbnail (a square from the middle)
+        using var poster = clip.Frame(clip.PosterFrame);
+        int pw = clip.w / 2, ph = clip.h / 2;
+        o.Picture($"videos/desktop/videos/{clip.name}.jpg", pw, ph, c => c.DrawBitmap(poster, new SKRect(0, 0, pw, ph)));
+        o.Picture($"videos/mobile/videos/{clip.name}.jpg", pw, ph, c => c.DrawBitmap(poster, new SKRect(0, 0, pw, ph)));
+        int side = Math.Min(clip.w, clip.h);
+        var square = clip.wide
+            ? new SKRect((clip.w - side) / 2f, 0, (clip.w + side) / 2f, side)
+            : new SKRect(0, clip.ThumbTop ?? (clip.h - side) / 2, side, (clip.ThumbTop ?? (clip.h - side) / 2) + side);
+        o.Picture($"thumbnail/videos/{clip.name}.jpg", 256, 256, c => c.DrawBitmap(poster, square, new SKRect(0, 0, 256, 256)));
     }
 
-    static void RunPiped(List<string> args, Output o, SKBitmap face, SKBitmap dark)
+    static void RunPiped(List<string> args, VideoClip clip)
     {
         var psi = new ProcessStartInfo("ffmpeg") { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         using (var stdin = p.StandardInput.BaseStream)
-            for (int f = 0; f < frames; f++)
+            for (int f = 0; f < clip.frames; f++)
             {
-                using var frame = Frame(face, dark, f);
+                using var frame = clip.Frame(f);
                 stdin.Write(frame.GetPixelSpan());
             }
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg failed: " + err.Result);
-    }
-
-    /// <summary>Glitch bursts at fixed frames; the mask shows through in the strongest ones.</summary>
-    static bool Burst(int f) => f is >= 20 and < 26 or >= 52 and < 60 or >= 78 and < 84 or >= 96 and < 116;
-    static bool ShowsMask(int f) => f is >= 55 and < 58 or >= 100 and < 116;
-
-    static SKBitmap Frame(SKBitmap face, SKBitmap dark, int f)
-    {
-        var rng = new Rng((uint)(f * 7919 + 1));
-        var src = ShowsMask(f) ? dark : face;
-        using var g = Burst(f) ? Draw.SliceGlitch(src, rng, 14 + f % 9, 120, 10) : null;
-        return Output.Render(W, H, c =>
-        {
-            // a slow push-in on the calm frames
-            float zoom = 1 + f * 0.0008f;
-            c.Save();
-            c.Scale(zoom, zoom, W / 2f, H / 2f);
-            c.DrawBitmap(g ?? src, 0, 0);
-            c.Restore();
-            Draw.ScanLines(c, W, H, 6, SKColors.Black.WithAlpha((byte)(Burst(f) ? 70 : 30)));
-            if (Burst(f)) Draw.Grain(c, W, H, rng, 1f, 200);
-            using var vig = Draw.Radial(new SKPoint(W / 2f, H / 2f), 1300, SKColors.Transparent, SKColors.Black.WithAlpha(170));
-            c.DrawRect(0, 0, W, H, vig);
-        });
-    }
-
-    /// <summary>Track 0 stereo (low drone, static on the bursts, a hit when the mask shows); track 1 the mono mix, speaker-banded.</summary>
-    static (float[][] stereo, float[] mono) Sound()
-    {
-        double len = frames / (double)fps;
-        var drone = Buffer(len); var hits = Buffer(len);
-        Tone(drone, 0, len, 46, 41, 0.5f, Wave.Saw, 0.5, 0.8, 0.4);
-        Biquad(drone, "lp", 300);
-        foreach (var (a, b) in new[] { (20, 26), (52, 60), (78, 84), (96, 116) })
-        {
-            double t = a / (double)fps, d = (b - a) / (double)fps;
-            Noise(hits, t, d, 0.7f, (uint)a, 0, 0.005);
-        }
-        Crush(hits, 10, 4);
-        Tone(hits, 55 / (double)fps, 0.9, 180, 40, 0.9f, Wave.Square);
-        Tone(hits, 100 / (double)fps, 1.0, 160, 30, 0.9f, Wave.Square);
-        var l = Buffer(len); var r = Buffer(len); var m = Buffer(len);
-        for (int i = 0; i < l.Length; i++)
-        {
-            l[i] = drone[i] + hits[i] * 0.9f;
-            r[i] = drone[i] + hits[Math.Max(0, i - 300)] * 0.9f;
-            m[i] = (l[i] + r[i]) * 0.5f;
-        }
-        Normalize(l, 0.8f); Normalize(r, 0.8f);
-        Biquad(m, "hp", 350); Biquad(m, "lp", 4000); Normalize(m, 0.8f);
-        Fades(l, 0.01, 0.2); Fades(r, 0.01, 0.2); Fades(m, 0.01, 0.2);
-        return ([l, r], m);
     }
 }

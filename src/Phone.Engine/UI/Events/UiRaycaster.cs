@@ -12,6 +12,7 @@ public static class UiRaycaster
 {
     static readonly List<RaycastResult> scratch = new();
     static readonly List<Canvas> canvases = new();
+    static readonly List<Node> chain = new();
 
     /// <summary>The topmost hit, or an invalid result.</summary>
     public static RaycastResult Raycast(Vector2 world)
@@ -85,7 +86,7 @@ public static class UiRaycaster
     {
         blocks = true;
         if (root.parent is null) return true;
-        var chain = new List<Node>();
+        chain.Clear();
         for (var a = root.parent; a is not null; a = a.parent) chain.Add(a);
         for (int i = chain.Count - 1; i >= 0; i--)
         {

@@ -1,9 +1,10 @@
+using System.Text.RegularExpressions;
 using Phone.Engine;
 
 namespace Phone.Game.Apps.Gallery;
 
 /// <summary>The gallery and music app ("Gallery" scene, also the media picker of other apps).</summary>
-public class GalleryAppController : GalleryData
+public partial class GalleryAppController : GalleryData
 {
     public static GalleryAppController? instance;
     /// <summary>The album screen (a tarot card opened from it plays over it).</summary>
@@ -41,6 +42,21 @@ public class GalleryAppController : GalleryData
     /// <summary>The same lookup without changing the item or the list.</summary>
     public static MediaInfo? CustomGetMediaInfo(string? name) => name is null ? null : Media?.FirstOrDefault(m => m.name == name);
 
+    // ---------------------------------------------------------------- file names
+
+    /// <summary>A media file is a video when its name holds ".mp4", ".webm" or ".MPEG" (case as written).</summary>
+    public static bool IsVideo(string? filename) => VideoFile().IsMatch(filename ?? "");
+
+    /// <summary>A media file that is not a video is a recording when its name holds ".mp3", ".wav" or ".ogg"; anything else is a photo.</summary>
+    public static bool IsRecording(string? filename) => !IsVideo(filename) && RecordingFile().IsMatch(filename ?? "");
+
+    /// <summary>The resource path of a media file: every "." followed by word characters cut out (pictures, sounds and videos load by it).</summary>
+    public static string BasePath(string? filename) => Extension().Replace(filename ?? "", "");
+
+    [GeneratedRegex(@"\.mp4|\.webm|\.MPEG")] private static partial Regex VideoFile();
+    [GeneratedRegex(@"\.mp3|\.wav|\.ogg")] private static partial Regex RecordingFile();
+    [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
+
     static readonly HashSet<string> tarotNames = ["ARTIST", "DIVA", "IDOL", "TYCOON", "ACTOR", "EXPLORER", "SCRIBE", "JESTER"];
 
     public static bool IsTarot(MediaInfo? media) => media?.name is { } n && tarotNames.Contains(n);
@@ -53,6 +69,56 @@ public class GalleryAppController : GalleryData
         item.is_synced = status;
         var synced = CameraController.phoneDatabase?.gallery?.syncInfo?.Any(s => s.album == item.album && s.isSynced) ?? false;
         if (synced) PhoneMenuManager.UpdateNotification("Gallery", 1);
+    }
+
+    // ---------------------------------------------------------------- the open album (the viewer pages through it)
+
+    /// <summary>The items of the album the grid shows, in grid order (the grid and the picker fill it).</summary>
+    public List<MediaInfo> availableMedia = new();
+    /// <summary>The item last opened from the grid.</summary>
+    public MediaInfo? selectedMedia;
+
+    /// <summary>
+    /// "current": the selected item. "previous" / "next": the nearest photo before or after it in
+    /// <see cref="availableMedia"/> that can be shown: only ".jpg" and ".png" files count; a cloud album's
+    /// photo is returned when synced and otherwise ends the search; an ungated photo is returned unless it
+    /// is a tarot card; a folder-gated one only once its case folder is rebuilt. None past either end, or
+    /// when the selection is not in the album.
+    /// </summary>
+    public MediaInfo? GetAlbumImage(string which)
+    {
+        if (which == "current") return selectedMedia;
+        int step = which switch { "previous" => -1, "next" => 1, _ => 0 };
+        if (step == 0)
+        {
+            Log.Warning($"GalleryAppController.GetAlbumImage: unknown direction '{which}' (current, previous or next).");
+            return null;
+        }
+        int at = selectedMedia is null ? -1 : availableMedia.IndexOf(selectedMedia);
+        if (at < 0) return null;
+        var cloudAlbums = CameraController.phoneDatabase?.gallery?.syncInfo;
+        for (int i = at + step; i >= 0 && i < availableMedia.Count; i += step)
+        {
+            var item = availableMedia[i];
+            var file = item.filename ?? "";
+            if (!file.Contains(".jpg", StringComparison.Ordinal) && !file.Contains(".png", StringComparison.Ordinal)) continue;
+            if (cloudAlbums is not null && Array.Exists(cloudAlbums, s => s is not null && s.album == item.album)) return item.is_synced ? item : null;
+            if (string.IsNullOrEmpty(item.unlock_folder_id))
+            {
+                if (!IsTarot(item)) return item;
+            }
+            else if (DetectiveAppController.myFolderDictionary.TryGetValue(item.unlock_folder_id, out var folder) && folder.isCompleted) return item;
+        }
+        return null;
+    }
+
+    /// <summary>The selection moves one place in <paramref name="direction"/> (+1 or -1) within the album, when that place exists; it skips nothing.</summary>
+    public void UpdateSelectedMedia(int direction)
+    {
+        int at = selectedMedia is null ? -1 : availableMedia.IndexOf(selectedMedia);
+        if (at < 0) return;
+        int to = at + direction;
+        if (to >= 0 && to < availableMedia.Count) selectedMedia = availableMedia[to];
     }
 
     /// <summary>New game: unlocks the first song. Loaded game: takes each item's album and caption from the current-language document.</summary>

@@ -29,7 +29,7 @@ public static partial class ChatBubbles
     public static string MediaName(string message) => CaptionPart().Replace(UpToLastSlash().Replace(message, ""), "");
 
     public static MediaKind MediaKindOf(string? filename) =>
-        VideoFile().IsMatch(filename ?? "") ? MediaKind.Video : VoiceFile().IsMatch(filename ?? "") ? MediaKind.Voice : MediaKind.Photo;
+        GalleryAppController.IsVideo(filename) ? MediaKind.Video : GalleryAppController.IsRecording(filename) ? MediaKind.Voice : MediaKind.Photo;
 
     /// <summary>The text after the last "/" (centred labels).</summary>
     public static string LabelText(string message) => UpToLastSlash().Replace(message, "");
@@ -40,7 +40,7 @@ public static partial class ChatBubbles
     public static string LinkAddress(string message) => message.Replace("browser://", "");
 
     /// <summary>A resource path from the story without its file extension.</summary>
-    public static string ResourcePath(string? path) => Extension().Replace(path ?? "", "");
+    public static string ResourcePath(string? path) => GalleryAppController.BasePath(path);
 
     /// <summary>What a text bubble shows: the player's data filled in, inline emoji sprites left out (the chats font has no picture table for them).</summary>
     public static string BubbleText(string text) => InlineSprite().Replace(Placeholders.Fill(text), "").TrimEnd();
@@ -54,8 +54,7 @@ public static partial class ChatBubbles
     }
 
     /// <summary>A video's length "m:ss" from seconds.</summary>
-    public static string VideoLength(float seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", MathF.Floor(seconds / 60), MathF.Floor(seconds % 60));
+    public static string VideoLength(float seconds) => AudioTime.Format(seconds);
 
     /// <summary>Single sprite of the origins that form runs, -1 for the rest.</summary>
     public static int RunBase(string origin) => origin switch { "user" => 0, "sender" => 5, "Rex" => 10, "Mina" => 14, "Arya" => 18, _ => -1 };
@@ -93,10 +92,7 @@ public static partial class ChatBubbles
 
     [GeneratedRegex(".*/")] private static partial Regex UpToLastSlash();
     [GeneratedRegex(@"\s=\s.+")] private static partial Regex CaptionPart();
-    [GeneratedRegex(@"\.mp4|\.MPEG")] private static partial Regex VideoFile();
-    [GeneratedRegex(@"\.mp3|\.wav|\.ogg")] private static partial Regex VoiceFile();
     [GeneratedRegex("corrupted://.+=")] private static partial Regex CorruptedPart();
-    [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
     [GeneratedRegex(@"<sprite=[^>]*>")] private static partial Regex InlineSprite();
 }
 

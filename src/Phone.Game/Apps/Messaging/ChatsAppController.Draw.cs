@@ -209,7 +209,7 @@ public partial class ChatsAppController
             bool corrupted = !string.IsNullOrEmpty(item?.corruption);
             if (corrupted)
             {
-                picture.GetComponent<Image>()!.color = new Color(0.55f, 0.75f, 0.8f, 1);
+                picture.GetComponent<Image>()!.color = Palette.corruptedTint;
                 var fix = ChatsScene.Picture(media.node, "FixImage", ChatArt.Glyph("repair"), 120, 120);
                 fix.SetAsLastSibling();
             }
