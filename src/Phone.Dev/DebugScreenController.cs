@@ -96,7 +96,7 @@ public class DebugScreenController : Component
             vsyncCount.text = Device.targetFrameRate > 0 ? $"VSync: off · paced at {Device.targetFrameRate} FPS" : "VSync: off · the device's own pace";
         if (timeScaleText is not null) timeScaleText.text = "Time scale ×" + GameTime.timeScale.ToString("0.##", CultureInfo.InvariantCulture);
         float dt = GameTime.unscaledDeltaTime;
-        Record(dt > 0 ? (int)(1 / dt) : 0);
+        Record(FramesPerSecond(dt));
         var (lowest, highest, average) = Statistics(fpsArray);
         Show(highestFpsText, "Highest: ", highest);
         Show(averageFpsText, "Average: ", average);
@@ -113,6 +113,12 @@ public class DebugScreenController : Component
             bar.color = FpsColor(v, fpsColors);
         }
     }
+
+    /// <summary>
+    /// A frame's rate, to the nearest whole frame: cut down to its whole part, a frame of a 60 Hz loop
+    /// (1/60 s in single precision) would read 59 and show the colour of a slow one.
+    /// </summary>
+    public static int FramesPerSecond(float frameSeconds) => frameSeconds > 0 ? (int)Math.Round(1.0 / frameSeconds) : 0;
 
     /// <summary>One frame's rate into the ring.</summary>
     public void Record(int framesPerSecond)

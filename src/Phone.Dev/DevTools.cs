@@ -16,11 +16,19 @@ public static class DevTools
     const float Margin = 48;
 
     static Node? root;
+    const string HookName = "DevelopmentTools";
+    static bool resetRegistered;
 
+    /// <summary>Installs the tools until the engine is reset (a test's run ends with its reset).</summary>
     public static void Install()
     {
+        if (!resetRegistered)
+        {
+            resetRegistered = true;
+            Runtime.OnReset(() => { Runtime.RemoveHook(HookName); root = null; });
+        }
         DevelopmentTools.toggleDebugScreen = () => Ensure().Toggle();
-        Runtime.AddHook(FramePhase.Input, "DevelopmentTools", () => Ensure());
+        Runtime.AddHook(FramePhase.Input, HookName, () => Ensure());
     }
 
     /// <summary>The tools' object, made when it is missing; its debug screen.</summary>

@@ -27,10 +27,14 @@ public sealed class FeedbackSettings
     /// <summary>What is missing or wrong, by setting name (never a value); empty when usable.</summary>
     public readonly List<string> problems = new();
 
+    /// <summary>Where the environment's settings are read (tests give their own, so a developer's real board is never used).</summary>
+    public static Func<string, string?> environment = Environment.GetEnvironmentVariable;
+
+    static FeedbackSettings() => Runtime.OnReset(() => environment = Environment.GetEnvironmentVariable);
+
     /// <summary>Reads the settings (environment over file) and checks them.</summary>
-    public static FeedbackSettings Load(Func<string, string?>? environment = null)
+    public static FeedbackSettings Load()
     {
-        environment ??= Environment.GetEnvironmentVariable;
         var s = new FeedbackSettings();
         s.ReadFile();
         string Pick(string name, string fromFile) => environment(EnvironmentPrefix + name) is { Length: > 0 } v ? v.Trim() : fromFile;
