@@ -34,8 +34,9 @@ public class DebugScreenController : Component
     public Text? vsyncCount;
     /// <summary>The time scale line (the backslash key runs the game 30 times faster).</summary>
     public Text? timeScaleText;
-    /// <summary>The gauge's fill (radial) and glow, the number in it, and the graph's bars (one per frame of the ring).</summary>
-    public Image? gaugeFill, gaugeGlow;
+    /// <summary>The gauge's dots (lit clockwise from the top, all at 60 frames a second) and glow, the number in it, and the graph's bars (one per frame of the ring).</summary>
+    public Image[] gaugeDots = [];
+    public Image? gaugeGlow;
     public Text? gaugeNumber;
     public Image[] graphBars = [];
     /// <summary>The vote's buttons, and the line that stands in for them when no board is set up.</summary>
@@ -102,7 +103,8 @@ public class DebugScreenController : Component
         Show(averageFpsText, "Average: ", average);
         Show(lowestFpsText, "Lowest: ", lowest);
         if (gaugeNumber is not null) { gaugeNumber.text = average.ToString(CultureInfo.InvariantCulture); gaugeNumber.color = FpsColor(average, fpsColors); }
-        if (gaugeFill is not null) { gaugeFill.fillAmount = Math.Clamp(average / 60f, 0, 1); gaugeFill.color = FpsColor(average, fpsColors); }
+        int lit = GaugeLit(average, gaugeDots.Length);
+        for (int i = 0; i < gaugeDots.Length; i++) gaugeDots[i].color = i < lit ? FpsColor(average, fpsColors) : DimDot;
         if (gaugeGlow is not null) gaugeGlow.color = FpsColor(average, fpsColors).WithAlpha(0.7f);
         // The graph runs oldest to newest from the left.
         for (int i = 0; i < graphBars.Length; i++)
@@ -142,6 +144,11 @@ public class DebugScreenController : Component
         }
         return (lowest, highest, (int)(sum / ring.Length));
     }
+
+    static readonly Color DimDot = Color.Hex("#2F3845");
+
+    /// <summary>How many of the gauge's dots a frame rate lights: all at 60 and above, none at 0.</summary>
+    public static int GaugeLit(int framesPerSecond, int dots) => (int)Math.Round(Math.Clamp(framesPerSecond / 60f, 0, 1) * dots);
 
     /// <summary>The colour of a frame rate: [0] from 60, [1] from 30, [2] below.</summary>
     public static Color FpsColor(int framesPerSecond, Color[] colors) =>

@@ -14,6 +14,8 @@ public static class DevTools
     /// <summary>Canvas orders: the debug screen above every screen and the subtitles, the frame-time label above it.</summary>
     public const int DebugSortingOrder = 950, LabelSortingOrder = 1000;
     const float Margin = 48;
+    /// <summary>Dots of the frame-rate gauge; all lit at 60 frames a second.</summary>
+    const int GaugeDots = 36;
 
     static Node? root;
     const string HookName = "DevelopmentTools";
@@ -66,7 +68,7 @@ public static class DevTools
         var screen = new Node("DebugScreen", parent);
         screen.rect.Stretch();
         // Over the game: a deep shade that also keeps taps off the screens under it.
-        screen.AddComponent<Image>(i => i.color = Palette.ink.WithAlpha(0.9f));
+        screen.AddComponent<Image>(i => i.color = Palette.ink.WithAlpha(0.97f));
 
         var stats = Card(screen, "Statistics", top: ShellArt.StatusBarHeight + 40, height: 880);
         Text(stats, "Title", "Debug", 64, Palette.text, bold: true).rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(Margin, -36), new Vector2(-2 * Margin, 80));
@@ -78,17 +80,20 @@ public static class DevTools
         Text(clock, "Date", "", 30, Palette.text).node.AddComponent<DateWYearStringSet>();
         Text(clock, "Time", "", 30, Palette.text).node.AddComponent<TimeStringSet>();
 
-        // The gauge: the average frame rate as a ring filled to 60.
+        // The gauge: the average frame rate as a ring of dots lit up to 60.
         var gauge = new Node("Gauge", stats);
         gauge.rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin, -236), new Vector2(320, 320));
         var glow = Picture(gauge, "Glow", "ui/debug/ring_glow", Color.white.WithAlpha(0.6f));
         glow.rect.Stretch(-28, -28, -28, -28);
-        Picture(gauge, "Track", "ui/debug/ring", Palette.separator);
-        var fill = Picture(gauge, "Fill", "ui/debug/ring", Color.white);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Radial360;
-        fill.fillOrigin = FillOrigin.Top;
-        fill.fillClockwise = true;
+        var dots = new Image[GaugeDots];
+        for (int i = 0; i < GaugeDots; i++)
+        {
+            // clockwise from the top
+            float a = MathF.PI / 2 - i * MathF.Tau / GaugeDots;
+            var dot = new Node("Dot" + i, gauge);
+            dot.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 136, new Vector2(19, 19));
+            dots[i] = dot.AddComponent<Image>(im => { im.sprite = ShellArt.Picture("ui/chats/dot"); im.color = Palette.separator; im.raycastTarget = false; });
+        }
         var number = Text(gauge, "Average", "0", 96, Palette.text, TextAnchor.MiddleCenter, bold: true);
         number.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(0, 110));
         var unit = Text(gauge, "Unit", "FPS", 30, Palette.muted, TextAnchor.MiddleCenter);
@@ -106,6 +111,7 @@ public static class DevTools
         var lowest = Line("Lowest", -376, 40, Palette.text);
         var vsync = Line("VSync", -452, 30, Palette.muted);
         var scale = Line("TimeScale", -500, 30, Palette.muted);
+        Line("Keys", -548, 30, Palette.muted).text = "\\ runs it 30 times faster · F11 closes";
 
         // The graph of the ring, oldest frame on the left, with guides at 30 and 60 frames per second.
         var graph = new Node("Graph", stats);
@@ -158,8 +164,6 @@ public static class DevTools
         var send = PillButton(comment, "Send", "Send", Palette.outgoing, new Vector2(-Margin, 56), new Vector2(1, 0));
         comment.SetActive(false);
 
-        var footer = Text(screen, "Keys", "F11 closes this screen  ·  \\ runs the game 30 times faster", 28, Palette.muted, TextAnchor.MiddleCenter);
-        footer.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(-2 * Margin, 40));
 
         var controller = parent.AddComponent<DebugScreenController>(d =>
         {
@@ -173,7 +177,7 @@ public static class DevTools
             d.lowestFpsText = lowest;
             d.vsyncCount = vsync;
             d.timeScaleText = scale;
-            d.gaugeFill = fill;
+            d.gaugeDots = dots;
             d.gaugeGlow = glow;
             d.gaugeNumber = number;
             d.graphBars = bars;

@@ -50,7 +50,7 @@ public class DebugScreenTests : StoryFixture
         host.Frames(screen.fpsRange);
         Assert.Equal(["Highest: 60 FPS", "Average: 60 FPS", "Lowest: 60 FPS"], [screen.highestFpsText!.text, screen.averageFpsText!.text, screen.lowestFpsText.text]);
         Assert.Equal(screen.fpsColors[0], screen.lowestFpsText.color);
-        Assert.Equal(1f, screen.gaugeFill!.fillAmount);
+        Assert.All(screen.gaugeDots, d => Assert.Equal(screen.fpsColors[0], d.color));
         // no board set up: no vote is offered
         Assert.False(screen.voteButtons!.activeSelf);
         Assert.True(screen.feedbackOff!.activeSelf);

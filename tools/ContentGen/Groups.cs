@@ -22,7 +22,7 @@ public static class Groups
         new("photos", "gallery photos", Photos.Generate),
         new("clues", "clue-card backgrounds, the scan icon and the clue previews", Clues.Generate),
         new("keyboard", "on-screen keyboard: sheet, key cap, key flash and the function glyphs", Keyboard.Generate),
-        new("debug", "development debug screen: frame-rate gauge ring and glow, like and dislike glyphs", DebugScreen.Generate),
+        new("debug", "development debug screen: the frame-rate gauge's glow, like and dislike glyphs", DebugScreen.Generate),
         new("sounds", "UI sounds, notification tones, glitch hits, drones, the idle eerie series", Sfx.Generate),
         new("voices", "one voice line per main character", Voices.Generate),
         new("music", "the song Ink & Salt", Song.Generate),

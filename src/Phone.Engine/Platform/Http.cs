@@ -135,7 +135,7 @@ public static class Http
     static string WithoutHost(string text, Uri uri)
     {
         foreach (var part in new[] { uri.Authority, uri.Host, uri.IdnHost })
-            if (part.Length > 0) text = text.Replace(part, "(host)", StringComparison.OrdinalIgnoreCase);
+            if (part.Length > 0) text = text.Replace(part, "the host", StringComparison.OrdinalIgnoreCase);
         return text;
     }
 

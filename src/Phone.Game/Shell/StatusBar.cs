@@ -28,7 +28,7 @@ public static class StatusBar
         bar.AddComponent<Image>(i => i.color = Color.clear);
         bar.AddComponent<TopBarController>();
 
-        // Time, then the date in the muted colour, side by side from the left margin.
+        // Time, then the date, side by side from the left margin.
         var left = new Node("ClockRow", bar);
         left.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(ShellArt.Margin, -20), new Vector2(-(ShellArt.Margin + GlyphsWidth + 32), 52));
         left.AddComponent<HorizontalLayoutGroup>(h =>
@@ -39,7 +39,8 @@ public static class StatusBar
             h.childForceExpandWidth = h.childForceExpandHeight = false;
         });
         Label(left, "Clock", 40, Palette.text, bold: true).node.AddComponent<TimeStringSet>();
-        Label(left, "Date", 30, Palette.muted, bold: false).node.AddComponent<DateStringSet>();
+        // light at three quarters: it reads on the wallpaper and on every app's tinted header
+        Label(left, "Date", 30, Palette.text.WithAlpha(0.75f), bold: false).node.AddComponent<DateStringSet>();
 
         float x = -ShellArt.Margin;
         Node Glyph(string name, float width)

@@ -4,19 +4,14 @@ using static ContentGen.Pictures.Draw;
 namespace ContentGen.Pictures;
 
 /// <summary>
-/// The development build's debug screen: the frame-rate gauge (a thick ring with rounded ends, white so
-/// the game tints it by the frame rate and fills it radially; the same picture dim behind it is the
-/// track), its soft glow, and the feedback tool's like and dislike glyphs (a thumb up and down).
+/// The development build's debug screen: the soft glow round the frame-rate gauge (a ring of dots the
+/// game lights by the frame rate), white so the game tints it, and the feedback tool's like and dislike
+/// glyphs (a thumb up and down).
 /// </summary>
 public static class DebugScreen
 {
     public static void Generate(Output o)
     {
-        o.Picture("ui/debug/ring.png", 256, 256, c =>
-        {
-            using var s = Stroke(SKColors.White, 22);
-            c.DrawCircle(128, 128, 106, s);
-        });
         o.Picture("ui/debug/ring_glow.png", 256, 256, c =>
         {
             using var p = new SKPaint { IsAntialias = true };

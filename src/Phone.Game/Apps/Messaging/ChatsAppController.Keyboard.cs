@@ -44,7 +44,7 @@ public partial class ChatsAppController
             pad.SetRightTriggerButton(sendButton);
         }
         OnScreenKeyboard.onEnter = CheckAnswer;
-        if (backImage is not null) backImage.rect.TweenRotate(180, 0.3f).SetTarget(backImage.rect);
+        ShowHideGlyph(true);
         SlideBar(BarOverKeyboard);
         chatScroll?.StopMovement();
         StartRoutine(InstantScrollToBottom(), nameof(InstantScrollToBottom));
@@ -62,7 +62,7 @@ public partial class ChatsAppController
         inputBlocker?.SetActive(true);
         isKeyboardOn = false;
         if (OnScreenKeyboard.onEnter == CheckAnswer) OnScreenKeyboard.onEnter = null;
-        if (backImage is not null) backImage.rect.TweenRotate(0, 0.3f).SetTarget(backImage.rect);
+        ShowHideGlyph(false);
         var kb = onScreenKeyboard is { destroyed: false } k ? k : null;
         if (kb is not null)
         {
@@ -85,6 +85,24 @@ public partial class ChatsAppController
         }
         promptText?.node.SetActive(true);
     }
+
+    Sprite? sendGlyph;
+
+    /// <summary>While the keyboard is up the send button shows the put-away glyph (the answer field has its own send key).</summary>
+    void ShowHideGlyph(bool keyboardUp)
+    {
+        if (backImage?.GetComponent<Image>() is not { } glyph) return;
+        Tween.Kill(backImage.rect);
+        backImage.rect.localEulerAngles = Vector3.Zero;
+        if (keyboardUp)
+        {
+            sendGlyph ??= glyph.sprite;
+            glyph.sprite = hideGlyph;
+        }
+        else if (sendGlyph is not null) glyph.sprite = sendGlyph;
+    }
+
+    static Sprite? hideGlyph => ShellArt.Picture("ui/keyboard/hide");
 
     /// <summary>The message bar to <paramref name="y"/> (0 at rest), the thread's view shrinking or growing with it, in one slide.</summary>
     void SlideBar(float y)
