@@ -99,11 +99,16 @@ public sealed class KeyboardWindowTests(DisplayFixture display)
         run.AssertShows("app-panel", "Recents", bottom: 1400);
         Assert.DoesNotContain(run.Texts("app"), t => t.text == "Recents");
 
-        // the typed answer: Iris asks, the send button raises the keyboard with its keys and the answer field
-        run.AssertShows("asked", "Go on, type it.", bottom: 400);
+        // the typed answer: the player asked (their bubble on the right), Iris answered with a typed option,
+        // and the send button raises the keyboard with its keys and the answer field
+        Assert.True(run.AssertShows("asked", "Say the dog's name.", bottom: 400).x > 540, "the asked reply is not on the player's side");
+        Assert.True(run.Texts("asked").Count(t => t.x < 540 && t.y > 400 && t.y < 1500) >= 2, "Iris did not answer the question");
         run.AssertShows("keyboard", "Type your answer", bottom: 790, top: 966);
         foreach (var key in new[] { "Q", "W", "M", "123" }) run.AssertShows("keyboard", key, bottom: 150, top: 800);
         Assert.DoesNotContain(run.Texts("asked"), t => t.text == "Type your answer");
+        // the thread's view shrinks above the keyboard and keeps Iris's newest line in sight
+        var newest = run.Texts("asked").Where(t => t.x < 540 && t.y > 400 && t.y < 1500).MinBy(t => t.y)!;
+        run.AssertShows("keyboard", newest.text, bottom: 966, top: 1680);
         // typed on its keys (the sentence's capital first), then on the physical keyboard after six backspaces
         run.AssertShows("typed-on-keys", "Wilbur", bottom: 790, top: 966);
         run.AssertShows("typed-physically", "wilbur", bottom: 790, top: 966);

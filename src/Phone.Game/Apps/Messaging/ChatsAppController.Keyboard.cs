@@ -45,9 +45,8 @@ public partial class ChatsAppController
         }
         OnScreenKeyboard.onEnter = CheckAnswer;
         ShowHideGlyph(true);
-        SlideBar(BarOverKeyboard);
         chatScroll?.StopMovement();
-        StartRoutine(InstantScrollToBottom(), nameof(InstantScrollToBottom));
+        SlideBar(BarOverKeyboard, keepNewest: true);
         PlayClip(MediaManager.instance?.keyboard_open);
         inputBlocker?.SetActive(false);
         PlayerController.SetInput(true);
@@ -104,8 +103,11 @@ public partial class ChatsAppController
 
     static Sprite? hideGlyph => ShellArt.Picture("ui/keyboard/hide");
 
-    /// <summary>The message bar to <paramref name="y"/> (0 at rest), the thread's view shrinking or growing with it, in one slide.</summary>
-    void SlideBar(float y)
+    /// <summary>
+    /// The message bar to <paramref name="y"/> (0 at rest), the thread's view shrinking or growing with it,
+    /// in one slide; with <paramref name="keepNewest"/> the thread stays at its newest message all the way.
+    /// </summary>
+    void SlideBar(float y, bool keepNewest = false)
     {
         if (sendMessagePanel is { } bar)
         {
@@ -117,7 +119,9 @@ public partial class ChatsAppController
         Tween.To(() => from, v =>
         {
             from = v;
-            if (!scroll.destroyed) scroll.rect.Stretch(0, v, 0, ChatArt.HeaderHeight);
+            if (scroll.destroyed) return;
+            scroll.rect.Stretch(0, v, 0, ChatArt.HeaderHeight);
+            if (keepNewest) scroll.verticalNormalizedPosition = 0;
         }, to, KeyboardSlide).SetEase(Ease.OutCubic).SetTarget(scroll.rect);
     }
 
