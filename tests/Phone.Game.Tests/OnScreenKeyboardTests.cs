@@ -112,6 +112,26 @@ public class OnScreenKeyboardTests : StoryFixture
     }
 
     [Fact]
+    public void The_shells_keyboard_overlay_comes_with_its_own_field_and_send_key()
+    {
+        ShellScenes.Register();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(0.5f);
+        CameraController.instance!.ShowKeyboard();
+        var kb = CameraController.keyboard!;
+        Assert.NotNull(kb.inputField);
+        Assert.Equal("PhoneMenu", CameraController.currentActivity);   // the activity stays
+        OnScreenKeyboard.onEnter = submitted.Add;
+        kb.InitializeKeyboard();
+        host.Seconds(OnScreenKeyboard.SlideTime + 0.1f);
+        Assert.Equal(OnScreenKeyboard.StandardPosition, kb.rect.anchoredPosition);
+        Play(kb, "o k");
+        Assert.True(kb.sendButtons[0]!.Press());
+        Assert.Equal(["Ok"], submitted);
+        Assert.DoesNotContain(Log.recent, l => l.Contains("has no template", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_physical_return_key_clicks_the_first_send_button()
     {
         var kb = Keyboard();
