@@ -14,6 +14,8 @@ public static class DevTools
     /// <summary>Canvas orders: the debug screen above every screen and the subtitles, the frame-time label above it.</summary>
     public const int DebugSortingOrder = 950, LabelSortingOrder = 1000;
     const float Margin = 48;
+    /// <summary>The frame-time label's right edge from the screen's: just left of the status bar's signal glyph.</summary>
+    const float LabelRightInset = 48 + 88 + 20 + 60 + 20 + 64 + 16;
     /// <summary>Dots of the frame-rate gauge; all lit at 60 frames a second.</summary>
     const int GaugeDots = 36;
 
@@ -54,9 +56,10 @@ public static class DevTools
     {
         var holder = new Node("FPSDisplay", parent);
         holder.AddComponent<Canvas>(c => { c.overrideSorting = true; c.sortingOrder = LabelSortingOrder; });
-        holder.rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(12, 8), new Vector2(260, 40));
+        // In the status bar's empty stretch between the date and the signal (its glyphs' middle line).
+        holder.rect.Set(Vector2.One, Vector2.One, new Vector2(1, 0.5f), new Vector2(-LabelRightInset, -46), new Vector2(196, 34));
         holder.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = Palette.ink.WithAlpha(0.72f); i.raycastTarget = false; });
-        var label = Text(holder, "Label", "", 26, Palette.text, TextAnchor.MiddleCenter);
+        var label = Text(holder, "Label", "", 22, Palette.text, TextAnchor.MiddleCenter);
         label.rect.Stretch();
         holder.AddComponent<FPSDisplay>(f => f.label = label);
     }

@@ -6,8 +6,8 @@ namespace Phone.Dev;
 
 /// <summary>
 /// The development build's frame-time label, over every screen: the smoothed frame time and its frame
-/// rate, "16.7 ms (60 fps)". It sits in the bottom left corner, where no screen has its controls, so
-/// the status bar's clock stays in sight.
+/// rate, "16.7 ms (60 fps)". It sits in the status bar's empty stretch between the date and the signal,
+/// so the clock and every screen's own controls stay in sight.
 /// </summary>
 public class FPSDisplay : Component
 {

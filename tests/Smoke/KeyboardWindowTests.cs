@@ -149,9 +149,11 @@ public sealed class KeyboardWindowTests(DisplayFixture display)
         Assert.Contains(run.lines, l => l.EndsWith("Development: time scale ×1", StringComparison.Ordinal));
         // no board is set up here: the vote is not offered
         Assert.Contains(run.Texts("debug"), t => t.text.StartsWith("Feedback is off", StringComparison.Ordinal));
-        // closed again: the home screen, with the frame-time label in the corner
+        // closed again: the home screen, with the frame-time label in the status bar
         Assert.DoesNotContain(run.Texts("closed"), t => t.text == "Debug");
         run.AssertShows("closed", "Chats", top: 300);
-        Assert.Contains(run.Texts("closed"), t => Regex.IsMatch(t.text, @"^\d+\.\d ms \(\d+ fps\)$") && t.y < 60 && t.x < 300);
+        var label = run.Texts("closed").Single(t => Regex.IsMatch(t.text, @"^\d+\.\d ms \(\d+ fps\)$"));
+        var date = run.AssertShows("closed", "Mon, 28 October", bottom: 1800);
+        Assert.True(label.y > 1800 && label.x > date.x + date.w && label.x + label.w < 780, $"the frame-time label is not in the status bar's free stretch: {label}");
     }
 }
