@@ -14,10 +14,9 @@ public sealed class KeyboardWindowTests(DisplayFixture display)
     // Canvas points (y up): Gallery and Chats in the dock, an app's home button, a drag leftwards along
     // the status bar, a tap beside the panel, Iris's row, the send button, «Say the dog's name.» in the
     // reply panel, then the keyboard's w, i, l, b, u, r (keys 95 wide, rows 150 apart from y 698 down).
-    const string Road = """
-        wait 0.8
-        key Enter
-        wait 1.5
+    const string Road = $"""
+        {DesktopRun.NewGameFromMenu}
+        wait 0.2
         shot home
         click 656 268
         wait 1.0
@@ -115,10 +114,9 @@ public sealed class KeyboardWindowTests(DisplayFixture display)
         Assert.Contains(run.lines, l => l.Contains("Current activity: Chats_chats.iris_Iris", StringComparison.Ordinal));
     }
 
-    const string DebugScreen = """
-        wait 0.8
-        key Enter
-        wait 1.5
+    const string DebugScreen = $"""
+        {DesktopRun.NewGameFromMenu}
+        wait 0.2
         shot home
         key F11
         wait 2.5
