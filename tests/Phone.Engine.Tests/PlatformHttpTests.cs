@@ -207,6 +207,28 @@ public class PlatformHttpTests : PlatformTestBase
     }
 
     [Fact]
+    public async Task A_post_with_a_log_name_shows_the_name_and_never_the_address_even_in_its_error()
+    {
+        var ok = await Http.PostForm(server.Url("/private/path"), new Dictionary<string, string> { ["key"] = "k" }, logName: "feedback card");
+        Assert.True(ok.ok, ok.error);
+        Assert.True(Logged("HTTP POST feedback card [fields: key] → 200"));
+
+        int closedPort;
+        using (var l = new TcpListener(IPAddress.Loopback, 0))
+        {
+            l.Start();
+            closedPort = ((IPEndPoint)l.LocalEndpoint).Port;
+            l.Stop();
+        }
+        var refused = await Http.PostForm($"http://127.0.0.1:{closedPort}/x", new Dictionary<string, string>(), logName: "feedback card");
+        Assert.StartsWith("request failed:", refused.error);
+        Assert.DoesNotContain("127.0.0.1", refused.error);
+        Assert.DoesNotContain(closedPort.ToString(System.Globalization.CultureInfo.InvariantCulture), refused.error);
+        Assert.False(Logged("127.0.0.1"));
+        Assert.False(Logged("/private/path"));
+    }
+
+    [Fact]
     public void A_routine_waits_for_a_request_it_yields()
     {
         var node = new Node("net");

@@ -223,7 +223,7 @@ public class ChatThreadTests : ConversationFixture
         RunStory(1);
         var times = new List<string>
         {
-            chats.node.GetComponentsInChildren<StatusBarLevels>().First(c => c.isActiveAndEnabled).clock!.text,
+            chats.node.GetComponentsInChildren<TimeStringSet>().First(c => c.isActiveAndEnabled).GetComponent<Text>()!.text,
             RowTime(chats, "mina"),
         };
         chats.StartRoutine(chats.OpenChat("chats.mina"), nameof(ChatsAppController.OpenChat));

@@ -113,5 +113,5 @@ public class ChatsScreenTests : StoryDataTestBase
     [InlineData("EN")] [InlineData("ES")] [InlineData("JA")] [InlineData("NL")]
     [InlineData("PT")] [InlineData("RU")] [InlineData("ZH")] [InlineData("ZH_TW")]
     public void Every_table_translates_the_chats_screens_own_texts(string code) =>
-        QuickAccessTests.AssertTranslated(code, ["chats_corrupted", "chats_reply_prompt"]);
+        QuickAccessTests.AssertTranslated(code, ["chats_corrupted", "chats_reply_prompt", "chats_type_prompt"]);
 }

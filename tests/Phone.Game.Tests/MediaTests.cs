@@ -44,7 +44,7 @@ public abstract class MediaTestBase : IDisposable
         KeyValueStore.SetInt("Subtitle", 1);
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         FreshState.Start();
         KeyValueStore.Reload();

@@ -279,6 +279,8 @@ public class ShellNavigationTests : StoryFixture
         var developer = new ChatsAppController.Contact { dialogue = "chats.devtools", name = "Dev", chatHistory = [new()] };
         db.detective.contacts!.Add(developer);
         GameEventManager.developmentBuild = development;
+        Phone.Dev.DevTools.Install();
+        Phone.Dev.FeedbackSettings.environment = _ => null;
         try
         {
             host.PressKey(Key.F11);
@@ -289,9 +291,26 @@ public class ShellNavigationTests : StoryFixture
             Assert.Equal(development, developer.chatHistory.Count == 0);
             Assert.Equal(development, TagConditions.FindTag(tree, "main") is null);
             Assert.Equal(development, TagConditions.FindTag(tree, "opened")?.isUnlocked == true);
-            Assert.Equal(development, NotBuiltReported("DebugScreenController.Toggle"));
+            // F11 showed the debug screen; with Left Shift held F10 was the reset, not the error trigger
+            Assert.Equal(development, Phone.Dev.DebugScreenController.instance?.shown == true);
+            Assert.Equal(0, Log.errorCount);
+            // backslash runs the game 30 times faster while the debug screen shows
+            host.PressKey(Key.Backslash);
+            Assert.Equal(development ? 30 : 1, GameTime.timeScale);
+            host.PressKey(Key.Backslash);
+            Assert.Equal(1, GameTime.timeScale);
+            // F10 alone is the error trigger: one logged failure, and play goes on
+            host.PressKey(Key.F10);
+            Assert.Equal(development ? 1 : 0, Log.errorCount);
+            Assert.Equal(development, LogHas("ErrorTest.Update"));
+            host.Frames(3);
+            Assert.True(CameraController.instance.IsLive());
         }
-        finally { GameEventManager.developmentBuild = true; }
+        finally
+        {
+            GameEventManager.developmentBuild = true;
+            Log.ClearRecent();
+        }
     }
 
     [Fact]

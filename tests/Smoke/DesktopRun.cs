@@ -149,6 +149,8 @@ public static class DesktopRun
             RedirectStandardError = true,
             WorkingDirectory = repoRoot,
         };
+        // A developer's own task board is never reached from a test run.
+        foreach (var name in psi.Environment.Keys.Where(k => k.StartsWith("THREADS_FEEDBACK_", StringComparison.Ordinal)).ToList()) psi.Environment.Remove(name);
         if (display is null) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         else psi.Environment["DISPLAY"] = display;
 

@@ -11,6 +11,15 @@ public static class ScreenshotWriter
     {
         while (Screenshots.TryTake(out var r))
         {
+            if (r.captured is { } captured)
+            {
+                byte[]? png = null;
+                try { png = Encode(frame, r.scale); }
+                catch (IOException e) { Log.Warning($"Screen capture failed: {e.Message}"); }
+                try { captured(png); }
+                catch (Exception e) { Log.Exception(e, "screen capture callback"); }
+                continue;
+            }
             bool ok = Save(frame, Screenshots.FullPath(r.relativePath), r.scale);
             try { r.completed?.Invoke(ok); }
             catch (Exception e) { Log.Exception(e, "screenshot callback"); }

@@ -152,8 +152,12 @@ public static class ShaderGlobals
     public static Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 }
 
-/// <summary>A picture of the screen to be saved into the data folder after the next rendered frame.</summary>
-public sealed record ScreenshotRequest(string relativePath, float scale, Action<bool>? completed);
+/// <summary>
+/// A picture of the screen after the next rendered frame: saved into the data folder at
+/// <see cref="relativePath"/>, or, with <see cref="captured"/>, handed over as PNG bytes (null when the
+/// frame could not be read).
+/// </summary>
+public sealed record ScreenshotRequest(string relativePath, float scale, Action<bool>? completed, Action<byte[]?>? captured = null);
 
 /// <summary>
 /// Screenshot requests. The game asks; the desktop host, after drawing a frame, reads the frame,
@@ -198,6 +202,10 @@ public static class Screenshots
         pending.Enqueue(new ScreenshotRequest(relativePath, Math.Clamp(scale, 0.01f, 4f), completed));
         return true;
     }
+
+    /// <summary>Asks for the next frame as PNG bytes in memory, scaled by <paramref name="scale"/>; nothing is written.</summary>
+    public static void Capture(float scale, Action<byte[]?> captured) =>
+        pending.Enqueue(new ScreenshotRequest("", Math.Clamp(scale, 0.01f, 4f), null, captured));
 
     public static bool TryTake(out ScreenshotRequest request) => pending.TryDequeue(out request!);
 

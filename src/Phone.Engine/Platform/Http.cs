@@ -28,7 +28,8 @@ public sealed record HttpFile(string fieldName, string fileName, byte[] content,
 /// size cap. Returns tasks that a routine can yield (<c>yield return Http.Get(url)</c>). Only http and
 /// https URLs, at every hop of a redirect too (at most <see cref="maxRedirects"/> of them, never from
 /// https down to http). The log shows the method, host and path, and the names of form fields, never
-/// their values or the query string.
+/// their values or the query string; a request given a log name shows that name in place of the
+/// address, and its error text names no host.
 /// </summary>
 public static class Http
 {
@@ -51,9 +52,12 @@ public static class Http
     public static Task<HttpResult> Get(string url, float timeoutSeconds = -1, long maxBytes = -1) =>
         Send(HttpMethod.Get, url, null, null, timeoutSeconds, maxBytes);
 
-    /// <summary>POSTs form fields as multipart/form-data, with an optional file part.</summary>
+    /// <summary>
+    /// POSTs form fields as multipart/form-data, with an optional file part. With <paramref name="logName"/>
+    /// the log and the result's error show that name, never the address (a private service's host).
+    /// </summary>
     public static Task<HttpResult> PostForm(string url, IReadOnlyDictionary<string, string> fields, HttpFile? file = null,
-                                            float timeoutSeconds = -1, long maxBytes = -1)
+                                            float timeoutSeconds = -1, long maxBytes = -1, string? logName = null)
     {
         var names = fields.Keys.ToList();
         if (file is not null) names.Add(file.fieldName + " (file)");
@@ -68,7 +72,7 @@ public static class Http
                 form.Add(part, file.fieldName, file.fileName);
             }
             return form;
-        }, names, timeoutSeconds, maxBytes);
+        }, names, timeoutSeconds, maxBytes, logName);
     }
 
     /// <summary>scheme://host/path of a URL, without user info, query or fragment (they may hold keys): how the log shows an address.</summary>
@@ -79,7 +83,7 @@ public static class Http
         Uri.TryCreate(address, UriKind.Absolute, out var uri) ? Describe(uri) : address.Split('?', '#')[0];
 
     static async Task<HttpResult> Send(HttpMethod method, string url, Func<HttpContent>? content, List<string>? fieldNames,
-                                       float timeoutSeconds, long maxBytes)
+                                       float timeoutSeconds, long maxBytes, string? logName = null)
     {
         var timeout = timeoutSeconds > 0 ? timeoutSeconds : defaultTimeoutSeconds;
         var cap = maxBytes > 0 ? maxBytes : defaultMaxBytes;
@@ -88,7 +92,7 @@ public static class Http
             Log.Warning($"HTTP {method} refused: not an http(s) URL.");
             return new HttpResult { error = "not an http or https URL" };
         }
-        var what = $"HTTP {method} {Describe(uri)}" + (fieldNames is { Count: > 0 } ? $" [fields: {string.Join(", ", fieldNames)}]" : "");
+        var what = $"HTTP {method} {logName ?? Describe(uri)}" + (fieldNames is { Count: > 0 } ? $" [fields: {string.Join(", ", fieldNames)}]" : "");
         var clock = Stopwatch.StartNew();
         var result = new HttpResult();
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(timeout));
@@ -121,9 +125,18 @@ public static class Http
         {
             result.error = $"request failed: {e.Message}";
         }
+        if (logName is not null && result.error is not null) result.error = WithoutHost(result.error, uri);
         if (result.ok) Log.Info($"{what} → {result.status}, {result.bytes.Length} bytes, {clock.ElapsedMilliseconds} ms");
         else Log.Warning($"{what} → {result.error}");
         return result;
+    }
+
+    /// <summary>An error text with the address's host (and port) taken out.</summary>
+    static string WithoutHost(string text, Uri uri)
+    {
+        foreach (var part in new[] { uri.Authority, uri.Host, uri.IdnHost })
+            if (part.Length > 0) text = text.Replace(part, "the host", StringComparison.OrdinalIgnoreCase);
+        return text;
     }
 
     static bool IsHttp(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;

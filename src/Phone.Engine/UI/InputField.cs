@@ -35,6 +35,18 @@ public class InputField : Selectable, IDragHandler
     /// <summary>The text can be selected but not changed, and no caret shows.</summary>
     public bool readOnly;
     public char maskCharacter = '•';
+    /// <summary>Shows one <see cref="maskCharacter"/> per character whatever the content type (the text itself is kept as typed).</summary>
+    public bool masked
+    {
+        get => _masked;
+        set
+        {
+            if (_masked == value) return;
+            _masked = value;
+            Show();
+        }
+    }
+    bool _masked;
     /// <summary>Caret blinks per second (0: always shown).</summary>
     public float caretBlinkRate = 0.85f;
     public float caretWidth = 4f;
@@ -72,8 +84,8 @@ public class InputField : Selectable, IDragHandler
     public int selectionStart => Math.Min(caret, anchor);
     public int selectionEnd => Math.Max(caret, anchor);
     public string selectedText => _text[selectionStart..selectionEnd];
-    /// <summary>What the text component shows (the mask for a password).</summary>
-    public string displayText => contentType == ContentType.Password ? new string(maskCharacter, _text.Length) : _text;
+    /// <summary>What the text component shows (the mask for a password or a masked field).</summary>
+    public string displayText => contentType == ContentType.Password || _masked ? new string(maskCharacter, _text.Length) : _text;
 
     public void SelectAll() { anchor = 0; caret = _text.Length; }
 

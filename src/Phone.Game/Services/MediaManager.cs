@@ -54,8 +54,8 @@ public partial class MediaManager : Component
     public static Action? nextLoadSong;
     /// <summary>The music app's "music on" flag follows the background channel being paused for a video or call.</summary>
     public static Action<bool>? musicOnChanged;
-    /// <summary>Restarts the idle timer of the random eerie sound.</summary>
-    public static Action? buttonPressed;
+    /// <summary>Restarts the idle timer of the random eerie sound (the gamepad, the keyboard and the voice channel call it).</summary>
+    public static Action? buttonPressed = SpookyRandomSound.ButtonPressed;
     /// <summary>Gamepad input on or off (the navigation layers).</summary>
     public static Action<bool>? gamepadInput = PlayerController.SetInput;
     /// <summary>Players of full-screen videos by subtitle source name ("FullVideo", "FullVideoCamera").</summary>
@@ -96,7 +96,7 @@ public partial class MediaManager : Component
         viewer = null;
         nextLoadSong = null;
         musicOnChanged = null;
-        buttonPressed = null;
+        buttonPressed = SpookyRandomSound.ButtonPressed;
         gamepadInput = PlayerController.SetInput;
         fullVideoPlayers.Clear();
         hasFocus = () => true;

@@ -109,7 +109,7 @@ public partial class CameraController
     protected override void Update()
     {
         if (!GameEventManager.developmentBuild || instance != this) return;
-        if (Input.GetKeyDown(Key.F11)) NotBuilt.Screen("DebugScreenController.Toggle");
+        if (Input.GetKeyDown(Key.F11)) DevelopmentTools.ToggleDebugScreen();
         if (Input.GetKey(Key.LeftShift) && Input.GetKeyDown(Key.F10)) ResetDeveloperChat();
         if (Input.GetKeyDown(Key.F8)) SkipIntro();
     }
@@ -168,6 +168,7 @@ public partial class CameraController
     /// <summary>Opens the app of an activity with the zoom out of its home icon.</summary>
     public IEnumerator LoadApp(string name)
     {
+        SpookyRandomSound.ButtonPressed();
         if (isLoading) yield break;
         var scene = Activity.Scene(name);
         if (PhoneMenuManager.GetAppInfo(scene) is null) yield break;
@@ -177,6 +178,7 @@ public partial class CameraController
     /// <summary>Opens the app of a tapped home icon (the caller has set <see cref="isLoading"/>).</summary>
     public IEnumerator LoadApp(Node loadingApp)
     {
+        SpookyRandomSound.ButtonPressed();
         var scene = loadingApp.name;
         if (PhoneMenuManager.GetAppInfo(scene) is null)
         {
@@ -273,6 +275,7 @@ public partial class CameraController
     /// <summary>The home action of every app's home button, the restore tools, the story and the scares.</summary>
     public void CloseApp()
     {
+        SpookyRandomSound.ButtonPressed();
         if (switchPhoneStates)
         {
             ChangePhoneState();
@@ -418,6 +421,7 @@ public partial class CameraController
     /// <summary>Replaces every scene by an app's scene at once; a later home action zooms back into the app's icon.</summary>
     public IEnumerator InstantLoadApp(string name)
     {
+        SpookyRandomSound.ButtonPressed();
         QuickAccessMenuManager.instance?.SetMenuPosition(1);
         var scene = Activity.Scene(name);
         if (PhoneMenuManager.GetAppInfo(scene) is null || !SceneManager.CanLoad(scene))

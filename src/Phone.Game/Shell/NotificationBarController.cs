@@ -152,6 +152,7 @@ public class NotificationBarController : Component, IPointerDownHandler, IPointe
     {
         if (IsTap(e.position, initClickPosition, clickDistanceLimit) && initClickPosition != Vector2.Zero)
         {
+            SpookyRandomSound.ButtonPressed();
             Close();
             CameraController.instance?.OpenNotification();
         }

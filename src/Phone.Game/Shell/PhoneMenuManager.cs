@@ -272,6 +272,7 @@ public class PhoneMenuManager : HomeData
     /// <summary>A tap on a home icon: opens its app, unless a transition, a page snap or a call is under way.</summary>
     public void OpenApp(Node selectedApp)
     {
+        SpookyRandomSound.ButtonPressed();
         if (CameraController.isLoading || ScrollingMenuController.isGravitating || CameraController.disableNavigationPhone) return;
         if (!CameraController.instance.IsLive())
         {

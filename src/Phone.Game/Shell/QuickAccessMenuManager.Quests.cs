@@ -275,6 +275,7 @@ public partial class QuickAccessMenuManager
     /// <summary>Reveals the quest's next hint, when it is unlocked and one remains.</summary>
     public void RevealHint(Quest selectedQuest, MemoEntryWrapper entryWrapper)
     {
+        SpookyRandomSound.ButtonPressed();
         int count = selectedQuest.hints?.Count ?? 0;
         if (count == 0 || selectedQuest.currentHintIndex >= count - 1) return;
         int next = Math.Clamp(selectedQuest.currentHintIndex + 1, -1, count - 1);

@@ -213,6 +213,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
 
     void OpenRecent(string app)
     {
+        SpookyRandomSound.ButtonPressed();
         if (CameraController.instance.IsLive()) CameraController.instance!.StartRoutine(CameraController.instance.SwitchApp(app), "SwitchApp");
     }
 
@@ -256,6 +257,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
     /// <summary>The gamepad's start button: opens or closes (ignored while moving or while the confirmation is up).</summary>
     public void ToggleMenu()
     {
+        SpookyRandomSound.ButtonPressed();
         if (returnScreen is { activeSelf: true } || isGravitating) return;
         interactionLevel = FullPanel ? 3 : 1;
         if (isOpen)
@@ -351,6 +353,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
     /// <summary>The recents' objectives button: the memo and the pause controls slide in beside the open recents.</summary>
     public void OpenFully()
     {
+        SpookyRandomSound.ButtonPressed();
         interactionLevel = 3;
         ShowFullParts();
         SetMenuPosition(0);
@@ -360,6 +363,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
     /// <summary>A tap beside the open parts: the panel slides out.</summary>
     public void Close()
     {
+        SpookyRandomSound.ButtonPressed();
         SetMenuPosition(1);
         PlayEffect("quickaccess_slideout");
         PadBackIfOnPanel();
@@ -376,6 +380,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
     public void OnDown(PointerEventData e)
     {
         if (e.button != PointerButton.Left) return;
+        SpookyRandomSound.ButtonPressed();
         StopRoutine("Push");
         if (pointerData.Count == 0 && panelTransforms.Length > 0)
         {
@@ -497,6 +502,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
     /// <summary>Shows or hides the return-to-menu confirmation.</summary>
     public void ToggleReturnScreen()
     {
+        SpookyRandomSound.ButtonPressed();
         if (returnScreen is null) return;
         if (PlayerController.instance is { destroyed: false } pad && pad.activeLayer?.layerName == PlayerController.QuickMenuLayer)
         {
@@ -514,6 +520,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
     /// <summary>The confirmation's yes: back to the main menu through the loader, with nothing of the game left running.</summary>
     public void ReturnToMainMenu()
     {
+        SpookyRandomSound.ButtonPressed();
         returnScreen?.SetActive(false);
         if (CameraController.instance.IsLive()) CameraController.instance!.ReturnToMainMenu();
         else GameEventManager.EndGame();
@@ -657,6 +664,7 @@ public partial class QuickAccessMenuManager : ObjectivesData
     /// <summary>The download banner's open button: opens the download the banner shows, whatever else is queued.</summary>
     public void GoToDownload()
     {
+        SpookyRandomSound.ButtonPressed();
         if (shownDownload is not { } shown) return;
         if (shown == "k-remote")
         {

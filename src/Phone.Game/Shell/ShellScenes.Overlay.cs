@@ -14,6 +14,8 @@ public static partial class ShellScenes
     public const string RecentAppTemplate = "phone/RecentApp";
     public const string MemoEntryTemplate = "phone/MemoEntry";
     public const string MemoHintTemplate = "phone/MemoHint";
+    /// <summary>The shell's on-screen keyboard (<see cref="CameraController.ShowKeyboard"/>).</summary>
+    public const string KeyboardTemplate = "phone/OnScreenKeyboard";
 
     /// <summary>Banner geometry: the sheet is 1080 × 280 with its shadow; it hangs under the status bar.</summary>
     public const float BannerHeight = 280, BannerTop = 40;
@@ -32,6 +34,7 @@ public static partial class ShellScenes
         Templates.Register(RecentAppTemplate, BuildRecentApp);
         Templates.Register(MemoEntryTemplate, BuildMemoEntry);
         Templates.Register(MemoHintTemplate, BuildMemoHint);
+        Templates.Register(KeyboardTemplate, KeyboardLayout.BuildOverlay);
     }
 
     static Vector2 V(float x, float y) => new(x, y);
@@ -261,7 +264,7 @@ public static partial class ShellScenes
         quit.onClick.AddListener(manager.ToggleReturnScreen);
         no.onClick.AddListener(manager.ToggleReturnScreen);
         yes.onClick.AddListener(manager.ReturnToMainMenu);
-        close.onClick.AddListener(() => manager.SetMenuPosition(1));
+        close.onClick.AddListener(() => { SpookyRandomSound.ButtonPressed(); manager.SetMenuPosition(1); });
         moreButton.onClick.AddListener(manager.OpenFully);
         backdropButton.onClick.AddListener(manager.Close);
         openButton.onClick.AddListener(manager.GoToDownload);

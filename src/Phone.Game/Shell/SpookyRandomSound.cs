@@ -13,7 +13,7 @@ public class SpookyRandomSound : Component
     public static SpookyRandomSound? instance;
 
     /// <summary>The eerie sounds, played in order, each once per game.</summary>
-    public string[] clips = ["sounds/static_1", "sounds/glitch_start_low"];
+    public string[] clips = ["sounds/eerie_1", "sounds/eerie_2", "sounds/eerie_3", "sounds/eerie_4"];
     public float initialTimer, idleTimer, idleCurrentTimer;
     /// <summary>Counting is on: the home screen sets it when the phone has started.</summary>
     public static bool gameStarted { get => GameSession.current.Part<ShellState>().spookyGameStarted; set => GameSession.current.Part<ShellState>().spookyGameStarted = value; }

@@ -40,7 +40,7 @@ public static partial class Sfx
 
     public static void Generate(Output o)
     {
-        foreach (var (name, seconds, build, peak) in clips.Concat(library))
+        foreach (var (name, seconds, build, peak) in clips.Concat(library).Concat(eerie))
         {
             var b = Buffer(seconds);
             build(b);

@@ -5,7 +5,7 @@ namespace ContentGen.Pictures;
 
 /// <summary>
 /// Status-bar glyphs, white on transparent, 44 px high. The widgets layer them as the status bar expects:
-/// signal: one complete picture per strength 0-4 (strength 5 shows none); wifi: picture 0 (the dim fan) is
+/// signal: one complete picture per strength 0-5, five rising bars of which that many are lit; wifi: picture 0 (the dim fan) is
 /// always on, picture 1-3 is laid over it; battery: the frame, then bars 1-4 laid over it (each bar its own
 /// full-size picture so all children share one rectangle), and the charging bolt on top.
 /// </summary>
@@ -17,7 +17,7 @@ public static class StatusBar
 
     public static void Generate(Output o)
     {
-        for (int n = 0; n <= 4; n++)
+        for (int n = 0; n <= 5; n++)
         {
             int lit = n;
             o.Picture($"ui/statusbar/signal_{n}.png", 64, height, c => Signal(c, lit));
@@ -38,11 +38,11 @@ public static class StatusBar
 
     static void Signal(SKCanvas c, int lit)
     {
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
-            float h = 12 + i * 8, x = 4 + i * 15;
+            float h = 10 + i * 7.5f, x = 3 + i * 12.25f;
             using var p = Fill(i < lit ? on : off);
-            RoundRect(c, new SKRect(x, 40 - h, x + 10, 40), 2.5f, p);
+            RoundRect(c, new SKRect(x, 40 - h, x + 9, 40), 2.5f, p);
         }
     }
 

@@ -166,11 +166,11 @@ public partial class ChatsAppController
         if (!CameraController.disableNavigation && CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
     }
 
-    /// <summary>Back from a thread: an open reply panel closes first; else the thread slides out and the list is rebuilt.</summary>
+    /// <summary>Back from a thread: an open reply panel or keyboard closes first; else the thread slides out and the list is rebuilt.</summary>
     public void CloseChat()
     {
         SpookyRandomSound.ButtonPressed();
-        if (replyPanelOpen)
+        if (replyPanelOpen || isKeyboardOn)
         {
             OpenMessageOptions();
             return;

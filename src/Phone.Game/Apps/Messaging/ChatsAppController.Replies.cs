@@ -203,10 +203,15 @@ public partial class ChatsAppController
 
     // ---------------------------------------------------------------- panels
 
-    /// <summary>The send button: opens or closes the reply panel while replies wait.</summary>
+    /// <summary>The send button: opens or closes the reply panel while replies wait, or the keyboard for a typed answer.</summary>
     public void OpenMessageOptions()
     {
         SpookyRandomSound.ButtonPressed();
+        if (useKeyboard)
+        {
+            ToggleKeyboard();
+            return;
+        }
         if (sendBlink is not { enabled: true } || sendButton is not { interactable: true }) return;
         if (!replyPanelOpen)
         {
@@ -239,6 +244,7 @@ public partial class ChatsAppController
         PlayerController.instance?.SetRightTriggerButton(open ? sendButton : null);
         if (backImage is not null) backImage.rect.localEulerAngles = System.Numerics.Vector3.Zero;
         if (!open && replyPanelOpen) { StopRoutine(nameof(OpenMessageAnim)); StartRoutine(CloseMessageAnim(), nameof(CloseMessageAnim)); }
+        if (!open && isKeyboardOn) { StopRoutine(nameof(OpenKeyboard)); StartRoutine(CloseKeyboard(), nameof(CloseKeyboard)); }
         if (open && sendMessageGroup is not null)
         {
             sendMessageGroup.alpha = 0;

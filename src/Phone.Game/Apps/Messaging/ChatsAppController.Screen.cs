@@ -91,6 +91,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         if (PlayerController.IsConsole()) openReplyButtonControl?.SetActive(sendBlink is { enabled: true });
         ScanForClues();
         CloseRepliesOnTapBeside();
+        CloseKeyboardOnTapBeside();
         if (isGravitating && chatWindow is not null)
         {
             float k = Math.Clamp(lerpRate * GameTime.deltaTime, 0, 1);

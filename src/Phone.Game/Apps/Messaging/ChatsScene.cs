@@ -178,6 +178,16 @@ public static class ChatsScene
         field.AddComponent<Button>().onClick.AddListener(c.OpenMessageOptions);
         // While replies wait the button blinks in steps, between full and dimmed.
         var blink = send.AddComponent<BlinkAnimation>(b => { b.delay = ChatArt.SendBlinkDelay; b.amount = ChatArt.SendBlinkAlpha; });
+        // A typed answer is written in a field laid over the prompt while the keyboard is up, sent by its own key.
+        var (answerField, _) = KeyboardLayout.Field(bar, new Vector2(ChatArt.Margin, 0), new Vector2(-(ChatArt.Margin * 2 + 136), 104),
+            LocalizationManager.GetLocalizedValue("chats_type_prompt", "Type your answer"), rightInset: 112);
+        var customSend = new Node("CustomSendButton", answerField.node);
+        customSend.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(84, 84));
+        var customSendImage = customSend.AddComponent<Image>(i => i.sprite = ChatArt.Glyph("sendbutton"));
+        Picture(customSend, "Glyph", ChatArt.Glyph("send"), 52, 52);
+        var customSendButton = customSend.AddComponent<Button>(b => b.targetGraphic = customSendImage);
+        customSend.SetActive(false);
+        answerField.node.SetActive(false);
         // The gamepad's hint: the right trigger opens the replies (shown on consoles while they wait).
         var replyHint = new Node("OpenReplyButtonControl", field);
         replyHint.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(80, 80));
@@ -191,6 +201,12 @@ public static class ChatsScene
         var threadHome = HomeButton(threadBottom, relay, c);
         // The scan icon takes the home button's place while an unfound clue's message is in view.
         var scan = ShellScenes.BuildScanIcon(window, threadHome, new Vector2(0, ChatArt.BarHeight / 2), c.UnlockClues);
+        // The keyboard rises over the bottom of the thread; the message bar rides up on it.
+        var keyboard = KeyboardLayout.Build(window);
+        customSendButton.onClick.AddListener(() => keyboard.InputKeyboard("Enter"));
+        keyboard.inputField = answerField;
+        keyboard.sendButtons = [customSendButton, .. keyboard.sendButtons];
+        KeyboardPadGlyphs(keyboard);
         var blocker = Stretch(new Node("InputBlocker", window));
         blocker.AddComponent<Image>(i => i.color = Color.clear);
         blocker.SetActive(false);
@@ -239,9 +255,34 @@ public static class ChatsScene
         c.replyTitleText = optionsTitle.GetComponent<Text>();
         c.irisText = iris.GetComponent<Text>();
         c.promptText = prompt.GetComponent<Text>();
+        c.onScreenKeyboard = keyboard;
+        c.customSendButton = customSendButton;
+        c.keyboardCapBut = [KeyAt(keyboard.alphabetKeyboardPanel, 2, 8), KeyAt(keyboard.alphabetKeyboardPanel, 3, 1), sendButton];
     }
 
     // ---------------------------------------------------------------- screen parts
+
+    /// <summary>The key at a row and child of a keyboard panel.</summary>
+    static Button? KeyAt(Node? panel, int row, int child) =>
+        panel is not null && row < panel.childCount && child < panel.GetChild(row).childCount ? panel.GetChild(row).GetChild(child).GetComponent<Button>() : null;
+
+    /// <summary>
+    /// On a console the keyboard's soft keys show their pad buttons: the left face button deletes, the top
+    /// one types a space, and the left trigger sends (the right trigger puts the keyboard away).
+    /// </summary>
+    static void KeyboardPadGlyphs(OnScreenKeyboard keyboard)
+    {
+        if (!PlayerController.IsConsole()) return;
+        foreach (var panel in (Node?[])[keyboard.alphabetKeyboardPanel, keyboard.symbolKeyboardPanel])
+        {
+            if (KeyAt(panel, 2, 8) is { } delete) Corner<SquareControllerIcon>(delete.node);
+            if (KeyAt(panel, 3, 1) is { } space) Corner<TriangleControllerIcon>(space.node);
+            if (KeyAt(panel, 3, 3) is { } enter) ControllerGlyphs.Trigger(enter.node, left: true, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -10));
+        }
+    }
+
+    static void Corner<T>(Node key) where T : ControllerIcon, new() =>
+        ControllerGlyphs.Face<T>(key, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -10));
 
     static Node Stretch(Node n)
     {
