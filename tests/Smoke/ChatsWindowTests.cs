@@ -1,8 +1,7 @@
 namespace Phone.Smoke;
 
 /// <summary>The chats app in the real window: the list, a thread filling as messages arrive, a reply, and back.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ChatsWindowTests(DisplayFixture display)
+public sealed class ChatsWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the Chats icon in the dock, the first list row, the send button and the
     // first reply of the panel, the thread's back button.

@@ -1,8 +1,7 @@
 namespace Phone.Smoke;
 
 /// <summary>Finding clues in the real window: the scan icon over a thread, the found-clue cards, and quitting to the menu.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ClueWindowTests(DisplayFixture display)
+public sealed class ClueWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): Chats in the dock, the list's New Beginnings and Rex rows (each thread pushed up until its clue's message is in the middle band), the scan icon risen
     // over the thread's bottom bar, the card's close button, the thread's back button; then the panel's

@@ -3,8 +3,7 @@ using System.Text.Json;
 namespace Phone.Smoke;
 
 /// <summary>The WARDEN police app in the real window: reached from a new game by input alone, its four tabs, and the showcase of its later states.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class DetectiveWindowTests(DisplayFixture display)
+public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     /// <summary>The English text of a key, as the game shows it: the story document's text, else the UI table's.</summary>
     static string Ui(string key)

@@ -5,8 +5,7 @@ namespace Phone.Smoke;
 /// the focus glow and the scheme's glyphs on the home screen, the quick-access panel and a chat thread,
 /// and a new game from the home screen to a reply sent to Iris.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class GamepadWindowTests(DisplayFixture display)
+public sealed class GamepadWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Keys: arrows the left stick, Space the bottom face button, Alpha2 the right trigger, Enter start.
     // The menu's focus starts on its first item, a new game.

@@ -8,8 +8,7 @@ namespace Phone.Smoke;
 /// open; Iris's typed answer raises the on-screen keyboard, whose keys and the physical keyboard type
 /// into the answer field. And the development build's debug screen on F11.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class KeyboardWindowTests(DisplayFixture display)
+public sealed class KeyboardWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): Gallery and Chats in the dock, an app's home button, a drag leftwards along
     // the status bar, a tap beside the panel, Iris's row, the send button, «Say the dog's name.» in the

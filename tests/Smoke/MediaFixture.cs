@@ -133,5 +133,6 @@ public sealed class MediaFixture : IDisposable
     }
 }
 
-[CollectionDefinition("media")]
+// The media tests measure and use one audio server and one hidden window in this process: they run alone, after the window tests.
+[CollectionDefinition("media", DisableParallelization = true)]
 public sealed class MediaCollection : ICollectionFixture<MediaFixture>;

@@ -6,8 +6,7 @@ namespace Phone.Smoke;
 /// chats cannot show yet in the chats showcase (the viewing that must be watched, the glitched photo,
 /// a corrupted photo with its restore mark).
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class MediaViewerWindowTests(DisplayFixture display)
+public sealed class MediaViewerWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the Chats icon, the list rows of New Beginnings, Mum and Rex, the thread's
     // back arrow, the photo and video bubbles once scrolled to, Mum's play button, the viewer's back

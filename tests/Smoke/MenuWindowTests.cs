@@ -9,8 +9,7 @@ namespace Phone.Smoke;
 /// language, new game into the phone, continuing from the checkpoint list over real checkpoints, the
 /// new game's question, a first launch in Japanese and the credits roll.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class MenuWindowTests(DisplayFixture display)
+public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up). Items: new game 1180, continue 1060, checkpoints 940 (credits 940 without a
     // save). First-launch bubbles: English 335 1145, Japanese 335 805; its tick 540 565. The new-game

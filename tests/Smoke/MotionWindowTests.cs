@@ -1,8 +1,7 @@
 namespace Phone.Smoke;
 
 /// <summary>The touch feedback, blinks, fades and animations in the real window, by input alone.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class MotionWindowTests(DisplayFixture display)
+public sealed class MotionWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the Chats icon in the dock, the first list row (Iris), a point of that
     // row's background, and the left part of the send button's disc (its arrow is in the middle).

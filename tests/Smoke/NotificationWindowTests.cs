@@ -4,8 +4,7 @@ using Phone.Game;
 namespace Phone.Smoke;
 
 /// <summary>The notification banner and the quick-access panel in the real window.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class NotificationWindowTests(DisplayFixture display)
+public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up). F8 skips the intro, so the police chat starts and its first message arrives on
     // the home screen; the banner hangs under the status bar. The key is a development one: this run

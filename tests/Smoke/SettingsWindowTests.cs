@@ -5,8 +5,7 @@ namespace Phone.Smoke;
 /// master slider dragged and cancelled, a video-quality change reloading the title loop, a language
 /// picked from the list and applied after the warning; and the same window by the pad's keys.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SettingsWindowTests(DisplayFixture display)
+public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up). The settings item 540 1060 (no save). In the window: the tabs at y 1404
     // (x 164, 414, 664, 914), the 480p choice 866 1136, the master slider's track 400–1000 at y 874,

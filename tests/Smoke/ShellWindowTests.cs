@@ -3,8 +3,7 @@ using Phone.Desktop;
 namespace Phone.Smoke;
 
 /// <summary>The phone in the real window: the home screen, an app zooming open out of its icon, and home again.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ShellWindowTests(DisplayFixture display)
+public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the menu's new-game item (1180) or continue (1060), the Gallery icon in the
     // dock and the home button of an app screen. The game boots through the loader to the main menu,

@@ -3,8 +3,7 @@ using System.Text;
 namespace Phone.Smoke;
 
 /// <summary>A damaged store.json in the real window: the game still starts to the menu and continues the last checkpoint.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class StoreWindowTests(DisplayFixture display)
+public sealed class StoreWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     const string ContinueAndLookHome = """
         wait 5.6

@@ -5,8 +5,7 @@ using System.Text.RegularExpressions;
 namespace Phone.Smoke;
 
 /// <summary>The real window under a display: boots, draws, takes scripted and real input, saves screenshots.</summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class WindowTests(DisplayFixture display)
+public sealed partial class WindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     [Fact]
     public void SmokeTest_scene_draws_every_command_kind_and_saves_a_screenshot()
@@ -105,7 +104,8 @@ public sealed partial class WindowTests(DisplayFixture display)
                 Xdotool(display.display, "mousemove", "--window", window, "135", "720");
                 Thread.Sleep(100);
                 Xdotool(display.display, "mousedown", "1");
-                Thread.Sleep(50);
+                // held over several frames: a press and release within one frame's event poll is no press
+                Thread.Sleep(300);
                 Xdotool(display.display, "mouseup", "1");
                 Thread.Sleep(100);
                 // Ctrl + wheel is a two-finger pinch.
