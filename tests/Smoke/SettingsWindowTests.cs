@@ -1,3 +1,7 @@
+using System.Text.Json.Nodes;
+using Phone.Game;
+using Phone.Game.Story.Model;
+
 namespace Phone.Smoke;
 
 /// <summary>
@@ -24,6 +28,7 @@ public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<
         shot sound
         drag 990 874 640 874
         wait 0.5
+        shot slid
         click 730 520
         wait 0.6
         click 540 1060
@@ -75,6 +80,51 @@ public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<
         Assert.Contains(run.Texts("japanese"), t => t.text == "設定");
         foreach (var shot in new[] { "graphics", "game", "sound", "language", "list", "japanese" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+    }
+
+    // With a save, Continue joins the items and settings sits one place lower, at 540 940; the window's points as above.
+    const string LanguageOverASave = """
+        wait 6
+        shot menu
+        click 540 940
+        wait 0.6
+        click 664 1404
+        wait 0.5
+        click 440 1120
+        wait 0.5
+        click 440 596
+        wait 0.8
+        shot warning
+        click 390 745
+        wait 7
+        shot japanese
+        """;
+
+    [Fact]
+    public void Over_a_save_a_language_change_warns_then_deletes_the_saves_and_reloads_in_the_new_language()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-language-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        RunResult run;
+        JsonNode store;
+        try
+        {
+            SavedGame.PlayAndSave(data, () => QuickAccessMenuManager.questDatabase.quests.Any(q => q.currentStatus != QuestStatus.HIDDEN && !string.IsNullOrEmpty(q.description)));
+            run = DesktopRun.Start(DesktopBuild.Release, nameof(Over_a_save_a_language_change_warns_then_deletes_the_saves_and_reloads_in_the_new_language),
+                display.display, LanguageOverASave, ["--data-dir", data], timeout: TimeSpan.FromSeconds(90));
+            store = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "store.json")))!;
+        }
+        finally { Directory.Delete(data, recursive: true); }
+        run.AssertClean();
+        Assert.Contains("Main menu: Continue", run.lines.First(l => l.Contains("Main menu: ", StringComparison.Ordinal)), StringComparison.Ordinal);
+        run.AssertShows("warning", "Change the language?");
+        // the warning names what the change costs
+        run.AssertShows("warning", "progress. Continue?");
+        // the game came back in Japanese, its save gone
+        Assert.Contains(run.Texts("japanese"), t => t.text == "設定");
+        Assert.Contains("Main menu: NoSave", run.lines.Last(l => l.Contains("Main menu: ", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Null(store["strings"]?["GameInfo"]);
+        Assert.Equal((int)LocalizationManager.Language.JA, (int?)store["ints"]?["GameLanguage"]);
     }
 
     // The pad's keys: Down to the settings item, Space presses, Right moves along a row, E the next tab, X back.

@@ -96,7 +96,7 @@ public static partial class MenuScene
         var volumes = Group(Holder(panel, "VolumeHolder", soundRows[1], 188), menu, "Volume", 188, ("text32", "Volume"), ("text33", "Music, voices and videos."));
         layout.volParent = volumes;
         menu.masterVolumeSlider = Slider(volumes, menu, "Master", -150, ("text34", "Master"), sfx: false);
-        var sfxNote = SettingLabel(menu, volumes, "SfxDescription", V(0, 1), V(20, -236), V(960, 44), ("text35", "Taps, alerts and notifications."), 30, Palette.muted, TextAnchor.MiddleLeft, pivot: V(0, 1));
+        var sfxNote = SettingLabel(menu, volumes, "SfxDescription", V(0, 1), V(20, -362), V(960, 44), ("text35", "Taps, alerts and notifications."), 30, Palette.muted, TextAnchor.MiddleLeft, pivot: V(0, 1));
         sfxNote.overflow = TextOverflow.Ellipsis;
         menu.sfxVolumeSlider = Slider(volumes, menu, "Effects", -290, ("text36", "Effects"), sfx: true);
         menu.setCat1Buttons = [.. menu.speakerSetupButtons, menu.masterVolumeSlider.GetComponent<Button>(), menu.sfxVolumeSlider.GetComponent<Button>()];
@@ -196,7 +196,7 @@ public static partial class MenuScene
         return button;
     }
 
-    /// <summary>A volume slider: its label on the left, the track with the teal fill whose width is the volume.</summary>
+    /// <summary>A volume slider: its label on the left, the track with the teal fill whose width is the volume, the knob at the fill's end.</summary>
     static VolumeSlider Slider(Node group, Mor2MenuScript menu, string name, float y, (string, string) label, bool sfx)
     {
         SettingLabel(menu, group, name + "Label", V(0, 1), V(20, y - 10), V(300, 72), label, 36, Palette.text, TextAnchor.MiddleLeft, bold: true, pivot: V(0, 1));
@@ -206,9 +206,11 @@ public static partial class MenuScene
         var start = At(hit, "Start", V(0, 0.5f), V(20, 0), V(0, 0), pivot: V(0, 0.5f));
         var fill = At(hit, "Fill", V(0, 0.5f), V(20, 0), V(600, 20), pivot: V(0, 0.5f));
         fill.AddComponent<Image>(i => { i.sprite = SettingsSliced("fill"); i.type = ImageType.Sliced; i.raycastTarget = false; });
+        var knob = At(hit, "Knob", V(0, 0.5f), V(20, 0), V(64, 64));
+        knob.AddComponent<Image>(i => { i.sprite = Resources.LoadSprite(SettingsArt + "knob"); i.raycastTarget = false; });
         hit.AddComponent<Button>(b => { b.targetGraphic = hitImage; b.transition = Transition.None; });
         ControllerGlyphs.Glow(hit, hit, 8, Palette.text.WithAlpha(0.4f), growAmount: 0.02f);
-        return hit.AddComponent<VolumeSlider>(s => { s.startPoint = start.rect; s.fillImage = fill.rect; s.sfx = sfx; });
+        return hit.AddComponent<VolumeSlider>(s => { s.startPoint = start.rect; s.fillImage = fill.rect; s.knob = knob.rect; s.sfx = sfx; });
     }
 
     /// <summary>A drop-down field (caption and chevron) with the list in the window's colours.</summary>

@@ -258,6 +258,8 @@ public class VolumeSlider : Component, IPointerDownHandler, IPointerUpHandler
 {
     public RectTransform? startPoint;
     public RectTransform? fillImage;
+    /// <summary>Kept at the fill's end (the fill's own scale would squash it as a child).</summary>
+    public RectTransform? knob;
     public PointerEventData? currentPointer;
     public bool isSeeking;
     /// <summary>The effects-volume slider; the others set the song player's volume at once.</summary>
@@ -302,11 +304,24 @@ public class VolumeSlider : Component, IPointerDownHandler, IPointerUpHandler
     {
         if (isSeeking && currentPointer is not null)
             newScale = AudioButtonBarController.FractionAt(startPoint, fillImage?.width ?? 0, currentPointer.position, 1);
-        else if (!isControllerSeeking) return;
+        else if (!isControllerSeeking)
+        {
+            PlaceKnob();
+            return;
+        }
         newScale = Math.Clamp(newScale, 0, 1);
         if (fillImage is not null) fillImage.localScale = new Vector3(newScale, 1, 1);
         if (!sfx && MediaManager.musicSource is { } song) song.volume = newScale;
         isControllerSeeking = false;
+        PlaceKnob();
+    }
+
+    /// <summary>The knob stands where the fill ends, whoever set the fill's scale (a drag, the pad, the screen opening).</summary>
+    void PlaceKnob()
+    {
+        if (knob is null || fillImage is null) return;
+        var at = fillImage.anchoredPosition.X + fillImage.width * fillImage.localScale.X;
+        if (knob.anchoredPosition.X != at) knob.anchoredPosition = new Vector2(at, knob.anchoredPosition.Y);
     }
 }
 

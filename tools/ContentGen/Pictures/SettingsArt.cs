@@ -5,7 +5,7 @@ namespace ContentGen.Pictures;
 
 /// <summary>
 /// The settings window's pictures (ui/settings/): the window sheet, the tab bar, the choice card, the
-/// tick, the toggle box, the slider's track and fill, the drop-down field with its chevron and the
+/// tick, the toggle box, the slider's track, fill and knob, the drop-down field with its chevron and the
 /// opened list, and their slice table.
 /// </summary>
 public static class SettingsArt
@@ -81,6 +81,16 @@ public static class SettingsArt
         {
             using var body = Linear(new SKPoint(0, 0), new SKPoint(0, 24), Palette.Hex("#33C4B6"), Palette.Hex("#1B8F84"));
             RoundRect(c, new SKRect(0, 0, 48, 24), 12, body);
+        });
+        // the slider's knob: a pale disc with a teal core, over a soft shadow that lifts it off the groove
+        o.Picture(Dir + "knob.png", 64, 64, c =>
+        {
+            using var shadow = Radial(new SKPoint(32, 34), 31, Palette.Alpha(SKColors.Black, 0.55f), Palette.Alpha(SKColors.Black, 0));
+            c.DrawCircle(32, 34, 31, shadow);
+            using var body = Linear(new SKPoint(0, 8), new SKPoint(0, 56), Palette.Hex("#F2F5F7"), Palette.Hex("#C9D2D8"));
+            c.DrawCircle(32, 32, 22, body);
+            using var core = Fill(Palette.Hex("#1B8F84"));
+            c.DrawCircle(32, 32, 7, core);
         });
         // the drop-down field and its opened list
         o.Picture(Dir + "field.png", 96, 96, c =>
