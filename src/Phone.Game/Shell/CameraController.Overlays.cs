@@ -261,7 +261,8 @@ public partial class CameraController
 
     public void CloseImageRestore() => StartRoutine(CloseImageRestoreAnim(), nameof(CloseImageRestoreAnim));
 
-    void GlitchIn()
+    /// <summary>Starts the restore tools' glitch anew.</summary>
+    internal void GlitchIn()
     {
         StopRoutine(nameof(OpenMessageRestoreAnim));
         StartRoutine(OpenMessageRestoreAnim(), nameof(OpenMessageRestoreAnim));
