@@ -56,6 +56,7 @@ public class AchievementTests : StoryDataTestBase
         WriteList("ACH011", "ACH012");
         UseLocalService();
 
+        AchievementManager.EnsureLoaded();
         AchievementManager.IncrementAchievement(id, amount);
         // a second restore of an unlocked achievement reports nothing again
         AchievementManager.IncrementAchievement(id, amount);

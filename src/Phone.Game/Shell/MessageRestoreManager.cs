@@ -37,8 +37,12 @@ public partial class MessageRestoreManager : Component
     public Func<string, float> measureWord = w => 40 + 24f * w.Length;
     /// <summary>Row layout of both grids: the gap between buttons and rows, and the inset at each side.</summary>
     public float spacing = 18, rowHeight = 104, padding = 24;
-    /// <summary>The pool's shuffle (a test gives a seeded one).</summary>
-    public Random random = Random.Shared;
+    /// <summary>The pool's shuffle: one seeded sequence a run, so a scripted run meets the same pools (a test gives its own).</summary>
+    public Random random = shuffles;
+    static Random shuffles = new(ShuffleSeed);
+    const int ShuffleSeed = 2507;
+
+    static MessageRestoreManager() => Runtime.OnReset(() => shuffles = new Random(ShuffleSeed));
 
     public string messageKey = "";
     public CorruptedMessage? record;
@@ -265,6 +269,12 @@ public partial class MessageRestoreManager : Component
     /// <summary>Puts a pool button's word at the end of the answer; a full answer is checked.</summary>
     public void RestoreFragment(string fragment, FragmentData pool)
     {
+        if (currentRestoredMessage.Count == 0)
+        {
+            // the answer shows before its first word is made, so the word's animation runs
+            restorePanel?.SetActive(true);
+            errorPanel?.SetActive(false);
+        }
         if (MakeButton(restoredMessageGrid, fragment) is not { } b) return;
         b.isRestore = true;
         b.myTarget = pool;
@@ -274,11 +284,6 @@ public partial class MessageRestoreManager : Component
         restoredFragments.Add(b);
         currentRestoredMessage.Add(fragment);
         LayOut(restoredMessageGrid, restoredFragments);
-        if (currentRestoredMessage.Count == 1)
-        {
-            restorePanel?.SetActive(true);
-            errorPanel?.SetActive(false);
-        }
         if (currentRestoredMessage.Count == originalMessage.Length) CheckRestoration();
     }
 
@@ -354,7 +359,7 @@ public partial class MessageRestoreManager : Component
     }
 
     /// <summary>Whether skip is on offer: shown, and the answer empty.</summary>
-    public bool canSkip => skipButton is { activeSelf: true } && restorePanel is not { activeSelf: true } && !restored;
+    public bool canSkip => skipButton is { activeSelf: true } && currentRestoredMessage.Count == 0 && !restored;
 
     /// <summary>Restores the message without the puzzle (only while skip shows and the answer is empty).</summary>
     public void SkipRestore()
@@ -388,11 +393,10 @@ public partial class MessageRestoreManager : Component
     protected override void Update()
     {
         if (firstTry || restored) return;
-        if (skipTimer < waitDuration)
-        {
-            skipTimer += GameTime.deltaTime;
-            if (skipTimer >= waitDuration) skipButton?.SetActive(true);
-        }
+        if (skipTimer < waitDuration) skipTimer += GameTime.deltaTime;
+        // offered once the wait is over, and only while the answer is empty (where it acts)
+        bool offer = skipTimer >= waitDuration && currentRestoredMessage.Count == 0;
+        if (skipButton is not null && skipButton.activeSelf != offer) skipButton.SetActive(offer);
     }
 
     // ---------------------------------------------------------------- the restore
