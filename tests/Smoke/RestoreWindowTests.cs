@@ -1,0 +1,93 @@
+namespace Phone.Smoke;
+
+/// <summary>The restore tools in the real window, reached by input alone from a new game.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RestoreWindowTests(DisplayFixture display)
+{
+    // Canvas points (y up): the Chats icon, the "New Beginnings" row, the corrupted bubble's wrench at
+    // the thread's end, the pool's words as the run's shuffle lays them out, and the bar's reset.
+    const string RepairVevasWarning = """
+        wait 0.8
+        key Enter
+        wait 1.2
+        click 424 268
+        wait 1.5
+        click 540 1450
+        wait 2.0
+        drag 540 300 540 1600
+        wait 0.4
+        drag 540 300 540 1600
+        wait 0.4
+        drag 540 300 540 1600
+        wait 0.4
+        drag 540 300 540 1600
+        wait 1.5
+        shot corrupted-bubble
+        click 332 296
+        wait 0.3
+        shot glitch-in
+        wait 1.7
+        shot puzzle
+        # stay away from ... the tonight car: complete and wrong
+        click 638 924
+        wait 0.5
+        click 457 924
+        wait 0.5
+        click 155 802
+        wait 0.5
+        shot mid-puzzle
+        click 285 924
+        wait 0.5
+        click 842 924
+        wait 0.5
+        click 136 924
+        wait 0.6
+        shot wrong
+        click 540 86
+        wait 4.6
+        shot skip-offered
+        # stay away from the car tonight
+        click 638 924
+        wait 0.5
+        click 457 924
+        wait 0.5
+        click 155 802
+        wait 0.5
+        click 285 924
+        wait 0.5
+        click 136 924
+        wait 0.5
+        click 842 924
+        wait 0.8
+        shot saving
+        wait 3.6
+        shot restored
+        """;
+
+    [Fact]
+    public void Vevas_corrupted_warning_is_put_back_word_by_word_and_the_thread_shows_it()
+    {
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(Vevas_corrupted_warning_is_put_back_word_by_word_and_the_thread_shows_it), display.display, RepairVevasWarning,
+            timeout: TimeSpan.FromSeconds(120));
+        run.AssertClean();
+        foreach (var shot in new[] { "corrupted-bubble", "puzzle", "mid-puzzle", "wrong", "skip-offered", "saving", "restored" })
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+        // the bubble shows its words scrambled; the tool names the group and lists the six words
+        Assert.DoesNotContain(run.Texts("corrupted-bubble"), t => t.text == "stay away from the car tonight");
+        run.AssertShows("puzzle", "Restore tool", bottom: 1600);
+        run.AssertShows("puzzle", "Message for New Beginnings", bottom: 1600);
+        run.AssertShows("puzzle", "Message corrupted");
+        foreach (var word in new[] { "stay", "away", "from", "the", "car", "tonight" }) run.AssertShows("puzzle", word, top: 1000);
+        // three words placed in the answer card above the pool
+        foreach (var word in new[] { "stay", "away", "from" }) run.AssertShows("mid-puzzle", word, bottom: 1000);
+        // the wrong answer stays on screen; after the reset and the wait, skip is offered
+        Assert.Contains(run.lines, l => l == "[Info] Wrong");
+        Assert.DoesNotContain(run.Texts("puzzle"), t => t.text == "Skip");
+        run.AssertShows("skip-offered", "Skip", top: 500);
+        run.AssertShows("saving", "Saving…");
+        Assert.Contains(run.lines, l => l.Contains("ACHIEVEMENT UNLOCKED ACH011", StringComparison.Ordinal));
+        // back in the thread, the bubble reads the real message
+        run.AssertShows("restored", "stay away from the car tonight", top: 600);
+        Assert.DoesNotContain(run.Texts("restored"), t => t.text == "Restore tool");
+    }
+}
