@@ -332,6 +332,20 @@ public partial class MediaScreenWrapper : Component
         }
     }
 
+    /// <summary>The photo under the image restore tool was restored: its restore action, mark, tint, material and glitch frame go at once.</summary>
+    public void ClearRestoreLook()
+    {
+        imageActionButton?.node.SetActive(false);
+        fixImage?.node.SetActive(false);
+        photoGlitch?.TurnOffGlitch();
+        if (currentMediaImage is not null)
+        {
+            currentMediaImage.material = null;
+            if (currentMediaImage.sprite is not null) currentMediaImage.color = Color.white;
+            if (currentMediaImage.node.children.FirstOrDefault() is { } first) first.SetActive(false);
+        }
+    }
+
     /// <summary>The restore mark and action of a corrupted photo (or the picker's send), and the glitch of the glitched photo.</summary>
     void ShowPhotoState(GalleryData.MediaInfo item)
     {

@@ -490,15 +490,21 @@ public partial class MessageRestoreManager : Component
     void Leave(bool home)
     {
         if (restored) return;
-        Play(media?.repair_close);
-        StopAllRoutines();
         foreach (var b in unrestoredFragments.Concat(restoredFragments)) if (!b.destroyed) b.StopAllRoutines();
         lockInput = false;
-        CameraController.messageRestoreInstance?.SetActive(false);
-        var shell = CameraController.instance;
-        shell?.GlitchIn();
-        if (home) shell?.CloseApp();
-        else shell?.CloseMessageRestore();
+        LeaveTool(this, CameraController.messageRestoreInstance, home, shell => shell.CloseMessageRestore());
+    }
+
+    /// <summary>Leaving a restore tool unrestored: its sound, its sequences stopped, hidden at once, the glitch, and back to the app (or home).</summary>
+    internal static void LeaveTool(Component tool, Node? instance, bool home, Action<CameraController> close)
+    {
+        Play(media?.repair_close);
+        tool.StopAllRoutines();
+        instance?.SetActive(false);
+        if (CameraController.instance is not { } shell) return;
+        shell.GlitchIn();
+        if (home) shell.CloseApp();
+        else close(shell);
     }
 
     internal static void Play(AudioClip? clip)

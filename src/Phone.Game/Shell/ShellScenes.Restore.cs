@@ -26,13 +26,8 @@ public static partial class ShellScenes
 
     public static MessageRestoreManager BuildMessageRestore(Node parent)
     {
-        var root = new Node("MessageRestoreScreen", parent);
-        root.rect.Stretch();
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/restore/ground"); i.color = restoreGround; });
         var m = new MessageRestoreManager();
-
-        var (title, subtitle, _) = RestoreHeader(root, m.GoBackCorruptedMessage);
+        var (root, title, subtitle) = RestoreRoot(parent, "MessageRestoreScreen", m.GoBackCorruptedMessage);
         m.titleText = title;
         m.subtitleText = subtitle;
 
@@ -138,6 +133,17 @@ public static partial class ShellScenes
         var button = node.AddComponent<Button>(b => b.targetGraphic = backImage);
         button.colors = button.colors with { pressedColor = new Color(0.75f, 0.75f, 0.75f, 1f), fadeDuration = 0.06f };
         return node.AddComponent<FragmentData>(f => { f.button = button; f.fillImage = fillImage; f.fillColor = fillColor; f.backImage = back; });
+    }
+
+    /// <summary>A restore tool's screen: the console ground under its header.</summary>
+    static (Node root, Text title, Text subtitle) RestoreRoot(Node parent, string name, Action back)
+    {
+        var root = new Node(name, parent);
+        root.rect.Stretch();
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/restore/ground"); i.color = restoreGround; });
+        var (title, subtitle, _) = RestoreHeader(root, back);
+        return (root, title, subtitle);
     }
 
     /// <summary>The restore tools' header: back, the tool's title and the line naming where the broken part came from.</summary>

@@ -26,7 +26,7 @@ public static partial class ChatBubbles
     public enum MediaKind { Photo, Video, Voice }
 
     /// <summary>The gallery item's name in a "gallery://" text: after the last "/", without its " = caption".</summary>
-    public static string MediaName(string message) => CaptionPart().Replace(UpToLastSlash().Replace(message, ""), "");
+    public static string MediaName(string message) => CaptionPart().Replace(GalleryAppController.MediaNameOf(message), "");
 
     public static MediaKind MediaKindOf(string? filename) =>
         GalleryAppController.IsVideo(filename) ? MediaKind.Video : GalleryAppController.IsRecording(filename) ? MediaKind.Voice : MediaKind.Photo;
