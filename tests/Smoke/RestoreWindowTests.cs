@@ -90,4 +90,61 @@ public sealed class RestoreWindowTests(DisplayFixture display)
         run.AssertShows("restored", "stay away from the car tonight", top: 600);
         Assert.DoesNotContain(run.Texts("restored"), t => t.text == "Restore tool");
     }
+
+    // The showcase's thread (canvas points, y up): its row in the list, the corrupted group selfie at
+    // the thread's end, then the fragment buttons A, B and C of the layering puzzle from the left.
+    const string RepairTheGroupSelfie = """
+        wait 1.5
+        click 540 1600
+        wait 1.5
+        drag 540 500 540 1700
+        wait 0.5
+        drag 540 500 540 1700
+        wait 0.5
+        drag 540 500 540 1700
+        wait 0.5
+        drag 540 500 540 1700
+        wait 1.5
+        shot image-bubble
+        click 330 610
+        wait 1.8
+        shot image-puzzle
+        # B then A leaves the last cell corrupted
+        click 540 470
+        wait 0.8
+        click 290 470
+        wait 0.8
+        shot image-mid
+        # B out: A alone, then B after it
+        click 540 470
+        wait 0.8
+        click 540 470
+        wait 0.8
+        shot image-saving
+        wait 3.6
+        shot image-restored
+        """;
+
+    [Fact]
+    public void The_corrupted_group_selfie_is_layered_back_from_its_fragments()
+    {
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(The_corrupted_group_selfie_is_layered_back_from_its_fragments), display.display, RepairTheGroupSelfie,
+            ["--scene", "ChatsShowcase"], timeout: TimeSpan.FromSeconds(90));
+        run.AssertClean();
+        foreach (var shot in new[] { "image-bubble", "image-puzzle", "image-mid", "image-saving", "image-restored" })
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+        run.AssertShows("image-puzzle", "Restore tool", bottom: 1600);
+        run.AssertShows("image-puzzle", "Chat images", bottom: 1600);
+        run.AssertShows("image-puzzle", "Image corrupted");
+        // two picks: 8 of 9 cells, the third fragment unpicked
+        run.AssertShows("image-mid", "89% restored");
+        run.AssertShows("image-mid", "2 / 3");
+        run.AssertShows("image-saving", "Saving…");
+        Assert.Contains(run.lines, l => l.Contains("ACHIEVEMENT UNLOCKED ACH012", StringComparison.Ordinal));
+        // the bubble's picture is whole: the restore tool has gone and the thread shows again
+        Assert.DoesNotContain(run.Texts("image-restored"), t => t.text == "Restore tool");
+        run.AssertShows("image-restored", "Veva", bottom: 1600);
+        // the covers of the whole picture no longer darken the bubble: it differs from the corrupted one
+        Assert.True(DesktopRun.Changed(run.Screenshot("image-bubble"), run.Screenshot("image-restored"), 50, 500, 230, 300) > 0.05, "the restored picture looks as before");
+    }
 }

@@ -70,9 +70,9 @@ public class ImageRestoreManager : Component
         return states;
     }
 
-    /// <summary>The recovered share as the progress label shows it: a whole number with the culture's group separators.</summary>
+    /// <summary>The recovered share as the progress label shows it: rounded to a whole number, with the culture's group separators.</summary>
     public static string Percent(int recovered, int cells, CultureInfo culture) =>
-        cells <= 0 ? "0" : ((int)((float)recovered / cells * 100)).ToString("N0", culture);
+        cells <= 0 ? "0" : ((double)recovered / cells * 100).ToString("N0", culture);
 
     /// <summary>
     /// A picture's size in its frame: a wide picture takes the frame's height, a tall one its width, a
