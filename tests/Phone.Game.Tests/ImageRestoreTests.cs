@@ -132,6 +132,36 @@ public class ImageRestoreScreenTests : StoryDataTestBase
     }
 
     [Fact]
+    public void The_pad_picks_the_focused_fragment_skips_and_gives_the_viewers_layer_back()
+    {
+        Device.platform = DevicePlatform.PS4;
+        var pad = new Node("PlayerController").AddComponent<PlayerController>();
+        host.Frame();
+        pad.SwitchLayer(MediaScreenWrapper.Layer);
+        var t = Open();
+        var layer = pad.activeLayer!;
+        Assert.Equal(ImageRestoreManager.Layer, layer.layerName);
+        Assert.Equal(t.buttons.Select(b => b.button), layer.selectableButtons!);
+        Assert.Equal(["BackButton", null, "HomeButton"], layer.capacitiveButtons!.Select(b => b?.node.name));
+        Assert.Same(t.skipButton!.GetComponent<Button>(), layer.leftTriggerButton);
+        Assert.Same(t.buttons[0].button, layer.selectedButton);
+        Assert.True(t.buttons[0].GetComponent<GlowAnimation>()!.isOn);
+        Assert.True(t.buttons[0].GetComponent<ButtonControllerIcon>()!.isOn);
+
+        host.PressButton(GamepadNames.BottomFace);               // A picked
+        Assert.Equal([0], t.restorationOrder);
+        Input.SetAxis(GamepadNames.LeftStickX, 1);               // over to B
+        host.Frame();
+        Input.SetAxis(GamepadNames.LeftStickX, 0);
+        host.Frame();
+        Assert.Same(t.buttons[1].button, layer.selectedButton);
+        host.PressButton(GamepadNames.BottomFace);               // A then B: cell 9 recovers, the picture is whole
+        Assert.True(t.restored);
+        t.GiveBackPadLayer();                                    // the shell closes the tool
+        Assert.Equal(MediaScreenWrapper.Layer, pad.activeLayer!.layerName);
+    }
+
+    [Fact]
     public void Two_quick_picks_leave_every_cover_in_its_cells_look()
     {
         var t = Open();

@@ -1,4 +1,5 @@
 using Phone.Engine;
+using Phone.Engine.UI;
 using Phone.Game.Shell;
 
 namespace Phone.Game.Tests;
@@ -153,6 +154,50 @@ public class MessageRestoreScreenTests : StoryDataTestBase
         Assert.True(t.restored);
         Assert.Equal("stay away from the car", string.Join(' ', t.currentRestoredMessage));
         Assert.True(Logged("restored with no app open"));
+    }
+
+    [Fact]
+    public void The_pad_places_the_focused_word_resets_skips_and_gives_the_apps_layer_back()
+    {
+        Device.platform = DevicePlatform.PS4;
+        var pad = new Node("PlayerController").AddComponent<PlayerController>();
+        host.Frame();
+        pad.SwitchLayer("Chats_Messaging");
+        RestoreCallbacks.openApps = () => [("chats", new FakeApp("chats", calls))];
+        var t = Open("stay away from the car");
+        var layer = pad.activeLayer!;
+        Assert.Equal(MessageRestoreManager.Layer, layer.layerName);
+        Assert.Equal(t.unrestoredFragments.Select(b => b.button), layer.selectableButtons!);
+        Assert.Equal(["BackButton", "ResetButton", "HomeButton"], layer.capacitiveButtons!.Select(b => b!.node.name));
+        Assert.Same(t.skipButton!.GetComponent<Button>(), layer.leftTriggerButton);
+        Assert.Same(t.resetButton!.GetComponent<Button>(), layer.rightTriggerButton);
+        // the first word of the pool has the focus, its glow and its confirm glyph
+        var first = t.unrestoredFragments[0];
+        Assert.Same(first.button, layer.selectedButton);
+        Assert.True(first.GetComponent<GlowAnimation>()!.isOn);
+        Assert.True(first.GetComponent<ButtonControllerIcon>()!.isOn);
+
+        host.PressButton(GamepadNames.BottomFace);
+        host.Seconds(0.5f);
+        Assert.Equal([first.word], t.currentRestoredMessage);
+        Trigger(GamepadNames.RightTrigger);                      // reset
+        Assert.Empty(t.currentRestoredMessage);
+        host.Seconds(2.2f);
+        Assert.True(t.skipButton.activeSelf);
+        Trigger(GamepadNames.LeftTrigger);                       // skip
+        host.Seconds(0.3f);
+        Assert.True(t.restored);
+        Assert.Equal(["chats:k"], calls);
+        t.GiveBackPadLayer();                                    // the shell closes the tool
+        Assert.Equal("Chats_Messaging", pad.activeLayer!.layerName);
+    }
+
+    void Trigger(string trigger)
+    {
+        Input.SetAxis(trigger, 1);
+        host.Frame();
+        Input.SetAxis(trigger, 0);
+        host.Seconds(0.5f);
     }
 
     [Fact]

@@ -6,10 +6,9 @@ public sealed class RestoreWindowTests(DisplayFixture display)
 {
     // Canvas points (y up): the Chats icon, the "New Beginnings" row, the corrupted bubble's wrench at
     // the thread's end, the pool's words as the run's shuffle lays them out, and the bar's reset.
-    const string RepairVevasWarning = """
-        wait 0.8
-        key Enter
-        wait 1.2
+    const string RepairVevasWarning = $"""
+        {DesktopRun.NewGameFromMenu}
+        wait 0.2
         click 424 268
         wait 1.5
         click 540 1450

@@ -51,6 +51,9 @@ public class ImageRestoreManager : Component
     public float skipTimer, targetLerp, Ystart;
     bool ystartTaken;
 
+    /// <summary>The pad's layer of the screen under the tool, given back when the tool closes.</summary>
+    readonly CoveredPadLayer coveredLayer = new(Layer);
+
     static PlayerController? pad => PlayerController.instance.IsLive() ? PlayerController.instance : null;
     static MediaManager? media => MediaManager.instance.IsLive() ? MediaManager.instance : null;
     int cellCount => restoreImageFragments.Length;
@@ -188,7 +191,7 @@ public class ImageRestoreManager : Component
     {
         yield return null;
         if (pad is not { } p) yield break;
-        p.SwitchLayer(Layer);
+        coveredLayer.Take(p, Layer);
         p.SetSelectableButtons(buttons.Select(b => b.button));
         p.SetLeftTriggerButton(skipButton?.GetComponent<Button>());
         p.SetCapacitiveButtons(capButton);
@@ -198,8 +201,9 @@ public class ImageRestoreManager : Component
     IEnumerator CloseUnchanged()
     {
         yield return null;
+        if (CameraController.instance is not { imageRestoreOpen: true } shell) yield break;
         CameraController.imageRestoreInstance?.SetActive(false);
-        CameraController.instance?.CloseImageRestore();
+        shell.CloseImageRestore();
     }
 
     // ---------------------------------------------------------------- picks
@@ -447,6 +451,9 @@ public class ImageRestoreManager : Component
         CameraController.instance?.CloseImageRestore();
         PlayerController.SetInput(true);
     }
+
+    /// <summary>The tool has closed: the pad goes back to the layer of the screen under it unless its close delegate moved it.</summary>
+    public void GiveBackPadLayer() => coveredLayer.GiveBack(pad);
 
     public void GoBackCorruptedMessage() => Leave(home: false);
 

@@ -53,6 +53,9 @@ public partial class MessageRestoreManager : Component
     public bool firstTry, lockInput, restored;
     public float skipTimer;
 
+    /// <summary>The pad's layer of the app under the tool, given back when the tool closes.</summary>
+    readonly CoveredPadLayer coveredLayer = new(Layer);
+
     static PlayerController? pad => PlayerController.instance.IsLive() ? PlayerController.instance : null;
     static MediaManager? media => MediaManager.instance.IsLive() ? MediaManager.instance : null;
 
@@ -172,7 +175,7 @@ public partial class MessageRestoreManager : Component
         StartRoutine(SetupFragments(), nameof(SetupFragments));
         if (pad is { } p)
         {
-            p.SwitchLayer(Layer);
+            coveredLayer.Take(p, Layer);
             p.SetCapacitiveButtons(bottomBar?.GetComponentsInChildren<Button>().Take(3).ToArray());
         }
     }
@@ -482,6 +485,9 @@ public partial class MessageRestoreManager : Component
     }
 
     // ---------------------------------------------------------------- leaving
+
+    /// <summary>The tool has closed: the pad goes back to the layer of the app under it unless its close delegate moved it.</summary>
+    public void GiveBackPadLayer() => coveredLayer.GiveBack(pad);
 
     public void GoBackCorruptedMessage() => Leave(home: false);
 

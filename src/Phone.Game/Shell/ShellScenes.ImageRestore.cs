@@ -108,7 +108,9 @@ public static partial class ShellScenes
     static ImageFragmentButtonWrapper FragmentButton(Node grid, int index)
     {
         var node = new Node("ImageFragmentButton" + index, grid);
-        var frame = node.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/restore/fragment"); i.type = ImageType.Sliced; i.color = Color.white; });
+        var frameNode = new Node("Frame", node);
+        frameNode.rect.Stretch();
+        var frame = frameNode.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/restore/fragment"); i.type = ImageType.Sliced; i.color = Color.white; });
         var mask = new Node("RestoreImageMask", node);
         mask.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(FragmentSide - 24, FragmentSide - 24));
         mask.AddComponent<RectClip>();
@@ -133,6 +135,8 @@ public static partial class ShellScenes
         order.rect.Stretch();
         var button = node.AddComponent<Button>(b => b.targetGraphic = frame);
         button.colors = button.colors with { pressedColor = new Color(0.75f, 0.75f, 0.75f, 1f), fadeDuration = 0.08f };
+        ControllerGlyphs.Glow(node, frameNode, 18, restoreFixed.WithAlpha(0.6f), growAmount: 0.03f);
+        ControllerGlyphs.Confirm(node, node, V(0, 1), V(0.5f, 0.5f), V(18, -18));
         var siblings = grid.children.Where(c => !c.destroyed).ToList();
         for (int i = 0; i < siblings.Count; i++)
             siblings[i].rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V((i - (siblings.Count - 1) / 2f) * FragmentStep, 0), V(FragmentSide, FragmentSide));

@@ -132,6 +132,9 @@ public static partial class ShellScenes
         label.rect.Stretch();
         var button = node.AddComponent<Button>(b => b.targetGraphic = backImage);
         button.colors = button.colors with { pressedColor = new Color(0.75f, 0.75f, 0.75f, 1f), fadeDuration = 0.06f };
+        // the pad's focus: a glow round the word and the confirm glyph at its corner
+        ControllerGlyphs.Glow(node, back, 14, restoreFixed.WithAlpha(0.6f), growAmount: 0.03f);
+        ControllerGlyphs.Confirm(node, node, V(1, 1), V(0.5f, 0.5f), V(-6, -6));
         return node.AddComponent<FragmentData>(f => { f.button = button; f.fillImage = fillImage; f.fillColor = fillColor; f.backImage = back; });
     }
 

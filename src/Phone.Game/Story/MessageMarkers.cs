@@ -109,6 +109,9 @@ public static partial class MessageMarkers
     /// <summary>The restored text: the marker from "corrupted://" through the first "=" after it removed (keys never hold "=", texts may).</summary>
     public static string RemoveCorruption(string text) => CorruptionMarker().Replace(text, "");
 
+    /// <summary>The text with the marker of <paramref name="key"/> alone removed (through the "=" after the key); other markers stay.</summary>
+    public static string RemoveCorruption(string text, string key) => text.Replace(Corrupted + key + "=", "", StringComparison.Ordinal);
+
     [GeneratedRegex(@"\s+")] private static partial Regex Whitespace();
     [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
     [GeneratedRegex(@"=.*")] private static partial Regex ToLineEnd();

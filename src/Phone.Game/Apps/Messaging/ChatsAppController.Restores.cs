@@ -13,14 +13,17 @@ public partial class ChatsAppController : IRestoreReceiver
     /// </summary>
     public static int RestoreIn(IEnumerable<ConversationModel?> history, string key)
     {
-        var marker = MessageMarkers.Corrupted + key + "=";
         int changed = 0;
+        string Restored(string message)
+        {
+            var text = MessageMarkers.RemoveCorruption(message, key);
+            if (text != message) changed++;
+            return text;
+        }
         foreach (var c in history)
         {
-            foreach (var u in c?.user_messages ?? [])
-                if (u?.message?.Contains(marker, StringComparison.Ordinal) == true) { u.message = u.message.Replace(marker, ""); changed++; }
-            foreach (var s in c?.sender_messages ?? [])
-                if (s?.message?.Contains(marker, StringComparison.Ordinal) == true) { s.message = s.message.Replace(marker, ""); changed++; }
+            foreach (var u in c?.user_messages ?? []) if (u?.message is { } m) u.message = Restored(m);
+            foreach (var s in c?.sender_messages ?? []) if (s?.message is { } m) s.message = Restored(m);
         }
         return changed;
     }
@@ -51,7 +54,7 @@ public partial class ChatsAppController : IRestoreReceiver
         foreach (var row in content.children.ToList()) Node.Destroy(row);
         RebuildHistory(selectedContact);
         content.rect.anchoredPosition = new Vector2(at.X, at.Y);
-        if (PlayerController.instance is { destroyed: false } pad && pad.activeLayer?.layerName == ThreadLayer)
-            pad.SetSelectableButtons(threadButtons.ToList());
+        // the thread's layer takes the new bubbles even while the restore tool holds the pad
+        if (PlayerController.instance is { destroyed: false } pad) pad.SetSelectableButtonsOf(ThreadLayer, threadButtons.ToList());
     }
 }
