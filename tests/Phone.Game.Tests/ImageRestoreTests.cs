@@ -162,6 +162,16 @@ public class ImageRestoreScreenTests : StoryDataTestBase
     }
 
     [Fact]
+    public void Opening_again_centres_the_new_row_of_fragments()
+    {
+        var t = Open();
+        t.InitImageRestore("restore/selfie");
+        host.Frames(2);
+        Assert.Equal([-250f, 0f, 250f], t.buttons.Select(b => b.node.rect.anchoredPosition.X));
+        Assert.Equal(3, t.imageFragmentGrid!.node.children.Count(c => !c.destroyed));
+    }
+
+    [Fact]
     public void Two_quick_picks_leave_every_cover_in_its_cells_look()
     {
         var t = Open();

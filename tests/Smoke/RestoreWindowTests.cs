@@ -91,7 +91,9 @@ public sealed class RestoreWindowTests(DisplayFixture display)
     }
 
     // The showcase's thread (canvas points, y up): its row in the list, the corrupted group selfie at
-    // the thread's end, then the fragment buttons A, B and C of the layering puzzle from the left.
+    // the thread's end, the fragment buttons A, B and C of the layering puzzle from the left, the bar's
+    // back; then, the wheel taking the thread back up, the self-portrait's bubble, the viewer's next
+    // photo arrow (past the webcam still to the group selfie), its Restore and its back arrow.
     const string RepairTheGroupSelfie = """
         wait 1.5
         click 540 1600
@@ -114,13 +116,33 @@ public sealed class RestoreWindowTests(DisplayFixture display)
         click 290 470
         wait 0.8
         shot image-mid
-        # B out: A alone, then B after it
-        click 540 470
+        click 180 86
+        wait 1.5
+        shot image-left
+        wheel 540 1000 12
+        wait 0.8
+        click 330 1000
+        wait 1.0
+        click 1000 960
+        wait 0.8
+        click 1000 960
+        wait 0.8
+        shot viewer-corrupted
+        click 938 1788
+        wait 1.8
+        shot viewer-puzzle
+        # A then B: whole
+        click 290 470
         wait 0.8
         click 540 470
         wait 0.8
         shot image-saving
         wait 3.6
+        shot viewer-restored
+        click 68 1788
+        wait 1.0
+        wheel 540 1000 -12
+        wait 1.0
         shot image-restored
         """;
 
@@ -130,20 +152,31 @@ public sealed class RestoreWindowTests(DisplayFixture display)
         var run = DesktopRun.Start(DesktopBuild.Development, nameof(The_corrupted_group_selfie_is_layered_back_from_its_fragments), display.display, RepairTheGroupSelfie,
             ["--scene", "ChatsShowcase"], timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
-        foreach (var shot in new[] { "image-bubble", "image-puzzle", "image-mid", "image-saving", "image-restored" })
+        string[] shots = ["image-bubble", "image-puzzle", "image-mid", "image-left", "viewer-corrupted", "viewer-puzzle", "image-saving", "viewer-restored", "image-restored"];
+        foreach (var shot in shots)
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+        // from the bubble: the puzzle of a chat image, two picks make 8 of 9 cells, the third fragment unpicked
         run.AssertShows("image-puzzle", "Restore tool", bottom: 1600);
         run.AssertShows("image-puzzle", "Chat images", bottom: 1600);
         run.AssertShows("image-puzzle", "Image corrupted");
-        // two picks: 8 of 9 cells, the third fragment unpicked
         run.AssertShows("image-mid", "89% restored");
         run.AssertShows("image-mid", "2 / 3");
+        // back leaves the picture corrupted in the thread
+        Assert.DoesNotContain(run.Texts("image-left"), t => t.text == "Restore tool");
+        run.AssertShows("image-left", "Veva", bottom: 1600);
+        Assert.True(DesktopRun.Changed(run.Screenshot("image-bubble"), run.Screenshot("image-left"), 50, 500, 230, 300) < 0.02, "the bubble changed after leaving unrestored");
+        // from the viewer's Restore: a fresh puzzle whose fragments stand in the middle again
+        run.AssertShows("viewer-corrupted", "we look happy. we were.", bottom: 1600);
+        run.AssertShows("viewer-corrupted", "Restore", bottom: 1700);
+        run.AssertShows("viewer-puzzle", "Image corrupted");
         run.AssertShows("image-saving", "Saving…");
         Assert.Contains(run.lines, l => l.Contains("ACHIEVEMENT UNLOCKED ACH012", StringComparison.Ordinal));
-        // the bubble's picture is whole: the restore tool has gone and the thread shows again
+        // the viewer comes back on the whole photo without its restore action, then the thread's bubble is whole
+        run.AssertShows("viewer-restored", "we look happy. we were.", bottom: 1600);
+        Assert.DoesNotContain(run.Texts("viewer-restored"), t => t.text is "Restore" or "Restore tool");
+        Assert.True(DesktopRun.Changed(run.Screenshot("viewer-corrupted"), run.Screenshot("viewer-restored"), 0, 300, 540, 500) > 0.05, "the viewer's photo looks as before");
         Assert.DoesNotContain(run.Texts("image-restored"), t => t.text == "Restore tool");
         run.AssertShows("image-restored", "Veva", bottom: 1600);
-        // the covers of the whole picture no longer darken the bubble: it differs from the corrupted one
         Assert.True(DesktopRun.Changed(run.Screenshot("image-bubble"), run.Screenshot("image-restored"), 50, 500, 230, 300) > 0.05, "the restored picture looks as before");
     }
 }

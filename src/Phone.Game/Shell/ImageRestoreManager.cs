@@ -129,7 +129,8 @@ public class ImageRestoreManager : Component
             var k = currentRestoringImage.origin switch { "Camera Photo" => "RestoreTool_Photo", "Chat Images" => "RestoreTool_ChatImages", "Camera" => "RestoreTool_Camera", _ => null };
             if (k is not null && MessageRestoreManager.LanguageText(k) is { } label) subtitleText.text = label;
         }
-        foreach (var b in buttons) if (!b.destroyed) Node.Destroy(b.node);
+        // the old buttons leave the row at once (they are destroyed at the frame's end), so the new row centres on its own
+        foreach (var b in buttons) if (!b.destroyed) { b.node.SetActive(false); Node.Destroy(b.node); }
         buttons.Clear();
         foreach (var cover in restoreImageFragments) { cover.node.SetActive(true); Black(cover); }
         var sprite = Resources.LoadSprite(GalleryAppController.BasePath(imageInfo.filename));

@@ -137,7 +137,7 @@ public static partial class ShellScenes
         button.colors = button.colors with { pressedColor = new Color(0.75f, 0.75f, 0.75f, 1f), fadeDuration = 0.08f };
         ControllerGlyphs.Glow(node, frameNode, 18, restoreFixed.WithAlpha(0.6f), growAmount: 0.03f);
         ControllerGlyphs.Confirm(node, node, V(0, 1), V(0.5f, 0.5f), V(18, -18));
-        var siblings = grid.children.Where(c => !c.destroyed).ToList();
+        var siblings = grid.children.Where(c => !c.destroyed && c.activeSelf).ToList();
         for (int i = 0; i < siblings.Count; i++)
             siblings[i].rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V((i - (siblings.Count - 1) / 2f) * FragmentStep, 0), V(FragmentSide, FragmentSide));
         return node.AddComponent<ImageFragmentButtonWrapper>(w =>
