@@ -149,12 +149,13 @@ public static partial class ShellScenes
         return (root, title, subtitle);
     }
 
-    /// <summary>The restore tools' header: back, the tool's title and the line naming where the broken part came from.</summary>
+    /// <summary>The restore tools' header: the status bar, back, the tool's title and the line naming where the broken part came from.</summary>
     static (Text title, Text subtitle, Node header) RestoreHeader(Node root, Action back)
     {
         var header = new Node("Header", root);
         header.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), Vector2.Zero, V(0, RestoreHeaderHeight));
         header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/restore/header"); i.color = Color.white; });
+        StatusBar.Build(header);
         var backButton = RoundButton(header, "HeaderBack", "ui/restore/back", V(ShellArt.Margin + 56, -ShellArt.StatusBarHeight - 100), back, anchor: V(0, 1));
         backButton.node.rect.pivot = V(0.5f, 0.5f);
         var title = Label(header, "TitleText", 58, Palette.text, bold: true, align: TextAnchor.MiddleCenter);
