@@ -1,3 +1,4 @@
+using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.UI;
 using Phone.Game.Shell;
@@ -68,7 +69,9 @@ public class MessageRestoreScreenTests : StoryDataTestBase
 
     MessageRestoreManager Open(string sentence, string marker = "corrupted://k=x", params CorruptedMessage[] more)
     {
-        var tool = ShellScenes.BuildMessageRestore(new Node("Overlay"));
+        var overlay = new Node("Overlay");
+        overlay.rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1080, 1920));
+        var tool = ShellScenes.BuildMessageRestore(overlay);
         tool.corruptedMessagesInfo = [new CorruptedMessage { key = "k", message = sentence, origin = "Message from Mina", trigger = "" }, .. more];
         tool.measureWord = w => 100;
         tool.random = new Random(1);
@@ -159,10 +162,7 @@ public class MessageRestoreScreenTests : StoryDataTestBase
     [Fact]
     public void The_pad_places_the_focused_word_resets_skips_and_gives_the_apps_layer_back()
     {
-        Device.platform = DevicePlatform.PS4;
-        var pad = new Node("PlayerController").AddComponent<PlayerController>();
-        host.Frame();
-        pad.SwitchLayer("Chats_Messaging");
+        var pad = Pad();
         RestoreCallbacks.openApps = () => [("chats", new FakeApp("chats", calls))];
         var t = Open("stay away from the car");
         var layer = pad.activeLayer!;
@@ -190,6 +190,34 @@ public class MessageRestoreScreenTests : StoryDataTestBase
         Assert.Equal(["chats:k"], calls);
         t.GiveBackPadLayer();                                    // the shell closes the tool
         Assert.Equal("Chats_Messaging", pad.activeLayer!.layerName);
+    }
+
+    [Fact]
+    public void A_sideways_move_on_the_pad_keeps_to_the_words_row()
+    {
+        var pad = Pad();
+        var t = Open("wide next short near");
+        // a wide word and a long one fill the first row; the second row's second word lies nearer than the first row's second
+        float w = t.messageFragmentGrid!.width;
+        float[] widths = [0.3f * w, w - 0.3f * w - 2 * t.padding - t.spacing - 1, 0.1f * w, 0.1f * w];
+        for (int i = 0; i < 4; i++) t.unrestoredFragments[i].width = widths[i];
+        t.LayOut(t.messageFragmentGrid, t.unrestoredFragments);
+        host.Frame();
+        Assert.Same(t.unrestoredFragments[0].button, pad.activeLayer!.selectedButton);
+        Input.SetAxis(GamepadNames.LeftStickX, 1);
+        host.Frame();
+        Input.SetAxis(GamepadNames.LeftStickX, 0);
+        host.Frame();
+        Assert.Same(t.unrestoredFragments[1].button, pad.activeLayer.selectedButton);
+    }
+
+    PlayerController Pad()
+    {
+        Device.platform = DevicePlatform.PS4;
+        var pad = new Node("PlayerController").AddComponent<PlayerController>();
+        host.Frame();
+        pad.SwitchLayer("Chats_Messaging");
+        return pad;
     }
 
     void Trigger(string trigger)

@@ -210,6 +210,8 @@ public partial class MessageRestoreManager : Component
         if (pad is { } p)
         {
             p.SetSelectableButtons(unrestoredFragments.Select(f => f.button));
+            // a sideways move stays on the focus's row: the next row lies only a row step away
+            p.distantSensitivityX = p.buttonDetectThreshold / ((rowHeight + spacing) / 2);
             p.SetRightTriggerButton(resetButton?.GetComponent<Button>());
             p.SetLeftTriggerButton(skipButton?.GetComponent<Button>());
         }
