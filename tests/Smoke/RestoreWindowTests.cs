@@ -1,8 +1,7 @@
 namespace Phone.Smoke;
 
 /// <summary>The restore tools in the real window, reached by input alone from a new game.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class RestoreWindowTests(DisplayFixture display)
+public sealed class RestoreWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the Chats icon, the "New Beginnings" row, the corrupted bubble's wrench at
     // the thread's end, the pool's words as the run's shuffle lays them out, and the bar's reset.
