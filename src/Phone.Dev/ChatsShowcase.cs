@@ -10,7 +10,8 @@ namespace Phone.Dev;
 /// link card, clue card), for looking at the bubbles without playing up to them. Its media open in the
 /// shell's viewer: Veva's last upload as the viewing that must be watched (with its subtitles, then the
 /// scan icon), her glitched self-portrait, and, paging on from it through the thread's photos (an open
-/// album stands in for the gallery), the corrupted webcam still with its restore mark.
+/// album stands in for the gallery), the corrupted webcam still with its restore mark; and last, the
+/// corrupted group selfie, whose bubble and viewer open the image restore tool.
 /// </summary>
 public static class ChatsShowcase
 {
@@ -20,7 +21,7 @@ public static class ChatsShowcase
     public static void Register() => SceneManager.Register(SceneName, Build);
 
     /// <summary>The story's own media items and lines the viewer cases show.</summary>
-    static readonly string[] storyMedia = ["last-upload", "self-portrait", "webcam-still"];
+    static readonly string[] storyMedia = ["last-upload", "self-portrait", "webcam-still", "group-selfie"];
 
     static void Build(Scene scene)
     {
@@ -56,6 +57,7 @@ public static class ChatsShowcase
             ["sender", "browser://hollinherald.com/fountain"],
             ["user", "clue://card_key = The key is on the back of the card"],
             ["sender", "ok"],
+            ["sender", "gallery://Photos/group-selfie = this is what we looked like"],
         ];
         var contact = new Contact { hasContact = true, isAvailable = true, firstOpen = true, dialogue = thread, name = "Veva", profile_pic = "content/contacts/veva.png" };
         var conversation = new ConversationModel
@@ -91,8 +93,8 @@ public static class ChatsShowcase
     }
 
     /// <summary>
-    /// Last upload (with its clue, never found nor watched, and its subtitle lines), the self-portrait
-    /// and the webcam still, as the built-in story has them; subtitles on, as the menu offers them.
+    /// Last upload (with its clue, never found nor watched, and its subtitle lines), the self-portrait,
+    /// the webcam still and the group selfie, as the built-in story has them; subtitles on, as the menu offers them.
     /// </summary>
     static void AddStoryMedia(CameraController.PhoneDatabase db)
     {

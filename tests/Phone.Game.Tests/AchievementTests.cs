@@ -47,6 +47,26 @@ public class AchievementTests : StoryDataTestBase
         Assert.True(KeyValueStore.HasKey(AchievementManager.StoreKey));
     }
 
+    [Theory]
+    [InlineData("ACH011", 1, true, 1)]     // one restore earns it, reported and saved like an unlock
+    [InlineData("ACH011", 0, false, 0)]    // no step, no change
+    [InlineData("NOPE", 1, false, 0)]      // an unknown id changes nothing
+    public void An_increment_unlocks_the_achievement(string id, int amount, bool unlocked, int reports)
+    {
+        WriteList("ACH011", "ACH012");
+        UseLocalService();
+
+        AchievementManager.EnsureLoaded();
+        AchievementManager.IncrementAchievement(id, amount);
+        // a second restore of an unlocked achievement reports nothing again
+        AchievementManager.IncrementAchievement(id, amount);
+
+        Assert.Equal(unlocked, Get("ACH011").isUnlocked);
+        Assert.False(Get("ACH012").isUnlocked);
+        Assert.Equal(reports, service.reportCount);
+        Assert.Equal(unlocked, KeyValueStore.GetString(AchievementManager.StoreKey, "").Contains("\"isUnlocked\":true"));
+    }
+
     [Fact]
     public void Unknown_identifier_changes_nothing_reports_nothing_saves_nothing()
     {

@@ -27,7 +27,7 @@ public class ChatBubbleRulesTests
     [Fact]
     public void Extraction_of_corrupted_clue_and_label_texts()
     {
-        Assert.Equal("shown", CorruptedText("corrupted://key=one=shown"));
+        Assert.Equal("one=shown", CorruptedText("corrupted://key=one=shown"));
         Assert.Equal("c1", DetectiveAppController.ClueId("clue://c1 = good://look here"));
         Assert.Equal("look here", DetectiveAppController.ClueExcerpt("clue://c1 = good://look here"));
         Assert.Equal("5 OCT", LabelText("chats://section/5 OCT"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.UI;
+using Phone.Game.Shell;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
 using static Phone.Game.Story.Model.ChatsData;
 
@@ -554,6 +555,34 @@ public class ChatThreadTests : ConversationFixture
         host.Seconds(0.2f);
         Assert.True(pad.isActive);
         Assert.False(chats.openChatAnimating);
+    }
+
+    [Fact]
+    public void A_restored_message_loses_its_own_marker_and_the_thread_redraws_where_it_was_with_live_pad_buttons()
+    {
+        var history = Conv("main", messages:
+        [
+            .. Enumerable.Range(0, 14).Select(i => From("sender", "line " + i)),
+            From("sender", "corrupted://k1=if a=b then run"), From("user", "corrupted://k2=stay"), From("sender", "gallery://Photos/night = remember this?"),
+        ], lockTags: "main");
+        history.senderMessageIndex = history.sender_messages!.Length - 1;
+        var db = Story(WithTags(Tree("chats.mina", history), ("main", true)));
+        db.gallery.media.Add(new() { name = "night", filename = "photos/night.jpg", album = "Photos" });
+        ContactOf("chats.mina").chatHistory.Add(history);
+        var pad = new Node("PlayerController").AddComponent<PlayerController>();
+        var chats = LoadChats(Thread("chats.mina"));
+        host.Seconds(1);
+        chats.content!.rect.anchoredPosition = new Vector2(0, 420);
+        pad.SwitchLayer(MessageRestoreManager.Layer);            // the restore tool holds the pad
+        chats.RestoreMessage("k1");
+        host.Seconds(0.5f);
+        Assert.Equal("if a=b then run", history.sender_messages[14].message);   // cut through the first "=" only
+        Assert.Equal("corrupted://k2=stay", history.sender_messages[15].message);
+        Assert.Contains("if a=b then run", Shown(chats));
+        Assert.Equal(420, chats.content.rect.anchoredPosition.Y, 0.5f);
+        var thread = pad.navigationLayers.First(l => l.layerName == ThreadLayer).selectableButtons!;
+        Assert.NotEmpty(thread);
+        Assert.All(thread, b => Assert.False(b is null || b.destroyed || b.node.destroyed));
     }
 
     static string DayOfClock() => GameClock.Now().ToString("dd MMMMM yyyy", System.Globalization.CultureInfo.CurrentCulture);

@@ -62,7 +62,8 @@ public class DialogueModelTests
 
     [Theory]
     [InlineData("corrupted://k1=I was there", "k1", "I was there")]
-    [InlineData("Hi corrupted://k2=a=b real\nnext=line", "k2", "Hi b real\nnext=line")]
+    // the marker ends at the first "=": a real text holding "=" keeps it
+    [InlineData("Hi corrupted://k2=a=b real\nnext=line", "k2", "Hi a=b real\nnext=line")]
     public void Corrupted_messages(string text, string key, string restored)
     {
         Assert.Equal(key, MessageMarkers.CorruptionKey(text));

@@ -492,6 +492,30 @@ public class MediaViewerScreenTests : MediaTestBase
     }
 
     [Fact]
+    public void Restoring_from_the_viewer_clears_its_restore_look_at_once_and_the_viewer_returns_whole()
+    {
+        photo.corruption = "restore/still";
+        Directory.CreateDirectory(Path.Combine(content, "Restore"));
+        File.WriteAllText(Path.Combine(content, "Restore", "ImageRestore.json"),
+            """{ "images": [ { "key": "restore/still", "origin": "Camera", "fragments": [ { "fragmentConditions": ["Recovered", "Recovered", "Recovered", "Recovered", "Recovered", "Recovered", "Recovered", "Recovered", "Recovered"] } ] } ] }""");
+        var v = Open(photo);
+        v.imageActionButton!.onClick.Invoke();
+        host.Frames(2);
+        var tool = CameraController.imageRestoreManager!;
+        Assert.Equal(CameraController.ImageRestoreActivity, CameraController.currentActivity);
+        Assert.False(v.node.activeSelf);                             // the viewer hides under the tool
+        tool.AddFragment(0);
+        Assert.Equal("", photo.corruption);
+        Assert.False(Shown(v.imageActionButton.node) || Shown(v.fixImage!.node));
+        Assert.Null(v.currentMediaImage!.material);
+        host.Seconds(4.5f);
+        Assert.True(v.node.activeSelf);
+        Assert.Equal(CameraController.MediaActivity, CameraController.currentActivity);
+        Assert.False(Shown(v.fixImage.node));
+        Assert.False(Shown(v.imageActionButton.node));           // a whole photo offers no restore
+    }
+
+    [Fact]
     public void The_scene_video_button_locks_its_own_panel_and_leaves_the_shells_viewer_working()
     {
         var scene = new Node("Scene");

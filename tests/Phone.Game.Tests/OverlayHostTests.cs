@@ -217,6 +217,31 @@ public class OverlayHostTests : ConversationFixture
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_message_restore_hides_it_at_once_and_goes_back_to_the_thread_or_home(bool home)
+    {
+        var shell = Boot();
+        var pad = new Node("PlayerController").AddComponent<PlayerController>();
+        host.Frame();
+        pad.SwitchLayer(ChatsAppController.ThreadLayer);
+        shell.OpenMessageRestore("corrupted://k1=stay away");
+        int closed = 0;
+        CameraController.onMessageRestoreClose = () => closed++;
+        host.Seconds(1.2f);                                      // the glitch-in is over
+        Assert.Equal(MessageRestoreManager.Layer, pad.activeLayer!.layerName);
+        var tool = CameraController.messageRestoreManager!;
+        if (home) tool.GoHomeCorruptedMessage();
+        else tool.GoBackCorruptedMessage();
+        Assert.False(CameraController.messageRestoreInstance!.activeSelf);
+        host.Seconds(1.2f);
+        Assert.Equal(home ? "PhoneMenu" : Thread, CameraController.currentActivity);
+        Assert.Equal(home ? 0 : 1, closed);
+        if (!home) Assert.Equal(ChatsAppController.ThreadLayer, pad.activeLayer!.layerName);
+        Assert.True(pad.isActive);                               // the glitch that came with leaving gave the pad back
+    }
+
     [Fact]
     public void Overlays_close_without_callbacks_and_skip_those_of_a_screen_that_has_gone()
     {

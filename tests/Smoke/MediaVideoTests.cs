@@ -36,6 +36,7 @@ public sealed class VideoTestFiles : IDisposable
 /// The video player on the desktop's ffmpeg decoder and on the headless backend reading files with
 /// the desktop's probe (as a host installs it): one timeline of events, real pictures, errors.
 /// </summary>
+[Collection("media")]
 public sealed class MediaVideoTests : IClassFixture<VideoTestFiles>, IDisposable
 {
     readonly VideoTestFiles files;

@@ -14,6 +14,11 @@ public sealed class MemoHintTests : IDisposable
     [Fact]
     public void Each_tap_on_an_objectives_hint_button_shows_the_next_hint_with_its_text()
     {
+        lock (SavedGame.InProcess) PlayTheHints();
+    }
+
+    void PlayTheHints()
+    {
         Directory.CreateDirectory(data);
         SavedGame.PlayAndSave(data, () => QuickAccessMenuManager.questDatabase.quests.Any(q => q.id == "obj_casefile"));
 
@@ -44,10 +49,13 @@ public sealed class MemoHintTests : IDisposable
 
     public void Dispose()
     {
-        Runtime.Reset();
-        DataFolder.path = previousData;
-        Resources.contentRoot = previousContent;
-        KeyValueStore.Reload();
+        lock (SavedGame.InProcess)
+        {
+            Runtime.Reset();
+            DataFolder.path = previousData;
+            Resources.contentRoot = previousContent;
+            KeyValueStore.Reload();
+        }
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
 }

@@ -61,17 +61,20 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
     /// <summary>An English text as the game looks it up in the shipped tables and story document.</summary>
     static string ShippedText(string key)
     {
-        var previous = Resources.contentRoot;
-        try
+        lock (SavedGame.InProcess)
         {
-            Resources.contentRoot = Path.Combine(DesktopRun.repoRoot, "content");
-            LocalizationManager.LoadLocalizedText();
-            return LocalizationManager.GetLocalizedValue(key, key);
-        }
-        finally
-        {
-            Resources.contentRoot = previous;
-            Runtime.Reset();
+            var previous = Resources.contentRoot;
+            try
+            {
+                Resources.contentRoot = Path.Combine(DesktopRun.repoRoot, "content");
+                LocalizationManager.LoadLocalizedText();
+                return LocalizationManager.GetLocalizedValue(key, key);
+            }
+            finally
+            {
+                Resources.contentRoot = previous;
+                Runtime.Reset();
+            }
         }
     }
 

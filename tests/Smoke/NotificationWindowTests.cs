@@ -104,6 +104,11 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
     /// <summary>The phone database of the newest whole checkpoint, read the way a continue reads it.</summary>
     static CameraController.PhoneDatabase NewestDatabase(string data)
     {
+        lock (SavedGame.InProcess) return NewestDatabaseAlone(data);
+    }
+
+    static CameraController.PhoneDatabase NewestDatabaseAlone(string data)
+    {
         var gameData = DataFolder.path;
         try
         {

@@ -16,6 +16,12 @@ namespace Phone.Smoke;
 public static class SavedGame
 {
     /// <summary>
+    /// Held while a game runs headless in this process: the window test classes run side by side, and
+    /// the game's state is one per process, so only one class at a time may play it here.
+    /// </summary>
+    public static readonly object InProcess = new();
+
+    /// <summary>
     /// Plays into <paramref name="dataDir"/> until <paramref name="moment"/> holds at the end of a frame, then
     /// writes a checkpoint of that moment the way the home action does (<see cref="GameEventManager.SaveCheckpointNow"/>).
     /// Returns the objectives the checkpoint holds (id → status).
@@ -28,6 +34,11 @@ public static class SavedGame
     /// first is the oldest); returns the objectives stored with each checkpoint.
     /// </summary>
     public static List<QuickAccessMenuManager.QuestDatabase> PlayAndSaveEach(string dataDir, IReadOnlyList<Func<bool>> moments, int gameSpeed = 30)
+    {
+        lock (InProcess) return PlayAndSaveEachAlone(dataDir, moments, gameSpeed);
+    }
+
+    static List<QuickAccessMenuManager.QuestDatabase> PlayAndSaveEachAlone(string dataDir, IReadOnlyList<Func<bool>> moments, int gameSpeed)
     {
         var (oldData, oldContent) = (DataFolder.path, Resources.contentRoot);
         try

@@ -3,6 +3,7 @@
 Run: python3 tools/storygen/build.py
 then check it: dotnet run --project tools/StoryCheck -- content/Localization/PhoneDatabase_EN.json
 (the game's own story checker; the tests run the same checks on the built-in document).
+The restore tools' puzzle tables (content/Restore) come from restore.py.
 The story is authored in the trees_*.py and skeleton*.py modules; the JSON is their output.
 """
 import json, sys, os, importlib
@@ -41,3 +42,11 @@ with open(out, "w", encoding="utf-8") as f:
     json.dump(doc, f, ensure_ascii=False, indent=2)
     f.write("\n")
 print("wrote", out, len(dialogues), "trees")
+
+import restore
+for name, table in restore.TABLES.items():
+    path = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Restore", name)
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(table, f, ensure_ascii=False, indent=2)
+        f.write("\n")
+    print("wrote", path)

@@ -133,6 +133,22 @@ public partial class PlayerController : Component
             if (layer.selectableButtons is { } list && value >= 0 && value < list.Count) list.Insert(value, newSelectableButton);
     }
 
+    /// <summary>
+    /// Gives the layer of that name a new list: the active layer as <see cref="SetSelectableButtons"/> does;
+    /// a layer behind another keeps no focus from its old list (nothing when no layer has the name).
+    /// </summary>
+    public void SetSelectableButtonsOf(string layerName, IEnumerable<Button?> buttons)
+    {
+        if (activeLayer?.layerName == layerName)
+        {
+            SetSelectableButtons(buttons);
+            return;
+        }
+        if (FindLayer(layerName) is not { } layer) return;
+        layer.selectableButtons = buttons.ToList();
+        layer.selectedButton = null;
+    }
+
     /// <summary>Removes a button from the active layer's list (its glow and the focus go first when it has the focus).</summary>
     public void RemoveSelectableButtons(Button? newSelectableButton)
     {

@@ -246,7 +246,12 @@ public partial class CameraController
         return true;
     }
 
-    public void CloseMessageRestore() => StartRoutine(CloseMessageRestoreAnim(), nameof(CloseMessageRestoreAnim));
+    /// <summary>Closes the message restore tool (a second close while it fades out does nothing).</summary>
+    public void CloseMessageRestore()
+    {
+        if (IsRoutineRunning(nameof(CloseMessageRestoreAnim))) return;
+        StartRoutine(CloseMessageRestoreAnim(), nameof(CloseMessageRestoreAnim));
+    }
 
     /// <summary>Opens the image restore tool on a media item's puzzle (the viewer under it hides). False when there is no tool to open.</summary>
     public bool OpenImageRestore(string corruptKey)
@@ -259,9 +264,18 @@ public partial class CameraController
         return true;
     }
 
-    public void CloseImageRestore() => StartRoutine(CloseImageRestoreAnim(), nameof(CloseImageRestoreAnim));
+    /// <summary>Closes the image restore tool (a second close while it fades out does nothing).</summary>
+    public void CloseImageRestore()
+    {
+        if (IsRoutineRunning(nameof(CloseImageRestoreAnim))) return;
+        StartRoutine(CloseImageRestoreAnim(), nameof(CloseImageRestoreAnim));
+    }
 
-    void GlitchIn()
+    /// <summary>Whether the image restore tool is on screen and not already closing.</summary>
+    internal bool imageRestoreOpen => currentActivity == ImageRestoreActivity && !IsRoutineRunning(nameof(CloseImageRestoreAnim));
+
+    /// <summary>Starts the restore tools' glitch anew.</summary>
+    internal void GlitchIn()
     {
         StopRoutine(nameof(OpenMessageRestoreAnim));
         StartRoutine(OpenMessageRestoreAnim(), nameof(OpenMessageRestoreAnim));
@@ -290,12 +304,14 @@ public partial class CameraController
     public IEnumerator CloseMessageRestoreAnim()
     {
         RunCloseCallback(onMessageRestoreClose, nameof(onMessageRestoreClose));
+        messageRestoreManager?.GiveBackPadLayer();
         yield return FadeOutOverlay(shellState.messageRestore);
     }
 
     public IEnumerator CloseImageRestoreAnim()
     {
         RunCloseCallback(onImageRestoreClose, nameof(onImageRestoreClose));
+        imageRestoreManager?.GiveBackPadLayer();
         yield return FadeOutOverlay(shellState.imageRestore);
     }
 

@@ -157,14 +157,13 @@ public partial class MediaScreenWrapper : Component
     }
 
     /// <summary>The pad's layer of the screen under the viewer (taken back when the viewer closes).</summary>
-    string coveredLayer = "";
+    readonly CoveredPadLayer coveredLayer = new(Layer, PlayVideoScript.Layer);
 
     /// <summary>The viewer's gamepad layer, with nothing of the last item left on it.</summary>
     void ResetLayer()
     {
         if (pad is not { } p) return;
-        if (p.activeLayer is { } under && under.layerName != Layer && under.layerName != PlayVideoScript.Layer) coveredLayer = under.layerName;
-        p.SwitchLayer(Layer);
+        coveredLayer.Take(p, Layer);
         p.SetPositiveButton(null);
         p.SetPreviousButton(null);
         p.SetNextButton(null);
@@ -174,11 +173,7 @@ public partial class MediaScreenWrapper : Component
     }
 
     /// <summary>The viewer has closed: the pad goes back to the layer of the screen it covered.</summary>
-    public void GiveBackPadLayer()
-    {
-        if (pad is not { } p || p.activeLayer?.layerName is not (Layer or PlayVideoScript.Layer)) return;
-        if (coveredLayer.Length > 0) p.SwitchLayer(coveredLayer, dontOverride: true);
-    }
+    public void GiveBackPadLayer() => coveredLayer.GiveBack(pad);
 
     /// <summary>Which parts show for each kind of item.</summary>
     public sealed record Panels(bool dateTitle, TextAnchor captionAlignment, bool fullscreenButton, bool controlPanel, bool? videoPanel, bool? recordingPanel,
@@ -329,6 +324,20 @@ public partial class MediaScreenWrapper : Component
             p.SetLeftTriggerButton(zoomOutButton);
             p.SetRightTriggerButton(zoomInButton);
             p.SetScrollableRect(imagePanel?.GetComponent<ScrollRect>());
+        }
+    }
+
+    /// <summary>The photo under the image restore tool was restored: its restore action, mark, tint, material and glitch frame go at once.</summary>
+    public void ClearRestoreLook()
+    {
+        imageActionButton?.node.SetActive(false);
+        fixImage?.node.SetActive(false);
+        photoGlitch?.TurnOffGlitch();
+        if (currentMediaImage is not null)
+        {
+            currentMediaImage.material = null;
+            if (currentMediaImage.sprite is not null) currentMediaImage.color = Color.white;
+            if (currentMediaImage.node.children.FirstOrDefault() is { } first) first.SetActive(false);
         }
     }
 

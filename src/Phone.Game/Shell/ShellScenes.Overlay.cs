@@ -30,6 +30,8 @@ public static partial class ShellScenes
     {
         Templates.Register(ClueFoundPanelTemplate, BuildClueFoundPanel);
         Templates.Register(MediaScreenTemplate, BuildMediaScreenTemplate);
+        Templates.Register(MessageRestoreTemplate, BuildMessageRestoreTemplate);
+        Templates.Register(ImageRestoreTemplate, BuildImageRestoreTemplate);
         Templates.Register(NotificationBarTemplate, BuildNotificationBar);
         Templates.Register(RecentAppTemplate, BuildRecentApp);
         Templates.Register(MemoEntryTemplate, BuildMemoEntry);

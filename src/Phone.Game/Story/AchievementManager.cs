@@ -144,8 +144,16 @@ public class AchievementManager : Component
         SaveAchievements();
     }
 
-    /// <summary>Progress of a counted achievement: the game has none, so this does nothing.</summary>
-    public static void IncrementAchievement(string id, int amount) { }
+    /// <summary>
+    /// Progress of an achievement counted in steps: every achievement of the game takes one step, so an
+    /// increment unlocks it (reported and saved as <see cref="UnlockAchievement"/> does). Once unlocked it stays so.
+    /// </summary>
+    public static void IncrementAchievement(string id, int amount)
+    {
+        if (amount <= 0) return;
+        if (EnsureLoaded()?.achievements.FirstOrDefault(x => x.id == id) is { isUnlocked: true }) return;
+        UnlockAchievement(id);
+    }
 
     /// <summary>Stores the list as JSON under "Achievements".</summary>
     public static void SaveAchievements()

@@ -106,13 +106,16 @@ public static partial class MessageMarkers
         return m is { Success: true } ? m.Groups[1].Value : null;
     }
 
-    /// <summary>The restored text: the marker from "corrupted://" through the last "=" of its line removed.</summary>
+    /// <summary>The restored text: the marker from "corrupted://" through the first "=" after it removed (keys never hold "=", texts may).</summary>
     public static string RemoveCorruption(string text) => CorruptionMarker().Replace(text, "");
+
+    /// <summary>The text with the marker of <paramref name="key"/> alone removed (through the "=" after the key); other markers stay.</summary>
+    public static string RemoveCorruption(string text, string key) => text.Replace(Corrupted + key + "=", "", StringComparison.Ordinal);
 
     [GeneratedRegex(@"\s+")] private static partial Regex Whitespace();
     [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
     [GeneratedRegex(@"=.*")] private static partial Regex ToLineEnd();
     [GeneratedRegex(@"\w*timer://")] private static partial Regex TimerMarker();
     [GeneratedRegex(@"corrupted://([^=\n]*)=")] private static partial Regex CorruptionKeyPattern();
-    [GeneratedRegex(@"corrupted://[^\n]*=")] private static partial Regex CorruptionMarker();
+    [GeneratedRegex(@"corrupted://[^=\n]*=")] private static partial Regex CorruptionMarker();
 }

@@ -39,6 +39,18 @@ public partial class GalleryAppController : GalleryData
         return item;
     }
 
+    /// <summary>The media name a key or path names: the text after its last "/" (all of it without one).</summary>
+    public static string MediaNameOf(string? key)
+    {
+        var k = key ?? "";
+        return k[(k.LastIndexOf('/') + 1)..];
+    }
+
+    /// <summary>The look of a corrupted picture cell (the restore tool's covers, the photo gestures): the cell shader over the glitch line.</summary>
+    public static Material glitchMat => shellGlitchMat ??= new Material(CellGlitchShader);
+    public const string CellGlitchShader = "cellGlitch";
+    static Material? shellGlitchMat;
+
     /// <summary>The same lookup without changing the item or the list.</summary>
     public static MediaInfo? CustomGetMediaInfo(string? name) => name is null ? null : Media?.FirstOrDefault(m => m.name == name);
 

@@ -26,7 +26,7 @@ public static partial class ChatBubbles
     public enum MediaKind { Photo, Video, Voice }
 
     /// <summary>The gallery item's name in a "gallery://" text: after the last "/", without its " = caption".</summary>
-    public static string MediaName(string message) => CaptionPart().Replace(UpToLastSlash().Replace(message, ""), "");
+    public static string MediaName(string message) => CaptionPart().Replace(GalleryAppController.MediaNameOf(message), "");
 
     public static MediaKind MediaKindOf(string? filename) =>
         GalleryAppController.IsVideo(filename) ? MediaKind.Video : GalleryAppController.IsRecording(filename) ? MediaKind.Voice : MediaKind.Photo;
@@ -35,7 +35,7 @@ public static partial class ChatBubbles
     public static string LabelText(string message) => UpToLastSlash().Replace(message, "");
 
     /// <summary>What a corrupted message shows: everything from the marker to the last "=" removed.</summary>
-    public static string CorruptedText(string message) => CorruptedPart().Replace(message, "");
+    public static string CorruptedText(string message) => MessageMarkers.RemoveCorruption(message);
 
     public static string LinkAddress(string message) => message.Replace("browser://", "");
 
@@ -92,7 +92,6 @@ public static partial class ChatBubbles
 
     [GeneratedRegex(".*/")] private static partial Regex UpToLastSlash();
     [GeneratedRegex(@"\s=\s.+")] private static partial Regex CaptionPart();
-    [GeneratedRegex("corrupted://.+=")] private static partial Regex CorruptedPart();
     [GeneratedRegex(@"<sprite=[^>]*>")] private static partial Regex InlineSprite();
 }
 

@@ -3,7 +3,7 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>The mail app ("Mail" scene); mail threads are dialogue trees of the shared model.</summary>
-public class EmailAppController : MailData
+public class EmailAppController : MailData, Shell.IRestoreReceiver
 {
     public static EmailAppController? instance;
 
@@ -38,4 +38,9 @@ public class EmailAppController : MailData
     }
 
     public static void UnlockTag(string dialogueTag, string tag, bool unlock) => NotBuilt.Screen("EmailAppController.UnlockTag");
+
+    /// <summary>A restored mail: the mail reader takes it when it is built; until then its marker stays.</summary>
+    public void RestoreMessage(string key) => Log.Warning($"Mail: the restored message '{key}' is not shown yet (the mail reader is not built).");
+
+    public void RestoreImage() => Log.Warning("Mail: restored pictures are not shown yet (the mail reader is not built).");
 }

@@ -3,8 +3,13 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Police;
 
 /// <summary>The police-database app ("Detective" scene): case folders, clues, records and its own chat.</summary>
-public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen
+public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen, Shell.IRestoreReceiver
 {
+    /// <summary>A restored police message: the COMMS thread takes it when it is built; until then its marker stays.</summary>
+    public void RestoreMessage(string key) => Log.Warning($"Police: the restored message '{key}' is not shown yet (the COMMS thread is not built).");
+
+    public void RestoreImage() => Log.Warning("Police: restored pictures are not shown yet (the COMMS thread is not built).");
+
     public static DetectiveAppController? instance;
     public static bool disableNavigation { get => GameSession.current.gates[Gates.policeNavigation]; set => GameSession.current.gates[Gates.policeNavigation] = value; }
     /// <summary>The final act shows the police chat inside its own screen.</summary>
