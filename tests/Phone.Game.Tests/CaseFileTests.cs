@@ -256,8 +256,8 @@ public class CaseFileTests : StoryDataTestBase
         {
             ("chats", TagSet("chats.group", "main")),
             ("mail", db.mail.list[0].id == "EML001"),
-            ("feed", db.varaz.posts[0].id == "PST001"),
-            ("video", db.dezoru.posts[0].id == "PST001"),
+            ("feed", !db.varaz.posts.Any(p => p.id == "old")),
+            ("video", !db.dezoru.posts.Any(p => p.id == "old")),
             ("police", TagSet("chats.wbpd", "started")),
         };
         Assert.All(setUp, s => Assert.True(s.ran == newGame, $"{s.initialiser}: set-up ran = {s.ran}"));

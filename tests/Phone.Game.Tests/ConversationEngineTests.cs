@@ -159,8 +159,6 @@ public class ConversationEngineTests : ConversationFixture
     [InlineData("objectives.t", "objectives")]
     [InlineData("calls.mina.ring", "ContactsAppController.UnlockTag")]
     [InlineData("mail.bank.main", "EmailAppController.UnlockTag")]
-    [InlineData("friends.post1", "FriendsAppController.ActivateTag")]
-    [InlineData("dezoru.vid", "DezoruAppController.ActivateTag")]
     [InlineData("act3.zazodudud.t", "RippleChatController.UnlockTag")]
     public void Each_owner_sets_the_tag_in_its_tree_or_reports_its_screen_not_built(string path, string treeOrEntry)
     {
@@ -170,6 +168,20 @@ public class ConversationEngineTests : ConversationFixture
         Route(path, true);
         if (FindTree(treeOrEntry) is { } tree) Assert.True(TagConditions.FindTag(tree, "t")!.isUnlocked);
         else Assert.True(NotBuiltReported(treeOrEntry));
+    }
+
+    [Theory]
+    [InlineData("friends.post1")]
+    [InlineData("dezoru.post1")]
+    public void Feed_paths_release_the_posts_of_their_own_app(string path)
+    {
+        var db = Story(Tree("chats.arya"));
+        db.varaz.posts = [new() { id = "PST001", tags = "post1", from = new() { delay = 5 } }];
+        db.dezoru.posts = [new() { id = "PST001", tags = "post1", from = new() { delay = 5 } }];
+        Route(path, true);
+        bool friends = path.StartsWith("friends", StringComparison.Ordinal);
+        Assert.True((friends ? db.varaz.posts[0] : db.dezoru.posts[0]).isNotSeen);
+        Assert.False((friends ? db.dezoru.posts[0] : db.varaz.posts[0]).isNotSeen);
     }
 
     // ---------------------------------------------------------------- tag unlocking

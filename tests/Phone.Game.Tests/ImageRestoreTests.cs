@@ -56,7 +56,7 @@ public class ImageRestoreRuleTests
     [InlineData("keys", "keys")]
     [InlineData("", "")]
     public void A_key_names_its_media_item_by_the_text_after_its_last_slash(string key, string name) =>
-        Assert.Equal(name, GalleryAppController.MediaNameOf(key));
+        Assert.Equal(name, MediaPaths.MediaName(key));
 }
 
 /// <summary>The image restore tool on its screen, headless, over a fixture picture.</summary>

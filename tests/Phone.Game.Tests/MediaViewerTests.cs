@@ -25,7 +25,7 @@ public class MediaViewerRuleTests
     public void An_items_kind_and_resource_path_come_from_its_file_name(string file, string kind, string basePath)
     {
         Assert.Equal(kind, MediaScreenWrapper.KindOf(file));
-        Assert.Equal(basePath, GalleryAppController.BasePath(file));
+        Assert.Equal(basePath, MediaPaths.BasePath(file));
     }
 
     [Theory]
@@ -605,7 +605,7 @@ public class MediaViewerStoryTests : StoryDataTestBase
     /// <summary>The media bubble of a message (its picture button), tapped.</summary>
     static void TapMedia(ChatsAppController chats, string item)
     {
-        var sprite = GalleryAppController.BasePath(GalleryAppController.CustomGetMediaInfo(item)!.filename);
+        var sprite = MediaPaths.BasePath(GalleryAppController.CustomGetMediaInfo(item)!.filename);
         var button = chats.content!.GetComponentsInChildren<Button>().First(b => b.node.name == "MediaButton"
             && b.node.GetComponentsInChildren<Image>().Any(i => i.sprite?.texture.key.Contains(sprite, StringComparison.Ordinal) ?? false));
         button.onClick.Invoke();

@@ -17,7 +17,7 @@ public class PhoneDatabaseTests : StoryFixture
         db.detective.clues![0].isUnlocked = true;
         db.dezoru.posts[0].dislikes.includesUser = true;
         db.dezoru.profiles![0].followers = 99;
-        db.varaz.language = LocalizationManager.Language.JA;
+        db.varaz.loginState = 3;
         db.remote.profileUnlocked = [-1, 2, -1];
         db.gallery.media.Reverse();
         CameraController.phoneDatabase = db;
@@ -83,7 +83,8 @@ public class PhoneDatabaseTests : StoryFixture
         Assert.Same(db.detective.folders![0], DetectiveAppController.myFolderDictionary["unlock1"]);
         Assert.Same(db.dezoru.user, DezoruAppController.myProfileDictionary["Veva"]);
         Assert.True(TagSet("chats.mina", "main") && TagSet("chats.wbpd", "started"));
-        Assert.True(NotBuiltReported("EmailAppController.UnlockTag") && NotBuiltReported("FriendsAppController.ActivateTag"));
+        Assert.True(NotBuiltReported("EmailAppController.UnlockTag"));
+        Assert.True(db.varaz.posts.Single(p => p.tags == "main").isPosted && !db.varaz.posts.Single(p => p.tags == "later").isPosted);
 
         // A loaded game keeps its numbering, slots, songs and tags, and takes album and caption texts from the document.
         db.gallery.media[0].caption = "old caption";

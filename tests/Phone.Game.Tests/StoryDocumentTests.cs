@@ -138,7 +138,7 @@ public class StoryDocumentTests : StoryDataTestBase
     [InlineData("one-shot", "chats.a #5 [s2, !o_ask]: keeps holding once answered")]
     [InlineData("one-shot", "chats.a #6 [s3]: completes again")]
     [InlineData("tag paths", "chats.a #0 [main]: tag path 'chats.nowhere.x' names tree 'chats.nowhere'")]
-    [InlineData("tag paths", "chats.a #4 [s2, !clue.x]: gallery path 'gallery.Photos/it's' contains an apostrophe")]
+    [InlineData("tag paths", "chats.a #4 [s2, !clue.x]: gallery path 'gallery.Photos/it's': no media item 'it's'")]
     [InlineData("tag paths", "chats.a #4 [s2, !clue.x]: tag path 'vovaz.anna': unknown app 'vovaz'")]
     [InlineData("tag paths", "chats.a #4 [s2, !clue.x]: tag path 'act3.other.x': 'act3' knows only act3.rirevo and act3.zazodudud")]
     [InlineData("tag paths", "chats.a #5 [s2, !o_ask]: gallery path 'gallery.Photos/a' only works in an allow operation")]

@@ -16,7 +16,8 @@ public sealed class StoryJournal : IDisposable
     public Action<string>? noted;
     readonly List<Action> undo = new();
 
-    public sealed record Banner(string name, string message, string mainImage, string subImage, string? sound);
+    /// <summary>A banner asked for; <paramref name="delay"/>: the game seconds it waits before it is queued.</summary>
+    public sealed record Banner(string name, string message, string mainImage, string subImage, string? sound, float delay = 0);
 
     void Note(string entry)
     {
@@ -124,6 +125,13 @@ public sealed class StoryJournal : IDisposable
             journal.banners.Add(new Banner(name, message, mainImage, subImage, sound));
             journal.Note($"banner({name}; {message}; {mainImage}; {subImage}; {sound})");
             shell?.ScheduleNotification(name, message, mainImage, subImage, sound);
+        }
+
+        public void ScheduleNotification(string name, string message, float delay, string mainImage, string subImage, string? sound)
+        {
+            journal.banners.Add(new Banner(name, message, mainImage, subImage, sound, delay));
+            journal.Note($"banner({name}; {message}; {mainImage}; {subImage}; {sound}) after {delay}s");
+            shell?.ScheduleNotification(name, message, delay, mainImage, subImage, sound);
         }
     }
 }

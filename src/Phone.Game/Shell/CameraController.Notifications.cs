@@ -54,8 +54,8 @@ public partial class CameraController
         notificationController = null;
         backgroundReceivers.Clear();
         backgroundReceivers["Mail"] = _ => NotBuilt.Screen("EmailAppController.ReceiveEmail");
-        backgroundReceivers["Varaz"] = _ => NotBuilt.Screen("FriendsAppController.ReceivePost");
-        backgroundReceivers["Dezoru"] = _ => NotBuilt.Screen("DezoruAppController.ReceivePost");
+        backgroundReceivers["Varaz"] = FriendsAppController.ReceivePost;
+        backgroundReceivers["Dezoru"] = DezoruAppController.ReceivePost;
     }
 
     static CameraController() => ResetNotificationStatics();
@@ -279,9 +279,6 @@ public partial class CameraController
 
     // ---------------------------------------------------------------- preview text
 
-    static readonly Regex mediaNameTail = new(@"\s=\s.+", RegexOptions.CultureInvariant);
-    static readonly Regex mp4 = new(@"\.mp4", RegexOptions.CultureInvariant);
-    static readonly Regex audioFile = new(@"\.mp3|\.wav|\.ogg", RegexOptions.CultureInvariant);
     static readonly Regex spriteTag = new(@"<sprite=\w>", RegexOptions.CultureInvariant);
     static readonly Regex voicePrefix = new(@".+=", RegexOptions.CultureInvariant);
     static readonly Regex lineBreak = new(@"\n|\r", RegexOptions.CultureInvariant);
@@ -312,9 +309,7 @@ public partial class CameraController
         if (Has(s, MessageMarkers.Gallery))
         {
             var file = MediaFile(s) ?? "";
-            if (mp4.IsMatch(file)) return Sent("text493");
-            if (audioFile.IsMatch(file)) return Sent("text494");
-            return Sent("text495");
+            return MediaPaths.KindOf(file, bannerVideo) switch { MediaPaths.Kind.Video => Sent("text493"), MediaPaths.Kind.Recording => Sent("text494"), _ => Sent("text495") };
         }
         if (Has(s, MessageMarkers.Corrupted)) return "Message corrupted";
         if (Has(s, MessageMarkers.SystemLine)) return s[(s.LastIndexOf('/') + 1)..];
@@ -331,9 +326,12 @@ public partial class CameraController
     }
 
     /// <summary>The gallery file of a media marker; null when the item is unknown (previewed as a photo).</summary>
+    /// <summary>A banner's preview calls only ".mp4" a video.</summary>
+    static readonly string[] bannerVideo = [".mp4"];
+
     static string? MediaFile(string s)
     {
-        var name = mediaNameTail.Replace(s[(s.LastIndexOf('/') + 1)..], "");
+        var name = MediaPaths.CaptionedMediaName(s);
         // A lookup only: a preview must never reveal a hidden item.
         return GalleryAppController.CustomGetMediaInfo(name)?.filename;
     }

@@ -109,7 +109,7 @@ public class ImageRestoreManager : Component
         targetLerp = 0;
         var table = corruptedImages ?? RestoreTables.Images();
         currentRestoringImage = table.FirstOrDefault(r => r.key == corruptKey);
-        imageInfo = currentRestoringImage is null ? null : GalleryAppController.GetMediaInfo(GalleryAppController.MediaNameOf(corruptKey));
+        imageInfo = currentRestoringImage is null ? null : GalleryAppController.GetMediaInfo(MediaPaths.MediaName(corruptKey));
         if (currentRestoringImage is null || imageInfo is null)
         {
             Log.Warning(currentRestoringImage is null
@@ -133,7 +133,7 @@ public class ImageRestoreManager : Component
         foreach (var b in buttons) if (!b.destroyed) { b.node.SetActive(false); Node.Destroy(b.node); }
         buttons.Clear();
         foreach (var cover in restoreImageFragments) { cover.node.SetActive(true); Black(cover); }
-        var sprite = Resources.LoadSprite(GalleryAppController.BasePath(imageInfo.filename));
+        var sprite = Resources.LoadSprite(MediaPaths.BasePath(imageInfo.filename));
         if (restoreImage is not null)
         {
             restoreImage.sprite = sprite;

@@ -115,7 +115,7 @@ public partial class MediaScreenWrapper : Component
 
     /// <summary>"Image", "Recording" or "Video" by the item's file name.</summary>
     public static string KindOf(string? filename) =>
-        GalleryAppController.IsVideo(filename) ? VideoKind : GalleryAppController.IsRecording(filename) ? RecordingKind : ImageKind;
+        MediaPaths.KindOf(filename, MediaPaths.ViewerVideo) switch { MediaPaths.Kind.Video => VideoKind, MediaPaths.Kind.Recording => RecordingKind, _ => ImageKind };
 
     // ---------------------------------------------------------------- set-up
 
@@ -133,7 +133,7 @@ public partial class MediaScreenWrapper : Component
         Log.Info("Media opened over: " + CameraController.previousActivity);
         ResetLayer();
         // the subtitles are found by the file's resource path (the story's records name it without the extension)
-        if (media is { } m) m.currentVidPath = GalleryAppController.BasePath(selectedMedia.filename);
+        if (media is { } m) m.currentVidPath = MediaPaths.BasePath(selectedMedia.filename);
         if (captionText is not null) captionText.text = CutCaption(selectedMedia.caption, maxCaptionLength);
         LocalizedTextView.Localize(titleText, null);
         LocalizedTextView.Localize(captionText, null);
@@ -212,7 +212,7 @@ public partial class MediaScreenWrapper : Component
 
     void SetupVideo(GalleryData.MediaInfo item)
     {
-        var basePath = GalleryAppController.BasePath(item.filename);
+        var basePath = MediaPaths.BasePath(item.filename);
         frameInitialized = false;
         if (thumbnailImage is not null)
         {
@@ -273,7 +273,7 @@ public partial class MediaScreenWrapper : Component
         myClue = UnfoundClue(item)?.id;
         if (myClue is not null) clueIcon?.ShowClueIcon();
         var m = media;
-        m?.PlayBGM(GalleryAppController.BasePath(item.filename), false);
+        m?.PlayBGM(MediaPaths.BasePath(item.filename), false);
         recordingWasPlaying = m?.GetBGMIsPlaying() ?? false;
         seekBar?.UpdatePlaySprite(recordingWasPlaying);
         if (fromPicker) seekBar?.ResetBar(m?.GetBGMClipLength() ?? 0, AudioTime.Seconds.Round);
@@ -294,7 +294,7 @@ public partial class MediaScreenWrapper : Component
     {
         if (currentMediaImage is not null)
         {
-            var sprite = Resources.LoadSprite(GalleryAppController.BasePath(item.filename));
+            var sprite = Resources.LoadSprite(MediaPaths.BasePath(item.filename));
             currentMediaImage.sprite = sprite;
             currentMediaImage.color = sprite is null ? Color.clear : Color.white;
             float w = contentPanel?.rect.width is > 0 and var cw ? cw : Screen.width;

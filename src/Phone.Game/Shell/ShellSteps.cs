@@ -14,6 +14,8 @@ static class ShellSteps
         GameSteps.prepare.Add(CameraController.InitializePhone);
         GameSteps.restart.Add(ChatsAppController.RestartConversations);
         GameSteps.restart.Add(DetectiveAppController.RestartConversations);
+        GameSteps.restart.Add(FriendsAppController.AnnounceWaiting);
+        GameSteps.restart.Add(DezoruAppController.AnnounceWaiting);
         GameSteps.checkpointStarted = QuickAccessMenuManager.ShowSaving;
         GameSteps.checkpointEnded = QuickAccessMenuManager.ShowSaveOutcome;
     }

@@ -57,4 +57,21 @@ public static class GameClock
     /// <summary>When the player chose the conversation's reply (its stamp), else now, nothing written.</summary>
     public static DateTime RepliedAt(ConversationModel c) =>
         DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at) ? at : Now();
+
+    /// <summary>A post's "auto" time as it is stamped: the clock's moment in the English general form ("10/21/2019 10:26:00 PM").</summary>
+    public static string PostStamp(DateTime at) => at.ToString("G", clockCulture);
+
+    /// <summary>
+    /// A post's time: the English general form (stamps, and the story's "9/12/2019 10:00 AM") or ISO 8601,
+    /// whatever the player's culture. A time that reads neither way (or "auto", not stamped yet) reads as
+    /// now; an unreadable one is logged.
+    /// </summary>
+    public static DateTime ReadPostTime(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text == "auto") return Now();
+        if (DateTime.TryParse(text, clockCulture, DateTimeStyles.None, out var at)) return at;
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out at)) return at;
+        Log.Warning($"Post time '{text}' does not read as a date and time; it counts as now.");
+        return Now();
+    }
 }

@@ -29,7 +29,6 @@ public sealed class StoryChecker
     static readonly Regex browserMarker = new(@"browser://(\S+)", RegexOptions.CultureInvariant);
     static readonly Regex photorollMarker = new(@"^photoroll://(\S+)", RegexOptions.CultureInvariant);
     static readonly Regex timerPrefix = new(@"\w*timer://", RegexOptions.CultureInvariant);
-    static readonly Regex wordSlash = new(@"\w+/", RegexOptions.CultureInvariant);
 
     /// <summary>Operation -> indexes of its parameters that are lists of tag paths.</summary>
     internal static readonly Dictionary<string, int[]> pathParameters = new()
@@ -302,9 +301,8 @@ public sealed class StoryChecker
                 if (!dezoruTags.Contains(parts[1])) yield return $"tag path '{path}': no Dezoru post has tags '{parts[1]}'";
                 break;
             case "gallery":
-                var item = wordSlash.Replace(string.Join(".", parts.Skip(1)), "");
+                var item = MediaPaths.MediaName(string.Join(".", parts.Skip(1)));
                 if (!media.Contains(item)) yield return $"gallery path '{path}': no media item '{item}'";
-                if (path.Contains('\'')) yield return $"gallery path '{path}' contains an apostrophe";
                 break;
             default:
                 if (owner.parts < 3) break;

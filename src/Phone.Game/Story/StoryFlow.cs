@@ -87,7 +87,7 @@ internal sealed class StoryFlow
         switch (parts[0])
         {
             case "friends" or "dezoru": return $"post:{parts[0]}:{parts[1]}";
-            case "gallery": return "media:" + item[(item.IndexOf('.') + 1)..].Split('/')[^1];
+            case "gallery": return "media:" + MediaPaths.MediaName(item[(item.IndexOf('.') + 1)..]);
         }
         if (parts.Length == 2) return trees.ContainsKey(parts[0]) ? Key(parts[0], parts[1]) : null;
         var tree = TagRoutes.Tree(parts);

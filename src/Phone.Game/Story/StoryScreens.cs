@@ -7,6 +7,8 @@ public interface IShellScreen
 {
     /// <summary>Queues a notification banner.</summary>
     void ScheduleNotification(string name, string message, string mainImage, string subImage, string? sound);
+    /// <summary>Queues a notification banner after <paramref name="delay"/> seconds of game time (scaled by "GameSpeed").</summary>
+    void ScheduleNotification(string name, string message, float delay, string mainImage, string subImage, string? sound);
 }
 
 /// <summary>The screens the story layer reaches, registered by the code that owns them.</summary>
@@ -29,5 +31,17 @@ public static class StoryScreens
     {
         if (Shell is { } s) s.ScheduleNotification(name, message, mainImage, subImage, sound);
         else Log.Info($"Notification '{name}' dropped: no shell.");
+    }
+
+    /// <summary>Queues a banner through the shell after <paramref name="delay"/> seconds of game time; false (logged) without a shell.</summary>
+    public static bool NotifyAfter(float delay, string name, string message, string mainImage, string subImage = "", string? sound = null)
+    {
+        if (Shell is { } s)
+        {
+            s.ScheduleNotification(name, message, delay, mainImage, subImage, sound);
+            return true;
+        }
+        Log.Info($"Notification '{name}' dropped: no shell.");
+        return false;
     }
 }

@@ -39,13 +39,6 @@ public partial class GalleryAppController : GalleryData
         return item;
     }
 
-    /// <summary>The media name a key or path names: the text after its last "/" (all of it without one).</summary>
-    public static string MediaNameOf(string? key)
-    {
-        var k = key ?? "";
-        return k[(k.LastIndexOf('/') + 1)..];
-    }
-
     /// <summary>The look of a corrupted picture cell (the restore tool's covers, the photo gestures): the cell shader over the glitch line.</summary>
     public static Material glitchMat => shellGlitchMat ??= new Material(CellGlitchShader);
     public const string CellGlitchShader = "cellGlitch";
@@ -53,21 +46,6 @@ public partial class GalleryAppController : GalleryData
 
     /// <summary>The same lookup without changing the item or the list.</summary>
     public static MediaInfo? CustomGetMediaInfo(string? name) => name is null ? null : Media?.FirstOrDefault(m => m.name == name);
-
-    // ---------------------------------------------------------------- file names
-
-    /// <summary>A media file is a video when its name holds ".mp4", ".webm" or ".MPEG" (case as written).</summary>
-    public static bool IsVideo(string? filename) => VideoFile().IsMatch(filename ?? "");
-
-    /// <summary>A media file that is not a video is a recording when its name holds ".mp3", ".wav" or ".ogg"; anything else is a photo.</summary>
-    public static bool IsRecording(string? filename) => !IsVideo(filename) && RecordingFile().IsMatch(filename ?? "");
-
-    /// <summary>The resource path of a media file: every "." followed by word characters cut out (pictures, sounds and videos load by it).</summary>
-    public static string BasePath(string? filename) => Extension().Replace(filename ?? "", "");
-
-    [GeneratedRegex(@"\.mp4|\.webm|\.MPEG")] private static partial Regex VideoFile();
-    [GeneratedRegex(@"\.mp3|\.wav|\.ogg")] private static partial Regex RecordingFile();
-    [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
 
     static readonly HashSet<string> tarotNames = ["ARTIST", "DIVA", "IDOL", "TYCOON", "ACTOR", "EXPLORER", "SCRIBE", "JESTER"];
 
@@ -112,16 +90,46 @@ public partial class GalleryAppController : GalleryData
         for (int i = at + step; i >= 0 && i < availableMedia.Count; i += step)
         {
             var item = availableMedia[i];
-            var file = item.filename ?? "";
-            if (!file.Contains(".jpg", StringComparison.Ordinal) && !file.Contains(".png", StringComparison.Ordinal)) continue;
+            if (!MediaPaths.IsViewerImage(item.filename)) continue;
             if (cloudAlbums is not null && Array.Exists(cloudAlbums, s => s is not null && s.album == item.album)) return item.is_synced ? item : null;
-            if (string.IsNullOrEmpty(item.unlock_folder_id))
+            var gate = GateOf(item);
+            if (gate == FolderGate.None)
             {
                 if (!IsTarot(item)) return item;
             }
-            else if (DetectiveAppController.myFolderDictionary.TryGetValue(item.unlock_folder_id, out var folder) && folder.isCompleted) return item;
+            else if (gate == FolderGate.Open) return item;
         }
         return null;
+    }
+
+    /// <summary>How a case folder gates an item.</summary>
+    public enum FolderGate
+    {
+        /// <summary>Not gated: <c>is_hidden</c> decides.</summary>
+        None,
+        /// <summary>The folder is not discovered yet: the item is absent.</summary>
+        Absent,
+        /// <summary>Discovered, not rebuilt: the item shows locked.</summary>
+        Locked,
+        /// <summary>Rebuilt: the item can be opened.</summary>
+        Open,
+    }
+
+    /// <summary>
+    /// The item's folder gate. An id that names no case folder counts as a folder not discovered yet
+    /// (the item is absent), with one log line per id and game.
+    /// </summary>
+    public static FolderGate GateOf(MediaInfo item)
+    {
+        var id = item.unlock_folder_id;
+        if (string.IsNullOrEmpty(id)) return FolderGate.None;
+        if (!DetectiveAppController.myFolderDictionary.TryGetValue(id, out var folder))
+        {
+            if (GameSession.current.Part<GalleryState>().danglingFolders.Add(id))
+                Log.Warning($"Gallery item '{item.name}': folder '{id}' is no case folder; the item stays out of the gallery.");
+            return FolderGate.Absent;
+        }
+        return folder.isCompleted ? FolderGate.Open : folder.isUnlocked ? FolderGate.Locked : FolderGate.Absent;
     }
 
     /// <summary>The selection moves one place in <paramref name="direction"/> (+1 or -1) within the album, when that place exists; it skips nothing.</summary>
@@ -144,10 +152,10 @@ public partial class GalleryAppController : GalleryData
         }
         else if (CameraController.downloadedDatabase?.gallery?.media is { } fresh && db.gallery?.media is { } media)
         {
+            var byName = DocumentIndex.FirstByKey(fresh, m => m.name);
             foreach (var item in media)
             {
-                var current = fresh.FirstOrDefault(m => m.name == item.name);
-                if (current is null) continue;
+                if (item?.name is null || !byName.TryGetValue(item.name, out var current)) continue;
                 item.album = current.album;
                 item.caption = current.caption;
             }

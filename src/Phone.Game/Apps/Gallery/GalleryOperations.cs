@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Phone.Engine;
 
 namespace Phone.Game.Apps.Gallery;
@@ -6,8 +5,6 @@ namespace Phone.Game.Apps.Gallery;
 /// <summary>The gallery and music app's story operations, and the "gallery." paths of the "allow" operation.</summary>
 public static class GalleryOperations
 {
-    static readonly Regex albumPrefix = new(@"\w+/", RegexOptions.CultureInvariant);
-
     /// <summary>Called once per process by <see cref="StoryRegistrations"/>.</summary>
     internal static void Register()
     {
@@ -34,7 +31,7 @@ public static class GalleryOperations
         // "gallery.<album>/<item>" shows a hidden item; only an "allow" reaches it.
         TagRoutes.RegisterApp("gallery", 2, (p, _) =>
         {
-            var name = albumPrefix.Replace(p[1], "");
+            var name = MediaPaths.MediaName(p[1]);
             if (GalleryAppController.GetMediaInfo(name) is { } media) media.is_hidden = false;
             else Log.Warning($"Gallery path '{string.Join(".", p)}': no media item '{name}'.");
         }, allowOnly: true);

@@ -11,4 +11,6 @@ public sealed class GalleryState
     public int shuffleCount;
     public int musicIndex;
     public bool skipClicked;
+    /// <summary>Folder ids of gallery items that name no case folder, logged once each.</summary>
+    public readonly HashSet<string> danglingFolders = new(StringComparer.Ordinal);
 }

@@ -26,10 +26,10 @@ public static partial class ChatBubbles
     public enum MediaKind { Photo, Video, Voice }
 
     /// <summary>The gallery item's name in a "gallery://" text: after the last "/", without its " = caption".</summary>
-    public static string MediaName(string message) => CaptionPart().Replace(GalleryAppController.MediaNameOf(message), "");
+    public static string MediaName(string message) => MediaPaths.CaptionedMediaName(message);
 
     public static MediaKind MediaKindOf(string? filename) =>
-        GalleryAppController.IsVideo(filename) ? MediaKind.Video : GalleryAppController.IsRecording(filename) ? MediaKind.Voice : MediaKind.Photo;
+        MediaPaths.KindOf(filename, MediaPaths.ChatVideo) switch { MediaPaths.Kind.Video => MediaKind.Video, MediaPaths.Kind.Recording => MediaKind.Voice, _ => MediaKind.Photo };
 
     /// <summary>The text after the last "/" (centred labels).</summary>
     public static string LabelText(string message) => UpToLastSlash().Replace(message, "");
@@ -40,7 +40,7 @@ public static partial class ChatBubbles
     public static string LinkAddress(string message) => message.Replace("browser://", "");
 
     /// <summary>A resource path from the story without its file extension.</summary>
-    public static string ResourcePath(string? path) => GalleryAppController.BasePath(path);
+    public static string ResourcePath(string? path) => MediaPaths.BasePath(path);
 
     /// <summary>What a text bubble shows: the player's data filled in, inline emoji sprites left out (the chats font has no picture table for them).</summary>
     public static string BubbleText(string text) => InlineSprite().Replace(Placeholders.Fill(text), "").TrimEnd();

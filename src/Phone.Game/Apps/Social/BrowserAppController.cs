@@ -16,10 +16,10 @@ public class BrowserAppController : BrowserData
         var pages = CameraController.phoneDatabase?.browser?.pages;
         var fresh = CameraController.downloadedDatabase?.browser?.pages;
         if (!CameraController.loadedFromCheckpoint || pages is null || fresh is null) return;
+        var byAddress = DocumentIndex.FirstByKey(fresh, p => p.url);
         foreach (var page in pages)
         {
-            var current = fresh.FirstOrDefault(p => p.url == page.url);
-            if (current is null) continue;
+            if (page?.url is null || !byAddress.TryGetValue(page.url, out var current)) continue;
             page.name = current.name;
             page.title = current.title;
         }

@@ -7,4 +7,8 @@ namespace Phone.Game.Apps.Social;
 public sealed class SocialState
 {
     public Vector3 feedPanelPosition;
+    /// <summary>Posts waiting for the feed's grouped banner; never saved.</summary>
+    public readonly List<FeedData.Post> groupedPosts = new();
+    /// <summary>A continued game has announced its waiting posts again.</summary>
+    public bool waitingAnnounced;
 }

@@ -9,4 +9,8 @@ public sealed class VideoState
     public Vector3 previousPanelPosition;
     public readonly Dictionary<string, VideoFeedData.ProfileInfo> profiles = new();
     public readonly Dictionary<string, VideoFeedData.AdSequences> adSequences = new();
+    /// <summary>Posts waiting for the app's grouped banner; never saved.</summary>
+    public readonly List<VideoFeedData.Post> groupedPosts = new();
+    /// <summary>A continued game has announced its waiting posts again.</summary>
+    public bool waitingAnnounced;
 }

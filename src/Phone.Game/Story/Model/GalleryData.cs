@@ -41,7 +41,7 @@ public abstract class GalleryData : Component
         public List<MediaInfo> media = new();
         public SyncInfo[]? syncInfo;
         public string? syncUsername;
-        public string syncPassword = "Marigold";
+        public string syncPassword = CloudAccount.DefaultPassword;
         public bool hasLogin;
         public bool hasReboot;
         public int cloudState;
