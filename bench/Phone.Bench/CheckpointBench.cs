@@ -32,7 +32,7 @@ public class CheckpointBench
     }
 
     /// <summary>The built-in story with every list in its top two levels repeated <paramref name="times"/> times.</summary>
-    static string Enlarge(string json, int times)
+    internal static string Enlarge(string json, int times)
     {
         if (times == 1) return json;
         var root = JsonNode.Parse(json)!.AsObject();
