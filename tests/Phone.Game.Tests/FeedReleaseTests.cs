@@ -274,6 +274,14 @@ public class BuiltInFeedTests : StoryDataTestBase
     }
 
     [Fact]
+    public void Every_account_of_both_feeds_has_its_avatar()
+    {
+        var db = Json.Deserialize<CameraController.PhoneDatabase>(File.ReadAllText(Path.Combine(RepoContent(), "Localization", "PhoneDatabase_EN.json")), "story")!;
+        var accounts = new[] { db.varaz.user! }.Concat(db.varaz.profiles!).Concat(new[] { db.dezoru.user! }).Concat(db.dezoru.profiles!);
+        Assert.All(accounts, a => Assert.True(Resources.Exists(MediaPaths.BasePath(a.profile)), $"{a.handle}: no picture '{MediaPaths.BasePath(a.profile)}'"));
+    }
+
+    [Fact]
     public void A_new_game_puts_up_both_feeds_main_posts_and_the_home_restore_releases_raise_their_banners_and_badges()
     {
         GameScenes.RegisterAll();

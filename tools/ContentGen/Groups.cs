@@ -19,6 +19,7 @@ public static class Groups
         new("shell", "home dock, pills, home glyph, scrims and the default home-screen model", Shell.Generate),
         new("police", "the WARDEN police app: tab backgrounds and glyphs, record icons, the lock and empty-clues art, folder and clue pictures, tile marks", Police.Generate),
         new("portraits", "contact pictures, small and big", Portraits.Generate),
+        new("avatars", "the social feed's and the video app's account avatars", FeedAvatars.Generate),
         new("photos", "gallery photos", Photos.Generate),
         new("clues", "clue-card backgrounds, the scan icon and the clue previews", Clues.Generate),
         new("restore", "the restore tools' console ground, header, cards, word and fragment buttons, glitch line, progress bar, saving card and glyphs", Restore.Generate),

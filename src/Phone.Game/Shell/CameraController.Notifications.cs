@@ -190,7 +190,8 @@ public partial class CameraController
             return;
         }
         image.sprite = Resources.LoadSprite(extension.Replace(path, ""));
-        image.node.SetActive(true);
+        // a picture that does not load leaves its place empty rather than a white square
+        image.node.SetActive(image.sprite is not null);
     }
 
     static void SetDelaySave(bool on)

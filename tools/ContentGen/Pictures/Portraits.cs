@@ -282,7 +282,7 @@ public static class Portraits
         ScanLines(c, (int)S, (int)S, 6, SKColors.Black.WithAlpha(60));
     }
 
-    static void Emblem(SKCanvas c, string field, uint seed) => FieldBackground(c, Palette.Hex(field), seed);
+    internal static void Emblem(SKCanvas c, string field, uint seed) => FieldBackground(c, Palette.Hex(field), seed);
 
     static void Recovered(SKCanvas c)
     {
@@ -313,7 +313,7 @@ public static class Portraits
         c.DrawCircle(350, 290, 18, glint);
     }
 
-    static void Busted(SKCanvas c)
+    internal static void Busted(SKCanvas c)
     {
         Emblem(c, "#E0A030", 13);
         using var ring = Stroke(Palette.ink, 40);
@@ -328,7 +328,7 @@ public static class Portraits
         c.DrawPath(path, line);
     }
 
-    static void Rizuru(SKCanvas c)
+    internal static void Rizuru(SKCanvas c)
     {
         Emblem(c, "#E0413A", 14);
         using var f = Fill(Palette.text);

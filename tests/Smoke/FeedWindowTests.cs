@@ -1,0 +1,57 @@
+using System.Text.Json.Nodes;
+using Phone.Game;
+
+namespace Phone.Smoke;
+
+/// <summary>
+/// The feeds' releases in the real window: a checkpoint saved after the home restore released the
+/// social feed's and the video app's posts, before their banners showed, is continued; with no input
+/// but the continue, the banners come down over the home screen and the two icons carry the badges.
+/// </summary>
+public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+{
+    // The menu over a save: Continue at 540 1060. The banners wait 5 and 10 game seconds after the continue.
+    const int Watches = 14;
+
+    /// <summary>Continue, then a shot every two seconds while the banners queue behind the chats' own (each shows for a few seconds).</summary>
+    static readonly string ContinueAndWatch =
+        "wait 6\nclick 540 1060\nwait 2\nshot home\n"
+        + string.Concat(Enumerable.Range(1, Watches).Select(i => $"wait 2\nshot watch{i}\n"))
+        + "wait 2\nshot badges\n";
+
+    static bool Released() => CameraController.phoneDatabase!.varaz.posts.Any(p => p.tags == "a1_restored" && p.isNotSeen && !p.isPosted);
+
+    [Fact]
+    public void A_checkpoint_between_the_home_restore_and_its_banners_shows_them_after_a_continue()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-feeds-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        RunResult run;
+        try
+        {
+            SavedGame.PlayAndSave(data, Released);
+            // the continued game runs at the normal speed, so each banner can be seen
+            var storeFile = Path.Combine(data, "store.json");
+            var store = JsonNode.Parse(File.ReadAllText(storeFile))!;
+            store["ints"]!["GameSpeed"] = 1;
+            File.WriteAllText(storeFile, store.ToJsonString());
+            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_checkpoint_between_the_home_restore_and_its_banners_shows_them_after_a_continue),
+                display.display, ContinueAndWatch, ["--data-dir", data], timeout: TimeSpan.FromSeconds(180));
+        }
+        finally { Directory.Delete(data, recursive: true); }
+        run.AssertClean();
+        var shots = Enumerable.Range(1, Watches).Select(i => "watch" + i).ToList();
+        bool Shown(string text) => shots.Any(s => run.Texts(s).Any(t => t.text.Contains(text, StringComparison.Ordinal)));
+        foreach (var text in new[] { "2 new posts", "BUSTED", "Dezoru Kommunity" }) Assert.True(Shown(text), $"no banner showed «{text}»");
+        // the home's icons: Varaz with 3 new posts, Dezoru with 1 (a badge stands over its icon's top right corner, above the label)
+        var texts = run.Texts("badges");
+        void AssertBadge(string app, string count)
+        {
+            var label = texts.First(t => t.text == app);
+            Assert.True(texts.Any(t => t.text == count && t.x > label.x + label.w / 2 && t.x < label.x + label.w / 2 + 160 && t.y > label.y && t.y < label.y + 300),
+                $"no badge «{count}» over {app}:\n" + string.Join("\n", texts));
+        }
+        AssertBadge("Varaz", "3");
+        AssertBadge("Dezoru", "1");
+    }
+}
