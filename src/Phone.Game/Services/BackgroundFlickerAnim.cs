@@ -60,6 +60,7 @@ public class BackgroundFlickerAnim : Component
         if (!instance.IsLive() || instance == this)
         {
             instance = this;
+            GameSession.current.Own(node.root);
             timer = NextFlickerTime();
             UpdateBackground();
         }

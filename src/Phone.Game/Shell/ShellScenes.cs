@@ -39,6 +39,7 @@ public static partial class ShellScenes
     public static void EnsureManagers()
     {
         LongLivedManagers.EnsureServices();
+        SideScreens.Ensure();
         EnsureShell();
         if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
     }
@@ -62,6 +63,9 @@ public static partial class ShellScenes
         camera.AddComponent<AppSpawnAnimation>();
         camera.AddComponent<SpookyRandomSound>();
         camera.AddComponent<ScreenshotTakerPixel>();
+        // the glass beside the phone shows the phone's own picture (switched on at the shell's start on desktop)
+        var glass = SideScreens.GlassMaterials();
+        camera.AddComponent<GlassCameraScript>(g => { g.glassMat = glass[0]; g.glassMat2 = glass[1]; g.glassMat3 = glass[2]; g.glassMat4 = glass[3]; g.enabled = false; });
         var shell = camera.AddComponent<CameraController>(c => c.overlayCanvas = overlay);
         BuildQuickAccess(overlay, shell);
     }
