@@ -111,7 +111,12 @@ public partial class CameraController
     void StartBlooms()
     {
         bool desktop = !MediaManager.mobilePlatform;
-        if (GetComponent<GlassCameraScript>() is { } glass) glass.enabled = desktop;
+        if (GetComponent<GlassCameraScript>() is { } glass)
+        {
+            var m = SideScreens.GlassMaterials();
+            (glass.glassMat, glass.glassMat2, glass.glassMat3, glass.glassMat4) = (m[0], m[1], m[2], m[3]);
+            glass.enabled = desktop;
+        }
         if (BloomCanvas.instance is not { } blooms) return;
         if (desktop) { blooms.OnBloom(); blooms.OnEdgeBloom(); }
         else { blooms.OffBloom(); blooms.OffEdgeBloom(); }

@@ -64,8 +64,7 @@ public static partial class ShellScenes
         camera.AddComponent<SpookyRandomSound>();
         camera.AddComponent<ScreenshotTakerPixel>();
         // the glass beside the phone shows the phone's own picture (switched on at the shell's start on desktop)
-        var glass = SideScreens.GlassMaterials();
-        camera.AddComponent<GlassCameraScript>(g => { g.glassMat = glass[0]; g.glassMat2 = glass[1]; g.glassMat3 = glass[2]; g.glassMat4 = glass[3]; g.enabled = false; });
+        camera.AddComponent<GlassCameraScript>(g => g.enabled = false);
         var shell = camera.AddComponent<CameraController>(c => c.overlayCanvas = overlay);
         BuildQuickAccess(overlay, shell);
     }
