@@ -4,6 +4,7 @@
 uniform sampler2D _VidTex;
 uniform float u_scale;
 uniform float u_offset;
+uniform float _HasVid; // 1 while a video gives _VidTex its picture
 
 vec4 effect(vec2 uv)
 {
@@ -17,7 +18,7 @@ vec4 effect(vec2 uv)
                   texture(_VidTex, clamp(scaled - vec2(split, 0.0), 0.0, 1.0)).b);
     vec3 col = max(a, b) * 0.8 + min(a, b) * 0.2;
     // no video yet: contour threads of an oval face breathe with the scale
-    float empty = step(dot(a + b, vec3(1.0)), 0.003);
+    float empty = 1.0 - step(0.5, _HasVid);
     vec2 d = (v - vec2(0.5, 0.5)) * vec2(1.4, 1.0) * u_scale;
     float ring = abs(fract(length(d) * 9.0 - u_time * 0.5) - 0.5);
     vec3 threads = vec3(0.78, 0.06, 0.18) * smoothstep(0.06, 0.0, ring) * smoothstep(0.55, 0.2, length(d));

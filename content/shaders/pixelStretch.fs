@@ -1,4 +1,4 @@
-// The jump scare's smear: below the row at _Scale of the height every column repeats that row's pixel,
+// The jump scare's smear: above the row at _Scale of the height (from the bottom) every column repeats that row's pixel,
 // the more so the stronger _Strength (0 none, 1 a full smear), with the entity's red bleeding into it.
 uniform float _Scale;
 uniform float _Strength;

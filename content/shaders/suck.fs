@@ -17,5 +17,8 @@ void main()
     vec4 m = texture(texture0, clamp(uv, 0.0, 1.0));
     float cb = texture(texture0, clamp(uv - dir * split, 0.0, 1.0)).b;
     vec3 col = vec3(cr, m.g, cb) * (1.0 - 0.6 * k * smoothstep(0.25, 0.0, r)); // the funnel's throat darkens
+    // what would come from beyond the picture's edge is the dark the picture is pulled out of
+    vec2 over = max(abs(uv - 0.5) - 0.5, 0.0);
+    col *= 1.0 - smoothstep(0.0, 0.08, length(over));
     finalColor = vec4(col, 1.0);
 }

@@ -82,7 +82,9 @@ public class MergerShader : Component
         if (mergerMaterial is not { } m) return;
         m.SetFloat("u_scale", u_scale);
         m.SetFloat("u_offset", u_offset);
-        m.SetTexture("_VidTex", RippleChatController.targetMediaPlayer?.texture);
+        var video = RippleChatController.targetMediaPlayer?.texture;
+        m.SetTexture("_VidTex", video);
+        m.SetFloat("_HasVid", video is null ? 0 : 1);
     }
 
     void FollowVoice(float dt)

@@ -5,13 +5,14 @@ using Phone.Engine.UI;
 namespace Phone.Game.Services;
 
 /// <summary>
-/// A camera of its own that draws the star field (through <see cref="starFieldMaterial"/>) into a square
+/// A camera of its own that draws the star field (through <see cref="starFieldMaterial"/>, over the star
+/// picture <see cref="StarsPicture"/> unless the material has its own "_MainTex") into a square
 /// texture shown by the first raw image under <see cref="myTarget"/>; the texture is smaller on phones and
 /// at lower "RayMarching" qualities.
 /// </summary>
 public class starFieldScript : Component
 {
-    public const string ShaderName = "starField";
+    public const string ShaderName = "starField", StarsPicture = "effects/starfield";
     public Material? starFieldMaterial = new(ShaderName);
     public Node? myTarget;
 
@@ -32,6 +33,8 @@ public class starFieldScript : Component
     {
         int side = TargetSide(Screen.windowWidth, Screen.windowHeight, KeyValueStore.GetInt("RayMarching", 0), MediaManager.mobilePlatform);
         target = Texture.CreateDynamic("starfield", side, side);
+        if (starFieldMaterial is not null && !starFieldMaterial.textures.ContainsKey("_MainTex"))
+            starFieldMaterial.SetTexture("_MainTex", Resources.LoadSprite(StarsPicture)?.texture);
         if (starFieldMaterial is not null) pass = CameraPasses.Add(target, starFieldMaterial);
         if (myTarget?.GetComponentInChildren<RawImage>() is { } shown) shown.texture = target;
     }
