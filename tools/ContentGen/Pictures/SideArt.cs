@@ -246,7 +246,7 @@ public static class SideArt
     /// <summary>A mask for the greyscale filter: white (grey) towards the edges, clear in the middle.</summary>
     static void VignetteMask(SKCanvas c)
     {
-        using var p = Radial(new SKPoint(128, 228), 300, SKColors.Black, new SKColor(90, 90, 90), SKColors.White);
+        using var p = Radial(new SKPoint(128, 228), 150, SKColors.Black, new SKColor(110, 110, 110), SKColors.White);
         c.DrawRect(0, 0, 256, 456, p);
     }
 
