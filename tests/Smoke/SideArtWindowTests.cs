@@ -7,8 +7,7 @@ namespace Phone.Smoke;
 /// new game's home screen and chats, covered by a full-screen video and back after it; and the
 /// development effects scene playing every screen filter, image effect and side-art scare in turn.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SideArtWindowTests(DisplayFixture display)
+public sealed class SideArtWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     /// <summary>Mean brightness (0..255) and share of pixels unlike the commonest colour in a pixel rectangle of a screenshot.</summary>
     static (double mean, double variety) Region(string png, int x0, int y0, int x1, int y1)
