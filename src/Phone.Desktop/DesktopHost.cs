@@ -130,8 +130,9 @@ public sealed class DesktopHost
         Renderer.instance.Execute(drawList, canvas, CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height), Phone.Engine.Core.Color.black);
         shown = post!.Apply(canvas);
         Media.ScreenshotWriter.ProcessPending(shown);
-        if (Phone.Engine.Media.CameraPasses.phoneFrameWanted) Effects.TexturePasses.CopyPhoneFrame(shown);
-        bool sideArt = DrawWindowCanvases(winW, winH);
+        bool sideArt = SideShows(winW, winH);
+        if (sideArt && Phone.Engine.Media.CameraPasses.phoneFrameWanted) Effects.TexturePasses.CopyPhoneFrame(shown);
+        sideArt = sideArt && DrawWindowCanvases(winW, winH);
 
         var shot = script?.pendingShot;
         if (shot is not null)
@@ -145,6 +146,14 @@ public sealed class DesktopHost
         Present(winW, winH, sideArt, toTexture: false);
         Raylib.EndDrawing();
         ReportFirstDraw();
+    }
+
+    /// <summary>Whether any of the window shows beside the phone (a window of the phone's shape, or a turned phone that fills it, shows none: the side art is not drawn at all).</summary>
+    bool SideShows(int winW, int winH)
+    {
+        bool across = placement.quarterTurns is 1 or 3;
+        int w = across ? placement.height : placement.width, h = across ? placement.width : placement.height;
+        return placement.quarterTurns < 0 || w < winW - 1 || h < winH - 1;
     }
 
     /// <summary>Draws the window canvases into the side texture; false when there are none (the window is plain black beside the phone).</summary>
