@@ -8,18 +8,22 @@ namespace Phone.Desktop;
 
 /// <summary>
 /// The window: feeds input and time into the engine, draws the scene tree into the phone canvas
-/// (a render texture of the size the canvas has on screen) and presents it letterboxed.
+/// (a render texture of the size the canvas has on screen), runs the screen filters over it and
+/// presents it in the middle of the window, over the window canvases (the side art beside the phone,
+/// drawn into a texture of the window's size; the screen filters cover the phone only).
 /// </summary>
 public sealed class DesktopHost
 {
     public const string Title = "Threads";
-    static readonly RColor BorderTop = new(18, 18, 24, 255), BorderBottom = new(6, 6, 9, 255);
 
     readonly DesktopOptions options;
     readonly SmokeScript? script;
     readonly WindowInput windowInput = new();
     readonly DrawList drawList = new();
+    readonly DrawList windowList = new();
     RenderTexture2D canvas;
+    RenderTexture2D side; // the window canvases, at the window's size
+    RenderTexture2D whole; // the window as shown, kept only for a window screenshot
     RenderTexture2D shown; // the canvas after the screen-effect chain
     Effects.PostProcess? post;
     CanvasPlacement placement;
@@ -88,6 +92,8 @@ public sealed class DesktopHost
             RenderTargets.UnloadAll();
             FontLibrary.UnloadAll();
             if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+            if (side.Id != 0) Raylib.UnloadRenderTexture(side);
+            if (whole.Id != 0) Raylib.UnloadRenderTexture(whole);
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -119,25 +125,71 @@ public sealed class DesktopHost
 
         Runtime.RunFrame(dt);
         ApplyCursor();
+        Effects.TexturePasses.Run();
         SceneDrawing.Build(drawList);
         Renderer.instance.Execute(drawList, canvas, CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height), Phone.Engine.Core.Color.black);
         shown = post!.Apply(canvas);
         Media.ScreenshotWriter.ProcessPending(shown);
+        bool sideArt = SideShows(winW, winH);
+        if (sideArt && Phone.Engine.Media.CameraPasses.phoneFrameWanted) Effects.TexturePasses.CopyPhoneFrame(shown);
+        sideArt = sideArt && DrawWindowCanvases(winW, winH);
 
-        if (script?.pendingShot is { } shot)
+        var shot = script?.pendingShot;
+        if (shot is not null)
         {
-            script.pendingShot = null;
-            SaveScreenshot(shot);
+            script!.pendingShot = null;
+            if (script.pendingWindowShot) Present(winW, winH, sideArt, toTexture: true);
+            SaveScreenshot(shot, script.pendingWindowShot);
         }
 
         Raylib.BeginDrawing();
-        Raylib.DrawRectangleGradientV(0, 0, winW, winH, BorderTop, BorderBottom);
-        var src = new Rectangle(0, 0, shown.Texture.Width, -shown.Texture.Height);
-        // the canvas turns about its centre (a wide window's full-screen video)
-        var dest = new Rectangle(placement.centre.X, placement.centre.Y, placement.width, placement.height);
-        Raylib.DrawTexturePro(shown.Texture, src, dest, new Vector2(placement.width * 0.5f, placement.height * 0.5f), placement.windowDegrees, RColor.White);
+        Present(winW, winH, sideArt, toTexture: false);
         Raylib.EndDrawing();
         ReportFirstDraw();
+    }
+
+    /// <summary>Whether any of the window shows beside the phone (a window of the phone's shape, or a turned phone that fills it, shows none: the side art is not drawn at all).</summary>
+    bool SideShows(int winW, int winH)
+    {
+        bool across = placement.quarterTurns is 1 or 3;
+        int w = across ? placement.height : placement.width, h = across ? placement.width : placement.height;
+        return placement.quarterTurns < 0 || w < winW - 1 || h < winH - 1;
+    }
+
+    /// <summary>Draws the window canvases into the side texture; false when there are none (the window is plain black beside the phone).</summary>
+    bool DrawWindowCanvases(int winW, int winH)
+    {
+        SceneDrawing.BuildWindow(windowList);
+        if (windowList.commands.Count == 0) return false;
+        if (side.Id == 0 || side.Texture.Width != winW || side.Texture.Height != winH)
+        {
+            if (side.Id != 0) Raylib.UnloadRenderTexture(side);
+            side = Raylib.LoadRenderTexture(winW, winH);
+            Raylib.SetTextureFilter(side.Texture, TextureFilter.Bilinear);
+        }
+        var area = new Rect(0, 0, Canvas.windowWidth, Canvas.WindowHeight);
+        Renderer.instance.Execute(windowList, side, new CanvasTransform(area, winW, winH), Phone.Engine.Core.Color.black);
+        return true;
+    }
+
+    /// <summary>The side art, then the phone turned about its centre (a wide window's full-screen video), on the window or into the window-shot texture.</summary>
+    void Present(int winW, int winH, bool sideArt, bool toTexture)
+    {
+        if (toTexture)
+        {
+            if (whole.Id == 0 || whole.Texture.Width != winW || whole.Texture.Height != winH)
+            {
+                if (whole.Id != 0) Raylib.UnloadRenderTexture(whole);
+                whole = Raylib.LoadRenderTexture(winW, winH);
+            }
+            Raylib.BeginTextureMode(whole);
+        }
+        Raylib.ClearBackground(RColor.Black);
+        if (sideArt) Raylib.DrawTextureRec(side.Texture, new Rectangle(0, 0, side.Texture.Width, -side.Texture.Height), Vector2.Zero, RColor.White);
+        var src = new Rectangle(0, 0, shown.Texture.Width, -shown.Texture.Height);
+        var dest = new Rectangle(placement.centre.X, placement.centre.Y, placement.width, placement.height);
+        Raylib.DrawTexturePro(shown.Texture, src, dest, new Vector2(placement.width * 0.5f, placement.height * 0.5f), placement.windowDegrees, RColor.White);
+        if (toTexture) Raylib.EndTextureMode();
     }
 
     /// <summary>The first frame drawn of each scene that becomes active, with the time since the process started (start-up figures).</summary>
@@ -202,7 +254,7 @@ public sealed class DesktopHost
         Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
-    void SaveScreenshot(string name)
+    void SaveScreenshot(string name, bool window = false)
     {
         if (options.screenshots is null)
         {
@@ -210,7 +262,8 @@ public sealed class DesktopHost
             return;
         }
         var path = Path.GetFullPath(Path.Combine(options.screenshots, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png"));
-        if (!Media.ScreenshotWriter.Save(shown, path, quarterTurns: Math.Max(0, placement.quarterTurns))) Log.Error($"Screenshot could not be written to '{path}'.");
+        bool saved = window ? Media.ScreenshotWriter.Save(whole, path) : Media.ScreenshotWriter.Save(shown, path, quarterTurns: Math.Max(0, placement.quarterTurns));
+        if (!saved) Log.Error($"Screenshot could not be written to '{path}'.");
         DrawnTexts.WriteBeside(drawList, path);
         Log.Info($"Screenshot saved: {path}");
     }

@@ -125,6 +125,9 @@ public sealed class Renderer
 
     // ---------------------------------------------------------------- textures
 
+    /// <summary>The GPU texture of an engine texture, for the screen filters' pictures (0 when it cannot be loaded).</summary>
+    internal uint TextureId(Texture? texture) => Resolve(texture).id;
+
     /// <summary>GPU texture for an engine texture (and whether it is a render target, stored upside down).</summary>
     (uint id, bool flipped) Resolve(Texture? texture)
     {

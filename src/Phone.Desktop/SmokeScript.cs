@@ -20,6 +20,7 @@ namespace Phone.Desktop;
 /// shot home             save a screenshot of the phone screen as home.png in the screenshot folder,
 ///                       and the text lines it shows as home.txt ("x y w h text" a line: the line box in
 ///                       canvas units, bottom-left corner, y up; in painting order)
+/// windowshot wide       the same of the whole window as shown (the side art beside the phone)
 /// </code>
 /// </summary>
 public sealed class SmokeScript
@@ -36,7 +37,7 @@ public sealed class SmokeScript
     public sealed record WheelCommand(int line, Vector2 at, int notches) : Command(line);
     public sealed record KeyCommand(int line, Key key) : Command(line);
     public sealed record TypeCommand(int line, string text) : Command(line);
-    public sealed record ShotCommand(int line, string name) : Command(line);
+    public sealed record ShotCommand(int line, string name, bool window = false) : Command(line);
     public sealed record TimeScaleCommand(int line, float scale) : Command(line);
 
     public readonly List<Command> commands = new();
@@ -44,6 +45,8 @@ public sealed class SmokeScript
 
     /// <summary>Set for the frame after which a screenshot is due; the host clears it once saved.</summary>
     public string? pendingShot;
+    /// <summary>The pending screenshot is of the whole window, not only the phone screen.</summary>
+    public bool pendingWindowShot;
     public bool finished { get; private set; }
 
     /// <summary>Parses a script; every bad line is reported in <paramref name="errors"/> (line number and reason).</summary>
@@ -74,7 +77,7 @@ public sealed class SmokeScript
                 "key" when Enum.TryParse<Key>(rest, ignoreCase: true, out var k) && k != Key.None && !int.TryParse(rest, out _) => new KeyCommand(n, k),
                 "type" when rest.Length > 0 => new TypeCommand(n, rest),
                 "timescale" when nums is [var t] && t > 0 && t <= 100 => new TimeScaleCommand(n, t),
-                "shot" when rest.Length > 0 && rest.IndexOfAny(['/', '\\']) < 0 && rest != ".." => new ShotCommand(n, rest),
+                "shot" or "windowshot" when rest.Length > 0 && rest.IndexOfAny(['/', '\\']) < 0 && rest != ".." => new ShotCommand(n, rest, verb == "windowshot"),
                 _ => null,
             };
             if (c is null) errors.Add($"script line {n}: cannot read '{lines[i].Trim()}'");
@@ -155,6 +158,7 @@ public sealed class SmokeScript
                     break;
                 case ShotCommand s:
                     pendingShot = s.name;
+                    pendingWindowShot = s.window;
                     yield return 0;
                     break;
             }

@@ -14,6 +14,7 @@ public static class DevScenes
         AudioTestScene.Register();
         ChatsShowcase.Register();
         DetectiveShowcase.Register();
+        EffectsShowcase.Register();
         DevTools.Install();
     }
 }

@@ -7,6 +7,7 @@ using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using Material = Phone.Engine.Core.Material;
 using Renderer = Phone.Desktop.Renderer;
+using Phone.Game.Services;
 
 namespace Phone.Smoke;
 
@@ -42,7 +43,42 @@ public sealed class EffectsTests(MediaFixture fx)
         finally { Raylib.UnloadImage(img); }
     }
 
-    public static TheoryData<string> Filters => new(ScreenEffects.standard.Select(s => s.name));
+    /// <summary>The game's own filters, each made by its component with the values the scares give it.</summary>
+    static readonly Dictionary<string, Func<Node, Component>> gameFilters = new()
+    {
+        ["glitch"] = n => n.AddComponent<Glitch>(g => { g._intensity = 1; g._amplitude = 10; g.random = new Random(2); g.displacementMap = Resources.LoadSprite("effects/displacement")?.texture; }),
+        ["suck"] = n => n.AddComponent<SuckShader>(s => s.strenght = 0.7f),
+        ["antiFishEye"] = n => n.AddComponent<AntiFishEyeShader>(f => f.strenght = 0.8f),
+        ["pixelStretch"] = n => n.AddComponent<PixelStrecth>(p => { p._Scale = 0.7f; p._Strength = 1; }),
+        ["chrome"] = n => n.AddComponent<ChromeShader>(c => c.ChromaticAbberation = 4),
+        ["scaryGlow"] = n => n.AddComponent<ScaryGlowShader>(g => { g.glowStrength = -3; g.strength = 1; }),
+        ["wrap"] = n => n.AddComponent<WrapShaderScript>(w => { w.multiply = 2; w.offSet = new Vector2(0.25f, 0); }),
+        ["greyScaleFilter"] = n => n.AddComponent<GreyScaleFilter>(g => { g.overlay = Resources.LoadSprite("effects/mask-vignette")?.texture; g.grey = 1; }),
+        ["greyScaleScript"] = n => n.AddComponent<GreyScaleScript>(g => { g.delta = 0.3f; g.alpha = 1; }),
+    };
+
+    public static TheoryData<string> Filters => new(ScreenEffects.standard.Select(s => s.name).Concat(gameFilters.Keys));
+
+    /// <summary>The filter of that name, on and tuned: a standard one set by hand, a game one by its component (after a few frames of feeding).</summary>
+    static ScreenFilter TunedFilter(string name)
+    {
+        if (gameFilters.TryGetValue(name, out var make))
+        {
+            Resources.contentRoot = FindContent();
+            var component = make(new Node("Camera"));
+            for (int i = 0; i < 400; i++)
+            {
+                Runtime.RunFrame(1 / 60f);
+                // the glitch jumps at random moments: wait for one
+                if (component is not Glitch g || g.glitchMaterial!.GetFloat("displace") > 0) break;
+            }
+            return ScreenEffects.main[name]!;
+        }
+        var f = ScreenEffects.main[name]!;
+        f.enabled = true;
+        Tune(f);
+        return f;
+    }
 
     static void Tune(ScreenFilter f)
     {
@@ -57,7 +93,7 @@ public sealed class EffectsTests(MediaFixture fx)
 
     [Theory]
     [MemberData(nameof(Filters))]
-    public void Each_standard_filter_changes_the_frame(string name)
+    public void Each_screen_filter_changes_the_frame(string name)
     {
         _ = new HeadlessHost();
         Runtime.RunFrame(0.5f); // a time that is not zero for the animated filters
@@ -68,9 +104,8 @@ public sealed class EffectsTests(MediaFixture fx)
         {
             var plain = Pixels(canvas);
             Assert.Equal(canvas.Id, post.Apply(canvas).Id); // nothing on: the canvas itself
-            var filter = ScreenEffects.main[name]!;
-            filter.enabled = true;
-            Tune(filter);
+            var filter = TunedFilter(name);
+            Assert.True(filter.enabled);
             var output = post.Apply(canvas);
             Assert.Equal([name], post.lastChain);
             Assert.NotEqual(canvas.Id, output.Id);
@@ -267,6 +302,63 @@ public sealed class EffectsTests(MediaFixture fx)
             Assert.All(frames, f => Assert.True(Differing(plain, f) > 64, "the glitch draws over the picture"));
             Assert.True(frames.Zip(frames.Skip(1)).Any(p => Differing(p.First, p.Second) > 64), "the glitch moves as its clock runs");
             Assert.Equal(0, Log.errorCount);
+        }
+        finally { renderer.UnloadAll(); }
+    }
+
+    /// <summary>The image effects' materials as their components feed them (after a few frames), and the glass beside the phone.</summary>
+    static Material ImageEffect(string name, Texture picture)
+    {
+        Resources.contentRoot = FindContent();
+        Material Fed<T>(Action<T> tune, Func<T, Material?> material) where T : Component, new()
+        {
+            var n = new Node(name);
+            n.AddComponent<Phone.Engine.UI.Image>();
+            var c = n.AddComponent(tune);
+            for (int i = 0; i < 10; i++) Runtime.RunFrame(1 / 60f);
+            return material(c)!;
+        }
+        Material Glass(string shader, params (string, float)[] floats)
+        {
+            var m = new Material(shader);
+            foreach (var (k, v) in floats) m.SetFloat(k, v);
+            m.SetTexture("_MainTex", picture);
+            return m;
+        }
+        return name switch
+        {
+            "ImageDistrotionShader" => Fed<ImageDistrotionShader>(d => { d.Speed = 1.5f; d.Distortion = 1; d.TimeX = 2; }, d => d.material),
+            "DifferencesShaderScript" => Fed<DifferencesShaderScript>(d => { d.mask = Resources.LoadSprite("effects/mask-face"); d.value = 1; }, d => d.differentMaterial),
+            "MultiplyShaderScript" => Fed<MultiplyShaderScript>(m => { m.mask = Resources.LoadSprite("effects/mask-threads"); m.value = 1; m.scaleValue = new Vector2(0.3f, 0.3f); }, m => m.multiplyMaterial),
+            "MergerShader" => Glass(MergerShader.ShaderName, ("u_scale", 1.6f), ("u_offset", 0.4f), ("_HasVid", 1)),
+            "MergerShader without video" => Glass(MergerShader.ShaderName, ("u_scale", 1f), ("u_offset", 0.5f), ("_HasVid", 0)),
+            "starFieldScript" => Glass(starFieldScript.ShaderName),
+            "GlassBlurScript" => Glass(GlassBlurScript.ShaderName, ("_XMin", 0), ("_XMax", 1), ("strength", 1), ("alpha", 1), ("side", 0)),
+            "edge glow" => Glass(SideScreens.EdgeShader, ("side", 1)),
+            _ => throw new ArgumentException(name),
+        };
+    }
+
+    public static TheoryData<string> ImageEffects => new("ImageDistrotionShader", "DifferencesShaderScript", "MultiplyShaderScript", "MergerShader",
+        "MergerShader without video", "starFieldScript", "GlassBlurScript", "edge glow");
+
+    [Theory]
+    [MemberData(nameof(ImageEffects))]
+    public void Each_image_effect_changes_the_picture_under_it(string name)
+    {
+        _ = new HeadlessHost();
+        var renderer = new Renderer(Path.Combine(FindContent(), "shaders"));
+        try
+        {
+            Log.ClearRecent();
+            var picture = Quarters();
+            var plain = DrawThrough(renderer, picture, null);
+            var m = ImageEffect(name, picture);
+            if (m.textures.ContainsKey("_MainTex")) m.SetTexture("_VidTex", picture);
+            var drawn = DrawThrough(renderer, picture, m);
+            Assert.True(Differing(plain, drawn) > 64, $"{name} changed only {Differing(plain, drawn)} pixels"); // a waver moves only the quarters' edges
+            Assert.Equal(0, Log.errorCount);
+            Assert.DoesNotContain(Log.recent, l => l.Contains("does not compile", StringComparison.Ordinal) || l.Contains("missing", StringComparison.Ordinal));
         }
         finally { renderer.UnloadAll(); }
     }

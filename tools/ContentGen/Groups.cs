@@ -35,6 +35,7 @@ public static class Groups
         new("settings", "the settings window: sheet, tab bar, choice card, tick, toggle, slider, drop-down field and list", SettingsArt.Generate),
         new("titleloop", "the menu's title loop video in every quality folder and its still", Video.TitleLoop.Generate),
         new("themes", "the menu's two themes: 1_main_theme and 7_end_theme", Themes.Generate),
+        new("side", "the art beside the phone (both roles' rooms, lit and unlit, left and right), its frame, the phone border and edge glow, and the effects' displacement map, masks, star field and splash", SideArt.Generate),
     ];
 
     public static Group? Find(string name) => Array.Find(all, g => g.name == name);

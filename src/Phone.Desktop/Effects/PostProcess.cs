@@ -11,7 +11,8 @@ namespace Phone.Desktop.Effects;
 /// one GLSL fragment shader per filter (content/shaders/&lt;shader&gt;.fs, loaded behind the shared
 /// preamble content/shaders/common.glsl: version, inputs, uniforms, helpers), ping-ponging between two
 /// render textures of the canvas size. Each filter gets its parameters as uniforms of the same
-/// names (floats, colours as vec4), the shader globals, u_time (seconds) and u_resolution (pixels).
+/// names (floats, colours as vec4, vectors, textures as samplers), its keywords as defines, the shader
+/// globals, u_time (seconds) and u_resolution (pixels).
 /// A shader that is missing or does not compile is logged once and skipped.
 /// </summary>
 public sealed class PostProcess : IDisposable
@@ -60,7 +61,7 @@ public sealed class PostProcess : IDisposable
         var src = canvas;
         foreach (var filter in effects.ActiveChain())
         {
-            var prog = shaders.Load(filter.shader);
+            var prog = shaders.Load(filter.shader, filter.material.keywords);
             if (!prog.valid) continue;
             EnsureTargets(canvas.Texture.Width, canvas.Texture.Height);
             var dst = src.Id == ping.Id ? pong : ping;
@@ -103,6 +104,13 @@ public sealed class PostProcess : IDisposable
         p.SetFloat("u_time", (float)GameTime.unscaledTime);
         p.SetVec2("u_resolution", new Vector2(width, height));
         SetUniforms(p, filter.material);
+        foreach (var kv in filter.material.textures)
+        {
+            int loc = p.Location(kv.Key);
+            if (loc < 0) continue;
+            uint id = Renderer.instance.TextureId(kv.Value);
+            Raylib.SetShaderValueTexture(p.shader, loc, new Texture2D { Id = id == 0 ? Rlgl.GetTextureIdDefault() : id });
+        }
         // render textures are stored bottom-up: a negative source height keeps the picture upright
         Raylib.DrawTextureRec(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

@@ -13,6 +13,18 @@ public class Canvas : Component
     public bool overrideSorting;
     /// <summary>Canvas units per screen unit of a root canvas (set by a CanvasScaler; 1 = the phone screen as is).</summary>
     public float scaleFactor = 1f;
+    /// <summary>
+    /// A root canvas over the whole window instead of the phone screen, drawn behind the phone (the side
+    /// art of a wide window): <see cref="WindowHeight"/> units high, as wide as the window's shape makes
+    /// it. It takes no pointer hits. Switched off, it is a phone canvas like any other.
+    /// </summary>
+    public bool windowCanvas;
+
+    /// <summary>The height of a window canvas in units (a 16:9 window makes it 1920 units wide).</summary>
+    public const float WindowHeight = 1080f;
+
+    /// <summary>The width in units of a window canvas on the current window.</summary>
+    public static float windowWidth => Screen.windowHeight > 0 ? WindowHeight * Screen.windowWidth / Screen.windowHeight : WindowHeight;
 
     static readonly List<Canvas> all = new();
     static bool cleanupRegistered;
@@ -46,13 +58,20 @@ public class Canvas : Component
         var r = node.rect;
         r.anchorMin = r.anchorMax = Vector2.Zero;
         r.pivot = new Vector2(0.5f, 0.5f);
+        if (windowCanvas)
+        {
+            r.sizeDelta = new Vector2(windowWidth, WindowHeight);
+            r.anchoredPosition = r.sizeDelta * 0.5f;
+            r.localScale = Vector3.One;
+            return;
+        }
         float k = scaleFactor > 0 ? scaleFactor : 1f;
         r.sizeDelta = new Vector2(Screen.width / k, Screen.height / k);
         r.anchoredPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
         r.localScale = new Vector3(k, k, 1f);
     }
 
-    /// <summary>Root canvases in drawing order (bottom first).</summary>
+    /// <summary>Root canvases of the phone screen in drawing order (bottom first).</summary>
     public static List<Canvas> InDrawOrder()
     {
         var list = new List<Canvas>();
@@ -60,11 +79,14 @@ public class Canvas : Component
         return list;
     }
 
-    /// <summary>Fills <paramref name="into"/> (cleared first) with the root canvases in drawing order, without allocating.</summary>
-    public static void InDrawOrder(List<Canvas> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the root canvases of the phone screen, or with
+    /// <paramref name="window"/> the window canvases, in drawing order, without allocating.
+    /// </summary>
+    public static void InDrawOrder(List<Canvas> into, bool window = false)
     {
         into.Clear();
-        foreach (var c in all) if (c.isActiveAndEnabled && c.isRootCanvas) into.Add(c);
+        foreach (var c in all) if (c.isActiveAndEnabled && c.isRootCanvas && (c.windowCanvas && c.node.parent is null) == window) into.Add(c);
         into.Sort(DrawOrder);
     }
 

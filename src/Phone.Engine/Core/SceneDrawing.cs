@@ -46,6 +46,15 @@ public static class SceneDrawing
         build(list);
     }
 
+    /// <summary>The window canvases' draw list (the art beside the phone), in their own units (<see cref="Canvas.windowWidth"/> × <see cref="Canvas.WindowHeight"/>).</summary>
+    public static void BuildWindow(DrawList list)
+    {
+        list.Clear();
+        Canvas.InDrawOrder(canvases, window: true);
+        for (int i = 0; i < canvases.Count; i++) DrawNode(canvases[i].node, list, 1f, NoClip, root: true);
+        canvases.Clear();
+    }
+
     /// <summary>The clip when nothing clips: larger than any canvas.</summary>
     public static readonly Rect NoClip = new(-1e9f, -1e9f, 2e9f, 2e9f);
 

@@ -3,23 +3,22 @@ using System.Numerics;
 namespace Phone.Engine.Media;
 
 /// <summary>
-/// One filter over the rendered frame: a shader (content/shaders/&lt;shader&gt;.fs on the desktop)
-/// with named float and colour parameters, on or off, at a fixed place in the chain.
+/// One filter over the rendered frame: a material (its shader is content/shaders/&lt;shader&gt;.fs on the
+/// desktop) with named parameters, on or off, at a fixed place in the chain.
 /// </summary>
 public sealed class ScreenFilter
 {
     public readonly string name;
-    public readonly string shader;
     /// <summary>Place in the chain: lower runs first.</summary>
     public readonly int order;
     public bool enabled;
-    /// <summary>The parameters, passed to the shader as uniforms of the same names.</summary>
-    public readonly Material material;
+    /// <summary>The material the frame is drawn through; its parameters are passed to the shader as uniforms of the same names.</summary>
+    public Material material;
+    public string shader => material.shader;
 
     internal ScreenFilter(string name, string shader, int order)
     {
         this.name = name;
-        this.shader = shader;
         this.order = order;
         material = new Material(shader);
     }
@@ -106,6 +105,9 @@ public sealed class ScreenEffects
         if (at < 0) chain.Add(nf); else chain.Insert(at, nf);
         return nf;
     }
+
+    /// <summary>Takes a game filter out of the chain (its material goes with it); false when there is none of that name.</summary>
+    public bool Remove(string name) => chain.RemoveAll(f => f.name == name) > 0;
 
     /// <summary>Switches a filter on or off; false when there is no such filter.</summary>
     public bool SetEnabled(string name, bool on)

@@ -6,6 +6,8 @@ namespace Phone.Game.Finale;
 public class RippleChatController : Component, ChatApp.IChatScreen
 {
     public static RippleChatController? instance;
+    /// <summary>The player of the final act's face video (the voice-driven merge shows its picture).</summary>
+    public static VideoPlayer? targetMediaPlayer;
 
     protected override void Awake()
     {

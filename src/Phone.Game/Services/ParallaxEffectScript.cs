@@ -16,7 +16,7 @@ public class ParallaxEffectScript : Component
         public float parallaxDistantX, parallaxDistantY;
     }
 
-    public const float SwaySeconds = 2f, FollowRate = 3f, Sway = 0.2f;
+    public const float SwaySeconds = 2f, Sway = 0.2f;
     public ParallaxObject[] parallaxObjects = [];
     public float distantX, distantY, gyroY, strengthX, offSetX;
     public Vector2[] startingPos = [];
@@ -29,24 +29,14 @@ public class ParallaxEffectScript : Component
         Tween.To(() => offSetX, v => offSetX = v, 1f, SwaySeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(this);
     }
 
+    PointerTilt tilt;
+
     protected override void Update()
     {
-        if (MediaManager.mobilePlatform)
-        {
-            var tilt = Input.acceleration;
-            gyroY = -Math.Clamp(tilt.Z, -1f, 0f);
-            distantX = (Math.Clamp(tilt.X, -0.3f, 0.3f) + 0.3f) / 0.6f;
-            float t = GameTime.deltaTime * FollowRate;
-            distantY = Mathf.Lerp(distantY, gyroY, t);
-            strengthX = Mathf.Lerp(strengthX, distantX, t);
-        }
-        else
-        {
-            var view = ViewSpace.ViewPoint(Input.mousePosition);
-            distantX = Math.Clamp(view.X, 0.3f, 0.7f);
-            distantY = Math.Clamp(view.Y, 0f, 1f);
-            strengthX = (distantX - 0.3f) / 0.4f;
-        }
+        tilt.distantY = distantY;
+        tilt.strengthX = strengthX;
+        tilt.Update(GameTime.deltaTime);
+        (distantX, distantY, gyroY, strengthX) = (tilt.distantX, tilt.distantY, tilt.gyroY, tilt.strengthX);
         for (int i = 0; i < parallaxObjects.Length && i < startingPos.Length; i++)
         {
             var layer = parallaxObjects[i];

@@ -103,7 +103,23 @@ public partial class CameraController
         float volume = KeyValueStore.GetFloat("MasterVolume", 1f);
         if (mediaPlayer1 is not null) mediaPlayer1.volume = volume;
         if (mediaPlayer2 is not null) mediaPlayer2.volume = volume;
+        StartBlooms();
         if (instance == this) currentActivity = SceneManager.activeScene?.name ?? "";
+    }
+
+    /// <summary>The glass and both pairs of blooms beside the phone: on on desktop, off on phones.</summary>
+    void StartBlooms()
+    {
+        bool desktop = !MediaManager.mobilePlatform;
+        if (GetComponent<GlassCameraScript>() is { } glass)
+        {
+            var m = SideScreens.GlassMaterials();
+            (glass.glassMat, glass.glassMat2, glass.glassMat3, glass.glassMat4) = (m[0], m[1], m[2], m[3]);
+            glass.enabled = desktop;
+        }
+        if (BloomCanvas.instance is not { } blooms) return;
+        if (desktop) { blooms.OnBloom(); blooms.OnEdgeBloom(); }
+        else { blooms.OffBloom(); blooms.OffEdgeBloom(); }
     }
 
     protected override void Update()

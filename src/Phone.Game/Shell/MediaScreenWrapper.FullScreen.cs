@@ -21,6 +21,8 @@ public partial class MediaScreenWrapper
     public const int NormalOrder = 10, FullScreenOrder = 101, SideBackgroundOrder = 100;
     /// <summary>The turn of the phone canvas on a wide window in full screen, and of the video on the phone.</summary>
     public const float PhoneTurn = -90f, VideoTurn = 90f;
+    /// <summary>The phone border's stretch along its width while it lies across a wide window.</summary>
+    public const float BorderStretch = 1.77f;
     /// <summary>The subtitle strip's band along the turned video's lower edge.</summary>
     const float SubtitleBand = 300f, SubtitleInset = -150f;
 
@@ -144,6 +146,7 @@ public partial class MediaScreenWrapper
     {
         animatingFullScreen = true;
         fullScreen = true;
+        SideArtInPhone(true);
         DrawOnTop(true);
         turnedPhone = !Screen.portrait;
         if (turnedPhone)
@@ -151,6 +154,7 @@ public partial class MediaScreenWrapper
             PinAppScreens();
             Cursor.visible = false;
             TurnPhone(PhoneTurn);
+            TurnBorder(true);
         }
         if (videoFrame is not null && WideVideo)
         {
@@ -162,6 +166,7 @@ public partial class MediaScreenWrapper
             TurnSubtitles(true);
         }
         yield return new WaitSeconds(FullScreenSeconds);
+        BloomCanvas.instance?.OffEdgeBloom();
         animatingFullScreen = false;
     }
 
@@ -169,9 +174,11 @@ public partial class MediaScreenWrapper
     public IEnumerator UnFullScreenE()
     {
         animatingFullScreen = true;
+        BloomCanvas.instance?.OnEdgeBloom();
         if (turnedPhone)
         {
             TurnPhone(0);
+            TurnBorder(false);
             Cursor.visible = true;
         }
         if (videoFrame is not null)
@@ -184,8 +191,32 @@ public partial class MediaScreenWrapper
         yield return new WaitSeconds(FullScreenSeconds);
         turnedPhone = false;
         fullScreen = false;
+        SideArtInPhone(false);
         DrawOnTop(false);
         animatingFullScreen = false;
+    }
+
+    /// <summary>
+    /// In full screen the side pictures are drawn inside the phone just under the viewer (and no longer
+    /// beside it); out of it, over the window again at their own order.
+    /// </summary>
+    static void SideArtInPhone(bool inPhone)
+    {
+        if (BackgroundFlickerAnim.instance?.GetComponent<Canvas>() is not { } canvas) return;
+        canvas.windowCanvas = !inPhone;
+        canvas.sortingOrder = inPhone ? SideBackgroundOrder : SideScreens.BackgroundOrder;
+        canvas.FitScreen();
+    }
+
+    /// <summary>The phone's border turns and stretches with the phone across a wide window (and back).</summary>
+    static void TurnBorder(bool turned)
+    {
+        if (BloomCanvas.instance?.centerPhoneBorder is not { destroyed: false } border) return;
+        var r = border.rect;
+        Tween.Kill(r);
+        float aspect = Screen.windowHeight > 0 ? (float)Screen.windowWidth / Screen.windowHeight : 1f;
+        r.TweenScale(turned ? new Vector3(BorderStretch, aspect, 1) : Vector3.One, FullScreenSeconds).SetEase(Ease.OutCubic).SetTarget(r);
+        r.TweenRotate(turned ? PhoneTurn : 0, FullScreenSeconds).SetEase(Ease.OutCubic).SetTarget(r);
     }
 
     void DrawOnTop(bool on)
@@ -261,8 +292,16 @@ public partial class MediaScreenWrapper
                 if (previousSize != Vector2.Zero) videoFrame.rect.sizeDelta = previousSize;
             }
             TurnSubtitles(false);
+            if (BloomCanvas.instance?.centerPhoneBorder is { destroyed: false } border)
+            {
+                Tween.Kill(border.rect);
+                border.rect.localScale = Vector3.One;
+                border.rect.localEulerAngles = Vector3.Zero;
+            }
+            BloomCanvas.instance?.OnEdgeBloom();
         }
         turnedPhone = fullScreen = animatingFullScreen = false;
+        SideArtInPhone(false);
         DrawOnTop(false);
     }
 

@@ -39,6 +39,7 @@ public static partial class ShellScenes
     public static void EnsureManagers()
     {
         LongLivedManagers.EnsureServices();
+        SideScreens.Ensure();
         EnsureShell();
         if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
     }
@@ -62,6 +63,8 @@ public static partial class ShellScenes
         camera.AddComponent<AppSpawnAnimation>();
         camera.AddComponent<SpookyRandomSound>();
         camera.AddComponent<ScreenshotTakerPixel>();
+        // the glass beside the phone shows the phone's own picture (switched on at the shell's start on desktop)
+        camera.AddComponent<GlassCameraScript>(g => g.enabled = false);
         var shell = camera.AddComponent<CameraController>(c => c.overlayCanvas = overlay);
         BuildQuickAccess(overlay, shell);
     }
