@@ -131,7 +131,7 @@ public static partial class ShellScenes
         var data = new Node("MainTransitionData", root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
 
-        root.AddComponent<PhoneMenuManager>(m =>
+        var home = root.AddComponent<PhoneMenuManager>(m =>
         {
             m.menuScreen = menuScreen;
             m.wallpaperImage = wallpaper;
@@ -140,6 +140,7 @@ public static partial class ShellScenes
             m.menuTransforms = [row, grid];
             m.wallpaperSprites = [.. Enumerable.Range(0, 5).Select(i => Resources.LoadSprite("content/phone/wallpapers/wallpaper" + i))];
         });
+        IntroScene.Build(root, home);
     }
 
     /// <summary>One home icon: the picture, the label under it and the badge on its corner.</summary>
