@@ -98,6 +98,7 @@ public class ShellHomeTests : StoryFixture
     {
         Resources.contentRoot = repoContent;
         ShellScenes.Register();
+        GameEventManager.gameInfo.phoneState = 1;   // a phone past its intro shows its grid at once
     }
 
     [Fact]

@@ -144,6 +144,7 @@ public class IdleSoundPressTests : ConversationFixture
         else
         {
             ShellScenes.Register();
+            GameEventManager.gameInfo.phoneState = 1;   // a phone past its intro shows its grid at once
             SceneManager.LoadScene("PhoneMenu");
             host.Seconds(1);
             idle = SpookyRandomSound.instance!;

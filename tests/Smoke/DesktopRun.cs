@@ -70,7 +70,14 @@ public static class DesktopRun
     /// Script steps from the start of a run into the phone: the loader and the menu's splash waited out,
     /// then the menu's first item (a new game without a save) or continue, and the 3 s fade into the phone.
     /// </summary>
-    public const string NewGameFromMenu = "wait 5.6\nclick 540 1180\nwait 3.2", ContinueFromMenu = "wait 5.6\nclick 540 1060\nwait 3.2";
+    public const string NewGameFromMenu = "wait 5.6\nclick 540 1180\nwait 3.2\n" + IntroAsDetective, ContinueFromMenu = "wait 5.6\nclick 540 1060\nwait 3.2";
+
+    /// <summary>
+    /// Script steps on the intro's selection screen, just after the fade into the phone: the starting fade
+    /// waited out, the detective tapped, the description's confirm tapped, then both videos (40 s and 6 s)
+    /// and their fades waited out on the home screen the intro built behind them.
+    /// </summary>
+    public const string IntroAsDetective = "wait 2.0\nclick 290 970\nwait 1.0\nclick 750 206\nwait 51";
 
     /// <summary>A data folder's store.json with a language chosen: not a first launch, so the menu asks none.</summary>
     public const string LanguageChosen = """{ "ints": { "GameLanguage": 0 } }""";

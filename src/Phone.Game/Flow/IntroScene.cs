@@ -110,6 +110,7 @@ public static class IntroScene
         var intro = scene.AddComponent<IntroScreenScript>(s =>
         {
             s.videoPlayer = player;
+            s.videoCanvas = video;
             s.videoGround = ground;
             s.inputBlocker = inputBlocker;
             s.inputBlockerFull = inputBlockerFull;

@@ -53,7 +53,10 @@ public class IntroScreenScript : Component
     // Scene values.
     public string detectiveClip = "videos/intro-detective.mp4";
     public string journalClip = "videos/intro-journalist.mp4";
+    /// <summary>Main video player; its first child is the video display.</summary>
     public VideoPlayer? videoPlayer;
+    /// <summary>The full-screen video canvas the main player is shown on (with a canvas group).</summary>
+    public Node? videoCanvas;
     public Node? inputBlockerFull, inputBlocker;
     public Node? charScreen;
     public Node? phoneDesPanel;
@@ -302,7 +305,7 @@ public class IntroScreenScript : Component
         var title = PlayToEnd(subtitles: false);
         while (title.MoveNext()) yield return title.Current;
 
-        videoPlayer?.node.root.GetComponent<CanvasGroup>()?.TweenFade(0, 1);
+        videoCanvas?.GetComponent<CanvasGroup>()?.TweenFade(0, 1);
         yield return new WaitSeconds(1);
         Finish();
     }
@@ -313,7 +316,7 @@ public class IntroScreenScript : Component
         GameEventManager.gameInfo.phoneState = 1;
         DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
         videoPlayer?.Close();
-        videoPlayer?.node.root.SetActive(false);
+        videoCanvas?.SetActive(false);
         inputBlocker?.SetActive(false);
         cursorTaken = false;
         Cursor.visible = true;
