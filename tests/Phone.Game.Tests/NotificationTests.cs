@@ -85,9 +85,9 @@ public class NotificationTests : StoryFixture
         audio = Using(new ListeningAudio());
         Resources.contentRoot = repoContent;
         ShellScenes.Register();
-        GameEventManager.gameInfo.phoneState = 1;   // a phone past its intro shows its grid at once
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
+        MenuSteps.PastIntro(host);
         audio.played.Clear();
         return CameraController.instance!;
     }

@@ -14,8 +14,7 @@ public class QuickAccessTests : StoryFixture
         ShellScenes.Register();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
-        // a new phone opens on its intro: the detective chosen, the videos run through
-        if (PhoneMenuManager.instance?.introScreen is { activeSelf: true }) MenuSteps.PassIntro(host, 0, fast: true);
+        MenuSteps.PastIntro(host);
         return QuickAccessMenuManager.instance!;
     }
 

@@ -144,9 +144,9 @@ public class IdleSoundPressTests : ConversationFixture
         else
         {
             ShellScenes.Register();
-            GameEventManager.gameInfo.phoneState = 1;   // a phone past its intro shows its grid at once
-            SceneManager.LoadScene("PhoneMenu");
+                SceneManager.LoadScene("PhoneMenu");
             host.Seconds(1);
+            MenuSteps.PastIntro(host);
             idle = SpookyRandomSound.instance!;
             if (tapped == "banner")
             {

@@ -48,6 +48,12 @@ public static class MenuSteps
         if (intro != Intro.Stay) PassIntro(host, 0, fast: intro == Intro.Fast);
     }
 
+    /// <summary>A home screen loaded on a new phone opens on its intro: it is passed with the detective, the videos run through.</summary>
+    public static void PastIntro(HeadlessHost host)
+    {
+        if (PhoneMenuManager.instance?.introScreen is { activeSelf: true } && GameEventManager.gameInfo.phoneState == 0) PassIntro(host, 0, fast: true);
+    }
+
     /// <summary>The intro's screen of the home scene that is on screen.</summary>
     public static IntroScreenScript Selection() =>
         PhoneMenuManager.instance?.vevaTurnScene?.GetComponent<IntroScreenScript>() ?? throw new InvalidOperationException("the home screen has no intro");
