@@ -306,6 +306,16 @@ public class IntroTests : StoryDataTestBase
     }
 
     [Fact]
+    public void The_selections_corner_button_leaves_for_the_main_menu()
+    {
+        var intro = StartIntro();
+        host.Click(intro.charScreen!.Find("ReturnToMenu")!);
+        Assert.True(host.RunUntil(() => Mor2MenuScript.instance.IsLive(), 120));
+        Assert.Equal(0, GameEventManager.gameInfo.phoneState);
+        Assert.Equal(1, GameTime.timeScale);
+    }
+
+    [Fact]
     public void Leaving_for_the_main_menu_while_a_video_plays_gives_the_pointer_back()
     {
         videos.seconds = 30;

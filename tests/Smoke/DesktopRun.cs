@@ -79,6 +79,9 @@ public static class DesktopRun
     /// </summary>
     public const string IntroAsDetective = "wait 2.0\nclick 290 970\nwait 1.0\nclick 750 206\nwait 51";
 
+    /// <summary>Seconds a run that passes the intro is given on top of its own time: the intro's script time and its videos' loading.</summary>
+    public static readonly TimeSpan IntroTime = TimeSpan.FromSeconds(180);
+
     /// <summary>A data folder's store.json with a language chosen: not a first launch, so the menu asks none.</summary>
     public const string LanguageChosen = """{ "ints": { "GameLanguage": 0 } }""";
 
@@ -169,7 +172,8 @@ public static class DesktopRun
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         whileRunning?.Invoke(p);
-        if (!p.WaitForExit((int)(timeout ?? TimeSpan.FromSeconds(60)).TotalMilliseconds))
+        var allowed = (timeout ?? TimeSpan.FromSeconds(60)) + (script?.Contains(IntroAsDetective, StringComparison.Ordinal) == true ? IntroTime : TimeSpan.Zero);
+        if (!p.WaitForExit((int)allowed.TotalMilliseconds))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();

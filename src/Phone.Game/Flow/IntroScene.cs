@@ -53,6 +53,11 @@ public static class IntroScene
         tip.AddComponent<Image>(i => { i.sprite = Resources.LoadSprite(Art + "tip"); i.preserveAspect = true; i.raycastTarget = false; });
         tip.AddComponent<PlayScaleAnim>();
 
+        // back to the main menu, in the corner away from everything else
+        var leave = At(charScreen, "ReturnToMenu", V(0, 1), V(64, -72), V(96, 96));
+        var leaveGlyph = leave.AddComponent<Image>(i => { i.sprite = Resources.LoadSprite("ui/menu/close"); i.color = Palette.muted; i.preserveAspect = true; });
+        var leaveButton = leave.AddComponent<Button>(b => b.targetGraphic = leaveGlyph);
+
         // the full-screen back sits under the character buttons, so the other character can be tapped directly
         var back = Stretch(new Node("FullScreenBack", charScreen));
         var backButton = back.AddComponent<Image>(i => i.color = Color.clear).node.AddComponent<Button>();
@@ -139,6 +144,7 @@ public static class IntroScene
         backButton.onClick.AddListener(intro.SelectCharDescriptionBack);
         cancel.onClick.AddListener(intro.SelectCharDescriptionBack);
         confirm.onClick.AddListener(intro.SelectChar);
+        leaveButton.onClick.AddListener(intro.ReturnToMainMenu);
 
         home.introScreen = selection;
         home.fullIntroScreen = video;
