@@ -79,8 +79,20 @@ public static class DesktopRun
     /// </summary>
     public const string IntroAsDetective = "wait 2.0\nclick 290 970\nwait 1.0\nclick 750 206\nwait 51";
 
-    /// <summary>Seconds a run that passes the intro is given on top of its own time: the intro's script time and its videos' loading.</summary>
-    public static readonly TimeSpan IntroTime = TimeSpan.FromSeconds(180);
+    /// <summary>
+    /// The same in a development build, with its fast mode: the debug screen shown, the game run 30 times
+    /// faster while the videos skip ahead, then normal speed and the debug screen hidden again.
+    /// </summary>
+    public const string IntroFastAsDetective = "wait 2.0\nclick 290 970\nwait 1.0\nclick 750 206\nkey F11\nwait 0.1\nkey Backslash\nwait 1.0\nkey Backslash\nwait 0.1\nkey F11\nwait 0.5";
+
+    /// <summary>A new game from the menu in a development build, past the intro in its fast mode.</summary>
+    public const string NewGameFromMenuFast = "wait 5.6\nclick 540 1180\nwait 3.2\n" + IntroFastAsDetective;
+
+    /// <summary>
+    /// Seconds a run that passes the intro is given on top of its own time: the intro's script time and its
+    /// videos' loading, on a machine busy enough to draw a quarter of the frames a second it should.
+    /// </summary>
+    public static readonly TimeSpan IntroTime = TimeSpan.FromSeconds(300);
 
     /// <summary>A data folder's store.json with a language chosen: not a first launch, so the menu asks none.</summary>
     public const string LanguageChosen = """{ "ints": { "GameLanguage": 0 } }""";
@@ -172,7 +184,8 @@ public static class DesktopRun
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         whileRunning?.Invoke(p);
-        var allowed = (timeout ?? TimeSpan.FromSeconds(60)) + (script?.Contains(IntroAsDetective, StringComparison.Ordinal) == true ? IntroTime : TimeSpan.Zero);
+        var allowed = (timeout ?? TimeSpan.FromSeconds(60)) + (script?.Contains(IntroAsDetective, StringComparison.Ordinal) == true ? IntroTime
+            : script?.Contains(IntroFastAsDetective, StringComparison.Ordinal) == true ? TimeSpan.FromSeconds(60) : TimeSpan.Zero);
         if (!p.WaitForExit((int)allowed.TotalMilliseconds))
         {
             p.Kill(entireProcessTree: true);

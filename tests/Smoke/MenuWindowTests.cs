@@ -48,7 +48,7 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
     public void A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_plays_the_intro_into_the_phone()
     {
         var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_plays_the_intro_into_the_phone),
-            display.display, FirstLaunchToThePhone, firstLaunch: true, store: """{ "ints": { "Subtitle": 1 } }""", timeout: TimeSpan.FromSeconds(60) + DesktopRun.IntroTime);
+            display.display, FirstLaunchToThePhone, firstLaunch: true, store: """{ "ints": { "Subtitle": 1 } }""", timeout: TimeSpan.FromSeconds(120) + DesktopRun.IntroTime);
         run.AssertClean();
         run.AssertShows("splash", ShippedText("BestExperience"), bottom: 480, top: 620);
         run.AssertShows("splash", ShippedText("Recommendation"), bottom: 410, top: 540);
