@@ -169,6 +169,9 @@ public class IntroTests : StoryDataTestBase
         Assert.Equal(intro.charButtons, pad.GetActiveLayer()!.selectableButtons!);
         Assert.False(QuickAccessMenuManager.instance!.TopBarShown);
         Assert.Empty(PhoneMenuManager.instance!.appButtons);                   // the grid waits for the intro
+        // the heading and the description's buttons in the story's English (no key of another screen shadows them)
+        Assert.Equal("Who holds the phone?", intro.chooseCharacterText!.text);
+        Assert.Equal(["Accept", "Cancel"], intro.selectButtons.Select(b => b!.node.Find("Label")!.GetComponent<Phone.Engine.UI.Text>()!.text));
 
         MenuSteps.PassIntro(host, 1, fast: true);
         Assert.False(pad.disableControllerStart);

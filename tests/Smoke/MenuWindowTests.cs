@@ -66,11 +66,11 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
 
         // the intro: the dark selection screen with its heading, then the journalist's description
         run.AssertShows("selection", "Who holds the phone?", bottom: 1600);
-        Assert.DoesNotContain(run.Texts("selection"), t => t.text == "Confirm");
+        Assert.DoesNotContain(run.Texts("selection"), t => t.text == "Accept");
         foreach (var label in new[] { "Phone", "Chats", "Gallery", "Mail" }) Assert.DoesNotContain(run.Texts("selection"), t => t.text == label);
         Assert.True(DesktopRun.Variety(run.Screenshot("selection")) > 0.02, "the selection screen is one colour");
         Assert.StartsWith("JOURNALIST. Springwood Times.", string.Join(" ", run.Texts("description").Where(t => t.y > 250 && t.y < 650).OrderByDescending(t => t.y).Select(t => t.text)));
-        run.AssertShows("description", "Confirm", top: 300);
+        run.AssertShows("description", "Accept", top: 300);
         run.AssertShows("description", "Cancel", top: 300);
         // the journalist's lit layer has come up on the right, where the selection showed only the dark room
         Assert.True(DesktopRun.Changed(run.Screenshot("selection"), run.Screenshot("description"), 290, 170, 230, 330) > 0.2, "the journalist's light did not come up");
@@ -240,7 +240,7 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         Assert.Contains(run.lines, l => l.Contains("no JA story yet: the English story with the JA interface texts", StringComparison.Ordinal));
         foreach (var text in new[] { "はじめる", "設定", "クレジット", "終了", "彼女のスマホは、まだ点いている。" }) run.AssertShows("menu", text);
         // the intro's heading and buttons in Japanese, the detective's description from the English story
-        foreach (var text in new[] { "この電話を持っているのは誰？", "確認", "キャンセル" }) run.AssertShows("selection", text);
+        foreach (var text in new[] { "この電話を持っているのは誰？", "決定", "キャンセル" }) run.AssertShows("selection", text);
         Assert.Contains(run.Texts("selection"), t => t.text.StartsWith("DETECTIVE.", StringComparison.Ordinal));
         Assert.DoesNotContain(File.ReadAllLines(Path.ChangeExtension(run.Screenshot("menu"), ".txt")), l => l.Contains(DrawnTexts.NoGlyphMark, StringComparison.Ordinal));
     }

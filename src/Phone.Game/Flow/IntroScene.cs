@@ -92,8 +92,8 @@ public static class IntroScene
             t.lineSpacing = 1.15f;
             t.raycastTarget = false;
         });
-        var confirm = PillButton(panel, "Confirm", V(0.5f, 0), V(210, 110), V(360, 112), "text156", "Confirm", primary: true);
-        var cancel = PillButton(panel, "Cancel", V(0.5f, 0), V(-210, 110), V(360, 112), "text157", "Cancel", primary: false);
+        var confirm = PillButton(panel, "Confirm", V(0.5f, 0), V(210, 110), V(360, 112), "text42", "Accept", primary: true);
+        var cancel = PillButton(panel, "Cancel", V(0.5f, 0), V(-210, 110), V(360, 112), "text43", "Cancel", primary: false);
         ControllerGlyphs.Confirm(confirm.node, confirm.node, V(1, 0.5f), V(0, 0.5f), V(20, 0));
         panel.SetActive(false);
 
