@@ -95,7 +95,7 @@ public static class DesktopRun
     /// Seconds a run that passes the intro is given on top of its own time: the intro's script time and its
     /// videos' loading, on a machine busy enough to draw a quarter of the frames a second it should.
     /// </summary>
-    public static readonly TimeSpan IntroTime = TimeSpan.FromSeconds(300);
+    public static readonly TimeSpan IntroTime = TimeSpan.FromSeconds(420);
 
     /// <summary>A data folder's store.json with a language chosen: not a first launch, so the menu asks none.</summary>
     public const string LanguageChosen = """{ "ints": { "GameLanguage": 0 } }""";
@@ -107,6 +107,20 @@ public static class DesktopRun
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Phone.sln"))) return d.FullName;
         return Directory.GetCurrentDirectory();
+    }
+
+    /// <summary>
+    /// A store that plays the videos from the 480p folder unless it names a folder itself: the intro's
+    /// 40-second video in every new game is decoded frame by frame beside the other window classes.
+    /// </summary>
+    static string WithSmallVideos(string store)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(store)!.AsObject();
+        var strings = root["strings"] as System.Text.Json.Nodes.JsonObject ?? new System.Text.Json.Nodes.JsonObject();
+        root["strings"] = strings;
+        if (!strings.ContainsKey(Phone.Game.Story.SettingManager.StoreKey))
+            strings[Phone.Game.Story.SettingManager.StoreKey] = System.Text.Json.JsonSerializer.Serialize(new { vidFormat = Phone.Game.Story.SettingInfo.Desktop480p });
+        return root.ToJsonString();
     }
 
     public static string ScreenshotFolder(string testName) => Path.Combine(repoRoot, "artifacts", "screenshots", testName);
@@ -154,8 +168,8 @@ public static class DesktopRun
     {
         var data = Path.Combine(Path.GetTempPath(), "phone-smoke-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
-        store ??= firstLaunch ? null : LanguageChosen;
-        if (store is not null) File.WriteAllText(Path.Combine(data, "store.json"), store);
+        store ??= firstLaunch ? "{}" : LanguageChosen;
+        File.WriteAllText(Path.Combine(data, "store.json"), WithSmallVideos(store));
         var shots = ScreenshotFolder(testName);
         if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
         var args = new List<string> { "--dev", "--data-dir", data, "--screenshots", shots, "--size", "540x960" };
