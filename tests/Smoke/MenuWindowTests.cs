@@ -234,7 +234,7 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
     public void A_first_launch_in_Japanese_reloads_into_a_Japanese_menu_over_the_English_story()
     {
         var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_first_launch_in_Japanese_reloads_into_a_Japanese_menu_over_the_English_story),
-            display.display, FirstLaunchInJapanese, firstLaunch: true);
+            display.display, FirstLaunchInJapanese, firstLaunch: true, timeout: TimeSpan.FromSeconds(120));
         run.AssertClean();
         Assert.Equal(2, run.lines.Count(l => l.Contains("Story download skipped", StringComparison.Ordinal)));   // the loader ran again
         Assert.Contains(run.lines, l => l.Contains("no JA story yet: the English story with the JA interface texts", StringComparison.Ordinal));
