@@ -72,8 +72,8 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         Assert.StartsWith("JOURNALIST. Springwood Times.", string.Join(" ", run.Texts("description").Where(t => t.y > 250 && t.y < 650).OrderByDescending(t => t.y).Select(t => t.text)));
         run.AssertShows("description", "Accept", top: 300);
         run.AssertShows("description", "Cancel", top: 300);
-        // the journalist's lit layer has come up on the right, where the selection showed only the dark room
-        Assert.True(DesktopRun.Changed(run.Screenshot("selection"), run.Screenshot("description"), 290, 170, 230, 330) > 0.2, "the journalist's light did not come up");
+        // the description's sheet has come up over the dark room's lower half (the lamps flicker on their own meanwhile)
+        Assert.True(DesktopRun.Changed(run.Screenshot("selection"), run.Screenshot("description"), 40, 650, 460, 240) > 0.2, "the description's sheet did not come up");
 
         // her briefing with Rirevo's first line as a subtitle, then the title, then the phone's home
         Assert.Contains(run.lines, l => l.Contains("videos/intro-journalist.mp4", StringComparison.Ordinal));
