@@ -27,7 +27,7 @@ public sealed class DesktopHost
     RenderTexture2D shown; // the canvas after the screen-effect chain
     Effects.PostProcess? post;
     CanvasPlacement placement;
-    bool cursorShown = true;
+    bool cursorShown = true, cursorLocked;
     int frame;
     int appliedFrameRate = DefaultFrameRate;
     string? lastDrawnScene;
@@ -239,10 +239,23 @@ public sealed class DesktopHost
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Point);
     }
 
-    /// <summary>The mouse pointer follows the game's wish (hidden over a full-screen video on a wide window).</summary>
+    /// <summary>
+    /// The mouse pointer follows the game's wish: hidden over a full-screen video on a wide window, held
+    /// in the window (and hidden) while the intro's videos play, shown and free again afterwards.
+    /// </summary>
     void ApplyCursor()
     {
-        if (Cursor.visible == cursorShown) return;
+        if (Cursor.locked != cursorLocked)
+        {
+            cursorLocked = Cursor.locked;
+            if (cursorLocked) Raylib.DisableCursor();
+            else
+            {
+                Raylib.EnableCursor();
+                cursorShown = true;
+            }
+        }
+        if (cursorLocked || Cursor.visible == cursorShown) return;
         cursorShown = Cursor.visible;
         if (cursorShown) Raylib.ShowCursor();
         else Raylib.HideCursor();

@@ -48,7 +48,7 @@ public sealed class MediaVideoTests : IDisposable
     [InlineData("failing", true, "2.5 640x360 75")]          // a file the host cannot read still has its hint
     [InlineData("answering", true, "4 320x240 100")]         // the host's reading wins over the hint
     [InlineData("answering", false, "4 320x240 100")]
-    [InlineData("none", false, "error: no media probe and no hint")]
+    [InlineData("none", false, "error: no media probe, no hint and no MP4 header")]
     [InlineData("failing", false, "error: cannot read 'hinted.mp4'")]
     public void Headless_player_times_a_video_by_the_hosts_probe_or_else_its_hint(string probe, bool hint, string expected)
     {
@@ -82,6 +82,28 @@ public sealed class MediaVideoTests : IDisposable
         host.Seconds(0.2f);
         Assert.True(ended);
         Assert.Equal(p.length, p.time, 3);
+    }
+
+    /// <summary>The repository's shipped content folder.</summary>
+    static string ShippedContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Phone.sln"))) return Path.Combine(d.FullName, "content");
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+
+    [Theory]
+    [InlineData("desktop-480p/videos/DVT_331.mp4", "5 480x854 24fps 2")]
+    [InlineData("desktop-1080p/videos/intro-title.mp4", "6 1080x1920 24fps 2")]
+    [InlineData("desktop-1080p/videos/intro-title-loop.mp4", "10 1080x1920 24fps 0")]
+    public void Without_a_probe_or_hint_an_MP4_file_is_timed_by_its_own_header(string file, string expected)
+    {
+        var info = Mp4Header.Read(Path.Combine(ShippedContent(), "StreamingAssets", "videos", file));
+        Assert.NotNull(info);
+        Assert.Equal(expected, FormattableString.Invariant($"{Math.Round(info!.duration, 1)} {info.width}x{info.height} {Math.Round(info.frameRate)}fps {info.audioTracks}"));
+        var text = Path.Combine(streaming, "videos", "not-mp4.mp4");
+        File.WriteAllText(text, "placeholder");
+        Assert.Null(Mp4Header.Read(text));
     }
 
     [Theory]

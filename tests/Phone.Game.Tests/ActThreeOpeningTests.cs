@@ -37,7 +37,6 @@ public sealed class ActThreeOpeningTests : StoryDataTestBase
     public void The_demand_and_the_pleas_come_first_and_the_side_threads_open_after_the_first_answer()
     {
         BootGame(newGame: true);
-        PlaythroughTests.EndIntro();
         UnlockTag("Rivuzu", "a3_second_contact", true);          // the phone-state-4 haunt's event
         var rz10 = Conversation("Rivuzu", "a3_second_contact, !rz10");
         var demand = Conversation("chats.group", "a3_pickone, !g9");

@@ -48,11 +48,11 @@ public abstract class StoryDataTestBase : IDisposable
         KeyValueStore.Reload();
     }
 
-    /// <summary>Boots the way the game does: the scene builders, then the main menu's new game (or continue).</summary>
-    protected void BootGame(bool newGame = true)
+    /// <summary>Boots the way the game does: the scene builders, then the main menu's new game past the intro (or continue).</summary>
+    protected void BootGame(bool newGame = true, MenuSteps.Intro intro = MenuSteps.Intro.Fast)
     {
         GameScenes.RegisterAll();
-        if (newGame) MenuSteps.NewGame(host);
+        if (newGame) MenuSteps.NewGame(host, intro);
         else MenuSteps.Continue(host);
     }
 

@@ -87,6 +87,7 @@ public class NotificationTests : StoryFixture
         ShellScenes.Register();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
+        MenuSteps.PastIntro(host);
         audio.played.Clear();
         return CameraController.instance!;
     }

@@ -476,7 +476,7 @@ public class PlayerControllerTests : StoryDataTestBase
     {
         Device.platform = DevicePlatform.Switch;
         UseShippedContent();
-        BootGame();
+        BootGame(intro: MenuSteps.Intro.Stay);
         var pad = PlayerController.instance!;
         string Focus() => pad.GetActiveLayer()?.selectedButton?.name ?? "(none)";
         void Press(string button)
@@ -484,6 +484,17 @@ public class PlayerControllerTests : StoryDataTestBase
             host.PressButton(button);
             host.Seconds(1.5f);
         }
+        // the intro's selection: the detective has the focus; confirm describes him, confirm again chooses him
+        host.Seconds(2);
+        Assert.Equal((IntroScreenScript.NavigationLayer, "Detective"), (pad.GetActiveLayer()!.layerName, Focus()));
+        Press(GamepadNames.BottomFace);
+        Assert.Equal(0, MenuSteps.Selection().charSelected);
+        Assert.Equal("Confirm", Focus());
+        Press(GamepadNames.BottomFace);
+        GameTime.timeScale = 30;                                               // the development fast mode runs the videos through
+        Assert.True(host.RunUntil(() => GameEventManager.gameInfo.phoneState == 1, 60 * 30));
+        GameTime.timeScale = 1;
+        Assert.Equal("player.detective", GameEventManager.gameInfo.playerType);
         host.Seconds(1);
         Assert.Equal(PhoneMenuManager.NavigationLayer, pad.GetActiveLayer()!.layerName);
         Assert.Equal("Phone", Focus());

@@ -10,9 +10,10 @@ namespace Phone.Game.Tests;
 
 /// <summary>
 /// The built-in English story played headless from the main menu, with the repository's content
-/// folder and a data folder of its own. What the screens not built yet would do (the intro's end, the
-/// system restore, answering a call, dragging a clue onto a folder, the home screen's restore) the
-/// player script does through the same story entry points those screens call.
+/// folder and a data folder of its own; a new game passes the intro by input on its selection screen.
+/// What the screens not built yet would do (the system restore, answering a call, dragging a clue onto
+/// a folder, the home screen's restore) the player script does through the same story entry points
+/// those screens call.
 /// </summary>
 public class PlaythroughTests : StoryDataTestBase
 {
@@ -41,14 +42,6 @@ public class PlaythroughTests : StoryDataTestBase
     static ChatHandler? Runner(Contact c) => ChatHandler.activeContacts.FirstOrDefault(h => h.participatingContact == c);
 
     // ---------------------------------------------------------------- what the unbuilt screens do
-
-    /// <summary>The intro's end: the character is chosen and the police chat starts.</summary>
-    internal static void EndIntro()
-    {
-        GameEventManager.gameInfo.playerType = "player.detective";
-        GameEventManager.gameInfo.phoneState = 1;
-        DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
-    }
 
     /// <summary>The end of the system restore ("System Restored").</summary>
     internal static void RestoreSystem() => DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);
@@ -126,7 +119,7 @@ public class PlaythroughTests : StoryDataTestBase
     {
         KeyValueStore.SetInt("GameSpeed", gameSpeed);
         using var boot = new StoryJournal().Start();
-        BootGame(newGame: true);
+        BootGame(newGame: true, intro: MenuSteps.Intro.Stay);
 
         var builtIn = Json.Deserialize<CameraController.PhoneDatabase>(File.ReadAllText(Path.Combine(RepoContent(), "Localization", "PhoneDatabase_EN.json")), "built-in")!;
         Assert.Equal("OK", Db.error);
@@ -144,10 +137,21 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.True(dispatch.hasContact);
         Assert.NotEmpty(dispatch.chatHistory);
 
-        EndIntro();
+        // the intro: the detective chosen on the selection screen, both videos played to their end
         var link = Conversation("chats.rirevo", "started, !r1");
+        Assert.False(link.completed);
+        using var banners = new StoryJournal().Banners(CameraController.instance).WatchOperations("storyHook");
+        double introStart = GameTime.time;
+        MenuSteps.PassIntro(host, 0, fast: false);
+        Assert.InRange(GameTime.time - introStart, 40 + 6, 40 + 6 + 8);       // the two videos, the fades and the load
+        Assert.Equal("player.detective", GameEventManager.gameInfo.playerType);
         Assert.True(link.completed);                                           // instant: delivered at once
         Assert.Contains(link, Rirevo.chatHistory);
+        Assert.Null(Runner(Rirevo));
+        Assert.Contains(banners.entries, e => e.Contains("lockPhone", StringComparison.Ordinal));   // R01 hands over to the lock screen
+        // nothing of the police chat announces itself before the system restore lets R02 start
+        host.Seconds(30);
+        Assert.DoesNotContain(banners.banners, b => b.name.StartsWith("Detective", StringComparison.Ordinal));
         Assert.Null(Runner(Rirevo));
 
         RestoreSystem();
@@ -221,7 +225,6 @@ public class PlaythroughTests : StoryDataTestBase
             if (step == "done") written ??= Live();
         };
         BootGame(newGame: true);
-        EndIntro();
         RestoreSystem();
         var r11 = Conversation("chats.rirevo", "__LINK376, a1_group_talked");
         Play(journal, 900, () => written is not null);
@@ -290,7 +293,6 @@ public class PlaythroughTests : StoryDataTestBase
     {
         var journal = new List<string>();
         BootGame(newGame: true);
-        EndIntro();
         RestoreSystem();
         var busySince = new Dictionary<ChatHandler, (ChatHandler.BotState state, int index, float since)>();
         var stuck = new List<string>();

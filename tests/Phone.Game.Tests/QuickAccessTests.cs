@@ -14,6 +14,7 @@ public class QuickAccessTests : StoryFixture
         ShellScenes.Register();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
+        MenuSteps.PastIntro(host);
         return QuickAccessMenuManager.instance!;
     }
 

@@ -80,6 +80,7 @@ public class ShellHomeTests : StoryFixture
         UseRealContent();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
+        MenuSteps.PastIntro(host);
         // the grid as it is built when the player comes home from the activity that was left
         CameraController.previousActivity = previous;
         var home = PhoneMenuManager.instance!;
@@ -107,6 +108,8 @@ public class ShellHomeTests : StoryFixture
         UseRealContent();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
+        MenuSteps.PastIntro(host);
+        audio.played.Clear();                                     // the intro's own sounds
         var home = PhoneMenuManager.instance!;
         Assert.Equal(["Phone", "Chats", "Gallery", "Mail", "Zovez", "Varaz", "Rodedu", "Durevo", "Detective"], home.appButtons.Select(b => b.node.name));
         Assert.Equal("PhoneMenu", CameraController.currentActivity);
@@ -148,6 +151,7 @@ public class ShellHomeTests : StoryFixture
         UseRealContent();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
+        MenuSteps.PastIntro(host);
         var home = PhoneMenuManager.instance!;
         var dock = home.menuTransforms[0].parent!.rect.worldRect;
         Rect Picture(Node icon) => icon.Find("Icon")!.rect.worldRect;
@@ -180,6 +184,7 @@ public class ShellHomeTests : StoryFixture
         UseRealContent();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
+        MenuSteps.PastIntro(host);
         foreach (var name in PhoneMenuManager.instance!.appButtons.Select(b => b.node.name).ToList())
         {
             var icon = PhoneMenuManager.instance!.appButtons.Single(b => b.node.name == name).node;
@@ -199,6 +204,7 @@ public class ShellHomeTests : StoryFixture
         UseRealContent();
         SceneManager.LoadScene("PhoneMenu");
         host.Seconds(0.5f);
+        MenuSteps.PastIntro(host);
         // The story may already have raised counts of its own: start the table from zero.
         foreach (var menu in PhoneMenuManager.phoneModel!.menus ?? [])
             foreach (var app in menu.availableApps ?? [])

@@ -144,8 +144,9 @@ public class IdleSoundPressTests : ConversationFixture
         else
         {
             ShellScenes.Register();
-            SceneManager.LoadScene("PhoneMenu");
+                SceneManager.LoadScene("PhoneMenu");
             host.Seconds(1);
+            MenuSteps.PastIntro(host);
             idle = SpookyRandomSound.instance!;
             if (tapped == "banner")
             {

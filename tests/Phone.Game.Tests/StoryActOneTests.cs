@@ -27,7 +27,6 @@ public class StoryActOneTests : StoryDataTestBase
     }
 
     // the playthrough's player script, shared rather than copied
-    static void endIntro() => PlaythroughTests.EndIntro();
     static void restoreSystem() => PlaythroughTests.RestoreSystem();
     static bool actOnScreens(List<string> journal) => PlaythroughTests.ActOnScreens(journal);
     static bool answerFirst(List<string> journal, bool leaveTimed) => PlaythroughTests.AnswerFirst(journal, leaveTimed);
@@ -55,9 +54,9 @@ public class StoryActOneTests : StoryDataTestBase
     void PlayActOne()
     {
         GameScenes.RegisterAll();
-        MenuSteps.NewGame(host);
+        MenuSteps.NewGame(host, MenuSteps.Intro.Stay);
         watch = new StoryJournal().Banners(CameraController.instance).WatchRoutes("mail");
-        endIntro();
+        MenuSteps.PassIntro(host, 0, fast: true);
         restoreSystem();
         for (int t = 0; t < 1800 && !Holds("objectives", "q10"); t++)
         {

@@ -23,14 +23,56 @@ public static class MenuSteps
         return menu;
     }
 
-    /// <summary>A new game from the menu: the new-game item and, over a save, its confirmation; returns once the phone's story runs.</summary>
-    public static void NewGame(HeadlessHost host)
+    /// <summary>How a new game goes past the intro.</summary>
+    public enum Intro
+    {
+        /// <summary>The detective is chosen and confirmed; the development fast mode skips through the videos.</summary>
+        Fast,
+        /// <summary>The detective is chosen and confirmed; both videos play to their end.</summary>
+        Watched,
+        /// <summary>The selection screen stays on screen.</summary>
+        Stay,
+    }
+
+    /// <summary>
+    /// A new game from the menu: the new-game item and, over a save, its confirmation; returns once the
+    /// phone's story runs and, unless told to stay, the intro has been passed with the detective.
+    /// </summary>
+    public static void NewGame(HeadlessHost host, Intro intro = Intro.Fast)
     {
         var menu = Open(host);
         host.Click(menu.menuText[0]!);
         host.Seconds(Mor2MenuScript.BoxSeconds + 0.05f);
         if (menu.restartComfirm is { activeSelf: true }) host.Click(menu.restartButtons[0]!.node);
         WaitForPhone(host);
+        if (intro != Intro.Stay) PassIntro(host, 0, fast: intro == Intro.Fast);
+    }
+
+    /// <summary>A home screen loaded on a new phone opens on its intro: it is passed with the detective, the videos run through.</summary>
+    public static void PastIntro(HeadlessHost host)
+    {
+        if (PhoneMenuManager.instance?.introScreen is { activeSelf: true } && GameEventManager.gameInfo.phoneState == 0) PassIntro(host, 0, fast: true);
+    }
+
+    /// <summary>The intro's screen of the home scene that is on screen.</summary>
+    public static IntroScreenScript Selection() =>
+        PhoneMenuManager.instance?.vevaTurnScene?.GetComponent<IntroScreenScript>() ?? throw new InvalidOperationException("the home screen has no intro");
+
+    /// <summary>
+    /// Taps a character on the selection screen, then its description's confirm button, and runs until
+    /// the intro has ended (the phone in state 1). Fast: the development fast mode runs the videos through.
+    /// </summary>
+    public static void PassIntro(HeadlessHost host, int character, bool fast)
+    {
+        var intro = Selection();
+        Assert.True(host.RunUntil(() => !intro.animating && intro.startingFade is { activeSelf: false }, 300), "the selection screen did not settle");
+        host.Click(intro.charButtons[character]!.node);
+        Assert.True(host.RunUntil(() => intro.charSelected == character, 120), "the character was not described");
+        host.Click(intro.selectButtons[0]!.node);
+        if (fast) GameTime.timeScale = 30;
+        try { Assert.True(host.RunUntil(() => GameEventManager.gameInfo.phoneState == 1, 60 * 70), "the intro did not end"); }
+        finally { GameTime.timeScale = 1; }
+        host.Frame();
     }
 
     /// <summary>Continue from the newest checkpoint; returns once the phone's story runs.</summary>

@@ -52,6 +52,7 @@ public sealed class ClueWindowTests(DisplayFixture display) : IClassFixture<Disp
         shot menu
         click 540 1180
         wait 3.4
+        {DesktopRun.IntroAsDetective}
         shot new-home
         click 424 268
         wait 1.5
@@ -66,7 +67,7 @@ public sealed class ClueWindowTests(DisplayFixture display) : IClassFixture<Disp
     public void A_photo_and_a_message_in_the_chats_are_found_as_clues_and_quitting_starts_the_next_game_afresh()
     {
         var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_photo_and_a_message_in_the_chats_are_found_as_clues_and_quitting_starts_the_next_game_afresh),
-            display.display, FindCluesAndQuit, timeout: TimeSpan.FromSeconds(90));
+            display.display, FindCluesAndQuit, timeout: TimeSpan.FromSeconds(90) + DesktopRun.IntroTime);   // two intros
         run.AssertClean();
         foreach (var shot in new[] { "group-scan", "group-card", "group-closed", "rex-scan", "rex-card", "rex-closed", "menu", "new-home", "new-rex" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.005, $"screenshot {shot} is blank");

@@ -70,7 +70,32 @@ public static class DesktopRun
     /// Script steps from the start of a run into the phone: the loader and the menu's splash waited out,
     /// then the menu's first item (a new game without a save) or continue, and the 3 s fade into the phone.
     /// </summary>
-    public const string NewGameFromMenu = "wait 5.6\nclick 540 1180\nwait 3.2", ContinueFromMenu = "wait 5.6\nclick 540 1060\nwait 3.2";
+    public const string NewGameFromMenu = "wait 5.6\nclick 540 1180\nwait 3.2\n" + IntroAsDetective, ContinueFromMenu = "wait 5.6\nclick 540 1060\nwait 3.2";
+
+    /// <summary>
+    /// Script steps on the intro's selection screen, just after the fade into the phone: the starting fade
+    /// waited out, the detective tapped, the description's confirm tapped, then both videos (40 s and 6 s)
+    /// and their fades waited out on the home screen the intro built behind them.
+    /// </summary>
+    public const string IntroAsDetective = "wait 2.0\nclick 290 970\nwait 1.0\nclick 750 206\nwait 51";
+
+    /// <summary>
+    /// The same in a development build, with its fast mode: the debug screen shown, the game run 30 times
+    /// faster while the videos skip ahead, then normal speed and the debug screen hidden again.
+    /// </summary>
+    public const string IntroFastAsDetective = "wait 2.0\nclick 290 970\nwait 1.0\nclick 750 206\nkey F11\nwait 0.1\nkey Backslash\nwait 1.0\nkey Backslash\nwait 0.1\nkey F11\nwait 0.5";
+
+    /// <summary>The intro passed by the pad's keys on a console: the focus starts on the detective; Space (the bottom face button) describes him, then accepts.</summary>
+    public const string IntroByPadAsDetective = "wait 2.0\nkey Space\nwait 1.0\nkey Space\nwait 51";
+
+    /// <summary>A new game from the menu in a development build, past the intro in its fast mode.</summary>
+    public const string NewGameFromMenuFast = "wait 5.6\nclick 540 1180\nwait 3.2\n" + IntroFastAsDetective;
+
+    /// <summary>
+    /// Seconds a run that passes the intro is given on top of its own time: the intro's script time and its
+    /// videos' loading, on a machine busy enough to draw a quarter of the frames a second it should.
+    /// </summary>
+    public static readonly TimeSpan IntroTime = TimeSpan.FromSeconds(420);
 
     /// <summary>A data folder's store.json with a language chosen: not a first launch, so the menu asks none.</summary>
     public const string LanguageChosen = """{ "ints": { "GameLanguage": 0 } }""";
@@ -82,6 +107,20 @@ public static class DesktopRun
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Phone.sln"))) return d.FullName;
         return Directory.GetCurrentDirectory();
+    }
+
+    /// <summary>
+    /// A store that plays the videos from the 480p folder unless it names a folder itself: the intro's
+    /// 40-second video in every new game is decoded frame by frame beside the other window classes.
+    /// </summary>
+    static string WithSmallVideos(string store)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(store)!.AsObject();
+        var strings = root["strings"] as System.Text.Json.Nodes.JsonObject ?? new System.Text.Json.Nodes.JsonObject();
+        root["strings"] = strings;
+        if (!strings.ContainsKey(Phone.Game.Story.SettingManager.StoreKey))
+            strings[Phone.Game.Story.SettingManager.StoreKey] = System.Text.Json.JsonSerializer.Serialize(new { vidFormat = Phone.Game.Story.SettingInfo.Desktop480p });
+        return root.ToJsonString();
     }
 
     public static string ScreenshotFolder(string testName) => Path.Combine(repoRoot, "artifacts", "screenshots", testName);
@@ -129,8 +168,8 @@ public static class DesktopRun
     {
         var data = Path.Combine(Path.GetTempPath(), "phone-smoke-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
-        store ??= firstLaunch ? null : LanguageChosen;
-        if (store is not null) File.WriteAllText(Path.Combine(data, "store.json"), store);
+        store ??= firstLaunch ? "{}" : LanguageChosen;
+        File.WriteAllText(Path.Combine(data, "store.json"), WithSmallVideos(store));
         var shots = ScreenshotFolder(testName);
         if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
         var args = new List<string> { "--dev", "--data-dir", data, "--screenshots", shots, "--size", "540x960" };
@@ -162,7 +201,10 @@ public static class DesktopRun
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         whileRunning?.Invoke(p);
-        if (!p.WaitForExit((int)(timeout ?? TimeSpan.FromSeconds(60)).TotalMilliseconds))
+        bool watched = script is not null && (script.Contains(IntroAsDetective, StringComparison.Ordinal) || script.Contains(IntroByPadAsDetective, StringComparison.Ordinal));
+        var allowed = (timeout ?? TimeSpan.FromSeconds(60)) + (watched ? IntroTime
+            : script?.Contains(IntroFastAsDetective, StringComparison.Ordinal) == true ? TimeSpan.FromSeconds(120) : TimeSpan.Zero);
+        if (!p.WaitForExit((int)allowed.TotalMilliseconds))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();

@@ -18,12 +18,12 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         throw new KeyNotFoundException(key);
     }
 
-    // Canvas points (y up). F8 skips the intro and the system restore (the development stand-in for
-    // those screens), so Rirevo's first messages arrive on the home screen; the first banner's tap opens
+    // Canvas points (y up). The new game passes the intro in the development fast mode, then F8 stands in
+    // for the system restore (its screen's development stand-in), so Rirevo's first messages arrive on the home screen; the first banner's tap opens
     // the police app on COMMS. Home again, the WARDEN icon opens it on COMMS too (the messages are
     // unread), then each tab of the bar is tapped in turn.
     const string RoadToWarden = $"""
-        {DesktopRun.NewGameFromMenu}
+        {DesktopRun.NewGameFromMenuFast}
         key F8
         wait 1.2
         shot banner

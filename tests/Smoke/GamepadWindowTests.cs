@@ -8,11 +8,12 @@ namespace Phone.Smoke;
 public sealed class GamepadWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Keys: arrows the left stick, Space the bottom face button, Alpha2 the right trigger, Enter start.
-    // The menu's focus starts on its first item, a new game.
-    const string PlayToAReply = """
+    // The menu's focus starts on its first item, a new game; the intro's selection on the detective.
+    const string PlayToAReply = $"""
         wait 5.6
         key Space
         wait 3.5
+        {DesktopRun.IntroByPadAsDetective}
         shot home-first
         key Right
         wait 0.5

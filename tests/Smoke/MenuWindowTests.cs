@@ -30,15 +30,25 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         wait 1.2
         shot menu-later
         click 540 1180
-        wait 3.3
+        wait 5.3
+        shot selection
+        click 790 970
+        wait 1.2
+        shot description
+        click 750 206
+        wait 6.0
+        shot video
+        wait 37.5
+        shot title
+        wait 5.5
         shot home
         """;
 
     [Fact]
-    public void A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_opens_the_phone()
+    public void A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_plays_the_intro_into_the_phone()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_opens_the_phone),
-            display.display, FirstLaunchToThePhone, firstLaunch: true);
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_plays_the_intro_into_the_phone),
+            display.display, FirstLaunchToThePhone, firstLaunch: true, store: """{ "ints": { "Subtitle": 1 } }""", timeout: TimeSpan.FromSeconds(120) + DesktopRun.IntroTime);
         run.AssertClean();
         run.AssertShows("splash", ShippedText("BestExperience"), bottom: 480, top: 620);
         run.AssertShows("splash", ShippedText("Recommendation"), bottom: 410, top: 540);
@@ -50,10 +60,30 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         Assert.True(DesktopRun.Changed(run.Screenshot("menu"), run.Screenshot("menu-later"), 0, 600, 540, 300) > 0.002, "the title video stands still");
         Assert.Contains(run.lines, l => l.Contains("Menu music: soundtrack/7_end_theme.mp4", StringComparison.Ordinal));
         Assert.Contains(run.lines, l => l.Contains("Main menu: NoSave", StringComparison.Ordinal));
-        foreach (var label in new[] { "Phone", "Chats", "Gallery", "Mail" }) run.AssertShows("home", label, top: 300);
         Assert.Contains(run.lines, l => l.Contains("No whole checkpoint: a new game.", StringComparison.Ordinal));
-        foreach (var shot in new[] { "chooser", "menu", "home" })
+        foreach (var shot in new[] { "chooser", "menu" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+
+        // the intro: the dark selection screen with its heading, then the journalist's description
+        run.AssertShows("selection", "Who holds the phone?", bottom: 1600);
+        Assert.DoesNotContain(run.Texts("selection"), t => t.text == "Accept");
+        foreach (var label in new[] { "Phone", "Chats", "Gallery", "Mail" }) Assert.DoesNotContain(run.Texts("selection"), t => t.text == label);
+        Assert.True(DesktopRun.Variety(run.Screenshot("selection")) > 0.02, "the selection screen is one colour");
+        Assert.StartsWith("JOURNALIST. Springwood Times.", string.Join(" ", run.Texts("description").Where(t => t.y > 250 && t.y < 650).OrderByDescending(t => t.y).Select(t => t.text)));
+        run.AssertShows("description", "Accept", top: 300);
+        run.AssertShows("description", "Cancel", top: 300);
+        // the description's sheet has come up over the dark room's lower half (the lamps flicker on their own meanwhile)
+        Assert.True(DesktopRun.Changed(run.Screenshot("selection"), run.Screenshot("description"), 40, 650, 460, 240) > 0.2, "the description's sheet did not come up");
+
+        // her briefing with Rirevo's first line as a subtitle, then the title, then the phone's home
+        Assert.Contains(run.lines, l => l.Contains("videos/intro-journalist.mp4", StringComparison.Ordinal));
+        Assert.Contains("RIREVO: You're the reporter. Your editor said you don't scare easily.", string.Join(" ", run.Texts("video").Select(t => t.text)));
+        Assert.True(DesktopRun.Variety(run.Screenshot("video")) > 0.05, "the briefing video shows no picture");
+        Assert.DoesNotContain(run.Texts("title"), t => t.text.StartsWith("RIREVO", StringComparison.Ordinal));
+        Assert.True(DesktopRun.Variety(run.Screenshot("title")) > 0.01, "the title video shows no picture");
+        foreach (var label in new[] { "Phone", "Chats", "Gallery", "Mail" }) run.AssertShows("home", label, top: 300);
+        Assert.DoesNotContain(run.Texts("home"), t => t.text == "Who holds the phone?");
+        Assert.True(DesktopRun.Variety(run.Screenshot("home")) > 0.05, "screenshot home is nearly one colour");
     }
 
     static readonly string[] MenuSceneNames = [.. MenuScene.languageNames.Select(l => l.name)];
@@ -194,20 +224,24 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         wait 6.5
         shot menu
         click 540 1180
-        wait 3.3
-        shot home
+        wait 5.3
+        click 290 970
+        wait 1.2
+        shot selection
         """;
 
     [Fact]
     public void A_first_launch_in_Japanese_reloads_into_a_Japanese_menu_over_the_English_story()
     {
         var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_first_launch_in_Japanese_reloads_into_a_Japanese_menu_over_the_English_story),
-            display.display, FirstLaunchInJapanese, firstLaunch: true);
+            display.display, FirstLaunchInJapanese, firstLaunch: true, timeout: TimeSpan.FromSeconds(120));
         run.AssertClean();
         Assert.Equal(2, run.lines.Count(l => l.Contains("Story download skipped", StringComparison.Ordinal)));   // the loader ran again
         Assert.Contains(run.lines, l => l.Contains("no JA story yet: the English story with the JA interface texts", StringComparison.Ordinal));
         foreach (var text in new[] { "はじめる", "設定", "クレジット", "終了", "彼女のスマホは、まだ点いている。" }) run.AssertShows("menu", text);
-        foreach (var label in new[] { "電話", "チャット", "ギャラリー", "メール" }) run.AssertShows("home", label, top: 300);
+        // the intro's heading and buttons in Japanese, the detective's description from the English story
+        foreach (var text in new[] { "この電話を持っているのは誰？", "決定", "キャンセル" }) run.AssertShows("selection", text);
+        Assert.Contains(run.Texts("selection"), t => t.text.StartsWith("DETECTIVE.", StringComparison.Ordinal));
         Assert.DoesNotContain(File.ReadAllLines(Path.ChangeExtension(run.Screenshot("menu"), ".txt")), l => l.Contains(DrawnTexts.NoGlyphMark, StringComparison.Ordinal));
     }
 

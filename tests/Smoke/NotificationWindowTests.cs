@@ -6,11 +6,12 @@ namespace Phone.Smoke;
 /// <summary>The notification banner and the quick-access panel in the real window.</summary>
 public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
-    // Canvas points (y up). F8 skips the intro, so the police chat starts and its first message arrives on
+    // Canvas points (y up). The new game passes the intro in the development fast mode and F8 stands in for
+    // the system restore, so the police chat goes on and its first message arrives on
     // the home screen; the banner hangs under the status bar. The key is a development one: this run
     // starts the development build.
     const string BannerTapAndPanel = $"""
-        {DesktopRun.NewGameFromMenu}
+        {DesktopRun.NewGameFromMenuFast}
         shot home
         key F8
         wait 1.2

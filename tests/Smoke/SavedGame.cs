@@ -9,9 +9,9 @@ namespace Phone.Smoke;
 
 /// <summary>
 /// Writes a real checkpoint into a data folder by playing the built-in story headless in this process:
-/// a new game from the main menu, the intro's end and the system restore done through the story entry
-/// points those screens call, then always the first offered reply, until the moment the test wants, which
-/// is saved as a real checkpoint. The window then continues from that folder.
+/// a new game from the main menu past the intro (the detective chosen on its screen), the system restore
+/// done through the story entry point its screen calls, then always the first offered reply, until the
+/// moment the test wants, which is saved as a real checkpoint. The window then continues from that folder.
 /// </summary>
 public static class SavedGame
 {
@@ -50,11 +50,7 @@ public static class SavedGame
             KeyValueStore.SetInt("GameSpeed", gameSpeed);
             KeyValueStore.Save();
             GameScenes.RegisterAll();
-            MenuSteps.NewGame(host);
-
-            GameEventManager.gameInfo.playerType = "player.detective";       // the intro's end
-            GameEventManager.gameInfo.phoneState = 1;
-            DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
+            MenuSteps.NewGame(host);                                         // past the intro with the detective
             DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);   // "System Restored"
 
             var checkpoints = new List<QuickAccessMenuManager.QuestDatabase>();

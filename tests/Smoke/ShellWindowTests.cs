@@ -7,13 +7,14 @@ public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<Dis
 {
     // Canvas points (y up): the menu's new-game item (1180) or continue (1060), the Gallery icon in the
     // dock and the home button of an app screen. The game boots through the loader to the main menu,
-    // whose items answer once the splash has gone.
-    const string OpenGalleryAndGoHome = """
+    // whose items answer once the splash has gone; a new game passes the intro as the detective.
+    const string OpenGalleryAndGoHome = $"""
         shot loader
         wait 5.6
         shot menu
         click 540 1180
         wait 3.2
+        {DesktopRun.IntroAsDetective}
         shot home
         click 656 268
         wait 0.1
@@ -112,7 +113,8 @@ public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<Dis
             }
             File.WriteAllText(store, json.ToJsonString());
             run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display,
-                OpenGalleryAndGoHome.Replace("click 540 1180", "click 540 1060", StringComparison.Ordinal), ["--data-dir", data]);
+                OpenGalleryAndGoHome.Replace("click 540 1180", "click 540 1060", StringComparison.Ordinal).Replace(DesktopRun.IntroAsDetective + "\n", "", StringComparison.Ordinal),
+                ["--data-dir", data]);
         }
         finally { Directory.Delete(data, recursive: true); }
         AssertPhoneScreens(run, EnglishDock);

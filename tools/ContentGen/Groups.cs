@@ -34,6 +34,8 @@ public static class Groups
         new("menu", "main menu: item frames and lettering, boxes, rows, language bubbles, notice, glyphs, splash mark, vignette", Menu.Generate),
         new("settings", "the settings window: sheet, tab bar, choice card, tick, toggle, slider, drop-down field and list", SettingsArt.Generate),
         new("titleloop", "the menu's title loop video in every quality folder and its still", Video.TitleLoop.Generate),
+        new("intro", "the intro's character selection: the dark room, the light groups, the selected lights, the tip and the description sheet", IntroArt.Generate),
+        new("introvideos", "the intro's videos in every quality folder: the detective's and the journalist's briefing and the title", Video.IntroClips.Generate),
         new("themes", "the menu's two themes: 1_main_theme and 7_end_theme", Themes.Generate),
         new("side", "the art beside the phone (both roles' rooms, lit and unlit, left and right), its frame, the phone border and edge glow, and the effects' displacement map, masks, star field and splash", SideArt.Generate),
     ];

@@ -210,10 +210,19 @@ public static class Screen
     internal static void Reset() => canvasRotation = 0;
 }
 
-/// <summary>The desktop's mouse pointer over the window: shown unless the game hides it (a full-screen video on a wide window).</summary>
+/// <summary>
+/// The desktop's mouse pointer over the window: shown unless the game hides it (a full-screen video on
+/// a wide window), and free unless the game locks it to the window (while a video must be watched).
+/// </summary>
 public static class Cursor
 {
     public static bool visible { get; set; } = true;
+    /// <summary>The pointer is held inside the window and does not move the game's pointer.</summary>
+    public static bool locked { get; set; }
 
-    internal static void Reset() => visible = true;
+    internal static void Reset()
+    {
+        visible = true;
+        locked = false;
+    }
 }

@@ -360,7 +360,7 @@ public sealed class VideoPlayer : Component
 
 /// <summary>
 /// Video without pictures or sound for headless runs: the file's length comes from the installed
-/// <see cref="VideoSystem.probe"/> (or a ".duration" hint beside the file), frames are blank and
+/// <see cref="VideoSystem.probe"/> (or a ".duration" hint beside the file, or an MP4 file's own header), frames are blank and
 /// arrive on the frame they are asked for, so the timeline and events match the real decoder's,
 /// deterministically.
 /// </summary>
@@ -374,9 +374,9 @@ public sealed class HeadlessVideoBackend : IVideoBackend
         string? err = null;
         try { inf = VideoSystem.probe?.Probe(fullPath); }
         catch (MediaToolException e) { err = e.Message; }
-        inf ??= MediaInfo.ReadHint(fullPath);
+        inf ??= MediaInfo.ReadHint(fullPath) ?? Mp4Header.Read(fullPath);
         if (inf is not null) err = null;
-        else err ??= $"unreadable media '{Path.GetFileName(fullPath)}': no media probe and no hint";
+        else err ??= $"unreadable media '{Path.GetFileName(fullPath)}': no media probe, no hint and no MP4 header";
         return new Stream(inf, err);
     }
 

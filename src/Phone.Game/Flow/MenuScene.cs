@@ -262,21 +262,21 @@ public static partial class MenuScene
 
     // ---------------------------------------------------------------- shared parts
 
-    static Node Stretch(Node n, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    internal static Node Stretch(Node n, float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
         n.rect.Stretch(left, bottom, right, top);
         return n;
     }
 
     /// <summary>A node anchored at <paramref name="anchor"/> (both corners), centred on its position unless a pivot is given.</summary>
-    static Node At(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    internal static Node At(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var n = new Node(name, parent);
         n.rect.Set(anchor, anchor, pivot ?? V(0.5f, 0.5f), position, size);
         return n;
     }
 
-    static Text Text(Node node, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false) =>
+    internal static Text Text(Node node, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false) =>
         node.AddComponent<Text>(t =>
         {
             t.text = text;
@@ -289,7 +289,7 @@ public static partial class MenuScene
         });
 
     /// <summary>The key's text in the language's font (the fallback when the tables lack the key).</summary>
-    static void Localize(Text text, string key, string fallback)
+    internal static void Localize(Text text, string key, string fallback)
     {
         text.text = fallback;
         var bold = text.font.bold;
@@ -305,7 +305,7 @@ public static partial class MenuScene
     }
 
     /// <summary>A pill button with a label: teal for the action that goes on, raised for the one that goes back.</summary>
-    static Button PillButton(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string key, string fallback, bool primary, Vector2? pivot = null)
+    internal static Button PillButton(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string key, string fallback, bool primary, Vector2? pivot = null)
     {
         var node = At(parent, name, anchor, position, size, pivot);
         var back = node.AddComponent<Image>(i => { i.sprite = Shell.ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = primary ? Palette.outgoing : Palette.raised; });

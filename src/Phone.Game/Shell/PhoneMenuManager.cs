@@ -44,7 +44,10 @@ public class PhoneMenuManager : HomeData
     public Sprite?[] wallpaperSprites = [];
     public readonly List<AppButtonWrapper> appButtons = new();
     public Node? wallpaperGlitchFrame;
+    /// <summary>The intro's selection screen and its full-screen video canvas, shown only in phone state 0.</summary>
     public Node? introScreen, fullIntroScreen;
+    /// <summary>The object that carries the intro and the fake home-screen scare (<see cref="Flow.IntroScreenScript"/>).</summary>
+    public Node? vevaTurnScene;
     public Node? inputBlocker;
 
     /// <summary>Label keys of the apps that have one in the text tables.</summary>
@@ -128,16 +131,23 @@ public class PhoneMenuManager : HomeData
     {
         if (instance != this) return;
         var info = GameEventManager.gameInfo;
-        // The intro screens build the grid when they finish; without them the home is shown at once.
+        // The intro builds the grid behind its videos; without it the home is shown at once.
         if (info.phoneState != 0 || introScreen is null)
         {
             introScreen?.SetActive(false);
             fullIntroScreen?.SetActive(false);
+            SpookyRandomSound.gameStarted = true;
             if (!vevaTurnScareTrigger)
             {
                 StopRoutine(nameof(ListApps));
                 StartRoutine(ListApps(), nameof(ListApps));
             }
+        }
+        else
+        {
+            // The quick-access panel is drawn above the intro (the overlay canvas sorts above every
+            // scene) without its recents strip, which the intro shows again after its first video.
+            QuickAccessMenuManager.instance?.HideTopBar();
         }
         GameEventManager.TriggerBufferedEvents();
         if (!fadeOnce)

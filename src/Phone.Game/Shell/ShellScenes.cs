@@ -134,7 +134,7 @@ public static partial class ShellScenes
         var data = new Node("MainTransitionData", root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
 
-        root.AddComponent<PhoneMenuManager>(m =>
+        var home = root.AddComponent<PhoneMenuManager>(m =>
         {
             m.menuScreen = menuScreen;
             m.wallpaperImage = wallpaper;
@@ -143,6 +143,7 @@ public static partial class ShellScenes
             m.menuTransforms = [row, grid];
             m.wallpaperSprites = [.. Enumerable.Range(0, 5).Select(i => Resources.LoadSprite("content/phone/wallpapers/wallpaper" + i))];
         });
+        IntroScene.Build(root, home);
     }
 
     /// <summary>One home icon: the picture, the label under it and the badge on its corner.</summary>
@@ -362,7 +363,7 @@ public static class ShellArt
 
     static ShellArt() => Runtime.OnReset(() => borders = null);
 
-    /// <summary>A picture with the nine-slice border of the slice tables (ui/slices.json, ui/shell/slices.json, detective/slices.json, ui/menu/slices.json, ui/settings/slices.json, ui/keyboard/slices.json).</summary>
+    /// <summary>A picture with the nine-slice border of the slice tables (ui/slices.json, ui/shell/slices.json, detective/slices.json, ui/menu/slices.json, ui/settings/slices.json, ui/keyboard/slices.json, intro/select/slices.json).</summary>
     public static Sprite? Sliced(string path)
     {
         var sprite = Resources.LoadSprite(path);
@@ -375,7 +376,7 @@ public static class ShellArt
     static Dictionary<string, Vector4> LoadBorders()
     {
         var all = new Dictionary<string, Vector4>(StringComparer.Ordinal);
-        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices", "ui/menu/slices", "ui/settings/slices", "ui/keyboard/slices", "ui/restore/slices"])
+        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices", "ui/menu/slices", "ui/settings/slices", "ui/keyboard/slices", "ui/restore/slices", "intro/select/slices"])
         {
             var text = Resources.LoadText(table);
             if (text is null) continue;

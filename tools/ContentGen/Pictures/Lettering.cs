@@ -66,34 +66,45 @@ public static class Lettering
     }
 
     /// <summary>
+    /// The strokes of <paramref name="word"/> centred on <paramref name="centre"/> with capitals
+    /// <paramref name="cap"/> pixels high: each stroke's points in pixels (y down).
+    /// </summary>
+    public static List<SKPoint[]> Strokes(string word, SKPoint centre, float cap)
+    {
+        var all = new List<SKPoint[]>();
+        float x = centre.X - Width(word) * cap / 2, baseline = centre.Y + cap / 2;
+        foreach (var ch in word)
+        {
+            if (ch == ' ') { x += (SpaceWidth + Tracking) * cap; continue; }
+            var g = glyphs[ch];
+            foreach (var s in g.strokes) all.Add([.. s.Select(p => new SKPoint(x + p.X * cap, baseline - p.Y * cap))]);
+            x += (g.width + Tracking) * cap;
+        }
+        return all;
+    }
+
+    /// <summary>
     /// Draws <paramref name="word"/> centred on <paramref name="centre"/> with capitals <paramref name="cap"/>
     /// pixels high, in <paramref name="color"/> with a fine second thread in <paramref name="thread"/>.
     /// </summary>
     public static void Word(SKCanvas c, string word, SKPoint centre, float cap, SKColor color, SKColor thread)
     {
         float stroke = cap * 0.115f;
-        float x = centre.X - Width(word) * cap / 2, baseline = centre.Y + cap / 2;
         using var main = Stroke(color, stroke);
         using var fine = Stroke(thread, stroke * 0.34f);
-        foreach (var ch in word)
+        foreach (var s in Strokes(word, centre, cap))
         {
-            if (ch == ' ') { x += (SpaceWidth + Tracking) * cap; continue; }
-            var g = glyphs[ch];
-            foreach (var s in g.strokes)
+            using var path = new SKPath();
+            using var second = new SKPath();
+            for (int i = 0; i < s.Length; i++)
             {
-                using var path = new SKPath();
-                using var second = new SKPath();
-                for (int i = 0; i < s.Length; i++)
-                {
-                    var p = new SKPoint(x + s[i].X * cap, baseline - s[i].Y * cap);
-                    var q = new SKPoint(p.X + stroke * 0.9f, p.Y - stroke * 0.75f);
-                    if (i == 0) { path.MoveTo(p); second.MoveTo(q); }
-                    else { path.LineTo(p); second.LineTo(q); }
-                }
-                c.DrawPath(path, main);
-                c.DrawPath(second, fine);
+                var p = s[i];
+                var q = new SKPoint(p.X + stroke * 0.9f, p.Y - stroke * 0.75f);
+                if (i == 0) { path.MoveTo(p); second.MoveTo(q); }
+                else { path.LineTo(p); second.LineTo(q); }
             }
-            x += (g.width + Tracking) * cap;
+            c.DrawPath(path, main);
+            c.DrawPath(second, fine);
         }
     }
 }

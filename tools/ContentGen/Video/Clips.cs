@@ -62,7 +62,8 @@ public static class Clips
         return $"{{\n  \"{key}\": [\n{string.Join(",\n", rows)}\n  ]\n}}\n";
     }
 
-    static void Encode(Output o, VideoClip clip)
+    /// <summary>Encodes one clip into every quality folder, and unless told otherwise its posters and thumbnail.</summary>
+    public static void Encode(Output o, VideoClip clip, bool posters = true)
     {
         var tmp = Path.Combine(Path.GetTempPath(), $"contentgen-video-{Environment.ProcessId}");
         Directory.CreateDirectory(tmp);
@@ -92,6 +93,7 @@ public static class Clips
             RunPiped(args, clip);
         }
         finally { Directory.Delete(tmp, true); }
+        if (!posters) return;
 
         // poster frames (viewer thumbnails, half size) and the grid thumbnail (a square from the middle)
         using var poster = clip.Frame(clip.PosterFrame);
