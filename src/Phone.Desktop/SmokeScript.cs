@@ -16,7 +16,6 @@ namespace Phone.Desktop;
 /// wheel 540 960 -3      turn the mouse wheel at a canvas point, one notch a frame (negative: towards the user)
 /// key Enter             press and release a key (names of the Key enum: A, Alpha1, Enter, Escape, Up, ...)
 /// type hello world      type the rest of the line
-/// timescale 30          run the game's clock this many times faster from here (1 is the normal speed)
 /// shot home             save a screenshot of the phone screen as home.png in the screenshot folder,
 ///                       and the text lines it shows as home.txt ("x y w h text" a line: the line box in
 ///                       canvas units, bottom-left corner, y up; in painting order)
@@ -38,7 +37,6 @@ public sealed class SmokeScript
     public sealed record KeyCommand(int line, Key key) : Command(line);
     public sealed record TypeCommand(int line, string text) : Command(line);
     public sealed record ShotCommand(int line, string name, bool window = false) : Command(line);
-    public sealed record TimeScaleCommand(int line, float scale) : Command(line);
 
     public readonly List<Command> commands = new();
     IEnumerator<int>? runner;
@@ -76,7 +74,6 @@ public sealed class SmokeScript
                 "wheel" when nums is [var x, var y, var notches] && notches == MathF.Round(notches) && notches != 0 => new WheelCommand(n, new Vector2(x, y), (int)notches),
                 "key" when Enum.TryParse<Key>(rest, ignoreCase: true, out var k) && k != Key.None && !int.TryParse(rest, out _) => new KeyCommand(n, k),
                 "type" when rest.Length > 0 => new TypeCommand(n, rest),
-                "timescale" when nums is [var t] && t > 0 && t <= 100 => new TimeScaleCommand(n, t),
                 "shot" or "windowshot" when rest.Length > 0 && rest.IndexOfAny(['/', '\\']) < 0 && rest != ".." => new ShotCommand(n, rest, verb == "windowshot"),
                 _ => null,
             };
@@ -123,9 +120,6 @@ public sealed class SmokeScript
                     Pointer(at, held: false, pressed: false, released: true);
                     yield return 0;
                     Input.SetTouches([]);
-                    break;
-                case TimeScaleCommand t:
-                    GameTime.timeScale = t.scale;
                     break;
                 case WaitCommand w:
                     for (int i = (int)MathF.Round(w.seconds / Step); i > 0; i--) yield return 0;

@@ -260,10 +260,8 @@ public class IntroScreenScript : Component
     /// <summary>The side backgrounds beside the phone take the new player type's set.</summary>
     static void UpdateSideBackgrounds()
     {
-        var backgrounds = Mor2MenuScript.SharedInstanceOf("BackgroundFlickerAnim");
-        var update = backgrounds?.GetType().GetMethod("UpdateBackground", Type.EmptyTypes);
-        if (update is not null) update.Invoke(backgrounds, null);
-        else NotBuilt.Screen("BackgroundFlickerAnim.UpdateBackground");
+        if (BackgroundFlickerAnim.instance.IsLive()) BackgroundFlickerAnim.instance!.UpdateBackground();
+        else Log.Info("Intro: no side backgrounds to update (the phone fills the screen).");
     }
 
     static void PlayEffect(AudioClip? clip)
