@@ -434,7 +434,7 @@ public static class ChatsScene
     }
 
     /// <summary>A bubble in a row: the sliced sprite and a column for its name, content and time.</summary>
-    public static ChatBubbleView Bubble(Node row, int sprite, bool user, string name = "Bubble")
+    public static ChatBubbleView Bubble(Node row, int sprite, bool user, string name = "Bubble", Func<int, Sprite?>? sprites = null)
     {
         var bubble = new Node(name, row);
         var image = bubble.AddComponent<Image>(i => { i.type = ImageType.Sliced; });
@@ -452,7 +452,7 @@ public static class ChatsScene
         tail.AddComponent<Image>(i => { i.sprite = ChatArt.Tail(user); i.color = user ? Palette.outgoing : Palette.incoming; i.raycastTarget = false; });
         tail.SetActive(false);
         var tails = bubble.AddComponent<ChatTailWrapper>(w => { if (user) w.userTail = tail; else w.senderTail = tail; });
-        var view = bubble.AddComponent<ChatBubbleView>(b => { b.image = image; b.user = user; b.tails = tails; });
+        var view = bubble.AddComponent<ChatBubbleView>(b => { b.image = image; b.user = user; b.tails = tails; b.sprites = sprites ?? ChatArt.Bubble; });
         view.SetSprite(sprite);
         return view;
     }
