@@ -58,6 +58,12 @@ public partial class ChatScreen
         if (policy.app.ThreadShown(contact)) SetHeaderStatus(contact, availability);
     }
 
+    /// <summary>The home button of the list and the thread.</summary>
+    public void GoToHome()
+    {
+        if (!CameraController.disableNavigation && CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
+    }
+
     /// <summary>Back from a thread: an open reply panel or keyboard closes first; else the thread slides out and the list is rebuilt.</summary>
     public void CloseChat()
     {

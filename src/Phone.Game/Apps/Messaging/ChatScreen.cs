@@ -188,7 +188,8 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
         StartRoutine(DisableInputOn(), nameof(DisableInputOn));
         RestartEnableGroup();
         PlayClip(MediaManager.instance?.general_forward);
-        PlayerController.instance?.SwitchLayer(policy.threadLayer);
+        // The final act's copy leaves the pad to the final act.
+        if (!policy.opensWithoutGlide) PlayerController.instance?.SwitchLayer(policy.threadLayer);
         previousBubbleTransform = null;
         previousOrigin = "";
         threadButtons.Clear();
@@ -231,7 +232,11 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
             // The final act's look: the thread stands in place at once.
             if (chatWindow is not null) chatWindow.rect.anchoredPosition = new Vector2(0, chatWindow.rect.anchoredPosition.Y);
             conversationScreen?.SetActive(false);
-            FinishOpening();
+            if (restored)
+            {
+                restored = false;
+                if (content is not null) content.rect.anchoredPosition = new Vector2(0, myY);
+            }
             yield break;
         }
         if (chatWindow is not null)

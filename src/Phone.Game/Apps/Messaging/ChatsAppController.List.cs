@@ -80,10 +80,4 @@ public partial class ChatsAppController
         };
         return LocalizationManager.GetLocalizedValue(key, fallback);
     }
-
-    /// <summary>The list's home button.</summary>
-    public void GoToHome()
-    {
-        if (!CameraController.disableNavigation && CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
-    }
 }

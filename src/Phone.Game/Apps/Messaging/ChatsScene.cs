@@ -41,7 +41,12 @@ public static class ChatArt
     public static Sprite? Bubble(int index)
     {
         if (index < 0 || index >= bubblePaths.Length) return null;
-        var path = "ui/bubbles/chats/" + bubblePaths[index];
+        return SlicedBubble("ui/bubbles/chats/" + bubblePaths[index]);
+    }
+
+    /// <summary>A bubble picture with its nine-slice borders from the bubbles' table.</summary>
+    public static Sprite? SlicedBubble(string path)
+    {
         var sprite = Resources.LoadSprite(path);
         if (sprite is null) return null;
         borders ??= ReadBorders("ui/bubbles/slices");
@@ -106,9 +111,38 @@ public static class ChatsScene
         listContent.AddComponent<VerticalLayoutGroup>(v => { v.childForceExpandHeight = false; v.padding = new RectOffset(0, 0, 8, 24); });
         listContent.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         var listBar = BottomBar(list, "ConversationBottomBar");
-        HomeButton(listBar, relay, c);
+        HomeButton(listBar, c);
 
         // ---- the thread
+        BuildThread(screen, c, clueScan: true);
+
+        // The objective indicator stands over both headers: the list and every thread show it.
+        var headerRow = new Node("HeaderOverlay", screen);
+        headerRow.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
+        var indicator = ShellScenes.ObjectiveIndicator(headerRow);
+        // An evidence message's clue opens over everything of the app.
+        var cluePanel = ShellScenes.BuildCluePanel(screen);
+
+        var data = new Node(TransitionDataScript.ObjectName, root);
+        data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
+
+        root.AddComponent(c);
+        c.conversationScreen = list;
+        c.chatDetailsScrollRect = listContent;
+        c.chatDetailsScroll = listView;
+        c.conversationBottomBar = listBar;
+        c.chatObjectiveIndicatorController = indicator;
+        c.clueDescription = cluePanel;
+    }
+
+    /// <summary>
+    /// A chat screen's thread over <paramref name="screen"/>: the fade, the window with its header, the
+    /// scroll view, the reply panel, the message bar with its send button and timer, the bottom bar with
+    /// the home button (and, with <paramref name="clueScan"/>, the scan icon in its place), the keyboard
+    /// and the input blocker. The police chat builds its thread with it too.
+    /// </summary>
+    internal static Node BuildThread(Node screen, ChatScreen c, bool clueScan)
+    {
         var fade = Stretch(new Node("FadeImage", screen)).AddComponent<Image>(i => { i.color = new Color(0, 0, 0, 0); i.raycastTarget = false; });
         var window = Stretch(new Node("ChatWindow", screen));
         window.AddComponent<CanvasGroup>();
@@ -198,9 +232,9 @@ public static class ChatsScene
         timer.AddComponent<Image>(i => { i.color = Palette.chatsAccent; i.raycastTarget = false; });
         timer.SetActive(false);
         var threadBottom = BottomBar(window, "ChatBottomBar");
-        var threadHome = HomeButton(threadBottom, relay, c);
+        var threadHome = HomeButton(threadBottom, c);
         // The scan icon takes the home button's place while an unfound clue's message is in view.
-        var scan = ShellScenes.BuildScanIcon(window, threadHome, new Vector2(0, ChatArt.BarHeight / 2), c.UnlockClues);
+        var scan = clueScan ? ShellScenes.BuildScanIcon(window, threadHome, new Vector2(0, ChatArt.BarHeight / 2), c.UnlockClues) : null;
         // The keyboard rises over the bottom of the thread; the message bar rides up on it.
         var keyboard = KeyboardLayout.Build(window);
         customSendButton.onClick.AddListener(() => keyboard.InputKeyboard("Enter"));
@@ -212,21 +246,6 @@ public static class ChatsScene
         blocker.SetActive(false);
         window.SetActive(false);
 
-        // The objective indicator stands over both headers: the list and every thread show it.
-        var headerRow = new Node("HeaderOverlay", screen);
-        headerRow.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
-        var indicator = ShellScenes.ObjectiveIndicator(headerRow);
-        // An evidence message's clue opens over everything of the app.
-        var cluePanel = ShellScenes.BuildCluePanel(screen);
-
-        var data = new Node(TransitionDataScript.ObjectName, root);
-        data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
-
-        root.AddComponent(c);
-        c.conversationScreen = list;
-        c.chatDetailsScrollRect = listContent;
-        c.chatDetailsScroll = listView;
-        c.conversationBottomBar = listBar;
         c.chatWindow = window;
         c.fadeImage = fade;
         c.headerProfileImage = picImage;
@@ -249,15 +268,14 @@ public static class ChatsScene
         c.messageTimerFill = timer;
         c.chatBottomBar = threadBottom;
         c.inputBlocker = blocker;
-        c.chatObjectiveIndicatorController = indicator;
         c.clueScan = scan;
-        c.clueDescription = cluePanel;
         c.replyTitleText = optionsTitle.GetComponent<Text>();
         c.irisText = iris.GetComponent<Text>();
         c.promptText = prompt.GetComponent<Text>();
         c.onScreenKeyboard = keyboard;
         c.customSendButton = customSendButton;
         c.keyboardCapBut = [KeyAt(keyboard.alphabetKeyboardPanel, 2, 8), KeyAt(keyboard.alphabetKeyboardPanel, 3, 1), sendButton];
+        return window;
     }
 
     // ---------------------------------------------------------------- screen parts
@@ -326,7 +344,7 @@ public static class ChatsScene
         return bar;
     }
 
-    static Node HomeButton(Node bar, AppSpawnAnimationRelay relay, ChatsAppController c)
+    static Node HomeButton(Node bar, ChatScreen c)
     {
         var home = new Node("HomeButton", bar);
         home.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 104));
@@ -335,7 +353,6 @@ public static class ChatsScene
         home.AddComponent<Button>(b => b.targetGraphic = pill).onClick.AddListener(c.GoToHome);
         // The home button is the bar's soft key: the left face button presses it.
         ControllerGlyphs.Face<SquareControllerIcon>(home, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0));
-        _ = relay;
         return home;
     }
 
