@@ -20,6 +20,8 @@ public abstract class ChatPolicy
     public abstract string listActivity { get; }
     /// <summary>The font style of the app's texts ("" the language's default).</summary>
     public virtual string fontStyle => "";
+    /// <summary>The look the screen's parts are built in.</summary>
+    public virtual ChatLook look => ChatLook.chats;
 
     /// <summary>Consecutive rows of one origin stand closer together (20 units of the 30-unit gap).</summary>
     public virtual bool rowOffsets => true;

@@ -11,11 +11,12 @@ public partial class ChatScreen
     /// <summary>Fills <paramref name="messagePanel"/> with the bubble for the message; returns the button the gamepad may select, if any.</summary>
     public Button? FormatMessageBubble(string message, string origin, DateTime messageTime, Node messagePanel)
     {
+        using var look = ChatLook.Use(policy.look);
         bool user = origin == "user";
         var kind = Classify(message);
         if (kind == Kind.Label)
         {
-            if (content is not null) UpdatePositionAt(Styled(ChatsScene.TimestampRow(content, LabelText(message)), bold: true), 0);
+            if (content is not null) UpdatePositionAt(ChatsScene.TimestampRow(content, LabelText(message)), 0);
             // The police thread keeps the row handed in, empty: its caller places it as any other row.
             if (!policy.keepsLabelRows) Node.Destroy(messagePanel);
             EndRun();

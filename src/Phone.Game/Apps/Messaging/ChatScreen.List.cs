@@ -15,12 +15,21 @@ public partial class ChatScreen
     {
         SpookyRandomSound.ButtonPressed();
         if (chatDetailsScrollRect is null) yield break;
+        var (navigation, focus) = BuildRows(chatDetailsScrollRect);
+        yield return new WaitWhile(() => CameraController.isLoading);
+        policy.ListReady(this, navigation, focus);
+    }
+
+    /// <summary>The rows of the listed contacts, in the app's look; the rows' buttons and the focused one.</summary>
+    (List<Button?> rows, int focus) BuildRows(Node listContent)
+    {
+        using var look = ChatLook.Use(policy.look);
         policy.BeginList(this);
         int r = 0, focus = 0;
         var navigation = new List<Button?>();
         foreach (var contact in policy.ListOrder(policy.app.Contacts))
         {
-            if (r >= chatButtons.Count) chatButtons.Add(policy.NewRow(chatDetailsScrollRect));
+            if (r >= chatButtons.Count) chatButtons.Add(policy.NewRow(listContent));
             var row = chatButtons[r++];
             row.node.SetActive(true);
             row.profileImage!.sprite = Resources.LoadSprite(ChatBubbles.ResourcePath(contact.profile_pic));
@@ -32,9 +41,8 @@ public partial class ChatScreen
             row.LateUpdateNow();
         }
         for (int i = r; i < chatButtons.Count; i++) chatButtons[i].node.SetActive(false);
-        if (chatDetailsScrollRect is not null) LayoutRebuild.ForceRebuild(chatDetailsScrollRect);
-        yield return new WaitWhile(() => CameraController.isLoading);
-        policy.ListReady(this, navigation, focus);
+        LayoutRebuild.ForceRebuild(listContent);
+        return (navigation, focus);
     }
 
     /// <summary>A row's tap opens the contact's thread.</summary>

@@ -65,6 +65,7 @@ public partial class ChatScreen
     /// <summary>Offers the replies of the given conversations (none closes the message bar).</summary>
     public void CheckReplyOptions(List<ConversationModel>? nextConversations)
     {
+        using var look = ChatLook.Use(policy.look);
         forcedReply = timedReply = false;
         messageTimerFill?.SetActive(false);
         if (messageTimerFill is not null) messageTimerFill.rect.localScale = System.Numerics.Vector3.One;
@@ -152,6 +153,7 @@ public partial class ChatScreen
     /// <summary>Sends reply <paramref name="number"/> of the open thread as the player's choice and draws it.</summary>
     public void SendMessage(int number)
     {
+        using var look = ChatLook.Use(policy.look);
         if (selectedContact is not { } contact)
         {
             Log.Warning("SendMessage: no thread is open.");
@@ -179,7 +181,6 @@ public partial class ChatScreen
             KeepTypingBubblesLast(contact, row);
             isSent = true;
             AddThreadButton(FormatMessageBubble(option, "user", at, row));
-            Styled(row);
         }
         if (next.Count > 0 && availableConversations.Count > 0)
         {

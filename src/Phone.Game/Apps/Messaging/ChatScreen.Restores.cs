@@ -42,6 +42,7 @@ public partial class ChatScreen : IRestoreReceiver
     /// <summary>Draws the open thread's history again at the scroll position it had.</summary>
     void RedrawThread()
     {
+        using var look = ChatLook.Use(policy.look);
         if (selectedContact is null || content is null) return;
         var at = content.rect.anchoredPosition;
         clueList.Clear();

@@ -383,6 +383,7 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
 
     void RebuildHistory(Contact contact)
     {
+        using var look = ChatLook.Use(policy.look);
         lastSeparatorDay = DateTime.MinValue;
         if (content is null) return;
         var home = policy.app.homeApp;
@@ -393,18 +394,17 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
             {
                 case "date":
                     EndRun();
-                    UpdatePosition(Styled(ChatsScene.TimestampRow(content, plan.text), bold: true), 0);
+                    UpdatePosition(ChatsScene.TimestampRow(content, plan.text), 0);
                     break;
                 case "divider":
                     EndRun();
-                    UpdatePosition(Styled(ChatsScene.NewMessageRow(content, plan.text), bold: true), 0);
+                    UpdatePosition(ChatsScene.NewMessageRow(content, plan.text), 0);
                     break;
                 default:
                     var row = ChatsScene.MessageRow(content, plan.origin == "user");
                     UpdatePosition(row, plan.offset);
                     if (plan.clue is { } clue) { clueList.Add(row); clueStringList.Add(clue); }
                     if (FormatMessageBubble(plan.text, plan.origin, plan.time, row) is { } button) threadButtons.Add(button);
-                    Styled(row);
                     break;
             }
         }
@@ -415,6 +415,7 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
     /// <summary>The runner delivered sender message <paramref name="number"/> of the open thread's current conversation.</summary>
     public void ReceiveMessage(int number)
     {
+        using var look = ChatLook.Use(policy.look);
         if (selectedContact is not { } contact || FindTree(contact.dialogue) is not { } tree || content is null) return;
         isSent = true;
         RestartEnableGroup();
@@ -436,7 +437,6 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
             KeepTypingBubblesLast(contact, row);
             if (!string.IsNullOrEmpty(m.clue)) { clueList.Add(row); clueStringList.Add(m.clue); }
             AddThreadButton(FormatMessageBubble(text, m.origin, at, row));
-            Styled(row);
             // The police order: the bubble first, then its row's place (a label stands above its empty row).
             if (policy.keepsLabelRows) UpdatePositionAt(row, offset);
         }
@@ -454,19 +454,11 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
         if (content is null || at.Date <= lastSeparatorDay) return;
         lastSeparatorDay = at.Date;
         EndRun();
-        UpdatePositionAt(Styled(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), bold: true), 0);
+        UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
     }
 
     /// <summary>The row gap's offset before a row of <paramref name="rowOrigin"/> (consecutive rows of one origin stand closer where the app has it).</summary>
     float RowOffset(string rowOrigin) => policy.rowOffsets && rowOrigin == previousOrigin ? -20 : 0;
-
-    /// <summary>The texts of a new row in the app's font style (its regular or bold face, as each text has it).</summary>
-    Node Styled(Node row, bool bold = false)
-    {
-        if (policy.fontStyle.Length == 0) return row;
-        foreach (var t in row.GetComponentsInChildren<Text>(includeInactive: true)) t.font = new FontKey(policy.fontStyle, bold: bold || t.font.bold);
-        return row;
-    }
 
     /// <summary>A new row goes before the contact's typing bubbles, which move down below it.</summary>
     void KeepTypingBubblesLast(Contact contact, Node row)
@@ -484,6 +476,7 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
     /// <summary>A typing bubble row for <paramref name="origin"/> at the thread's layout cursor plus <paramref name="offset"/>.</summary>
     public Node SpawnTypingBubble(string origin, float offset)
     {
+        using var look = ChatLook.Use(policy.look);
         var row = ChatsScene.TypingRow(content ?? node, origin);
         StartRoutine(UpdatePositionFakeE(row, offset), "UpdatePositionFakeE");
         RestartEnableGroup();

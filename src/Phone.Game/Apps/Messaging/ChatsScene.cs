@@ -79,6 +79,33 @@ public static class ChatArt
 }
 
 /// <summary>
+/// The look a chat app's screen parts are built in: the font style of their texts, the accent of their
+/// lines, labels and glows, and the tint of the thread's header.
+/// </summary>
+public sealed record ChatLook(string fontStyle, Color accent, Color header)
+{
+    public static readonly ChatLook chats = new("default", Palette.chatsAccent, Color.Lerp(Palette.panel, Palette.chatsAccent, 0.30f));
+
+    /// <summary>The look parts are built in now (the chat screen sets it while it draws).</summary>
+    public static ChatLook current = chats;
+
+    static ChatLook() => Runtime.OnReset(() => current = chats);
+
+    /// <summary>Builds in <paramref name="look"/> until the returned scope is disposed.</summary>
+    public static Scope Use(ChatLook look)
+    {
+        var scope = new Scope(current);
+        current = look;
+        return scope;
+    }
+
+    public readonly struct Scope(ChatLook previous) : IDisposable
+    {
+        public void Dispose() => current = previous;
+    }
+}
+
+/// <summary>
 /// The "Chats" scene: the contact list and the thread screen over it, with the row, bubble and
 /// reply templates that <see cref="ChatsAppController"/> fills.
 /// </summary>
@@ -187,7 +214,7 @@ public static class ChatsScene
         var optionsTitle = Label(options, "ReplyTitle", LocalizationManager.GetLocalizedValue("text87", "Choose a reply"), 30, Palette.muted, TextAnchor.MiddleLeft);
         optionsTitle.AddComponent<LayoutElement>(e => e.preferredHeight = 44);
         // Iris, the phone's assistant, has a line under the title (its text comes from the language at start).
-        var iris = Label(options, "IrisText", "", ChatArt.Stamp, Palette.chatsAccent, TextAnchor.MiddleLeft);
+        var iris = Label(options, "IrisText", "", ChatArt.Stamp, ChatLook.current.accent, TextAnchor.MiddleLeft);
         iris.AddComponent<LayoutElement>(e => e.preferredHeight = 36);
         var optionsGroup = options.AddComponent<CanvasGroup>();
         // On a console the left bumper closes the panel again.
@@ -229,7 +256,7 @@ public static class ChatsScene
         replyHint.SetActive(false);
         var timer = new Node("MessageTimerFill", window);
         timer.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(0, ChatArt.BarHeight - 8), new Vector2(0, 8));
-        timer.AddComponent<Image>(i => { i.color = Palette.chatsAccent; i.raycastTarget = false; });
+        timer.AddComponent<Image>(i => { i.color = ChatLook.current.accent; i.raycastTarget = false; });
         timer.SetActive(false);
         var threadBottom = BottomBar(window, "ChatBottomBar");
         var threadHome = HomeButton(threadBottom, c);
@@ -312,7 +339,7 @@ public static class ChatsScene
     {
         var header = new Node("Header", parent);
         header.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
-        sheet = header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = Color.Lerp(Palette.panel, Palette.chatsAccent, 0.30f); });
+        sheet = header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = ChatLook.current.header; });
         var line = new Node("Separator", header);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 2));
         line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
@@ -388,7 +415,7 @@ public static class ChatsScene
         n.AddComponent<Text>(t =>
         {
             t.text = text; t.fontSize = size; t.color = color; t.alignment = align; t.raycastTarget = false;
-            t.font = new FontKey("default", bold: bold);
+            t.font = new FontKey(ChatLook.current.fontStyle, bold: bold);
         });
         return n;
     }
@@ -442,11 +469,11 @@ public static class ChatsScene
         row.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 10000), new Vector2(0, 48));
         var line = new Node("Line", row);
         line.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-ChatArt.Margin * 2, 2));
-        line.AddComponent<Image>(i => { i.color = Palette.chatsAccent.WithAlpha(0.5f); i.raycastTarget = false; });
+        line.AddComponent<Image>(i => { i.color = ChatLook.current.accent.WithAlpha(0.5f); i.raycastTarget = false; });
         var back = new Node("Back", row);
         back.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 48));
         back.AddComponent<Image>(i => { i.color = Palette.ink; i.raycastTarget = false; });
-        Label(back, "Text", text, ChatArt.Stamp, Palette.chatsAccent, TextAnchor.MiddleCenter, bold: true).rect.Stretch();
+        Label(back, "Text", text, ChatArt.Stamp, ChatLook.current.accent, TextAnchor.MiddleCenter, bold: true).rect.Stretch();
         return row;
     }
 
@@ -563,7 +590,7 @@ public static class ChatsScene
             w.audioButtonTheme =
             [
                 new() { handleColor = Palette.text, handleInnerColor = Palette.outgoing, barColor = Color.Hex("#17756C"), fillColor = Palette.text },
-                new() { handleColor = Palette.chatsAccent, handleInnerColor = Palette.incoming, barColor = Palette.separator, fillColor = Palette.chatsAccent },
+                new() { handleColor = ChatLook.current.accent, handleInnerColor = Palette.incoming, barColor = Palette.separator, fillColor = ChatLook.current.accent },
             ];
         });
         button.onClick.AddListener(wrapper.PlayAudio);
@@ -581,7 +608,7 @@ public static class ChatsScene
         level.SetSiblingIndex(0);
         level.rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
         level.rect.localScale = new Vector3(1, 0, 1);
-        level.AddComponent<Image>(i => { i.color = Palette.chatsAccent.WithAlpha(0.8f); i.raycastTarget = false; });
+        level.AddComponent<Image>(i => { i.color = ChatLook.current.accent.WithAlpha(0.8f); i.raycastTarget = false; });
         mic.AddComponent<RecordingAnim>(r => { r.MicMask = level; r.enabled = false; });
     }
 
@@ -710,7 +737,7 @@ public static class ChatsScene
         var touch = row.AddComponent<GlowTouchAnimation>(g =>
         {
             g.outerGlow = pressGlow; g.innerGlow = touchGlow; g.scaleObject = pic;
-            g.scaleAmount = ChatArt.RowPress; g.myGlowColor = Palette.chatsAccent.WithAlpha(0.22f);
+            g.scaleAmount = ChatArt.RowPress; g.myGlowColor = ChatLook.current.accent.WithAlpha(0.22f);
         });
         return row.AddComponent<ChatDetailsWrapper>(w =>
         {
@@ -738,7 +765,7 @@ public static class ChatsScene
         text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80 - (console ? ReplyGlyphRoom : 0));
         if (console)
         {
-            ControllerGlyphs.Glow(n, n, 22, Palette.chatsAccent.WithAlpha(0.75f), growAmount: 0.015f);
+            ControllerGlyphs.Glow(n, n, 22, ChatLook.current.accent.WithAlpha(0.75f), growAmount: 0.015f);
             ControllerGlyphs.Confirm(n, n, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0));
         }
         return n.AddComponent<ReplyButtonWrapper>(w => { w.button = button; w.replyText = text; w.background = back; });

@@ -46,7 +46,8 @@ public static class DetectiveScene
 
         // The thread window slides in over the tabs: the chat engine's thread in the police look.
         var chat = new ChatScreen { policy = PoliceChatPolicy.instance };
-        var window = ChatsScene.BuildThread(screen, chat, clueScan: false);
+        Node window;
+        using (ChatLook.Use(chat.policy.look)) window = ChatsScene.BuildThread(screen, chat, clueScan: false);
         if (window.GetComponent<Image>() is { } ground) ground.color = DetectiveArt.ink;
         c.chat = chat;
 
@@ -520,7 +521,7 @@ public static class DetectiveScene
             // An arrow (pointing down at the group's rows) or a padlock (no contact in the group yet).
             var icon = new Node("Icon", header);
             icon.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-DetectiveArt.Margin, 0), new Vector2(48, 48));
-            icon.rect.localEulerAngles = new Vector3(0, 0, 0);
+            icon.rect.localEulerAngles = new Vector3(0, 0, 90);
             c.contactImages[i] = icon.AddComponent<Image>(im => { im.preserveAspect = true; im.raycastTarget = false; });
         }
         c.homicideGroupText = texts[1];

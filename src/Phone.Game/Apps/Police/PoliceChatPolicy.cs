@@ -21,6 +21,8 @@ public sealed class PoliceChatPolicy : ChatPolicy
     public override string replyLayer => "Det_Messaging_Reply";
     public override string listActivity => DetectiveAppController.CommsActivity;
     public override string fontStyle => "warden";
+    public override ChatLook look => wardenLook;
+    static readonly ChatLook wardenLook = new("warden", DetectiveArt.steel, Color.Lerp(DetectiveArt.sheet, DetectiveArt.accent, 0.45f));
     public override bool rowOffsets => false;
     public override bool runs => false;
     public override bool groupFeatures => false;
