@@ -181,7 +181,7 @@ public class PlaythroughTests : StoryDataTestBase
         var whyMe = offered[1];
         Assert.Equal(0, whyMe.selectedMessageIndex);
         Assert.True(host.RunUntil(() => whyMe.completed));
-        var drawn = thread.content!.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        var drawn = thread.content!.GetComponentsInChildren<Phone.Engine.UI.Text>().Select(t => t.text).ToList();
         Assert.Contains("Why me?", drawn);                                      // the player's bubble, and Rirevo's answer after it
         Assert.Contains(whyMe.sender_messages![^1].message, drawn);
         Assert.True(Db.detective.folders!.Single(f => f.id == "unlock1").isUnlocked);

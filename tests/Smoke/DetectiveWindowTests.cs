@@ -99,8 +99,8 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
             run.AssertShows(shot, Ui(key), bottom: 1680);
         // RECOVERY: Rirevo's folder discovered after the answer, the other four still missing, each "Searching..." under its group
         Assert.Equal(4, run.Texts("recovery").Count(t => t.text == "Searching..."));
-        run.AssertShows("recovery", "Discovered Files", bottom: 1500);
-        run.AssertShows("recovery", "Missing Files", bottom: 1500);
+        run.AssertShows("recovery", "SYSTEM_RECOVERY.");
+        Assert.True(run.AssertShows("recovery", "Discovered Files").y > run.AssertShows("recovery", "Missing Files").y, "discovered above missing");
         // CLUES: nothing scanned on this road (the prologue's clue comes with the intro and the lock screen)
         run.AssertShows("clues", Ui("text465"));
         run.AssertShows("clues", Ui("text464"), bottom: 1500);
