@@ -107,7 +107,7 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         // DATABASE: locked until Rirevo authorises it
         run.AssertShows("database", Ui("text466"));
         // COMMS: the department headers
-        foreach (var header in new[] { "D.O.O.P", "HOMICIDE", "CYBER CRIMES" }) run.AssertShows("comms", header, bottom: 1300);
+        foreach (var header in new[] { "D.O.O.P", "HOMICIDE", "VICE", "CYBER CRIMES" }) run.AssertShows("comms", header, bottom: 900);
         foreach (var activity in new[] { "Detective_Folders", "Detective_Clues", "Detective_Doc" })
             Assert.Contains(run.lines, l => l.Contains("Current activity: " + activity, StringComparison.Ordinal));
     }
