@@ -137,7 +137,9 @@ public class PoliceChatTests : StoryDataTestBase
         app.StartRoutine(app.ListConversations());
         host.Frames(2);
         var row = app.contactList.Single(r => r.contactNameText == "Rirevo");
-        Assert.Equal((count, unread > 0), (row.notificationText, row.notificationShown));
+        Assert.Equal((count, unread > 0, false), (row.notiText, row.notiTextShown, row.notificationShown));
+        row.LateUpdateNow();
+        Assert.Equal((unread > 0, count), (row.notiView!.node.activeSelf, row.notiView.text));
         Assert.Equal(lit ? ChatArt.online.WithAlpha(1) : Palette.muted, row.statusImage!.color.WithAlpha(1));
         host.Seconds(0.15f);
         Assert.Equal(lit, row.statusImage.color.a < 0.95f);   // the online dot breathes, the offline one stands

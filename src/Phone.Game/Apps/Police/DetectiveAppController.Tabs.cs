@@ -402,6 +402,8 @@ public partial class DetectiveAppController
     {
         if (group < 0 || group >= contactImages.Length || contactImages[group] is not { } icon) return;
         icon.sprite = open ? contactArrow : contactLocked;
+        // The arrow points down at the group's rows.
+        icon.rect.localEulerAngles = new System.Numerics.Vector3(0, 0, open ? 90 : 0);
         icon.color = open ? DetectiveArt.steel : DetectiveArt.steel.WithAlpha(0.45f);
     }
 

@@ -520,8 +520,7 @@ public static class DetectiveScene
             c.contactTabs[i] = header;
             // An arrow (pointing down at the group's rows) or a padlock (no contact in the group yet).
             var icon = new Node("Icon", header);
-            icon.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-DetectiveArt.Margin, 0), new Vector2(48, 48));
-            icon.rect.localEulerAngles = new Vector3(0, 0, 90);
+            icon.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Centre, new Vector2(-DetectiveArt.Margin - 24, 0), new Vector2(48, 48));
             c.contactImages[i] = icon.AddComponent<Image>(im => { im.preserveAspect = true; im.raycastTarget = false; });
         }
         c.homicideGroupText = texts[1];

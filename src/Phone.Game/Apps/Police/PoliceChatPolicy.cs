@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.UI;
 using Phone.Game.Apps.Messaging;
@@ -83,7 +84,17 @@ public sealed class PoliceChatPolicy : ChatPolicy
     /// <summary>Every known contact in stored order; availability does not reorder, no folder hides a row.</summary>
     public override IReadOnlyList<Contact> ListOrder(IEnumerable<Contact> contacts) => [.. contacts.Where(c => c is { hasContact: true })];
 
-    public override ChatDetailsWrapper NewRow(Node listContent) => ChatsScene.ListRow(listContent);
+    /// <summary>A list row with the count text "(n)" where a chats row has its badge.</summary>
+    public override ChatDetailsWrapper NewRow(Node listContent)
+    {
+        var row = ChatsScene.ListRow(listContent);
+        var count = ChatsScene.Label(row.node, "NotiText", "", ChatArt.Stamp + 4, Palette.alert, TextAnchor.MiddleRight, bold: true);
+        var anchor = new Vector2(1, 0.5f);
+        count.rect.Set(anchor, anchor, new Vector2(1, 1), new Vector2(-ChatArt.Margin, -6), new Vector2(120, 52));
+        row.notiView = count.GetComponent<Text>();
+        count.SetActive(false);
+        return row;
+    }
 
     /// <summary>The department groups in header order; the fifth takes every other department.</summary>
     public static readonly string[] departments = ["D.O.O.P", "HOMICIDE", "VICE", "CYBER CRIMES"];
@@ -120,8 +131,9 @@ public sealed class PoliceChatPolicy : ChatPolicy
             app.contactList.Add(row);
         }
         if (row.badgeImage is not null) Tween.Kill(row.badgeImage);
-        row.notificationText = unread > 0 ? "(" + unread.ToString(CultureInfo.InvariantCulture) + ")" : "0";
-        row.notificationShown = unread > 0;
+        row.notiText = unread > 0 ? "(" + unread.ToString(CultureInfo.InvariantCulture) + ")" : "0";
+        row.notiTextShown = unread > 0;
+        row.notificationShown = false;
         row.onlineGlowShown = false;
         row.statusImageShown = true;
         ShowStatus(row, contact.isAvailable || unread > 0);
