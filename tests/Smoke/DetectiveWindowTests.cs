@@ -137,6 +137,12 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         click 100 1590
         wait 0.8
         shot showcase-back
+        click 972 100
+        wait 1.0
+        shot showcase-comms
+        click 540 1310
+        wait 1.5
+        shot showcase-thread
         """;
 
     [Fact]
@@ -168,5 +174,26 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
             run.AssertShows(shot, field, bottom: 600, top: 1500);
         }
         Assert.DoesNotContain(run.Texts("showcase-database"), t => t.text == Ui("text466"));
+        // COMMS: the dispatch under D.O.O.P, Rirevo under HOMICIDE with his two unread messages
+        run.AssertShows("showcase-comms", "(2)");
+        Assert.True(run.AssertShows("showcase-comms", "WBPD Dispatch").y > run.AssertShows("showcase-comms", "Rirevo").y);
+        // the thread: the label, the marker kept as written, every member's name, Rex's link card, the dispatch line garbled
+        foreach (var text in new[] { "WARDEN secure link · case WB-1021", "good://I'm on it.", "Viro", "Verazi", "Rex" })
+            run.AssertShows("showcase-thread", text, top: 1680);
+        Assert.Equal(2, run.Texts("showcase-thread").Count(t => t.text == "Viro"));
+        Assert.True(DesktopRun.Variety(run.Screenshot("showcase-thread")) > 0.05);
+    }
+
+    [Fact]
+    public void The_final_acts_copy_of_the_police_chat_opens_in_place_in_its_own_look()
+    {
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(The_final_acts_copy_of_the_police_chat_opens_in_place_in_its_own_look), display.display,
+            "wait 0.3\nshot final-open\nwait 1.0\nshot final", ["--scene", "DetectiveShowcaseFinal"]);
+        run.AssertClean();
+        // no glide: the thread stands in place from the first shot
+        run.AssertShows("final-open", "Rirevo", bottom: 1700);
+        run.AssertShows("final-open", "Records search is yours.");
+        run.AssertShows("final", "good://I'm on it.");
+        Assert.True(DesktopRun.Variety(run.Screenshot("final")) > 0.05);
     }
 }
