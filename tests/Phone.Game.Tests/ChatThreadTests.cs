@@ -85,6 +85,26 @@ public class ChatThreadTests : ConversationFixture
         Assert.Equal(expected, Shown(chat, police));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_typing_marker_draws_no_row_live_nor_after_a_reopen(bool police)
+    {
+        Story(police, WithTags(Tree("chats.mina",
+            Conv("main", messages: [Msg("before"), Msg("typing://Viro", idle: 0.2f), Msg("after", idle: 0.2f)], lockTags: "main")), ("main", true)));
+        App(police).ContactByDialogue("chats.mina")!.isAvailable = true;
+        var chat = LoadThread(police, "chats.mina");
+        App(police).InitiateConversation("chats.mina");
+        Assert.True(host.RunUntil(() => Shown(chat, police).Contains("after"), 300));
+        var shown = Shown(chat, police);
+        Assert.Equal(["before", "after"], shown.Where(t => !t.StartsWith('[')));
+        chat.CloseChat();
+        host.Seconds(1);
+        chat.StartRoutine(chat.OpenChat("chats.mina"), nameof(ChatScreen.OpenChat));
+        host.Seconds(1);
+        Assert.Equal(shown, Shown(chat, police));
+    }
+
     static List<string> TimeLabels(ChatsAppController c) =>
         [.. Rows(c).SelectMany(r => r.GetComponentsInChildren<Text>()).Where(t => t.node.name == "MessageTime").Select(t => t.text)];
 
