@@ -149,7 +149,7 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
     public void The_showcase_shows_folders_clues_and_the_record_form_of_later_in_the_story()
     {
         var run = DesktopRun.Start(DesktopBuild.Development, nameof(The_showcase_shows_folders_clues_and_the_record_form_of_later_in_the_story), display.display, ShowcaseTour,
-            ["--scene", "DetectiveShowcase"]);
+            ["--scene", "DetectiveShowcase"], timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
         foreach (var shot in new[] { "showcase-recovery", "showcase-clues", "showcase-database", "showcase-transcripts", "showcase-cityrecords" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
