@@ -29,7 +29,7 @@ public class ViewerBench
         }
     }
 
-    static string RepoContent()
+    internal static string RepoContent()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Phone.sln"))) return Path.Combine(d.FullName, "content");

@@ -8,16 +8,44 @@ namespace Phone.Dev;
 /// <summary>
 /// A development scene "DetectiveShowcase": the police app over a case file in the state the story
 /// reaches only later: folders discovered, recovered and still missing, clues found and used up, the
-/// record search authorised (the form pages through the four record types), a badge on every tab.
-/// It opens on RECOVERY.
+/// record search authorised (the form pages through the four record types), a badge on every tab, and
+/// COMMS with Rirevo's thread holding what his story sends later: the case label, a reply with a
+/// "good://" marker kept as written, member messages with their names on every bubble, Rex's link card,
+/// a corrupted dispatch line and a document's clue card. It opens on RECOVERY.
+/// "DetectiveShowcaseFinal" opens the same thread in the final act's look.
 /// </summary>
 public static class DetectiveShowcase
 {
-    public const string SceneName = "DetectiveShowcase";
+    public const string SceneName = "DetectiveShowcase", FinalSceneName = "DetectiveShowcaseFinal";
 
-    public static void Register() => SceneManager.Register(SceneName, Build);
+    public static void Register()
+    {
+        SceneManager.Register(SceneName, Build);
+        SceneManager.Register(FinalSceneName, BuildFinal);
+    }
+
+    /// <summary>The final act's copy of the app: straight into its thread, in the final act's look.</summary>
+    static void BuildFinal(Scene scene)
+    {
+        Prepare();
+        var db = CameraController.phoneDatabase!;
+        var final = new Contact { dialogue = "act3.rirevo", name = "Rirevo", department = "HOMICIDE", hasContact = true, isAvailable = true, profile_pic = "content/contacts/rirevo.png" };
+        final.chatHistory.Add(Thread());
+        db.detective.contacts!.Insert(0, final);
+        db.dialogues.Add(new DialogueTreeModel { id = "act3.rirevo", conversations = [] });
+        zazodududSequence = true;
+        CameraController.CurrentActivity = "Detective";
+        DetectiveScene.Build(scene);
+    }
 
     static void Build(Scene scene)
+    {
+        Prepare();
+        CameraController.CurrentActivity = "Detective_Folders";
+        DetectiveScene.Build(scene);
+    }
+
+    static void Prepare()
     {
         MediaManager.Ensure();
         var db = CameraController.phoneDatabase ??= new CameraController.PhoneDatabase();
@@ -26,20 +54,44 @@ public static class DetectiveShowcase
         foreach (var clue in db.detective.clues!) myClueDictionary[clue.id!] = clue;
         notiDocOn = true;
         db.dialogues.Add(new DialogueTreeModel { id = "chats.rirevo", conversations = [] });
-        CameraController.CurrentActivity = "Detective_Folders";
-        DetectiveScene.Build(scene);
+        db.browser.pages = [new() { url = "springwoodtimes.web/hollin-road", name = "Springwood Times", title = "Hit-and-run on Hollin Road", preview = "content/gallery/photos/hollin-fountain.jpg", favicon = "content/contacts/titantech.png" }];
+    }
+
+    /// <summary>Rirevo's thread: one answered conversation with every look the police bubbles have.</summary>
+    static ConversationModel Thread()
+    {
+        (string origin, string text)[] lines =
+        [
+            ("sender", "chats://WARDEN secure link · case WB-1021"),
+            ("sender", "Records search is yours."),
+            ("Viro", "Don't. Not from her phone."),
+            ("Viro", "She never drove that car."),
+            ("Verazi", "Listen to this before it deletes itself."),
+            ("Rex", "browser://springwoodtimes.web/hollin-road"),
+            ("sender", "corrupted://dispatch-2338=unit four logged a car with its lights off at 23:38"),
+            ("sender", "clue://doc-veva-casefile = Case file WB-1021"),
+        ];
+        var messages = lines.Select(l => new SenderMessageModel { origin = l.origin, message = l.text, hasRead = true, date = "10/28/2019", time = "6:53:00 PM" }).ToArray();
+        return new ConversationModel
+        {
+            tags = "showcase", timestamp = "10/28/2019 18:52:00", selectedMessageIndex = 0,
+            user_messages = [new UserMessageModel { message = "good://I'm on it.", tags = "" }],
+            sender_messages = messages, senderMessageIndex = messages.Length - 1,
+        };
     }
 
     /// <summary>The fixture case file.</summary>
     static DetectiveClass CaseFile()
     {
         var rirevo = new Contact { dialogue = "chats.rirevo", name = "Rirevo", department = "HOMICIDE", hasContact = true, profile_pic = "content/contacts/rirevo.png" };
-        var waiting = new ConversationModel { tags = "showcase", sender_messages = [new() { origin = "sender", message = "Records search is yours." }, new() { origin = "sender", message = "Case number WB-1021." }] };
+        rirevo.chatHistory.Add(Thread());
+        var waiting = new ConversationModel { tags = "showcase2", sender_messages = [new() { origin = "sender", message = "Case number WB-1021." }, new() { origin = "sender", message = "Check the road report." }] };
         waiting.senderMessageIndex = 1;
         rirevo.chatHistory.Add(waiting);
+        var dispatch = new Contact { dialogue = "chats.wbpd", name = "WBPD Dispatch", department = "D.O.O.P", hasContact = true, profile_pic = "content/contacts/wbpd.png" };
         return new DetectiveClass
         {
-            contacts = [rirevo],
+            contacts = [rirevo, dispatch],
             folders =
             [
                 Folder("unlock1", "SYSTEM_RECOVERY.img", found: true, rebuilt: true),
@@ -50,7 +102,7 @@ public static class DetectiveShowcase
             ],
             clues =
             [
-                Clue("doc-veva-casefile", "Case file WB-1021", used: false),
+                new ClueModel { id = "doc-veva-casefile", name = "Case file WB-1021", type = "DOCUMENT", icon = "detective/clues/doc-veva-casefile.png", isUnlocked = true },
                 Clue("group-photo", "New Beginnings, 5 Oct", used: false),
                 Clue("veva-last-upload", "Veva's last upload", used: true),
                 Clue("rex-factfind", "Rex outside her flat", used: false),

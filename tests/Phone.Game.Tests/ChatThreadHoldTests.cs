@@ -68,7 +68,8 @@ public class ChatThreadHoldTests : StoryFixture
     {
         var police = new Node("Detective").AddComponent<DetectiveAppController>();
         host.Frame();
-        police.selectedContact = new ChatsAppController.Contact { dialogue = thread };
+        police.chat = police.node.AddComponent<ChatScreen>(s => s.policy = PoliceChatPolicy.instance);
+        police.chat.selectedContact = new ChatsAppController.Contact { dialogue = thread };
         using var policeTree = new StoryJournal().Routes(thread); // the owner the police app registered for the tree
         HandleOperation(Ops(Op("onEnterChatThread", thread, thread + ".in")));
         Assert.Equal([thread + ".in"], policeTree.entries);

@@ -23,13 +23,12 @@ public class ChatThreadTests : ConversationFixture
 
     static string Thread(string dialogue) => "Chats_" + dialogue + "_" + dialogue.Split('.')[^1];
 
-    static List<Node> Rows(ChatsAppController c) => [.. c.content!.children.Where(r => !r.destroyed && !r.name.StartsWith("TypingBubble_", StringComparison.Ordinal))];
 
     static string RowText(Node row) => string.Join(" | ", row.GetComponentsInChildren<Text>().Where(t => t.node.name is "MessageText" or "Text").Select(t => t.text));
 
-    /// <summary>The rows of the open thread as text, a date separator as "[day]".</summary>
-    static List<string> Shown(ChatsAppController c) =>
-        [.. Rows(c).Select(r => r.name == "TimestampPanel" ? "[" + RowText(r) + "]" : RowText(r))];
+    /// <summary>The rows of the open thread as text, a date separator as "[day]" (a police label's empty row left out with <paramref name="dropEmpty"/>).</summary>
+    static List<string> Shown(ChatScreen c, bool dropEmpty = false) =>
+        [.. Rows(c).Select(r => r.name == "TimestampPanel" ? "[" + RowText(r) + "]" : RowText(r)).Where(t => !dropEmpty || t.Length > 0)];
 
     /// <summary>Closes the open thread and opens it again (a rebuild from the story data).</summary>
     void Reopen(ChatsAppController chats, string dialogue)
@@ -42,28 +41,68 @@ public class ChatThreadTests : ConversationFixture
 
     void RunStory(float seconds = 3) => host.Seconds(seconds);
 
-    [Theory]
-    [InlineData(0, false)]    // the same day: one separator for both conversations
-    [InlineData(26, true)]    // a day later: the follow-up starts under its own day
-    public void A_follow_up_conversation_gets_a_date_separator_only_on_a_later_day_live_and_after_a_reopen(int hoursBetween, bool separated)
+    /// <summary>The "Chats" scene, or the police app's, opened on a thread: the chat engine's screen.</summary>
+    ChatScreen LoadThread(bool police, string dialogue)
     {
-        Story(WithTags(Tree("chats.mina",
+        if (!police) return LoadChats(Thread(dialogue));
+        DetectiveScene.Register();
+        CameraController.currentActivity = "Detective_Chats_" + dialogue + "_" + dialogue.Split('.')[^1];
+        SceneManager.LoadScene("Detective");
+        host.Frames(3);
+        Assert.True(DetectiveAppController.instance.IsLive());
+        return DetectiveAppController.instance!.chat!;
+    }
+
+    static List<Node> Rows(ChatScreen c) => [.. c.content!.children.Where(r => !r.destroyed && !r.name.StartsWith("TypingBubble_", StringComparison.Ordinal))];
+
+
+    [Theory]
+    [InlineData(0, false, false)]    // the same day: one separator for both conversations
+    [InlineData(26, true, false)]    // a day later: the follow-up starts under its own day
+    [InlineData(0, false, true)]     // the police thread shares the rule
+    [InlineData(26, true, true)]
+    public void A_follow_up_conversation_gets_a_date_separator_only_on_a_later_day_live_and_after_a_reopen(int hoursBetween, bool separated, bool police)
+    {
+        Story(police, WithTags(Tree("chats.mina",
             Conv("main", messages: [Msg("first")], unlock: "next", lockTags: "main"),
             Conv("next", messages: [Msg("second", idle: 0.5f, typing: 0.2f), Msg("third", typing: 0.2f)], lockTags: "next")), ("main", true), ("next", false)));
-        ContactOf("chats.mina").isAvailable = true;
-        var chats = LoadChats(Thread("chats.mina"));
-        InitiateConversation("chats.mina");
+        App(police).ContactByDialogue("chats.mina")!.isAvailable = true;
+        var chat = LoadThread(police, "chats.mina");
+        App(police).InitiateConversation("chats.mina");
         var firstDay = DayOfClock();
-        Assert.True(host.RunUntil(() => Shown(chats).Contains("first"), 60));
+        Assert.True(host.RunUntil(() => Shown(chat, police).Contains("first"), 60));
         GameEventManager.gameInfo.currentTime += hoursBetween * 3_600_000.0;
         var laterDay = DayOfClock();
         RunStory();
         List<string> expected = separated
             ? ["[" + firstDay + "]", "first", "[" + laterDay + "]", "second", "third"]
             : ["[" + firstDay + "]", "first", "second", "third"];
-        Assert.Equal(expected, Shown(chats));
-        Reopen(chats, "chats.mina");
-        Assert.Equal(expected, Shown(chats));
+        Assert.Equal(expected, Shown(chat, police));
+        chat.CloseChat();
+        host.Seconds(1);
+        chat.StartRoutine(chat.OpenChat("chats.mina"), nameof(ChatScreen.OpenChat));
+        host.Seconds(1);
+        Assert.Equal(expected, Shown(chat, police));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_typing_marker_draws_no_row_live_nor_after_a_reopen(bool police)
+    {
+        Story(police, WithTags(Tree("chats.mina",
+            Conv("main", messages: [Msg("before"), Msg("typing://Viro", idle: 0.2f), Msg("after", idle: 0.2f)], lockTags: "main")), ("main", true)));
+        App(police).ContactByDialogue("chats.mina")!.isAvailable = true;
+        var chat = LoadThread(police, "chats.mina");
+        App(police).InitiateConversation("chats.mina");
+        Assert.True(host.RunUntil(() => Shown(chat, police).Contains("after"), 300));
+        var shown = Shown(chat, police);
+        Assert.Equal(["before", "after"], shown.Where(t => !t.StartsWith('[')));
+        chat.CloseChat();
+        host.Seconds(1);
+        chat.StartRoutine(chat.OpenChat("chats.mina"), nameof(ChatScreen.OpenChat));
+        host.Seconds(1);
+        Assert.Equal(shown, Shown(chat, police));
     }
 
     static List<string> TimeLabels(ChatsAppController c) =>

@@ -139,8 +139,9 @@ public class DetectiveScreenTests : StoryDataTestBase
         app = Open("Detective_Chats_chats.rirevo_Rirevo");
         Assert.Same(app.chatDetailsPanel, app.previousPanel);
         Assert.True(app.detectiveTabs[3]!.activeSelf);
-        // the thread is not drawn yet: the list is what shows, so nothing counts as read unseen
-        Assert.Equal(CommsActivity, CameraController.currentActivity);
+        // the thread opens over the list
+        Assert.Equal("Detective_Chats_chats.rirevo_Rirevo", CameraController.currentActivity);
+        Assert.Same(app.chat!.selectedContact, ChatApp.police.ContactByDialogue("chats.rirevo"));
     }
 
     [Fact]
@@ -377,12 +378,13 @@ public class DetectiveScreenTests : StoryDataTestBase
         CameraController.currentActivity = "Detective_Clues";
         DetectiveAppController.AddContact("WBPD Dispatch");
         host.Frame();
-        Assert.Equal(headers.Length - 1, headers[0]!.GetSiblingIndex());   // not shown: left as it is
+        Assert.Equal(app.chatDetailsScrollRect!.childCount - 1, headers[0]!.GetSiblingIndex());   // not shown: left as it is
 
         CameraController.currentActivity = CommsActivity;
         DetectiveAppController.AddContact("nobody");
         host.Frame();
-        Assert.Equal([0, 1, 2, 3, 4], headers.Select(h => h!.GetSiblingIndex()));
+        var indices = headers.Select(h => h!.GetSiblingIndex()).ToList();
+        Assert.Equal(indices.Order(), indices);   // relisted: the headers in order, the rows under theirs
         Assert.True(Detective.contacts![1].hasContact);
     }
 
@@ -392,6 +394,6 @@ public class DetectiveScreenTests : StoryDataTestBase
         var app = Open("Detective");
         Assert.Same(app.chatWindow!.rect, app.chatTransform);
         Assert.Equal(2, app.pageInstances.Length);
-        Assert.Equal("offline", app.offlineInputField!.placeholder is Text t ? t.text : null);
+        Assert.Same(PoliceChatPolicy.instance, app.chat!.policy);
     }
 }

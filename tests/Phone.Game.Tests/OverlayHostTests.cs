@@ -370,7 +370,7 @@ public class OverlayHostTests : ConversationFixture
         switch (app)
         {
             case "chats": new Node("Chats").AddComponent<ChatsAppController>(c => c.chatWindow = new Node("ChatWindow")); break;
-            case "police": new Node("Police").AddComponent<DetectiveAppController>(c => c.chatWindow = new Node("PoliceChat")); break;
+            case "police": new Node("Police").AddComponent<DetectiveAppController>(c => c.chat = new ChatScreen { policy = PoliceChatPolicy.instance, chatWindow = new Node("PoliceChat") }); break;
             default: new Node("Gallery").AddComponent<GalleryAppController>(c => c.folderScreen = new Node("Folders")); break;
         }
         var shell = new Node("Shell").AddComponent<TarotShell>();

@@ -172,10 +172,22 @@ public class PlaythroughTests : StoryDataTestBase
         var offered = OfferedReplies(rirevoTree, Holding(rirevoTree));
         Assert.Equal(["What happened to her?", "Why me?", "Is this phone… okay?"], offered.Take(3).Select(c => c.user_messages![0].message));
 
-        DetectiveAppController.ChooseReply(Rirevo, 1);                         // «Why me?»
+        // the player opens Rirevo's thread in the police app and taps «Why me?» on its reply panel
+        var shell = CameraController.instance!;
+        shell.StartRoutine(shell.SwitchApp("Detective_Chats_chats.rirevo_Rirevo"), "SwitchApp");
+        Assert.True(host.RunUntil(() => DetectiveAppController.instance?.chat is { isOpen: true, isGravitating: false } && !CameraController.isLoading, 600));
+        var thread = DetectiveAppController.instance!.chat!;
+        Assert.Same(Rirevo, thread.selectedContact);
+        host.Click(thread.sendButton!.node);
+        Assert.True(host.RunUntil(() => thread.replyPanelOpen && thread.inputBlocker is { activeSelf: false }, 120));
+        var whyMeButton = thread.messageButtons.Single(b => b.node.activeSelf && b.replyText!.text == "Why me?");
+        host.Click(whyMeButton.button!.node);
         var whyMe = offered[1];
         Assert.Equal(0, whyMe.selectedMessageIndex);
         Assert.True(host.RunUntil(() => whyMe.completed));
+        var drawn = thread.content!.GetComponentsInChildren<Phone.Engine.UI.Text>().Select(t => t.text).ToList();
+        Assert.Contains("Why me?", drawn);                                      // the player's bubble, and Rirevo's answer after it
+        Assert.Contains(whyMe.sender_messages![^1].message, drawn);
         Assert.True(Db.detective.folders!.Single(f => f.id == "unlock1").isUnlocked);
         Assert.True(TagConditions.Holds("__LINK3", rirevoTree));
         Assert.False(TagConditions.Holds("__LINK2", rirevoTree));

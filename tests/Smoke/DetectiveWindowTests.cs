@@ -19,9 +19,11 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
     }
 
     // Canvas points (y up). The new game passes the intro in the development fast mode, then F8 stands in
-    // for the system restore (its screen's development stand-in), so Rirevo's first messages arrive on the home screen; the first banner's tap opens
-    // the police app on COMMS. Home again, the WARDEN icon opens it on COMMS too (the messages are
-    // unread), then each tab of the bar is tapped in turn.
+    // for the system restore (its screen's development stand-in), so Rirevo's first messages arrive on the
+    // home screen; the first banner's tap opens the police app on his thread, which glides in over COMMS
+    // while the rest of his messages arrive. The send button opens the reply panel, «Why me?» is tapped,
+    // Rirevo answers; back to COMMS, home, the WARDEN icon opens the app on CLUES (nothing waits now), then
+    // each tab of the bar is tapped.
     const string RoadToWarden = $"""
         {DesktopRun.NewGameFromMenuFast}
         key F8
@@ -29,13 +31,24 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         shot banner
         click 540 1740
         wait 1.5
-        shot banner-comms
+        shot banner-thread
+        wait 3
+        shot thread-live
+        click 976 88
+        wait 0.8
+        shot replies
+        click 300 360
+        wait 2.5
+        shot answered
+        click 68 1764
+        wait 1.2
+        shot comms-list
         click 540 100
         wait 1.5
         shot home
         click 156 1310
         wait 1.5
-        shot icon-comms
+        shot icon-opens
         click 108 100
         wait 1.0
         shot recovery
@@ -56,26 +69,46 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         var run = DesktopRun.Start(DesktopBuild.Development, nameof(A_new_game_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
             timeout: TimeSpan.FromSeconds(90), store: """{ "ints": { "GameSpeed": 30, "GameLanguage": 0 } }""");
         run.AssertClean();
-        foreach (var shot in new[] { "banner-comms", "icon-comms", "recovery", "clues", "database", "comms" })
+        foreach (var shot in new[] { "comms-list", "icon-opens", "recovery", "clues", "database", "comms" })
         {
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
             // the tab bar's captions under their glyphs
             foreach (var key in new[] { "text549", "text550", "text551", "text552" }) run.AssertShows(shot, Ui(key), top: 200);
         }
         Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
+        // the thread: Rirevo's header, the case label and his messages in the WARDEN look, live ones after
+        // the glide; the reply panel's three options; his answer and R04 after «Why me?»
+        foreach (var shot in new[] { "banner-thread", "thread-live", "replies", "answered" })
+        {
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+            run.AssertShows(shot, "Rirevo", bottom: 1700);
+        }
+        run.AssertShows("thread-live", "WARDEN secure link · case WB-1021");
+        run.AssertShows("thread-live", "It booted. Finally.");
+        foreach (var option in new[] { "What happened to her?", "Why me?", "Is this phone… okay?" }) run.AssertShows("replies", option, bottom: 176, top: 700);
+        run.AssertShows("answered", "Why me?");
+        run.AssertShows("answered", "I'll call you. Pick up.");
+        Assert.True(run.AssertShows("answered", "Why me?").x > 540, "the player's bubble stands on the right");
+        // COMMS: Rirevo under HOMICIDE, WBPD Dispatch under D.O.O.P
+        var list = run.Texts("comms-list");
+        int At(string text) => list.FindIndex(t => t.text == text);
+        Assert.True(At("D.O.O.P") >= 0 && At("HOMICIDE") >= 0, string.Join("\n", list));
+        float Y(string text) => list.First(t => t.text == text).y;
+        Assert.True(Y("D.O.O.P") > Y("WBPD Dispatch") && Y("WBPD Dispatch") > Y("HOMICIDE") && Y("HOMICIDE") > Y("Rirevo"), "the rows stand under their departments:\n" + string.Join("\n", list));
         // the title of the top bar names the tab shown
-        foreach (var (shot, key) in new[] { ("banner-comms", "text552"), ("icon-comms", "text552"), ("recovery", "text549"), ("clues", "text550"), ("database", "text551"), ("comms", "text552") })
+        foreach (var (shot, key) in new[] { ("comms-list", "text552"), ("icon-opens", "text550"), ("recovery", "text549"), ("clues", "text550"), ("database", "text551"), ("comms", "text552") })
             run.AssertShows(shot, Ui(key), bottom: 1680);
-        // RECOVERY: every folder still missing, each "Searching..." under its group
-        Assert.Equal(5, run.Texts("recovery").Count(t => t.text == "Searching..."));
-        run.AssertShows("recovery", "Missing Files", bottom: 1500);
+        // RECOVERY: Rirevo's folder discovered after the answer, the other four still missing, each "Searching..." under its group
+        Assert.Equal(4, run.Texts("recovery").Count(t => t.text == "Searching..."));
+        run.AssertShows("recovery", "SYSTEM_RECOVERY.");
+        Assert.True(run.AssertShows("recovery", "Discovered Files").y > run.AssertShows("recovery", "Missing Files").y, "discovered above missing");
         // CLUES: nothing scanned on this road (the prologue's clue comes with the intro and the lock screen)
         run.AssertShows("clues", Ui("text465"));
         run.AssertShows("clues", Ui("text464"), bottom: 1500);
         // DATABASE: locked until Rirevo authorises it
         run.AssertShows("database", Ui("text466"));
         // COMMS: the department headers
-        foreach (var header in new[] { "D.O.O.P", "HOMICIDE", "CYBER CRIMES" }) run.AssertShows("comms", header, bottom: 1300);
+        foreach (var header in new[] { "D.O.O.P", "HOMICIDE", "VICE", "CYBER CRIMES" }) run.AssertShows("comms", header, bottom: 900);
         foreach (var activity in new[] { "Detective_Folders", "Detective_Clues", "Detective_Doc" })
             Assert.Contains(run.lines, l => l.Contains("Current activity: " + activity, StringComparison.Ordinal));
     }
@@ -105,13 +138,19 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         click 100 1590
         wait 0.8
         shot showcase-back
+        click 972 100
+        wait 1.0
+        shot showcase-comms
+        click 540 1310
+        wait 1.5
+        shot showcase-thread
         """;
 
     [Fact]
     public void The_showcase_shows_folders_clues_and_the_record_form_of_later_in_the_story()
     {
         var run = DesktopRun.Start(DesktopBuild.Development, nameof(The_showcase_shows_folders_clues_and_the_record_form_of_later_in_the_story), display.display, ShowcaseTour,
-            ["--scene", "DetectiveShowcase"]);
+            ["--scene", "DetectiveShowcase"], timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
         foreach (var shot in new[] { "showcase-recovery", "showcase-clues", "showcase-database", "showcase-transcripts", "showcase-cityrecords" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
@@ -136,5 +175,26 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
             run.AssertShows(shot, field, bottom: 600, top: 1500);
         }
         Assert.DoesNotContain(run.Texts("showcase-database"), t => t.text == Ui("text466"));
+        // COMMS: the dispatch under D.O.O.P, Rirevo under HOMICIDE with his two unread messages
+        run.AssertShows("showcase-comms", "(2)");
+        Assert.True(run.AssertShows("showcase-comms", "WBPD Dispatch").y > run.AssertShows("showcase-comms", "Rirevo").y);
+        // the thread: the label, the marker kept as written, every member's name, Rex's link card, the dispatch line garbled
+        foreach (var text in new[] { "WARDEN secure link · case WB-1021", "good://I'm on it.", "Viro", "Verazi", "Rex" })
+            run.AssertShows("showcase-thread", text, top: 1680);
+        Assert.Equal(2, run.Texts("showcase-thread").Count(t => t.text == "Viro"));
+        Assert.True(DesktopRun.Variety(run.Screenshot("showcase-thread")) > 0.05);
+    }
+
+    [Fact]
+    public void The_final_acts_copy_of_the_police_chat_opens_in_place_in_its_own_look()
+    {
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(The_final_acts_copy_of_the_police_chat_opens_in_place_in_its_own_look), display.display,
+            "wait 0.3\nshot final-open\nwait 1.0\nshot final", ["--scene", "DetectiveShowcaseFinal"]);
+        run.AssertClean();
+        // no glide: the thread stands in place from the first shot
+        run.AssertShows("final-open", "Rirevo", bottom: 1700);
+        run.AssertShows("final-open", "Records search is yours.");
+        run.AssertShows("final", "good://I'm on it.");
+        Assert.True(DesktopRun.Variety(run.Screenshot("final")) > 0.05);
     }
 }

@@ -13,6 +13,7 @@ MESSAGES_EN = [
     ("busted-tip", "the keys are the way out and Veva knew", "Email from Verazi", ""),
     ("anna-1", "come closer I kept her face warm", "Message from Anna", ""),
     ("veva-note", "it drives when nobody does", "Message for Rirevo", "a2_arya_4_done"),
+    ("dispatch-2338", "unit four logged a car with its lights off at 23:38", "Message from Rirevo", ""),
 ]
 
 E, C, R = "Empty", "Corrupted", "Recovered"

@@ -82,12 +82,15 @@ rirevo = T("chats.rirevo", [
     ], lock="__LINK174"),
     C("__LINK190", user=[U("About the car…")], send=[
         R("Road accidents. Hollin Road, the 21st."),
+        R("browser://springwoodtimes.web/hollin-road"),
+        R("gallery://Photos/hollin-fountain = 22:58, from her camera roll"),
         R("There's a witness on the report. Nobody's managed to get her on the phone twice."),
     ], lock="__LINK190", unlock="__LINK216"),
     # R10: after June's call
     C("__LINK216, a1_june_called", send=[
         R("Three people in the car. That's new."),
         R("She told the first officer \"a car\". She told you three heads and an empty seat."),
+        R("corrupted://dispatch-2338=unit four logged a car with its lights off at 23:38"),
         R("Write that down. Then talk to the group."),
     ], lock="__LINK216, banter_lock", unlock="objectives.a1_3"),
     # R11: after the group
@@ -105,6 +108,7 @@ rirevo = T("chats.rirevo", [
         R("\"If something happens, it's in the phone.\" Fifty minutes before. She knew."),
         R("\"Mina's waiting downstairs.\" At 22:51. So much for the bus home at ten."),
         R("And look behind her. Arya's door, wide open, and nobody in that bed."),
+        R("gallery://Photos/webcam-still = the still. Cyber couldn't clean it."),
     ], unlock="rep_webcam", trig=[op("counter", "Rirevo", "1")]),
     C("a1_allow_groupchat_talked, r3, !rep_group", user=[U("The group is hiding something.")], send=[
         R("Everyone hides something. Find out what. Then find out if it's the car."),

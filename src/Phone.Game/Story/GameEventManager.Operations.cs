@@ -144,13 +144,14 @@ public partial class GameEventManager
     /// <summary>Releases the "onEnterChatThread" operations held for the thread (a substring test on their thread path).</summary>
     public static void TriggerOnEnterChatOperations(string threadId)
     {
-        var released = new List<Operation>();
+        // A thread read to its bottom asks every frame: nothing is allocated while nothing is held for it.
+        List<Operation>? released = null;
         var held = gameInfo.onEnterChatOperations;
         for (int i = 0; i < held.Count; i++)
         {
             var p = held[i].parameters ?? [];
             if (p.Length < 2 || !p[0].Contains(threadId, StringComparison.Ordinal)) continue;
-            released.Add(new Operation("allow", p[1]));
+            (released ??= new()).Add(new Operation("allow", p[1]));
             held.RemoveAt(i--);
         }
         HandleOperation(released);

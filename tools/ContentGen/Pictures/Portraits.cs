@@ -53,6 +53,8 @@ public static class Portraits
         all.Add(("titantech", TitanTech));
         all.Add(("phreshideas", PhreshIdeas));
         all.Add(("emergency", Emergency));
+        all.Add(("wbpd", Wbpd));
+        all.Add(("devtools", c => Greyed(c, DevTools)));
         foreach (var (key, draw) in all)
         {
             o.Picture($"content/contacts/{key}.png", small, small, c => { c.Scale(small / S); draw(c); });
@@ -376,5 +378,37 @@ public static class Portraits
         using var f = Fill(Palette.text);
         RoundRect(c, new SKRect(270, 150, 370, 490), 18, f);
         RoundRect(c, new SKRect(150, 270, 490, 370), 18, f);
+    }
+
+    /// <summary>The police dispatch: the WARDEN shield on the app's navy, signal arcs over it.</summary>
+    static void Wbpd(SKCanvas c)
+    {
+        Emblem(c, "#4C628A", 18);
+        using var shield = SKPath.ParseSvgPathData("M320 170 L450 220 L440 350 Q420 450 320 500 Q220 450 200 350 L190 220 Z");
+        using var f = Fill(Palette.text);
+        c.DrawPath(shield, f);
+        using var inner = SKPath.ParseSvgPathData("M320 230 L400 262 L392 350 Q378 415 320 448 Q262 415 248 350 L240 262 Z");
+        using var navy = Fill(Palette.Hex("#1F2C44"));
+        c.DrawPath(inner, navy);
+        using var arcs = Stroke(Palette.Hex("#9CA8BE"), 14);
+        for (int i = 0; i < 3; i++)
+        {
+            float r = 46 + i * 34;
+            c.DrawArc(new SKRect(320 - r, 130 - r, 320 + r, 130 + r), 215, 110, false, arcs);
+        }
+    }
+
+    /// <summary>The recovered developer tools: angle brackets and a slash over a terminal's cursor.</summary>
+    static void DevTools(SKCanvas c)
+    {
+        Emblem(c, "#30C76B", 19);
+        using var s = Stroke(Palette.text, 34);
+        using var left = SKPath.ParseSvgPathData("M250 220 L160 320 L250 420");
+        using var right = SKPath.ParseSvgPathData("M390 220 L480 320 L390 420");
+        c.DrawPath(left, s);
+        c.DrawPath(right, s);
+        c.DrawLine(350, 200, 290, 440, s);
+        using var cursor = Fill(Palette.Alpha(Palette.text, 0.7f));
+        c.DrawRect(270, 470, 100, 22, cursor);
     }
 }

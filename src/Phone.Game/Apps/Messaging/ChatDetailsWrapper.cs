@@ -34,6 +34,8 @@ public class ChatDetailsWrapper : Component
     public Button? detailsButton;
     public Image? profileImage, statusImage, badgeImage;
     public Text? contactNameView, chatExcerptView, timeView, notificationView;
+    /// <summary>The police rows' count text (none on a chats row).</summary>
+    public Text? notiView;
     public Node? notificationButton, onlineGlow, statusRing, lockPanel, blockPanel;
     /// <summary>The row's press glow; a locked row has none.</summary>
     public GlowTouchAnimation? glow;
@@ -55,6 +57,11 @@ public class ChatDetailsWrapper : Component
         if (onlineGlow is not null && onlineGlow.activeSelf != onlineGlowShown) onlineGlow.SetActive(onlineGlowShown);
         if (statusRing is not null && statusRing.activeSelf != statusImageShown) statusRing.SetActive(statusImageShown);
         if (statusImage is not null) statusImage.enabled = statusImageShown;
+        if (notiView is not null)
+        {
+            notiView.text = notiText;
+            if (notiView.node.activeSelf != notiTextShown) notiView.node.SetActive(notiTextShown);
+        }
     }
 
     /// <summary>Garbles the row: a case folder gates its contact.</summary>

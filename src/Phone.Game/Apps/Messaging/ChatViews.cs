@@ -12,11 +12,13 @@ public class ChatBubbleView : Component
     public bool user;
     public int spriteIndex = -1;
     public ChatTailWrapper? tails;
+    /// <summary>The app's bubble table (the chats one unless told).</summary>
+    public Func<int, Sprite?> sprites = ChatArt.Bubble;
 
     public void SetSprite(int index)
     {
         spriteIndex = index;
-        if (image is not null) image.sprite = ChatArt.Bubble(index);
+        if (image is not null) image.sprite = sprites(index);
     }
 }
 

@@ -6,7 +6,7 @@ namespace Phone.Game.Apps.Messaging;
 /// The chats app ("Chats" scene). Its nested records are the dialogue model that every conversation
 /// of the game shares; field names are the story document's keys.
 /// </summary>
-public partial class ChatsAppController : ChatsData
+public partial class ChatsAppController : ChatScreen
 {
     public static ChatsAppController? instance;
     public static bool disableNavigation { get => GameSession.current.gates[Gates.chatsNavigation]; set => GameSession.current.gates[Gates.chatsNavigation] = value; }
@@ -14,19 +14,37 @@ public partial class ChatsAppController : ChatsData
     public static bool startScareVevaVision { get => GameSession.current.Part<MessagingState>().startScareVevaVision; set => GameSession.current.Part<MessagingState>().startScareVevaVision = value; }
     /// <summary>The member line of the group chat.</summary>
     public static string lyfeMembers { get => GameSession.current.lyfeMembers; set => GameSession.current.lyfeMembers = value; }
-    /// <summary>The contact of the open thread.</summary>
-    public Contact? selectedContact;
+    /// <summary>The gamepad layers of the list, the thread and the reply panel.</summary>
+    public const string ListLayer = "Chats", ThreadLayer = "Chats_Messaging", ReplyLayer = "Chats_Messaging_Reply";
 
     protected override void Awake()
     {
-        if (SharedInstance.Claim(ref instance, this)) ChatApp.RegisterScreen(origin, this);
+        policy = ChatsPolicy.instance;
+        if (SharedInstance.Claim(ref instance, this)) base.Awake();
     }
 
     protected override void OnDestroy()
     {
-        CameraController.ClearCloseCallbacks(this);
-        ChatApp.UnregisterScreen(origin, this);
+        base.OnDestroy();
         SharedInstance.Release(ref instance, this);
     }
+
+    /// <summary>The activity a thread opens with ("Chats_dialogue_name"), else the list.</summary>
+    protected override void Start()
+    {
+        memoryTimer = 120;
+        LocalizedTextView.Localize(replyTitleText, "text87", autoSize: true);
+        LocalizedTextView.Localize(irisText, "text88", autoSize: true);
+        irisText?.node.SetActive(irisText.text.Length > 0);
+        LocalizedTextView.Localize(promptText, null);   // the language's own font, where it has one
+        var parts = (CameraController.currentActivity ?? "").Split('_', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length > 1) StartRoutine(OpenChat(parts[1]), nameof(OpenChat));
+        else StartRoutine(ListConversations(), nameof(ListConversations));
+        // The thread shows again when an overlay opened over it closes (the app takes its callbacks when its scene goes).
+        CameraController.onMediaClose = OpenChatWindow;
+        CameraController.onMessageRestoreClose = OpenChatWindow;
+        CameraController.onImageRestoreClose = OpenChatWindow;
+    }
+
 
 }

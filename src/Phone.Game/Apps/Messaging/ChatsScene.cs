@@ -5,74 +5,6 @@ using Phone.Engine.UI;
 
 namespace Phone.Game.Apps.Messaging;
 
-/// <summary>The chats app's palette, measures and pictures.</summary>
-public static class ChatArt
-{
-    public static readonly Color online = Color.Hex("#4ED685");
-
-    public const float Margin = 48;
-    public const float RowHeight = 144;
-    public const float Body = 40;
-    public const float Secondary = 34;
-    public const float Stamp = 26;
-    public const float Header = 44;
-    public const float HeaderHeight = 240;
-    public const float BarHeight = 176;
-    /// <summary>The widest a bubble's text runs before it wraps.</summary>
-    public const float MaxTextWidth = 660;
-    /// <summary>The send button's blink while replies wait: a step every half second, down to this alpha and back.</summary>
-    public const float SendBlinkDelay = 0.5f, SendBlinkAlpha = 0.45f;
-    /// <summary>A pressed list row's picture scale; its light grows by as much, from this far inside the row to its edges.</summary>
-    public const float RowPress = 0.96f, RowGlowInset = RowHeight * (1 - 1 / (2 - RowPress)) / 2;
-
-    static readonly string[] bubblePaths =
-    [
-        "user-single", "user-first", "user-middle", "user-last", "user-corrupted",
-        "sender-single", "sender-first", "sender-middle", "sender-last", "sender-corrupted",
-        "rex-single", "rex-first", "rex-middle", "rex-last",
-        "mina-single", "mina-first", "mina-middle", "mina-last",
-        "arya-single", "arya-first", "arya-middle", "arya-last",
-    ];
-
-    static Dictionary<string, Vector4>? borders;
-    static ChatArt() => Runtime.OnReset(() => borders = null);
-
-    /// <summary>Sprite <paramref name="index"/> of the bubble table (0–21), nine-sliced.</summary>
-    public static Sprite? Bubble(int index)
-    {
-        if (index < 0 || index >= bubblePaths.Length) return null;
-        var path = "ui/bubbles/chats/" + bubblePaths[index];
-        var sprite = Resources.LoadSprite(path);
-        if (sprite is null) return null;
-        borders ??= ReadBorders("ui/bubbles/slices");
-        if (borders.TryGetValue(path, out var b)) sprite.border = b;
-        return sprite;
-    }
-
-    static Dictionary<string, Vector4> ReadBorders(string table)
-    {
-        var result = new Dictionary<string, Vector4>(StringComparer.Ordinal);
-        try
-        {
-            using var doc = JsonDocument.Parse(Resources.LoadText(table) ?? "{}");
-            foreach (var e in doc.RootElement.EnumerateObject())
-                result[e.Name] = new Vector4(Side(e.Value, "left"), Side(e.Value, "bottom"), Side(e.Value, "right"), Side(e.Value, "top"));
-        }
-        catch (JsonException e) { Log.Warning($"Bubble slices '{table}' are unreadable: {e.Message}"); }
-        return result;
-    }
-
-    static float Side(JsonElement e, string side) => e.TryGetProperty(side, out var v) && v.TryGetSingle(out var f) ? f : 0;
-
-    public static Sprite? Glyph(string name) => Resources.LoadSprite("ui/chats/" + name);
-
-    /// <summary>A bubble's tail picture: white, tinted by the bubble's side or its group member.</summary>
-    public static Sprite? Tail(bool right) => Resources.LoadSprite("ui/bubbles/chats/tail-" + (right ? "right" : "left"));
-    public static readonly Vector2 TailSize = new(26, 40);
-    public static Sprite? Pill => ShellArt.Sliced("ui/shell/pill");
-    public static Sprite? Card => ShellArt.Sliced("ui/shell/card");
-}
-
 /// <summary>
 /// The "Chats" scene: the contact list and the thread screen over it, with the row, bubble and
 /// reply templates that <see cref="ChatsAppController"/> fills.
@@ -106,9 +38,38 @@ public static class ChatsScene
         listContent.AddComponent<VerticalLayoutGroup>(v => { v.childForceExpandHeight = false; v.padding = new RectOffset(0, 0, 8, 24); });
         listContent.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         var listBar = BottomBar(list, "ConversationBottomBar");
-        HomeButton(listBar, relay, c);
+        HomeButton(listBar, c);
 
         // ---- the thread
+        BuildThread(screen, c, clueScan: true);
+
+        // The objective indicator stands over both headers: the list and every thread show it.
+        var headerRow = new Node("HeaderOverlay", screen);
+        headerRow.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
+        var indicator = ShellScenes.ObjectiveIndicator(headerRow);
+        // An evidence message's clue opens over everything of the app.
+        var cluePanel = ShellScenes.BuildCluePanel(screen);
+
+        var data = new Node(TransitionDataScript.ObjectName, root);
+        data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
+
+        root.AddComponent(c);
+        c.conversationScreen = list;
+        c.chatDetailsScrollRect = listContent;
+        c.chatDetailsScroll = listView;
+        c.conversationBottomBar = listBar;
+        c.chatObjectiveIndicatorController = indicator;
+        c.clueDescription = cluePanel;
+    }
+
+    /// <summary>
+    /// A chat screen's thread over <paramref name="screen"/>: the fade, the window with its header, the
+    /// scroll view, the reply panel, the message bar with its send button and timer, the bottom bar with
+    /// the home button (and, with <paramref name="clueScan"/>, the scan icon in its place), the keyboard
+    /// and the input blocker. The police chat builds its thread with it too.
+    /// </summary>
+    internal static Node BuildThread(Node screen, ChatScreen c, bool clueScan)
+    {
         var fade = Stretch(new Node("FadeImage", screen)).AddComponent<Image>(i => { i.color = new Color(0, 0, 0, 0); i.raycastTarget = false; });
         var window = Stretch(new Node("ChatWindow", screen));
         window.AddComponent<CanvasGroup>();
@@ -153,7 +114,7 @@ public static class ChatsScene
         var optionsTitle = Label(options, "ReplyTitle", LocalizationManager.GetLocalizedValue("text87", "Choose a reply"), 30, Palette.muted, TextAnchor.MiddleLeft);
         optionsTitle.AddComponent<LayoutElement>(e => e.preferredHeight = 44);
         // Iris, the phone's assistant, has a line under the title (its text comes from the language at start).
-        var iris = Label(options, "IrisText", "", ChatArt.Stamp, Palette.chatsAccent, TextAnchor.MiddleLeft);
+        var iris = Label(options, "IrisText", "", ChatArt.Stamp, ChatLook.current.accent, TextAnchor.MiddleLeft);
         iris.AddComponent<LayoutElement>(e => e.preferredHeight = 36);
         var optionsGroup = options.AddComponent<CanvasGroup>();
         // On a console the left bumper closes the panel again.
@@ -195,12 +156,12 @@ public static class ChatsScene
         replyHint.SetActive(false);
         var timer = new Node("MessageTimerFill", window);
         timer.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0), new Vector2(0, ChatArt.BarHeight - 8), new Vector2(0, 8));
-        timer.AddComponent<Image>(i => { i.color = Palette.chatsAccent; i.raycastTarget = false; });
+        timer.AddComponent<Image>(i => { i.color = ChatLook.current.accent; i.raycastTarget = false; });
         timer.SetActive(false);
         var threadBottom = BottomBar(window, "ChatBottomBar");
-        var threadHome = HomeButton(threadBottom, relay, c);
+        var threadHome = HomeButton(threadBottom, c);
         // The scan icon takes the home button's place while an unfound clue's message is in view.
-        var scan = ShellScenes.BuildScanIcon(window, threadHome, new Vector2(0, ChatArt.BarHeight / 2), c.UnlockClues);
+        var scan = clueScan ? ShellScenes.BuildScanIcon(window, threadHome, new Vector2(0, ChatArt.BarHeight / 2), c.UnlockClues) : null;
         // The keyboard rises over the bottom of the thread; the message bar rides up on it.
         var keyboard = KeyboardLayout.Build(window);
         customSendButton.onClick.AddListener(() => keyboard.InputKeyboard("Enter"));
@@ -212,21 +173,6 @@ public static class ChatsScene
         blocker.SetActive(false);
         window.SetActive(false);
 
-        // The objective indicator stands over both headers: the list and every thread show it.
-        var headerRow = new Node("HeaderOverlay", screen);
-        headerRow.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
-        var indicator = ShellScenes.ObjectiveIndicator(headerRow);
-        // An evidence message's clue opens over everything of the app.
-        var cluePanel = ShellScenes.BuildCluePanel(screen);
-
-        var data = new Node(TransitionDataScript.ObjectName, root);
-        data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
-
-        root.AddComponent(c);
-        c.conversationScreen = list;
-        c.chatDetailsScrollRect = listContent;
-        c.chatDetailsScroll = listView;
-        c.conversationBottomBar = listBar;
         c.chatWindow = window;
         c.fadeImage = fade;
         c.headerProfileImage = picImage;
@@ -249,15 +195,14 @@ public static class ChatsScene
         c.messageTimerFill = timer;
         c.chatBottomBar = threadBottom;
         c.inputBlocker = blocker;
-        c.chatObjectiveIndicatorController = indicator;
         c.clueScan = scan;
-        c.clueDescription = cluePanel;
         c.replyTitleText = optionsTitle.GetComponent<Text>();
         c.irisText = iris.GetComponent<Text>();
         c.promptText = prompt.GetComponent<Text>();
         c.onScreenKeyboard = keyboard;
         c.customSendButton = customSendButton;
         c.keyboardCapBut = [KeyAt(keyboard.alphabetKeyboardPanel, 2, 8), KeyAt(keyboard.alphabetKeyboardPanel, 3, 1), sendButton];
+        return window;
     }
 
     // ---------------------------------------------------------------- screen parts
@@ -294,7 +239,7 @@ public static class ChatsScene
     {
         var header = new Node("Header", parent);
         header.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
-        sheet = header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = Color.Lerp(Palette.panel, Palette.chatsAccent, 0.30f); });
+        sheet = header.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/header"); i.color = ChatLook.current.header; });
         var line = new Node("Separator", header);
         line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 2));
         line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
@@ -326,7 +271,7 @@ public static class ChatsScene
         return bar;
     }
 
-    static Node HomeButton(Node bar, AppSpawnAnimationRelay relay, ChatsAppController c)
+    static Node HomeButton(Node bar, ChatScreen c)
     {
         var home = new Node("HomeButton", bar);
         home.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 104));
@@ -335,7 +280,6 @@ public static class ChatsScene
         home.AddComponent<Button>(b => b.targetGraphic = pill).onClick.AddListener(c.GoToHome);
         // The home button is the bar's soft key: the left face button presses it.
         ControllerGlyphs.Face<SquareControllerIcon>(home, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0));
-        _ = relay;
         return home;
     }
 
@@ -371,7 +315,7 @@ public static class ChatsScene
         n.AddComponent<Text>(t =>
         {
             t.text = text; t.fontSize = size; t.color = color; t.alignment = align; t.raycastTarget = false;
-            t.font = new FontKey("default", bold: bold);
+            t.font = new FontKey(ChatLook.current.fontStyle, bold: bold);
         });
         return n;
     }
@@ -425,16 +369,16 @@ public static class ChatsScene
         row.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 10000), new Vector2(0, 48));
         var line = new Node("Line", row);
         line.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-ChatArt.Margin * 2, 2));
-        line.AddComponent<Image>(i => { i.color = Palette.chatsAccent.WithAlpha(0.5f); i.raycastTarget = false; });
+        line.AddComponent<Image>(i => { i.color = ChatLook.current.accent.WithAlpha(0.5f); i.raycastTarget = false; });
         var back = new Node("Back", row);
         back.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 48));
         back.AddComponent<Image>(i => { i.color = Palette.ink; i.raycastTarget = false; });
-        Label(back, "Text", text, ChatArt.Stamp, Palette.chatsAccent, TextAnchor.MiddleCenter, bold: true).rect.Stretch();
+        Label(back, "Text", text, ChatArt.Stamp, ChatLook.current.accent, TextAnchor.MiddleCenter, bold: true).rect.Stretch();
         return row;
     }
 
     /// <summary>A bubble in a row: the sliced sprite and a column for its name, content and time.</summary>
-    public static ChatBubbleView Bubble(Node row, int sprite, bool user, string name = "Bubble")
+    public static ChatBubbleView Bubble(Node row, int sprite, bool user, string name = "Bubble", Func<int, Sprite?>? sprites = null)
     {
         var bubble = new Node(name, row);
         var image = bubble.AddComponent<Image>(i => { i.type = ImageType.Sliced; });
@@ -452,7 +396,7 @@ public static class ChatsScene
         tail.AddComponent<Image>(i => { i.sprite = ChatArt.Tail(user); i.color = user ? Palette.outgoing : Palette.incoming; i.raycastTarget = false; });
         tail.SetActive(false);
         var tails = bubble.AddComponent<ChatTailWrapper>(w => { if (user) w.userTail = tail; else w.senderTail = tail; });
-        var view = bubble.AddComponent<ChatBubbleView>(b => { b.image = image; b.user = user; b.tails = tails; });
+        var view = bubble.AddComponent<ChatBubbleView>(b => { b.image = image; b.user = user; b.tails = tails; b.sprites = sprites ?? ChatArt.Bubble; });
         view.SetSprite(sprite);
         return view;
     }
@@ -546,7 +490,7 @@ public static class ChatsScene
             w.audioButtonTheme =
             [
                 new() { handleColor = Palette.text, handleInnerColor = Palette.outgoing, barColor = Color.Hex("#17756C"), fillColor = Palette.text },
-                new() { handleColor = Palette.chatsAccent, handleInnerColor = Palette.incoming, barColor = Palette.separator, fillColor = Palette.chatsAccent },
+                new() { handleColor = ChatLook.current.accent, handleInnerColor = Palette.incoming, barColor = Palette.separator, fillColor = ChatLook.current.accent },
             ];
         });
         button.onClick.AddListener(wrapper.PlayAudio);
@@ -564,7 +508,7 @@ public static class ChatsScene
         level.SetSiblingIndex(0);
         level.rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
         level.rect.localScale = new Vector3(1, 0, 1);
-        level.AddComponent<Image>(i => { i.color = Palette.chatsAccent.WithAlpha(0.8f); i.raycastTarget = false; });
+        level.AddComponent<Image>(i => { i.color = ChatLook.current.accent.WithAlpha(0.8f); i.raycastTarget = false; });
         mic.AddComponent<RecordingAnim>(r => { r.MicMask = level; r.enabled = false; });
     }
 
@@ -693,7 +637,7 @@ public static class ChatsScene
         var touch = row.AddComponent<GlowTouchAnimation>(g =>
         {
             g.outerGlow = pressGlow; g.innerGlow = touchGlow; g.scaleObject = pic;
-            g.scaleAmount = ChatArt.RowPress; g.myGlowColor = Palette.chatsAccent.WithAlpha(0.22f);
+            g.scaleAmount = ChatArt.RowPress; g.myGlowColor = ChatLook.current.accent.WithAlpha(0.22f);
         });
         return row.AddComponent<ChatDetailsWrapper>(w =>
         {
@@ -721,7 +665,7 @@ public static class ChatsScene
         text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80 - (console ? ReplyGlyphRoom : 0));
         if (console)
         {
-            ControllerGlyphs.Glow(n, n, 22, Palette.chatsAccent.WithAlpha(0.75f), growAmount: 0.015f);
+            ControllerGlyphs.Glow(n, n, 22, ChatLook.current.accent.WithAlpha(0.75f), growAmount: 0.015f);
             ControllerGlyphs.Confirm(n, n, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0));
         }
         return n.AddComponent<ReplyButtonWrapper>(w => { w.button = button; w.replyText = text; w.background = back; });

@@ -69,7 +69,6 @@ public partial class DetectiveAppController
     /// <summary>The five department headers of the list, in order: D.O.O.P, HOMICIDE, VICE, CYBER CRIMES, the others.</summary>
     public Node?[] contactTabs = new Node?[5];
     public RectTransform? chatTransform;
-    public InputField? offlineInputField, onlineInputField;
 
     /// <summary>The police document pages, one slot per registered page (the document viewer fills them).</summary>
     public Node?[] pageInstances = [];
@@ -88,6 +87,7 @@ public partial class DetectiveAppController
     void TakeScene()
     {
         chatTransform = chatWindow?.rect;
+        if (chat is not null) chat.maxExcerptLength = maxExcerptLength;
         pageInstances = new Node?[CameraController.phoneDatabase?.detective?.pageInfo?.Count ?? 0];
     }
 
@@ -129,6 +129,13 @@ public partial class DetectiveAppController
 
     protected override void Start()
     {
+        if (chat is not null)
+        {
+            // The thread shows again when an overlay opened over it closes.
+            CameraController.onMediaClose = chat.OpenChatWindow;
+            CameraController.onMessageRestoreClose = chat.OpenChatWindow;
+            CameraController.onImageRestoreClose = chat.OpenChatWindow;
+        }
         if (zazodududSequence)
         {
             // The final act shows the police chat in its own screen: straight into its thread, the phone held.
@@ -185,15 +192,12 @@ public partial class DetectiveAppController
         NotBuilt.Screen("UncompleteFolderPanelScript.Reconstruct");
     }
 
-    /// <summary>
-    /// Opens the thread of a police dialogue. The police thread screen is not built yet: the list stays
-    /// on screen and its activity stays the list's, so no message counts as read unseen.
-    /// </summary>
+    /// <summary>Opens the thread of a police dialogue (a request while openings are held waits for the hold to end).</summary>
     public IEnumerator OpenChat(string dialogue)
     {
-        NotBuilt.Screen("DetectiveAppController.OpenChat");
-        if (!zazodududSequence) CameraController.CurrentActivity = CommsActivity;
-        yield break;
+        if (chat is null) yield break;
+        var opening = chat.OpenChat(dialogue);
+        while (opening.MoveNext()) yield return opening.Current;
     }
 
     /// <summary>Once the app's zoom has ended, the gamepad takes the app's layer: the tabs, the home key and the shown tab's list.</summary>
@@ -241,17 +245,6 @@ public partial class DetectiveAppController
             LocalizedTextView.Localize(view, key, "warden", autoSize);
             if (upper && view is not null) view.text = view.text.ToUpperInvariant();
         }
-        if (finalAct) return;
-        // The thread's two message fields: the language's own font, and their placeholders.
-        foreach (var (field, key) in new[] { (offlineInputField, "text85"), (onlineInputField, "text87") })
-        {
-            if (field is null) continue;
-            if (LocalizationManager.GetLocalizedFont("") is { } font && field.textComponent is { } typed) typed.font = font;
-            if (field.placeholder is Text hint)
-            {
-                if (LocalizationManager.GetLocalizedFont("") is { } hintFont) hint.font = hintFont;
-                hint.text = LocalizationManager.GetLocalizedValue(key, "");
-            }
-        }
+
     }
 }

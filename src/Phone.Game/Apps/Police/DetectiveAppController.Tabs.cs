@@ -382,24 +382,36 @@ public partial class DetectiveAppController
     // ---------------------------------------------------------------- COMMS
 
     /// <summary>
-    /// The COMMS list: the five department headers stand first, in order; the known police contacts'
-    /// rows come with the police chat list. The gamepad takes the list once the app has opened.
+    /// The COMMS list: the five department headers stand first, in order, each contact's row under its
+    /// department's header (one without a department above them all). The gamepad takes the list once
+    /// the app has opened.
     /// </summary>
     public IEnumerator ListConversations()
     {
-        SetTabIndex(3);
-        SpookyRandomSound.ButtonPressed();
-        contactList.Clear();
-        for (int i = 0; i < contactTabs.Length; i++) contactTabs[i]?.SetSiblingIndex(i);
-        yield return new WaitWhile(() => CameraController.isLoading);
-        SetTabStops([], chatDetailsScroll);
+        if (chat is null) yield break;
+        chat.StopRoutine(nameof(ChatScreen.ListConversations));
+        chat.StartRoutine(chat.ListConversations(), nameof(ChatScreen.ListConversations));
     }
 
-    void ChatApp.IChatScreen.Relist()
+    /// <summary>The icons of the department headers: an arrow over a group with rows, a padlock over an empty one.</summary>
+    public Image?[] contactImages = new Image?[5];
+    public Sprite? contactArrow, contactLocked;
+    public int maxExcerptLength = 30;
+
+    public void SetGroupIcon(int group, bool open)
     {
-        if (CameraController.currentActivity != CommsActivity) return;
-        StopRoutine(nameof(ListConversations));
-        StartRoutine(ListConversations(), nameof(ListConversations));
+        if (group < 0 || group >= contactImages.Length || contactImages[group] is not { } icon) return;
+        icon.sprite = open ? contactArrow : contactLocked;
+        // The arrow points down at the group's rows.
+        icon.rect.localEulerAngles = new System.Numerics.Vector3(0, 0, open ? 90 : 0);
+        icon.color = open ? DetectiveArt.steel : DetectiveArt.steel.WithAlpha(0.45f);
+    }
+
+    /// <summary>The COMMS rows as the tab's gamepad stops.</summary>
+    public void SetCommsStops(List<Button?> rows, int focus)
+    {
+        SetTabStops(rows, chatDetailsScroll);
+        if (PlayerController.instance is { destroyed: false } pad && !CameraController.isLoading && rows.Count > 0) pad.SetSelectableButtons(rows.ToList(), focus);
     }
 
     // ---------------------------------------------------------------- badges
@@ -443,7 +455,7 @@ public partial class DetectiveAppController
 
     // ---------------------------------------------------------------- the gamepad
 
-    void SetTabIndex(int index)
+    public void SetTabIndex(int index)
     {
         if (PlayerController.instance.IsLive()) PlayerController.instance!.currentTabIndex = index;
     }

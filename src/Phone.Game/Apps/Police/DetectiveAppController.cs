@@ -3,12 +3,16 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Police;
 
 /// <summary>The police-database app ("Detective" scene): case folders, clues, records and its own chat.</summary>
-public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen, Shell.IRestoreReceiver
+public partial class DetectiveAppController : PoliceData, Shell.IRestoreReceiver
 {
-    /// <summary>A restored police message: the COMMS thread takes it when it is built; until then its marker stays.</summary>
-    public void RestoreMessage(string key) => Log.Warning($"Police: the restored message '{key}' is not shown yet (the COMMS thread is not built).");
+    /// <summary>The COMMS list and thread: the chat engine's screen with the police policy.</summary>
+    public ChatScreen? chat;
 
-    public void RestoreImage() => Log.Warning("Police: restored pictures are not shown yet (the COMMS thread is not built).");
+    /// <summary>A restored police message: its marker leaves the saved history and the open thread is drawn again where it was.</summary>
+    public void RestoreMessage(string key) => chat?.RestoreMessage(key);
+
+    /// <summary>A restored picture: the open thread is drawn again where it was, the photo whole.</summary>
+    public void RestoreImage() => chat?.RestoreImage();
 
     public static DetectiveAppController? instance;
     public static bool disableNavigation { get => GameSession.current.gates[Gates.policeNavigation]; set => GameSession.current.gates[Gates.policeNavigation] = value; }
@@ -22,20 +26,18 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen, S
     public static Dictionary<string, FolderModel> myFolderDictionary => CaseFile.folders;
 
     /// <summary>The police contact of the open chat.</summary>
-    public ChatsAppController.Contact? selectedContact;
+    public ChatsAppController.Contact? selectedContact => chat?.selectedContact;
     /// <summary>The police chat's thread window (a tarot card plays over it).</summary>
-    public Node? chatWindow;
+    public Node? chatWindow => chat?.chatWindow;
 
     protected override void Awake()
     {
         if (!SharedInstance.Claim(ref instance, this)) return;
-        ChatApp.RegisterScreen(ChatHandler.DetectiveOrigin, this);
         TakeScene();
     }
 
     protected override void OnDestroy()
     {
-        ChatApp.UnregisterScreen(ChatHandler.DetectiveOrigin, this);
         SharedInstance.Release(ref instance, this);
     }
 
@@ -82,19 +84,16 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen, S
     public static List<ChatsAppController.ConversationModel> ChooseReply(ChatsAppController.Contact contact, int number) =>
         ChatApp.police.ChooseReply(contact, number);
 
-    // The police thread is not drawn yet: what it would show of a delivery, an availability, the
-    // replies on offer and a sent reply.
-    public void ReceiveMessage(int number) => NotBuilt.Screen("DetectiveAppController.ReceiveMessage");
-    public void UpdateAvailability(ChatsAppController.Contact contact, int availability) => NotBuilt.Screen("DetectiveAppController.UpdateAvailability");
-    public void CheckReplyOptions(List<ChatsAppController.ConversationModel>? nextConversations) => NotBuilt.Screen("DetectiveAppController.CheckReplyOptions");
-    public void SendMessage(int number) => NotBuilt.Screen("DetectiveAppController.SendMessage");
-
-    /// <summary>The police thread's typing bubble: the row the runner holds until the message arrives (not drawn yet).</summary>
-    public Node SpawnTypingBubble(string origin)
-    {
-        NotBuilt.Screen("DetectiveAppController.SpawnTypingBubble");
-        return new Node("TypingBubble_" + origin, node);
-    }
+    /// <summary>Draws sender message <paramref name="number"/> of the open thread's conversation.</summary>
+    public void ReceiveMessage(int number) => chat?.ReceiveMessage(number);
+    /// <summary>1 online, 0 offline: the contact's COMMS row and, when its thread shows, the header.</summary>
+    public void UpdateAvailability(ChatsAppController.Contact contact, int availability) => chat?.UpdateAvailability(contact, availability);
+    /// <summary>Offers these replies on the open thread's reply panel (none closes the message bar).</summary>
+    public void CheckReplyOptions(List<ChatsAppController.ConversationModel>? nextConversations) => chat?.CheckReplyOptions(nextConversations);
+    /// <summary>Sends reply <paramref name="number"/> of the open thread.</summary>
+    public void SendMessage(int number) => chat?.SendMessage(number);
+    /// <summary>The thread's back action.</summary>
+    public void CloseChat() => chat?.CloseChat();
 
     /// <summary>After a saved game is loaded: every police contact in list order gets its turn.</summary>
     public static void RestartConversations()
@@ -108,34 +107,4 @@ public partial class DetectiveAppController : PoliceData, ChatApp.IChatScreen, S
     /// </summary>
     public void SendMedia(string selectedMediaName) =>
         Log.Warning($"DetectiveAppController.SendMedia: media answers are not built yet; '{selectedMediaName}' is not sent.");
-
-    // ---------------------------------------------------------------- the police chat as a runner's screen
-
-    void ChatApp.IChatScreen.ReceiveMessage(ChatHandler runner, ChatsAppController.SenderMessageModel message) => ReceiveMessage(runner.currentMessageIndex);
-
-    void ChatApp.IChatScreen.ShowInList(ChatHandler runner, ChatsAppController.SenderMessageModel message)
-    {
-        if (RowOf(runner.participatingContact) is { } row) ChatRows.Delivered(row, runner.participatingContact!, message, runner.maxExcerptLength, policeRow: true);
-    }
-
-    void ChatApp.IChatScreen.ShowTyping(ChatHandler runner, ChatsAppController.SenderMessageModel m)
-    {
-        var contact = runner.participatingContact!;
-        if (CameraController.currentActivity == ChatHandler.DetectiveOrigin)
-        {
-            if (RowOf(contact) is { } row) row.chatExcerptText = ChatRows.Green(ChatRows.TypingNotice(contact.name ?? ""));
-        }
-        else if (CameraController.currentActivity == ChatApp.police.ThreadActivity(contact) && !MessageMarkers.IsSystemLine(m.message) && runner.handlingMessageTransform is null)
-        {
-            if (m.origin != "user") statusText = ChatRows.TypingNotice(contact.name ?? "");
-            runner.handlingMessageTransform = SpawnTypingBubble(m.origin);
-        }
-    }
-
-    void ChatApp.IChatScreen.DropTyping(ChatHandler runner, string messageOrigin) => runner.DropTyping(messageOrigin);
-
-    void ChatApp.IChatScreen.AfterStep() => RefreshNotifications();
-
-    ChatDetailsWrapper? RowOf(ChatsAppController.Contact? contact) =>
-        contact is null ? null : contactList.FirstOrDefault(r => r.IsLive() && r.contactNameText == contact.name);
 }

@@ -44,14 +44,12 @@ public static class DetectiveScene
         TopBar(main, c);
         TabBar(main, relay, c);
 
-        // The thread window slides in over the tabs; the police chat fills it.
-        var fade = Stretch(new Node("FadeImage", screen)).AddComponent<Image>(i => { i.color = new Color(0, 0, 0, 0); i.raycastTarget = false; });
-        _ = fade;
-        var window = Stretch(new Node("ChatWindow", screen));
-        window.AddComponent<CanvasGroup>();
-        window.AddComponent<Image>(i => i.color = DetectiveArt.ink);
-        MessageFields(window, c);
-        window.SetActive(false);
+        // The thread window slides in over the tabs: the chat engine's thread in the police look.
+        var chat = new ChatScreen { policy = PoliceChatPolicy.instance };
+        Node window;
+        using (ChatLook.Use(chat.policy.look)) window = ChatsScene.BuildThread(screen, chat, clueScan: false);
+        if (window.GetComponent<Image>() is { } ground) ground.color = DetectiveArt.ink;
+        c.chat = chat;
 
         var blocker = Stretch(new Node("InputBlocker", screen));
         blocker.AddComponent<Image>(i => i.color = Color.clear);
@@ -61,11 +59,17 @@ public static class DetectiveScene
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
 
         c.mainScreen = main;
-        c.chatWindow = window;
+        chat.conversationScreen = main;
+        chat.conversationBottomBar = c.mainBottomBar;
+        chat.chatDetailsScrollRect = c.chatDetailsScrollRect;
+        chat.chatDetailsScroll = c.chatDetailsScroll;
+        chat.chatObjectiveIndicatorController = null;
+        chat.clueDescription = ShellScenes.BuildCluePanel(screen);
         c.inputBlocker = blocker;
         c.lockGlitch = new Material("lockGlitch");
         c.loadingFolder = DetectiveArt.Picture("folders/missing");
         root.AddComponent(c);
+        root.AddComponent(chat);
     }
 
     static Image Background(Node parent, string name, string picture, float alpha)
@@ -514,36 +518,20 @@ public static class DetectiveScene
             Line(header, Vector2.Zero, new Vector2(1, 0), DetectiveArt.steel.WithAlpha(0.2f));
             texts[i] = label.GetComponent<Text>()!;
             c.contactTabs[i] = header;
+            // An arrow (pointing down at the group's rows) or a padlock (no contact in the group yet).
+            var icon = new Node("Icon", header);
+            icon.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Centre, new Vector2(-DetectiveArt.Margin - 24, 0), new Vector2(48, 48));
+            c.contactImages[i] = icon.AddComponent<Image>(im => { im.preserveAspect = true; im.raycastTarget = false; });
         }
         c.homicideGroupText = texts[1];
         c.viceGroupText = texts[2];
         c.cyberCrimesGroupText = texts[3];
         c.petRescueGroupText = texts[4];
+        c.contactArrow = DetectiveArt.Picture("arrow");
+        c.contactLocked = DetectiveArt.Picture("padlock");
         c.chatDetailsPanel = panel;
         c.chatDetailsScrollRect = content;
         c.chatDetailsScroll = scroll;
-    }
-
-    /// <summary>The thread's message bar fields (offline and online), which the police chat shows.</summary>
-    static void MessageFields(Node window, DetectiveAppController c)
-    {
-        var bar = new Node("SendMessagePanel", window);
-        bar.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, ShellArt.BottomBarHeight));
-        bar.AddComponent<Image>(i => i.color = DetectiveArt.sheet);
-        InputField Field(string name)
-        {
-            var n = new Node(name, bar);
-            n.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), Centre, Vector2.Zero, new Vector2(-DetectiveArt.Margin * 2, 104));
-            n.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = DetectiveArt.card; });
-            var hint = Label(n, "Placeholder", "", DetectiveArt.Body - 4, Palette.muted, TextAnchor.MiddleLeft).GetComponent<Text>()!;
-            hint.rect.Stretch(40, 0, 40, 0);
-            var typed = Label(n, "Text", "", DetectiveArt.Body - 4, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
-            typed.rect.Stretch(40, 0, 40, 0);
-            return n.AddComponent<InputField>(f => { f.textComponent = typed; f.placeholder = hint; f.readOnly = true; f.transition = Transition.None; });
-        }
-        c.offlineInputField = Field("OfflineInputField");
-        c.onlineInputField = Field("OnlineInputField");
-        c.onlineInputField.node.SetActive(false);
     }
 
     // ---------------------------------------------------------------- parts

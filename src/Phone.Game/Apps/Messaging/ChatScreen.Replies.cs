@@ -7,7 +7,7 @@ using static Phone.Game.Story.DialogueEngine;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>The reply panel: options built from the offered conversations, the message bar, the timer bar and sending.</summary>
-public partial class ChatsAppController
+public partial class ChatScreen
 {
     /// <summary>The conversations whose options the open thread offers, numbered as the reply numbers count.</summary>
     public readonly List<ConversationModel> availableConversations = new();
@@ -22,7 +22,8 @@ public partial class ChatsAppController
     /// The options of the offered conversations in panel order. Every user message counts for the
     /// choice numbers (hidden, timed and typed ones too); only those that get a button are returned.
     /// </summary>
-    public static List<OptionView> DescribeOptions(IReadOnlyList<ConversationModel> offered, DialogueTreeModel tree)
+    /// <remarks>Without <paramref name="markerLooks"/> a plain option shows "good://" and "bad://" as written.</remarks>
+    public static List<OptionView> DescribeOptions(IReadOnlyList<ConversationModel> offered, DialogueTreeModel tree, bool markerLooks = true)
     {
         var views = new List<OptionView>();
         int number = -1;
@@ -51,7 +52,7 @@ public partial class ChatsAppController
                         : new OptionView(number, "<color=#3e6ab7><b>" + new string(caption.Select(ch => char.IsWhiteSpace(ch) ? ch : '?').ToArray()) + "</b></color>", false, "clue"));
                 }
                 else if (MessageMarkers.IsKeyboard(m)) typed = true;
-                else views.Add(new OptionView(number, m.Replace("good://", "").Replace("bad://", ""), true, "plain"));
+                else views.Add(new OptionView(number, markerLooks ? m.Replace("good://", "").Replace("bad://", "") : m, true, "plain"));
             }
         }
         return views;
@@ -59,11 +60,12 @@ public partial class ChatsAppController
 
     /// <summary>The options the open thread offers now.</summary>
     public List<OptionView> DescribeOptionsForTest() =>
-        FindTree(selectedContact?.dialogue) is { } tree ? DescribeOptions(availableConversations, tree) : [];
+        FindTree(selectedContact?.dialogue) is { } tree ? DescribeOptions(availableConversations, tree, policy.goodBadLooks) : [];
 
     /// <summary>Offers the replies of the given conversations (none closes the message bar).</summary>
     public void CheckReplyOptions(List<ConversationModel>? nextConversations)
     {
+        using var look = ChatLook.Use(policy.look);
         forcedReply = timedReply = false;
         messageTimerFill?.SetActive(false);
         if (messageTimerFill is not null) messageTimerFill.rect.localScale = System.Numerics.Vector3.One;
@@ -74,7 +76,7 @@ public partial class ChatsAppController
             {
                 if (c is null || DialogueEngine.IsFinished(c)) continue; // history, not on offer again
                 if (DialogueEngine.IsUnderWay(c)) { availableConversations.Clear(); break; }
-                if (CheckHasReply(c, tree)) availableConversations.Add(c);
+                if (TagConditions.HasReply(c, tree)) availableConversations.Add(c);
             }
         if (availableConversations.Count == 0 || tree is null)
         {
@@ -96,7 +98,7 @@ public partial class ChatsAppController
             else if (MessageMarkers.IsTimed(m)) { ArmTimer(m, MessageMarkers.Timer); timedReply = true; }
             else if (MessageMarkers.IsKeyboard(m)) useKeyboard = true;
         }
-        var views = DescribeOptions(availableConversations, tree);
+        var views = DescribeOptions(availableConversations, tree, policy.goodBadLooks);
         for (int j = 0; j < views.Count; j++)
         {
             if (j >= messageButtons.Count)
@@ -109,6 +111,7 @@ public partial class ChatsAppController
             var view = views[j];
             b.choiceNumber = view.number;
             b.replyText!.text = view.text;
+            if (policy.fontStyle.Length > 0) b.replyText.font = new FontKey(policy.fontStyle, bold: b.replyText.font.bold);
             b.button!.interactable = view.enabled;
             b.background!.color = view.enabled ? Palette.raised : Palette.raised.WithAlpha(0.5f);
             b.button.onClick.RemoveAllListeners();
@@ -127,7 +130,7 @@ public partial class ChatsAppController
     {
         messageTimerFill?.SetActive(true);
         if (selectedContact is null) return;
-        if (TimedReplyHandler.GetActiveContact(selectedContact.name) is null) InitiateTimedReply(selectedContact.name!);
+        if (TimedReplyHandler.GetActiveContact(selectedContact.name) is null) policy.app.InitiateTimedReply(selectedContact.name!);
         if (TimedReplyHandler.GetActiveContact(selectedContact.name) is { } h)
         {
             replyTimer = h.delayTimer;
@@ -150,6 +153,7 @@ public partial class ChatsAppController
     /// <summary>Sends reply <paramref name="number"/> of the open thread as the player's choice and draws it.</summary>
     public void SendMessage(int number)
     {
+        using var look = ChatLook.Use(policy.look);
         if (selectedContact is not { } contact)
         {
             Log.Warning("SendMessage: no thread is open.");
@@ -167,13 +171,13 @@ public partial class ChatsAppController
         forcedReply = timedReply = false;
         messageTimerFill?.SetActive(false);
         var option = c.user_messages![index]?.message ?? "";
-        var next = ChooseReply(contact, number, offered);
+        var next = policy.ChooseReply(contact, number, offered);
         if (!c.is_user_ignored && !MessageMarkers.IsTimed(option) && content is not null)
         {
             var at = GameClock.RepliedAt(c);
             AddDateSeparatorIfNewDay(at);
             var row = ChatsScene.MessageRow(content, right: true);
-            UpdatePositionAt(row, previousOrigin == "user" ? -20 : 0);
+            UpdatePositionAt(row, RowOffset("user"));
             KeepTypingBubblesLast(contact, row);
             isSent = true;
             AddThreadButton(FormatMessageBubble(option, "user", at, row));
@@ -269,7 +273,7 @@ public partial class ChatsAppController
         StartRoutine(InstantScrollToBottom(), nameof(InstantScrollToBottom));
         if (PlayerController.instance is { destroyed: false } pad)
         {
-            pad.SwitchLayer(ReplyLayer);
+            pad.SwitchLayer(policy.replyLayer);
             pad.SetSelectableButtons(messageButtons.Where(b => !b.destroyed && b.node.activeSelf).Select(b => b.button).ToList());
             pad.SetRightTriggerButton(sendButton);
             pad.SetPreviousButton(sendButton);
@@ -285,7 +289,7 @@ public partial class ChatsAppController
         replyPanelOpen = false;
         if (backImage is not null) backImage.rect.TweenRotate(0, 0.3f).SetTarget(backImage.rect);
         // The gamepad goes back to the thread whichever way the panel closes.
-        if (PlayerController.instance?.activeLayer?.layerName == ReplyLayer) PlayerController.instance.SwitchLayer(ThreadLayer);
+        if (PlayerController.instance?.activeLayer?.layerName == policy.replyLayer) PlayerController.instance.SwitchLayer(policy.threadLayer);
         if (!messageOptionsPanel.activeSelf) yield break;
         inputBlocker?.SetActive(true);
         PlayerController.SetInput(false);

@@ -12,7 +12,7 @@ namespace Phone.Game.Apps.Messaging;
 /// brings the message to the middle of the thread and opens the shell's found-clue card. An evidence
 /// message's card opens the clue's panel over the thread.
 /// </summary>
-public partial class ChatsAppController
+public partial class ChatScreen
 {
     /// <summary>The scan icon of the thread's bottom bar.</summary>
     public ClueAppearAnimScript? clueScan;
@@ -95,7 +95,7 @@ public partial class ChatsAppController
     }
 
     /// <summary>An evidence message's card: the clue's panel over the thread.</summary>
-    void OpenClueDescription(string clueId, Button tapped)
+    public void OpenClueDescription(string clueId, Button tapped)
     {
         SpookyRandomSound.ButtonPressed();
         if (clueDescription is null || !DetectiveAppController.myClueDictionary.TryGetValue(clueId, out var clue))

@@ -10,7 +10,7 @@ namespace Phone.Game.Apps.Messaging;
 /// and the thread's view shrinks above), the answer field takes the typing and its own send key hands
 /// the answer to <see cref="CheckAnswer"/>; the send button again, or a tap on the thread, puts it away.
 /// </summary>
-public partial class ChatsAppController
+public partial class ChatScreen
 {
     public OnScreenKeyboard? onScreenKeyboard;
     /// <summary>The answer field's send key, shown while the keyboard is up.</summary>
@@ -70,7 +70,7 @@ public partial class ChatsAppController
             kb.rect.TweenAnchorPos(KeyboardLayout.HiddenPosition, KeyboardSlide).SetEase(Ease.InCubic).SetTarget(kb.rect);
         }
         SlideBar(0);
-        PlayerController.instance?.SwitchLayer(ThreadLayer);
+        PlayerController.instance?.SwitchLayer(policy.threadLayer);
         PlayClip(MediaManager.instance?.keyboard_close);
         yield return new WaitSeconds(KeyboardSlide);
         EventSystem.current.SetSelected(null);
@@ -137,7 +137,7 @@ public partial class ChatsAppController
         if (onScreenKeyboard?.inputField is { } field) field.text = "";
         StopRoutine(nameof(OpenKeyboard));
         StartRoutine(CloseKeyboard(), nameof(CloseKeyboard));
-        PlayerController.instance?.SwitchLayer(ThreadLayer);
+        PlayerController.instance?.SwitchLayer(policy.threadLayer);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ using Phone.Game.Shell;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>The chats app takes back what the restore tools repaired: the message's marker goes and the open thread is drawn again where it was scrolled.</summary>
-public partial class ChatsAppController : IRestoreReceiver
+public partial class ChatScreen : IRestoreReceiver
 {
     /// <summary>
     /// Strips the marker of <paramref name="key"/> from every message of <paramref name="history"/> that
@@ -31,8 +31,8 @@ public partial class ChatsAppController : IRestoreReceiver
     public void RestoreMessage(string key)
     {
         int changed = 0;
-        foreach (var c in Contacts) if (c is not null) changed += RestoreIn(c.chatHistory, key);
-        if (changed == 0) Log.Warning($"Chats: no message carries the corrupted key '{key}'.");
+        foreach (var c in policy.app.Contacts) if (c is not null) changed += RestoreIn(c.chatHistory, key);
+        if (changed == 0) Log.Warning($"{policy.app.homeApp}: no message carries the corrupted key '{key}'.");
         RedrawThread();
     }
 
@@ -42,6 +42,7 @@ public partial class ChatsAppController : IRestoreReceiver
     /// <summary>Draws the open thread's history again at the scroll position it had.</summary>
     void RedrawThread()
     {
+        using var look = ChatLook.Use(policy.look);
         if (selectedContact is null || content is null) return;
         var at = content.rect.anchoredPosition;
         clueList.Clear();
@@ -55,6 +56,6 @@ public partial class ChatsAppController : IRestoreReceiver
         RebuildHistory(selectedContact);
         content.rect.anchoredPosition = new Vector2(at.X, at.Y);
         // the thread's layer takes the new bubbles even while the restore tool holds the pad
-        if (PlayerController.instance is { destroyed: false } pad) pad.SetSelectableButtonsOf(ThreadLayer, threadButtons.ToList());
+        if (PlayerController.instance is { destroyed: false } pad) pad.SetSelectableButtonsOf(policy.threadLayer, threadButtons.ToList());
     }
 }

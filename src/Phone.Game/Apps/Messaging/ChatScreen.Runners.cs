@@ -6,23 +6,28 @@ using static Phone.Game.Story.Model.ChatsData;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>
-/// The chats app as a chat screen of the conversation runners: what a runner's delivery and typing
-/// show in the contact list and the open thread.
+/// A chat app's screen as the conversation runners see it: what a runner's delivery and typing show
+/// in the contact list and the open thread.
 /// </summary>
-public partial class ChatsAppController
+public partial class ChatScreen
 {
     void ChatApp.IChatScreen.ReceiveMessage(ChatHandler runner, SenderMessageModel message) => ReceiveMessage(runner.currentMessageIndex);
 
     void ChatApp.IChatScreen.ShowInList(ChatHandler runner, SenderMessageModel message)
     {
-        if (RowOf(runner.participatingContact) is { } row) ChatRows.Delivered(row, runner.participatingContact!, message, runner.maxExcerptLength, policeRow: false);
+        if (RowOf(runner.participatingContact) is { } row) ChatRows.Delivered(row, runner.participatingContact!, message, runner.maxExcerptLength, policeRow: policy is not ChatsPolicy);
     }
 
     void ChatApp.IChatScreen.DropTyping(ChatHandler runner, string messageOrigin) => runner.DropTyping(messageOrigin);
 
-    void ChatApp.IChatScreen.Relist() => RelistIfShown();
+    void ChatApp.IChatScreen.Relist()
+    {
+        if (CameraController.currentActivity != policy.listActivity) return;
+        StopRoutine(nameof(ListConversations));
+        StartRoutine(ListConversations(), nameof(ListConversations));
+    }
 
-    void ChatApp.IChatScreen.AfterStep() { }
+    void ChatApp.IChatScreen.AfterStep() => policy.AfterStep();
 
     /// <summary>The list row of a contact while the list is shown.</summary>
     ChatDetailsWrapper? RowOf(Contact? contact) =>
@@ -31,12 +36,22 @@ public partial class ChatsAppController
     void ChatApp.IChatScreen.ShowTyping(ChatHandler runner, SenderMessageModel m)
     {
         var contact = runner.participatingContact!;
-        if (CameraController.currentActivity == origin)
+        if (CameraController.currentActivity == policy.listActivity)
         {
-            if (RowOf(contact) is { } row) row.chatExcerptText = ChatRows.ChatsTypingExcerpt(contact, m);
+            if (RowOf(contact) is { } row)
+                row.chatExcerptText = policy.groupFeatures ? ChatRows.ChatsTypingExcerpt(contact, m) : ChatRows.Green(ChatRows.TypingNotice(contact.name ?? ""));
             return;
         }
-        if (CameraController.currentActivity != ThreadActivity(contact) || !MessageMarkers.ShowsTypingIndicator(m.message)) return;
+        if (CameraController.currentActivity != policy.app.ThreadActivity(contact)) return;
+        if (!policy.groupFeatures)
+        {
+            // One typing bubble for the one contact.
+            if (MessageMarkers.IsSystemLine(m.message) || runner.handlingMessageTransform is not null) return;
+            if (m.origin != "user") statusText = ChatRows.TypingNotice(contact.name ?? "");
+            runner.handlingMessageTransform = SpawnTypingBubble(m.origin, 0);
+            return;
+        }
+        if (!MessageMarkers.ShowsTypingIndicator(m.message)) return;
         if (runner.typingBubbleStack.Count > 0)
         {
             if (!runner.groupHasSpawned)

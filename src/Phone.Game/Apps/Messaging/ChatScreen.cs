@@ -8,10 +8,11 @@ using static Phone.Game.Story.DialogueEngine;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>
-/// The chats screens: the thread (history rebuild, live delivery, typing bubbles, the layout cursor,
-/// scrolling) and the scene's lifecycle. The model side of every step stays in the story logic.
+/// A chat app's screens on the one chat engine: the contact list and the thread (history rebuild, live
+/// delivery, typing bubbles, the layout cursor, scrolling), the reply panel and the keyboard. The app's
+/// <see cref="policy"/> gives its looks and rules; the model side of every step stays in the story logic.
 /// </summary>
-public partial class ChatsAppController : ChatApp.IChatScreen
+public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
 {
     // ---- views, set by the scene builder
     public Node? conversationScreen, conversationBottomBar, chatWindow, chatOnlineGlow, content;
@@ -30,8 +31,10 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     /// <summary>The gamepad's hint that the reply panel opens (shown on consoles while replies wait).</summary>
     public Node? openReplyButtonControl;
 
-    /// <summary>The gamepad layers of the list, the thread and the reply panel.</summary>
-    public const string ListLayer = "Chats", ThreadLayer = "Chats_Messaging", ReplyLayer = "Chats_Messaging_Reply";
+    /// <summary>The app's looks and rules (set before the screen starts).</summary>
+    public ChatPolicy policy = ChatsPolicy.instance;
+    /// <summary>The contact of the open thread.</summary>
+    public Contact? selectedContact;
     /// <summary>The buttons of the thread's messages the gamepad can focus, in the order they were drawn.</summary>
     readonly List<Button?> threadButtons = new();
 
@@ -68,20 +71,12 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     /// <summary>Seconds of the memory-wipe countdown, from the screen's start.</summary>
     public float memoryTimer;
 
-    protected override void Start()
+    protected override void Awake() => ChatApp.RegisterScreen(policy.app.origin, this);
+
+    protected override void OnDestroy()
     {
-        memoryTimer = 120;
-        LocalizedTextView.Localize(replyTitleText, "text87", autoSize: true);
-        LocalizedTextView.Localize(irisText, "text88", autoSize: true);
-        irisText?.node.SetActive(irisText.text.Length > 0);
-        LocalizedTextView.Localize(promptText, null);   // the language's own font, where it has one
-        var parts = (CameraController.currentActivity ?? "").Split('_', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length > 1) StartRoutine(OpenChat(parts[1]), nameof(OpenChat));
-        else StartRoutine(ListConversations(), nameof(ListConversations));
-        // The thread shows again when an overlay opened over it closes (the app takes its callbacks when its scene goes).
-        CameraController.onMediaClose = OpenChatWindow;
-        CameraController.onMessageRestoreClose = OpenChatWindow;
-        CameraController.onImageRestoreClose = OpenChatWindow;
+        CameraController.ClearCloseCallbacks(this);
+        ChatApp.UnregisterScreen(policy.app.origin, this);
     }
 
     protected override void Update()
@@ -92,6 +87,15 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         ScanForClues();
         CloseRepliesOnTapBeside();
         CloseKeyboardOnTapBeside();
+        Glide();
+        if (selectedContact is not null && chatWindow is { activeSelf: true } && chatScroll is not null && chatScroll.verticalNormalizedPosition < 0.1f)
+            GameEventManager.TriggerOnEnterChatOperations(selectedContact.dialogue ?? "");
+        UpdateReplyTimer(GameTime.unscaledDeltaTime);
+    }
+
+    /// <summary>The thread window's glide in (over the list) or out, and the fade behind it.</summary>
+    void Glide()
+    {
         if (isGravitating && chatWindow is not null)
         {
             float k = Math.Clamp(lerpRate * GameTime.deltaTime, 0, 1);
@@ -107,9 +111,6 @@ public partial class ChatsAppController : ChatApp.IChatScreen
                 isGravitating = false;
             }
         }
-        if (selectedContact is not null && chatWindow is { activeSelf: true } && chatScroll is not null && chatScroll.verticalNormalizedPosition < 0.1f)
-            GameEventManager.TriggerOnEnterChatOperations(selectedContact.dialogue ?? "");
-        UpdateReplyTimer(GameTime.unscaledDeltaTime);
     }
 
     /// <summary>
@@ -187,15 +188,16 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         StartRoutine(DisableInputOn(), nameof(DisableInputOn));
         RestartEnableGroup();
         PlayClip(MediaManager.instance?.general_forward);
-        PlayerController.instance?.SwitchLayer(ThreadLayer);
+        // The final act's copy leaves the pad to the final act.
+        if (!policy.opensWithoutGlide) PlayerController.instance?.SwitchLayer(policy.threadLayer);
         previousBubbleTransform = null;
         previousOrigin = "";
         threadButtons.Clear();
-        Contact? found = null;
-        foreach (var c in ChatApp.chats.Contacts) if (c?.dialogue == selectedDialogue) found = c;
+        // The engine's contact of the dialogue (the first): the one the story moves is the one shown.
+        var found = policy.app.ContactByDialogue(selectedDialogue);
         if (found is null)
         {
-            Log.Warning($"No chats contact has the thread '{selectedDialogue}'.");
+            Log.Warning($"No {policy.app.homeApp} contact has the thread '{selectedDialogue}'.");
             yield break;
         }
         selectedContact = found;
@@ -215,25 +217,43 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         else StartRoutine(InstantScrollToBottom(), nameof(InstantScrollToBottom));
         foreach (var h in ChatHandler.activeContacts)
         {
-            if (h.participatingContact?.dialogue != selectedDialogue) continue;
+            if (h.chatOrigin != policy.app.origin || h.participatingContact?.dialogue != selectedDialogue) continue;
             h.handlingMessageTransform = null;
-            if (h.typingBubbleStack.Count == 0) continue;
+            if (!policy.groupFeatures || h.typingBubbleStack.Count == 0) continue;
             foreach (var b in h.typingBubbleStack) b.transform = null;
             StartRoutine(SpawnGroupBubbles(h), nameof(SpawnGroupBubbles));
         }
         chatWindow?.SetActive(true);
-        CameraController.CurrentActivity = ThreadActivity(found);
+        CameraController.CurrentActivity = policy.app.ThreadActivity(found);
         chatScroll?.StopMovement();
+        isOpen = true;
+        if (policy.opensWithoutGlide)
+        {
+            // The final act's look: the thread stands in place at once.
+            if (chatWindow is not null) chatWindow.rect.anchoredPosition = new Vector2(0, chatWindow.rect.anchoredPosition.Y);
+            conversationScreen?.SetActive(false);
+            if (restored)
+            {
+                restored = false;
+                if (content is not null) content.rect.anchoredPosition = new Vector2(0, myY);
+            }
+            yield break;
+        }
         if (chatWindow is not null)
         {
             chatWindow.rect.anchoredPosition = new Vector2(chatWindow.rect.width, chatWindow.rect.anchoredPosition.Y);
             finalWindowPosition = new Vector2(0, chatWindow.rect.anchoredPosition.Y);
         }
         finalFadeColor = new Color(0, 0, 0, 1);
-        isOpen = true;
         yield return null;
         isGravitating = true;
         yield return null;
+        FinishOpening();
+    }
+
+    /// <summary>The opened thread's scroll restore (after a repair) and its gamepad layer.</summary>
+    void FinishOpening()
+    {
         if (restored)
         {
             restored = false;
@@ -249,20 +269,21 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     }
 
     /// <summary>The buttons of a bottom bar, for the gamepad's soft keys.</summary>
-    static Button?[] BarButtons(Node? bar) => [.. bar?.GetComponentsInChildren<Button>(includeInactive: true) ?? []];
+    public static Button?[] BarButtons(Node? bar) => [.. bar?.GetComponentsInChildren<Button>(includeInactive: true) ?? []];
 
     /// <summary>A message's button joins the thread's gamepad layer.</summary>
     void AddThreadButton(Button? button)
     {
         if (button is null) return;
         threadButtons.Add(button);
-        PlayerController.instance?.AddSelectableButtons(button, ThreadLayer);
+        PlayerController.instance?.AddSelectableButtons(button, policy.threadLayer);
     }
 
     void ShowHeader(Contact c)
     {
         if (headerProfileImage is not null) headerProfileImage.sprite = Resources.LoadSprite(ChatBubbles.ResourcePath(c.profile_pic));
         if (titleText is not null) titleText.text = c.name ?? "";
+        if (policy.fontStyle.Length > 0) LocalizedTextView.Localize(titleText, "", policy.fontStyle);
         SetHeaderStatus(c, c.isAvailable ? 1 : 0);
     }
 
@@ -275,14 +296,14 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             if (availability == 1) Pulse(statusImage);
         }
         chatOnlineGlow?.SetActive(availability == 1);
-        statusText = StatusLine(c, availability);
+        statusText = policy.StatusLine(c, availability);
     }
 
     /// <summary>"Online" or "Offline", and the member list of the group thread.</summary>
-    public static string StatusLine(Contact c, int availability)
+    public static string StatusLine(Contact c, int availability, bool memberList = true)
     {
         var line = LocalizationManager.GetLocalizedValue(onlineStatusKeys[availability == 1 ? 1 : 0], availability == 1 ? "Online" : "Offline");
-        if (c.name == ChatRows.groupChat) line += " - " + lyfeMembers;
+        if (memberList && c.name == ChatRows.groupChat) line += " - " + ChatsAppController.lyfeMembers;
         else if (c.name == "BUSTED") line += " - Verazi, You, Viro";
         return line;
     }
@@ -301,8 +322,9 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     /// shows as read. <paramref name="lastDay"/> is the day the thread's last separator names: a date
     /// separator's, or a story's day label's ("chats://section/5 OCT"), which stands for its day's separator.
     /// </summary>
-    public static List<RowPlan> PlanHistory(Contact contact, Func<DateTime> clock, out DateTime lastDay, Action? onRead = null)
+    public static List<RowPlan> PlanHistory(Contact contact, Func<DateTime> clock, out DateTime lastDay, Action? onRead = null, bool rowOffsets = true)
     {
+        float gap = rowOffsets ? -20 : 0;
         var rows = new List<RowPlan>();
         DateTime day = DateTime.MinValue;
         string prev = "";
@@ -323,7 +345,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
             {
                 d = DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : clock();
                 Day(d);
-                rows.Add(new RowPlan("message", replies[c.selectedMessageIndex]?.message ?? "", "user", d, prev == "user" ? -20 : 0, null));
+                rows.Add(new RowPlan("message", replies[c.selectedMessageIndex]?.message ?? "", "user", d, prev == "user" ? gap : 0, null));
                 prev = "user";
             }
             var messages = c.sender_messages ?? [];
@@ -348,7 +370,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
                     Day(d);
                 }
                 else if (at.Date > day) day = at.Date;
-                rows.Add(new RowPlan("message", m.message ?? "", m.origin, d, m.origin == prev ? -20 : 0, string.IsNullOrEmpty(m.clue) ? null : m.clue));
+                rows.Add(new RowPlan("message", m.message ?? "", m.origin, d, m.origin == prev ? gap : 0, string.IsNullOrEmpty(m.clue) ? null : m.clue));
                 prev = m.origin;
             }
         }
@@ -361,9 +383,11 @@ public partial class ChatsAppController : ChatApp.IChatScreen
 
     void RebuildHistory(Contact contact)
     {
+        using var look = ChatLook.Use(policy.look);
         lastSeparatorDay = DateTime.MinValue;
         if (content is null) return;
-        var plans = PlanHistory(contact, GameClock.Now, out lastSeparatorDay, () => PhoneMenuManager.UpdateNotification("Chats", -1));
+        var home = policy.app.homeApp;
+        var plans = PlanHistory(contact, GameClock.Now, out lastSeparatorDay, () => PhoneMenuManager.UpdateNotification(home, -1), policy.rowOffsets);
         foreach (var plan in plans)
         {
             switch (plan.kind)
@@ -391,12 +415,13 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     /// <summary>The runner delivered sender message <paramref name="number"/> of the open thread's current conversation.</summary>
     public void ReceiveMessage(int number)
     {
+        using var look = ChatLook.Use(policy.look);
         if (selectedContact is not { } contact || FindTree(contact.dialogue) is not { } tree || content is null) return;
         isSent = true;
         RestartEnableGroup();
         PlayClip(MediaManager.instance?.chat_reply);
         // The runner knows which conversation it delivers; the first holding one is the fallback.
-        var q = ChatHandler.activeContacts.FirstOrDefault(h => h.chatOrigin == origin && h.participatingContact == contact)?.currentConversation
+        var q = ChatHandler.activeContacts.FirstOrDefault(h => h.chatOrigin == policy.app.origin && h.participatingContact == contact)?.currentConversation
             ?? EligibleConversations(tree).FirstOrDefault(c => HasSenderMessages(c) && (!HasOptions(c) || IsAnswered(c)));
         if (q is null || number < 0 || number >= SenderCount(q)) return;
         var m = q.sender_messages![number];
@@ -407,14 +432,17 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         if (!MessageMarkers.IsTyping(text))
         {
             var row = ChatsScene.MessageRow(content, m.origin == "user");
-            UpdatePositionAt(row, m.origin == previousOrigin ? -20 : 0);
+            float offset = RowOffset(m.origin);
+            if (!policy.keepsLabelRows) UpdatePositionAt(row, offset);
             KeepTypingBubblesLast(contact, row);
             if (!string.IsNullOrEmpty(m.clue)) { clueList.Add(row); clueStringList.Add(m.clue); }
             AddThreadButton(FormatMessageBubble(text, m.origin, at, row));
+            // The police order: the bubble first, then its row's place (a label stands above its empty row).
+            if (policy.keepsLabelRows) UpdatePositionAt(row, offset);
         }
         m.hasRead = true;
-        if (MessageMarkers.GroupRemovedMember(text) is { } removed) lyfeMembers = removed == "Viro" ? "Verazi, You" : "You";
-        statusText = StatusLine(contact, contact.isAvailable ? 1 : 0);
+        if (policy.groupFeatures && MessageMarkers.GroupRemovedMember(text) is { } removed) ChatsAppController.lyfeMembers = removed == "Viro" ? "Verazi, You" : "You";
+        statusText = policy.StatusLine(contact, contact.isAvailable ? 1 : 0);
         chatScroll?.StopMovement();
         StopRoutine(nameof(ScrollToBottom));
         StartRoutine(ScrollToBottom(), nameof(ScrollToBottom));
@@ -428,6 +456,9 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         EndRun();
         UpdatePositionAt(ChatsScene.TimestampRow(content, ChatBubbles.DayLabel(at)), 0);
     }
+
+    /// <summary>The row gap's offset before a row of <paramref name="rowOrigin"/> (consecutive rows of one origin stand closer where the app has it).</summary>
+    float RowOffset(string rowOrigin) => policy.rowOffsets && rowOrigin == previousOrigin ? -20 : 0;
 
     /// <summary>A new row goes before the contact's typing bubbles, which move down below it.</summary>
     void KeepTypingBubblesLast(Contact contact, Node row)
@@ -445,6 +476,7 @@ public partial class ChatsAppController : ChatApp.IChatScreen
     /// <summary>A typing bubble row for <paramref name="origin"/> at the thread's layout cursor plus <paramref name="offset"/>.</summary>
     public Node SpawnTypingBubble(string origin, float offset)
     {
+        using var look = ChatLook.Use(policy.look);
         var row = ChatsScene.TypingRow(content ?? node, origin);
         StartRoutine(UpdatePositionFakeE(row, offset), "UpdatePositionFakeE");
         RestartEnableGroup();
@@ -461,127 +493,6 @@ public partial class ChatsAppController : ChatApp.IChatScreen
         if (chatWindow.GetComponent<CanvasGroup>() is { } g) g.alpha = 1;
         chatWindow.SetActive(true);
         chatObjectiveIndicatorController?.UpdateInstance();
-    }
-
-    // ---------------------------------------------------------------- layout cursor
-
-    public void UpdatePosition(Node row, float newOffset) => UpdatePositionAt(row, newOffset);
-
-    void UpdatePositionAt(Node row, float newOffset) => StartRoutine(UpdatePositionE(row, newOffset), "UpdatePositionE");
-
-    /// <summary>Places a row at the cursor one frame later (its size is known then) and moves the cursor below it.</summary>
-    public IEnumerator UpdatePositionE(Node row, float newOffset)
-    {
-        float x = row.rect.anchoredPosition.X;
-        yield return null;
-        if (row.destroyed) yield break;
-        LayoutRebuild.ForceRebuild(row);
-        row.rect.anchoredPosition = new Vector2(x, startingY - newOffset);
-        startingY += offSetY - row.rect.height - newOffset;
-        UpdateContentSize();
-    }
-
-    /// <summary>
-    /// Slides a typing bubble in at the cursor plus the offset, without moving the cursor. It takes its
-    /// place (so the thread can scroll to it) unseen, and slides in from the thread's edge on its side
-    /// only once the thread shows all of it: never under the bottom bar, never beyond the screen's edge.
-    /// </summary>
-    public IEnumerator UpdatePositionFakeE(Node row, float fakeOffSet)
-    {
-        var rest = TypingRest(row);
-        float x = rest.restingX;
-        row.rect.anchoredPosition = new Vector2(-10000, startingY + fakeOffSet);
-        if (rest.fade is { } fade) fade.alpha = 0;
-        yield return null;
-        if (row.destroyed) yield break;
-        LayoutRebuild.ForceRebuild(row);
-        row.rect.anchoredPosition = new Vector2(x, startingY + fakeOffSet);
-        UpdateContentSize();
-        for (float waited = 0; !ShowsWhole(row) && waited < TypingRevealWait; waited += GameTime.deltaTime)
-        {
-            yield return null;
-            if (row.destroyed || rest.settled) yield break;
-        }
-        if (rest.settled) yield break;
-        float from = x + SlideIn(row);
-        row.rect.anchoredPosition = new Vector2(from, row.rect.anchoredPosition.Y);
-        row.rect.TweenAnchorPosX(x, 0.3f).SetTarget(row.rect);
-        if (rest.fade is { } group) Tween.To(() => group.alpha, v => group.alpha = v, 1f, 0.3f).SetEase(Ease.InCubic).SetTarget(row.rect);
-    }
-
-    /// <summary>The longest a typing bubble waits unseen for the thread to scroll to it.</summary>
-    public const float TypingRevealWait = 0.75f;
-
-    /// <summary>The thread's viewport shows all of the row's height.</summary>
-    bool ShowsWhole(Node row)
-    {
-        if (chatScroll is null) return true;
-        var view = chatScroll.rect.GetWorldCorners();
-        var r = row.rect.GetWorldCorners();
-        return r[0].Y >= view[0].Y - 0.5f && r[2].Y <= view[2].Y + 0.5f;
-    }
-
-    /// <summary>
-    /// Where a typing bubble's slide starts, from its resting x: from the thread's edge on the bubble's
-    /// side, as far as the row's padding on that side, so no part of the bubble crosses the edge.
-    /// </summary>
-    static float SlideIn(Node row)
-    {
-        var layout = row.GetComponent<HorizontalLayoutGroup>();
-        bool right = layout?.childAlignment is TextAnchor.MiddleRight or TextAnchor.UpperRight or TextAnchor.LowerRight;
-        float margin = layout is null ? 0 : right ? layout.padding.right : layout.padding.left;
-        return right ? margin : -margin;
-    }
-
-    /// <summary>
-    /// Moves a typing bubble to the cursor plus the offset (after a new message took its place). The row
-    /// goes to its resting x, not to wherever a slide that is still running has taken it.
-    /// </summary>
-    public IEnumerator UpdatePositionFakeTypingE(Node row, float fakeOffSet)
-    {
-        var rest = TypingRest(row);
-        yield return null;
-        if (row.destroyed) yield break;
-        rest.settled = true;
-        Tween.Kill(row.rect, complete: true);
-        row.rect.anchoredPosition = new Vector2(rest.restingX, startingY + fakeOffSet);
-        if (rest.fade is { } fade) fade.alpha = 1;
-        UpdateContentSize();
-    }
-
-    /// <summary>The row's resting place, taken from its template position the first time it is placed.</summary>
-    static TypingRowRest TypingRest(Node row) =>
-        row.GetComponent<TypingRowRest>() ?? row.AddComponent<TypingRowRest>(r =>
-        {
-            r.restingX = row.rect.anchoredPosition.X;
-            r.fade = row.GetComponent<CanvasGroup>();
-        });
-
-    /// <summary>The content ends 50 units below its last row.</summary>
-    public void UpdateContentSize()
-    {
-        if (content is null) return;
-        Node? last = null;
-        for (int i = content.childCount - 1; i >= 0; i--)
-            if (!content.GetChild(i).destroyed && content.GetChild(i).rect.anchoredPosition.X > -5000) { last = content.GetChild(i); break; }
-        if (last is null) return;
-        content.rect.sizeDelta = new Vector2(0, last.rect.height - last.rect.anchoredPosition.Y + 50);
-    }
-
-    /// <summary>Glides the thread to its newest message.</summary>
-    public IEnumerator ScrollToBottom()
-    {
-        yield return null;
-        if (chatScroll is null) yield break;
-        Tween.Kill(chatScroll);
-        var scroll = chatScroll;
-        Tween.To(() => scroll.verticalNormalizedPosition, v => scroll.verticalNormalizedPosition = v, 0f, 0.5f).SetTarget(chatScroll);
-    }
-
-    public IEnumerator InstantScrollToBottom()
-    {
-        yield return null;
-        if (chatScroll is not null) chatScroll.verticalNormalizedPosition = 0;
     }
 
     static void PlayClip(AudioClip? clip)

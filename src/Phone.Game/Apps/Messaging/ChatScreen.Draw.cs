@@ -6,24 +6,27 @@ using static Phone.Game.Apps.Messaging.ChatBubbles;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>Drawing one message into a thread row: every kind of bubble, runs and the live pop-in.</summary>
-public partial class ChatsAppController
+public partial class ChatScreen
 {
     /// <summary>Fills <paramref name="messagePanel"/> with the bubble for the message; returns the button the gamepad may select, if any.</summary>
     public Button? FormatMessageBubble(string message, string origin, DateTime messageTime, Node messagePanel)
     {
+        using var look = ChatLook.Use(policy.look);
         bool user = origin == "user";
         var kind = Classify(message);
         if (kind == Kind.Label)
         {
             if (content is not null) UpdatePositionAt(ChatsScene.TimestampRow(content, LabelText(message)), 0);
-            Node.Destroy(messagePanel);
+            // The police thread keeps the row handed in, empty: its caller places it as any other row.
+            if (!policy.keepsLabelRows) Node.Destroy(messagePanel);
             EndRun();
             return null;
         }
         Button? selectable = null;
         ChatBubbleView bubble;
         var time = messageTime == DateTime.MinValue ? "" : GameClock.ShortTime(messageTime);
-        Color timeColor = user ? Palette.text.WithAlpha(0.75f) : MemberTimeColor(origin) ?? Palette.muted;
+        Color timeColor = policy.TimeColor(origin);
+        bool popIn = true;
         switch (kind)
         {
             case Kind.Media:
@@ -32,8 +35,8 @@ public partial class ChatsAppController
             case Kind.Corrupted:
             {
                 Button? action = user ? ChatsScene.ActionButton(messagePanel, "repair", "Repair") : null;
-                bubble = ChatsScene.Bubble(messagePanel, user ? 4 : 9, user);
-                GroupDecoration(bubble, origin);
+                bubble = NewBubble(messagePanel, origin, corrupted: true);
+                GroupDecoration(bubble, origin, linkCard: false);
                 action ??= ChatsScene.ActionButton(messagePanel, "repair", "Repair");
                 var text = ChatsScene.BubbleText(bubble.node, CorruptedText(message), new Color(0.5f, 0.5f, 0.5f, 1));
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
@@ -47,8 +50,9 @@ public partial class ChatsAppController
             case Kind.Link:
             {
                 Button? action = user ? ChatsScene.ActionButton(messagePanel, "link", "Open") : null;
-                bubble = ChatsScene.Bubble(messagePanel, user ? 0 : 5, user);
-                GroupDecoration(bubble, origin);
+                bubble = NewBubble(messagePanel, origin, corrupted: false);
+                GroupDecoration(bubble, origin, linkCard: true);
+                popIn = policy.linkCardsPopIn;
                 action ??= ChatsScene.ActionButton(messagePanel, "link", "Open");
                 var address = LinkAddress(message);
                 var card = ChatsScene.LinkCard(bubble.node);
@@ -64,13 +68,13 @@ public partial class ChatsAppController
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 var b = bubble.node.AddComponent<Button>(x => x.targetGraphic = bubble.image);
                 card.linkButton = b;
-                TapsNotThereYet("BrowserAppController.OpenWebPage", b, action);
+                foreach (var tapped in new[] { b, action }) tapped.onClick.AddListener(() => policy.OpenLink(address, tapped));
                 selectable = b;
                 break;
             }
             case Kind.Clue:
             {
-                bubble = ChatsScene.Bubble(messagePanel, user ? 0 : 5, user);
+                bubble = NewBubble(messagePanel, origin, corrupted: false);
                 var card = ChatsScene.ClueCard(bubble.node);
                 var id = DetectiveAppController.ClueId(message);
                 DetectiveAppController.myClueDictionary.TryGetValue(id, out var clue);
@@ -82,24 +86,27 @@ public partial class ChatsAppController
                 card.timestampText = ChatsScene.TimeLabel(bubble.node, time, timeColor);
                 Decorate(bubble, message);
                 var b = bubble.node.AddComponent<Button>(x => x.targetGraphic = bubble.image);
-                b.onClick.AddListener(() => OpenClueDescription(id, b));
+                b.onClick.AddListener(() => policy.OpenClue(this, id, b));
                 card.clueButton = b;
                 selectable = b;
                 break;
             }
             default:
             {
-                bubble = ChatsScene.Bubble(messagePanel, user ? 0 : 5, user);
-                GroupDecoration(bubble, origin);
-                var shown = BubbleText(message).Replace("good://", "").Replace("bad://", "");
-                ChatsScene.BubbleText(bubble.node, shown, Palette.text);
+                bubble = NewBubble(messagePanel, origin, corrupted: false);
+                GroupDecoration(bubble, origin, linkCard: false);
+                var shown = BubbleText(message);
+                // Where the markers are no looks, they stay in the text as written.
+                if (policy.goodBadLooks) shown = shown.Replace("good://", "").Replace("bad://", "");
+                ChatsScene.BubbleText(bubble.node, shown, policy.Look(origin, corrupted: false).text);
                 ChatsScene.TimeLabel(bubble.node, time, timeColor);
-                Decorate(bubble, message);
+                if (policy.goodBadLooks) Decorate(bubble, message);
                 break;
             }
         }
-        ApplyRun(bubble, origin);
-        if (isSent)
+        if (policy.runs) ApplyRun(bubble, origin);
+        else previousOrigin = origin;
+        if (isSent && popIn)
         {
             bubble.rect.pivot = user ? new Vector2(1, 0) : new Vector2(0, 0);
             bubble.rect.localScale = Vector3.Zero;
@@ -113,14 +120,26 @@ public partial class ChatsAppController
     /// Group members: the three friends' bubbles take their own sprites and their tails their colours;
     /// a member's name shows above the first bubble of each of their runs.
     /// </summary>
-    void GroupDecoration(ChatBubbleView bubble, string origin)
+    void GroupDecoration(ChatBubbleView bubble, string origin, bool linkCard)
     {
         if (origin is "user" or "sender") return;
-        if (MemberColor(origin) is { } tint && bubble.tails?.senderTail?.GetComponent<Image>() is { } tail) tail.color = tint;
-        if (RunBase(origin) is var e and >= 10 && bubble.spriteIndex is 5 or 9) bubble.SetSprite(e);
-        if (previousOrigin == origin) return;
-        var label = ChatsScene.NameLabel(bubble.node, origin.ToUpperInvariant(), MemberColor(origin) ?? Palette.chatsAccent);
+        if (policy.runs)
+        {
+            if (MemberColor(origin) is { } tint && bubble.tails?.senderTail?.GetComponent<Image>() is { } tail) tail.color = tint;
+            if (RunBase(origin) is var e and >= 10 && bubble.spriteIndex is 5 or 9) bubble.SetSprite(e);
+        }
+        if (policy.MemberLabel(origin, previousOrigin, linkCard) is not var (text, color)) return;
+        var label = ChatsScene.NameLabel(bubble.node, text, color);
         label.node.SetSiblingIndex(0);
+    }
+
+    /// <summary>A bubble in the app's look: its sprite from the app's table, the alpha of its image.</summary>
+    ChatBubbleView NewBubble(Node row, string origin, bool corrupted)
+    {
+        var look = policy.Look(origin, corrupted);
+        var bubble = ChatsScene.Bubble(row, look.sprite, origin == "user", sprites: policy.BubbleSprite);
+        if (bubble.image is { } image) image.color = image.color.WithAlpha(look.alpha);
+        return bubble;
     }
 
     /// <summary>The good and bad looks: a coloured edge along the bubble.</summary>
@@ -178,8 +197,8 @@ public partial class ChatsAppController
             _ => LocalizationManager.GetLocalizedValue("text612", "View"),
         };
         Button? action = user ? ChatsScene.ActionButton(row, glyph, label) : null;
-        var bubble = ChatsScene.Bubble(row, user ? 0 : 5, user);
-        GroupDecoration(bubble, origin);
+        var bubble = NewBubble(row, origin, corrupted: false);
+        GroupDecoration(bubble, origin, linkCard: false);
         action ??= ChatsScene.ActionButton(row, glyph, label);
         Button? selectable;
         if (mediaKind == MediaKind.Voice)
@@ -213,7 +232,7 @@ public partial class ChatsAppController
                 var fix = ChatsScene.Picture(media.node, "FixImage", ChatArt.Glyph("repair"), 120, 120);
                 fix.SetAsLastSibling();
             }
-            if (item?.album == "_Deleted")
+            if (policy.deletedAlbum && item?.album == "_Deleted")
             {
                 // A deleted photo never opens: its picture is a disabled control.
                 media.interactable = false;
@@ -244,7 +263,7 @@ public partial class ChatsAppController
     }
 
     /// <summary>A tap that leads nowhere: the control shakes.</summary>
-    static void Refuse(Button tapped) => tapped.node.GetOrAddComponent<ChatBubbleDisableAnim>().ShakeAnim();
+    public static void Refuse(Button tapped) => tapped.node.GetOrAddComponent<ChatBubbleDisableAnim>().ShakeAnim();
 
     /// <summary>The in-chat web panel is not built yet: a tap on a link is reported (<paramref name="entry"/>, "Class.Method") and refused.</summary>
     internal static void NotThereYet(Button tapped, string entry)
@@ -253,7 +272,7 @@ public partial class ChatsAppController
         Refuse(tapped);
     }
 
-    static void TapsNotThereYet(string entry, params Button[] tapped)
+    internal static void TapsNotThereYet(string entry, params Button[] tapped)
     {
         foreach (var b in tapped) b.onClick.AddListener(() => NotThereYet(b, entry));
     }
