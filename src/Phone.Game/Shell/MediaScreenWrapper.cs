@@ -312,9 +312,11 @@ public partial class MediaScreenWrapper : Component
         PhoneMenuManager.UpdateNotification("Gallery", -1);
     }
 
-    /// <summary>Zoom mode takes the bars away (true) and whole size brings them back (false).</summary>
+    /// <summary>Zoom mode takes the bars and the paging arrows away (true) and whole size brings them back (false).</summary>
     public void ZoomBars(bool hide)
     {
+        leftNavButton?.SetActive(!hide);
+        rightNavButton?.SetActive(!hide);
         if (hide)
         {
             StopRoutine(nameof(ShowBarAnim));

@@ -180,7 +180,14 @@ public class PhoneMenuManager : HomeData
 
         appButtons.Clear();
         foreach (var container in menuTransforms)
-            foreach (var child in container.children.ToList()) Node.Destroy(child);
+            foreach (var child in container.children.ToList())
+            {
+                // the old icons leave the container at once: the layout of this frame and the lifted
+                // middle icons count only the new ones
+                child.SetActive(false);
+                child.SetParent(null);
+                Node.Destroy(child);
+            }
 
         var previous = CameraController.previousActivity;
 
