@@ -14,7 +14,7 @@ namespace Phone.Game.Services;
 /// third of a second, or at once; a routine within 0.4 s of the last one is ignored. They are timed by
 /// frames, so they overshoot a little and the bottom clamp puts the content back.
 /// </summary>
-public class CustomScrollRect : Component, IPointerDownHandler, IPointerUpHandler
+public class CustomScrollRect : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public RectTransform? scrollObject;
     public bool isClicking;
@@ -66,6 +66,12 @@ public class CustomScrollRect : Component, IPointerDownHandler, IPointerUpHandle
         myCurrentacceleration = acceleration;
         if (acceleration != 0) acceleratingUp = acceleration > 0;
     }
+
+    // The panel takes the drags that start on it: a scroll view around it stays still, and a drag over a
+    // button inside it does not press the button.
+    public void OnBeginDrag(PointerEventData e) { }
+    public void OnDrag(PointerEventData e) { }
+    public void OnEndDrag(PointerEventData e) { }
 
     IEnumerator DelayUp()
     {

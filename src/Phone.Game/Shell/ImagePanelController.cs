@@ -149,6 +149,12 @@ public class ImagePanelController : Component, IPointerDownHandler, IPointerUpHa
         nextMediaImagePanel?.node.SetActive(false);
         neighbour = null;
         UpdateZoomButtons();
+        // the viewer is set up after it is enabled: the neighbours of the photo it now shows load 0.3 s on
+        if (isActiveAndEnabled && paging)
+        {
+            StopRoutine(nameof(PreloadNeighboursE));
+            StartRoutine(PreloadNeighboursE(), nameof(PreloadNeighboursE));
+        }
     }
 
     protected override void OnDisable()
