@@ -6,8 +6,7 @@ namespace Phone.Smoke;
 /// still and onto a photo with a clue to scan), the photo zooms by double click, wheel and button and
 /// pans while zoomed, and the showcase's home screen of two pages swipes and glides.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class PhotoGestureWindowTests(DisplayFixture display)
+public sealed class PhotoGestureWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the self-portrait's bubble once the thread is scrolled, the next arrow at the
     // screen's right, the zoom-in button on the bottom bar, the viewer's back arrow, the thread's home button.
