@@ -131,7 +131,7 @@ public class ImagePanelController : Component, IPointerDownHandler, IPointerUpHa
         yield return new WaitSeconds(0.3f);
         if (!isActiveAndEnabled || gallery is not { } g) yield break;
         foreach (var which in (string[])["next", "previous"])
-            if (g.GetAlbumImage(which) is { } item) Resources.LoadSprite(GalleryAppController.BasePath(item.filename));
+            if (g.GetAlbumImage(which) is { } item) Resources.LoadSprite(MediaPaths.BasePath(item.filename));
     }
 
     /// <summary>A new item in the viewer: whole size, the row at rest, no press, no neighbour.</summary>
@@ -344,7 +344,7 @@ public class ImagePanelController : Component, IPointerDownHandler, IPointerUpHa
         bool corrupted = !string.IsNullOrEmpty(item.corruption);
         if (nextMediaImage is not null)
         {
-            var sprite = Resources.LoadSprite(GalleryAppController.BasePath(item.filename));
+            var sprite = Resources.LoadSprite(MediaPaths.BasePath(item.filename));
             nextMediaImage.sprite = sprite;
             nextMediaImage.color = sprite is null ? Color.clear : corrupted ? Palette.corruptedTint : Color.white;
             nextMediaImage.rect.sizeDelta = MediaScreenWrapper.PhotoSize(sprite, w);
@@ -371,7 +371,7 @@ public class ImagePanelController : Component, IPointerDownHandler, IPointerUpHa
         mediaScreenWrapper.ShowPagedPhoto(shown);
         neighbour = null;
         // the photo beyond the new one loads now, so that the next drag finds it ready
-        if (g.GetAlbumImage(targetX < 0 ? "next" : "previous") is { } beyond) Resources.LoadSprite(GalleryAppController.BasePath(beyond.filename));
+        if (g.GetAlbumImage(targetX < 0 ? "next" : "previous") is { } beyond) Resources.LoadSprite(MediaPaths.BasePath(beyond.filename));
     }
 
     /// <summary>The gallery's selection walks one place at a time in <paramref name="direction"/> until it is <paramref name="shown"/>.</summary>
