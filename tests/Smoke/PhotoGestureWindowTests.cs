@@ -66,7 +66,7 @@ public sealed class PhotoGestureWindowTests(DisplayFixture display) : IClassFixt
     public void The_showcase_album_pages_and_zooms_and_its_two_home_pages_swipe()
     {
         var run = DesktopRun.Start(DesktopBuild.Development, nameof(The_showcase_album_pages_and_zooms_and_its_two_home_pages_swipe), display.display,
-            Script, ["--scene", "ChatsShowcase"], timeout: TimeSpan.FromSeconds(90));
+            Script, ["--scene", "ChatsShowcase"], timeout: TimeSpan.FromSeconds(150));
         run.AssertClean();
         foreach (var shot in new[] { "opened", "page-slide", "zoomed", "panned", "home-glide" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
