@@ -10,7 +10,7 @@ namespace Phone.Desktop;
 /// <code>
 /// wait 0.5              let 0.5 s of frames pass (at the fixed scripted step of 1/60 s)
 /// click 540 960         press and release at a canvas point (units, y up)
-/// drag 540 1400 540 600 press, move over 10 frames, release
+/// drag 540 1400 540 600 press, move over 10 frames, release (a fifth number: over that many frames, 1 to 600)
 /// press 540 960         a finger goes down and stays down (over the steps that follow)
 /// release               the finger held down comes up where it is
 /// wheel 540 960 -3      turn the mouse wheel at a canvas point, one notch a frame (negative: towards the user)
@@ -30,7 +30,7 @@ public sealed class SmokeScript
     public abstract record Command(int line);
     public sealed record WaitCommand(int line, float seconds) : Command(line);
     public sealed record ClickCommand(int line, Vector2 at) : Command(line);
-    public sealed record DragCommand(int line, Vector2 from, Vector2 to) : Command(line);
+    public sealed record DragCommand(int line, Vector2 from, Vector2 to, int frames = DragFrames) : Command(line);
     public sealed record PressCommand(int line, Vector2 at) : Command(line);
     public sealed record ReleaseCommand(int line) : Command(line);
     public sealed record WheelCommand(int line, Vector2 at, int notches) : Command(line);
@@ -69,6 +69,7 @@ public sealed class SmokeScript
                 "wait" when nums is [var s] && s >= 0 => new WaitCommand(n, s),
                 "click" when nums is [var x, var y] => new ClickCommand(n, new Vector2(x, y)),
                 "drag" when nums is [var x1, var y1, var x2, var y2] => new DragCommand(n, new Vector2(x1, y1), new Vector2(x2, y2)),
+                "drag" when nums is [var x1, var y1, var x2, var y2, var f] && f == MathF.Round(f) && f is >= 1 and <= 600 => new DragCommand(n, new Vector2(x1, y1), new Vector2(x2, y2), (int)f),
                 "press" when nums is [var x, var y] => new PressCommand(n, new Vector2(x, y)),
                 "release" when nums is [] => new ReleaseCommand(n),
                 "wheel" when nums is [var x, var y, var notches] && notches == MathF.Round(notches) && notches != 0 => new WheelCommand(n, new Vector2(x, y), (int)notches),
@@ -128,7 +129,7 @@ public sealed class SmokeScript
                     foreach (var frame in Stroke(click.at, click.at, 0)) yield return frame;
                     break;
                 case DragCommand d:
-                    foreach (var frame in Stroke(d.from, d.to, DragFrames)) yield return frame;
+                    foreach (var frame in Stroke(d.from, d.to, d.frames)) yield return frame;
                     break;
                 case WheelCommand w:
                     Input.SetMousePosition(w.at);

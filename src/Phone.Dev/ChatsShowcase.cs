@@ -11,7 +11,9 @@ namespace Phone.Dev;
 /// shell's viewer: Veva's last upload as the viewing that must be watched (with its subtitles, then the
 /// scan icon), her glitched self-portrait, and, paging on from it through the thread's photos (an open
 /// album stands in for the gallery), the corrupted webcam still with its restore mark; and last, the
-/// corrupted group selfie, whose bubble and viewer open the image restore tool.
+/// corrupted group selfie, whose bubble and viewer open the image restore tool. The album the viewer
+/// pages through holds a video between the first two photos (paging passes over it) and, last, a photo
+/// whose clue is not found yet. The home screen it goes back to has its icons on two pages.
 /// </summary>
 public static class ChatsShowcase
 {
@@ -37,6 +39,7 @@ public static class ChatsShowcase
         AddStoryMedia(db);
         db.browser.pages = [new() { url = "hollinherald.com/fountain", name = "Hollin Herald", title = "Fountain vigil", preview = "content/gallery/photos/hollin-fountain.jpg", favicon = "content/contacts/titantech.png" }];
         DetectiveAppController.myClueDictionary["card_key"] = new DetectiveAppController.ClueModel { id = "card_key", name = "Card key", icon = "content/contacts/iris.png", isUnlocked = true };
+        DetectiveAppController.myClueDictionary["showcase_fountain"] = new DetectiveAppController.ClueModel { id = "showcase_fountain", name = "Fountain", icon = "content/gallery/photos/hollin-fountain.jpg" };
         string[][] history =
         [
             ["sender", "chats://section/Yesterday"],
@@ -86,10 +89,15 @@ public static class ChatsShowcase
         QuickAccessMenuManager.FlashIndicator();
         db.dialogues.Add(new DialogueTreeModel { id = thread, conversations = [conversation] });
         // the thread is the activity once the shell has started (the shell takes the scene's name as it starts)
-        new Node("ShowcaseActivity").AddComponent<ShowcaseActivity>(a => a.activity = "Chats_" + thread + "_Veva");
+        new Node("ShowcaseActivity").AddComponent<ShowcaseActivity>(a => { a.activity = "Chats_" + thread + "_Veva"; a.homePages = 2; });
         ChatsScene.Build(scene);
-        // the open album the viewer pages through: the thread's photos and the webcam still after them
-        new Node("ShowcaseAlbum").AddComponent<GalleryAppController>(g => g.availableMedia = [.. db.gallery.media.Where(m => m.album == "Photos")]);
+        // the open album the viewer pages through: the thread's photos with a video after the first, the
+        // webcam still after them, and the fountain, whose clue waits to be scanned
+        var fountain = new GalleryData.MediaInfo { name = "showcase-fountain", filename = "content/gallery/photos/hollin-fountain.jpg", album = "Photos", date = "10/28/2019", caption = "the fountain, the night before", clue = "showcase_fountain" };
+        db.gallery.media.Add(fountain);
+        var photos = db.gallery.media.Where(m => m.album == "Photos").ToList();
+        if (db.gallery.media.FirstOrDefault(m => m.name == "DVT_331") is { } video) photos.Insert(Math.Min(1, photos.Count), video);
+        new Node("ShowcaseAlbum").AddComponent<GalleryAppController>(g => g.availableMedia = photos);
     }
 
     /// <summary>
@@ -117,10 +125,33 @@ public static class ChatsShowcase
     }
 }
 
-/// <summary>Makes the showcase's thread the current activity on the first frame, after the shell's start and before the chats app reads it.</summary>
+/// <summary>
+/// Makes the showcase's thread the current activity on the first frame, after the shell's start and
+/// before the chats app reads it. It stays across scene loads: each home screen shown after it shares
+/// the grid's icons out on <see cref="homePages"/> pages and rebuilds its grid.
+/// </summary>
 public class ShowcaseActivity : Component
 {
     public string activity = "";
+    /// <summary>Pages the home screen's icons are shared out on (the built-in model has one).</summary>
+    public int homePages = 1;
+    PhoneMenuManager? shared;
 
-    protected override void Start() => CameraController.CurrentActivity = activity;
+    protected override void Start()
+    {
+        CameraController.CurrentActivity = activity;
+        if (homePages > 1) Node.KeepAcrossLoads(node);
+    }
+
+    protected override void Update()
+    {
+        if (homePages <= 1 || PhoneMenuManager.instance is not { destroyed: false } home || home == shared) return;
+        shared = home;
+        if (PhoneMenuManager.phoneModel is not { menus: [var dock, var grid] } model || grid.availableApps is not { } apps) return;
+        var installed = apps.Where(a => a is { isInstalled: true }).ToArray();
+        int per = Math.Max(1, (int)MathF.Ceiling(installed.Length / (float)homePages));
+        model.menus = [dock, .. installed.Chunk(per).Select(page => new PhoneMenuManager.Menu { availableApps = page })];
+        home.StopRoutine(nameof(PhoneMenuManager.ListApps));
+        home.StartRoutine(home.ListApps(), nameof(PhoneMenuManager.ListApps));
+    }
 }

@@ -44,6 +44,7 @@ public static class UiShowcase
         BuildControls(Card(column, "Controls", 860, r44), r28, disc, arrow);
         BuildMotion(Card(column, "Motion", 168, r44), disc, r28);
         BuildList(Card(column, "Scroll view", 640, r44));
+        BuildChatPanel(Card(column, "Chat panel", 760, r44), r28);
 
         // Images of every kind.
         var imageCard = Card(column, "Images", 2 * 200 + 24 + 2 * CardPad, r44);
@@ -269,6 +270,21 @@ public static class UiShowcase
         area.AddComponent<Image>(i => i.color = Panel_);
         var (viewport, content) = BuildChatList(area, 40);
         area.AddComponent<ScrollRect>(s => { s.content = content.rect; s.viewport = viewport.rect; s.horizontal = false; });
+    }
+
+    /// <summary>
+    /// A chat-style panel on the inertial scroller: it follows the finger, glides on after a flick and
+    /// stops at its ends; the buttons move it to the bottom over a third of a second, or at once.
+    /// </summary>
+    static void BuildChatPanel(Node card, Sprite r28)
+    {
+        const float panelHeight = 760 - 2 * CardPad - 112 - 24;
+        var area = At(card, "ChatPanelArea", CardPad, CardPad + 112 + 24, Inner, panelHeight);
+        area.AddComponent<Image>(i => i.color = Ink);
+        var (_, content) = BuildChatList(area, 18);
+        var scroller = area.AddComponent<Phone.Game.Services.CustomScrollRect>(s => { s.scrollObject = content.rect; s.myOffset = panelHeight; });
+        MakeButton(card, "ScrollToBottom", "To the bottom", CardPad, CardPad, (Inner - 24) / 2, r28, Accent).onClick.AddListener(scroller.ScrollToBottomPanel);
+        MakeButton(card, "JumpToBottom", "Jump", CardPad + (Inner + 24) / 2, CardPad, (Inner - 24) / 2, r28, Raised).onClick.AddListener(scroller.InstantScrollToBottom);
     }
 
     internal static Button MakeButton(Node parent, string name, string label, float x, float y, float w, Sprite sprite, Color color, float h = 112, float fontSize = 40)

@@ -118,6 +118,15 @@ public class ShellHomeTests : StoryFixture
         var icon = home.appButtons.Single(b => b.node.name == "Gallery").node;
         var iconCentre = icon.rect.worldRect.center;
 
+        // a tap while the single page springs back from a swipe opens nothing
+        host.Drag(new Vector2(800, 1000), new Vector2(300, 1000), frames: 4);
+        Assert.True(ScrollingMenuController.isGravitating);
+        host.Click(icon);
+        Assert.False(CameraController.isLoading);
+        host.Seconds(1f);
+        Assert.False(ScrollingMenuController.isGravitating);
+        Assert.Empty(audio.played);
+
         host.Click(icon);
         Assert.True(CameraController.isLoading);
         host.RunUntil(() => SceneManager.IsLoaded("Gallery"));
@@ -218,6 +227,149 @@ public class ShellHomeTests : StoryFixture
         Assert.False(icons["Phone"].notificationBadge!.activeSelf);
         PhoneMenuManager.UpdateAvailableInteraction("Chats", -1);
         Assert.False(icons["Chats"].notificationBadge!.activeSelf);
+    }
+}
+
+/// <summary>The home screen's paged strip on the real home scene with a fixture model of two pages of icons.</summary>
+public class HomePagesTests : StoryFixture
+{
+    static readonly string repoContent = StoryDataTestBase.RepoContent();
+
+    static PhoneMenuManager.AppInfo App(string name) => new() { name = name, isInstalled = true, iconSpritePath = "content/phone/" + name.ToLowerInvariant() };
+
+    /// <summary>The home scene, rebuilt on the dock and two pages of icons.</summary>
+    ScrollingMenuController TwoPages()
+    {
+        Resources.contentRoot = repoContent;
+        ShellScenes.Register();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(0.5f);
+        PhoneMenuManager.phoneModel = new()
+        {
+            menus =
+            [
+                new() { availableApps = [App("Phone"), App("Chats")] },
+                new() { availableApps = [App("Gallery"), App("Mail"), App("Varaz")] },
+                new() { availableApps = [App("Detective"), App("Durevo")] },
+            ],
+        };
+        Rebuild();
+        return PhoneMenuManager.instance!.pages!;
+    }
+
+    void Rebuild()
+    {
+        var home = PhoneMenuManager.instance!;
+        home.StartRoutine(home.ListApps(), nameof(PhoneMenuManager.ListApps));
+        host.Seconds(0.5f);
+    }
+
+    static float Strip(ScrollingMenuController m) => m.scrollingMenuPanel!.anchoredPosition.X;
+    static readonly Vector2 Right = new(800, 1100), Left = new(300, 1100);
+
+    [Fact]
+    public void Two_pages_swipe_by_distance_and_by_speed_give_a_tenth_at_their_ends_and_keep_the_page_across_rebuilds()
+    {
+        var m = TwoPages();
+        float w = m.bodyPanel!.rect.width;
+        Assert.Equal(1080, w, 1);
+        Assert.Equal(["Detective", "Durevo"], m.scrollingMenuPanel!.node.GetChild(1).children.Select(c => c.name));
+        Assert.Equal(w, m.scrollingMenuPanel.node.GetChild(1).rect.anchoredPosition.X, 1);
+
+        // the first page's left edge: a tenth of a page, then back
+        host.PointerDown(Left);
+        host.Frame();
+        for (int i = 1; i <= 10; i++) { host.MovePointer(Left + new Vector2(60 * i, 0)); host.Frame(); }
+        Assert.Equal(w / 10, Strip(m), 1);
+        host.PointerUp(Left + new Vector2(600, 0));
+        host.Frame();
+        Input.SetTouches([]);
+        host.Seconds(1f);
+        Assert.Equal(0, ScrollingMenuController.currentPageNumber);
+        Assert.Equal(0, Strip(m), 0.01f);
+
+        // a slow, long drag turns the page; the strip glides there
+        host.Drag(Right, Left, frames: 90);
+        Assert.Equal(1, ScrollingMenuController.currentPageNumber);
+        Assert.True(ScrollingMenuController.isGravitating);
+        host.Frames(6);
+        Assert.InRange(Strip(m), -w + 2, -500);   // mid-glide
+        host.Seconds(1f);
+        Assert.False(ScrollingMenuController.isGravitating);
+        Assert.Equal(-w, Strip(m), 0.01f);
+
+        // the last page's right edge gives a tenth too, and a swipe there changes nothing
+        host.Drag(Right, Left, frames: 10);
+        Assert.Equal(1, ScrollingMenuController.currentPageNumber);
+        host.Seconds(1f);
+
+        // the page is kept when the home screen is rebuilt
+        Rebuild();
+        Assert.Equal(1, ScrollingMenuController.currentPageNumber);
+        Assert.Equal(-w, Strip(m), 0.01f);
+
+        // a short drag that is slow glides back; the same distance fast is a flick that turns the page
+        host.Drag(Left, Left + new Vector2(120, 0), frames: 60);
+        host.Seconds(1f);
+        Assert.Equal(1, ScrollingMenuController.currentPageNumber);
+        Assert.Equal(-w, Strip(m), 0.01f);
+        host.Drag(Left, Left + new Vector2(120, 0), frames: 3);
+        Assert.Equal(0, ScrollingMenuController.currentPageNumber);
+        host.Seconds(1f);
+        Assert.Equal(0, Strip(m), 0.01f);
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    static PointerState Finger(int id, Vector2 at, bool pressed = false, bool released = false) =>
+        new() { id = id, position = at, held = !released, pressedThisFrame = pressed, releasedThisFrame = released };
+
+    [Fact]
+    public void A_second_finger_waits_and_takes_the_drag_over_when_the_first_lifts()
+    {
+        var m = TwoPages();
+        Input.SetTouches([Finger(0, Right, pressed: true)]);
+        host.Frame();
+        Input.SetTouches([Finger(0, Right - new Vector2(100, 0)), Finger(1, new Vector2(700, 900), pressed: true)]);
+        host.Frame();
+        Assert.Equal(-100, Strip(m), 1);
+        Assert.Equal([0, 1], m.pointerData);
+        // the first finger lifts: nothing turns, and the second drags on from where the strip is
+        Input.SetTouches([Finger(0, Right - new Vector2(100, 0), released: true), Finger(1, new Vector2(700, 900))]);
+        host.Frame();
+        Assert.Equal(0, ScrollingMenuController.currentPageNumber);
+        Assert.False(ScrollingMenuController.isGravitating);
+        for (int i = 1; i <= 5; i++)
+        {
+            Input.SetTouches([Finger(1, new Vector2(700 - 80 * i, 900))]);
+            host.Frame();
+        }
+        Assert.Equal(-500, Strip(m), 1);
+        Input.SetTouches([Finger(1, new Vector2(300, 900), released: true)]);
+        host.Frame();
+        Input.SetTouches([]);
+        Assert.Equal(1, ScrollingMenuController.currentPageNumber);
+        host.Seconds(1f);
+        Assert.Equal(-m.bodyPanel!.rect.width, Strip(m), 0.01f);
+    }
+
+    [Fact]
+    public void The_built_in_single_page_only_springs_back()
+    {
+        Resources.contentRoot = repoContent;
+        ShellScenes.Register();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(0.5f);
+        var m = PhoneMenuManager.instance!.pages!;
+        host.PointerDown(Right);
+        host.Frame();
+        for (int i = 1; i <= 10; i++) { host.MovePointer(Right - new Vector2(60 * i, 0)); host.Frame(); }
+        Assert.Equal(-m.bodyPanel!.rect.width / 10, Strip(m), 1);
+        host.PointerUp(Right - new Vector2(600, 0));
+        host.Frame();
+        Input.SetTouches([]);
+        Assert.Equal(0, ScrollingMenuController.currentPageNumber);
+        host.Seconds(1f);
+        Assert.Equal(0, Strip(m), 0.01f);
     }
 }
 

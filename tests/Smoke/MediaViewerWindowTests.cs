@@ -15,6 +15,10 @@ public sealed class MediaViewerWindowTests(DisplayFixture display) : IClassFixtu
     const string NewGame = $"""
         {DesktopRun.NewGameFromMenu}
         wait 0.2
+        shot home
+        drag 900 1100 300 1100
+        wait 1.0
+        shot home-swiped
         click 424 268
         wait 1.2
         """;
@@ -32,6 +36,22 @@ public sealed class MediaViewerWindowTests(DisplayFixture display) : IClassFixtu
         shot photo-zooming
         wait 0.6
         shot photo
+        click 270 85
+        wait 0.6
+        shot photo-zoom-button
+        wheel 700 960 -2
+        drag 700 960 300 900
+        wait 0.6
+        shot photo-panned
+        wheel 540 960 10
+        wait 0.7
+        shot photo-whole
+        click 540 960
+        click 540 960
+        wait 0.6
+        shot photo-double-click
+        wheel 540 960 5
+        wait 0.7
         click 68 1788
         wait 0.8
         shot photo-closed
@@ -91,6 +111,14 @@ public sealed class MediaViewerWindowTests(DisplayFixture display) : IClassFixtu
         Assert.Contains(run.Texts("photo"), t => t.text.StartsWith("TRM open night.", StringComparison.Ordinal) && t.text.EndsWith("...", StringComparison.Ordinal));
         Assert.Equal(2, Count(run, "photo", "Scan"));
         Assert.True(DesktopRun.Changed(run.Screenshot("photo-zooming"), run.Screenshot("photo"), 0, 150, 540, 600) > 0.1, "the viewer grows out of the bubble");
+        // the zoom button, the wheel and a double click zoom the photo, hiding the bars; a drag pans it; at whole size the bars come back
+        foreach (var zoomed in new[] { "photo-zoom-button", "photo-panned", "photo-double-click" })
+            Assert.DoesNotContain(run.Texts(zoomed), t => t.text == "5 October");
+        Assert.True(DesktopRun.Changed(run.Screenshot("photo-zoom-button"), run.Screenshot("photo-panned"), 0, 200, 540, 560) > 0.2, "the zoomed photo pans");
+        run.AssertShows("photo-whole", "5 October", bottom: 1700);
+        Assert.True(DesktopRun.Changed(run.Screenshot("photo-whole"), run.Screenshot("photo-double-click"), 0, 200, 540, 560) > 0.2, "a double click zooms");
+        // the home screen's single page springs back from a swipe
+        Assert.Equal(run.AssertShows("home", "Zovez"), run.AssertShows("home-swiped", "Zovez"));
         Assert.DoesNotContain(run.Texts("photo-closed"), t => t.text == "5 October");
         run.AssertShows("photo-closed", "New Beginnings", bottom: 1700);
 

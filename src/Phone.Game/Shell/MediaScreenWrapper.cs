@@ -20,11 +20,6 @@ public partial class MediaScreenWrapper : Component
     public const string Layer = "MediaScreen";
     public const string GlitchPhoto = "photos/corrupt1.jpg";
     public const string ImageKind = "Image", RecordingKind = "Recording", VideoKind = "Video";
-    /// <summary>Zoom steps of the photo buttons and its limits.</summary>
-    public const float ZoomStep = 0.5f, MinZoom = 1f, MaxZoom = 3f;
-
-    public static bool isInteracting { get => GameSession.current.Part<ShellState>().mediaIsInteracting; set => GameSession.current.Part<ShellState>().mediaIsInteracting = value; }
-    public static bool isGravitating { get => GameSession.current.Part<ShellState>().mediaIsGravitating; set => GameSession.current.Part<ShellState>().mediaIsGravitating = value; }
 
     public Text? titleText, captionText;
     /// <summary>The bars that slide out while a video plays.</summary>
@@ -35,6 +30,8 @@ public partial class MediaScreenWrapper : Component
     public Node? imagePanel;
     public RectTransform? contentPanel;
     public Image? currentMediaImage;
+    /// <summary>The photo's gestures: paging through the album and zoom.</summary>
+    public ImagePanelController? imagePanelController;
     /// <summary>The restore mark over a corrupted photo.</summary>
     public Image? fixImage;
     public Button? previousButton, imageActionButton, nextButton, zoomInButton, zoomOutButton;
@@ -84,6 +81,8 @@ public partial class MediaScreenWrapper : Component
     CameraController.CloseImageRestoreScreen? coveredRestoreClose;
     bool frameInitialized;
 
+    /// <summary>The viewer was opened from a chat's or the police app's media picker.</summary>
+    public bool openedFromPicker => fromPicker;
     bool fromPicker => CameraController.previousActivity.Contains("SelectMedia", StringComparison.Ordinal);
 
     static PlayerController? pad => PlayerController.instance.IsLive() ? PlayerController.instance : null;
@@ -148,11 +147,7 @@ public partial class MediaScreenWrapper : Component
             default: SetupPhoto(selectedMedia); break;
         }
 
-        if (!selectedMedia.hasSeen && selectedMedia.is_synced)
-        {
-            selectedMedia.hasSeen = true;
-            PhoneMenuManager.UpdateNotification("Gallery", -1);
-        }
+        MarkSeen(selectedMedia);
         if (capButtons is not null) pad?.SetCapacitiveButtons(PlayerController.ChildButtons(capButtons, 3));
     }
 
@@ -290,31 +285,70 @@ public partial class MediaScreenWrapper : Component
 
     // ---------------------------------------------------------------- photo
 
-    void SetupPhoto(GalleryData.MediaInfo item)
+    /// <summary>A photo's size in the viewer: <paramref name="width"/> wide in its own shape (square without a picture).</summary>
+    public static Vector2 PhotoSize(Sprite? sprite, float width) =>
+        sprite is { width: > 0 } s ? new Vector2(width, width * s.height / s.width) : new Vector2(width, width);
+
+    /// <summary>
+    /// A photo paged to (it has slid in): the viewer shows it as if it had been opened from the album,
+    /// with its title, caption, action, glitch, scan icon and paging buttons; a synced photo not seen yet
+    /// lowers the gallery badge.
+    /// </summary>
+    public void ShowPagedPhoto(GalleryData.MediaInfo item)
+    {
+        myCurrentInfo = item;
+        if (titleText is not null) titleText.text = DateTitle(item.date, CultureInfo.CurrentCulture);
+        if (captionText is not null) captionText.text = CutCaption(item.caption, maxCaptionLength);
+        LocalizedTextView.Localize(titleText, null);
+        LocalizedTextView.Localize(captionText, null);
+        SetupPhoto(item, paged: true);
+        MarkSeen(item);
+    }
+
+    static void MarkSeen(GalleryData.MediaInfo item)
+    {
+        if (item.hasSeen || !item.is_synced) return;
+        item.hasSeen = true;
+        PhoneMenuManager.UpdateNotification("Gallery", -1);
+    }
+
+    /// <summary>Zoom mode takes the bars and the paging arrows away (true) and whole size brings them back (false).</summary>
+    public void ZoomBars(bool hide)
+    {
+        leftNavButton?.SetActive(!hide);
+        rightNavButton?.SetActive(!hide);
+        if (hide)
+        {
+            StopRoutine(nameof(ShowBarAnim));
+            StartRoutine(HideBarAnim(), nameof(HideBarAnim));
+            return;
+        }
+        StopRoutine(nameof(HideBarAnim));
+        StartRoutine(ShowBarAnim(), nameof(ShowBarAnim));
+    }
+
+    void SetupPhoto(GalleryData.MediaInfo item, bool paged = false)
     {
         if (currentMediaImage is not null)
         {
             var sprite = Resources.LoadSprite(MediaPaths.BasePath(item.filename));
             currentMediaImage.sprite = sprite;
             currentMediaImage.color = sprite is null ? Color.clear : Color.white;
-            float w = contentPanel?.rect.width is > 0 and var cw ? cw : Screen.width;
-            currentMediaImage.rect.sizeDelta = sprite is { width: > 0 } s ? new Vector2(w, w * s.height / s.width) : new Vector2(w, w);
+            float w = imagePanel?.rect.rect.width is > 0 and var pw ? pw : Screen.width;
+            currentMediaImage.rect.sizeDelta = PhotoSize(sprite, w);
         }
-        if (contentPanel is not null)
-        {
-            contentPanel.localScale = Vector3.One;
-            contentPanel.anchoredPosition = Vector2.Zero;
-        }
+        imagePanelController?.ResetPanel();
 
         var clue = UnfoundClue(item);
         if (clue is null)
         {
-            clueIcon?.HideClueIconInstant();
+            if (paged) clueIcon?.HideClueIcon();
+            else clueIcon?.HideClueIconInstant();
             myClue = null;
         }
-        else if (clueIcon is not { isAnimating: true })
+        else if (paged || clueIcon is not { isAnimating: true })
         {
-            clueIcon?.ShowClueIcon();
+            if (clueIcon is not { isOn: true }) clueIcon?.ShowClueIcon();
             myClue = clue.id;
         }
         ShowPhotoState(item);
@@ -408,35 +442,6 @@ public partial class MediaScreenWrapper : Component
         if (nextButton is not null) nextButton.interactable = next is not null;
         pad?.SetPreviousButton(paging ? previousButton : null);
         pad?.SetNextButton(paging ? nextButton : null);
-    }
-
-    /// <summary>
-    /// The previous (−1) or next (+1) photo of the album: the gallery's selection follows to it and the
-    /// viewer shows it. Nothing without a gallery, from a picker, or when there is none that way.
-    /// </summary>
-    public void PagePhoto(int direction)
-    {
-        var gallery = GalleryAppController.instance.IsLive() ? GalleryAppController.instance : null;
-        if (gallery is null || fromPicker || playbackType != ImageKind) return;
-        var target = gallery.GetAlbumImage(direction < 0 ? "previous" : "next");
-        if (target is null) return;
-        while (gallery.selectedMedia != target)
-        {
-            var before = gallery.selectedMedia;
-            gallery.UpdateSelectedMedia(direction < 0 ? -1 : 1);
-            if (gallery.selectedMedia == before) break;
-        }
-        CameraController.instance?.PlayEffect(direction < 0 ? "gallery_previousphoto" : "gallery_nextphoto");
-        SetupMediaScreen(target);
-    }
-
-    /// <summary>The zoom buttons: the photo grows (+1) or shrinks (−1) by a step about its middle, between whole size and three times; a zoomed photo can be dragged about.</summary>
-    public void ZoomPhoto(int direction)
-    {
-        if (contentPanel is null) return;
-        float s = Math.Clamp(contentPanel.localScale.X + ZoomStep * direction, MinZoom, MaxZoom);
-        contentPanel.localScale = new Vector3(s, s, 1);
-        if (s <= MinZoom) contentPanel.anchoredPosition = Vector2.Zero;
     }
 
     // ---------------------------------------------------------------- picker and scan

@@ -37,9 +37,13 @@ public class PhoneMenuManager : HomeData
     public GridLayoutGroup? menuLayout;
     /// <summary>Template path of one home icon (an <see cref="AppButtonWrapper"/> with a button).</summary>
     public string appButton = ShellScenes.AppButtonTemplate;
-    public int maxColumns = 4;
-    /// <summary>The icon containers: [0] the dock row, [1] the grid ("AppPanel").</summary>
+    /// <summary>Icons a row of the home pages and the dock hold.</summary>
+    public const int Columns = 4;
+    public int maxColumns = Columns;
+    /// <summary>The icon containers: [0] the dock row, [1] the first page's grid ("AppPanel"), then any further pages.</summary>
     public Node[] menuTransforms = [];
+    /// <summary>The paged strip of the home pages; a model with more icon menus than pages adds pages to it.</summary>
+    public ScrollingMenuController? pages;
     /// <summary>Wallpaper per phone state.</summary>
     public Sprite?[] wallpaperSprites = [];
     public readonly List<AppButtonWrapper> appButtons = new();
@@ -110,7 +114,7 @@ public class PhoneMenuManager : HomeData
 
     /// <summary>Width (and height) of a grid cell: the grid's inner width shared by the columns.</summary>
     public static float CellWidth(float gridWidth, RectOffset padding, float spacing, int columns) =>
-        columns <= 0 ? 0 : (gridWidth - padding.left - padding.right - spacing * (columns - 1)) / columns;
+        GridLayoutSizeFitter.CellSide(gridWidth, padding.left + padding.right + spacing * (columns - 1), columns);
 
     /// <summary>Index of the icon the gamepad focuses after a build: the app that was left, else the first.</summary>
     public static int FocusIndex(IReadOnlyList<string> iconNames, string? previousActivity)
@@ -186,7 +190,14 @@ public class PhoneMenuManager : HomeData
 
         appButtons.Clear();
         foreach (var container in menuTransforms)
-            foreach (var child in container.children.ToList()) Node.Destroy(child);
+            foreach (var child in container.children.ToList())
+            {
+                // the old icons leave the container at once: the layout of this frame and the lifted
+                // middle icons count only the new ones
+                child.SetActive(false);
+                child.SetParent(null);
+                Node.Destroy(child);
+            }
 
         var previous = CameraController.previousActivity;
 
@@ -198,6 +209,7 @@ public class PhoneMenuManager : HomeData
         }
 
         var menus = phoneModel?.menus ?? [];
+        AddPages(menus.Length);
         for (int i = 0; i < menus.Length && i < menuTransforms.Length; i++)
         {
             var container = menuTransforms[i];
@@ -235,6 +247,21 @@ public class PhoneMenuManager : HomeData
             .GroupBy(b => b.node.name).ToDictionary(g => g.Key, g => new Vector3(g.First().rect.worldRect.center, 0));
     }
 
+    /// <summary>Pages for every icon menu after the dock's (one page at least), laid out side by side at the remembered page.</summary>
+    void AddPages(int menuCount)
+    {
+        if (pages?.scrollingMenuPanel is not { } strip || menuTransforms.Length < 2) return;
+        var containers = menuTransforms.ToList();
+        while (containers.Count < menuCount)
+        {
+            var grid = ShellScenes.AddHomePage(strip.node, "AppPanel" + containers.Count);
+            if (menuLayout is not null) grid.cellSize = menuLayout.cellSize;
+            containers.Add(grid.node);
+        }
+        menuTransforms = [.. containers];
+        pages.LayoutPages();
+    }
+
     void SetLayoutsEnabled(bool on)
     {
         foreach (var c in menuTransforms)
@@ -261,7 +288,7 @@ public class PhoneMenuManager : HomeData
             if (LocalizationManager.GetLocalizedFont(name) is { } font) wrapper.appNameText.font = font with { bold = wrapper.appNameText.font.bold };
         }
         ShowBadge(wrapper, BadgeText(app.notification, app.availableinteraction));
-        if (container.name == "AppPanel" && menuLayout is not null) node.rect.sizeDelta = menuLayout.cellSize;
+        if (container != menuTransforms[0] && menuLayout is not null) node.rect.sizeDelta = menuLayout.cellSize;
         if (node.GetComponent<Button>() is { } button) button.onClick.AddListener(() => OpenApp(node));
         return wrapper;
     }

@@ -135,6 +135,7 @@ public static partial class ShellScenes
             s.horizontal = false;
             s.vertical = true;
         });
+        viewport.AddComponent<SmoothScroll>(s => s.scrollRect = scroll);
         // Shown instead of the entries while the story has given no objective yet.
         var empty = new Node("EmptyMemo", memoCard);
         empty.rect.Set(V(0, 0.5f), V(1, 0.5f), V(0.5f, 0.5f), V(0, 24), V(-96, 220));

@@ -44,6 +44,14 @@ public static partial class ShellScenes
         BuildViewerHeader(root, w, relay);
         BuildViewerBottom(root, w, relay);
         BuildPagingArrows(root, w);
+        if (w.imagePanelController is { } photo)
+        {
+            photo.previousButton = w.previousButton;
+            photo.nextButton = w.nextButton;
+            photo.actionButton = w.imageActionButton;
+            photo.zoomInButton = w.zoomInButton;
+            photo.zoomOutButton = w.zoomOutButton;
+        }
 
         root.AddComponent(w);
         return w;
@@ -53,36 +61,29 @@ public static partial class ShellScenes
 
     static void BuildPhotoPanel(Node root, MediaScreenWrapper w)
     {
+        // the scroll view pans a zoomed photo; the content under the fingers zooms, and its row of two
+        // holders (the photo and its album neighbour) slides while paging
         var panel = new Node("ImagePanel", root);
         panel.rect.Stretch();
         panel.AddComponent<Image>(i => i.color = Color.clear);
         var content = new Node("ContentPanel", panel);
         content.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(Screen.referenceWidth, Screen.referenceHeight));
-        panel.AddComponent<ScrollRect>(s =>
+        content.AddComponent<Image>(i => i.color = Color.clear);
+        var scroll = panel.AddComponent<ScrollRect>(s =>
         {
             s.content = content.rect;
             s.viewport = panel.rect;
             s.horizontal = s.vertical = true;
             s.movementType = MovementType.Clamped;
         });
-        var photo = new Node("CurrentMediaImage", content);
-        photo.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(1080, 1440));
-        var photoImage = photo.AddComponent<Image>(i => i.raycastTarget = false);
-        var glitch = photo.AddComponent<ImageGlitch3Shader>(g => { g._Glitch = 0.85f; g._Noise = 0.45f; g.enabled = false; });
-        var frame = new Node("GlitchFrame", photo);
-        frame.rect.Stretch();
-        frame.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/glitch-frame"); i.raycastTarget = false; });
-        frame.AddComponent<BlinkFrame>();
-        frame.SetActive(false);
-        // the album neighbour's frame of the photo gestures (hidden until a neighbour slides in)
-        var nextFrame = new Node("NextGlitchFrame", content);
-        nextFrame.rect.Stretch();
-        nextFrame.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/glitch-frame"); i.raycastTarget = false; });
-        nextFrame.SetActive(false);
-        var fix = new Node("FixImage", photo);
-        fix.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(280, 280));
-        var fixImage = fix.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/restore"); i.raycastTarget = false; });
-        fix.SetActive(false);
+        panel.AddComponent<SmoothScroll>(s => s.scrollRect = scroll);
+        var row = Stretch(new Node("ImagesParent", content));
+
+        var (currentHolder, photoImage, fixImage, frame) = PhotoHolder(row, "CurrentMediaImage");
+        var glitch = photoImage.node.AddComponent<ImageGlitch3Shader>(g => { g._Glitch = 0.85f; g._Noise = 0.45f; g.enabled = false; });
+        var (nextHolder, nextImage, nextFix, nextFrame) = PhotoHolder(row, "NextMediaImage");
+        var nextGlitch = nextImage.node.AddComponent<ImageGlitch3Shader>(g => { g._Glitch = 0.85f; g._Noise = 0.45f; g.enabled = false; });
+        nextHolder.SetActive(false);
 
         w.imagePanel = panel;
         w.contentPanel = content.rect;
@@ -91,6 +92,39 @@ public static partial class ShellScenes
         w.glitchFrame = frame;
         w.nextGlitchFrame = nextFrame;
         w.fixImage = fixImage;
+        w.imagePanelController = content.AddComponent<ImagePanelController>(c =>
+        {
+            c.contentPanel = content.rect;
+            c.imagesParent = row.rect;
+            c.currentMediaImagePanel = currentHolder.rect;
+            c.nextMediaImagePanel = nextHolder.rect;
+            c.currentMediaImage = photoImage;
+            c.nextMediaImage = nextImage;
+            c.currentFixImage = fixImage;
+            c.nextFixImage = nextFix;
+            c.nextGlitch = nextGlitch;
+            c.mediaScreenWrapper = w;
+            c.parentScrollRect = scroll;
+        });
+    }
+
+    /// <summary>One photo holder of the paging row: the picture in the middle, its glitch frame (first child) and its restore mark.</summary>
+    static (Node holder, Image photo, Image fix, Node frame) PhotoHolder(Node row, string name)
+    {
+        var holder = Stretch(new Node(name + "Panel", row));
+        var photo = new Node(name, holder);
+        photo.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(1080, 1440));
+        var image = photo.AddComponent<Image>(i => i.raycastTarget = false);
+        var frame = new Node(name == "CurrentMediaImage" ? "GlitchFrame" : "NextGlitchFrame", photo);
+        frame.rect.Stretch();
+        frame.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/glitch-frame"); i.raycastTarget = false; });
+        frame.AddComponent<BlinkFrame>();
+        frame.SetActive(false);
+        var fix = new Node("FixImage", photo);
+        fix.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(280, 280));
+        var fixImage = fix.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/restore"); i.raycastTarget = false; });
+        fix.SetActive(false);
+        return (holder, image, fixImage, frame);
     }
 
     // ---------------------------------------------------------------- videos and recordings
@@ -200,8 +234,8 @@ public static partial class ShellScenes
 
         var fullscreen = RoundButton(bar, "FullscreenButton", "ui/viewer/fullscreen", V(-410, 0), w.FullScreen);
         var toggle = RoundButton(bar, "TogglePanelButton", "ui/viewer/hide", V(-270, 0), w.ToggleControlPanel);
-        var zoomOut = RoundButton(bar, "ZoomOutButton", "ui/viewer/zoom-out", V(-410, 0), () => w.ZoomPhoto(-1));
-        var zoomIn = RoundButton(bar, "ZoomInButton", "ui/viewer/zoom-in", V(-270, 0), () => w.ZoomPhoto(1));
+        var zoomOut = RoundButton(bar, "ZoomOutButton", "ui/viewer/zoom-out", V(-410, 0), () => w.imagePanelController?.ResizeImage(-1));
+        var zoomIn = RoundButton(bar, "ZoomInButton", "ui/viewer/zoom-in", V(-270, 0), () => w.imagePanelController?.ResizeImage(1));
         ControllerGlyphs.Trigger(zoomOut.node, left: true, V(0.5f, 1), V(0.5f, 0), V(0, 4));
         ControllerGlyphs.Trigger(zoomIn.node, left: false, V(0.5f, 1), V(0.5f, 0), V(0, 4));
         var toggleHint = ControllerGlyphs.Bumper(toggle.node, left: false, V(0.5f, 1), V(0.5f, 0), V(0, 4));
@@ -301,7 +335,7 @@ public static partial class ShellScenes
             holder.AddComponent<Image>(i => i.color = Color.clear);
             var button = holder.AddComponent<Button>(b => b.targetGraphic = discImage);
             button.colors = button.colors with { disabledColor = new Color(1, 1, 1, 0.25f), fadeDuration = 0.12f };
-            button.onClick.AddListener(() => w.PagePhoto(direction));
+            button.onClick.AddListener(() => w.imagePanelController?.SwapImage(direction));
             holder.AddComponent<ChatBubbleDisableAnim>(a => a.target = disc.rect);
             ControllerGlyphs.Bumper(holder, left: direction < 0, V(0.5f, 0), V(0.5f, 1), V(0, -4));
             return (holder, button);

@@ -94,28 +94,19 @@ public static partial class ShellScenes
 
         var menuScreen = Stretch(new Node("MenuScreen", screen));
 
-        // The pages of icons: one page wide, swiped sideways with a rubber band.
+        // The pages of icons: one page wide, swiped sideways a page at a time (a model with more icon
+        // menus than the first page adds its pages when the grid is built).
         var viewport = new Node("Pages", menuScreen);
         viewport.rect.Stretch(0, ShellArt.DockBottom + ShellArt.DockHeight + 40, 0, ShellArt.StatusBarHeight + 8);
         viewport.AddComponent<RectClip>();
         var pageContent = Stretch(new Node("PageContent", viewport));
-        var grid = Stretch(new Node("AppPanel", pageContent));
-        var layout = grid.AddComponent<GridLayoutGroup>(g =>
+        var layout = AddHomePage(pageContent, "AppPanel");
+        var pages = viewport.AddComponent<ScrollingMenuController>(m =>
         {
-            // room above the first row for its two middle icons, which stand higher like the dock's
-            g.padding = new RectOffset(40, 40, 64 + (int)PhoneMenuManager.MiddleIconLift, 0);
-            g.spacing = new Vector2(24, 88);
-            g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-            g.constraintCount = 4;
-            g.childAlignment = TextAnchor.UpperLeft;
+            m.bodyPanel = viewport.rect;
+            m.scrollingMenuPanel = pageContent.rect;
         });
-        viewport.AddComponent<ScrollRect>(s =>
-        {
-            s.content = pageContent.rect;
-            s.viewport = viewport.rect;
-            s.horizontal = true;
-            s.vertical = false;
-        });
+        var grid = layout.node;
 
         // The dock's sheet rises in a crown over its two middle icons, which the home screen lifts.
         var dock = new Node("Dock", menuScreen);
@@ -141,9 +132,35 @@ public static partial class ShellScenes
             m.wallpaperGlitchFrame = glitchFrame;
             m.menuLayout = layout;
             m.menuTransforms = [row, grid];
+            m.pages = pages;
             m.wallpaperSprites = [.. Enumerable.Range(0, 5).Select(i => Resources.LoadSprite("content/phone/wallpapers/wallpaper" + i))];
         });
         IntroScene.Build(root, home);
+    }
+
+    /// <summary>
+    /// One page of home icons in the strip: four columns of square cells whose side follows the page's
+    /// width, with room above the first row for its two middle icons, which stand higher like the dock's.
+    /// </summary>
+    public static GridLayoutGroup AddHomePage(Node strip, string name)
+    {
+        var page = Stretch(new Node(name, strip));
+        var padding = new RectOffset(40, 40, 64 + (int)PhoneMenuManager.MiddleIconLift, 0);
+        const float spacing = 24;
+        var grid = page.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.padding = padding;
+            g.spacing = new Vector2(spacing, 88);
+            g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+            g.constraintCount = PhoneMenuManager.Columns;
+            g.childAlignment = TextAnchor.UpperLeft;
+        });
+        page.AddComponent<GridLayoutSizeFitter>(f =>
+        {
+            f.offSet = padding.left + padding.right + spacing * (PhoneMenuManager.Columns - 1);
+            f.number = PhoneMenuManager.Columns;
+        });
+        return grid;
     }
 
     /// <summary>One home icon: the picture, the label under it and the badge on its corner.</summary>

@@ -19,8 +19,8 @@ public sealed class ShellState
     public bool starGateSequence;
     public bool fadeOnce;
     public Dictionary<string, Vector3> myPhoneAppPosition = new();
-    public bool mediaIsInteracting;
-    public bool mediaIsGravitating;
+    public bool photoIsInteracting;
+    public bool photoIsGravitating;
     public bool spookyGameStarted;
     public bool spookyJumpScare;
 

@@ -257,6 +257,7 @@ public static class ChatsScene
         var content = new Node(name + "Content", viewport);
         content.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         var scroll = viewport.AddComponent<ScrollRect>(s => { s.content = content.rect; s.viewport = viewport.rect; s.horizontal = false; });
+        viewport.AddComponent<SmoothScroll>(s => s.scrollRect = scroll);
         return (scroll, content);
     }
 
