@@ -251,6 +251,7 @@ public class CallScreenWrapper : Component
             Log.Warning($"Call conversation [{conversation.tags}] has no call tree to change; its tags and operations are skipped.");
             return;
         }
+        CallTree.taking?.Invoke(conversation, tree);
         foreach (var entry in TagConditions.Items(conversation.tags_to_lock)) TagConditions.SetTag(tree, entry, false);
         foreach (var entry in TagConditions.Items(conversation.tags_to_unlock))
         {

@@ -14,6 +14,9 @@ namespace Phone.Game.Apps.Messaging;
 public static class CallTree
 {
     public const string TimerMarker = "timer://";
+
+    /// <summary>Called as a call conversation is taken (a recording chosen, a state update applied, an answer taken), with its tree (tests watch the walk).</summary>
+    internal static Action<ConversationModel, DialogueTreeModel>? taking;
     public const char AnyDigit = '?';
 
     public static bool IsRecording(ConversationModel c) => UserCount(c) == 0 && SenderCount(c) > 0;

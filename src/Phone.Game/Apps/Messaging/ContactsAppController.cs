@@ -78,6 +78,7 @@ public class ContactsAppController : CallsData
 
     static void ApplyStateUpdate(ConversationModel c, DialogueTreeModel tree)
     {
+        CallTree.taking?.Invoke(c, tree);
         foreach (var entry in TagConditions.Items(c.tags_to_unlock))
         {
             if (entry.Contains('.')) UpdateExtraTag(entry);
@@ -87,11 +88,15 @@ public class ContactsAppController : CallsData
         if (c.trigger is { } trigger) GameEventManager.HandleOperation(trigger);
     }
 
+    /// <summary>Called as a contact is made to ring, with the wait (tests watch it).</summary>
+    internal static Action<Contact, float>? ringing;
+
     /// <summary>An incoming call from the contact, through the shell.</summary>
     static void Ring(Contact contact, float wait)
     {
         var name = contact.name ?? "";
         if (!float.IsFinite(wait) || wait < 0) wait = 0;
+        ringing?.Invoke(contact, wait);
         if (CameraController.instance.IsLive())
         {
             Log.Info($"Call from '{name}' scheduled: incoming, in {wait:0.##} s.");
@@ -161,12 +166,4 @@ public class ContactsAppController : CallsData
         },
         ["chats"] = (id, tag) => ChatsAppController.UnlockTag(BareChatName(id), tag, true),
     };
-
-    /// <summary>Puts <paramref name="fake"/> in place of the older router's row of <paramref name="app"/> until disposed (tests).</summary>
-    internal static IDisposable ReplaceOlderRoute(string app, Action<string, string> fake)
-    {
-        var kept = olderRoutes[app];
-        olderRoutes[app] = fake;
-        return new UndoOnDispose(() => olderRoutes[app] = kept);
-    }
 }
