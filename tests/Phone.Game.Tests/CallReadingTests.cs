@@ -293,6 +293,58 @@ public class CallReadingTests : ConversationFixture
         Assert.Equal(0, Log.errorCount);
     }
 
+    // ---------------------------------------------------------------- the router of the state updates
+
+    [Theory]
+    [InlineData("chats.busted.t", "BUSTED")]
+    [InlineData("chats.titantech.t", "TitanTech")]
+    [InlineData("chats.viro.t", "Viro")]
+    [InlineData("chats.phill.t", "Phill")]
+    [InlineData("act3.rirevo.t", "act3.rirevo")]
+    [InlineData("objectives.q1", "objectives")]
+    [InlineData("vovaz.titantech.t", "VovazAppController.UnlockTag")]
+    [InlineData("mail.bank.t", "EmailAppController.UnlockTag")]
+    [InlineData("friends.post1", "FriendsAppController.ActivateTag")]
+    [InlineData("dezoru.vid", "DezoruAppController.ActivateTag")]
+    [InlineData("act3.zazodudud.t", "RippleChatController.UnlockTag")]
+    [InlineData("calls.caller.t", null)]          // no calls route here
+    [InlineData("act3.other.t", null)]
+    [InlineData("nowhere.a.b", null)]
+    [InlineData("chats.viro", null)]
+    public void The_state_updates_router_hands_chats_paths_to_the_bare_named_tree_and_has_no_calls_route(string path, string? reached)
+    {
+        var db = Story(Tree("BUSTED"), Tree("TitanTech"), Tree("Viro"), Tree("Phill"), Tree("chats.viro"));
+        db.dialogues.AddRange([Tree("act3.rirevo"), Tree(QuickAccessMenuManager.ObjectivesTree), Tree("calls.caller")]);
+        db.detective.contacts = [new Contact { dialogue = "act3.rirevo", name = "rirevo" }];
+        db.calls.contacts = [new() { name = "Caller", dialogue = "calls.caller" }];
+        ContactsAppController.UpdateExtraTag(path);
+        var tag = path.StartsWith("objectives", StringComparison.Ordinal) ? "q1" : "t";
+        var changed = db.dialogues.Where(t => TagConditions.FindTag(t, tag)?.isUnlocked == true).Select(t => t.id).ToList();
+        if (reached is null)
+        {
+            Assert.Empty(changed);
+            Assert.Contains(Log.recent, l => l.StartsWith($"[Warning] Call tag path '{path}'", StringComparison.Ordinal));
+        }
+        else if (DialogueEngine.FindTree(reached) is not null) Assert.Equal([reached], changed);
+        else
+        {
+            Assert.Empty(changed);
+            Assert.True(NotBuiltReported(reached));
+        }
+        if (reached == "objectives") Assert.Equal("q1", GameEventManager.gameInfo.lastSavedEvent);
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Theory]
+    [InlineData("titantech", "TitanTech", "TitanTech")]
+    [InlineData("busted", "BUSTED", "Busted")]
+    [InlineData("anna", "Anna", "Anna")]
+    public void Bare_names_of_ids(string id, string chatName, string datingName)
+    {
+        Assert.Equal(chatName, ContactsAppController.BareChatName(id));
+        Assert.Equal(datingName, ContactsAppController.DatingName(id));
+    }
+
     // ---------------------------------------------------------------- the story's entry and the lookup
 
     [Fact]
