@@ -30,7 +30,7 @@ public static partial class Voices
         new("calls/arya/scare", "en-us+f4", 74, 200, [(0.5, "stop calling me from her phone."), (2.6, "STOP CALLING ME FROM HER PHONE!")], phone),
         new("calls/arya/stargate-1", "en-us+f4", 66, 165,
             [(0.5, "it's me. it's Arya. I'm okay, I think."), (5.0, "it went quiet. thank you. thank you.")], phone),
-        new("calls/arya/stargate-2", "en-us+f4", 60, 150, [(0.5, "no.")], phone),
+        new("calls/arya/stargate-2", "en-us+f4", 40, 120, [(0.5, "no."), (2.0, "Give me the keys.")], [.. phone, "pitch", "-250"]),
         new("calls/arya/puzzle-success", "en-us+whisperf", 20, 80, [(0.5, "hhhaaaaaaaaahhhh")],
             [.. phone, "pitch", "-700", "reverb", "90", "50", "100", "100", "30"], 1.5),
         new("calls/arya/too-late", "en-us+f4", 40, 140, [(0.5, "ha. ha. ha."), (2.2, "Too late.")], [.. phone, "pitch", "-300"]),
