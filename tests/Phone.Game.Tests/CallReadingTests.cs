@@ -304,8 +304,8 @@ public class CallReadingTests : ConversationFixture
     [InlineData("objectives.q1", "objectives")]
     [InlineData("vovaz.titantech.t", "VovazAppController.UnlockTag")]
     [InlineData("mail.bank.t", "EmailAppController.UnlockTag")]
-    [InlineData("friends.post1", "FriendsAppController.ActivateTag")]
-    [InlineData("dezoru.vid", "DezoruAppController.ActivateTag")]
+    [InlineData("friends.main", "varaz")]
+    [InlineData("dezoru.main", "dezoru")]
     [InlineData("act3.zazodudud.t", "RippleChatController.UnlockTag")]
     [InlineData("calls.caller.t", null)]          // no calls route here
     [InlineData("act3.other.t", null)]
@@ -317,7 +317,13 @@ public class CallReadingTests : ConversationFixture
         db.dialogues.AddRange([Tree("act3.rirevo"), Tree(QuickAccessMenuManager.ObjectivesTree), Tree("calls.caller")]);
         db.detective.contacts = [new Contact { dialogue = "act3.rirevo", name = "rirevo" }];
         db.calls.contacts = [new() { name = "Caller", dialogue = "calls.caller" }];
+        db.varaz.posts = [new() { tags = "main" }];
+        db.dezoru.posts = [new() { tags = "main" }];
         ContactsAppController.UpdateExtraTag(path);
+        // the feeds publish their "main" posts
+        Assert.Equal(reached == "varaz", db.varaz.posts[0].isPosted);
+        Assert.Equal(reached == "dezoru", db.dezoru.posts[0].isPosted);
+        if (reached is "varaz" or "dezoru") return;
         var tag = path.StartsWith("objectives", StringComparison.Ordinal) ? "q1" : "t";
         var changed = db.dialogues.Where(t => TagConditions.FindTag(t, tag)?.isUnlocked == true).Select(t => t.id).ToList();
         if (reached is null)

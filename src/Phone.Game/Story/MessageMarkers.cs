@@ -37,7 +37,7 @@ public static partial class MessageMarkers
     {
         if (!IsVoice(message)) return null;
         var s = message!.Replace(Voice, "", StringComparison.Ordinal);
-        s = StoryPaths.WithoutExtensions(s);
+        s = MediaPaths.BasePath(s);
         return ToLineEnd().Replace(s, "");
     }
 

@@ -1,18 +1,8 @@
-using System.Text.RegularExpressions;
-
 namespace Phone.Game.Story;
 
 /// <summary>Names from the story document that become parts of file paths.</summary>
-public static partial class StoryPaths
+public static class StoryPaths
 {
-    /// <summary>
-    /// A resource path as the story gives it, loaded without its extension: every "." followed by
-    /// word characters is removed (so "calls/rex/test-1.ogg" is "calls/rex/test-1").
-    /// </summary>
-    public static string WithoutExtensions(string? path) => Extension().Replace(path ?? "", "");
-
-    [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
-
     /// <summary>
     /// A name that stays inside the folder it is put in: not empty, no separators, no "..", no drive
     /// or control characters. The story document is outside input.

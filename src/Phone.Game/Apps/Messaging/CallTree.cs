@@ -40,7 +40,7 @@ public static class CallTree
     }
 
     /// <summary>The clip of a recording's sender message: its text with every extension removed ("" for none).</summary>
-    public static string ClipPath(SenderMessageModel? message) => StoryPaths.WithoutExtensions(message?.message);
+    public static string ClipPath(SenderMessageModel? message) => MediaPaths.BasePath(message?.message);
 
     /// <summary>The answers of a response conversation, blank ones dropped.</summary>
     public static IEnumerable<string> Answers(ConversationModel c)

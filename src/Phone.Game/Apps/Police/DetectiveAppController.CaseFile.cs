@@ -130,7 +130,7 @@ public partial class DetectiveAppController
     public const string MailPicture = "content/phone/mail";
 
     /// <summary>A stored picture path as a resource path: every dot followed by word characters is removed ("a/b.png" is "a/b").</summary>
-    public static string ResourcePath(string? stored) => StoryPaths.WithoutExtensions(stored);
+    public static string ResourcePath(string? stored) => MediaPaths.BasePath(stored);
 
     /// <summary>The sender picture of a clue's snapshot: the mail app's for the stored text "null".</summary>
     public static string SnapshotPicture(SnapShot? snapshot) =>
