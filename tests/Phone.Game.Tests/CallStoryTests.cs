@@ -255,7 +255,6 @@ public class CallStoryTests : StoryDataTestBase
         var (rang, _) = Watch();
         BootGame(newGame: true);
         UseTestCallScreen();
-        PlaythroughTests.EndIntro();
         PlaythroughTests.RestoreSystem();
         var rirevo = ChatApp.police.ContactByName("Rirevo")!;
         var tree = Tree("chats.rirevo");
