@@ -139,17 +139,27 @@ public class ConversationEngineTests : ConversationFixture
     [InlineData("chats.arya", true, null, null)]
     [InlineData("objectives", true, null, null)]
     [InlineData("gallery.Camera/secret", true, null, null)]
+    [InlineData("calls.rex.rx_wait", true, "calls", "calls.rex.rx_wait")]
+    [InlineData(" calls.rizuru.rz_menu ", true, "calls", "calls.rizuru.rz_menu")]
+    [InlineData("calls.rex", true, null, null)]
+    [InlineData("friends.post1.ignored", true, "friends", "friends.post1.ignored")]
     public void Tag_paths_reach_the_app_that_owns_them(string path, bool unlock, string? owner, string? handed)
     {
-        var reached = new List<(string owner, string path)>();
-        var fakes = TagRoutes.keys.ToList().Select(key => TagRoutes.Replace(key, (p, u) => reached.Add((key, (u ? "" : "!") + string.Join(".", p))))).ToList();
-        try { Route(path, unlock); }
-        finally { foreach (var f in fakes) f.Dispose(); }
-        if (owner is null) Assert.Empty(reached);
-        else Assert.Equal((owner, handed!), Assert.Single(reached));
-        // a path that reaches no app says so
-        Assert.Equal(owner is null, Log.recent.Any(l => l.StartsWith($"[Warning] Tag path '{path}'", StringComparison.Ordinal)));
-        Assert.Equal(0, Log.errorCount);
+        // the story engine's router, and the call screen's, which is the same router and always unlocks
+        Action<string, bool>[] routers = unlock ? [Route, (p, _) => CallScreenWrapper.UpdateExtraTag(p)] : [Route];
+        foreach (var router in routers)
+        {
+            Log.ClearRecent();
+            var reached = new List<(string owner, string path)>();
+            var fakes = TagRoutes.keys.ToList().Select(key => TagRoutes.Replace(key, (p, u) => reached.Add((key, (u ? "" : "!") + string.Join(".", p))))).ToList();
+            try { router(path, unlock); }
+            finally { foreach (var f in fakes) f.Dispose(); }
+            if (owner is null) Assert.Empty(reached);
+            else Assert.Equal((owner, handed!), Assert.Single(reached));
+            // a path that reaches no app says so
+            Assert.Equal(owner is null, Log.recent.Any(l => l.StartsWith($"[Warning] Tag path '{path}'", StringComparison.Ordinal)));
+            Assert.Equal(0, Log.errorCount);
+        }
     }
 
     [Theory]
@@ -157,14 +167,16 @@ public class ConversationEngineTests : ConversationFixture
     [InlineData("chats.wbpd.t", "chats.wbpd")]
     [InlineData("act3.rirevo.t", "act3.rirevo")]
     [InlineData("objectives.t", "objectives")]
-    [InlineData("calls.mina.ring", "ContactsAppController.UnlockTag")]
+    [InlineData("calls.mina.t", "calls.mina")]
     [InlineData("mail.bank.main", "EmailAppController.UnlockTag")]
     [InlineData("act3.zazodudud.t", "RippleChatController.UnlockTag")]
     public void Each_owner_sets_the_tag_in_its_tree_or_reports_its_screen_not_built(string path, string treeOrEntry)
     {
         var db = Story(Tree("chats.arya"));
         db.dialogues.AddRange([Tree("chats.wbpd"), Tree("act3.rirevo"), Tree(QuickAccessMenuManager.ObjectivesTree)]);
+        db.dialogues.Add(Tree("calls.mina"));
         db.detective.contacts = [new Contact { dialogue = "chats.wbpd", name = "wbpd" }, new Contact { dialogue = "act3.rirevo", name = "rirevo" }];
+        db.calls.contacts = [new() { name = "Mina", dialogue = "calls.mina" }];
         Route(path, true);
         if (FindTree(treeOrEntry) is { } tree) Assert.True(TagConditions.FindTag(tree, "t")!.isUnlocked);
         else Assert.True(NotBuiltReported(treeOrEntry));

@@ -81,7 +81,7 @@ public class OperationTests : StoryFixture
         Row("onEnterChatThread", ["chats.mina", "chats.mina.seen"], [],
             (_, _) => gameInfo.onEnterChatOperations.Single().ToString() == "onEnterChatThread(chats.mina; chats.mina.seen)"),
         Row("phoneCall", ["calls.mina.ring", "chats.a.answered", "chats.a.rejected", "chats.a.dropped"], [],
-            (_, _) => gameInfo.HasPendingCall && gameInfo.onCallOperation!.parameters![3] == "chats.a.dropped" && NotBuiltReported("ContactsAppController.UnlockTag")),
+            (_, _) => gameInfo.HasPendingCall && gameInfo.onCallOperation!.parameters![3] == "chats.a.dropped"),
         Row("scheduleScareVevaTurn", [], [], (_, _) => PhoneMenuManager.vevaTurnScareTrigger),
         Row("scheduleScareVevaVision", [], [], (_, _) => ChatsAppController.scheduleScareVevaVision && CameraController.disableNavigation),
         Row("startScareVevaVision", [], [], (_, _) => ChatsAppController.startScareVevaVision && !CameraController.disableNavigation),
@@ -89,7 +89,7 @@ public class OperationTests : StoryFixture
             (_, _) => CameraController.callJumpScare && (CameraController.callJumpNumber, CameraController.callJumpTrigger) == ("15550001", "chats.arya.done")
                       && NotBuiltReported("CameraController.StartCallScareE")),
         Row("phoneCallStargate", [], [],
-            (_, _) => CameraController.phoneStarGate && CallScreenWrapper.lockDecline && NotBuiltReported("ContactsAppController.UnlockTag")),
+            (_, _) => CameraController.phoneStarGate && CallScreenWrapper.lockDecline),
         Row("lockChatScreen", [], [], (_, _) => CameraController.disableNavigation),
         Row("scheduleStargateSequence", ["stargate"], [], (_, _) => PhoneMenuManager.starGateSequence && CameraController.starGateVideo == "stargate"),
         Row("transitionRirevoInterjection", [], [], (_, _) => NotBuiltReported("RippleChatController.StartDetChat")),

@@ -106,7 +106,6 @@ public partial class CameraController
     }
 
     static readonly Regex namePartSplit = new(@"(?<!VID)(?<=\S)_(?=\S)", RegexOptions.CultureInvariant);
-    static readonly Regex extension = new(@"\.\w+", RegexOptions.CultureInvariant);
 
     /// <summary>The parts of a notification's name (an underscore between two non-spaces, not after "VID").</summary>
     public static string[] NameParts(string name) => namePartSplit.Split(name ?? "");
@@ -189,7 +188,7 @@ public partial class CameraController
             image.node.SetActive(false);
             return;
         }
-        image.sprite = Resources.LoadSprite(extension.Replace(path, ""));
+        image.sprite = Resources.LoadSprite(MediaPaths.BasePath(path));
         // a picture that does not load leaves its place empty rather than a white square
         image.node.SetActive(image.sprite is not null);
     }

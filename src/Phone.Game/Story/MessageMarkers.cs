@@ -37,7 +37,7 @@ public static partial class MessageMarkers
     {
         if (!IsVoice(message)) return null;
         var s = message!.Replace(Voice, "", StringComparison.Ordinal);
-        s = Extension().Replace(s, "");
+        s = MediaPaths.BasePath(s);
         return ToLineEnd().Replace(s, "");
     }
 
@@ -113,7 +113,6 @@ public static partial class MessageMarkers
     public static string RemoveCorruption(string text, string key) => text.Replace(Corrupted + key + "=", "", StringComparison.Ordinal);
 
     [GeneratedRegex(@"\s+")] private static partial Regex Whitespace();
-    [GeneratedRegex(@"\.\w+")] private static partial Regex Extension();
     [GeneratedRegex(@"=.*")] private static partial Regex ToLineEnd();
     [GeneratedRegex(@"\w*timer://")] private static partial Regex TimerMarker();
     [GeneratedRegex(@"corrupted://([^=\n]*)=")] private static partial Regex CorruptionKeyPattern();

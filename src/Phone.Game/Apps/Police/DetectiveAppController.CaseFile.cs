@@ -130,14 +130,11 @@ public partial class DetectiveAppController
     public const string MailPicture = "content/phone/mail";
 
     /// <summary>A stored picture path as a resource path: every dot followed by word characters is removed ("a/b.png" is "a/b").</summary>
-    public static string ResourcePath(string? stored) => stored is null ? "" : DottedPart().Replace(stored, "");
+    public static string ResourcePath(string? stored) => MediaPaths.BasePath(stored);
 
     /// <summary>The sender picture of a clue's snapshot: the mail app's for the stored text "null".</summary>
     public static string SnapshotPicture(SnapShot? snapshot) =>
         snapshot?.profilePic == "null" ? MailPicture : ResourcePath(snapshot?.profilePic);
-
-    [GeneratedRegex(@"\.\w+")]
-    private static partial Regex DottedPart();
 
     // ---------------------------------------------------------------- clue captions
 
