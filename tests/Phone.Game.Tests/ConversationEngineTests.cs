@@ -1,5 +1,6 @@
 using Phone.Engine;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.ChatApp;
 using static Phone.Game.Story.Model.ChatsData;
 using static Phone.Game.Story.DialogueEngine;
 using static Phone.Game.Story.GameEventManager;
