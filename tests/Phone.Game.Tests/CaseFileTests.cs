@@ -255,7 +255,7 @@ public class CaseFileTests : StoryDataTestBase
         var setUp = new (string initialiser, bool ran)[]
         {
             ("chats", TagSet("chats.group", "main")),
-            ("mail", db.mail.list[0].id == "EML001"),
+            ("mail", !db.mail.list.Any(m => m.id == "old")),
             ("feed", !db.varaz.posts.Any(p => p.id == "old")),
             ("video", !db.dezoru.posts.Any(p => p.id == "old")),
             ("police", TagSet("chats.wbpd", "started")),

@@ -159,13 +159,15 @@ public class ConversationEngineTests : ConversationFixture
     [InlineData("act3.rirevo.t", "act3.rirevo")]
     [InlineData("objectives.t", "objectives")]
     [InlineData("calls.mina.ring", "ContactsAppController.UnlockTag")]
-    [InlineData("mail.bank.main", "EmailAppController.UnlockTag")]
+    [InlineData("mail.bank.t", "mail.bank")]
     [InlineData("act3.zazodudud.t", "RippleChatController.UnlockTag")]
     public void Each_owner_sets_the_tag_in_its_tree_or_reports_its_screen_not_built(string path, string treeOrEntry)
     {
         var db = Story(Tree("chats.arya"));
         db.dialogues.AddRange([Tree("chats.wbpd"), Tree("act3.rirevo"), Tree(QuickAccessMenuManager.ObjectivesTree)]);
         db.detective.contacts = [new Contact { dialogue = "chats.wbpd", name = "wbpd" }, new Contact { dialogue = "act3.rirevo", name = "rirevo" }];
+        db.dialogues.Add(Tree("mail.bank"));
+        db.mail.list.Add(new EmailAppController.MailInfo { dialogue = "mail.bank" });
         Route(path, true);
         if (FindTree(treeOrEntry) is { } tree) Assert.True(TagConditions.FindTag(tree, "t")!.isUnlocked);
         else Assert.True(NotBuiltReported(treeOrEntry));
