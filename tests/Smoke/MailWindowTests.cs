@@ -1,8 +1,7 @@
 namespace Phone.Smoke;
 
 /// <summary>The mail in the real window: a new game's opening mail on the Mail icon's badge, and the news arriving by its banner.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class MailWindowTests(DisplayFixture display)
+public sealed class MailWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     const int newsShots = 24;
 
