@@ -303,7 +303,7 @@ public class CallReadingTests : ConversationFixture
     [InlineData("act3.rirevo.t", "act3.rirevo")]
     [InlineData("objectives.q1", "objectives")]
     [InlineData("vovaz.titantech.t", "VovazAppController.UnlockTag")]
-    [InlineData("mail.bank.t", "EmailAppController.UnlockTag")]
+    [InlineData("mail.bank.t", "mail.bank")]
     [InlineData("friends.main", "varaz")]
     [InlineData("dezoru.main", "dezoru")]
     [InlineData("act3.zazodudud.t", "RippleChatController.UnlockTag")]
@@ -314,7 +314,8 @@ public class CallReadingTests : ConversationFixture
     public void The_state_updates_router_hands_chats_paths_to_the_bare_named_tree_and_has_no_calls_route(string path, string? reached)
     {
         var db = Story(Tree("BUSTED"), Tree("TitanTech"), Tree("Viro"), Tree("Phill"), Tree("chats.viro"));
-        db.dialogues.AddRange([Tree("act3.rirevo"), Tree(QuickAccessMenuManager.ObjectivesTree), Tree("calls.caller")]);
+        db.dialogues.AddRange([Tree("act3.rirevo"), Tree(QuickAccessMenuManager.ObjectivesTree), Tree("calls.caller"), Tree("mail.bank")]);
+        db.mail.list.Add(new EmailAppController.MailInfo { dialogue = "mail.bank" });
         db.detective.contacts = [new Contact { dialogue = "act3.rirevo", name = "rirevo" }];
         db.calls.contacts = [new() { name = "Caller", dialogue = "calls.caller" }];
         db.varaz.posts = [new() { tags = "main" }];

@@ -95,6 +95,12 @@ public class CaseFileTests : StoryDataTestBase
         r03.sender_messages![0].message = "[xx] corrupted://k=claro";
         r03.sender_messages[1].message = "[xx] corrupted://k=aun";
         r03.user_messages![0].message = "keyboard://name/?";
+        // the mail: every sender and subject; a note the player restores and a tip left damaged; a tree one message shorter
+        foreach (var m in db.mail.list) (m.name, m.subject) = (T(m.name), T(m.subject));
+        var drafts = db.dialogues.First(t => t.id == "mail.veva-drafts").conversations!;
+        drafts[0].sender_messages = [.. drafts[0].sender_messages!.SkipLast(1).Select(m => { m.message = T(m.message); return m; })];
+        drafts[1].sender_messages![1].message = "[xx] corrupted://veva-note=es fährt";
+        db.dialogues.First(t => t.id == "mail.busted").conversations![0].sender_messages![0].message = "[xx] corrupted://busted-tip=unser weg";
         return db;
     }
 
@@ -121,6 +127,9 @@ public class CaseFileTests : StoryDataTestBase
         Detective.docUnlocked = true;
         TagConditions.SetTag(DialogueEngine.FindTree("chats.wbpd")!, "started", false);
         var savedPages = Detective.pageInfo!.Select(p => p.url).ToList();
+        var note = MailMessage("mail.veva-drafts", 1, 1);
+        note.message = MessageMarkers.RemoveCorruption(note.message!);      // the player restored the note
+        var inbox = CameraController.phoneDatabase!.mail.list.Select(m => (m.id, m.isSent)).ToList();
         Assert.NotEqual(0, GameEventManager.SaveCheckpointNow());
 
         KeyValueStore.Reload();
@@ -163,7 +172,22 @@ public class CaseFileTests : StoryDataTestBase
         // The police chat takes the new language's texts; the dispatch chat is not started again.
         Assert.Equal("[xx] dispatch", DialogueEngine.FindTree("chats.wbpd")!.conversations![0].sender_messages![0].message);
         Assert.False(TagSet("chats.wbpd", "started"));
+
+        // The mail takes the new language by thread: the restored note stays clear, the damaged tip stays damaged,
+        // and the message the shorter tree lacks keeps its saved text; the inbox is as saved.
+        var mail = CameraController.phoneDatabase!.mail.list;
+        Assert.Equal(inbox, mail.Select(m => (m.id, m.isSent)));
+        Assert.All(mail, m => Assert.True(m.name!.StartsWith("[xx] ") && m.subject!.StartsWith("[xx] "), m.dialogue));
+        Assert.Equal("[xx] es fährt", MailMessage("mail.veva-drafts", 1, 1).message);
+        Assert.Equal("[xx] corrupted://busted-tip=unser weg", MailMessage("mail.busted", 0, 0).message);
+        Assert.StartsWith("[xx] 18 Oct.", MailMessage("mail.veva-drafts", 0, 1).message);
+        Assert.StartsWith("20 Oct.", MailMessage("mail.veva-drafts", 0, 2).message);
+        Assert.True(LogHas("tree 'mail.veva-drafts' #0 [main]: 3 messages saved, 2 in the current document"));
+        Assert.Equal(0, Log.errorCount);
     }
+
+    static ChatsData.SenderMessageModel MailMessage(string tree, int conversation, int message) =>
+        DialogueEngine.FindTree(tree)!.conversations![conversation].sender_messages![message];
 
     [Fact]
     public void A_continued_game_without_a_current_language_document_keeps_every_saved_text()
@@ -255,7 +279,7 @@ public class CaseFileTests : StoryDataTestBase
         var setUp = new (string initialiser, bool ran)[]
         {
             ("chats", TagSet("chats.group", "main")),
-            ("mail", db.mail.list[0].id == "EML001"),
+            ("mail", !db.mail.list.Any(m => m.id == "old")),
             ("feed", !db.varaz.posts.Any(p => p.id == "old")),
             ("video", !db.dezoru.posts.Any(p => p.id == "old")),
             ("police", TagSet("chats.wbpd", "started")),

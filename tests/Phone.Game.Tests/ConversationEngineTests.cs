@@ -1,5 +1,6 @@
 using Phone.Engine;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
+using static Phone.Game.Story.ChatApp;
 using static Phone.Game.Story.Model.ChatsData;
 using static Phone.Game.Story.DialogueEngine;
 using static Phone.Game.Story.GameEventManager;
@@ -168,7 +169,7 @@ public class ConversationEngineTests : ConversationFixture
     [InlineData("act3.rirevo.t", "act3.rirevo")]
     [InlineData("objectives.t", "objectives")]
     [InlineData("calls.mina.t", "calls.mina")]
-    [InlineData("mail.bank.main", "EmailAppController.UnlockTag")]
+    [InlineData("mail.bank.t", "mail.bank")]
     [InlineData("act3.zazodudud.t", "RippleChatController.UnlockTag")]
     public void Each_owner_sets_the_tag_in_its_tree_or_reports_its_screen_not_built(string path, string treeOrEntry)
     {
@@ -177,6 +178,8 @@ public class ConversationEngineTests : ConversationFixture
         db.dialogues.Add(Tree("calls.mina"));
         db.detective.contacts = [new Contact { dialogue = "chats.wbpd", name = "wbpd" }, new Contact { dialogue = "act3.rirevo", name = "rirevo" }];
         db.calls.contacts = [new() { name = "Mina", dialogue = "calls.mina" }];
+        db.dialogues.Add(Tree("mail.bank"));
+        db.mail.list.Add(new EmailAppController.MailInfo { dialogue = "mail.bank" });
         Route(path, true);
         if (FindTree(treeOrEntry) is { } tree) Assert.True(TagConditions.FindTag(tree, "t")!.isUnlocked);
         else Assert.True(NotBuiltReported(treeOrEntry));

@@ -74,7 +74,9 @@ public class PhoneDatabaseTests : StoryFixture
         CameraController.InitializePhone(null);
         var db = CameraController.phoneDatabase!;
         static bool TagSet(string tree, string tag) => TagConditions.FindTag(DialogueEngine.FindTree(tree)!, tag)?.isUnlocked == true;
-        Assert.Equal(["EML001", "EML002"], db.mail.list.Select(m => m.id));
+        // numbered in document order; the welcome mail, delivered at once, moved to the front
+        Assert.Equal(["EML002", "EML001"], db.mail.list.Select(m => m.id));
+        Assert.Equal([true, false], db.mail.list.Select(m => m.isSent));
         Assert.Equal(["PST001", "PST002"], db.varaz.posts.Select(p => p.id));
         Assert.Equal(["PST001"], db.dezoru.posts.Select(p => p.id));
         Assert.Equal([-1, -1, -1], db.remote.profileUnlocked);
@@ -83,7 +85,7 @@ public class PhoneDatabaseTests : StoryFixture
         Assert.Same(db.detective.folders![0], DetectiveAppController.myFolderDictionary["unlock1"]);
         Assert.Same(db.dezoru.user, DezoruAppController.myProfileDictionary["Veva"]);
         Assert.True(TagSet("chats.mina", "main") && TagSet("chats.wbpd", "started"));
-        Assert.True(NotBuiltReported("EmailAppController.UnlockTag"));
+        Assert.True(LogHas("Mail thread 'mail.bank' has no dialogue tree"));
         Assert.True(db.varaz.posts.Single(p => p.tags == "main").isPosted && !db.varaz.posts.Single(p => p.tags == "later").isPosted);
 
         // A loaded game keeps its numbering, slots, songs and tags, and takes album and caption texts from the document.

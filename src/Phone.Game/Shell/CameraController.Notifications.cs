@@ -53,7 +53,7 @@ public partial class CameraController
         notificationInstance = null;
         notificationController = null;
         backgroundReceivers.Clear();
-        backgroundReceivers["Mail"] = _ => NotBuilt.Screen("EmailAppController.ReceiveEmail");
+        backgroundReceivers["Mail"] = EmailAppController.ReceiveEmail;
         backgroundReceivers["Varaz"] = FriendsAppController.ReceivePost;
         backgroundReceivers["Dezoru"] = DezoruAppController.ReceivePost;
     }

@@ -16,6 +16,7 @@ static class ShellSteps
         GameSteps.restart.Add(DetectiveAppController.RestartConversations);
         GameSteps.restart.Add(FriendsAppController.AnnounceWaiting);
         GameSteps.restart.Add(DezoruAppController.AnnounceWaiting);
+        GameSteps.restart.Add(EmailAppController.RestartDeliveries);
         GameSteps.checkpointStarted = QuickAccessMenuManager.ShowSaving;
         GameSteps.checkpointEnded = QuickAccessMenuManager.ShowSaveOutcome;
     }

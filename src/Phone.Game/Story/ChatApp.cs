@@ -205,6 +205,120 @@ public sealed class ChatApp
         }
     }
 
+    // ---------------------------------------------------------------- a continued game in a newly loaded language
+
+    /// <summary>
+    /// A loaded save takes the fresh document's conversations (current-language texts) and keeps its
+    /// own progress on them: tag states, choices, delivered messages. History entries get the fresh texts
+    /// by <see cref="MergeTexts(ConversationModel, ConversationModel, string)"/>. Does nothing while no fresh document is loaded.
+    /// </summary>
+    public void ReloadConversations()
+    {
+        var fresh = PhoneData.downloadedDatabase;
+        if (fresh is null) return;
+        foreach (var contact in Contacts)
+        {
+            if (contact is null) continue;
+            var saved = FindTree(contact.dialogue);
+            var current = FreshTree(fresh, contact.dialogue);
+            if (saved is null || current is null)
+            {
+                Log.Warning($"{homeApp} tree '{contact.dialogue}' is missing from the {(saved is null ? "save" : "current document")}; its texts stay as saved.");
+                continue;
+            }
+            var freshConversations = current.conversations ?? [];
+            KeepProgress(saved.conversations ?? [], freshConversations);
+            saved.conversations = freshConversations;
+            foreach (var entry in contact.chatHistory)
+            {
+                if (entry is null) continue;
+                var match = freshConversations.FirstOrDefault(d => d is not null && d.tags == entry.tags);
+                if (match is not null) MergeTexts(entry, match, $"{homeApp} '{contact.dialogue}' [{entry.tags}]");
+            }
+        }
+    }
+
+    /// <summary>The first tree of a fresh document with that id.</summary>
+    public static DialogueTreeModel? FreshTree(PhoneData.PhoneDatabase fresh, string? id) =>
+        id is null ? null : fresh.dialogues.FirstOrDefault(t => t?.id == id);
+
+    /// <summary>
+    /// A tree that keeps its own conversations (a mail thread, whose restored texts live in the tree)
+    /// takes the fresh tree's texts by position: conversation by conversation, message by message.
+    /// Where the two differ in length only the positions both hold merge (one log line).
+    /// </summary>
+    public static void MergeTexts(DialogueTreeModel saved, DialogueTreeModel fresh)
+    {
+        var s = saved.conversations ?? [];
+        var f = fresh.conversations ?? [];
+        if (s.Length != f.Length) Log.Info($"Tree '{saved.id}': {s.Length} conversations saved, {f.Length} in the current document; only the first {Math.Min(s.Length, f.Length)} take its texts.");
+        for (int i = 0; i < Math.Min(s.Length, f.Length); i++)
+            if (s[i] is { } sc && f[i] is { } fc) MergeTexts(sc, fc, $"tree '{saved.id}' #{i} [{sc.tags}]");
+    }
+
+    /// <summary>One conversation's replies and messages take the fresh texts by position (<see cref="RefreshedText"/>).</summary>
+    static void MergeTexts(ConversationModel saved, ConversationModel fresh, string where)
+    {
+        RefreshTexts(saved.user_messages, fresh.user_messages, u => u.message, (u, t) => u.message = t, where, "replies");
+        RefreshTexts(saved.sender_messages, fresh.sender_messages, m => m.message, (m, t) => m.message = t, where, "messages");
+    }
+
+    /// <summary>The saved progress of each conversation moves onto its fresh copy: same position and tags, else the first unused one with the same tags.</summary>
+    static void KeepProgress(ConversationModel[] saved, ConversationModel[] fresh)
+    {
+        var used = new HashSet<int>();
+        for (int i = 0; i < fresh.Length; i++)
+        {
+            var f = fresh[i];
+            if (f is null) continue;
+            int from = i < saved.Length && saved[i]?.tags == f.tags && !used.Contains(i) ? i
+                : Array.FindIndex(saved, s => s is not null && s.tags == f.tags);
+            while (from >= 0 && used.Contains(from)) from = Array.FindIndex(saved, from + 1, s => s is not null && s.tags == f.tags);
+            if (from < 0) continue;
+            used.Add(from);
+            var s = saved[from];
+            f.selectedMessageIndex = s.selectedMessageIndex < (f.user_messages?.Length ?? 0) ? s.selectedMessageIndex : -1;
+            f.senderMessageIndex = Math.Min(s.senderMessageIndex, SenderCount(f) - 1);
+            f.timestamp = s.timestamp;
+            f.completed = s.completed;
+            var savedMessages = s.sender_messages ?? [];
+            var freshMessages = f.sender_messages ?? [];
+            for (int m = 0; m < Math.Min(savedMessages.Length, freshMessages.Length); m++)
+            {
+                if (savedMessages[m] is not { } sm || freshMessages[m] is not { } fm) continue;
+                fm.hasRead = sm.hasRead;
+                fm.date = sm.date;
+                fm.time = sm.time;
+            }
+        }
+    }
+
+    static void RefreshTexts<T>(T[]? saved, T[]? fresh, Func<T, string?> get, Action<T, string?> set, string where, string what) where T : class
+    {
+        if (saved is null || fresh is null) return;
+        if (saved.Length != fresh.Length)
+            Log.Info($"{where}: {saved.Length} {what} saved, {fresh.Length} in the current document; only the first {Math.Min(saved.Length, fresh.Length)} take its texts.");
+        for (int i = 0; i < Math.Min(saved.Length, fresh.Length); i++)
+        {
+            if (saved[i] is not { } h || fresh[i] is not { } d) continue;
+            set(h, RefreshedText(get(h), get(d)));
+        }
+    }
+
+    /// <summary>
+    /// The text a saved message shows after a language change: the fresh text, except that a message
+    /// the player has restored stays restored (the fresh text without its damage), and a typed answer
+    /// or a gallery pick stays what the player gave.
+    /// </summary>
+    public static string? RefreshedText(string? saved, string? fresh)
+    {
+        if (fresh is null) return saved;
+        if (MessageMarkers.IsCorrupted(fresh))
+            return saved is not null && !MessageMarkers.IsCorrupted(saved) ? MessageMarkers.RemoveCorruption(fresh) : fresh;
+        if (MessageMarkers.IsGalleryPick(fresh) || MessageMarkers.IsKeyboard(fresh)) return saved;
+        return fresh;
+    }
+
     // ---------------------------------------------------------------- runners and the contact list
 
     /// <summary>Starts or restarts the runner of the contact with that tree.</summary>

@@ -43,12 +43,18 @@ public static class GameClock
     /// its date and time. Only deliveries stamp (see <see cref="DialogueEngine.RecordDelivery"/>); a
     /// stamp, or a time the story gives, is never written again.
     /// </summary>
-    public static void Stamp(SenderMessageModel m)
+    public static void Stamp(SenderMessageModel m) => Stamp(m, "D", "T");
+
+    /// <summary>
+    /// <see cref="Stamp(SenderMessageModel)"/> with the stored texts written in these patterns, always in
+    /// English (what <see cref="TryParse"/> reads back, whatever the language).
+    /// </summary>
+    public static void Stamp(SenderMessageModel m, string datePattern, string timePattern)
     {
         if (TryParse(m.date, m.time, out _)) return;
         var at = Now();
-        m.date = LongDate(at);
-        m.time = LongTime(at);
+        m.date = at.ToString(datePattern, clockCulture);
+        m.time = at.ToString(timePattern, clockCulture);
     }
 
     /// <summary>When a message was delivered; one never delivered (so never stamped) reads as now, and nothing is written.</summary>

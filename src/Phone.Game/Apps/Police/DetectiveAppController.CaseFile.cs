@@ -43,7 +43,7 @@ public partial class DetectiveAppController
         if (continued)
         {
             TakeCurrentLanguageTexts(detective, CameraController.downloadedDatabase?.detective);
-            ChatsAppController.ReloadConversations(detective.contacts ?? [], "Police");
+            ChatApp.police.ReloadConversations();
         }
         else
         {
