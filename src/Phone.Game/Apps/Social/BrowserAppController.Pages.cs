@@ -151,6 +151,7 @@ public partial class BrowserAppController
             {
                 float k = scroll.rect.width / page.rect.width;
                 content.localScale = new Vector3(k, k, 1);
+                content.sizeDelta = new Vector2(content.sizeDelta.X, page.rect.height);
             }
         }
     }
@@ -372,6 +373,38 @@ public partial class BrowserAppController
         homePagePanel?.SetActive(true);
         webPagePanel?.SetActive(false);
         if (PlayerController.instance is { } pad) pad.SetSelectableButtons(pad.AutoFindButtons());
+    }
+
+    /// <summary>The home key: leaves the app (an opening in progress stops with it).</summary>
+    public void GoToHome()
+    {
+        if (!CameraController.disableNavigation && CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
+    }
+
+    /// <summary>The home view with the page held behind it (its load stops; the search pill shows its address).</summary>
+    public void ShowHomeView()
+    {
+        SpookyRandomSound.ButtonPressed();
+        StopRoutine(currentWebCor);
+        currentWebPage?.SetActive(false);
+        searchButton?.SetActive(true);
+        addressBarTab?.SetActive(false);
+        homePageButton?.SetActive(false);
+        closeTabButton?.SetActive(false);
+        homePagePanel?.SetActive(true);
+        webPagePanel?.SetActive(false);
+        if (PlayerController.instance is { } pad) pad.SetSelectableButtons(pad.AutoFindButtons());
+    }
+
+    /// <summary>Closes the tab: the home view without a page.</summary>
+    public void CloseTab()
+    {
+        StopRoutine(currentWebCor);
+        myClue = "";
+        HomeViewReset();
+        currentWebPage = null;
+        currentAddress = null;
+        PlayClip("browser_closelink");
     }
 
     static void PlayClip(string clip) => MediaManager.instance?.PlaySFX("sounds/" + clip);
