@@ -506,4 +506,27 @@ public class BrowserTests : StoryDataTestBase
         host.Seconds(1);
         Assert.Equal(CameraController.HomeScene, CameraController.currentActivity);
     }
+
+    [Fact]
+    public void Every_address_of_the_built_in_story_is_registered_with_a_page_record_and_holds_no_underscore()
+    {
+        var story = CameraController.ParseDocument(Resources.LoadText(CameraController.BuiltInDocumentPath)!, CameraController.BuiltInDocumentPath, out _)!;
+        var registered = story.browser.pageInfo.Select(p => p.url!).Concat(newGamePages.Select(p => p.url)).ToHashSet();
+        var records = story.browser.pages!.Select(p => p.url).ToHashSet();
+        var listed = story.browser.mostVisited.Concat(story.browser.bookmarks)
+            .Concat(story.browser.pages!.SelectMany(p => p.onOpened ?? []).Where(o => o.operation is "browserInsertBookmarks" or "browserInsertMostVisited").Select(o => o.parameters![1]));
+        foreach (var url in registered.Concat(listed))
+        {
+            Assert.Contains(url, records);
+            Assert.DoesNotContain('_', url);
+        }
+        Assert.All(listed, url => Assert.Contains(url, registered));
+        // the page templates the game registers exist, each carrying its loader
+        foreach (var (_, path) in newGamePages.Where(p => Templates.Exists(p.pagePath)))
+        {
+            var page = Templates.Instantiate(path)!;
+            Assert.NotNull(page.GetComponent<WebLoadScript>());
+            Assert.InRange(page.GetComponent<WebLoadScript>()!.loadDuration, 2, 4);
+        }
+    }
 }
