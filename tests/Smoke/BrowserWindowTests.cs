@@ -1,0 +1,67 @@
+namespace Phone.Smoke;
+
+/// <summary>The browser in the real window, opened from the BrowserShowcase rows: the Springwood Times article's road, and the error page.</summary>
+public sealed class BrowserWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+{
+    // Canvas points (y up): the showcase's rows from y 1620 down in steps of 124 (the article is the third,
+    // the unknown address the twelfth); the browser's back button at the bottom bar's left.
+    const string ArticleRoad = """
+        wait 1.5
+        shot showcase
+        click 540 1372
+        wait 1.2
+        shot article-midload
+        wait 5
+        shot article-loaded
+        click 120 88
+        wait 1.0
+        shot home-view
+        click 120 88
+        wait 1.5
+        shot left
+        """;
+
+    const string NotFoundRoad = """
+        wait 1.5
+        click 540 256
+        wait 3.5
+        shot not-found
+        """;
+
+    [Fact]
+    public void The_article_loads_with_its_bar_fires_its_event_once_offers_its_clue_and_Back_leaves_it_then_the_app()
+    {
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(The_article_loads_with_its_bar_fires_its_event_once_offers_its_clue_and_Back_leaves_it_then_the_app),
+            display.display, ArticleRoad, ["--scene", "BrowserShowcase"], timeout: TimeSpan.FromSeconds(90));
+        run.AssertClean();
+        run.AssertShows("showcase", "Surfer_springwoodtimes.web/hollin-road");
+        run.AssertShows("showcase", "Surfer_nowhere.web/lost");
+        foreach (var shot in new[] { "article-midload", "article-loaded" })
+        {
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+            // the address bar holds the address; the article's headline is on the page
+            run.AssertShows(shot, "springwoodtimes.web/hollin-road", bottom: 1700);
+            Assert.Contains(run.Texts(shot), t => t.text.StartsWith("Hit-and-run on Hollin", StringComparison.Ordinal));
+        }
+        // mid-load the closing lines are not there yet; loaded, they are, and the clue icon is offered
+        Assert.DoesNotContain(run.Texts("article-midload"), t => t.text.StartsWith("© 2019", StringComparison.Ordinal));
+        Assert.Contains(run.Texts("article-loaded"), t => t.text == "Call Faris Kane");
+        run.AssertShows("article-loaded", "Scan", top: 200);
+        Assert.Single(run.lines, l => l.Contains("Event: a1_3_done", StringComparison.Ordinal));
+        // Back: the home view, then out of the app
+        run.AssertShows("home-view", "Search or type an address", bottom: 1700);
+        run.AssertShows("home-view", "Most visited");
+        Assert.Contains(run.lines, l => l.Contains("Current activity: PhoneMenu", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unknown_address_shows_the_error_page()
+    {
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(An_unknown_address_shows_the_error_page), display.display, NotFoundRoad,
+            ["--scene", "BrowserShowcase"], timeout: TimeSpan.FromSeconds(60));
+        run.AssertClean();
+        run.AssertShows("not-found", "surfer://404", bottom: 1700);
+        run.AssertShows("not-found", "Page not found");
+        run.AssertShows("not-found", "ERROR 404");
+    }
+}
