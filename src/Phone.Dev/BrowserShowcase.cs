@@ -26,7 +26,7 @@ public static class BrowserShowcase
     static void Build(Scene scene)
     {
         LongLivedManagers.EnsureServices();
-        var shell = ShellScenes.EnsureShell();
+        ShellScenes.EnsureShell();
         var text = Resources.LoadText(CameraController.BuiltInDocumentPath);
         var story = text is null ? null : CameraController.ParseDocument(text, CameraController.BuiltInDocumentPath, out _);
         if (story is null) Log.Warning("BrowserShowcase: the built-in story is missing; every page opens without its record.");
@@ -53,7 +53,7 @@ public static class BrowserShowcase
             var label = ChatsScene.Label(n, "Activity", activity, 34, Palette.text, TextAnchor.MiddleLeft);
             label.rect.Stretch(36, 0, 36, 0);
             var target = activity;
-            n.AddComponent<Button>(b => b.targetGraphic = card).onClick.AddListener(() => shell.OpenLink(target));
+            n.AddComponent<Button>(b => b.targetGraphic = card).onClick.AddListener(() => CameraController.instance?.OpenLink(target));
             row++;
         }
     }

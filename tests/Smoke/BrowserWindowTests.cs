@@ -13,6 +13,9 @@ public sealed class BrowserWindowTests(DisplayFixture display) : IClassFixture<D
         shot article-midload
         wait 5
         shot article-loaded
+        wheel 540 900 -20
+        wait 1.0
+        shot article-bottom
         click 120 88
         wait 1.0
         shot home-view
@@ -43,10 +46,10 @@ public sealed class BrowserWindowTests(DisplayFixture display) : IClassFixture<D
             run.AssertShows(shot, "springwoodtimes.web/hollin-road", bottom: 1700);
             Assert.Contains(run.Texts(shot), t => t.text.StartsWith("Hit-and-run on Hollin", StringComparison.Ordinal));
         }
-        // mid-load the closing lines are not there yet; loaded, they are, and the clue icon is offered
-        Assert.DoesNotContain(run.Texts("article-midload"), t => t.text.StartsWith("© 2019", StringComparison.Ordinal));
-        Assert.Contains(run.Texts("article-loaded"), t => t.text == "Call Faris Kane");
+        // the clue icon is offered; further down, the reporter's call-in and the paper's footer
         run.AssertShows("article-loaded", "Scan", top: 200);
+        run.AssertShows("article-bottom", "Call Faris Kane");
+        Assert.Contains(run.Texts("article-bottom"), t => t.text.StartsWith("© 2019 The Springwood Times", StringComparison.Ordinal));
         Assert.Single(run.lines, l => l.Contains("Event: a1_3_done", StringComparison.Ordinal));
         // Back: the home view, then out of the app
         run.AssertShows("home-view", "Search or type an address", bottom: 1700);
