@@ -529,4 +529,45 @@ public class BrowserTests : StoryDataTestBase
             Assert.InRange(page.GetComponent<WebLoadScript>()!.loadDuration, 2, 4);
         }
     }
+
+    // ---------------------------------------------------------------- the return glitch
+
+    [Theory]
+    [InlineData("armBrowserGlitch", "Surfer_" + A)]
+    [InlineData("armVarazGlitch", "")]
+    public void An_armed_return_glitch_plays_once_on_the_way_home_and_clears_its_flag(string hook, string road)
+    {
+        var shell = ShellScenes.EnsureShell();
+        PhoneMenuManager.InitializeDatabase(null);
+        SceneManager.LoadScene(CameraController.HomeScene);
+        host.Frames(3);
+        CameraController.phoneDatabase = Database(); // the home screen's start read the built-in story
+        Func<bool> armed = hook == "armVarazGlitch" ? () => shell.VarazGlitchOn : () => shell.CbbArtGlitchOn;
+        if (road.Length > 0)
+        {
+            shell.OpenLink(road);
+            host.Seconds(2);
+            Assert.Equal(A, BrowserAppController.instance!.currentAddress);
+        }
+        HandleOperation([new Operation("storyHook", hook)]);
+        Assert.True(armed());
+        var scare = Resources.LoadSprite(hook == "armVarazGlitch" ? "scares/VarazJumpScare" : "scares/SurferJumpScare");
+        Assert.NotNull(scare);
+        if (road.Length > 0) shell.CloseApp();
+        else shell.StartRoutine(hook == "armVarazGlitch" ? "VarazGlitchOffAnim" : "SurferGlitchOffAnim");
+        host.Seconds(0.15f);
+        var home = PhoneMenuManager.instance!;
+        Assert.Same(scare, home.wallpaperImage!.sprite);
+        Assert.False(home.phoneMenuBodyPanel!.activeSelf);
+        Assert.False(home.phoneMenuBottomPanel!.activeSelf);
+        host.Seconds(1.5f);
+        Assert.False(armed());
+        Assert.True(home.phoneMenuBodyPanel.activeSelf && home.phoneMenuBottomPanel.activeSelf);
+        Assert.NotSame(scare, home.wallpaperImage.sprite);
+        if (road.Length == 0) return;
+        // disarmed, the app opens again (a banner's or a recent app's way)
+        shell.OpenLink("Surfer_" + B);
+        host.Seconds(2);
+        Assert.Equal(B, BrowserAppController.instance!.currentAddress);
+    }
 }
