@@ -8,7 +8,7 @@ namespace Phone.Dev;
 /// <summary>
 /// A development scene "BrowserShowcase": a row for every address of the browser's registry and one for an
 /// address that is not registered, each opening the browser app with "Surfer_" and its address, over the
-/// built-in story as a new game has it (its page records, clues not found yet).
+/// built-in story of a new game (its page records, clues not found yet).
 /// </summary>
 public static class BrowserShowcase
 {
@@ -27,14 +27,9 @@ public static class BrowserShowcase
     {
         LongLivedManagers.EnsureServices();
         ShellScenes.EnsureShell();
-        var text = Resources.LoadText(CameraController.BuiltInDocumentPath);
-        var story = text is null ? null : CameraController.ParseDocument(text, CameraController.BuiltInDocumentPath, out _);
-        if (story is null) Log.Warning("BrowserShowcase: the built-in story is missing; every page opens without its record.");
-        var db = CameraController.phoneDatabase = story ?? new CameraController.PhoneDatabase { error = "OK" };
-        CameraController.loadedFromCheckpoint = false;
-        BrowserAppController.InitializeDatabase();
-        foreach (var clue in db.detective?.clues ?? []) if (clue.id is not null) DetectiveAppController.myClueDictionary[clue.id] = clue;
-        PhoneMenuManager.InitializeDatabase(null);
+        // the story engine starts a new game as the game's first home screen does: the built-in story, its
+        // page registry, the case file's clues not found yet
+        if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
 
         var root = new Node("BrowserShowcaseCanvas");
         root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);

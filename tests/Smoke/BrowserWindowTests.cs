@@ -67,4 +67,31 @@ public sealed class BrowserWindowTests(DisplayFixture display) : IClassFixture<D
         run.AssertShows("not-found", "Page not found");
         run.AssertShows("not-found", "ERROR 404");
     }
+
+    const string StudioRoad = """
+        wait 1.5
+        click 540 752
+        wait 4
+        shot studio
+        click 540 88
+        wait 0.3
+        shot return-glitch
+        wait 2
+        shot home-after
+        """;
+
+    [Fact]
+    public void Going_home_from_the_studio_page_plays_the_return_glitch_once()
+    {
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(Going_home_from_the_studio_page_plays_the_return_glitch_once), display.display, StudioRoad,
+            ["--scene", "BrowserShowcase"], timeout: TimeSpan.FromSeconds(60));
+        run.AssertClean();
+        run.AssertShows("studio", "zoveza.web", bottom: 1700);
+        run.AssertShows("studio", "ZovEza");
+        Assert.Single(run.lines, l => l.Contains("storyHook", StringComparison.Ordinal));
+        Assert.True(run.lines.Count(l => l.Contains("Return glitch: scares/SurferJumpScare", StringComparison.Ordinal)) == 1, string.Join("\n", run.lines.Where(l => l.StartsWith('['))));
+        // the glitch hides the icons and the dock over the scare picture, then the home screen is back
+        Assert.True(DesktopRun.Variety(run.Screenshot("return-glitch")) > 0.05, "the scare picture shows");
+        Assert.Contains(run.lines, l => l.Contains("Current activity: PhoneMenu", StringComparison.Ordinal));
+    }
 }

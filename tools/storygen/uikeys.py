@@ -63,6 +63,12 @@ UI = {
  "text641": "Durevo can't find this address. Check it for typos, or go back to where you were.",
  "text642": "Search or type an address",
  "text643": "Most visited",
+ "text650": "Ink, thread and night. Paintings, live sessions and the odd confession.",
+ "text651": "I paint what people leave behind. Sit for a live session and I'll paint what you're holding on to.",
+ "text652": "Claim a spot in the next live session",
+ "text653": "Claim my spot",
+ "text654": "Find me on Zovez",
+ "text655": "© Verazi · made by hand in Willow Bay",
 }
 Q = ["How old are you?", "Where are you?", "Do you sleep with your phone?", "Do you read the terms?", "Light or dark?",
      "Cats or dogs?", "What does the room smell like?", "Do you hear humming?", "Describe something you want to forget.",

@@ -21,6 +21,7 @@ public partial class CameraController
 
     public IEnumerator ReturnGlitchE(ReturnGlitch glitch)
     {
+        Log.Info("Return glitch: " + glitch.picture);
         var fx = ScreenEffects.main;
         bool hasGlitch = fx.Has("analogGlitch");
         if (hasGlitch)
