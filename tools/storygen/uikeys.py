@@ -58,7 +58,7 @@ UI = {
  "text631": "Did you see something on Hollin Road?",
  "text632": "Talk to the reporter in confidence.",
  "text633": "Call Faris Kane",
- "text634": "© 2019 The Springwood Times · Willow Bay",
+ "text634": "© 2019 The Springwood Times · All rights reserved",
  "text640": "Page not found",
  "text641": "Durevo can't find this address. Check it for typos, or go back to where you were.",
  "text642": "Search or type an address",

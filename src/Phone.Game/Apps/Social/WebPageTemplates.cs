@@ -63,7 +63,7 @@ public static class WebPageTemplates
         b.Button("CallFarisKane", "text633", "Call Faris Kane", newsRed, Color.white);
         b.Band("FooterRule", 2, rule);
         b.Space(28);
-        b.Text("Footer", "text634", "© 2019 The Springwood Times · Willow Bay", 26, newsMuted, align: TextAnchor.UpperCenter);
+        b.Text("Footer", "text634", "© 2019 The Springwood Times · All rights reserved", 26, newsMuted, align: TextAnchor.UpperCenter);
         return b.Finish(48);
     }
 
