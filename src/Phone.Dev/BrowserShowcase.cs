@@ -30,6 +30,7 @@ public static class BrowserShowcase
         // the story engine starts a new game as the game's first home screen does: the built-in story, its
         // page registry, the case file's clues not found yet
         if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
+        new Node("ShowcasePhoneState").AddComponent<ShowcasePhoneState>();
 
         var root = new Node("BrowserShowcaseCanvas");
         root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
@@ -52,4 +53,10 @@ public static class BrowserShowcase
             row++;
         }
     }
+}
+
+/// <summary>Puts the new game past the intro and the restore (phone state 2, every app installed) on the first frame, after the story engine started it.</summary>
+public class ShowcasePhoneState : Component
+{
+    protected override void Start() => GameEventManager.gameInfo.phoneState = 2;
 }

@@ -92,6 +92,6 @@ public sealed class BrowserWindowTests(DisplayFixture display) : IClassFixture<D
         Assert.True(run.lines.Count(l => l.Contains("Return glitch: scares/SurferJumpScare", StringComparison.Ordinal)) == 1, string.Join("\n", run.lines.Where(l => l.StartsWith('['))));
         // the glitch hides the icons and the dock over the scare picture, then the home screen is back
         Assert.True(DesktopRun.Variety(run.Screenshot("return-glitch")) > 0.05, "the scare picture shows");
-        Assert.Contains(run.lines, l => l.Contains("Current activity: PhoneMenu", StringComparison.Ordinal));
+        Assert.True(run.lines.Any(l => l.Contains("Current activity: PhoneMenu", StringComparison.Ordinal)), string.Join("\n", run.lines.Where(l => l.StartsWith('['))));
     }
 }
