@@ -15,6 +15,7 @@ public static class DevScenes
         ChatsShowcase.Register();
         DetectiveShowcase.Register();
         EffectsShowcase.Register();
+        BrowserShowcase.Register();
         DevTools.Install();
     }
 }

@@ -10,6 +10,7 @@ public static class GameScenes
         ShellScenes.Register();
         ChatsScene.Register();
         DetectiveScene.Register();
+        BrowserScene.Register();
         SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);
         MenuScene.Register();
         // Development builds report a gate held past its limit (a player stranded behind it).

@@ -401,12 +401,13 @@ public partial class CameraController
         if (previousActivity.Contains("Varaz", StringComparison.Ordinal) && VarazGlitchOn)
         {
             InstantLoadScene();
-            NotBuilt.Screen("CameraController.VarazGlitchOffAnim");
+            StartRoutine(VarazGlitchOffAnim(), nameof(VarazGlitchOffAnim));
         }
-        else if (previousActivity.Contains("Durevo", StringComparison.Ordinal) && CbbArtGlitchOn)
+        // the browser opened by "Surfer_" and an address is the browser too
+        else if ((previousActivity.Contains("Durevo", StringComparison.Ordinal) || Activity.Scene(previousActivity) == "Durevo") && CbbArtGlitchOn)
         {
             InstantLoadScene();
-            NotBuilt.Screen("CameraController.SurferGlitchOffAnim");
+            StartRoutine(SurferGlitchOffAnim(), nameof(SurferGlitchOffAnim));
         }
         else if (instantLoad)
         {

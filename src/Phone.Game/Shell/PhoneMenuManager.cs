@@ -34,6 +34,8 @@ public class PhoneMenuManager : HomeData
     // Scene values, set by the home scene's builder.
     public Node? menuScreen;
     public Image? wallpaperImage;
+    /// <summary>The pages of icons and the dock: the return glitches blink them.</summary>
+    public Node? phoneMenuBodyPanel, phoneMenuBottomPanel;
     public GridLayoutGroup? menuLayout;
     /// <summary>Template path of one home icon (an <see cref="AppButtonWrapper"/> with a button).</summary>
     public string appButton = ShellScenes.AppButtonTemplate;

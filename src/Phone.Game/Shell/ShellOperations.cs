@@ -8,6 +8,9 @@ public static class ShellOperations
     /// <summary>Called once per process by <see cref="StoryRegistrations"/>.</summary>
     internal static void Register()
     {
+        // The next return home from the feed or the browser plays its return glitch.
+        OperationRegistry.RegisterHook("armVarazGlitch", _ => ArmReturnGlitch(c => c.VarazGlitchOn = true));
+        OperationRegistry.RegisterHook("armBrowserGlitch", _ => ArmReturnGlitch(c => c.CbbArtGlitchOn = true));
         OperationRegistry.Register("scheduleScareVevaTurn", _ => PhoneMenuManager.vevaTurnScareTrigger = true);
         OperationRegistry.Register("startCallScare", s => StartCallScare(s.P(0), s.P(1)));
         OperationRegistry.Register("lockChatScreen", _ => CameraController.disableNavigation = true);
@@ -56,5 +59,11 @@ public static class ShellOperations
         CameraController.callJumpTrigger = triggerPath;
         if (CameraController.instance.IsLive()) CameraController.instance!.StartRoutine(CameraController.instance.StartCallScareE(), nameof(CameraController.StartCallScareE));
         else Log.Warning("Call scare: no shell to run it.");
+    }
+
+    static void ArmReturnGlitch(Action<CameraController> arm)
+    {
+        if (CameraController.instance.IsLive()) arm(CameraController.instance!);
+        else Log.Warning("A return glitch is not armed: no shell.");
     }
 }

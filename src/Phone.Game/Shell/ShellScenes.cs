@@ -129,6 +129,8 @@ public static partial class ShellScenes
         {
             m.menuScreen = menuScreen;
             m.wallpaperImage = wallpaper;
+            m.phoneMenuBodyPanel = viewport;
+            m.phoneMenuBottomPanel = dock;
             m.wallpaperGlitchFrame = glitchFrame;
             m.menuLayout = layout;
             m.menuTransforms = [row, grid];
