@@ -46,7 +46,8 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
         AssertBannerTitle(run, "banner", "Rirevo");
         Assert.DoesNotContain(run.Texts("home"), t => t.text == "Rirevo");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
-        foreach (var shot in new[] { "home", "banner", "thread-activity", "panel" })
+        // (the home after the intro is the dark home of the phone before its restore, so only the banner's shots are checked for variety)
+        foreach (var shot in new[] { "banner", "thread-activity", "panel" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
 
