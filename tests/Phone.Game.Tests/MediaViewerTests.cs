@@ -149,9 +149,9 @@ public class GalleryAlbumTests : IDisposable
         { "a b", "x", "next", null },                   // a selection outside the album finds nothing
     };
 
-    void Album(string spec)
+    void Album(string layout)
     {
-        gallery.availableMedia = [.. spec.Split(' ').Select(n => n[0] switch
+        gallery.availableMedia = [.. layout.Split(' ').Select(n => n[0] switch
         {
             'v' => Item(n, $"videos/{n}.mp4"),
             'r' => Item(n, $"recordings/{n}.ogg"),

@@ -366,6 +366,12 @@ public partial class BrowserAppController
             home.StopMovement();
             home.verticalNormalizedPosition = 1;
         }
+        ShowHomePanels();
+    }
+
+    /// <summary>The home view's panels in place of the page's, and the pad on the home view's buttons.</summary>
+    void ShowHomePanels()
+    {
         searchButton?.SetActive(true);
         addressBarTab?.SetActive(false);
         homePageButton?.SetActive(false);
@@ -387,13 +393,7 @@ public partial class BrowserAppController
         SpookyRandomSound.ButtonPressed();
         StopRoutine(currentWebCor);
         currentWebPage?.SetActive(false);
-        searchButton?.SetActive(true);
-        addressBarTab?.SetActive(false);
-        homePageButton?.SetActive(false);
-        closeTabButton?.SetActive(false);
-        homePagePanel?.SetActive(true);
-        webPagePanel?.SetActive(false);
-        if (PlayerController.instance is { } pad) pad.SetSelectableButtons(pad.AutoFindButtons());
+        ShowHomePanels();
     }
 
     /// <summary>Closes the tab: the home view without a page.</summary>
