@@ -355,15 +355,7 @@ public partial class CameraController
         SetCameraGlitch(true, 0.15f, 0.5f);
     }
 
-    /// <summary>The camera's glitch filter.</summary>
-    static void SetCameraGlitch(bool on, float intensity, float frequency)
-    {
-        var fx = ScreenEffects.main;
-        if (!fx.Has("digitalGlitch")) return;
-        fx.SetFloat("digitalGlitch", "intensity", intensity);
-        fx.SetFloat("digitalGlitch", "frequency", frequency);
-        fx.SetEnabled("digitalGlitch", on);
-    }
+    static void SetCameraGlitch(bool on, float intensity, float frequency) => ScreenGlitch.Digital(on, intensity, frequency);
 
     /// <summary>Loads the home screen beside the app and zooms the app back into its icon.</summary>
     public IEnumerator LoadPhoneMenu()

@@ -17,16 +17,16 @@ namespace Phone.Game.Shell;
 public partial class CameraController
 {
     public const string MediaActivity = "MediaScreen", MessageRestoreActivity = "MessageRestoreScreen", ImageRestoreActivity = "ImageRestoreScreen",
-        CallActivity = "CallScreen", LockActivity = "LockScreen";
+        CallActivity = "CallScreen", LockActivity = "LockScreen", FakeHomeHolder = "FakeHome";
 
     /// <summary>The overlays' templates (one that no screen registers yet logs a warning when opened and changes nothing).</summary>
     public string mediaScreenPrefab = "phone/MediaScreen", messageRestoreScreenPrefab = "phone/MessageRestoreScreen",
-        imageRestoreScreenPrefab = "phone/ImageRestoreScreen", callScreenPrefab = "phone/CallScreen", lockScreenPrefab = "phone/LockScreen",
+        imageRestoreScreenPrefab = "phone/ImageRestoreScreen", callScreenPrefab = "phone/CallScreen", lockScreenPrefab = ShellScenes.LockScreenTemplate,
         onScreenKeyboardPrefab = "phone/OnScreenKeyboard";
 
     /// <summary>The overlay canvas's layer of overlays, and its holders from the lowest drawn to the highest.</summary>
     public const string OverlayLayerName = "Overlays";
-    static readonly string[] overlayHolders = ["MediaScreen", "MessageRestore", "ImageRestore", ClueCardHolder, "CallScreen", "LockScreen", "Keyboard"];
+    static readonly string[] overlayHolders = [FakeHomeHolder, "MediaScreen", "MessageRestore", "ImageRestore", ClueCardHolder, "CallScreen", "LockScreen", "Keyboard"];
 
     static ShellState shellState => GameSession.current.Part<ShellState>();
 
@@ -345,6 +345,25 @@ public partial class CameraController
         if (!slot.shown) return;
         slot.Hide();
         ReturnToPreviousActivity();
+    }
+
+    /// <summary>
+    /// The fake home the unlocked lock screen leaves behind takes the lowest overlay place (the viewer
+    /// opens over it) and the lock screen goes.
+    /// </summary>
+    public void ShowFakeHome(Node fakeHome)
+    {
+        fakeHome.SetParent(OverlayHolder(FakeHomeHolder));
+        fakeHome.rect.Stretch();
+        fakeHome.SetActive(true);
+        LockPhone(false);
+    }
+
+    /// <summary>The fake home, gone for good (the restore brings the real home back).</summary>
+    public void HideFakeHome()
+    {
+        if (LiveOverlayCanvas() is { } canvas && LiveChild(canvas, OverlayLayerName) is { } layer && LiveChild(layer, FakeHomeHolder) is { } holder)
+            foreach (var child in holder.children.ToList()) child.SetActive(false);
     }
 
     /// <summary>Shows the on-screen keyboard; the activity stays as it is.</summary>
