@@ -10,7 +10,7 @@ namespace Phone.Game.Shell;
 /// for the whole run and saved with each checkpoint in three slots), and the launcher grid of
 /// "PhoneMenu" with its dock, labels, badges and the taps that open the apps.
 /// </summary>
-public class PhoneMenuManager : HomeData
+public partial class PhoneMenuManager : HomeData
 {
     public static PhoneMenuManager? instance;
     public static bool configure_home_unlock { get => GameSession.current.Part<ShellState>().configure_home_unlock; set => GameSession.current.Part<ShellState>().configure_home_unlock = value; }
@@ -143,9 +143,9 @@ public class PhoneMenuManager : HomeData
         if (!fadeOnce)
         {
             fadeOnce = true;
-            NotBuilt.Screen("PhoneMenuManager.StartingBlackFadeAnim");
+            StartRoutine(StartingBlackFadeAnim(), nameof(StartingBlackFadeAnim));
         }
-        if (configure_home_unlock) NotBuilt.Screen("PhoneMenuManager.Mor2Configure_Home");
+        if (configure_home_unlock) StartRoutine(Mor2Configure_Home(), nameof(Mor2Configure_Home));
         if (vevaTurnScareTrigger)
         {
             CameraController.disableNotif = true;

@@ -139,6 +139,7 @@ public static partial class ShellScenes
             m.menuLayout = layout;
             m.menuTransforms = [row, grid];
             m.wallpaperSprites = [.. Enumerable.Range(0, 5).Select(i => Resources.LoadSprite("content/phone/wallpapers/wallpaper" + i))];
+            BuildHomeSetPieces(root, m);
         });
     }
 

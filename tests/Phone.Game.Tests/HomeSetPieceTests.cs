@@ -1,0 +1,96 @@
+using Phone.Engine;
+using Phone.Engine.UI;
+using static Phone.Game.Story.GameEventManager;
+
+namespace Phone.Game.Tests;
+
+/// <summary>The home screen's set pieces on the real home scene and home model, under the fake clock.</summary>
+public class HomeSetPieceTests : StoryFixture
+{
+    /// <summary>The home as the story leaves it: loaded, then sent home again by the police restore (its model changed by <paramref name="alter"/>).</summary>
+    void Restore(Action? alter = null)
+    {
+        Resources.contentRoot = StoryDataTestBase.RepoContent();
+        ShellScenes.Register();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(1);
+        var shell = CameraController.instance!;
+        shell.StartRoutine(shell.LoadApp("Gallery"));
+        Assert.True(host.RunUntil(() => SceneManager.IsLoaded("Gallery") && !CameraController.isLoading));
+        HandleOperation([Op("triggerRestoreHome", "chats.mina.home")]);
+        alter?.Invoke();
+        Assert.True(host.RunUntil(() => PhoneMenuManager.instance?.inputBlocker?.activeSelf == true), string.Join("\n", Log.recent.TakeLast(15)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_reinstall_counts_six_apps_at_the_games_speed_then_saves_its_allow_and_lets_banners_open_apps(int speed)
+    {
+        KeyValueStore.SetInt("GameSpeed", speed);
+        using var audio = new ListeningAudio();
+        gameInfo.lastSavedEvent = "before";
+        Restore();
+        var home = PhoneMenuManager.instance!;
+        Assert.True(home.inputBlocker!.activeSelf);
+
+        // each progress text and when it first showed
+        var shown = new List<(string text, float at)>();
+        host.RunUntil(() =>
+        {
+            var text = home.restoreLoadingText!.text;
+            if (home.restoreBox!.activeSelf && (shown.Count == 0 || shown[^1].text != text)) shown.Add((text, (float)GameTime.time));
+            return !PhoneMenuManager.configure_home_unlock;
+        });
+
+        Assert.Equal(["1/6", "2/6", "3/6", "4/6", "5/6", "6/6"], shown.Select(s => s.text));
+        for (int i = 1; i < shown.Count; i++) Assert.Equal(1.5f / speed, shown[i].at - shown[i - 1].at, 0.05f);
+        Assert.Equal(6, audio.played.Count(p => p == "homescreen_phonerestoredownload"));
+        Assert.All(ShellScenes.configureAppNames, app => Assert.True(home.appButtons.Single(b => b.node.name == app).node.activeSelf));
+        Assert.Equal("", gameInfo.lastSavedEvent);
+        var allow = Assert.Single(gameInfo.lastSavedOperations);
+        Assert.Equal("allow", allow.operation);
+        Assert.Equal(["chats.mina.home"], allow.parameters!);
+        Assert.True(CameraController.phoneDatabase!.gallery.hasReboot);
+        var recents = QuickAccessMenuManager.instance!.recentApps;
+        Assert.Equal("Dezoru", recents[0]);  // added after Chats: the newest first
+        host.Frames(2);
+        Assert.False(home.restoreBox!.activeSelf);
+        Assert.False(home.inputBlocker.activeSelf);
+        Assert.True(PlayerController.instance!.isActive);
+
+        // the banner tap the flag held back opens its app again
+        var shell = CameraController.instance!;
+        shell.StartRoutine(shell.SwitchApp("Mail"));
+        Assert.True(host.RunUntil(() => SceneManager.IsLoaded("Mail"), 300));
+    }
+
+    [Fact]
+    public void A_home_without_some_reinstalled_icons_skips_them_and_still_clears_the_flag()
+    {
+        Restore(() => PhoneMenuManager.GetAppInfo("Mail")!.isInstalled = false);
+        Assert.True(host.RunUntil(() => !PhoneMenuManager.configure_home_unlock));
+        Assert.True(LogHas("The reinstall shows no 'Mail'"));
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void The_first_home_of_a_run_flickers_black_once()
+    {
+        Resources.contentRoot = StoryDataTestBase.RepoContent();
+        ShellScenes.Register();
+        SceneManager.LoadScene("PhoneMenu");
+        var alphas = new List<float>();
+        host.RunUntil(() =>
+        {
+            if (PhoneMenuManager.instance?.blackBox is { activeSelf: true } box && box.GetComponent<Image>()!.color.a is var a && (alphas.Count == 0 || alphas[^1] != a)) alphas.Add(a);
+            return alphas.Count > 0 && !PhoneMenuManager.instance!.blackBox!.activeSelf;
+        });
+        Assert.Equal([0.8f, 0.2f, 0.7f, 0.3f, 0.9f], alphas.Take(5));
+        Assert.All(alphas.Skip(5), (a, i) => Assert.True(a < alphas[4 + i]));  // then it fades out
+        Assert.True(PhoneMenuManager.fadeOnce);
+        SceneManager.LoadScene("PhoneMenu");
+        host.Frames(3);
+        Assert.False(PhoneMenuManager.instance!.blackBox!.activeSelf);
+    }
+}
