@@ -93,4 +93,44 @@ public class HomeSetPieceTests : StoryFixture
         host.Frames(3);
         Assert.False(PhoneMenuManager.instance!.blackBox!.activeSelf);
     }
+
+    [Fact]
+    public void Restore_system_over_the_fake_home_brings_the_icons_back_in_order_and_reports_the_restored_system()
+    {
+        Resources.contentRoot = StoryDataTestBase.RepoContent();
+        ShellScenes.Register();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(1);
+        var home = PhoneMenuManager.instance!;
+        home.StartUpAnimationButton();                        // the real home shows: nothing to restore
+        Assert.False(home.IsRoutineRunning("StartUpAnimation"));
+
+        var shell = CameraController.instance!;
+        shell.LockPhone(true);
+        host.Frame();
+        shell.ShowFakeHome(CameraController.lockWrapper!.fakeMenuScreen!);
+        Assert.True(CameraController.fakeHomeShown);
+        home.StartUpAnimationButton();                        // no viewer counts as its bars shown
+        var messages = new List<string>();
+        var iconsShown = new List<int>();
+        host.RunUntil(() =>
+        {
+            if (home.restoreBox!.activeSelf && (messages.Count == 0 || messages[^1] != home.restoreText!.text))
+            {
+                messages.Add(home.restoreText!.text);
+                iconsShown.Add(home.appButtons.Count(b => b.node.activeSelf));
+            }
+            return !home.IsRoutineRunning("StartUpAnimation");
+        });
+
+        Assert.Equal(["SystemRestorePrepare", .. PhoneMenuManager.restoreSteps.Select(s => s.message)],
+            messages.Select(m => LocalizationManager.localizedText.First(kv => kv.Value == m && kv.Key.StartsWith("SystemRestore")).Key));
+        Assert.Equal([0, 0, 1, 2, 3, 4, 5, 6, 7], iconsShown.Take(9));
+        Assert.All(home.appButtons, b => Assert.True(b.node.activeSelf));
+        Assert.False(CameraController.fakeHomeShown);
+        Assert.False(home.restoreBox!.activeSelf);
+        Assert.Equal(1, gameInfo.phoneState);
+        Assert.True(LogHas("Event: System Restored"));
+        Assert.Contains(CameraController.phoneDatabase!.dialogues.Single(t => t.id == "chats.rirevo").unlockedTags, t => t is { name: "phone_restored", isUnlocked: true });
+    }
 }

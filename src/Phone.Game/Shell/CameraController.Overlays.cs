@@ -359,11 +359,45 @@ public partial class CameraController
         LockPhone(false);
     }
 
-    /// <summary>The fake home, gone for good (the restore brings the real home back).</summary>
-    public void HideFakeHome()
+    /// <summary>The fake home's holder, when the overlay layer has one.</summary>
+    static Node? FakeHomeNode()
     {
-        if (LiveOverlayCanvas() is { } canvas && LiveChild(canvas, OverlayLayerName) is { } layer && LiveChild(layer, FakeHomeHolder) is { } holder)
-            foreach (var child in holder.children.ToList()) child.SetActive(false);
+        if (instance is not { destroyed: false } shell || shell.overlayCanvas is not { destroyed: false } canvas) return null;
+        return LiveChild(canvas, OverlayLayerName) is { } layer && LiveChild(layer, FakeHomeHolder) is { } holder ? holder.children.FirstOrDefault(c => !c.destroyed) : null;
+    }
+
+    /// <summary>The unlocked lock screen's fake home is up (the real home is hidden under it).</summary>
+    public static bool fakeHomeShown => FakeHomeNode() is { activeSelf: true };
+
+    /// <summary>The fake home, gone (the restore brings the real home back).</summary>
+    public void HideFakeHome() => FakeHomeNode()?.SetActive(false);
+
+    /// <summary>The fake home's gallery icon shrinks into the fake home's middle in a third of a second.</summary>
+    public IEnumerator ShrinkFakeGallery()
+    {
+        if (FakeHomeNode() is not { } home || home.Find("fakeCanvas/fakePivot/fakeGallery") is not { } icon) yield break;
+        var pivot = icon.parent!.rect;
+        var start = icon.rect.anchoredPosition;
+        var offset = icon.rect.worldRect.center - pivot.worldRect.center;
+        float scale = 1;
+        icon.rect.localScale = Vector3.One;
+        icon.SetActive(true);
+        while (scale > 0)
+        {
+            yield return null;
+            float dt = GameTime.deltaTime;
+            scale -= 3 * dt;
+            icon.rect.localScale = new Vector3(MathF.Max(scale, 0), MathF.Max(scale, 0), 1);
+            icon.rect.anchoredPosition -= offset * 3 * dt;
+        }
+        icon.rect.anchoredPosition = start;
+        icon.rect.localScale = Vector3.One;
+    }
+
+    /// <summary>The viewer's overlay goes without its close sequence (a set piece takes the screen).</summary>
+    public static void HideMediaOverlay()
+    {
+        if (shellState.media.shown) shellState.media.Hide();
     }
 
     /// <summary>Shows the on-screen keyboard; the activity stays as it is.</summary>

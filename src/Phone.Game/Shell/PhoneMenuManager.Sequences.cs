@@ -5,7 +5,10 @@ using Phone.Engine.UI;
 
 namespace Phone.Game.Shell;
 
-/// <summary>The home screen's set pieces: the first home's black flicker and the reinstall of six apps after the police restore.</summary>
+/// <summary>
+/// The home screen's set pieces: the first home's black flicker, the system restore that brings the
+/// apps back after the haunted unlock, and the reinstall of six apps after the police restore.
+/// </summary>
 public partial class PhoneMenuManager
 {
     public Node? blackBox, restoreBox, restoreAppParent;
@@ -14,7 +17,124 @@ public partial class PhoneMenuManager
     /// <summary>The reinstalled icons, in the order of <see cref="ShellScenes.configureAppNames"/>; null where the grid has none.</summary>
     public AppButtonWrapper?[] configureApps = new AppButtonWrapper?[6];
 
-    public const float ConfigureStepSeconds = 1.5f, ConfigureSlideSeconds = 0.5f;
+    public const float ConfigureStepSeconds = 1.5f, ConfigureSlideSeconds = 0.5f, RestoreStepSeconds = 1.5f;
+    public const string SystemRestoredEvent = "System Restored";
+
+    /// <summary>The system restore's nine steps: the icon each brings back (none for the first) and its message.</summary>
+    public static readonly (int icon, string message)[] restoreSteps =
+    [
+        (-1, "SystemRestoreHome"), (0, "SystemRestorePhone"), (1, "SystemRestoreChats"), (2, "SystemRestoreGallery"), (3, "SystemRestoreMail"),
+        (4, "SystemRestoreVovaz"), (5, "SystemRestoreVaraz"), (6, "SystemRestoreRodedu"), (7, "SystemRestoreSurfer"),
+    ];
+
+    /// <summary>
+    /// The viewer's "Restore system": starts the restore while the fake home hides the real one and the
+    /// viewer's bars show (no viewer counts as bars shown).
+    /// </summary>
+    public void StartUpAnimationButton()
+    {
+        if (CameraController.mediaWrapper is { destroyed: false, mediaPanelOff: true }) return;
+        if (!CameraController.fakeHomeShown || IsRoutineRunning(nameof(StartUpAnimation))) return;
+        StartRoutine(StartUpAnimation(), nameof(StartUpAnimation));
+    }
+
+    IEnumerator StartUpAnimation()
+    {
+        GameEventManager.instance?.TurnOffGlitchTimer();
+        var shell = CameraController.instance;
+        if (shell is not null && CameraController.currentActivity == CameraController.MediaActivity) shell.CloseMedia();
+        CameraController.HideMediaOverlay();
+        CameraController.CurrentActivity = CameraController.HomeScene;
+        menuScreen?.SetActive(true);
+        foreach (var icon in appButtons) if (!icon.destroyed) icon.node.SetActive(false);
+
+        // The fake gallery shrinks into the fake home's middle, then the fake home goes.
+        if (shell is not null) yield return shell.ShrinkFakeGallery();
+        shell?.HideFakeHome();
+
+        ScreenGlitch.Analog(0.1f, 0.2f, 0, 0);
+        yield return new WaitSeconds(3);
+
+        var media = MediaManager.instance;
+        media?.PlaySFX("sounds/restore_start");
+        media?.PlayBGM("sounds/restore_loop", true);
+        if (blackBox?.GetComponent<Image>() is { } black)
+        {
+            black.color = Color.black.WithAlpha(0.5f);
+            blackBox.SetActive(true);
+        }
+        SetText(restoreTitleText, "SystemRestoreTitle", keep: true);
+        SetText(restoredInstructionsText, "SystemRestoreInstruction", keep: true);
+        SetText(restoreText, "SystemRestorePrepare", keep: true);
+        if (restoreLoadingText is not null) restoreLoadingText.text = "";
+        if (restoreLoadingBar is not null) restoreLoadingBar.fillAmount = 0;
+        yield return Grow(restoreBox, 3);
+        yield return new WaitSeconds(RestoreStepSeconds);
+
+        bool missing = false;
+        for (int i = 0; i < restoreSteps.Length; i++)
+        {
+            var (icon, message) = restoreSteps[i];
+            media?.PlaySFX("sounds/restore_next");
+            if (icon < 0)
+            {
+                ScreenGlitch.AnalogOff();
+                QuickAccessMenuManager.instance?.DefaultApp();
+            }
+            else if (icon < appButtons.Count && !appButtons[icon].destroyed) appButtons[icon].node.SetActive(true);
+            else if (!missing)
+            {
+                missing = true;
+                Log.Info($"The system restore has no icon {icon} on the home screen: its steps show nothing.");
+            }
+            SetText(restoreText, message, keep: false);
+            if (restoreLoadingBar is not null) restoreLoadingBar.fillAmount = (i + 1f) / restoreSteps.Length;
+            yield return new WaitSeconds(RestoreStepSeconds);
+        }
+        // icons past the eighth come back with the home
+        foreach (var icon in appButtons) if (!icon.destroyed) icon.node.SetActive(true);
+
+        media?.PlaySFX("sounds/restore_ended");
+        media?.StopBGM();
+        if (blackBox?.GetComponent<Image>() is { } fade)
+        {
+            blackBox.SetActive(false);
+            fade.color = Color.black;
+        }
+        yield return Grow(restoreBox, -3);
+        restoreBox?.SetActive(false);
+
+        GameEventManager.gameInfo.phoneState = 1;
+        if (PlayerController.instance is { } pad)
+        {
+            pad.SwitchLayer(NavigationLayer);
+            pad.SetSelectableButtons(appButtons.Select(b => b.GetComponent<Button>()));
+            pad.isActive = true;
+        }
+        GameEventManager.RegisterEvent(SystemRestoredEvent, 0);
+    }
+
+    /// <summary>A dialog grows from scale 0 to 1 (rate above 0, shown first) or shrinks from 1 to 0 at <paramref name="rate"/> a second.</summary>
+    static IEnumerator Grow(Node? box, float rate)
+    {
+        if (box is null) yield break;
+        float scale = rate > 0 ? 0 : 1;
+        box.rect.localScale = new Vector3(scale, scale, 1);
+        box.SetActive(true);
+        while (rate > 0 ? scale < 1 : scale > 0)
+        {
+            yield return null;
+            scale = Math.Clamp(scale + rate * GameTime.deltaTime, 0, 1);
+            box.rect.localScale = new Vector3(scale, scale, 1);
+        }
+        box.rect.localScale = Vector3.One;
+    }
+
+    /// <summary>A label takes a key's text; a missing key keeps the label (<paramref name="keep"/>) or empties it.</summary>
+    static void SetText(Text? label, string key, bool keep)
+    {
+        if (label is not null) label.text = LocalizationManager.GetLocalizedValue(key, keep ? label.text : "");
+    }
 
     /// <summary>The first home of a run flickers black before it settles.</summary>
     IEnumerator StartingBlackFadeAnim()
@@ -60,8 +180,8 @@ public partial class PhoneMenuManager
 
         var pad = PlayerController.instance.IsLive() ? PlayerController.instance : null;
         if (pad is not null) pad.isActive = false;
-        if (restoreTitleText is not null) restoreTitleText.text = LocalizationManager.GetLocalizedValue("text57", restoreTitleText.text);
-        if (restoredInstructionsText is not null) restoredInstructionsText.text = LocalizationManager.GetLocalizedValue("text58", restoredInstructionsText.text);
+        SetText(restoreTitleText, "text57", keep: true);
+        SetText(restoredInstructionsText, "text58", keep: true);
         if (restoreText is not null) restoreText.text = "";
         restoreBox?.SetActive(true);
 

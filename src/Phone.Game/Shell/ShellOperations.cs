@@ -8,6 +8,11 @@ public static class ShellOperations
     /// <summary>Called once per process by <see cref="StoryRegistrations"/>.</summary>
     internal static void Register()
     {
+        OperationRegistry.RegisterHook("lockPhone", _ =>
+        {
+            if (CameraController.instance.IsLive()) CameraController.instance!.LockPhone(true);
+            else Log.Warning("lockPhone: no shell to lock.");
+        });
         OperationRegistry.Register("scheduleScareVevaTurn", _ => PhoneMenuManager.vevaTurnScareTrigger = true);
         OperationRegistry.Register("startCallScare", s => StartCallScare(s.P(0), s.P(1)));
         OperationRegistry.Register("lockChatScreen", _ => CameraController.disableNavigation = true);

@@ -210,6 +210,11 @@ public static partial class ShellScenes
         var scanPlace = new Node("ScanPlace", bar);
         scanPlace.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V(ScanX, 0), V(104, 104));
         w.clueIcon = BuildScanIcon(bar, scanPlace, V(ScanX, ViewerBarHeight / 2), w.UnlockClues);
+        // over the fake home the haunted unlock leaves, the header offers the system restore
+        var restoreSystem = ActionPill(header, "RestoreSystemButton", out var restoreSystemText);
+        restoreSystem.rect.sizeDelta = V(380, 104);
+        restoreSystemText.text = LocalizationManager.GetLocalizedValue("RestoreSystem", "Restore system");
+        restoreSystem.onClick.AddListener(MediaScreenWrapper.RestoreSystem);
 
         var controls = BuildControlPanel(bar, w, out var play, out var rewind, out var forward, out var playHint);
 
@@ -221,6 +226,7 @@ public static partial class ShellScenes
         w.playPanelButtonController = playHint;
         w.zoomInButton = zoomIn;
         w.zoomOutButton = zoomOut;
+        w.restoreSystemButton = restoreSystem;
         w.controlPanel = controls;
         w.playButton = play;
         w.rewindButton = rewind;
