@@ -33,6 +33,7 @@ public class LockScreenTests : MediaTestBase
         host.Seconds(2.6f);
         Assert.True(lockScreen.unlockPanel!.activeSelf);
         Assert.False(lockScreen.informationPanel!.node.activeSelf);
+        Assert.False(lockScreen.tapOpenButton!.node.activeSelf);  // the open button goes with the previews
     }
 
     void Type(string keys)

@@ -86,6 +86,7 @@ public class LockScreenWrapper : KeypadLock, IPointerDownHandler, IPointerUpHand
         keypad?.ClearGlitch();
         unlockPanel?.SetActive(false);
         informationPanel?.node.SetActive(true);
+        tapOpenButton?.node.SetActive(true);
         if (contentTransform is not null) contentTransform.anchoredPosition = Vector2.Zero;
         fakeMenuScreen?.SetActive(false);
         redGlitch?.TurnOff();
@@ -151,6 +152,7 @@ public class LockScreenWrapper : KeypadLock, IPointerDownHandler, IPointerUpHand
             isGravitating = false;
             if (!unlockPhone) return;
             informationPanel!.node.SetActive(false);
+            tapOpenButton?.node.SetActive(false);
             unlockPanel?.SetActive(true);
         }
     }
