@@ -37,7 +37,7 @@ public static partial class ShellScenes
         scrim.rect.Stretch();
         scrim.AddComponent<Image>(i => { i.color = Palette.ink.WithAlpha(0.45f); i.raycastTarget = false; });
         var bar = StatusBar.Build(view);
-        Component.Destroy(bar.GetComponent<StatusBarHandle>());
+        Component.Destroy(bar.GetComponent<TopBarController>());
 
         // What the swipe moves: the greeting, the clock and the previews.
         var content = new Node("Content", view);
@@ -47,8 +47,7 @@ public static partial class ShellScenes
         wrapper.headerTitleText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -210), V(-96, 56));
         var clock = Label(content, "Clock", 200, Palette.text, bold: true, align: TextAnchor.MiddleCenter);
         clock.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -270), V(0, 230));
-        var clockLevels = bar.GetComponent<StatusBarLevels>();
-        content.AddComponent<LockClock>(c => { c.big = clock; c.source = clockLevels?.clock; });
+        clock.node.AddComponent<TimeShortStringSet>();
 
         var previews = new Node("InformationPanel", content);
         previews.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -620), V(0, 3 * 196 + 2 * 24));
@@ -176,7 +175,7 @@ public static partial class ShellScenes
         var script = home.AddComponent<FakeMenuGlitchScript>();
         script.redGlitch = canvas.AddComponent<RedGlitchScript>();
         var bar = StatusBar.Build(canvas);
-        Component.Destroy(bar.GetComponent<StatusBarHandle>());
+        Component.Destroy(bar.GetComponent<TopBarController>());
         var pivot = new Node("fakePivot", canvas);
         pivot.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, -StatusBar.Height - 80), V(4 * ShellArt.IconCell, 2 * (ShellArt.IconCell + 70)));
         var icons = new (Image, Text, RectTransform)[fakeHomeApps.Length];

@@ -162,6 +162,12 @@ public static partial class ShellScenes
         w.mediaActionButton = ActionPill(header, "MediaActionButton", out var mediaActionText);
         w.imageActionText = imageActionText;
         w.mediaActionText = mediaActionText;
+        // over the fake home the haunted unlock leaves, the header offers the system restore
+        var restoreSystem = ActionPill(header, "RestoreSystemButton", out var restoreSystemText);
+        restoreSystem.rect.sizeDelta = V(360, 88);
+        restoreSystemText.text = LocalizationManager.GetLocalizedValue("RestoreSystem", "Restore system");
+        restoreSystem.onClick.AddListener(MediaScreenWrapper.RestoreSystem);
+        w.restoreSystemButton = restoreSystem;
         // the back arrow closes the viewer as the close button does
         var back = new Node("BackButton", header);
         back.rect.Set(V(0, 0), V(0, 0), V(0, 0.5f), V(16, (ViewerHeaderHeight - ShellArt.StatusBarHeight) / 2 + 4), V(104, 120));
@@ -210,11 +216,6 @@ public static partial class ShellScenes
         var scanPlace = new Node("ScanPlace", bar);
         scanPlace.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V(ScanX, 0), V(104, 104));
         w.clueIcon = BuildScanIcon(bar, scanPlace, V(ScanX, ViewerBarHeight / 2), w.UnlockClues);
-        // over the fake home the haunted unlock leaves, the header offers the system restore
-        var restoreSystem = ActionPill(header, "RestoreSystemButton", out var restoreSystemText);
-        restoreSystem.rect.sizeDelta = V(380, 104);
-        restoreSystemText.text = LocalizationManager.GetLocalizedValue("RestoreSystem", "Restore system");
-        restoreSystem.onClick.AddListener(MediaScreenWrapper.RestoreSystem);
 
         var controls = BuildControlPanel(bar, w, out var play, out var rewind, out var forward, out var playHint);
 
@@ -226,7 +227,6 @@ public static partial class ShellScenes
         w.playPanelButtonController = playHint;
         w.zoomInButton = zoomIn;
         w.zoomOutButton = zoomOut;
-        w.restoreSystemButton = restoreSystem;
         w.controlPanel = controls;
         w.playButton = play;
         w.rewindButton = rewind;
