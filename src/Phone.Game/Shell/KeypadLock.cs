@@ -110,6 +110,27 @@ public abstract class KeypadLock : Component
         password = "";
     }
 
+    /// <summary>
+    /// A keypad's start-up: the profile picture, the hint and the keys hidden; then the picture grows in,
+    /// the hint after it, and the keys one by one 0.1 s apart (<paramref name="owner"/> runs their grows).
+    /// </summary>
+    public static IEnumerator GrowKeypad(Component owner, Node? profileImage, Node? inputText, IEnumerable<Node?> keys, string? clip)
+    {
+        profileImage?.SetActive(false);
+        inputText?.SetActive(false);
+        foreach (var key in keys) key?.SetActive(false);
+        yield return new WaitSeconds(0.3f);
+        if (clip is not null) Play(clip);
+        yield return GrowAnim(profileImage);
+        yield return new WaitSeconds(0.3f);
+        yield return GrowAnim(inputText);
+        foreach (var key in keys)
+        {
+            owner.StartRoutine(GrowAnim(key));
+            yield return new WaitSeconds(0.1f);
+        }
+    }
+
     /// <summary>Shows an object from scale 0, growing 7 a second until full.</summary>
     public static IEnumerator GrowAnim(Node? target)
     {

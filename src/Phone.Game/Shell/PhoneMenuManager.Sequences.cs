@@ -216,6 +216,24 @@ public partial class PhoneMenuManager
         restoreBox?.SetActive(false);
         inputBlocker?.SetActive(false);
         if (pad is { destroyed: false }) pad.isActive = true;
+        StartRoutine(FadeBlackPhoneState2(), nameof(FadeBlackPhoneState2));
+    }
+
+    /// <summary>After the reinstall the home comes out of black: opaque, clearing by one a second.</summary>
+    public IEnumerator FadeBlackPhoneState2()
+    {
+        if (blackBox?.GetComponent<Image>() is not { } black) yield break;
+        float alpha = 1;
+        black.color = Color.black;
+        blackBox.SetActive(true);
+        while (alpha > 0)
+        {
+            yield return null;
+            alpha -= GameTime.deltaTime;
+            black.color = Color.black.WithAlpha(MathF.Max(alpha, 0));
+        }
+        blackBox.SetActive(false);
+        black.color = Color.black;
     }
 
     /// <summary>An app picture of the dialog slides from x <paramref name="fromX"/> to <paramref name="toX"/> while it fades, in half a second.</summary>

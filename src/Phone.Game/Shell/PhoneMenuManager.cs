@@ -269,7 +269,7 @@ public partial class PhoneMenuManager : HomeData
         if (icon is not null) ShowBadge(icon, BadgeText(appName));
     }
 
-    /// <summary>A tap on a home icon: opens its app, unless a transition, a page snap or a call is under way.</summary>
+    /// <summary>A tap on a home icon: opens its app (a locked Mail its lock), unless a transition, a page snap or a call is under way.</summary>
     public void OpenApp(Node selectedApp)
     {
         SpookyRandomSound.ButtonPressed();
@@ -288,6 +288,12 @@ public partial class PhoneMenuManager : HomeData
         foreach (var icon in appButtons)
             if (!icon.destroyed && icon.GetComponent<Button>() is { } b) b.interactable = false;
         if (PlayerController.instance.IsLive()) PlayerController.instance!.isActive = false;
+        // a locked Mail shows its lock instead, which gives the taps and the loading flag back
+        if (selectedApp.name == MailApp && MailLocked && mailUnlockPanel is not null)
+        {
+            StartRoutine(MailLockAnim(), nameof(MailLockAnim));
+            yield break;
+        }
         CameraController.instance!.StartRoutine(CameraController.instance.LoadApp(selectedApp), "LoadApp");
         yield break;
     }

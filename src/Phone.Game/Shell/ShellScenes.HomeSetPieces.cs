@@ -70,6 +70,7 @@ public static partial class ShellScenes
         m.restoreLoadingText = Label(box, "Progress", 34, Palette.muted, bold: true, align: TextAnchor.MiddleCenter);
         m.restoreLoadingText.rect.Set(V(0, 0), V(1, 0), V(0.5f, 0), V(0, 80), V(-96, 52));
         box.SetActive(false);
+        BuildMailLock(root, m);
 
         var blocker = new Node("InputBlocker", root);
         blocker.rect.Stretch();

@@ -56,7 +56,7 @@ public static partial class ShellScenes
         {
             var card = new Node("Preview" + index, previews);
             card.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -index * 220), V(-96, 196));
-            Card(card, Palette.panel.WithAlpha(0.9f), raycast: false);
+            card.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/lock/preview"); i.type = ImageType.Sliced; i.raycastTarget = false; });
             var icon = new Node("Icon", card);
             icon.rect.Set(V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(36, 0), V(112, 112));
             icon.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("content/phone/" + app.ToLowerInvariant()); i.preserveAspect = true; i.raycastTarget = false; });
@@ -114,6 +114,9 @@ public static partial class ShellScenes
         var profile = new Node("ProfileImage", panel);
         profile.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, top), V(200, 200));
         profile.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("content/contacts/big/veva"); i.preserveAspect = true; i.raycastTarget = false; });
+        var ring = new Node("Ring", profile);
+        ring.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(232, 232));
+        ring.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/lock/profile"); i.raycastTarget = false; });
         var hint = Label(panel, "InputText", 40, Palette.text, align: TextAnchor.MiddleCenter);
         hint.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, top - 232), V(-96, 60));
         hint.richText = true;
@@ -123,10 +126,10 @@ public static partial class ShellScenes
         float dotsWidth = 4 * DotSize + 3 * DotGap;
         for (int i = 0; i < 4; i++)
         {
-            var ring = new Node("Dot" + i, panel);
-            ring.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0, 1), V(-dotsWidth / 2 + i * (DotSize + DotGap), top - 320), V(DotSize, DotSize));
-            ring.AddComponent<Image>(im => { im.sprite = ShellArt.Sliced("ui/shell/pill"); im.type = ImageType.Sliced; im.color = Palette.muted.WithAlpha(0.35f); im.raycastTarget = false; });
-            var fill = new Node("Fill", ring);
+            var dotRing = new Node("Dot" + i, panel);
+            dotRing.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0, 1), V(-dotsWidth / 2 + i * (DotSize + DotGap), top - 320), V(DotSize, DotSize));
+            dotRing.AddComponent<Image>(im => { im.sprite = ShellArt.Picture("ui/lock/dot"); im.color = Palette.text.WithAlpha(0.7f); im.raycastTarget = false; });
+            var fill = new Node("Fill", dotRing);
             fill.rect.Stretch();
             fill.rect.localScale = new Vector3(0, 1, 1);
             fill.AddComponent<Image>(im => { im.sprite = ShellArt.Sliced("ui/shell/pill"); im.type = ImageType.Sliced; im.color = Palette.text; im.raycastTarget = false; });
@@ -145,9 +148,8 @@ public static partial class ShellScenes
             node.tag = PlayerController.ButtonsTag;
             var back = node.AddComponent<Image>(im =>
             {
-                im.sprite = ShellArt.Sliced("ui/shell/pill");
-                im.type = ImageType.Sliced;
-                im.color = key == KeypadLock.DeleteKey ? Color.clear : Palette.raised.WithAlpha(0.8f);
+                im.sprite = ShellArt.Picture("ui/lock/key");
+                im.color = key == KeypadLock.DeleteKey ? Color.clear : Color.white;
             });
             var label = Label(node, "Label", key == KeypadLock.DeleteKey ? 40 : 84, Palette.text, bold: key != KeypadLock.DeleteKey, align: TextAnchor.MiddleCenter);
             label.rect.Stretch();

@@ -373,7 +373,7 @@ public static class ShellArt
     static Dictionary<string, Vector4> LoadBorders()
     {
         var all = new Dictionary<string, Vector4>(StringComparer.Ordinal);
-        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices", "ui/menu/slices", "ui/settings/slices", "ui/keyboard/slices", "ui/restore/slices"])
+        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices", "ui/menu/slices", "ui/settings/slices", "ui/keyboard/slices", "ui/restore/slices", "ui/lock/slices"])
         {
             var text = Resources.LoadText(table);
             if (text is null) continue;

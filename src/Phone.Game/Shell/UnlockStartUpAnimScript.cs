@@ -55,19 +55,7 @@ public class UnlockStartUpAnimScript : Component
 
     IEnumerator StartUpAnimE()
     {
-        profileImage?.SetActive(false);
-        inputText?.SetActive(false);
-        foreach (var key in numPad) key?.SetActive(false);
-        yield return new WaitSeconds(0.3f);
-        MediaManager.instance?.PlaySFX("sounds/homescreen_unlockShown");
-        yield return KeypadLock.GrowAnim(profileImage);
-        yield return new WaitSeconds(0.3f);
-        yield return KeypadLock.GrowAnim(inputText);
-        foreach (var key in numPad)
-        {
-            StartRoutine(KeypadLock.GrowAnim(key));
-            yield return new WaitSeconds(0.1f);
-        }
+        yield return KeypadLock.GrowKeypad(this, profileImage, inputText, numPad, "homescreen_unlockShown");
         if (PlayerController.instance is { } pad)
         {
             pad.SetSelectableButtons(pad.AutoFindButtons());
