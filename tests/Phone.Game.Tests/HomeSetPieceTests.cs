@@ -58,6 +58,15 @@ public class HomeSetPieceTests : StoryFixture
         Assert.False(home.restoreBox!.activeSelf);
         Assert.False(home.inputBlocker.activeSelf);
         Assert.True(PlayerController.instance!.isActive);
+        // the home comes out of black in a second
+        var black = home.blackBox!.GetComponent<Image>()!;
+        Assert.True(home.blackBox.activeSelf);
+        Assert.True(black.color.a > 0.9f);
+        host.Seconds(0.5f);
+        Assert.InRange(black.color.a, 0.4f, 0.6f);
+        host.Seconds(0.6f);
+        Assert.False(home.blackBox.activeSelf);
+        Assert.Equal(Color.black, black.color);
 
         // the banner tap the flag held back opens its app again
         var shell = CameraController.instance!;
