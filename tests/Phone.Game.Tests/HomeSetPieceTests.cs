@@ -75,6 +75,19 @@ public class HomeSetPieceTests : StoryFixture
     }
 
     [Fact]
+    public void On_the_home_screen_the_reinstall_plays_at_once_with_the_new_apps_icons()
+    {
+        Resources.contentRoot = StoryDataTestBase.RepoContent();
+        ShellScenes.Register();
+        SceneManager.LoadScene("PhoneMenu");
+        host.Seconds(1);
+        HandleOperation([Op("triggerRestoreHome", "chats.mina.home")]);
+        Assert.True(host.RunUntil(() => !PhoneMenuManager.configure_home_unlock));
+        Assert.True(PhoneMenuManager.instance!.appButtons.Single(b => b.node.name == "Dezoru").node.activeSelf);
+        Assert.False(LogHas("The reinstall shows no"));
+    }
+
+    [Fact]
     public void A_home_without_some_reinstalled_icons_skips_them_and_still_clears_the_flag()
     {
         Restore(() => PhoneMenuManager.GetAppInfo("Mail")!.isInstalled = false);

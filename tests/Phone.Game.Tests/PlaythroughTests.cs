@@ -1,3 +1,4 @@
+using System.Numerics;
 using Phone.Engine;
 using Phone.Engine.Hosting;
 using Xunit.Abstractions;
@@ -10,9 +11,10 @@ namespace Phone.Game.Tests;
 
 /// <summary>
 /// The built-in English story played headless from the main menu, with the repository's content
-/// folder and a data folder of its own. What the screens not built yet would do (the intro's end, the
-/// system restore, answering a call, dragging a clue onto a folder, the home screen's restore) the
-/// player script does through the same story entry points those screens call.
+/// folder and a data folder of its own. The lock screen, the fake home, the viewer and the system
+/// restore are played by input on their nodes; what the screens not built yet would do (the intro's
+/// end, answering a call, dragging a clue onto a folder) the player script does through the same story
+/// entry points those screens call.
 /// </summary>
 public class PlaythroughTests : StoryDataTestBase
 {
@@ -50,12 +52,52 @@ public class PlaythroughTests : StoryDataTestBase
         DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
     }
 
-    /// <summary>The end of the system restore ("System Restored").</summary>
-    internal static void RestoreSystem() => DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);
+    /// <summary>
+    /// The prologue's screens by headless input on their nodes: R01 locks the phone; the previews swipe up,
+    /// the pass code starts the glitch, four keys replay it and the lock fades to the fake home; two taps on
+    /// its gallery open the last upload, which is watched to its end; "Restore system" brings the apps back
+    /// and reports "System Restored".
+    /// </summary>
+    internal static void PassTheLockAndRestore(HeadlessHost host)
+    {
+        Assert.True(host.RunUntil(() => CameraController.lockWrapper is { node.activeInHierarchy: true }, 600), "R01 did not lock the phone");
+        var lockScreen = CameraController.lockWrapper!;
+        var keypad = lockScreen.unlockPanel!.GetComponent<UnlockStartUpAnimScript>()!;
+        host.Frames(2);
+        var from = HeadlessHost.Centre(lockScreen.informationPanel!.node);
+        host.Drag(from, from + new Vector2(0, lockScreen.swipeDistanceThreshold + 80), 12);
+        Assert.True(host.RunUntil(() => lockScreen.unlockPanel.activeInHierarchy, 120), "the swipe did not open the keypad");
+        host.Seconds(2);
+        Assert.True(host.RunUntil(() => keypad.numPad.All(k => k is { activeSelf: true } && k.rect.localScale.X >= 1), 600), "the keypad did not grow in");
+        void Press(string key)
+        {
+            Assert.True(host.RunUntil(() => !lockScreen.isAnim && !keypad.lockInput, 900), "the keypad stayed locked");
+            host.Click(keypad.numPad[Array.IndexOf(ShellScenes.keypadKeys, key)]!);
+            host.Frames(2);
+        }
+        foreach (var digit in LockScreenSettings.passCodeText) Press(digit.ToString());
+        Assert.True(host.RunUntil(() => keypad.glitchStarted, 120), "the pass code did not start the glitch");
+        foreach (var key in (string[])["1", "1", "1", "1"]) Press(key);
+        Assert.True(host.RunUntil(() => CameraController.fakeHomeShown && !CameraController.lockInstance!.activeSelf, 300), "the lock did not fade to the fake home");
+
+        var gallery = lockScreen.fakeMenuScreen!.Find("fakeCanvas/fakePivot/fakeGallery")!;
+        host.Click(gallery);
+        host.Seconds(1);
+        host.Click(gallery);
+        Assert.True(host.RunUntil(() => CameraController.mediaWrapper is { destroyed: false, myCurrentInfo.name: FakeMenuGlitchScript.GalleryItem }, 600), "the last upload did not open");
+        var viewer = CameraController.mediaWrapper!;
+        Assert.True(host.RunUntil(() => !viewer.lockToggle, 60 * 60), "the last upload's viewing never ended");
+        host.Seconds(0.5f);
+        if (viewer.mediaPanelOff) viewer.ToggleControlPanel();
+        Assert.True(viewer.restoreSystemButton!.node.activeInHierarchy);
+        host.Click(viewer.restoreSystemButton.node);
+        Assert.True(host.RunUntil(() => TagConditions.Holds("phone_restored", Tree("chats.rirevo")), 60 * 60), "the system restore did not end");
+        Assert.False(CameraController.fakeHomeShown);
+    }
 
     /// <summary>
-    /// One pass of the player's hands: answers a pending call, drags the clue onto a found folder,
-    /// lets the home screen finish its restore. True when it did anything.
+    /// One pass of the player's hands: answers a pending call, drags the clue onto a found folder. True
+    /// when it did anything (the home screen's reinstall after the folder's restore runs by itself).
     /// </summary>
     internal static bool ActOnScreens(List<string> journal)
     {
@@ -73,13 +115,6 @@ public class PlaythroughTests : StoryDataTestBase
             folder.isCompleted = true;
             journal.Add("restore folder " + folder.id);
             GameEventManager.HandleOperation(folder.onUnlock);
-            acted = true;
-        }
-        if (PhoneMenuManager.configure_home_unlock)
-        {
-            PhoneMenuManager.configure_home_unlock = false;
-            journal.Add("home restored");
-            GameEventManager.HandleOperation([.. (PhoneMenuManager.currentParamaters ?? []).Select(p => new Operation("allow", [p]))]);
             acted = true;
         }
         return acted;
@@ -150,7 +185,7 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.Contains(link, Rirevo.chatHistory);
         Assert.Null(Runner(Rirevo));
 
-        RestoreSystem();
+        PassTheLockAndRestore(host);
         double start = GameTime.time;
         var intro = Conversation("chats.rirevo", "started, phone_restored, player.detective, !r2");
         Assert.Equal(ChatHandler.BotState.Thinking, Runner(Rirevo)!.currentBotState);
@@ -209,25 +244,29 @@ public class PlaythroughTests : StoryDataTestBase
     static Snapshot Live() => new(Json.Serialize(GameEventManager.gameInfo), PhoneSaveFormat.Serialize(Db),
         Checkpoint.phoneModelSource(), Checkpoint.questInfoSource(), ContactStates());
 
-    /// <summary>Plays from the intro to R11, the first "saveGame" of act 1, and returns the live state at the moment it was written.</summary>
+    /// <summary>Plays from the intro to R11, the first "saveGame" of act 1's story, and returns the live state at the moment it was written.</summary>
     Snapshot PlayToFirstCheckpoint(List<string> journal)
     {
         Checkpoint.stageOnWorker = false;                 // capture and commit in one frame: the live state is what was written
         Snapshot? written = null;
+        // looked up live: with the round trip every checkpoint brings a new database
+        static ConversationModel R11() => Conversation("chats.rirevo", "__LINK376, a1_group_talked");
         var hook = Checkpoint.stepHook;
         Checkpoint.stepHook = step =>
         {
             hook?.Invoke(step);
-            if (step == "done") written ??= Live();
+            // the reinstall after the police restore saves first (slot 1); R11's is the story's own
+            // (a save asked for before R11 may end in the frame R11 completes: the record written must be the live one)
+            if (step == "done" && CameraController.phoneDatabase is not null && R11().completed
+                && GameEventManager.gameInfoKeys.Select(k => KeyValueStore.GetString(k, "")).Contains(Json.Serialize(GameEventManager.gameInfo))) written ??= Live();
         };
         BootGame(newGame: true);
         EndIntro();
-        RestoreSystem();
-        var r11 = Conversation("chats.rirevo", "__LINK376, a1_group_talked");
+        PassTheLockAndRestore(host);
         Play(journal, 900, () => written is not null);
         Checkpoint.stepHook = hook;
         output.WriteLine(string.Join("\n", journal));
-        Assert.True(r11.completed, "R11 was not reached");
+        Assert.True(R11().completed, "R11 was not reached");
         Assert.NotNull(written);
         Assert.NotEqual(0, roundTrip?.count ?? 1);
         return written!;
@@ -238,11 +277,13 @@ public class PlaythroughTests : StoryDataTestBase
     {
         var journal = new List<string>();
         var atSave = PlayToFirstCheckpoint(journal);
-        Assert.True(Checkpoint.IsComplete(1));
-        Assert.Equal(atSave.gameInfo, KeyValueStore.GetString("GameInfo", ""));
-        Assert.Equal(atSave.save, File.ReadAllBytes(DataFolder.Resolve("/save")));
-        Assert.Equal(atSave.phoneModel, KeyValueStore.GetString("PhoneModel", ""));
-        if (atSave.questInfo is not null) Assert.Equal(atSave.questInfo, KeyValueStore.GetString("QuestInfo", ""));
+        // the reinstall's checkpoint comes before R11's, which is the newest (the highest slot taken)
+        int slot = Enumerable.Range(1, CheckpointSlots.Count).Last(Checkpoint.IsComplete);
+        Assert.True(slot >= 2);
+        Assert.Equal(atSave.gameInfo, KeyValueStore.GetString(GameEventManager.gameInfoKeys[slot - 1], ""));
+        Assert.Equal(atSave.save, File.ReadAllBytes(DataFolder.Resolve(PhoneData.saveFiles[slot - 1])));
+        Assert.Equal(atSave.phoneModel, KeyValueStore.GetString(Checkpoint.phoneModelKeys[slot - 1], ""));
+        if (atSave.questInfo is not null) Assert.Equal(atSave.questInfo, KeyValueStore.GetString(Checkpoint.questInfoKeys[slot - 1], ""));
         Assert.Contains("offered=[", atSave.contacts);
         // A checkpoint waits for the banner on screen only, not for the queue behind it, so the first one
         // falls right after R11: its last event is R11's "a1_5", and R13 has not played yet.
@@ -291,7 +332,7 @@ public class PlaythroughTests : StoryDataTestBase
         var journal = new List<string>();
         BootGame(newGame: true);
         EndIntro();
-        RestoreSystem();
+        PassTheLockAndRestore(host);
         var busySince = new Dictionary<ChatHandler, (ChatHandler.BotState state, int index, float since)>();
         var stuck = new List<string>();
         float quietSince = 0, t = 0;

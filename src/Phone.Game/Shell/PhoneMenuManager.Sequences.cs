@@ -7,7 +7,8 @@ namespace Phone.Game.Shell;
 
 /// <summary>
 /// The home screen's set pieces: the first home's black flicker, the system restore that brings the
-/// apps back after the haunted unlock, and the reinstall of six apps after the police restore.
+/// apps back after the haunted unlock, and the reinstall of six apps after the police restore with the
+/// black the home then fades out of.
 /// </summary>
 public partial class PhoneMenuManager
 {
@@ -162,6 +163,18 @@ public partial class PhoneMenuManager
     /// speed; then the flag that held banner taps back clears, the recents gain Chats and Dezoru, and the
     /// checkpoint is saved with the restore's "allow" before it is applied, so a continue replays it.
     /// </summary>
+    /// <summary>Starts the reinstall unless it is playing; on a live home the grid is rebuilt first, so the new apps have icons.</summary>
+    public void StartConfigureHome(bool rebuildGrid = false)
+    {
+        if (IsRoutineRunning(nameof(Mor2Configure_Home))) return;
+        if (rebuildGrid)
+        {
+            StopRoutine(nameof(ListApps));
+            StartRoutine(ListApps(), nameof(ListApps));
+        }
+        StartRoutine(Mor2Configure_Home(), nameof(Mor2Configure_Home));
+    }
+
     IEnumerator Mor2Configure_Home()
     {
         inputBlocker?.SetActive(true);

@@ -145,7 +145,7 @@ public partial class PhoneMenuManager : HomeData
             fadeOnce = true;
             StartRoutine(StartingBlackFadeAnim(), nameof(StartingBlackFadeAnim));
         }
-        if (configure_home_unlock) StartRoutine(Mor2Configure_Home(), nameof(Mor2Configure_Home));
+        if (configure_home_unlock) StartConfigureHome();
         if (vevaTurnScareTrigger)
         {
             CameraController.disableNotif = true;

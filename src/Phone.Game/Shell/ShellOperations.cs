@@ -29,7 +29,9 @@ public static class ShellOperations
             PhoneMenuManager.currentParamaters = [.. s.parameters];
             GameEventManager.gameInfo.phoneState = 2;
             PhoneMenuManager.configure_home_unlock = true;
-            if (CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
+            // on the home screen already, the reinstall plays there; from an app the home's start plays it
+            if (CameraController.currentActivity == CameraController.HomeScene && PhoneMenuManager.instance.IsLive()) PhoneMenuManager.instance!.StartConfigureHome(rebuildGrid: true);
+            else if (CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
             else Log.Warning("triggerRestoreHome: no shell to go home with.");
         });
         OperationRegistry.Register("addObjective", s =>
