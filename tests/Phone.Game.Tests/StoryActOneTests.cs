@@ -28,7 +28,7 @@ public class StoryActOneTests : StoryDataTestBase
 
     // the playthrough's player script, shared rather than copied
     static void endIntro() => PlaythroughTests.EndIntro();
-    void restoreSystem() => PlaythroughTests.PassTheLockAndRestore(host);
+    void restoreSystem() => PrologueSteps.PassTheLockAndRestore(host);
     static bool actOnScreens(List<string> journal) => PlaythroughTests.ActOnScreens(journal);
     static bool answerFirst(List<string> journal, bool leaveTimed) => PlaythroughTests.AnswerFirst(journal, leaveTimed);
 

@@ -6,14 +6,56 @@ namespace Phone.Smoke;
 /// <summary>The notification banner and the quick-access panel in the real window.</summary>
 public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
-    // Canvas points (y up). F8 skips the intro, so the police chat starts and its first message arrives on
-    // the home screen; the banner hangs under the status bar. The key is a development one: this run
-    // starts the development build.
+    // Canvas points (y up). F8 skips the intro, so the police chat starts: its first message locks the
+    // phone. The previews swipe up to the keypad; 9-5-2-7 lets the glitch spell its broken words, then
+    // four keys replay the code and the lock fades to the fake home, whose gallery glitches at the first
+    // tap and opens the last upload at the second; watched to its end, the viewer's "Restore system"
+    // brings the apps back under the restore dialog, and Rirevo's next message arrives on the home screen
+    // as a banner hanging under the status bar. The key is a development one: this run starts the
+    // development build.
     const string BannerTapAndPanel = $"""
         {DesktopRun.NewGameFromMenu}
         shot home
         key F8
+        wait 1.5
+        shot lock
+        drag 540 982 540 1482
+        wait 3.0
+        shot keypad
+        click 808 672
+        wait 0.4
+        click 540 920
+        wait 0.4
+        click 540 1168
+        wait 0.4
+        click 272 672
+        wait 2.4
+        shot glitch
+        wait 4.2
+        click 272 1168
+        wait 1.0
+        click 272 1168
+        wait 1.0
+        click 272 1168
+        wait 1.0
+        click 272 1168
         wait 1.2
+        shot fake-home
+        click 648 1340
+        wait 0.2
+        shot fake-glitch
+        wait 1.0
+        click 648 1340
+        wait 3.0
+        shot last-upload
+        wait 19.0
+        shot viewer-after
+        click 868 1788
+        wait 12.0
+        shot restore
+        wait 13.0
+        shot restored
+        wait 2.0
         shot banner
         click 540 1740
         wait 1.5

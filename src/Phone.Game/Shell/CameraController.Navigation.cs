@@ -115,16 +115,15 @@ public partial class CameraController
     }
 
     /// <summary>
-    /// Development key: the story goes on as after the intro and the system restore (the detective is
-    /// chosen and the police chat starts), so the prologue can be played before those screens exist.
+    /// Development key: the story goes on as after the intro (the detective is chosen and the police chat
+    /// starts, whose first message locks the phone), so the prologue can be played before the intro exists.
     /// </summary>
     static void SkipIntro()
     {
-        Log.Info("Development: the intro and the system restore are skipped.");
+        Log.Info("Development: the intro is skipped.");
         GameEventManager.gameInfo.playerType = "player.detective";
         GameEventManager.gameInfo.phoneState = Math.Max(1, GameEventManager.gameInfo.phoneState);
         DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
-        DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);
     }
 
     /// <summary>Development key: the police app's developer chat starts again from its first conversation.</summary>
