@@ -6,7 +6,7 @@ namespace Phone.Smoke;
 public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     /// <summary>The English text of a key, as the game shows it: the story document's text, else the UI table's.</summary>
-    static string Ui(string key)
+    internal static string Ui(string key)
     {
         foreach (var (file, path) in new[] { ("PhoneDatabase_EN.json", new[] { "uiux", "index" }), ("UI_EN.json", new[] { "items" }) })
         {
@@ -18,13 +18,12 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         throw new KeyNotFoundException(key);
     }
 
-    // Canvas points (y up). F8 skips the intro and the system restore (the development stand-in for
-    // those screens), so Rirevo's first messages arrive on the home screen; the first banner's tap opens
-    // the police app on COMMS. Home again, the WARDEN icon opens it on COMMS too (the messages are
+    // Canvas points (y up). A game saved (headless, by the real lock screen and restore) just as the system
+    // restore ended continues, so Rirevo's first messages arrive on the home screen; the first banner's tap
+    // opens the police app on COMMS. Home again, the WARDEN icon opens it on COMMS too (the messages are
     // unread), then each tab of the bar is tapped in turn.
     const string RoadToWarden = $"""
-        {DesktopRun.NewGameFromMenu}
-        key F8
+        {DesktopRun.ContinueFromMenu}
         wait 1.2
         shot banner
         click 540 1740
@@ -51,10 +50,18 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         """;
 
     [Fact]
-    public void A_new_game_reaches_the_police_app_and_its_four_tabs_by_input_alone()
+    public void A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone()
     {
-        var run = DesktopRun.Start(DesktopBuild.Development, nameof(A_new_game_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
-            timeout: TimeSpan.FromSeconds(90), store: """{ "ints": { "GameSpeed": 30, "GameLanguage": 0 } }""");
+        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-warden-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        RunResult run;
+        try
+        {
+            SavedGame.PlayAndSave(data, () => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("phone_restored", t));
+            run = DesktopRun.Start(DesktopBuild.Development, nameof(A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(90));
+        }
+        finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
         foreach (var shot in new[] { "banner-comms", "icon-comms", "recovery", "clues", "database", "comms" })
         {

@@ -51,11 +51,9 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
         wait 19.0
         shot viewer-after
         click 868 1788
-        wait 12.0
+        wait 8.0
         shot restore
         wait 13.0
-        shot restored
-        wait 2.0
         shot banner
         click 540 1740
         wait 1.5
@@ -78,16 +76,29 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
         try
         {
             run = DesktopRun.Start(DesktopBuild.Development, nameof(A_message_on_the_home_screen_slides_a_banner_in_and_a_tap_opens_its_thread), display.display, BannerTapAndPanel,
-                ["--data-dir", data]);
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(300));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
+        // the lock screen's previews, its keypad, the broken words of the glitch
+        foreach (var key in new[] { "LockScreenWelcome", "Viro_PhoneNotificationMessage", "Vadeva_NotificationMessage", "Viro_ChatsNotificationMessage" })
+            run.AssertShows("lock", DetectiveWindowTests.Ui(key));
+        run.AssertShows("keypad", DetectiveWindowTests.Ui("LoginHint"));
+        foreach (var digit in "1234567890") run.AssertShows("keypad", digit.ToString());
+        var glitchKeys = run.Texts("glitch").Where(t => t.text.Length == 1).Select(t => t.text).ToList();
+        Assert.Contains("H", glitchKeys);
+        Assert.DoesNotContain("9", glitchKeys);
+        // the fake home's eight icons, all "Gallery" after the first tap; the viewer offers the restore
+        foreach (var label in new[] { "Zovez", "Browser", "Gallery", "Mail" }) run.AssertShows("fake-home", label);
+        Assert.Equal(8, run.Texts("fake-glitch").Count(t => t.text == "Gallery"));
+        run.AssertShows("viewer-after", "Restore system", bottom: 1700);
+        run.AssertShows("restore", DetectiveWindowTests.Ui("SystemRestoreTitle"));
         // the banner is drawn over the home screen, and the tap on it opens the thread it names
         AssertBannerDrawn(run.Screenshot("home"), run.Screenshot("banner"));
         AssertBannerTitle(run, "banner", "Rirevo");
         Assert.DoesNotContain(run.Texts("home"), t => t.text == "Rirevo");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
-        foreach (var shot in new[] { "home", "banner", "thread-activity", "panel" })
+        foreach (var shot in new[] { "home", "lock", "keypad", "glitch", "fake-home", "last-upload", "restore", "banner", "thread-activity", "panel" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
 

@@ -13,6 +13,7 @@ public static partial class ShellScenes
 {
     public const string LockScreenTemplate = "phone/LockScreen";
     const float KeySize = 212, KeyGap = 56, DotSize = 34, DotGap = 44;
+    const string LockWallpaper = "ui/lock/wallpaper";
 
     /// <summary>The keypad's keys in the order of the keypad's list: 1 to 9, 0, then "Delete".</summary>
     public static readonly string[] keypadKeys = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0", KeypadLock.DeleteKey];
@@ -31,11 +32,11 @@ public static partial class ShellScenes
         wrapper.lockView = view;
         var wallpaper = new Node("Wallpaper", view);
         wallpaper.rect.Stretch();
-        wallpaper.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("content/phone/wallpapers/wallpaper0"); i.color = new Color(0.55f, 0.55f, 0.6f, 1); });
+        wallpaper.AddComponent<Image>(i => i.sprite = ShellArt.Picture(LockWallpaper));
         wrapper.redGlitch = wallpaper.AddComponent<RedGlitchScript>();
         var scrim = new Node("Scrim", view);
         scrim.rect.Stretch();
-        scrim.AddComponent<Image>(i => { i.color = Palette.ink.WithAlpha(0.45f); i.raycastTarget = false; });
+        scrim.AddComponent<Image>(i => { i.color = Palette.ink.WithAlpha(0.25f); i.raycastTarget = false; });
         var bar = StatusBar.Build(view);
         Component.Destroy(bar.GetComponent<TopBarController>());
 
@@ -113,7 +114,14 @@ public static partial class ShellScenes
     {
         var profile = new Node("ProfileImage", panel);
         profile.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, top), V(200, 200));
-        profile.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("content/contacts/big/veva"); i.preserveAspect = true; i.raycastTarget = false; });
+        // the owner's picture in a disc, the teal ring round it
+        var disc = new Node("Disc", profile);
+        disc.rect.Stretch();
+        disc.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.raycastTarget = false; });
+        disc.AddComponent<Mask>(m => m.showMaskGraphic = false);
+        var picture = new Node("Picture", disc);
+        picture.rect.Stretch();
+        picture.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("content/contacts/big/veva"); i.preserveAspect = true; i.raycastTarget = false; });
         var ring = new Node("Ring", profile);
         ring.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(232, 232));
         ring.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/lock/profile"); i.raycastTarget = false; });
@@ -173,7 +181,7 @@ public static partial class ShellScenes
         home.rect.Stretch();
         var canvas = new Node("fakeCanvas", home);
         canvas.rect.Stretch();
-        var wallpaper = canvas.AddComponent<Image>(i => i.sprite = ShellArt.Picture("content/phone/wallpapers/wallpaper0"));
+        canvas.AddComponent<Image>(i => i.sprite = ShellArt.Picture(LockWallpaper));
         var script = home.AddComponent<FakeMenuGlitchScript>();
         script.redGlitch = canvas.AddComponent<RedGlitchScript>();
         var bar = StatusBar.Build(canvas);

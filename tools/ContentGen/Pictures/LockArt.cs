@@ -4,13 +4,29 @@ using static ContentGen.Pictures.Draw;
 namespace ContentGen.Pictures;
 
 /// <summary>
-/// The lock screens' pictures: the frosted notification preview card, the glass keypad key, the code
+/// The lock screens' pictures: the lock wallpaper, the frosted notification preview card, the glass keypad key, the code
 /// dot's ring, the ring round the owner's picture, and the light sign-in box of the mail lock.
 /// </summary>
 public static class LockArt
 {
     public static void Generate(Output o)
     {
+        // Lock wallpaper: Veva's painting sunk into the night, soft (blurred), with a cold vignette, so the
+        // previews and the keypad read over it; the fake home behind the lock wears the same.
+        using (var painting = Wallpapers.Painting(1080, 1920, 2019))
+            o.Picture("ui/lock/wallpaper.jpg", 1080, 1920, c =>
+            {
+                using var soft = new SKPaint { ImageFilter = Blur(18), ColorFilter = SKColorFilter.CreateColorMatrix(
+                [
+                    0.45f, 0, 0, 0, 0,
+                    0, 0.5f, 0, 0, 0,
+                    0, 0, 0.62f, 0, 0,
+                    0, 0, 0, 1, 0,
+                ]) };
+                c.DrawBitmap(painting, 0, 0, soft);
+                using var vignette = Radial(new SKPoint(540, 820), 1250, SKColors.Black.WithAlpha(0), SKColors.Black.WithAlpha(170));
+                c.DrawRect(0, 0, 1080, 1920, vignette);
+            });
         // Preview card: frosted dark glass, radius 44, a light top edge and a thin thread along its foot.
         o.Picture("ui/lock/preview.png", 112, 112, c =>
         {
