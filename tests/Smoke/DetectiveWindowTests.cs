@@ -19,18 +19,14 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
     }
 
     // Canvas points (y up). A game saved (headless, by the real lock screen and restore) just as the system
-    // restore ended continues, so Rirevo's first messages arrive on the home screen; the first banner's tap
-    // opens the police app on COMMS. Home again, the WARDEN icon opens it on COMMS too (the messages are
-    // unread), then each tab of the bar is tapped in turn.
+    // restore ended continues, so Rirevo's first messages arrive on the home screen (a banner's tap is the
+    // banner window test's); the WARDEN icon opens the police app on COMMS (the messages are unread), then
+    // each tab of the bar is tapped in turn.
     const string RoadToWarden = $"""
         {DesktopRun.ContinueFromMenu}
         wait 1.2
         shot banner
-        click 540 1740
-        wait 1.5
-        shot banner-comms
-        click 540 100
-        wait 1.5
+        wait 4.0
         shot home
         click 156 1310
         wait 1.5
@@ -63,20 +59,20 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
-        foreach (var shot in new[] { "banner-comms", "icon-comms", "recovery", "clues", "database", "comms" })
+        foreach (var shot in new[] { "icon-comms", "recovery", "clues", "database", "comms" })
         {
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
             // the tab bar's captions under their glyphs
             foreach (var key in new[] { "text549", "text550", "text551", "text552" }) run.AssertShows(shot, Ui(key), top: 200);
         }
-        Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
+        run.AssertShows("banner", "Rirevo", bottom: 1700);
         // the title of the top bar names the tab shown
-        foreach (var (shot, key) in new[] { ("banner-comms", "text552"), ("icon-comms", "text552"), ("recovery", "text549"), ("clues", "text550"), ("database", "text551"), ("comms", "text552") })
+        foreach (var (shot, key) in new[] { ("icon-comms", "text552"), ("recovery", "text549"), ("clues", "text550"), ("database", "text551"), ("comms", "text552") })
             run.AssertShows(shot, Ui(key), bottom: 1680);
         // RECOVERY: every folder still missing, each "Searching..." under its group
         Assert.Equal(5, run.Texts("recovery").Count(t => t.text == "Searching..."));
         run.AssertShows("recovery", "Missing Files", bottom: 1500);
-        // CLUES: nothing scanned on this road (the prologue's clue comes with the intro and the lock screen)
+        // CLUES: nothing scanned on this road (the last upload was watched, its clue not scanned)
         run.AssertShows("clues", Ui("text465"));
         run.AssertShows("clues", Ui("text464"), bottom: 1500);
         // DATABASE: locked until Rirevo authorises it

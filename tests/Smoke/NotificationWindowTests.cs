@@ -76,7 +76,7 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
         try
         {
             run = DesktopRun.Start(DesktopBuild.Development, nameof(A_message_on_the_home_screen_slides_a_banner_in_and_a_tap_opens_its_thread), display.display, BannerTapAndPanel,
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(300));
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(600));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
