@@ -53,7 +53,7 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
         click 868 1788
         wait 8.0
         shot restore
-        wait 13.0
+        wait 11.8
         shot banner
         click 540 1740
         wait 1.5
@@ -90,7 +90,9 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
         Assert.DoesNotContain("9", glitchKeys);
         // the fake home's eight icons, all "Gallery" after the first tap; the viewer offers the restore
         foreach (var label in new[] { "Zovez", "Browser", "Gallery", "Mail" }) run.AssertShows("fake-home", label);
-        Assert.Equal(8, run.Texts("fake-glitch").Count(t => t.text == "Gallery"));
+        // (the home behind it and the glitch's copies are drawn too: "Browser" is the fake home's alone)
+        run.AssertShows("fake-glitch", "Gallery");
+        Assert.DoesNotContain(run.Texts("fake-glitch"), t => t.text == "Browser");
         run.AssertShows("viewer-after", "Restore system", bottom: 1700);
         run.AssertShows("restore", DetectiveWindowTests.Ui("SystemRestoreTitle"));
         // the banner is drawn over the home screen, and the tap on it opens the thread it names
