@@ -1,10 +1,13 @@
-// a broken digital picture: blocks jump, split their colours and sometimes invert
+// a broken digital picture: blocks jump, split their colours and sometimes invert;
+// intensity sets how many blocks break, frequency (0..1) how often a new pattern comes (1: twelve a second)
 uniform float intensity;
+uniform float frequency;
 
 void main()
 {
     vec2 uv = fragTexCoord;
-    float t = floor(u_time * 12.0);
+    float rate = 1.0 + 11.0 * clamp(frequency, 0.0, 1.0);
+    float t = floor(u_time * rate);
     vec2 block = floor(uv * vec2(16.0, 28.0));
     float on = step(1.0 - intensity * 0.6, nrand(block.x + t, block.y)) * step(0.0001, intensity);
     vec2 offset = (vec2(nrand(block.y, t), nrand(t, block.x)) - 0.5) * 0.3 * on;

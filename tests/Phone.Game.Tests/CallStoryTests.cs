@@ -255,7 +255,7 @@ public class CallStoryTests : StoryDataTestBase
         var (rang, _) = Watch();
         BootGame(newGame: true);
         UseTestCallScreen();
-        PlaythroughTests.RestoreSystem();
+        PrologueSteps.PassTheLockAndRestore(host);
         var rirevo = ChatApp.police.ContactByName("Rirevo")!;
         var tree = Tree("chats.rirevo");
         Assert.True(host.RunUntil(() => ChatsAppController.OfferedReplies(tree, Holding(tree)).Count >= 3, 60 * 120));

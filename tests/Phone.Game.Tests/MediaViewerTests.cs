@@ -448,9 +448,11 @@ public class MediaViewerScreenTests : MediaTestBase
         CameraController.CurrentActivity = picker;
         var v = Open(photo);
         Assert.True(Shown(v.imageActionButton!.node));
-        int logged = Log.recent.Count;
-        v.imageActionButton.onClick.Invoke();
-        var after = Log.recent.Skip(logged).ToList();
+        var after = new List<string>();
+        void Listen(LogLevel _, string line) => after.Add(line);
+        Log.AddSink(Listen);                  // the kept lines are capped: a sink sees every new one
+        try { v.imageActionButton.onClick.Invoke(); }
+        finally { Log.RemoveSink(Listen); }
         if (sent is null) Assert.DoesNotContain(after, l => l.Contains("SendMedia", StringComparison.Ordinal));
         else Assert.Contains(after, l => l.Contains(sent, StringComparison.Ordinal) && l.Contains("'still'", StringComparison.Ordinal));
     }
@@ -579,6 +581,7 @@ public class MediaViewerStoryTests : StoryDataTestBase
         UseShippedContent();
         VideoSystem.probe = new SizeListProbe();
         BootGame();
+        PrologueSteps.PassTheLockAndRestore(host);
     }
 
     public override void Dispose()

@@ -86,8 +86,8 @@ public class NotificationTests : StoryFixture
         Resources.contentRoot = repoContent;
         ShellScenes.Register();
         SceneManager.LoadScene("PhoneMenu");
+        MenuSteps.QuietHome();
         host.Seconds(0.5f);
-        MenuSteps.PastIntro(host);
         audio.played.Clear();
         return CameraController.instance!;
     }

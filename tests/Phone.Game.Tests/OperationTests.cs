@@ -126,7 +126,7 @@ public class OperationTests : StoryFixture
         Row("setWallpaper", ["wallpaper3"], [], (_, _) => gameInfo.phoneState == 4),
         Row("setWallpaper", ["wallpaper9"], [], (_, _) => gameInfo.phoneState == 0),
         Row("noSuchOperation", ["x"], [], (_, _) => LogHas("[Warning] Unknown operation 'noSuchOperation'")),
-        Row("storyHook", ["lockPhone"], [], (_, _) => LogHas("[Info] Story hook 'lockPhone' is not built yet")),
+        Row("storyHook", ["lockPhone"], [], (_, _) => CameraController.lockInstance is { activeSelf: true } || LogHas("The lock screen has no template")),  // the hook asks the shell to lock
         Row("storyHook", ["launchRocket", "now"], [], (_, _) => LogHas("[Warning] Unknown story hook 'launchRocket'")),
         Row("storyHook", [], [], (_, _) => LogHas("[Warning] Operation 'storyHook' skipped: parameter 1 is missing")),
         Row("presentDetectiveFolder", [], [], (_, _) => LogHas("skipped")),

@@ -472,7 +472,7 @@ public class PlayerControllerTests : StoryDataTestBase
     }
 
     [Fact]
-    public void A_new_game_is_played_with_the_pad_alone_from_the_home_screen_to_a_reply_to_iris()
+    public void A_new_game_is_played_with_the_pad_from_the_intro_and_the_home_screen_to_a_reply_to_iris()
     {
         Device.platform = DevicePlatform.Switch;
         UseShippedContent();
@@ -495,6 +495,9 @@ public class PlayerControllerTests : StoryDataTestBase
         Assert.True(host.RunUntil(() => GameEventManager.gameInfo.phoneState == 1, 60 * 30));
         GameTime.timeScale = 1;
         Assert.Equal("player.detective", GameEventManager.gameInfo.playerType);
+        // the lock screen takes the pad from the home (its own pad road is the lock's test); the prologue is played by pointer
+        Assert.True(host.RunUntil(() => pad.GetActiveLayer()?.layerName == LockScreenWrapper.Layer, 600), "the lock screen did not take the pad");
+        PrologueSteps.PassTheLockAndRestore(host);
         host.Seconds(1);
         Assert.Equal(PhoneMenuManager.NavigationLayer, pad.GetActiveLayer()!.layerName);
         Assert.Equal("Phone", Focus());

@@ -10,10 +10,10 @@ namespace Phone.Game.Tests;
 
 /// <summary>
 /// The built-in English story played headless from the main menu, with the repository's content
-/// folder and a data folder of its own; a new game passes the intro by input on its selection screen.
-/// What the screens not built yet would do (the system restore, answering a call, dragging a clue onto
-/// a folder, the home screen's restore) the player script does through the same story entry points
-/// those screens call.
+/// folder and a data folder of its own; a new game passes the intro by input on its selection screen, and
+/// the lock screen, the fake home, the viewer and the system restore are played by input on their nodes.
+/// What the screens not built yet would do (answering a call, dragging a clue onto a folder) the player
+/// script does through the same story entry points those screens call.
 /// </summary>
 public class PlaythroughTests : StoryDataTestBase
 {
@@ -43,12 +43,10 @@ public class PlaythroughTests : StoryDataTestBase
 
     // ---------------------------------------------------------------- what the unbuilt screens do
 
-    /// <summary>The end of the system restore ("System Restored").</summary>
-    internal static void RestoreSystem() => DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);
 
     /// <summary>
-    /// One pass of the player's hands: answers a pending call, drags the clue onto a found folder,
-    /// lets the home screen finish its restore. True when it did anything.
+    /// One pass of the player's hands: answers a pending call, drags the clue onto a found folder. True
+    /// when it did anything (the home screen's reinstall after the folder's restore runs by itself).
     /// </summary>
     internal static bool ActOnScreens(List<string> journal)
     {
@@ -66,13 +64,6 @@ public class PlaythroughTests : StoryDataTestBase
             folder.isCompleted = true;
             journal.Add("restore folder " + folder.id);
             GameEventManager.HandleOperation(folder.onUnlock);
-            acted = true;
-        }
-        if (PhoneMenuManager.configure_home_unlock)
-        {
-            PhoneMenuManager.configure_home_unlock = false;
-            journal.Add("home restored");
-            GameEventManager.HandleOperation([.. (PhoneMenuManager.currentParamaters ?? []).Select(p => new Operation("allow", [p]))]);
             acted = true;
         }
         return acted;
@@ -154,7 +145,7 @@ public class PlaythroughTests : StoryDataTestBase
         Assert.DoesNotContain(banners.banners, b => b.name.StartsWith("Detective", StringComparison.Ordinal));
         Assert.Null(Runner(Rirevo));
 
-        RestoreSystem();
+        PrologueSteps.PassTheLockAndRestore(host);
         double start = GameTime.time;
         var intro = Conversation("chats.rirevo", "started, phone_restored, player.detective, !r2");
         Assert.Equal(ChatHandler.BotState.Thinking, Runner(Rirevo)!.currentBotState);
@@ -225,24 +216,28 @@ public class PlaythroughTests : StoryDataTestBase
     static Snapshot Live() => new(Json.Serialize(GameEventManager.gameInfo), PhoneSaveFormat.Serialize(Db),
         Checkpoint.phoneModelSource(), Checkpoint.questInfoSource(), ContactStates());
 
-    /// <summary>Plays from the intro to R11, the first "saveGame" of act 1, and returns the live state at the moment it was written.</summary>
+    /// <summary>Plays from the intro to R11, the first "saveGame" of act 1's story, and returns the live state at the moment it was written.</summary>
     Snapshot PlayToFirstCheckpoint(List<string> journal)
     {
         Checkpoint.stageOnWorker = false;                 // capture and commit in one frame: the live state is what was written
         Snapshot? written = null;
+        // looked up live: with the round trip every checkpoint brings a new database
+        static ConversationModel R11() => Conversation("chats.rirevo", "__LINK376, a1_group_talked");
         var hook = Checkpoint.stepHook;
         Checkpoint.stepHook = step =>
         {
             hook?.Invoke(step);
-            if (step == "done") written ??= Live();
+            // the reinstall after the police restore saves first (slot 1); R11's is the story's own
+            // (a save asked for before R11 may end in the frame R11 completes: the record written must be the live one)
+            if (step == "done" && CameraController.phoneDatabase is not null && R11().completed
+                && GameEventManager.gameInfoKeys.Select(k => KeyValueStore.GetString(k, "")).Contains(Json.Serialize(GameEventManager.gameInfo))) written ??= Live();
         };
         BootGame(newGame: true);
-        RestoreSystem();
-        var r11 = Conversation("chats.rirevo", "__LINK376, a1_group_talked");
+        PrologueSteps.PassTheLockAndRestore(host);
         Play(journal, 900, () => written is not null);
         Checkpoint.stepHook = hook;
         output.WriteLine(string.Join("\n", journal));
-        Assert.True(r11.completed, "R11 was not reached");
+        Assert.True(R11().completed, "R11 was not reached");
         Assert.NotNull(written);
         Assert.NotEqual(0, roundTrip?.count ?? 1);
         return written!;
@@ -253,11 +248,13 @@ public class PlaythroughTests : StoryDataTestBase
     {
         var journal = new List<string>();
         var atSave = PlayToFirstCheckpoint(journal);
-        Assert.True(Checkpoint.IsComplete(1));
-        Assert.Equal(atSave.gameInfo, KeyValueStore.GetString("GameInfo", ""));
-        Assert.Equal(atSave.save, File.ReadAllBytes(DataFolder.Resolve("/save")));
-        Assert.Equal(atSave.phoneModel, KeyValueStore.GetString("PhoneModel", ""));
-        if (atSave.questInfo is not null) Assert.Equal(atSave.questInfo, KeyValueStore.GetString("QuestInfo", ""));
+        // the reinstall's checkpoint comes before R11's, which is the newest (the highest slot taken)
+        int slot = Enumerable.Range(1, CheckpointSlots.Count).Last(Checkpoint.IsComplete);
+        Assert.True(slot >= 2);
+        Assert.Equal(atSave.gameInfo, KeyValueStore.GetString(GameEventManager.gameInfoKeys[slot - 1], ""));
+        Assert.Equal(atSave.save, File.ReadAllBytes(DataFolder.Resolve(PhoneData.saveFiles[slot - 1])));
+        Assert.Equal(atSave.phoneModel, KeyValueStore.GetString(Checkpoint.phoneModelKeys[slot - 1], ""));
+        if (atSave.questInfo is not null) Assert.Equal(atSave.questInfo, KeyValueStore.GetString(Checkpoint.questInfoKeys[slot - 1], ""));
         Assert.Contains("offered=[", atSave.contacts);
         // A checkpoint waits for the banner on screen only, not for the queue behind it, so the first one
         // falls right after R11: its last event is R11's "a1_5", and R13 has not played yet.
@@ -305,7 +302,7 @@ public class PlaythroughTests : StoryDataTestBase
     {
         var journal = new List<string>();
         BootGame(newGame: true);
-        RestoreSystem();
+        PrologueSteps.PassTheLockAndRestore(host);
         var busySince = new Dictionary<ChatHandler, (ChatHandler.BotState state, int index, float since)>();
         var stuck = new List<string>();
         float quietSince = 0, t = 0;

@@ -159,6 +159,8 @@ public class PoliceChatTests : StoryDataTestBase
     [Fact]
     public void Rirevos_thread_opens_from_its_row_draws_live_messages_takes_an_answer_on_its_reply_panel_and_goes_back()
     {
+        // the restored phone starts Rirevo's turn, whose messages go on arriving while the app opens
+        PrologueSteps.PassTheLockAndRestore(host);
         var app = OpenPolice("Detective_Chats");
         var rirevo = ChatApp.police.ContactByName("Rirevo")!;
         var row = app.contactList.Single(r => r.contactNameText == "Rirevo");
@@ -175,8 +177,7 @@ public class PoliceChatTests : StoryDataTestBase
         Assert.StartsWith("WARDEN secure link", Texts(rows[2]));
         Assert.All(rows, r => Assert.Equal("warden", r.GetComponentInChildren<Text>()?.font.style ?? "warden"));
 
-        // live: the restored phone starts Rirevo's turn; each new row waits a frame off screen, then takes its place
-        PlaythroughTests.RestoreSystem();
+        // live: each new row waits a frame off screen, then takes its place
         int before = Rows(chat).Count;
         Assert.True(host.RunUntil(() => Rows(chat).Count(r => r.name == "MessagePanel") > before - 2 && Rows(chat).Skip(before).Any(r => r.name == "MessagePanel"), 3000));
         var fresh = Rows(chat).Skip(before).First(r => r.name == "MessagePanel");
@@ -184,7 +185,7 @@ public class PoliceChatTests : StoryDataTestBase
         host.Frame();
         Assert.Equal(0, fresh.rect.anchoredPosition.X);
         // two of Rirevo's messages in a row stand the full 30-unit gap apart, in his half-clear bubble
-        Assert.True(host.RunUntil(() => Rows(chat).Skip(before).Count(r => Texts(r).Length > 0) >= 3, 3000));
+        Assert.True(host.RunUntil(() => Rows(chat).Skip(before).Count(r => r.name == "MessagePanel" && Texts(r).Length > 0) >= 2, 3000));
         host.Frames(2);
         var delivered = Rows(chat).Skip(before).Where(r => r.name == "MessagePanel" && Texts(r).Length > 0).Take(2).ToList();
         Assert.Equal(delivered[0].rect.anchoredPosition.Y - delivered[0].rect.height - 30, delivered[1].rect.anchoredPosition.Y, 0.01f);

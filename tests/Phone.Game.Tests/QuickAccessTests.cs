@@ -13,8 +13,8 @@ public class QuickAccessTests : StoryFixture
         Resources.contentRoot = ShellTestContent.Find();
         ShellScenes.Register();
         SceneManager.LoadScene("PhoneMenu");
+        MenuSteps.QuietHome();
         host.Seconds(0.5f);
-        MenuSteps.PastIntro(host);
         return QuickAccessMenuManager.instance!;
     }
 

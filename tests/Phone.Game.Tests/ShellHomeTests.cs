@@ -192,8 +192,9 @@ public class ShellHomeTests : StoryFixture
     {
         UseRealContent();
         SceneManager.LoadScene("PhoneMenu");
+        MenuSteps.QuietHome();
         host.Seconds(0.5f);
-        MenuSteps.PastIntro(host);
+        PhoneMenuManager.GetAppInfo("Mail")!.isUnlocked = true;  // a locked Mail shows its lock first (MailLockTests)
         foreach (var name in PhoneMenuManager.instance!.appButtons.Select(b => b.node.name).ToList())
         {
             var icon = PhoneMenuManager.instance!.appButtons.Single(b => b.node.name == name).node;

@@ -27,7 +27,7 @@ public class StoryActOneTests : StoryDataTestBase
     }
 
     // the playthrough's player script, shared rather than copied
-    static void restoreSystem() => PlaythroughTests.RestoreSystem();
+    void restoreSystem() => PrologueSteps.PassTheLockAndRestore(host);
     static bool actOnScreens(List<string> journal) => PlaythroughTests.ActOnScreens(journal);
     static bool answerFirst(List<string> journal, bool leaveTimed) => PlaythroughTests.AnswerFirst(journal, leaveTimed);
 

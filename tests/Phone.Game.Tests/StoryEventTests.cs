@@ -54,9 +54,9 @@ public class StoryEventTests : StoryFixture
     static readonly string content = ShellTestContent.Find();
 
     /// <summary>The events the story names (tools/storygen/story-identifiers.txt), read apart from the game's table.</summary>
-    static string[] StoryEvents() =>
+    static string[] StoryEvents(string kind = "event") =>
         [.. File.ReadLines(Path.Combine(Path.GetDirectoryName(content)!, "tools", "storygen", "story-identifiers.txt"))
-            .Select(l => l.Split('\t')).Where(p => p is ["event", _]).Select(p => p[1].Trim())];
+            .Select(l => l.Split('\t')).Where(p => p.Length == 2 && p[0] == kind).Select(p => p[1].Trim())];
 
     /// <summary>
     /// The built-in story document, read as raw JSON: the events it triggers by name (a page's or a
@@ -90,7 +90,8 @@ public class StoryEventTests : StoryFixture
     [Fact]
     public void The_table_holds_the_events_the_story_names_and_hands_on_tags_the_story_document_uses()
     {
-        Assert.Equal(StoryEvents().Order(), eventTable.Keys.Order());
+        // every story event has its row; the other rows are events the code registers
+        Assert.Equal(StoryEvents().Order(), eventTable.Keys.Except(StoryEvents("event-registered")).Order());
         var (triggered, tags) = StoryDocument();
         Assert.NotEmpty(triggered);
         Assert.Empty(triggered.Except(eventTable.Keys));

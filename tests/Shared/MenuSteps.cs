@@ -48,10 +48,23 @@ public static class MenuSteps
         if (intro != Intro.Stay) PassIntro(host, 0, fast: intro == Intro.Fast);
     }
 
-    /// <summary>A home screen loaded on a new phone opens on its intro: it is passed with the detective, the videos run through.</summary>
+    /// <summary>
+    /// The phone as the intro leaves it, before the police chat starts, called right after the home scene
+    /// is loaded (before its first frame): the home shows its grid at once and the story sends nothing
+    /// (for tests of the shell's own parts).
+    /// </summary>
+    public static void QuietHome() => GameEventManager.gameInfo.phoneState = 1;
+
+    /// <summary>
+    /// A home screen loaded on a new phone opens on its intro: it is passed with the detective (the videos
+    /// run through), then the lock screen the police chat's first message shows and the system restore
+    /// behind it are played by input, so the restored home is on screen.
+    /// </summary>
     public static void PastIntro(HeadlessHost host)
     {
-        if (PhoneMenuManager.instance?.introScreen is { activeSelf: true } && GameEventManager.gameInfo.phoneState == 0) PassIntro(host, 0, fast: true);
+        if (PhoneMenuManager.instance?.introScreen is not { activeSelf: true } || GameEventManager.gameInfo.phoneState != 0) return;
+        PassIntro(host, 0, fast: true);
+        PrologueSteps.PassTheLockAndRestore(host);
     }
 
     /// <summary>The intro's screen of the home scene that is on screen.</summary>

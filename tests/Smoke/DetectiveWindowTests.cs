@@ -6,7 +6,7 @@ namespace Phone.Smoke;
 public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     /// <summary>The English text of a key, as the game shows it: the story document's text, else the UI table's.</summary>
-    static string Ui(string key)
+    internal static string Ui(string key)
     {
         foreach (var (file, path) in new[] { ("PhoneDatabase_EN.json", new[] { "uiux", "index" }), ("UI_EN.json", new[] { "items" }) })
         {
@@ -18,15 +18,13 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         throw new KeyNotFoundException(key);
     }
 
-    // Canvas points (y up). The new game passes the intro in the development fast mode, then F8 stands in
-    // for the system restore (its screen's development stand-in), so Rirevo's first messages arrive on the
-    // home screen; the first banner's tap opens the police app on his thread, which glides in over COMMS
-    // while the rest of his messages arrive. The send button opens the reply panel, «Why me?» is tapped,
-    // Rirevo answers; back to COMMS, home, the WARDEN icon opens the app on CLUES (nothing waits now), then
-    // each tab of the bar is tapped.
+    // Canvas points (y up). A game saved (headless, by the real intro, lock screen and restore) just as the
+    // system restore ended continues, so Rirevo's first messages arrive on the home screen; the first
+    // banner's tap opens the police app on his thread, which glides in over COMMS while the rest of his
+    // messages arrive. The send button opens the reply panel, «Why me?» is tapped, Rirevo answers; back to
+    // COMMS, home, the WARDEN icon opens the app on CLUES (nothing waits now), then each tab of the bar is tapped.
     const string RoadToWarden = $"""
-        {DesktopRun.NewGameFromMenuFast}
-        key F8
+        {DesktopRun.ContinueFromMenu}
         wait 1.2
         shot banner
         click 540 1740
@@ -64,10 +62,18 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         """;
 
     [Fact]
-    public void A_new_game_reaches_the_police_app_and_its_four_tabs_by_input_alone()
+    public void A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone()
     {
-        var run = DesktopRun.Start(DesktopBuild.Development, nameof(A_new_game_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
-            timeout: TimeSpan.FromSeconds(90), store: """{ "ints": { "GameSpeed": 30, "GameLanguage": 0 } }""");
+        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-warden-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        RunResult run;
+        try
+        {
+            SavedGame.PlayAndSave(data, () => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("phone_restored", t), gameSpeed: 30);
+            run = DesktopRun.Start(DesktopBuild.Development, nameof(A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(90));
+        }
+        finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
         foreach (var shot in new[] { "comms-list", "icon-opens", "recovery", "clues", "database", "comms" })
         {
@@ -102,7 +108,7 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         Assert.Equal(4, run.Texts("recovery").Count(t => t.text == "Searching..."));
         run.AssertShows("recovery", "SYSTEM_RECOVERY.");
         Assert.True(run.AssertShows("recovery", "Discovered Files").y > run.AssertShows("recovery", "Missing Files").y, "discovered above missing");
-        // CLUES: nothing scanned on this road (the prologue's clue comes with the intro and the lock screen)
+        // CLUES: nothing scanned on this road (the last upload was watched, its clue not scanned)
         run.AssertShows("clues", Ui("text465"));
         run.AssertShows("clues", Ui("text464"), bottom: 1500);
         // DATABASE: locked until Rirevo authorises it

@@ -6,15 +6,52 @@ namespace Phone.Smoke;
 /// <summary>The notification banner and the quick-access panel in the real window.</summary>
 public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
-    // Canvas points (y up). The new game passes the intro in the development fast mode and F8 stands in for
-    // the system restore, so the police chat goes on and its first message arrives on
-    // the home screen; the banner hangs under the status bar. The key is a development one: this run
-    // starts the development build.
+    // Canvas points (y up). The new game passes the intro in the development fast mode; the police chat's
+    // first message locks the phone. The previews swipe up to the keypad; 9-5-2-7 lets the glitch spell its
+    // broken words, then four keys replay the code and the lock fades to the fake home, whose gallery
+    // glitches at the first tap and opens the last upload at the second; watched to its end, the viewer's
+    // "Restore system" brings the apps back under the restore dialog, and Rirevo's next message arrives on
+    // the home screen as a banner hanging under the status bar, whose tap opens his thread. The fast mode
+    // is a development one: this run starts the development build.
     const string BannerTapAndPanel = $"""
         {DesktopRun.NewGameFromMenuFast}
-        shot home
-        key F8
+        wait 1.5
+        shot lock
+        drag 540 982 540 1482
+        wait 3.0
+        shot keypad
+        click 808 672
+        wait 0.4
+        click 540 920
+        wait 0.4
+        click 540 1168
+        wait 0.4
+        click 272 672
+        wait 2.4
+        shot glitch
+        wait 4.2
+        click 272 1168
+        wait 1.0
+        click 272 1168
+        wait 1.0
+        click 272 1168
+        wait 1.0
+        click 272 1168
         wait 1.2
+        shot fake-home
+        click 648 1340
+        wait 0.2
+        shot fake-glitch
+        wait 1.0
+        click 648 1340
+        wait 3.0
+        shot last-upload
+        wait 19.0
+        shot viewer-after
+        click 868 1788
+        wait 8.0
+        shot restore
+        wait 11.8
         shot banner
         click 540 1740
         wait 1.5
@@ -37,17 +74,31 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
         try
         {
             run = DesktopRun.Start(DesktopBuild.Development, nameof(A_message_on_the_home_screen_slides_a_banner_in_and_a_tap_opens_its_thread), display.display, BannerTapAndPanel,
-                ["--data-dir", data]);
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(600));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
-        // the banner is drawn over the home screen, and the tap on it opens the thread it names
-        AssertBannerDrawn(run.Screenshot("home"), run.Screenshot("banner"));
+        // the lock screen's previews, its keypad, the broken words of the glitch
+        foreach (var key in new[] { "LockScreenWelcome", "Viro_PhoneNotificationMessage", "Vadeva_NotificationMessage", "Viro_ChatsNotificationMessage" })
+            run.AssertShows("lock", DetectiveWindowTests.Ui(key));
+        run.AssertShows("keypad", DetectiveWindowTests.Ui("LoginHint"));
+        foreach (var digit in "1234567890") run.AssertShows("keypad", digit.ToString());
+        var glitchKeys = run.Texts("glitch").Where(t => t.text.Length == 1).Select(t => t.text).ToList();
+        Assert.Contains("H", glitchKeys);
+        Assert.DoesNotContain("9", glitchKeys);
+        // the fake home's eight icons, all "Gallery" after the first tap; the viewer offers the restore
+        foreach (var label in new[] { "Zovez", "Browser", "Gallery", "Mail" }) run.AssertShows("fake-home", label);
+        // (the home behind it and the glitch's copies are drawn too: "Browser" is the fake home's alone)
+        run.AssertShows("fake-glitch", "Gallery");
+        Assert.DoesNotContain(run.Texts("fake-glitch"), t => t.text == "Browser");
+        run.AssertShows("viewer-after", "Restore system", bottom: 1700);
+        run.AssertShows("restore", DetectiveWindowTests.Ui("SystemRestoreTitle"));
+        // the banner is drawn over the restored home screen, and the tap on it opens the thread it names
+        AssertBannerDrawn(run.Screenshot("restore"), run.Screenshot("banner"));
         AssertBannerTitle(run, "banner", "Rirevo");
-        Assert.DoesNotContain(run.Texts("home"), t => t.text == "Rirevo");
+        Assert.DoesNotContain(run.Texts("restore"), t => t.text == "Rirevo");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Chats_chats.rirevo_Rirevo", StringComparison.Ordinal));
-        // (the home after the intro is the dark home of the phone before its restore, so only the banner's shots are checked for variety)
-        foreach (var shot in new[] { "banner", "thread-activity", "panel" })
+        foreach (var shot in new[] { "lock", "keypad", "glitch", "fake-home", "last-upload", "restore", "banner", "thread-activity", "panel" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
 

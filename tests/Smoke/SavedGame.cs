@@ -1,6 +1,7 @@
 using Phone.Engine;
 using Phone.Engine.Hosting;
 using Phone.Game;
+using Phone.Tests;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
 using static Phone.Game.Story.Model.ChatsData;
 using Operation = Phone.Game.Story.GameEventManager.Operation;
@@ -9,8 +10,8 @@ namespace Phone.Smoke;
 
 /// <summary>
 /// Writes a real checkpoint into a data folder by playing the built-in story headless in this process:
-/// a new game from the main menu past the intro (the detective chosen on its screen), the system restore
-/// done through the story entry point its screen calls, then always the first offered reply, until the
+/// a new game from the main menu past the intro (the detective chosen on its screen), the lock screen and
+/// the system restore played by input, then always the first offered reply, until the
 /// moment the test wants, which is saved as a real checkpoint. The window then continues from that folder.
 /// </summary>
 public static class SavedGame
@@ -51,7 +52,7 @@ public static class SavedGame
             KeyValueStore.Save();
             GameScenes.RegisterAll();
             MenuSteps.NewGame(host);                                         // past the intro with the detective
-            DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);   // "System Restored"
+            PrologueSteps.PassTheLockAndRestore(host);
 
             var checkpoints = new List<QuickAccessMenuManager.QuestDatabase>();
             foreach (var moment in moments)
@@ -82,7 +83,7 @@ public static class SavedGame
         }
     }
 
-    /// <summary>What the player's hands do on the screens not built yet: a pending call, a found folder, the home screen's restore.</summary>
+    /// <summary>What the player's hands do on the screens not built yet: a pending call, a found folder (the home's reinstall then runs by itself).</summary>
     static void ActOnScreens()
     {
         if (GameEventManager.gameInfo.onCallOperation is { parameters.Length: >= 2 } call)
@@ -95,11 +96,6 @@ public static class SavedGame
             if (!folder.isUnlocked || folder.isCompleted) continue;
             folder.isCompleted = true;
             GameEventManager.HandleOperation(folder.onUnlock);
-        }
-        if (PhoneMenuManager.configure_home_unlock)
-        {
-            PhoneMenuManager.configure_home_unlock = false;
-            GameEventManager.HandleOperation([.. (PhoneMenuManager.currentParamaters ?? []).Select(p => new Operation("allow", [p]))]);
         }
     }
 

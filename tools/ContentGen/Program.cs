@@ -11,7 +11,7 @@ namespace ContentGen;
 public static class Program
 {
     /// <summary>Groups that --check regenerates when --only is not given: pictures only, a few seconds in all.</summary>
-    static readonly string[] defaultCheckGroups = ["icons", "statusbar", "bubbles", "notify", "shell", "glyphs", "police", "keyboard", "debug"];
+    static readonly string[] defaultCheckGroups = ["icons", "statusbar", "bubbles", "notify", "shell", "glyphs", "police", "keyboard", "debug", "lock"];
 
     public static int Main(string[] args)
     {

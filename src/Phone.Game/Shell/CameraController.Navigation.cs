@@ -127,20 +127,23 @@ public partial class CameraController
         if (!GameEventManager.developmentBuild || instance != this) return;
         if (Input.GetKeyDown(Key.F11)) DevelopmentTools.ToggleDebugScreen();
         if (Input.GetKey(Key.LeftShift) && Input.GetKeyDown(Key.F10)) ResetDeveloperChat();
-        if (Input.GetKeyDown(Key.F8)) SkipIntro();
+        if (Input.GetKeyDown(Key.F9)) RestoreHome();
     }
 
     /// <summary>
-    /// Development key: the story goes on as after the intro and the system restore (the detective is
-    /// chosen and the police chat starts), so the prologue can be played before those screens exist.
+    /// Development key: the police restore of act 1's first folder ("unlock1") runs its "triggerRestoreHome"
+    /// as if the clue had been dragged onto it, so the reinstall can be played before that screen exists.
     /// </summary>
-    static void SkipIntro()
+    static void RestoreHome()
     {
-        Log.Info("Development: the intro and the system restore are skipped.");
-        GameEventManager.gameInfo.playerType = "player.detective";
-        GameEventManager.gameInfo.phoneState = Math.Max(1, GameEventManager.gameInfo.phoneState);
-        DetectiveAppController.UnlockTag("chats.rirevo", "started", true);
-        DetectiveAppController.UnlockTag("chats.rirevo", "phone_restored", true);
+        var restore = phoneDatabase?.detective.folders?.FirstOrDefault(f => f.id == "unlock1")?.onUnlock?.Where(o => o.operation == "triggerRestoreHome").ToList();
+        if (restore is not { Count: > 0 })
+        {
+            Log.Warning("Development: no folder 'unlock1' with a home restore in this story; nothing runs.");
+            return;
+        }
+        Log.Info("Development: the police restore of 'unlock1' runs.");
+        GameEventManager.HandleOperation(restore);
     }
 
     /// <summary>Development key: the police app's developer chat starts again from its first conversation.</summary>
@@ -371,15 +374,7 @@ public partial class CameraController
         SetCameraGlitch(true, 0.15f, 0.5f);
     }
 
-    /// <summary>The camera's glitch filter.</summary>
-    static void SetCameraGlitch(bool on, float intensity, float frequency)
-    {
-        var fx = ScreenEffects.main;
-        if (!fx.Has("digitalGlitch")) return;
-        fx.SetFloat("digitalGlitch", "intensity", intensity);
-        fx.SetFloat("digitalGlitch", "frequency", frequency);
-        fx.SetEnabled("digitalGlitch", on);
-    }
+    static void SetCameraGlitch(bool on, float intensity, float frequency) => ScreenGlitch.Digital(on, intensity, frequency);
 
     /// <summary>Loads the home screen beside the app and zooms the app back into its icon.</summary>
     public IEnumerator LoadPhoneMenu()

@@ -17,16 +17,16 @@ namespace Phone.Game.Shell;
 public partial class CameraController
 {
     public const string MediaActivity = "MediaScreen", MessageRestoreActivity = "MessageRestoreScreen", ImageRestoreActivity = "ImageRestoreScreen",
-        CallActivity = "CallScreen", LockActivity = "LockScreen";
+        CallActivity = "CallScreen", LockActivity = "LockScreen", FakeHomeHolder = "FakeHome";
 
     /// <summary>The overlays' templates (one that no screen registers yet logs a warning when opened and changes nothing).</summary>
     public string mediaScreenPrefab = "phone/MediaScreen", messageRestoreScreenPrefab = "phone/MessageRestoreScreen",
-        imageRestoreScreenPrefab = "phone/ImageRestoreScreen", callScreenPrefab = "phone/CallScreen", lockScreenPrefab = "phone/LockScreen",
+        imageRestoreScreenPrefab = "phone/ImageRestoreScreen", callScreenPrefab = "phone/CallScreen", lockScreenPrefab = ShellScenes.LockScreenTemplate,
         onScreenKeyboardPrefab = "phone/OnScreenKeyboard";
 
     /// <summary>The overlay canvas's layer of overlays, and its holders from the lowest drawn to the highest.</summary>
     public const string OverlayLayerName = "Overlays";
-    static readonly string[] overlayHolders = ["MediaScreen", "MessageRestore", "ImageRestore", ClueCardHolder, "CallScreen", "LockScreen", "Keyboard"];
+    static readonly string[] overlayHolders = [FakeHomeHolder, "MediaScreen", "MessageRestore", "ImageRestore", ClueCardHolder, "CallScreen", "LockScreen", "Keyboard"];
 
     static ShellState shellState => GameSession.current.Part<ShellState>();
 
@@ -345,6 +345,59 @@ public partial class CameraController
         if (!slot.shown) return;
         slot.Hide();
         ReturnToPreviousActivity();
+    }
+
+    /// <summary>
+    /// The fake home the unlocked lock screen leaves behind takes the lowest overlay place (the viewer
+    /// opens over it) and the lock screen goes.
+    /// </summary>
+    public void ShowFakeHome(Node fakeHome)
+    {
+        fakeHome.SetParent(OverlayHolder(FakeHomeHolder));
+        fakeHome.rect.Stretch();
+        fakeHome.SetActive(true);
+        LockPhone(false);
+    }
+
+    /// <summary>The fake home's holder, when the overlay layer has one.</summary>
+    static Node? FakeHomeNode()
+    {
+        if (instance is not { destroyed: false } shell || shell.overlayCanvas is not { destroyed: false } canvas) return null;
+        return LiveChild(canvas, OverlayLayerName) is { } layer && LiveChild(layer, FakeHomeHolder) is { } holder ? holder.children.FirstOrDefault(c => !c.destroyed) : null;
+    }
+
+    /// <summary>The unlocked lock screen's fake home is up (the real home is hidden under it).</summary>
+    public static bool fakeHomeShown => FakeHomeNode() is { activeSelf: true };
+
+    /// <summary>The fake home, gone (the restore brings the real home back).</summary>
+    public void HideFakeHome() => FakeHomeNode()?.SetActive(false);
+
+    /// <summary>The fake home's gallery icon shrinks into the fake home's middle in a third of a second.</summary>
+    public IEnumerator ShrinkFakeGallery()
+    {
+        if (FakeHomeNode() is not { } home || home.Find("fakeCanvas/fakePivot/fakeGallery") is not { } icon) yield break;
+        var pivot = icon.parent!.rect;
+        var start = icon.rect.anchoredPosition;
+        var offset = icon.rect.worldRect.center - pivot.worldRect.center;
+        float scale = 1;
+        icon.rect.localScale = Vector3.One;
+        icon.SetActive(true);
+        while (scale > 0)
+        {
+            yield return null;
+            float dt = GameTime.deltaTime;
+            scale -= 3 * dt;
+            icon.rect.localScale = new Vector3(MathF.Max(scale, 0), MathF.Max(scale, 0), 1);
+            icon.rect.anchoredPosition -= offset * 3 * dt;
+        }
+        icon.rect.anchoredPosition = start;
+        icon.rect.localScale = Vector3.One;
+    }
+
+    /// <summary>The viewer's overlay goes without its close sequence (a set piece takes the screen).</summary>
+    public static void HideMediaOverlay()
+    {
+        if (shellState.media.shown) shellState.media.Hide();
     }
 
     /// <summary>Shows the on-screen keyboard; the activity stays as it is.</summary>

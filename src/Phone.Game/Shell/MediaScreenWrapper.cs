@@ -43,6 +43,8 @@ public partial class MediaScreenWrapper : Component
     /// <summary>The tap area over the video (it shows and hides the bars); scares and forced viewings disable it.</summary>
     public Button? videoScreenButton;
     public bool mediaPanelOff;
+    /// <summary>The system restore's button, shown while the fake home hides the real one.</summary>
+    public Button? restoreSystemButton;
     public float mediaPanelTimer;
     /// <summary>The bar toggle (the gamepad's next button while a video shows).</summary>
     public Node? togglePanelButton;
@@ -123,6 +125,7 @@ public partial class MediaScreenWrapper : Component
     {
         myCurrentInfo = selectedMedia;
         MediaManager.viewer = this;
+        restoreSystemButton?.node.SetActive(CameraController.fakeHomeShown);
         if (lockToggle)
         {
             // a viewing that never ended (its video went with an app) does not hold the new item
@@ -399,6 +402,13 @@ public partial class MediaScreenWrapper : Component
             else photoGlitch.TurnOffGlitch();
         }
         glitchFrame?.SetActive(glitched);
+    }
+
+    /// <summary>The bar's "Restore system": the home screen brings the apps back.</summary>
+    public static void RestoreSystem()
+    {
+        if (PhoneMenuManager.instance.IsLive()) PhoneMenuManager.instance!.StartUpAnimationButton();
+        else Log.Warning("Restore system: no home screen to restore.");
     }
 
     /// <summary>The restore action: the image restore tool opens on the photo's puzzle and brings the viewer back when it closes.</summary>

@@ -10,7 +10,7 @@ namespace Phone.Game.Shell;
 /// for the whole run and saved with each checkpoint in three slots), and the launcher grid of
 /// "PhoneMenu" with its dock, labels, badges and the taps that open the apps.
 /// </summary>
-public class PhoneMenuManager : HomeData
+public partial class PhoneMenuManager : HomeData
 {
     public static PhoneMenuManager? instance;
     public static bool configure_home_unlock { get => GameSession.current.Part<ShellState>().configure_home_unlock; set => GameSession.current.Part<ShellState>().configure_home_unlock = value; }
@@ -159,9 +159,9 @@ public class PhoneMenuManager : HomeData
         if (!fadeOnce)
         {
             fadeOnce = true;
-            NotBuilt.Screen("PhoneMenuManager.StartingBlackFadeAnim");
+            StartRoutine(StartingBlackFadeAnim(), nameof(StartingBlackFadeAnim));
         }
-        if (configure_home_unlock) NotBuilt.Screen("PhoneMenuManager.Mor2Configure_Home");
+        if (configure_home_unlock) StartConfigureHome();
         if (vevaTurnScareTrigger)
         {
             CameraController.disableNotif = true;
@@ -308,7 +308,7 @@ public class PhoneMenuManager : HomeData
         if (icon is not null) ShowBadge(icon, BadgeText(appName));
     }
 
-    /// <summary>A tap on a home icon: opens its app, unless a transition, a page snap or a call is under way.</summary>
+    /// <summary>A tap on a home icon: opens its app (a locked Mail its lock), unless a transition, a page snap or a call is under way.</summary>
     public void OpenApp(Node selectedApp)
     {
         SpookyRandomSound.ButtonPressed();
@@ -327,6 +327,12 @@ public class PhoneMenuManager : HomeData
         foreach (var icon in appButtons)
             if (!icon.destroyed && icon.GetComponent<Button>() is { } b) b.interactable = false;
         if (PlayerController.instance.IsLive()) PlayerController.instance!.isActive = false;
+        // a locked Mail shows its lock instead, which gives the taps and the loading flag back
+        if (selectedApp.name == MailApp && MailLocked && mailUnlockPanel is not null)
+        {
+            StartRoutine(MailLockAnim(), nameof(MailLockAnim));
+            yield break;
+        }
         CameraController.instance!.StartRoutine(CameraController.instance.LoadApp(selectedApp), "LoadApp");
         yield break;
     }

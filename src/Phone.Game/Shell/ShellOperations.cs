@@ -11,6 +11,11 @@ public static class ShellOperations
         // The next return home from the feed or the browser plays its return glitch.
         OperationRegistry.RegisterHook("armVarazGlitch", _ => ArmReturnGlitch(c => c.VarazGlitchOn = true));
         OperationRegistry.RegisterHook("armBrowserGlitch", _ => ArmReturnGlitch(c => c.CbbArtGlitchOn = true));
+        OperationRegistry.RegisterHook("lockPhone", _ =>
+        {
+            if (CameraController.instance.IsLive()) CameraController.instance!.LockPhone(true);
+            else Log.Warning("lockPhone: no shell to lock.");
+        });
         OperationRegistry.Register("scheduleScareVevaTurn", _ => PhoneMenuManager.vevaTurnScareTrigger = true);
         OperationRegistry.Register("startCallScare", s => StartCallScare(s.P(0), s.P(1)));
         OperationRegistry.Register("lockChatScreen", _ => CameraController.disableNavigation = true);
@@ -27,7 +32,9 @@ public static class ShellOperations
             PhoneMenuManager.currentParamaters = [.. s.parameters];
             GameEventManager.gameInfo.phoneState = 2;
             PhoneMenuManager.configure_home_unlock = true;
-            if (CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
+            // on the home screen already, the reinstall plays there; from an app the home's start plays it
+            if (CameraController.currentActivity == CameraController.HomeScene && PhoneMenuManager.instance.IsLive()) PhoneMenuManager.instance!.StartConfigureHome(rebuildGrid: true);
+            else if (CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
             else Log.Warning("triggerRestoreHome: no shell to go home with.");
         });
         OperationRegistry.Register("addObjective", s =>

@@ -37,6 +37,7 @@ public static partial class ShellScenes
         Templates.Register(MemoEntryTemplate, BuildMemoEntry);
         Templates.Register(MemoHintTemplate, BuildMemoHint);
         Templates.Register(KeyboardTemplate, KeyboardLayout.BuildOverlay);
+        Templates.Register(LockScreenTemplate, BuildLockScreen);
     }
 
     static Vector2 V(float x, float y) => new(x, y);

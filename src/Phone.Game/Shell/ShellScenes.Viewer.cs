@@ -196,6 +196,12 @@ public static partial class ShellScenes
         w.mediaActionButton = ActionPill(header, "MediaActionButton", out var mediaActionText);
         w.imageActionText = imageActionText;
         w.mediaActionText = mediaActionText;
+        // over the fake home the haunted unlock leaves, the header offers the system restore
+        var restoreSystem = ActionPill(header, "RestoreSystemButton", out var restoreSystemText);
+        restoreSystem.rect.sizeDelta = V(360, 88);
+        restoreSystemText.text = LocalizationManager.GetLocalizedValue("RestoreSystem", "Restore system");
+        restoreSystem.onClick.AddListener(MediaScreenWrapper.RestoreSystem);
+        w.restoreSystemButton = restoreSystem;
         // the back arrow closes the viewer as the close button does
         var back = new Node("BackButton", header);
         back.rect.Set(V(0, 0), V(0, 0), V(0, 0.5f), V(16, (ViewerHeaderHeight - ShellArt.StatusBarHeight) / 2 + 4), V(104, 120));

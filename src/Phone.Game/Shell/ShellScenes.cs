@@ -136,6 +136,7 @@ public static partial class ShellScenes
             m.menuTransforms = [row, grid];
             m.pages = pages;
             m.wallpaperSprites = [.. Enumerable.Range(0, 5).Select(i => Resources.LoadSprite("content/phone/wallpapers/wallpaper" + i))];
+            BuildHomeSetPieces(root, m);
         });
         IntroScene.Build(root, home);
     }
@@ -395,7 +396,7 @@ public static class ShellArt
     static Dictionary<string, Vector4> LoadBorders()
     {
         var all = new Dictionary<string, Vector4>(StringComparer.Ordinal);
-        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices", "ui/menu/slices", "ui/settings/slices", "ui/keyboard/slices", "ui/restore/slices", "intro/select/slices"])
+        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices", "ui/menu/slices", "ui/settings/slices", "ui/keyboard/slices", "ui/restore/slices", "intro/select/slices", "ui/lock/slices"])
         {
             var text = Resources.LoadText(table);
             if (text is null) continue;

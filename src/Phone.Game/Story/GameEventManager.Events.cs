@@ -70,6 +70,9 @@ public partial class GameEventManager
         ["a3_mina_condemned"] = [Lock("chats.group", "__LINK547")],
         ["a3_rex_condemned"] = [Lock("chats.group", "__LINK568")],
         ["a3_good_ending"] = [Unlock(PoliceChat, "__LINK1357")],
+        // Events the shell's set pieces register.
+        ["System Restored"] = [Unlock(PoliceChat, "phone_restored")],
+        ["Unlock Mail"] = [],
         // Story steps that only mark the log.
         ["a1_3_done"] = [], ["a1_8"] = [], ["a1_10_done"] = [], ["a2_arya_4_done"] = [],
         ["a2_arya_cooperation"] = [], ["a2_mina_4_done"] = [], ["a2_rex_4_done"] = [],

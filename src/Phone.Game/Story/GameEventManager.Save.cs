@@ -70,7 +70,12 @@ public partial class GameEventManager
         StampRecord();
         GameSteps.checkpointStarted?.Invoke();
         // The stores are captured in this frame; the database file is written off the main thread.
-        if (Checkpoint.Capture() is { } contents) yield return Checkpoint.WriteRoutine(contents, GameSteps.checkpointEnded);
+        if (Checkpoint.Capture() is { } contents)
+        {
+            yield return Checkpoint.WriteRoutine(contents, GameSteps.checkpointEnded);
+            // the operations to replay belong to this checkpoint only (the reinstall's "allow")
+            gameInfo.lastSavedOperations = new();
+        }
         else GameSteps.checkpointEnded?.Invoke(false);
     }
 

@@ -103,7 +103,13 @@ public partial class GameEventManager : Component
                  { (nameof(AddGlobalTimer), AddGlobalTimer), (nameof(CellStrengthE), CellStrengthE), (nameof(WifiStrengthE), WifiStrengthE), (nameof(MusicPlayAnim), MusicPlayAnim) })
             StartRoutine(routine(), name);
         if (!string.IsNullOrEmpty(gameInfo.lastSavedEvent)) TriggerEvent(gameInfo.lastSavedEvent);
-        if (gameInfo.lastSavedOperations.Count > 0) HandleOperation(gameInfo.lastSavedOperations);
+        if (gameInfo.lastSavedOperations.Count > 0)
+        {
+            // replayed once: the next checkpoint holds their effects, and a later replay would reopen what the story closed since
+            var replay = gameInfo.lastSavedOperations;
+            gameInfo.lastSavedOperations = new();
+            HandleOperation(replay);
+        }
         ArmedSequences.Rearm();
         if (KeyValueStore.HasKey("GameInfo"))
             foreach (var step in GameSteps.restart) step();
