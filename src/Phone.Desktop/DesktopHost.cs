@@ -127,6 +127,7 @@ public sealed class DesktopHost
         ApplyCursor();
         Effects.TexturePasses.Run();
         SceneDrawing.Build(drawList);
+        if (script?.waitingFor is { } wanted) script.textSeen = DrawnTexts.Shows(drawList, wanted);
         Renderer.instance.Execute(drawList, canvas, CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height), Phone.Engine.Core.Color.black);
         shown = post!.Apply(canvas);
         Media.ScreenshotWriter.ProcessPending(shown);

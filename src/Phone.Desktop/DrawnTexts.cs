@@ -38,6 +38,10 @@ public static class DrawnTexts
         return lines;
     }
 
+    /// <summary>Whether a visible line of the frame holds <paramref name="text"/>.</summary>
+    public static bool Shows(DrawList list, string text) =>
+        Lines(list).Any(l => l.Split(' ', 5) is [_, _, _, _, var shown] && shown.Contains(text, StringComparison.Ordinal));
+
     /// <summary>Writes the lines of a frame next to its screenshot (the same name, ".txt").</summary>
     public static void WriteBeside(DrawList list, string screenshotPath)
     {

@@ -20,6 +20,8 @@ namespace Phone.Desktop;
 ///                       and the text lines it shows as home.txt ("x y w h text" a line: the line box in
 ///                       canvas units, bottom-left corner, y up; in painting order)
 /// windowshot wide       the same of the whole window as shown (the side art beside the phone)
+/// waitfor 20 Rirevo     let frames pass until a drawn text line holds "Rirevo" (at most 20 s; a warning
+///                       in the log when it never shows), then go on at once
 /// </code>
 /// </summary>
 public sealed class SmokeScript
@@ -37,6 +39,7 @@ public sealed class SmokeScript
     public sealed record KeyCommand(int line, Key key) : Command(line);
     public sealed record TypeCommand(int line, string text) : Command(line);
     public sealed record ShotCommand(int line, string name, bool window = false) : Command(line);
+    public sealed record WaitForCommand(int line, float seconds, string text) : Command(line);
 
     public readonly List<Command> commands = new();
     IEnumerator<int>? runner;
@@ -46,6 +49,10 @@ public sealed class SmokeScript
     /// <summary>The pending screenshot is of the whole window, not only the phone screen.</summary>
     public bool pendingWindowShot;
     public bool finished { get; private set; }
+    /// <summary>The text a "waitfor" step waits for; the host reports each frame whether it was drawn.</summary>
+    public string? waitingFor { get; private set; }
+    /// <summary>Set by the host after a frame is drawn: a drawn line held <see cref="waitingFor"/>.</summary>
+    public bool textSeen;
 
     /// <summary>Parses a script; every bad line is reported in <paramref name="errors"/> (line number and reason).</summary>
     public static SmokeScript Parse(string text, List<string> errors)
@@ -75,6 +82,7 @@ public sealed class SmokeScript
                 "wheel" when nums is [var x, var y, var notches] && notches == MathF.Round(notches) && notches != 0 => new WheelCommand(n, new Vector2(x, y), (int)notches),
                 "key" when Enum.TryParse<Key>(rest, ignoreCase: true, out var k) && k != Key.None && !int.TryParse(rest, out _) => new KeyCommand(n, k),
                 "type" when rest.Length > 0 => new TypeCommand(n, rest),
+                "waitfor" when WaitForParts(rest) is var (seconds, wanted) && wanted.Length > 0 => new WaitForCommand(n, seconds, wanted),
                 "shot" or "windowshot" when rest.Length > 0 && rest.IndexOfAny(['/', '\\']) < 0 && rest != ".." => new ShotCommand(n, rest, verb == "windowshot"),
                 _ => null,
             };
@@ -84,6 +92,14 @@ public sealed class SmokeScript
             else script.commands.Add(c);
         }
         return script;
+    }
+
+    /// <summary>"SECONDS TEXT": a positive number of seconds, then the text (the rest of the line).</summary>
+    static (float seconds, string text) WaitForParts(string rest)
+    {
+        int space = rest.IndexOf(' ');
+        if (space < 0 || !float.TryParse(rest[..space], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds) || seconds <= 0) return (0, "");
+        return (seconds, rest[(space + 1)..].Trim());
     }
 
     static float[]? ParseNumbers(string text)
@@ -124,6 +140,13 @@ public sealed class SmokeScript
                     break;
                 case WaitCommand w:
                     for (int i = (int)MathF.Round(w.seconds / Step); i > 0; i--) yield return 0;
+                    break;
+                case WaitForCommand f:
+                    waitingFor = f.text;
+                    textSeen = false;
+                    for (int i = (int)MathF.Round(f.seconds / Step); i > 0 && !textSeen; i--) yield return 0;
+                    if (!textSeen) Log.Warning($"script line {f.line}: '{f.text}' was not drawn within {f.seconds.ToString(CultureInfo.InvariantCulture)} s");
+                    waitingFor = null;
                     break;
                 case ClickCommand click:
                     foreach (var frame in Stroke(click.at, click.at, 0)) yield return frame;

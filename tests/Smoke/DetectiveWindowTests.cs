@@ -25,18 +25,21 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
     // COMMS, home, the WARDEN icon opens the app on CLUES (nothing waits now), then each tab of the bar is tapped.
     const string RoadToWarden = $"""
         {DesktopRun.ContinueFromMenu}
-        wait 1.2
+        waitfor 20 Rirevo
+        wait 0.5
         shot banner
         click 540 1740
         wait 1.5
         shot banner-thread
-        wait 3
+        waitfor 30 Cyber says
+        wait 1.0
         shot thread-live
         click 976 88
         wait 0.8
         shot replies
         click 300 360
-        wait 2.5
+        waitfor 60 I'll call you
+        wait 0.5
         shot answered
         click 68 1764
         wait 1.2
@@ -69,9 +72,9 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         RunResult run;
         try
         {
-            SavedGame.PlayAndSave(data, () => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("phone_restored", t), gameSpeed: 30);
+            SavedGame.PlayAndSave(data, () => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("phone_restored", t), gameSpeed: 1);
             run = DesktopRun.Start(DesktopBuild.Development, nameof(A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(90));
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(180));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();

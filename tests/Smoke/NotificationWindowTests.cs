@@ -11,11 +11,12 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
     // broken words, then four keys replay the code and the lock fades to the fake home, whose gallery
     // glitches at the first tap and opens the last upload at the second; watched to its end, the viewer's
     // "Restore system" brings the apps back under the restore dialog, and Rirevo's next message arrives on
-    // the home screen as a banner hanging under the status bar, whose tap opens his thread. The fast mode
-    // is a development one: this run starts the development build.
+    // the home screen as a banner hanging under the status bar, whose tap opens his thread. The game runs
+    // at its normal speed, so the banner stays its three seconds.
     const string BannerTapAndPanel = $"""
-        {DesktopRun.NewGameFromMenuFast}
-        wait 1.5
+        {DesktopRun.NewGameFromMenu}
+        waitfor 20 Welcome back
+        wait 1.0
         shot lock
         drag 540 982 540 1482
         wait 3.0
@@ -51,7 +52,8 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
         click 868 1788
         wait 8.0
         shot restore
-        wait 11.8
+        waitfor 30 Rirevo
+        wait 0.5
         shot banner
         click 540 1740
         wait 1.5
@@ -66,15 +68,14 @@ public sealed class NotificationWindowTests(DisplayFixture display) : IClassFixt
     [Fact]
     public void A_message_on_the_home_screen_slides_a_banner_in_and_a_tap_opens_its_thread()
     {
-        // Game speed 30: the police chat's first message is due within a second of the intro's end.
         var data = Path.Combine(Path.GetTempPath(), "phone-smoke-notify-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "store.json"), """{ "ints": { "GameSpeed": 30, "GameLanguage": 0 } }""");
+        File.WriteAllText(Path.Combine(data, "store.json"), """{ "ints": { "GameSpeed": 1, "GameLanguage": 0 } }""");
         RunResult run;
         try
         {
-            run = DesktopRun.Start(DesktopBuild.Development, nameof(A_message_on_the_home_screen_slides_a_banner_in_and_a_tap_opens_its_thread), display.display, BannerTapAndPanel,
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(600));
+            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_message_on_the_home_screen_slides_a_banner_in_and_a_tap_opens_its_thread), display.display, BannerTapAndPanel,
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(180));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();

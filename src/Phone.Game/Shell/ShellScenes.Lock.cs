@@ -81,7 +81,7 @@ public static partial class ShellScenes
         var openBack = open.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = Palette.raised.WithAlpha(0.85f); });
         var openLabel = Label(open, "Label", 36, Palette.text, bold: true, align: TextAnchor.MiddleCenter);
         openLabel.rect.Stretch();
-        openLabel.text = "⌃  " + LocalizationManager.GetLocalizedValue("LockScreenOpen", "Swipe up to unlock");
+        openLabel.text = LocalizationManager.GetLocalizedValue("LockScreenOpen", "Swipe up to unlock");
         wrapper.tapOpenButton = open.AddComponent<Button>(b => b.targetGraphic = openBack);
         wrapper.tapOpenButton.onClick.AddListener(wrapper.AutoOpen);
 
