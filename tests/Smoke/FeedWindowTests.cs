@@ -6,7 +6,8 @@ namespace Phone.Smoke;
 /// <summary>
 /// The feeds' releases in the real window: a checkpoint saved after the home restore released the
 /// social feed's and the video app's posts, before their banners showed, is continued; with no input
-/// but the continue, the banners come down over the home screen and the two icons carry the badges.
+/// but the continue, the banners come down over the home screen and the two icons carry the badges;
+/// then the locked Mail asks for the phone's pass code, refuses a wrong one and opens with it.
 /// </summary>
 public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
@@ -17,12 +18,22 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
     static readonly string ContinueAndWatch =
         "wait 6\nclick 540 1060\nwait 2\nshot home\n"
         + string.Concat(Enumerable.Range(1, Watches).Select(i => $"wait 2\nshot watch{i}\n"))
-        + "wait 2\nshot badges\n";
+        + "wait 2\nshot badges\n"
+        // the Mail icon in the dock: its lock's sign-in box, then its keypad; a wrong code, then the phone's
+        + "click 888 220\nwait 0.3\nshot mail-signin\nwait 5\nshot mail-keypad\n"
+        + Keys("123") + Keys("4", 0.05) + "waitfor 2 Wrong passcode\nshot mail-invalid\nwait 1.5\n" + Keys("9527") + "wait 4\nshot mail-open\n";
+
+    /// <summary>Taps on the mail lock's keys (canvas points of its 3 × 4 keypad, 0 under 8).</summary>
+    static string Keys(string digits, double wait = 0.4) => string.Concat(digits.Select(d =>
+    {
+        var (x, y) = d == '0' ? (540, 324) : (272 + (d - '1') % 3 * 268, 1068 - (d - '1') / 3 * 248);
+        return FormattableString.Invariant($"click {x} {y}\nwait {wait}\n");
+    }));
 
     static bool Released() => CameraController.phoneDatabase!.varaz.posts.Any(p => p.tags == "a1_restored" && p.isNotSeen && !p.isPosted);
 
     [Fact]
-    public void A_checkpoint_between_the_home_restore_and_its_banners_shows_them_after_a_continue()
+    public void A_checkpoint_between_the_home_restore_and_its_banners_shows_them_after_a_continue_and_mail_opens_with_the_pass_code()
     {
         var data = Path.Combine(Path.GetTempPath(), "phone-smoke-feeds-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
@@ -35,7 +46,7 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
             var store = JsonNode.Parse(File.ReadAllText(storeFile))!;
             store["ints"]!["GameSpeed"] = 1;
             File.WriteAllText(storeFile, store.ToJsonString());
-            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_checkpoint_between_the_home_restore_and_its_banners_shows_them_after_a_continue),
+            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_checkpoint_between_the_home_restore_and_its_banners_shows_them_after_a_continue_and_mail_opens_with_the_pass_code),
                 display.display, ContinueAndWatch, ["--data-dir", data], timeout: TimeSpan.FromSeconds(180));
         }
         finally { Directory.Delete(data, recursive: true); }
@@ -53,5 +64,14 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
         }
         AssertBadge("Varaz", "3");
         AssertBadge("Dezoru", "1");
+        // the home restore announced the password reset: its banner names the sender and the subject
+        Assert.Contains(shots, s => run.Texts(s).Any(t => t.text == "Varaz") && run.Texts(s).Any(t => t.text.Contains("Reset your Varaz password", StringComparison.Ordinal)));
+        // Mail is locked: the sign-in box, the keypad, a wrong code's red words, then the code opens Mail
+        run.AssertShows("mail-signin", DetectiveWindowTests.Ui("LockScreenWelcome"));
+        run.AssertShows("mail-keypad", DetectiveWindowTests.Ui("LoginHint"));
+        foreach (var digit in "1234567890") run.AssertShows("mail-keypad", digit.ToString());
+        run.AssertShows("mail-invalid", DetectiveWindowTests.Ui("LoginInvalid"));
+        Assert.Contains(run.lines, l => l.Contains("Current activity: Mail", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Texts("mail-open"), t => t.text == DetectiveWindowTests.Ui("LoginHint"));
     }
 }

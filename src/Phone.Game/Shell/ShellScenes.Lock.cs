@@ -117,7 +117,7 @@ public static partial class ShellScenes
         // the owner's picture in a disc, the teal ring round it
         var disc = new Node("Disc", profile);
         disc.rect.Stretch();
-        disc.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = Palette.ink; i.raycastTarget = false; });
+        disc.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/lock/disc"); i.color = Palette.ink; i.raycastTarget = false; });
         disc.AddComponent<Mask>();
         var picture = new Node("Picture", disc);
         picture.rect.Stretch();

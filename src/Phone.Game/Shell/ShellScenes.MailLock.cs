@@ -13,7 +13,7 @@ public static partial class ShellScenes
     {
         var box = new Node("MailLoadingBox", root);
         box.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V(0, 0), V(780, 420));
-        box.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/mail/signin"); i.type = ImageType.Sliced; i.raycastTarget = true; });
+        box.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/lock/signin"); i.type = ImageType.Sliced; i.raycastTarget = true; });
         var icon = new Node("MailIcon", box);
         icon.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, -56), V(160, 160));
         icon.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("content/phone/mail"); i.preserveAspect = true; i.raycastTarget = false; });

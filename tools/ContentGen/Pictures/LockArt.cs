@@ -52,6 +52,12 @@ public static class LockArt
             using var ring = Stroke(SKColors.White, 3);
             c.DrawCircle(20, 20, 17.5f, ring);
         });
+        // Owner's disc: the round shape the profile picture is masked by, just inside the ring.
+        o.Picture("ui/lock/disc.png", 200, 200, c =>
+        {
+            using var fill = Fill(SKColors.White);
+            c.DrawCircle(100, 100, 100, fill);
+        });
         // Owner's ring: Veva's teal round the profile picture, fading at its inner edge.
         o.Picture("ui/lock/profile.png", 232, 232, c =>
         {
