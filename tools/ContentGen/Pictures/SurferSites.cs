@@ -181,9 +181,12 @@ public static class SurferSites
     static void IronlineSchedule(SKCanvas c)
     {
         var rng = new Rng(2110);
-        using (var shadow = Fill(SKColors.Black.WithAlpha(90))) RoundRect(c, new SKRect(10, 12, 216, 274), 10, shadow);
-        using (var sheet = Fill(Palette.Hex("#F4F4F0")))
-        using (var p = SKPath.ParseSvgPathData("M4 10 Q4 4 10 4 L168 4 L210 46 L210 264 Q210 270 204 270 L10 270 Q4 270 4 264 Z")) c.DrawPath(p, sheet);
+        using var outline = SKPath.ParseSvgPathData("M4 10 Q4 4 10 4 L168 4 L210 46 L210 264 Q210 270 204 270 L10 270 Q4 270 4 264 Z");
+        c.Save();
+        c.Translate(5, 5);
+        using (var shadow = Fill(SKColors.Black.WithAlpha(90))) c.DrawPath(outline, shadow);
+        c.Restore();
+        using (var sheet = Fill(Palette.Hex("#F4F4F0"))) c.DrawPath(outline, sheet);
         using (var fold = Fill(Palette.Hex("#D6D6D0")))
         using (var p = SKPath.ParseSvgPathData("M168 4 L168 46 L210 46 Z")) c.DrawPath(p, fold);
         using (var head = Fill(yellow)) c.DrawRect(18, 22, 140, 22, head);
