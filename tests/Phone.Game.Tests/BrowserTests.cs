@@ -521,9 +521,10 @@ public class BrowserTests : StoryDataTestBase
             Assert.DoesNotContain('_', url);
         }
         Assert.All(listed, url => Assert.Contains(url, registered));
-        // the page templates the game registers exist, each carrying its loader
-        foreach (var (_, path) in newGamePages.Where(p => Templates.Exists(p.pagePath)))
+        // every page of the registry has its template, each carrying its loader
+        foreach (var (_, path) in newGamePages)
         {
+            Assert.True(Templates.Exists(path), $"no template {path}");
             var page = Templates.Instantiate(path)!;
             Assert.NotNull(page.GetComponent<WebLoadScript>());
             Assert.InRange(page.GetComponent<WebLoadScript>()!.loadDuration, 2, 4);
@@ -559,11 +560,19 @@ public class BrowserTests : StoryDataTestBase
         Assert.Equal(WebPageBuilder.Width, page.rect.sizeDelta.X);
         foreach (var name in named) Assert.Contains(page.children, c => c.name == name);
 
-        // what loads lies inside the page's width and top to bottom, nothing over anything else
-        var laid = w.fontLoading.Concat(w.smallImage).Concat(w.largeImage).Select(n => (n.name, r: Box(n))).ToList();
-        Assert.All(laid, item => Assert.True(item.r.X >= 0 && item.r.Right <= WebPageBuilder.Width && item.r.Bottom <= page.rect.sizeDelta.Y, $"{item.name} sticks out"));
-        foreach (var (a, b) in laid.SelectMany((a, i) => laid.Skip(i + 1).Select(b => (a, b))))
-            Assert.False(a.r.Overlaps(b.r), $"{a.name} overlaps {b.name}");
+        // what loads lies inside the page's width and top to bottom, nothing over anything else, in the
+        // longest and the tallest of the languages too (a page is laid out in the language it opens in)
+        foreach (var language in new[] { LocalizationManager.Language.RU, LocalizationManager.Language.JA, LocalizationManager.Language.EN })
+        {
+            LocalizationManager.selectedLanguage = language;
+            LocalizationManager.LoadLocalizedText();
+            var laidOut = language == LocalizationManager.Language.EN ? page : Templates.Instantiate(TemplateFolder + template, new Node("Holder"))!;
+            var script = laidOut.GetComponent<WebLoadScript>()!;
+            var laid = script.fontLoading.Concat(script.smallImage).Concat(script.largeImage).Select(n => (n.name, r: Box(n))).ToList();
+            Assert.All(laid, item => Assert.True(item.r.X >= 0 && item.r.Right <= WebPageBuilder.Width && item.r.Bottom <= laidOut.rect.sizeDelta.Y, $"{language}: {item.name} sticks out"));
+            foreach (var (a, b) in laid.SelectMany((a, i) => laid.Skip(i + 1).Select(b => (a, b))))
+                Assert.False(a.r.Overlaps(b.r), $"{language}: {a.name} overlaps {b.name}");
+        }
 
         // the whole page shows by the end of its load, every picture found
         w.myLoadDuration = w.NextLoadDuration;

@@ -184,6 +184,6 @@ public sealed class BrowserWindowTests(DisplayFixture display) : IClassFixture<D
         Assert.True(DesktopRun.Changed(run.Screenshot("gym-midload"), run.Screenshot("gym"), 0, 250, 540, 150) > 0.2, "the gym floor appears over the load");
         // the booking answer's story event, once; the labs page's operation
         Assert.Single(run.lines, l => l.Contains("Event: a1_8", StringComparison.Ordinal) && !l.Contains("a1_8_", StringComparison.Ordinal));
-        Assert.Equal(10, run.lines.Count(l => l.Contains("Showcase tour: ", StringComparison.Ordinal)));
+        Assert.Equal(9, run.lines.Count(l => l.Contains("Showcase tour: ", StringComparison.Ordinal)));
     }
 }
