@@ -19,7 +19,7 @@ public static class DezoruPages
         panel = Color.Hex("#1A2028"), top = Color.Hex("#0B0E12"), line = Color.Hex("#262E3A"), teal = Color.Hex("#2AB7A9");
 
     /// <summary>The platform's chrome: the play mark, the site's name and its badge, the section links.</summary>
-    static void Header(WebPageBuilder b, string site, string badgeKey, string badge, string linksKey, string links)
+    static void Header(WebPageBuilder b, string site, string? badgeKey, string badge, string linksKey, string links)
     {
         float start = b.cursor;
         b.Masthead("surfer/favicon/dezoru", site, 56, top, ink);
@@ -39,10 +39,10 @@ public static class DezoruPages
     static Node KommunityPage(Node? parent)
     {
         var b = new WebPageBuilder("DezoruKommunityPage", parent, 3f);
-        Header(b, "Kommunity", "text710", "LABS", "text711", "Labs    Forum    Creators    Help");
+        Header(b, "Kommunity", null, "LABS", "text711", "Labs    Forum    Creators    Help");
         b.Picture("RemoteHero", "surfer/pictures/kommunity-remote", WebPageBuilder.Width, 620, isLarge: true, fade: true, x: 0, gap: 48);
         b.Text("Kicker", "text712", "BETA · OPEN TO EVERYONE", 30, red, bold: true, gap: 16);
-        b.Text("Title", "text713", "Dezoru Remote", 68, ink, bold: true, gap: 20);
+        b.Text("Title", null, "Dezoru Remote", 68, ink, bold: true, gap: 20);
         b.Text("Pitch", "text714", "Three accounts. One session. Sign in to up to three Dezoru accounts from one phone, each with its own access code.", 40, muted, gap: 44);
 
         var card = b.Band("AppPanel", 0, panel, advance: false);

@@ -63,7 +63,7 @@ public static class ZovEzaPages
         b.Text("BringText", "text703", "Something you can't let go of. Sessions are small: six seats, one candle, no cameras.", 38, umber, gap: 0);
         b.Fit(card, 44);
         b.Space(48);
-        b.Text("Signature", "text704", "— Verazi", 44, umber, bold: true, align: TextAnchor.UpperRight, gap: 72);
+        b.Text("Signature", null, "— Verazi", 44, umber, bold: true, align: TextAnchor.UpperRight, gap: 72);
         Footer(b);
         return b.Finish(56);
     }
