@@ -77,8 +77,16 @@ public static class BrowserShowcase
     }
 }
 
-/// <summary>Puts the new game past the intro and the restore (phone state 2, every app installed) on the first frame, after the story engine started it.</summary>
+/// <summary>
+/// Puts the new game past the intro and the restore on the first frame, after the story engine started it:
+/// phone state 2 (every app installed), and the home's first flicker out of the intro already played, so
+/// the home met on leaving the browser is the one such a game comes back to.
+/// </summary>
 public class ShowcasePhoneState : Component
 {
-    protected override void Start() => GameEventManager.gameInfo.phoneState = 2;
+    protected override void Start()
+    {
+        GameEventManager.gameInfo.phoneState = 2;
+        PhoneMenuManager.fadeOnce = true;
+    }
 }
