@@ -521,13 +521,102 @@ public class BrowserTests : StoryDataTestBase
             Assert.DoesNotContain('_', url);
         }
         Assert.All(listed, url => Assert.Contains(url, registered));
-        // the page templates the game registers exist, each carrying its loader
-        foreach (var (_, path) in newGamePages.Where(p => Templates.Exists(p.pagePath)))
+        // every page of the registry has its template, each carrying its loader
+        foreach (var (_, path) in newGamePages)
         {
+            Assert.True(Templates.Exists(path), $"no template {path}");
             var page = Templates.Instantiate(path)!;
             Assert.NotNull(page.GetComponent<WebLoadScript>());
             Assert.InRange(page.GetComponent<WebLoadScript>()!.loadDuration, 2, 4);
         }
+    }
+
+    public static TheoryData<string, string[]> BuiltPages => new()
+    {
+        // template, the children the forms and links find by name
+        { "404ErrorPage", [] },
+        { "RizuruHomePage", [] },
+        { "SpringwoodTimesPage", ["CallFarisKane", "EvidenceBagPhoto"] },
+        { "GymHomePage", ["MasterDropdown", "PhoneInputField", "DownloadButton", "SubmitButton"] },
+        { "RizuruPressPage", ["CallRizuru"] },
+        { "GymSuccessPage", [] },
+        { "GymFailedPage", [] },
+        { "ZovEzaHomePage", ["OpenVovaz", "IrisGlitch", "ClaimInputField", "ClaimButton"] },
+        { "ZovEzaApplicationPage", [] },
+        { "DezoruKommunityPage", ["DownloadButton"] },
+        { "PatchNotesArticlePage", ["Shark"] },
+    };
+
+    static readonly string[] languages = ["EN", "ES", "JA", "NL", "PT", "RU", "ZH", "ZH_TW"];
+
+    [Theory]
+    [MemberData(nameof(BuiltPages))]
+    public void Every_page_loads_whole_with_its_pictures_laid_without_overlaps_its_texts_in_every_language_and_its_named_children(string template, string[] named)
+    {
+        var page = Templates.Instantiate(TemplateFolder + template, new Node("Holder"))!;
+        var w = page.GetComponent<WebLoadScript>()!;
+        Assert.Equal(template, page.name);
+        Assert.InRange(w.loadDuration, 2, 4);
+        Assert.Equal(WebPageBuilder.Width, page.rect.sizeDelta.X);
+        foreach (var name in named) Assert.Contains(page.children, c => c.name == name);
+
+        // what loads lies inside the page's width and top to bottom, nothing over anything else, in the
+        // longest and the tallest of the languages too (a page is laid out in the language it opens in)
+        foreach (var language in new[] { LocalizationManager.Language.RU, LocalizationManager.Language.JA, LocalizationManager.Language.EN })
+        {
+            LocalizationManager.selectedLanguage = language;
+            LocalizationManager.LoadLocalizedText();
+            var laidOut = language == LocalizationManager.Language.EN ? page : Templates.Instantiate(TemplateFolder + template, new Node("Holder"))!;
+            var script = laidOut.GetComponent<WebLoadScript>()!;
+            var laid = script.fontLoading.Concat(script.smallImage).Concat(script.largeImage).Select(n => (n.name, r: Box(n))).ToList();
+            Assert.All(laid, item => Assert.True(item.r.X >= 0 && item.r.Right <= WebPageBuilder.Width && item.r.Bottom <= laidOut.rect.sizeDelta.Y, $"{language}: {item.name} sticks out"));
+            foreach (var (a, b) in laid.SelectMany((a, i) => laid.Skip(i + 1).Select(b => (a, b))))
+                Assert.False(a.r.Overlaps(b.r), $"{language}: {a.name} overlaps {b.name}");
+        }
+
+        // the whole page shows by the end of its load, every picture found
+        w.myLoadDuration = w.NextLoadDuration;
+        page.SetActive(true);
+        w.LocalizeWebpage();
+        // (each fade step waits for the frame after its fifth of the share, so fades run a few frames long)
+        host.Seconds(w.loadDuration + 2);
+        Assert.Equal(w.loadDuration, w.currentDuration);
+        Assert.All(w.fontLoading, t => Assert.True(t.activeSelf, t.name));
+        Assert.All(w.smallImage.Concat(w.largeImage), p => Assert.True(Shown(p) && p.GetComponent<Image>()!.sprite is not null, $"{p.name} is not shown"));
+
+        // its texts are in every language's table, translated in most
+        var keys = w.localizationConfig.Select(e => e.key).Distinct().ToArray();
+        Assert.NotEmpty(keys);
+        Resources.contentRoot = ShellTestContent.Find();
+        var english = QuickAccessTests.UiTable("EN");
+        foreach (var code in languages)
+        {
+            var table = QuickAccessTests.UiTable(code);
+            Assert.All(keys, k => Assert.True(table.TryGetValue(k, out var v) && v.Length > 0, $"{code} lacks {k}"));
+            if (code != "EN") Assert.True(keys.Count(k => table[k] != english[k]) * 2 > keys.Length, $"{code} copies the English texts");
+        }
+        Assert.All(w.localizationConfig, e => Assert.Equal(english[e.key], e.textMesh!.text));
+    }
+
+    /// <summary>A page item's box, y down from the page's top.</summary>
+    static PageBox Box(Node n) => new(n.rect.anchoredPosition.X, -n.rect.anchoredPosition.Y, n.rect.sizeDelta.X, n.rect.sizeDelta.Y);
+
+    readonly record struct PageBox(float X, float Y, float W, float H)
+    {
+        public float Right => X + W;
+        public float Bottom => Y + H;
+        public bool Overlaps(PageBox o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
+    }
+
+    [Fact]
+    public void The_gym_pages_coach_list_holds_the_prompt_and_the_six_coaches_the_fifth_the_master_coach()
+    {
+        var page = Templates.Instantiate(TemplateFolder + "GymHomePage", new Node("Holder"))!;
+        var list = page.children.Single(c => c.name == "MasterDropdown").GetComponent<Dropdown>()!;
+        Assert.Equal(["Choose a coach", "Dana Kho", "Marcus Lyle", "Petra Vance", "Eli Sarno — Master Coach", "Jonas Reyes", "Tomi Ash"], list.options.Select(o => o.text));
+        Assert.Equal(0, list.value);
+        Assert.NotNull(list.node.children.SingleOrDefault(c => c.name == "Arrow"));
+        Assert.NotNull(page.children.Single(c => c.name == "PhoneInputField").GetComponent<InputField>());
     }
 
     // ---------------------------------------------------------------- the return glitch

@@ -340,9 +340,9 @@ public class LocalizationContentTests : StoryDataTestBase
     static readonly Dictionary<string, string[]> sharedWords = new()
     {
         ["JA"] = ["OK"],
-        ["PT"] = ["INFO", "Normal", "OK", "Surround", "Volume", "offline", "online"],
-        ["ES"] = ["Chats", "INFO", "No", "Normal"],
-        ["NL"] = ["Accounts", "Albums", "Camera", "Chats", "DATABASE", "Downloads", "INFO", "Mail", "OK", "Stereo", "Surround", "Video", "Volume", "offline", "online"],
+        ["PT"] = ["Coach", "INFO", "Normal", "OK", "Surround", "Volume", "offline", "online"],
+        ["ES"] = ["BLOG", "Chats", "Coach", "INFO", "No", "Normal"],
+        ["NL"] = ["Accounts", "Albums", "BLOG", "Camera", "Chats", "Coach", "DATABASE", "Downloads", "INFO", "Mail", "OK", "Stereo", "Surround", "Video", "Volume", "offline", "online"],
     };
 
     /// <summary>A number, or a number with one unit letter ("4K", "1080p"), or no letters at all.</summary>

@@ -1,6 +1,6 @@
 namespace Phone.Smoke;
 
-/// <summary>The browser in the real window, opened from the BrowserShowcase rows: the Springwood Times article's road, and the error page.</summary>
+/// <summary>The browser in the real window, opened from the BrowserShowcase rows: the Springwood Times article's road, the error page, the studio's return glitch, and a tour of the other sites' pages.</summary>
 public sealed class BrowserWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the showcase's rows from y 1620 down in steps of 124 (the article is the third,
@@ -93,5 +93,97 @@ public sealed class BrowserWindowTests(DisplayFixture display) : IClassFixture<D
         // the glitch hides the icons and the dock over the scare picture, then the home screen is back
         Assert.True(DesktopRun.Variety(run.Screenshot("return-glitch")) > 0.05, "the scare picture shows");
         Assert.True(run.lines.Any(l => l.Contains("Current activity: PhoneMenu", StringComparison.Ordinal)), string.Join("\n", run.lines.Where(l => l.StartsWith('['))));
+    }
+
+    // The gym's row (the fourth, y 1248), then Page Down through the registry in the open browser: the press
+    // statement, the booking's two answers, the studio, its claim page, Kommunity Labs, the patch notes, the
+    // error page and Rizuru's home. A page after the first opens after its 2 s lead-in.
+    const string SitesTour = """
+        wait 1.5
+        click 540 1248
+        wait 1.0
+        shot gym-midload
+        wait 4
+        shot gym
+        wheel 540 900 -20
+        wait 0.8
+        shot gym-bottom
+        key PageDown
+        wait 5
+        shot press
+        wheel 540 900 -20
+        wait 0.8
+        shot press-bottom
+        key PageDown
+        wait 4.5
+        shot booked
+        key PageDown
+        wait 4.5
+        shot refused
+        key PageDown
+        wait 5.5
+        key PageDown
+        wait 4.5
+        shot claimed
+        key PageDown
+        wait 5.5
+        shot labs
+        wheel 540 900 -20
+        wait 0.8
+        shot labs-bottom
+        key PageDown
+        wait 5.5
+        shot patch
+        wheel 540 900 -20
+        wait 0.8
+        shot patch-bottom
+        key PageDown
+        wait 4.5
+        key PageDown
+        wait 5.5
+        shot rizuru
+        wheel 540 900 -20
+        wait 0.8
+        shot rizuru-bottom
+        """;
+
+    [Fact]
+    public void Every_sites_pages_load_as_finished_sites_with_their_forms_links_and_pictures()
+    {
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(Every_sites_pages_load_as_finished_sites_with_their_forms_links_and_pictures),
+            display.display, SitesTour, ["--scene", "BrowserShowcase"], timeout: TimeSpan.FromSeconds(150));
+        run.AssertClean();
+        // each shot: its address in the bar, its texts on the page, a picture-rich screen
+        var shots = new (string shot, string address, string[] texts)[]
+        {
+            ("gym-midload", "ironlinegym.web", ["IRONLINE"]),
+            ("gym", "ironlinegym.web", ["IRONLINE", "Train with a coach who shows", "Book a coach"]),
+            ("gym-bottom", "ironlinegym.web", ["Choose a coach", "Phone number", "Book session", "This week's schedule", "Download schedule", "© 2019 Ironline Gym · Willow Bay · Members only"]),
+            ("press", "rizuru.web/press", ["RIZURU", "PRESS ROOM · 23 OCTOBER 2019"]),
+            ("press-bottom", "rizuru.web/press", ["Media and community enquiries", "Call the press line", "555 749 0100"]),
+            ("booked", "ironlinegym.web/booked", ["Booking confirmed", "Welcome back, Veva."]),
+            ("refused", "ironlinegym.web/nobooking", ["No booking found"]),
+            ("claimed", "zoveza.web/claim", ["Your spot is claimed", "What to bring"]),
+            ("labs", "kommunity.dezoru.web/labs", ["Kommunity", "LABS", "Dezoru Remote"]),
+            ("labs-bottom", "kommunity.dezoru.web/labs", ["Download", "© 2019 Dezoru, a Rizuru company · Help · Terms"]),
+            ("patch", "dezoru.web/patch-4-2", ["BLOG", "PATCH NOTES · 18 OCTOBER 2019"]),
+            ("patch-bottom", "dezoru.web/patch-4-2", ["FIXED"]),
+            ("rizuru", "rizuru.web", ["RIZURU"]),
+            ("rizuru-bottom", "rizuru.web", ["Visit the campus", "© 2019 Rizuru Inc. · Willow Bay · Privacy · Terms"]),
+        };
+        foreach (var (shot, address, texts) in shots)
+        {
+            run.AssertShows(shot, address, bottom: 1700);
+            foreach (var text in texts) run.AssertShows(shot, text, top: 1700);
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+        }
+        Assert.Contains(run.Texts("patch"), t => t.text.StartsWith("Dezoru 4.2: Remote Account", StringComparison.Ordinal));
+        Assert.Contains(run.Texts("patch-bottom"), t => t.text.StartsWith("Meet Finn", StringComparison.Ordinal));
+        Assert.Contains(run.Texts("rizuru"), t => t.text.StartsWith("We connect the people", StringComparison.Ordinal));
+        // the pictures sharpen in after the texts: mid-load the gym floor is not there yet
+        Assert.True(DesktopRun.Changed(run.Screenshot("gym-midload"), run.Screenshot("gym"), 0, 250, 540, 150) > 0.2, "the gym floor appears over the load");
+        // the booking answer's story event, once; the labs page's operation
+        Assert.Single(run.lines, l => l.Contains("Event: a1_8", StringComparison.Ordinal) && !l.Contains("a1_8_", StringComparison.Ordinal));
+        Assert.Equal(9, run.lines.Count(l => l.Contains("Showcase tour: ", StringComparison.Ordinal)));
     }
 }

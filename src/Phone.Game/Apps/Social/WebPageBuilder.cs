@@ -41,6 +41,50 @@ public sealed class WebPageBuilder
     }
 
     /// <summary>
+    /// A site's masthead: a band of <paramref name="height"/> in <paramref name="colour"/> with the site's
+    /// mark (its favicon) and its wordmark beside it, as brands stay in every language.
+    /// </summary>
+    public void Masthead(string mark, string wordmark, float size, Color colour, Color ink, float height = 168)
+    {
+        Band("Header", height, colour, advance: false);
+        float top = y;
+        Space((height - 96) / 2);
+        Picture("Logo", mark, 96, 96, isLarge: false, fade: false, gap: 0, advance: false);
+        Space((96 - size * 1.3f) / 2);
+        Text("Wordmark", null, wordmark, size, ink, bold: true, x: Margin + 124, width: 480, gap: 0);
+        y = top + height;
+    }
+
+    /// <summary>A site's footer: its one small centred line on a band in <paramref name="colour"/> to the page's end.</summary>
+    public void Footer(string key, string text, Color colour, Color ink)
+    {
+        var band = Band("FooterBand", 0, colour, advance: false);
+        Space(40);
+        Text("Footer", key, text, 26, ink, align: TextAnchor.UpperCenter, gap: 0);
+        Fit(band, 48);
+    }
+
+    /// <summary>
+    /// A small picture at the left (sharpening in) with texts beside it, laid by <paramref name="texts"/> at the x
+    /// and width it is given; the cursor ends <paramref name="gap"/> below the taller of the two.
+    /// </summary>
+    public void Beside(string name, string sprite, float width, float height, Action<float, float> texts, float textTop = 8, float gap = 40)
+    {
+        float top = y, textX = Margin + width + 40;
+        Picture(name, sprite, width, height, isLarge: false, fade: true, advance: false);
+        Space(textTop);
+        texts(textX, Width - textX - Margin);
+        y = Math.Max(y, top + height) + gap;
+    }
+
+    /// <summary>A band laid before its contents (not advancing) ends at the cursor, <paramref name="padding"/> below it.</summary>
+    public void Fit(Node band, float padding = 0)
+    {
+        y += padding;
+        band.rect.sizeDelta = new Vector2(band.rect.sizeDelta.X, y + band.rect.anchoredPosition.Y);
+    }
+
+    /// <summary>
     /// A text block at the cursor, as high as its text wraps to at its width. <paramref name="key"/> names its
     /// localised text (null: a brand or a figure that stays as written).
     /// </summary>
@@ -66,14 +110,17 @@ public sealed class WebPageBuilder
         return text;
     }
 
-    /// <summary>A picture at the cursor (x from the left); large ones are revealed last. A faded one sharpens in.</summary>
-    public Node Picture(string name, string sprite, float width, float height, bool isLarge, bool fade, float x = Margin, float gap = 24)
+    /// <summary>
+    /// A picture at the cursor (x from the left); large ones are revealed last. A faded one sharpens in. One
+    /// that does not <paramref name="advance"/> leaves the cursor where it was, for texts beside it.
+    /// </summary>
+    public Node Picture(string name, string sprite, float width, float height, bool isLarge, bool fade, float x = Margin, float gap = 24, bool advance = true)
     {
         var n = Place(new Node(name, root), x, width, height);
         n.AddComponent<Image>(i => { i.sprite = Resources.LoadSprite(sprite); i.preserveAspect = false; i.raycastTarget = false; });
         if (fade) n.AddComponent<UiEffect>();
         (isLarge ? large : small).Add(n);
-        y += height + gap;
+        if (advance) y += height + gap;
         return n;
     }
 
@@ -94,6 +141,85 @@ public sealed class WebPageBuilder
         texts.Add(n);
         y += height + gap;
         return button;
+    }
+
+    /// <summary>
+    /// A form's text field at the cursor: a rounded box in <paramref name="colour"/>, its typed text in
+    /// <paramref name="ink"/> and its placeholder (the localised hint) dimmer. It loads with the texts.
+    /// </summary>
+    public InputField Field(string name, string key, string placeholder, Color colour, Color ink, float gap = 32)
+    {
+        var (n, box) = FormBox(name, colour, gap);
+        var area = new Node("TextArea", n);
+        area.rect.Stretch(40, 0, 40, 0);
+        area.AddComponent<RectClip>();
+        var typed = FieldText(area, "Text", "", ink);
+        var hint = FieldText(area, "Placeholder", placeholder, ink.WithAlpha(0.55f));
+        table.Add(new WebLoadScript.LocalizationInfo { textMesh = hint, key = key, fontType = "website", autoSize = true });
+        var field = n.AddComponent<InputField>(f =>
+        {
+            f.textComponent = typed;
+            f.placeholder = hint;
+            f.targetGraphic = box;
+            f.caretColor = ink;
+            f.colors = f.colors with { normalColor = Color.white, highlightedColor = Color.white, pressedColor = Color.white, selectedColor = Color.white };
+        });
+        return field;
+    }
+
+    /// <summary>
+    /// A form's list at the cursor: the chosen option in its box, the arrow ("Arrow") at its right, the open
+    /// list in <paramref name="listColour"/>. <paramref name="options"/> are keys and English texts, localised now.
+    /// </summary>
+    public Dropdown Dropdown(string name, (string key, string fallback)[] options, Color colour, Color ink, Color listColour, float gap = 32)
+    {
+        var (n, box) = FormBox(name, colour, gap);
+        var label = new Node("Label", n);
+        label.rect.Stretch(40, 0, 120, 0);
+        var caption = label.AddComponent<Text>(t =>
+        {
+            t.fontSize = 38; t.color = ink; t.alignment = TextAnchor.MiddleLeft; t.raycastTarget = false;
+            t.overflow = TextOverflow.Ellipsis; t.font = new FontKey("default");
+        });
+        var arrow = new Node("Arrow", n);
+        arrow.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-64, 0), new Vector2(44, 44));
+        arrow.AddComponent<Image>(i => { i.sprite = Resources.LoadSprite(Flow.MenuScene.SettingsArt + "chevron"); i.color = ink; i.raycastTarget = false; });
+        var dropdown = n.AddComponent<Dropdown>(d =>
+        {
+            d.targetGraphic = box;
+            d.captionText = caption;
+            d.itemHeight = 104;
+            d.maxVisibleItems = options.Length;
+            d.listSprite = ShellArt.Sliced("ui/shell/card");
+            d.listColor = listColour;
+            d.itemTextColor = ink;
+            d.checkColor = ink;
+        });
+        dropdown.AddOptions(options.Select(o => LocalizationManager.GetLocalizedValue(o.key, o.fallback)));
+        return dropdown;
+    }
+
+    /// <summary>A form control's rounded box at the cursor, selectable by the gamepad, loading with the texts.</summary>
+    (Node node, Image box) FormBox(string name, Color colour, float gap)
+    {
+        const float height = 112;
+        var n = Place(new Node(name, root), Margin, Width - 2 * Margin, height);
+        n.tag = PlayerController.ButtonsTag;
+        var box = n.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/pill"); i.type = ImageType.Sliced; i.color = colour; });
+        texts.Add(n);
+        y += height + gap;
+        return (n, box);
+    }
+
+    static Text FieldText(Node area, string name, string text, Color colour)
+    {
+        var n = new Node(name, area);
+        n.rect.Stretch();
+        return n.AddComponent<Text>(t =>
+        {
+            t.text = text; t.fontSize = 38; t.color = colour; t.alignment = TextAnchor.MiddleLeft; t.raycastTarget = false;
+            t.wrap = false; t.overflow = TextOverflow.Ellipsis; t.font = new FontKey("default");
+        });
     }
 
     /// <summary>Puts a node at the cursor, <paramref name="x"/> from the page's left.</summary>

@@ -6,7 +6,8 @@ namespace Phone.Game.Apps.Social;
 
 /// <summary>
 /// The browser's page templates ("surfer/webpages/…"), each a real-looking site at the phone's width: the
-/// error page, the Springwood Times article on the hit-and-run and Verazi's studio site.
+/// error page and the Springwood Times article on the hit-and-run here, the other sites' pages in their
+/// own classes (Rizuru, Ironline Gym, Verazi's studio, Dezoru).
 /// </summary>
 public static class WebPageTemplates
 {
@@ -14,7 +15,10 @@ public static class WebPageTemplates
     {
         Templates.Register(BrowserAppController.NotFoundTemplate, NotFoundPage);
         Templates.Register(BrowserAppController.TemplateFolder + "SpringwoodTimesPage", SpringwoodTimesPage);
-        Templates.Register(BrowserAppController.TemplateFolder + "ZovEzaHomePage", ZovEzaHomePage);
+        RizuruPages.Register();
+        IronlinePages.Register();
+        ZovEzaPages.Register();
+        DezoruPages.Register();
     }
 
     static readonly Color paper = Color.Hex("#FBF8F1"), newsInk = Color.Hex("#1F2A3A"), newsRed = Color.Hex("#B3202A"),
@@ -65,31 +69,5 @@ public static class WebPageTemplates
         b.Space(28);
         b.Text("Footer", "text634", "© 2019 The Springwood Times · All rights reserved", 26, newsMuted, align: TextAnchor.UpperCenter);
         return b.Finish(48);
-    }
-
-    static readonly Color amber = Color.Hex("#E0A030"), umber = Color.Hex("#2A1A08"), cream = Color.Hex("#FFF4DE");
-
-    /// <summary>Verazi's studio: the wordmark, the studio wall, the claim form for the next live session, the links.</summary>
-    static Node ZovEzaHomePage(Node? parent)
-    {
-        var b = new WebPageBuilder("ZovEzaHomePage", parent, 3f);
-        b.Band("Header", 200, umber, advance: false);
-        b.Space(40);
-        b.Text("Wordmark", null, "ZovEza", 76, amber, bold: true, gap: 4);
-        b.Text("Studio", null, "Verazi's studio", 32, cream, gap: 56);
-        b.Picture("StudioWall", "content/gallery/photos/studio-wall", WebPageBuilder.Width, 720, isLarge: true, fade: true, x: 0, gap: 40);
-        b.Text("Intro", "text650", "Ink, thread and night. Paintings, live sessions and the odd confession.", 44, umber, bold: true, gap: 24);
-        b.Text("About", "text651", "I paint what people leave behind. Sit for a live session and I'll paint what you're holding on to.", 38, umber, gap: 40);
-        b.Text("ClaimTitle", "text652", "Claim a spot in the next live session", 40, umber, bold: true, gap: 20);
-        var field = b.Button("ClaimInputField", "text260", "Your name", cream, Color.Hex("#8A6A3A"));
-        field.node.GetChild(0).GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
-        field.node.GetChild(0).rect.Stretch(40, 0, 40, 0);
-        b.Button("ClaimButton", "text653", "Claim my spot", umber, amber);
-        b.Band("Rule", 2, umber.WithAlpha(0.4f));
-        b.Space(36);
-        b.Button("OpenVovaz", "text654", "Find me on Zovez", Color.Hex("#F0457A"), Color.white);
-        b.Picture("IrisGlitch", "content/varaz/avatars/verazi", 160, 160, isLarge: false, fade: false, x: (WebPageBuilder.Width - 160) / 2, gap: 24).AddComponent<Button>();
-        b.Text("Footer", "text655", "© Verazi · made by hand in Willow Bay", 26, umber, align: TextAnchor.UpperCenter);
-        return b.Finish(56);
     }
 }
