@@ -120,6 +120,8 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         foreach (var header in new[] { "D.O.O.P", "HOMICIDE", "VICE", "CYBER CRIMES" }) run.AssertShows("comms", header, bottom: 900);
         foreach (var activity in new[] { "Detective_Folders", "Detective_Clues", "Detective_Doc" })
             Assert.Contains(run.lines, l => l.Contains("Current activity: " + activity, StringComparison.Ordinal));
+        // R04 rings Rirevo: the call is scheduled as incoming at once, for the shell's call start
+        Assert.Contains(run.lines, l => l.Contains("Call from 'Rirevo (WBPD)' scheduled: incoming, in 0 s.", StringComparison.Ordinal));
     }
 
     // Canvas points: the tab bar, and the right arrow of the record types (the form's first row).
