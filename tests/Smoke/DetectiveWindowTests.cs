@@ -21,8 +21,10 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
     // Canvas points (y up). A game saved (headless, by the real intro, lock screen and restore) just as the
     // system restore ended continues, so Rirevo's first messages arrive on the home screen; the first
     // banner's tap opens the police app on his thread, which glides in over COMMS while the rest of his
-    // messages arrive. The send button opens the reply panel, «Why me?» is tapped, Rirevo answers; back to
-    // COMMS, home, the WARDEN icon opens the app on CLUES (nothing waits now), then each tab of the bar is tapped.
+    // messages arrive. The send button opens the reply panel, «Why me?» is tapped; the folder he puts in
+    // RECOVERY is announced by a banner whose tap shows it discovered there; COMMS and his row lead back
+    // to the thread, where his answer and R04 have arrived; back to COMMS, home, the WARDEN icon opens the
+    // app on CLUES (nothing waits now), then each tab of the bar is tapped.
     const string RoadToWarden = $"""
         {DesktopRun.ContinueFromMenu}
         waitfor 20 Rirevo
@@ -38,6 +40,15 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         wait 0.8
         shot replies
         click 300 360
+        waitfor 30 found — corrupted
+        wait 0.5
+        shot folder-banner
+        click 540 1740
+        wait 1.5
+        shot folder-recovery
+        click 972 100
+        wait 1.0
+        click 540 1270
         waitfor 60 I'll call you
         wait 0.5
         shot answered
@@ -98,6 +109,11 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         run.AssertShows("answered", "Why me?");
         run.AssertShows("answered", "I'll call you. Pick up.");
         Assert.True(run.AssertShows("answered", "Why me?").x > 540, "the player's bubble stands on the right");
+        // the folder's discovery banner, and RECOVERY with the folder discovered from its tap
+        run.AssertShows("folder-banner", "SYSTEM_RECOVERY.img found — corrupted", bottom: 1600);
+        Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Folders", StringComparison.Ordinal));
+        run.AssertShows("folder-recovery", "SYSTEM_RECOVERY.");
+        run.AssertShows("folder-recovery", Ui("text549"), bottom: 1680);
         // COMMS: Rirevo under HOMICIDE, WBPD Dispatch under D.O.O.P
         var list = run.Texts("comms-list");
         int At(string text) => list.FindIndex(t => t.text == text);
