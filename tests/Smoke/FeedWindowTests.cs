@@ -64,6 +64,11 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
         }
         AssertBadge("Varaz", "3");
         AssertBadge("Dezoru", "1");
+        // the reset mail raised Mail's badge by one over the seven the phone came back with
+        texts = run.Texts("home");
+        AssertBadge("Mail", "7");
+        texts = run.Texts("badges");
+        AssertBadge("Mail", "8");
         // the home restore announced the password reset: its banner names the sender and the subject
         Assert.Contains(shots, s => run.Texts(s).Any(t => t.text == "Varaz") && run.Texts(s).Any(t => t.text.Contains("Reset your Varaz password", StringComparison.Ordinal)));
         // Mail is locked: the sign-in box, the keypad, a wrong code's red words, then the code opens Mail
