@@ -65,7 +65,7 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
         AssertBadge("Varaz", "3");
         AssertBadge("Dezoru", "1");
         // the reset mail raised Mail's badge by one over the seven the phone came back with
-        texts = run.Texts("home");
+        texts = run.Texts("watch1");
         AssertBadge("Mail", "7");
         texts = run.Texts("badges");
         AssertBadge("Mail", "8");
