@@ -14,8 +14,6 @@ public partial class GalleryAppController : GalleryData
     public static int shuffleCount { get => GameSession.current.Part<GalleryState>().shuffleCount; set => GameSession.current.Part<GalleryState>().shuffleCount = value; }
     /// <summary>Horizontal position of the scrolling song title on the now-playing banner.</summary>
     public static float currentAnchorX { get => Music.currentAnchorX; set => Music.currentAnchorX = value; }
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
 
     static List<MediaInfo>? Media => CameraController.phoneDatabase?.gallery?.media;
 
@@ -43,6 +41,10 @@ public partial class GalleryAppController : GalleryData
     public static Material glitchMat => shellGlitchMat ??= new Material(CellGlitchShader);
     public const string CellGlitchShader = "cellGlitch";
     static Material? shellGlitchMat;
+
+    /// <summary>The look of a locked album cover or cell: the same torn-band shader, under the lock.</summary>
+    public static Material lockMat => shellLockMat ??= new Material(CellGlitchShader);
+    static Material? shellLockMat;
 
     /// <summary>The same lookup without changing the item or the list.</summary>
     public static MediaInfo? CustomGetMediaInfo(string? name) => name is null ? null : Media?.FirstOrDefault(m => m.name == name);

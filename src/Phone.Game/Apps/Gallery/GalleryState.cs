@@ -13,4 +13,6 @@ public sealed class GalleryState
     public bool skipClicked;
     /// <summary>Folder ids of gallery items that name no case folder, logged once each.</summary>
     public readonly HashSet<string> danglingFolders = new(StringComparer.Ordinal);
+    /// <summary>Missing gallery content (thumbnails, lengths, sounds), logged once each.</summary>
+    public readonly HashSet<string> missingLogged = new(StringComparer.Ordinal);
 }

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using Phone.Engine;
+using Phone.Engine.UI;
+using static Phone.Game.Apps.Gallery.GalleryAppController;
+using static Phone.Game.Story.Model.GalleryData;
+using MediaInfo = Phone.Game.Story.Model.GalleryData.MediaInfo;
+
+namespace Phone.Game.Tests;
+
+/// <summary>What the gallery's screens show, worked out without a screen: album rows, the grid's items and dates, the start request, sizes and texts.</summary>
+public class GalleryListTests
+{
+    static MediaInfo Item(string name, string album, string? folder = null, bool hidden = false, bool synced = false, bool seen = false, string date = "10/21/2019", string file = ".jpg") =>
+        new() { name = name, album = album, unlock_folder_id = folder, is_hidden = hidden, is_synced = synced, hasSeen = seen, date = date, filename = "g/" + name + file };
+
+    /// <summary>Folder "nd" not discovered, "d" discovered, "r" rebuilt.</summary>
+    static FolderGate Gate(MediaInfo m) => m.unlock_folder_id switch
+    {
+        null or "" => FolderGate.None,
+        "d" => FolderGate.Locked,
+        "r" => FolderGate.Open,
+        _ => FolderGate.Absent,
+    };
+
+    static string Rows(GalleryAlbums.AlbumList list) =>
+        string.Join(" | ", list.albums.Select(r => $"{r.album} {r.count} new{r.newCount} {(r.open ? "open" : "locked")} thumb={r.thumbnail?.name ?? "-"} folder={r.folder ?? "-"}"))
+        + (list.cloud.Count > 0 ? " | cloud: " + string.Join(",", list.cloud.Select(c => c.album)) : "");
+
+    public static TheoryData<string, MediaInfo[], string> Lists => new()
+    {
+        { "hidden ungated items stay out; the thumbnail is the last accessible item",
+            [Item("a", "P"), Item("b", "P", hidden: true), Item("c", "P")], "P 2 new0 open thumb=c folder=-" },
+        { "an album whose only item is hidden is not listed", [Item("a", "P"), Item("h", "Q", hidden: true)], "P 1 new0 open thumb=a folder=-" },
+        { "a folder not discovered hides its items, hidden or not; its id is still the row's folder",
+            [Item("a", "P"), Item("g", "P", folder: "nd"), Item("g2", "P", folder: "nd", hidden: true)], "P 1 new0 open thumb=a folder=nd" },
+        { "only discovered items: listed locked, the locked item as thumbnail",
+            [Item("x", "L", folder: "d"), Item("y", "L", folder: "d", hidden: true)], "L 2 new0 locked thumb=y folder=d" },
+        { "a rebuilt folder opens its items, hidden or not", [Item("x", "L", folder: "d"), Item("y", "L", folder: "r", hidden: true)], "L 2 new0 open thumb=y folder=r" },
+        { "an album named with _ is never listed", [Item("s", "_system"), Item("a", "P")], "P 1 new0 open thumb=a folder=-" },
+        { "albums in the order of their first counted item", [Item("h", "V", hidden: true), Item("a", "P"), Item("v", "V")], "P 1 new0 open thumb=a folder=- | V 1 new0 open thumb=v folder=-" },
+        { "synced unseen items are new", [Item("a", "P", synced: true), Item("b", "P", synced: true, seen: true), Item("c", "P")], "P 3 new1 open thumb=c folder=-" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void The_album_list_follows_the_gates_the_hidden_flags_and_the_order_of_the_items(string why, MediaInfo[] media, string rows)
+    {
+        _ = why;
+        Assert.Equal(rows, Rows(GalleryAlbums.Build(media, null, Gate)));
+    }
+
+    [Fact]
+    public void An_unsynced_cloud_album_is_a_cloud_row_until_it_syncs_and_its_grid_greys_what_is_not_synced()
+    {
+        var cloud = new SyncInfo { album = "Laptop", isSynced = false, syncProgress = 0.35f };
+        MediaInfo[] media = [Item("a", "P"), Item("k1", "Laptop"), Item("k2", "Laptop", synced: true)];
+        Assert.Equal("P 1 new0 open thumb=a folder=- | cloud: Laptop", Rows(GalleryAlbums.Build(media, [cloud], Gate)));
+        cloud.isSynced = true;
+        Assert.Equal("P 1 new0 open thumb=a folder=- | Laptop 2 new1 open thumb=k2 folder=-", Rows(GalleryAlbums.Build(media, [cloud], Gate)));
+
+        Assert.Equal((true, false, new Color(0.3f, 0.3f, 0.3f, 1)), GalleryAlbums.CloudCell(media[1], [cloud]));
+        Assert.Equal((false, true, Color.white), GalleryAlbums.CloudCell(media[2], [cloud]));
+        Assert.Equal((false, true, Color.white), GalleryAlbums.CloudCell(media[0], [cloud]));
+    }
+
+    [Fact]
+    public void A_revealed_item_makes_its_album_listed_with_it_as_the_cover_and_can_move_the_album()
+    {
+        CameraController.phoneDatabase = new CameraController.PhoneDatabase();
+        var media = CameraController.phoneDatabase.gallery.media;
+        media.AddRange([Item("h", "Recordings", hidden: true), Item("a", "Photos"), Item("b", "Photos")]);
+        Assert.Equal("Photos 2 new0 open thumb=b folder=-", Rows(GalleryAlbums.Build(media, null, Gate)));
+        GetMediaInfo("h");
+        Assert.Equal("Photos 2 new0 open thumb=b folder=- | Recordings 1 new0 open thumb=h folder=-", Rows(GalleryAlbums.Build(media, null, Gate)));
+        GetMediaInfo("a");   // not hidden: it stays where it is
+        Assert.Equal("b", GalleryAlbums.Build(media, null, Gate).albums[0].thumbnail?.name);
+    }
+
+    [Fact]
+    public void The_grid_shows_the_open_albums_reachable_items_with_one_panel_per_date_in_first_seen_order()
+    {
+        MediaInfo[] media =
+        [
+            Item("a", "P", date: "10/21/2019"), Item("b", "P", hidden: true, date: "9/1/2019"), Item("c", "P", date: "Yesterday"),
+            Item("d", "P", folder: "nd"), Item("e", "P", folder: "d", date: "10/21/2019"), Item("f", "Q"), Item("g", "P", folder: "r", hidden: true, date: "Yesterday"),
+        ];
+        var grid = GalleryAlbums.Available(media, "P", Gate);
+        Assert.Equal(["a", "c", "e", "g"], grid.Select(m => m.name));
+        Assert.Equal(["10/21/2019", "Yesterday"], GalleryAlbums.Dates(grid));
+    }
+
+    [Theory]
+    [InlineData("Gallery", "Albums", "", "")]
+    [InlineData("Gallery_Downloads/gym-schedule", "Item", "Downloads", "gym-schedule")]
+    [InlineData("Gallery_Downloads/DIVA", "Item", "Downloads", "DIVA")]
+    [InlineData("Gallery_Veva's Laptop/keys_Gallery", "Item", "Veva's Laptop", "keys")]     // the sync banner's title part
+    [InlineData("Gallery_Music Videos/Music_video", "Item", "Music Videos", "Music_video")] // "Music" in an album or item opens no song
+    [InlineData("Gallery_Music_Ink & Salt", "Song", "", "Ink & Salt")]
+    [InlineData("Gallery_Music_", "Albums", "", "")]
+    [InlineData("Gallery_Downloads", "Albums", "", "")]
+    [InlineData("Gallery_Downloads/", "Albums", "", "")]
+    [InlineData("Chats_chats.rex_Rex_SelectMedia", "Albums", "", "")]
+    public void The_scene_start_reads_its_activity_by_prefix(string activity, string kind, string album, string name)
+    {
+        var r = GalleryAlbums.Parse(activity);
+        Assert.Equal((kind, album, name), (r.kind.ToString(), r.album, r.name));
+    }
+
+    [Theory]
+    [InlineData(1032, 0, 0, 20, 3, 330.6667f)]
+    [InlineData(1032, 10, 10, 20, 4, 238)]
+    [InlineData(100, 0, 0, 60, 3, 0)]        // too narrow: no negative cells
+    [InlineData(500, 0, 0, 20, 0, 500)]      // no columns set: one
+    public void A_cell_is_a_square_sharing_what_the_paddings_and_gaps_leave(float width, float left, float right, float spacing, int columns, float side) =>
+        Assert.Equal(side, GalleryAlbums.CellSide(width, left, right, spacing, columns), 3);
+
+    [Theory]
+    [InlineData(300, 300, 1920, 1080, 533.333f, 300)]  // wider: the height fills
+    [InlineData(300, 300, 1080, 1440, 300, 400)]       // taller: the width fills
+    [InlineData(300, 200, 256, 256, 300, 300)]         // square: the larger side
+    [InlineData(300, 300, 0, 0, 300, 300)]             // no picture size: the frame
+    public void A_picture_covers_its_frame_keeping_its_aspect(float fw, float fh, float pw, float ph, float w, float h)
+    {
+        var size = GalleryAlbums.CoverFit(new Vector2(fw, fh), pw, ph);
+        Assert.Equal(w, size.X, 2);
+        Assert.Equal(h, size.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("EN", "10/21/2019", "21 October")]
+    [InlineData("ES", "10/21/2019", "21 octubre")]
+    [InlineData("NL", "10/21/2019", "21 oktober")]
+    [InlineData("NL", "Yesterday", "Yesterday")]
+    [InlineData("ES", "7/2019", "1 julio")]
+    public void A_date_header_reads_the_US_way_whatever_the_current_culture_and_writes_the_games_language(string language, string date, string header)
+    {
+        var (before, culture) = (LocalizationManager.selectedLanguage, CultureInfo.CurrentCulture);
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
+            LocalizationManager.selectedLanguage = Enum.Parse<LocalizationManager.Language>(language);
+            Assert.Equal(header, MediaScreenWrapper.DateTitle(date, GalleryAlbums.LanguageCulture()));
+        }
+        finally { (LocalizationManager.selectedLanguage, CultureInfo.CurrentCulture) = (before, culture); }
+    }
+
+    [Theory]
+    [InlineData("Downloads", ".png", "files")]
+    [InlineData("Videos", ".mp4", "Videos")]
+    [InlineData("Recordings", ".ogg", "Recordings")]
+    [InlineData("Zovez", ".jpg", "Photos")]
+    [InlineData("Empty", null, "media")]
+    public void The_grids_count_word_follows_the_album_or_its_first_item(string album, string? file, string word)
+    {
+        LocalizationManager.localizedText = new() { ["text589"] = "Photos", ["text590"] = "Videos", ["text593"] = "files" };
+        try { Assert.Equal(word, GalleryAlbums.CountLabel(album, file is null ? null : Item("x", album, file: file))); }
+        finally { LocalizationManager.localizedText = new(); }
+    }
+}
