@@ -158,3 +158,178 @@ public class GalleryListTests
         finally { LocalizationManager.localizedText = new(); }
     }
 }
+
+/// <summary>
+/// The Gallery scene headless in a booted game past the intro and the restore: the album list, an album's
+/// grid, a cell into the viewer and back, the automatic open of a requested item, a locked album, builds
+/// that overlap, and the picker built into another app's screen.
+/// </summary>
+public class GallerySceneTests : StoryDataTestBase
+{
+    public GallerySceneTests()
+    {
+        UseShippedContent();
+        BootGame();
+        PlaythroughTests.RestoreSystem();
+        host.Seconds(3);
+    }
+
+    GalleryAppController Open(string activity)
+    {
+        var shell = CameraController.instance!;
+        if (instance.IsLive())
+        {
+            shell.CloseApp();
+            host.Seconds(1);
+        }
+        shell.StartRoutine(shell.LoadApp(activity));
+        Assert.True(host.RunUntil(() => instance.IsLive() && !instance!.embedded, 600));
+        host.Seconds(1);
+        return instance!;
+    }
+
+    static List<string> RowNames(GalleryAppController g) =>
+        [.. g.galleryScrollRect!.content!.node.GetComponentsInChildren<CategoryButtonWrapper>().Select(w => w.nameText!.text)];
+
+    static MediaButtonWrapper CellOf(GalleryAppController g, string item) =>
+        g.imageList[g.availableMedia.FindIndex(m => m.name == item)].GetComponent<MediaButtonWrapper>()!;
+
+    [Fact]
+    public void An_album_opens_its_dated_grid_a_cell_opens_the_viewer_and_closing_it_rebuilds_the_grid_at_once_on_that_item()
+    {
+        var g = Open("Gallery");
+        Assert.Equal("Gallery", CameraController.currentActivity);
+        Assert.Equal(["Photos<color=#808080> (9)</color>", "Videos<color=#808080> (4)</color>", "Recordings<color=#808080> (3)</color>"], RowNames(g));
+        Assert.Equal(["Photos & Videos"], g.galleryScrollRect!.content!.node.GetComponentsInChildren<Text>().Where(t => t.node.parent?.name == "CategoryLabel").Select(t => t.text));
+        Assert.Equal(GalleryAppController.AlbumLayer, PlayerController.instance!.activeLayer?.layerName);
+
+        g.albumButtons[1].onClick.Invoke();
+        host.Frames(3);
+        var popping = g.imageList.Count(c => c.rect.localScale.X < 1);
+        host.Seconds(1);
+        Assert.True(g.folderScreen!.activeSelf);
+        Assert.Equal("4 Videos", g.albumSizeText!.text);
+        Assert.Equal(["21 October", "20 September", "15 October"], g.mediaPanels.Where(p => p.activeSelf).Select(p => p.GetComponentInChildren<Text>(true)!.text));
+        Assert.True(popping > 0, "the cells pop in");
+        Assert.All(g.imageList, c => Assert.Equal(1, c.rect.localScale.X, 3));
+        var webcam = CellOf(g, "webcam-2251");
+        Assert.Equal("0:14", webcam.lengthText!.text);
+        Assert.True(webcam.typeImage!.node.parent!.activeSelf);
+
+        webcam.button!.onClick.Invoke();
+        host.Seconds(1);
+        Assert.Equal(CameraController.MediaActivity, CameraController.currentActivity);
+        Assert.Equal("webcam-2251", g.selectedMedia?.name);
+        CameraController.instance!.CloseMedia();
+        Assert.True(host.RunUntil(() => CameraController.currentActivity == "Gallery", 120));
+        host.Frames(3);
+        Assert.All(g.imageList, c => Assert.Equal(1, c.rect.localScale.X, 3));   // no pop-in the second time
+        Assert.Equal(GalleryAppController.FolderLayer, PlayerController.instance!.activeLayer?.layerName);
+        Assert.Same(g.openMediaButton, webcam.node);
+
+        g.CloseFolder();
+        host.Seconds(1);
+        Assert.False(g.folderScreen.activeSelf);
+    }
+
+    [Fact]
+    public void A_requested_download_opens_by_itself_three_quarters_of_a_second_after_its_grid_and_a_locked_request_does_not()
+    {
+        var g = Open("Gallery_Downloads/gym-schedule");
+        Assert.Equal("Gallery", CameraController.currentActivity);   // before the open: the scene took its request
+        Assert.True(host.RunUntil(() => CameraController.currentActivity == CameraController.MediaActivity, 300));
+        Assert.Equal("gym-schedule", g.selectedMedia?.name);
+        Assert.False(GalleryAppController.CustomGetMediaInfo("gym-schedule")!.is_hidden);
+        Assert.Equal(["gym-schedule"], g.availableMedia.Select(m => m.name));
+        Assert.Equal("gym-schedule", g.imageList[0].GetComponent<MediaButtonWrapper>()!.albumName!.GetComponent<Text>()!.text);
+        Assert.False(g.inputBlocker!.activeSelf);
+
+        // an item behind a discovered, unrebuilt case folder is shown locked, and a request never opens it
+        var folder = DetectiveAppController.myFolderDictionary.Values.First();
+        (folder.isUnlocked, folder.isCompleted) = (true, false);
+        CameraController.phoneDatabase!.gallery.media.Add(new MediaInfo { name = "locked-one", album = "Evidence", filename = "content/gallery/photos/sticky-note.jpg", date = "10/1/2019", unlock_folder_id = folder.id });
+        CameraController.mediaWrapper!.GetComponent<AppSpawnAnimationRelay>()!.DespawnAnimMedia();
+        host.Seconds(1);
+        g = Open("Gallery_Evidence/locked-one");
+        host.Seconds(2);
+        Assert.Equal("Gallery", CameraController.currentActivity);
+        Assert.Contains(Log.recent, l => l.Contains("'locked-one' is not an item album 'Evidence' can open", StringComparison.Ordinal));
+        Assert.True(CellOf(g, "locked-one").fixImage!.node.activeSelf);
+    }
+
+    [Fact]
+    public void A_locked_album_scrambles_its_name_and_its_cover_takes_the_tap()
+    {
+        var folder = DetectiveAppController.myFolderDictionary.Values.First();
+        (folder.isUnlocked, folder.isCompleted) = (true, false);
+        CameraController.phoneDatabase!.gallery.media.Add(new MediaInfo { name = "locked-one", album = "Evidence", filename = "content/gallery/photos/sticky-note.jpg", date = "10/1/2019", unlock_folder_id = folder.id });
+        var g = Open("Gallery");
+        var row = g.galleryScrollRect!.content!.node.GetComponentsInChildren<CategoryButtonWrapper>().Last();
+        host.Seconds(1);
+        Assert.True(row.blockPanel!.activeSelf);
+        Assert.True(row.lockPanel!.activeSelf);
+        Assert.Equal(GalleryScene.MorFont.style, row.nameText!.font.style);
+        Assert.False(row.button!.interactable);
+        Assert.Same(row.blockPanel.GetComponent<Button>(), g.albumButtons[^1]);
+        g.albumButtons[^1].onClick.Invoke();
+        host.Frames(2);
+        Assert.False(g.folderScreen!.activeSelf);   // never the grid
+        Assert.Contains(Log.recent, l => l.Contains("UncompleteFolderPanelScript.LoadUncompleteFolder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_build_started_while_another_runs_stops_it_first_so_rows_and_cells_never_double()
+    {
+        var g = Open("Gallery");
+        int rows = g.albumButtons.Count;
+        CameraController.isLoading = true;   // both builds wait at their end, as while a scene loads
+        g.LoadGallery();
+        g.LoadGallery();
+        CameraController.isLoading = false;
+        host.Frames(3);
+        Assert.Equal(rows, g.galleryScrollRect!.content!.node.GetComponentsInChildren<CategoryButtonWrapper>().Count);
+        g.ListMedia("Photos");
+        g.ListMedia("Videos");
+        host.Seconds(1);
+        Assert.Equal(4, g.imageList.Count);
+        Assert.Equal(4, g.mediaPanels.Where(p => p.activeSelf).Sum(p => p.GetComponentInChildren<GridLayoutGroup>(true)!.node.children.Count(c => c.activeSelf)));
+    }
+
+    [Fact]
+    public void A_hosts_picker_lists_the_albums_without_cloud_or_music_becomes_the_live_gallery_and_gives_everything_back_on_close()
+    {
+        var app = Open("Gallery");
+        CameraController.phoneDatabase!.gallery.hasReboot = true;
+        app.LoadGallery();
+        host.Frames(3);
+        Assert.Contains(app.albumButtons, b => b.node.parent?.GetComponentInChildren<CategoryButtonWrapper>() is not null && b.node.name.StartsWith("SongButton", StringComparison.Ordinal));
+        int appRows = app.albumButtons.Count;
+
+        var hostScreen = new Node("HostScreen");
+        hostScreen.rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1080, 1920));
+        bool closed = false;
+        var picker = GalleryScene.BuildPicker(hostScreen, () => closed = true);
+        host.Frames(2);
+        Assert.Same(app, instance);   // an embedded picker neither claims the gallery nor removes itself
+        CameraController.CurrentActivity = "Chats_chats.rex_Rex";
+        GalleryPicker.Open(picker);
+        host.Seconds(1);
+        Assert.Same(picker, instance);
+        Assert.Equal("Chats_chats.rex_Rex_SelectMedia", CameraController.currentActivity);
+        Assert.Equal(3, picker.albumButtons.Count);
+        Assert.True(appRows > picker.albumButtons.Count, "the app after the reboot lists the cloud album and the songs");
+        Assert.DoesNotContain(picker.galleryScrollRect!.content!.node.GetComponentsInChildren<Text>(), t => t.text == "Music");
+        Assert.Equal(Vector2.Zero, picker.node.rect.anchoredPosition);
+
+        picker.albumButtons[0].onClick.Invoke();
+        host.Seconds(1);
+        Assert.Equal(9, picker.imageList.Count);
+        GalleryPicker.Close(picker, "Chats");
+        host.Seconds(1);
+        Assert.Equal("Chats_chats.rex_Rex", CameraController.currentActivity);
+        Assert.Null(instance);
+        Assert.False(picker.node.activeSelf);
+        Assert.False(closed);
+        Assert.False(picker.destroyed);
+    }
+}

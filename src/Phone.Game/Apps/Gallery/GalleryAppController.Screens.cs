@@ -114,7 +114,7 @@ public partial class GalleryAppController
         bool ownApp = (CameraController.currentActivity ?? "").Contains("Gallery", StringComparison.Ordinal) && (model?.hasReboot ?? false);
 
         var label = categoryLabel?.Invoke(content);
-        if (label?.GetComponentInChildren<Text>() is { } labelText) labelText.text = LocalizationManager.GetLocalizedValue("text122", "Photos & Videos");
+        if (label?.GetComponentInChildren<Text>(true) is { } labelText) labelText.text = LocalizationManager.GetLocalizedValue("text122", "Photos & Videos");
         var section = categoryParent?.Invoke(content);
         if (section is not null && categoryButtonPrefab is not null)
         {
@@ -125,7 +125,7 @@ public partial class GalleryAppController
         if (ownApp && CameraController.phoneDatabase?.music is { Length: > 0 } songs)
         {
             var music = categoryLabel?.Invoke(content);
-            if (music?.GetComponentInChildren<Text>() is { } musicText) musicText.text = LocalizationManager.GetLocalizedValue("text123", "Music");
+            if (music?.GetComponentInChildren<Text>(true) is { } musicText) musicText.text = LocalizationManager.GetLocalizedValue("text123", "Music");
             var songSection = categoryParent?.Invoke(content);
             if (songSection is not null)
                 for (int i = 0; i < songs.Length; i++) albumButtons.Add(GalleryScene.SongRow(songSection, songs[i], i));
@@ -163,7 +163,7 @@ public partial class GalleryAppController
         if (w.notificationImage is { } dot)
         {
             dot.node.SetActive(row.newCount > 0);
-            if (dot.GetComponentInChildren<Text>() is { } count) count.text = row.newCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (dot.GetComponentInChildren<Text>(true) is { } count) count.text = row.newCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         var button = w.button!;
         button.onClick.AddListener(() =>
@@ -270,16 +270,16 @@ public partial class GalleryAppController
                 if (gridBody is null || mediaPanelPrefab is null) yield break;
                 panel = mediaPanelPrefab(gridBody);
                 mediaPanels.Add(panel);
-                var newGrid = panel.GetComponentInChildren<GridLayoutGroup>()!;
+                var newGrid = panel.GetComponentInChildren<GridLayoutGroup>(true)!;
                 for (int wait = 0; newGrid.node.rect.width <= 0 && wait < 30; wait++) yield return null;
                 float width = newGrid.node.rect.width > 0 ? newGrid.node.rect.width : gridBody.rect.width;
                 float side = GalleryAlbums.CellSide(width, newGrid.padding.left, newGrid.padding.right, newGrid.spacing.X, maxColumns);
                 newGrid.cellSize = new Vector2(side, side);
             }
-            var grid = panel.GetComponentInChildren<GridLayoutGroup>()!;
+            var grid = panel.GetComponentInChildren<GridLayoutGroup>(true)!;
             if (panel.GetComponent<VerticalLayoutGroup>() is { } column) column.padding = new RectOffset(column.padding.left, column.padding.right, column.padding.top, files ? 40 : 0);
             grid.spacing = files ? new Vector2(20, 80) : new Vector2(20, 20);
-            if (panel.GetComponentInChildren<Text>() is { } header) header.text = MediaScreenWrapper.DateTitle(dates[p], culture);
+            if (panel.GetComponentInChildren<Text>(true) is { } header) header.text = MediaScreenWrapper.DateTitle(dates[p], culture);
 
             int used = 0;
             foreach (var item in availableMedia)
