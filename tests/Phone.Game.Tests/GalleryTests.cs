@@ -170,7 +170,7 @@ public class GallerySceneTests : StoryDataTestBase
     {
         UseShippedContent();
         BootGame();
-        PlaythroughTests.RestoreSystem();
+        Phone.Tests.PrologueSteps.PassTheLockAndRestore(host);
         host.Seconds(3);
     }
 

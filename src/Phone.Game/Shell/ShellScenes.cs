@@ -383,7 +383,7 @@ public static class ShellArt
 
     static ShellArt() => Runtime.OnReset(() => borders = null);
 
-    /// <summary>A picture with the nine-slice border of the slice tables (ui/slices.json, ui/shell/slices.json, detective/slices.json, ui/menu/slices.json, ui/settings/slices.json, ui/keyboard/slices.json, intro/select/slices.json, ui/gallery/slices.json).</summary>
+    /// <summary>A picture with the nine-slice border of the slice tables (ui/slices.json, ui/shell/slices.json, detective/slices.json, ui/menu/slices.json, ui/settings/slices.json, ui/keyboard/slices.json, intro/select/slices.json, ui/lock/slices.json, ui/gallery/slices.json).</summary>
     public static Sprite? Sliced(string path)
     {
         var sprite = Resources.LoadSprite(path);
