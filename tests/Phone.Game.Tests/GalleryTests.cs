@@ -202,6 +202,9 @@ public class GallerySceneTests : StoryDataTestBase
         Assert.Equal(["Photos<color=#808080> (9)</color>", "Videos<color=#808080> (4)</color>", "Recordings<color=#808080> (3)</color>"], RowNames(g));
         Assert.Equal(["Photos & Videos"], g.galleryScrollRect!.content!.node.GetComponentsInChildren<Text>().Where(t => t.node.parent?.name == "CategoryLabel").Select(t => t.text));
         Assert.Equal(GalleryAppController.AlbumLayer, PlayerController.instance!.activeLayer?.layerName);
+        // the Photos cover (the sticky note, 3:4) fills its square card: its width is the card's
+        var cover = g.galleryScrollRect.content.node.GetComponentsInChildren<CategoryButtonWrapper>()[0].mediaImage!;
+        Assert.Equal(new Vector2(GalleryScene.CardWidth, GalleryScene.CardWidth * 4 / 3), cover.rect.sizeDelta);
 
         g.albumButtons[1].onClick.Invoke();
         host.Frames(3);
@@ -211,8 +214,10 @@ public class GallerySceneTests : StoryDataTestBase
         Assert.Equal("4 Videos", g.albumSizeText!.text);
         Assert.Equal(["21 October", "20 September", "15 October"], g.mediaPanels.Where(p => p.activeSelf).Select(p => p.GetComponentInChildren<Text>(true)!.text));
         Assert.True(popping > 0, "the cells pop in");
+        Assert.Equal((1080 - 48 - 40) / 3f, g.mediaPanels[0].GetComponentInChildren<GridLayoutGroup>(true)!.cellSize.X, 2);
         Assert.All(g.imageList, c => Assert.Equal(1, c.rect.localScale.X, 3));
         var webcam = CellOf(g, "webcam-2251");
+        Assert.Equal((1080 - 48 - 40) / 3f, webcam.mediaImage!.rect.sizeDelta.X, 2);   // the square thumbnail fills the cell
         Assert.Equal("0:14", webcam.lengthText!.text);
         Assert.True(webcam.typeImage!.node.parent!.activeSelf);
 

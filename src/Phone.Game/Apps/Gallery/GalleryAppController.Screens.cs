@@ -151,7 +151,7 @@ public partial class GalleryAppController
         if (w.mediaImage is { } picture)
         {
             picture.sprite = thumb ?? GalleryScene.EmptyTile(row.thumbnail?.filename);
-            FitPicture(picture, w.layoutElement?.node.rect.size ?? picture.rect.size);
+            FitPicture(picture, CoverFrame(w));
         }
         var name = GalleryAlbums.RowLabel(row.album);
         if (w.nameText is { } text)
@@ -169,8 +169,8 @@ public partial class GalleryAppController
         button.onClick.AddListener(() =>
         {
             CameraController.instance?.PlayEffect("gallery_openmedia");
-            ListMedia(row.album);
             StartRoutine(FadeFolderScreen(), nameof(FadeFolderScreen));
+            ListMedia(row.album);
             ClearPadSelection();
         });
         if (!row.open)
@@ -189,7 +189,7 @@ public partial class GalleryAppController
         if (w.mediaImage is { } picture)
         {
             picture.sprite = syncImage;
-            FitPicture(picture, w.layoutElement?.node.rect.size ?? picture.rect.size);
+            FitPicture(picture, CoverFrame(w));
         }
         var album = cloud.album ?? "";
         if (w.nameText is { } text) text.text = album == "Veva's Laptop" ? LocalizationManager.GetLocalizedValue("text592", album) : album;
@@ -207,6 +207,10 @@ public partial class GalleryAppController
         });
         return button;
     }
+
+    /// <summary>The rect an album cover fills (its layout element's size: the card is laid out after the build).</summary>
+    static Vector2 CoverFrame(CategoryButtonWrapper w) =>
+        w.layoutElement is { } e ? new Vector2(e.preferredWidth, e.preferredHeight) : w.mediaImage?.rect.size ?? Vector2.Zero;
 
     /// <summary>A locked album or cell: the police app's locked-folder popup for its case folder.</summary>
     void OpenLockedFolder(string? folder, Button tapped)
@@ -271,8 +275,8 @@ public partial class GalleryAppController
                 panel = mediaPanelPrefab(gridBody);
                 mediaPanels.Add(panel);
                 var newGrid = panel.GetComponentInChildren<GridLayoutGroup>(true)!;
-                for (int wait = 0; newGrid.node.rect.width <= 0 && wait < 30; wait++) yield return null;
-                float width = newGrid.node.rect.width > 0 ? newGrid.node.rect.width : gridBody.rect.width;
+                // A new panel is laid out only later (its rect has a template's size until then): its width is the body's.
+                float width = GridWidth();
                 float side = GalleryAlbums.CellSide(width, newGrid.padding.left, newGrid.padding.right, newGrid.spacing.X, maxColumns);
                 newGrid.cellSize = new Vector2(side, side);
             }
@@ -310,6 +314,14 @@ public partial class GalleryAppController
             pad.SetSelectableButtons(imageList.Select(c => c.GetComponent<MediaButtonWrapper>()?.button), start);
             if (folderBottomBar is not null) pad.SetCapacitiveButtons(PlayerController.ChildButtons(folderBottomBar, 3));
         }
+    }
+
+    /// <summary>The width the date panels get: the folder view's less the grid body's side paddings.</summary>
+    float GridWidth()
+    {
+        float view = folderScrollRect?.viewport?.rect.width is > 0 and var w ? w : Screen.referenceWidth;
+        var pad = gridBody?.GetComponent<VerticalLayoutGroup>()?.padding;
+        return view - (pad?.left ?? 0) - (pad?.right ?? 0);
     }
 
     void FillCell(MediaButtonWrapper w, MediaInfo item, Vector2 cellSize, SyncInfo[]? syncInfo, bool files)

@@ -91,7 +91,7 @@ public static class GalleryScene
         });
         listContent.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         var header = Header(gallery, "GalleryHeader");
-        c.galleryTitleText = Title(header, "GalleryTitleText", "Gallery", ShellArt.TitleSize, TextAnchor.MiddleLeft, ShellArt.Margin);
+        c.galleryTitleText = Title(header, "GalleryTitleText", "Gallery", ShellArt.TitleSize, TextAnchor.MiddleLeft, ShellArt.Margin, ShellArt.Margin + ShellArt.IndicatorSize + 24);
         ShellScenes.ObjectiveIndicator(header);
         c.galleryBottomBar = BottomBar(gallery, "GalleryBottomBar", bottomKey);
         c.galleryScreen = gallery;
@@ -113,8 +113,8 @@ public static class GalleryScene
         gridContent.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         gridContent.AddComponent<BubbleSpawnGalleryAnimation>();
         var folderHeader = Header(folder, "FolderHeader");
-        c.folderAlbumText = Title(folderHeader, "FolderAlbumText", "", 48, TextAnchor.MiddleCenter, 260, y: 24);
-        c.albumSizeText = Title(folderHeader, "AlbumSizeText", "", 30, TextAnchor.MiddleCenter, 260, y: -34, bold: false, colour: Palette.muted);
+        c.folderAlbumText = Title(folderHeader, "FolderAlbumText", "", 48, TextAnchor.MiddleCenter, 260, 260, y: 22);
+        c.albumSizeText = Title(folderHeader, "AlbumSizeText", "", 30, TextAnchor.MiddleCenter, 260, 260, y: -34, bold: false, colour: Palette.muted);
         c.folderTitleText = BackButton(folderHeader, c.CloseFolder);
         c.folderBottomBar = BottomBar(folder, "FolderBottomBar", bottomKey);
         folder.SetActive(false);
@@ -144,10 +144,11 @@ public static class GalleryScene
         return bar;
     }
 
-    static Text Title(Node bar, string name, string text, float size, TextAnchor align, float side, float y = 0, bool bold = true, Color? colour = null)
+    /// <summary>A title line in the bar's title row, <paramref name="left"/> and <paramref name="right"/> in from the sides.</summary>
+    static Text Title(Node bar, string name, string text, float size, TextAnchor align, float left, float right, float y = 0, bool bold = true, Color? colour = null)
     {
         var n = ChatsScene.Label(bar, name, text, size, colour ?? Palette.text, align, bold);
-        n.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(align == TextAnchor.MiddleLeft ? side / 2 - ShellArt.IndicatorSize : 0, ShellArt.TitleBarHeight / 2 + y), new Vector2(-side * 2, size * 1.4f));
+        n.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2((left - right) / 2, ShellArt.TitleBarHeight / 2 + y), new Vector2(-(left + right), size * 1.4f));
         var t = n.GetComponent<Text>()!;
         t.wrap = false;
         t.overflow = TextOverflow.Ellipsis;
