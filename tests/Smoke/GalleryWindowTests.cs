@@ -28,12 +28,12 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IClassFixture<D
         shot webcam
         wait 14
         shot webcam-ended
-        click 68 1788
+        click 940 200
         wait 1.8
         shot webcam-card
-        click 540 314
+        click 540 362
         wait 1.2
-        click 68 1788
+        click 64 1788
         wait 1.2
         shot videos-back
         click 130 1764
@@ -46,18 +46,31 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IClassFixture<D
         wait 1.6
         shot pocket
         wait 21
-        click 68 1788
+        shot pocket-ended
+        click 940 200
         wait 1.8
         shot pocket-card
-        click 540 314
+        click 540 362
         wait 1.2
-        click 68 1788
+        click 64 1788
         wait 1.2
         click 130 1764
         wait 1.0
         click 282 1310
         wait 1.4
         shot photos
+        drag 540 400 540 1500
+        wait 0.3
+        drag 540 400 540 1500
+        wait 0.3
+        drag 540 400 540 1500
+        wait 0.3
+        drag 540 400 540 1500
+        wait 1.6
+        shot photos-end
+        click 189 848
+        wait 2.2
+        shot group-selfie-restore
         """;
 
     [Fact]
@@ -74,7 +87,37 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IClassFixture<D
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
-        foreach (var shot in new[] { "albums", "videos", "webcam", "videos-back", "recordings", "pocket", "photos" })
+        foreach (var shot in new[] { "albums", "videos-popping", "videos", "webcam", "videos-back", "recordings", "pocket", "photos", "photos-end", "group-selfie-restore" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
+        Assert.Contains(run.lines, l => l.EndsWith("Current activity: Gallery", StringComparison.Ordinal));
+        // the album list: the section, each album's label with its grey count, the covers' cards two by two
+        run.AssertShows("albums", "Photos & Videos", bottom: 1500);
+        foreach (var (album, count) in new[] { ("Photos", " (9)"), ("Videos", " (4)"), ("Recordings", " (3)") })
+        {
+            Assert.True(run.AssertShows("albums", album).y == run.AssertShows("albums", count).y, $"{album}'s count stands on its line");
+        }
+        Assert.True(run.AssertShows("albums", "Videos").x > 540 && run.AssertShows("albums", "Photos").x < 540, "two cards a row");
+        Assert.True(run.AssertShows("albums", "Recordings").y < run.AssertShows("albums", "Photos").y, "the third card under the first");
+        // the Videos grid: its title and count, one panel per date, each cell's length
+        run.AssertShows("videos", "Videos", bottom: 1680);
+        run.AssertShows("videos", "4 Videos", bottom: 1680);
+        foreach (var date in new[] { "21 October", "20 September", "15 October" }) run.AssertShows("videos", date, top: 1680);
+        foreach (var length in new[] { "0:20", "0:14", "0:12", "0:10" }) run.AssertShows("videos", length, top: 1680);
+        Assert.True(run.AssertShows("videos", "21 October").y > run.AssertShows("videos", "20 September").y, "the dates in the album's order");
+        // the webcam video in the viewer, its clue card, and back in the same grid
+        run.AssertShows("webcam-ended", "webcam, 22:51");
+        run.AssertShows("webcam-ended", "Scan", top: 200);
+        run.AssertShows("webcam-card", "Webcam, 21 Oct 22:51");
+        run.AssertShows("videos-back", "4 Videos", bottom: 1680);
+        Assert.DoesNotContain(run.Texts("videos-back"), t => t.text == "Scan");
+        // the recordings: the pocket recording plays and its clue is scanned
+        run.AssertShows("recordings", "3 Recordings", bottom: 1680);
+        run.AssertShows("pocket", "pocket, 23:31");
+        run.AssertShows("pocket-ended", "Scan", top: 200);
+        run.AssertShows("pocket-card", "Pocket recording, 23:31");
+        // the Photos grid at its end: the unparsable date as stored, and the corrupted group selfie opening the restore tool
+        run.AssertShows("photos-end", "Yesterday", top: 1680);
+        run.AssertShows("group-selfie-restore", "Restore tool", bottom: 1600);
+        run.AssertShows("group-selfie-restore", "Image corrupted");
     }
 }
