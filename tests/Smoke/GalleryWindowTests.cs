@@ -1,3 +1,7 @@
+using Phone.Game;
+using Phone.Game.Apps.Police;
+using Phone.Game.Story.Model;
+
 namespace Phone.Smoke;
 
 /// <summary>
@@ -71,7 +75,30 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IClassFixture<D
         click 189 848
         wait 2.2
         shot group-selfie-restore
+        click 104 1750
+        wait 1.2
+        click 130 1764
+        wait 1.2
+        shot locked-album
+        click 798 694
+        wait 0.6
+        shot locked-tapped
         """;
+
+    /// <summary>
+    /// The fixture of the saved game (the story has no album behind a case folder in act 1): an "Evidence"
+    /// album whose one picture waits behind a discovered, unrebuilt folder.
+    /// </summary>
+    static bool AddLockedAlbum()
+    {
+        var folder = DetectiveAppController.myFolderDictionary["grouppast1"];
+        (folder.isUnlocked, folder.isCompleted) = (true, false);
+        CameraController.phoneDatabase!.gallery.media.Add(new GalleryData.MediaInfo
+        {
+            name = "evidence-board", album = "Evidence", filename = "content/gallery/photos/studio-wall.png", date = "10/20/2019", unlock_folder_id = "grouppast1",
+        });
+        return true;
+    }
 
     [Fact]
     public void The_gallery_opens_on_its_albums_an_album_on_its_grid_and_a_photo_in_the_viewer_and_back()
@@ -81,7 +108,7 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IClassFixture<D
         RunResult run;
         try
         {
-            SavedGame.PlayAndSave(data, () => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("phone_restored", t), gameSpeed: 30);
+            SavedGame.PlayAndSave(data, () => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("phone_restored", t) && AddLockedAlbum(), gameSpeed: 30);
             run = DesktopRun.Start(DesktopBuild.Release, nameof(The_gallery_opens_on_its_albums_an_album_on_its_grid_and_a_photo_in_the_viewer_and_back), display.display, Road,
                 ["--data-dir", data], timeout: TimeSpan.FromSeconds(150));
         }
@@ -119,5 +146,10 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IClassFixture<D
         run.AssertShows("photos-end", "Yesterday", top: 1680);
         run.AssertShows("group-selfie-restore", "Restore tool", bottom: 1600);
         run.AssertShows("group-selfie-restore", "Image corrupted");
+        // the fixture's locked album: its name scrambled in the glitch face, its tap opening no grid
+        Assert.Contains(run.Texts("locked-album"), t => t.text.Contains("Evidence", StringComparison.Ordinal) && t.text.Contains("(1)", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Texts("locked-album"), t => t.text == "Evidence");
+        run.AssertShows("locked-tapped", "Photos & Videos", bottom: 1500);
+        Assert.Contains(run.lines, l => l.Contains("UncompleteFolderPanelScript.LoadUncompleteFolder", StringComparison.Ordinal));
     }
 }
