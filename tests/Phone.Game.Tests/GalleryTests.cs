@@ -146,17 +146,14 @@ public class GalleryListTests
     }
 
     [Theory]
-    [InlineData("Downloads", ".png", "files")]
-    [InlineData("Videos", ".mp4", "Videos")]
-    [InlineData("Recordings", ".ogg", "Recordings")]
-    [InlineData("Zovez", ".jpg", "Photos")]
+    [InlineData("Downloads", ".png", "text593")]
+    [InlineData("Videos", ".mp4", "text590")]
+    [InlineData("Recordings", ".ogg", "Recordings")]   // no text of its own
+    [InlineData("Zovez", ".jpg", "text589")]
     [InlineData("Empty", null, "media")]
-    public void The_grids_count_word_follows_the_album_or_its_first_item(string album, string? file, string word)
-    {
-        LocalizationManager.localizedText = new() { ["text589"] = "Photos", ["text590"] = "Videos", ["text593"] = "files" };
-        try { Assert.Equal(word, GalleryAlbums.CountLabel(album, file is null ? null : Item("x", album, file: file))); }
-        finally { LocalizationManager.localizedText = new(); }
-    }
+    public void The_grids_count_word_follows_the_album_or_its_first_item(string album, string? file, string word) =>
+        Assert.Equal(word.StartsWith("text", StringComparison.Ordinal) ? LocalizationManager.GetLocalizedValue(word, "") : word,
+            GalleryAlbums.CountLabel(album, file is null ? null : Item("x", album, file: file)));
 }
 
 /// <summary>
@@ -289,10 +286,11 @@ public class GallerySceneTests : StoryDataTestBase
         int rows = g.albumButtons.Count;
         CameraController.isLoading = true;   // both builds wait at their end, as while a scene loads
         g.LoadGallery();
-        g.LoadGallery();
+        SetMediaSyncStatus("webcam-2251", true);   // a sync while the list is on screen builds it again
         CameraController.isLoading = false;
         host.Frames(3);
         Assert.Equal(rows, g.galleryScrollRect!.content!.node.GetComponentsInChildren<CategoryButtonWrapper>().Count);
+        Assert.True(g.galleryScrollRect.content.node.GetComponentsInChildren<CategoryButtonWrapper>()[1].notificationImage!.node.activeSelf, "the synced video is new in its album");
         g.ListMedia("Photos");
         g.ListMedia("Videos");
         host.Seconds(1);

@@ -53,7 +53,7 @@ public partial class GalleryAppController : GalleryData
 
     public static bool IsTarot(MediaInfo? media) => media?.name is { } n && tarotNames.Contains(n);
 
-    /// <summary>Sets the item's sync state (unknown names: nothing); a synced cloud album raises the gallery badge.</summary>
+    /// <summary>Sets the item's sync state (unknown names: nothing); a synced cloud album raises the gallery badge; an album list on screen is rebuilt.</summary>
     public static void SetMediaSyncStatus(string name, bool status)
     {
         var item = CustomGetMediaInfo(name);
@@ -61,6 +61,8 @@ public partial class GalleryAppController : GalleryData
         item.is_synced = status;
         var synced = CameraController.phoneDatabase?.gallery?.syncInfo?.Any(s => s.album == item.album && s.isSynced) ?? false;
         if (synced) PhoneMenuManager.UpdateNotification("Gallery", 1);
+        // The album list on screen shows the new state (a build running is stopped first).
+        if (instance.IsLive() && instance!.galleryScreen is { activeInHierarchy: true } && instance.folderScreen is not { activeSelf: true }) instance.LoadGallery();
     }
 
     // ---------------------------------------------------------------- the open album (the viewer pages through it)
