@@ -280,6 +280,27 @@ public class GallerySceneTests : StoryDataTestBase
     }
 
     [Fact]
+    public void Missing_pictures_and_lengths_show_the_kinds_empty_tile_and_no_length_with_one_log_line_each()
+    {
+        CameraController.phoneDatabase!.gallery.media.AddRange(
+        [
+            new MediaInfo { name = "ghost", album = "Ghosts", filename = "content/gallery/photos/ghost.jpg", date = "10/1/2019" },
+            new MediaInfo { name = "ghost-video", album = "Ghosts", filename = "videos/ghost.mp4", date = "10/1/2019" },
+        ]);
+        var g = Open("Gallery");
+        g.StartRoutine(g.FadeFolderScreen());
+        g.ListMedia("Ghosts");
+        host.Seconds(1);
+        g.OpenFolder();
+        host.Seconds(1);
+        Assert.Same(GalleryScene.Art("empty-photo"), CellOf(g, "ghost").mediaImage!.sprite);
+        Assert.Same(GalleryScene.Art("empty-video"), CellOf(g, "ghost-video").mediaImage!.sprite);
+        Assert.Equal("", CellOf(g, "ghost-video").lengthText!.text);
+        Assert.Single(Log.recent, l => l.Contains("no thumbnail 'thumbnail/content/gallery/photos/ghost'", StringComparison.Ordinal));
+        Assert.Single(Log.recent, l => l.Contains("'ghost-video' has no entry in the video size list", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_build_started_while_another_runs_stops_it_first_so_rows_and_cells_never_double()
     {
         var g = Open("Gallery");
@@ -334,5 +355,15 @@ public class GallerySceneTests : StoryDataTestBase
         Assert.False(picker.node.activeSelf);
         Assert.False(closed);
         Assert.False(picker.destroyed);
+
+        // a gallery that goes while it is the live one leaves no instance and no close callbacks behind
+        GalleryPicker.Open(picker);
+        host.Seconds(1);
+        picker.albumButtons[0].onClick.Invoke();
+        host.Seconds(1);
+        Node.Destroy(hostScreen);
+        host.Frames(2);
+        Assert.Null(instance);
+        Assert.Null(CameraController.onMediaClose);
     }
 }

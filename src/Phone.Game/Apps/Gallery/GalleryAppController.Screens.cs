@@ -390,13 +390,16 @@ public partial class GalleryAppController
             GalleryScene.MissingOnce("length:" + item.name, $"Gallery video '{item.name}' has no entry in the video size list; its cell shows no length.");
             return "";
         }
-        var clip = AudioClip.Load(MediaPaths.BasePath(item.filename));
-        if (clip is null)
+        // A sound's length is read from its file once per game (a grid of recordings is built again on every return from the viewer).
+        var path = MediaPaths.BasePath(item.filename);
+        var lengths = GameSession.current.Part<GalleryState>().recordingLengths;
+        if (!lengths.TryGetValue(path, out var seconds)) lengths[path] = seconds = AudioClip.Load(path)?.length ?? -1;
+        if (seconds < 0)
         {
-            GalleryScene.MissingOnce("sound:" + item.name, $"Gallery recording '{item.name}' has no sound at '{MediaPaths.BasePath(item.filename)}'.");
+            GalleryScene.MissingOnce("sound:" + item.name, $"Gallery recording '{item.name}' has no sound at '{path}'.");
             return "";
         }
-        return AudioTime.Format(clip.length);
+        return AudioTime.Format(seconds);
     }
 
     /// <summary>The item's thumbnail; none (logged once) when the content has none.</summary>
