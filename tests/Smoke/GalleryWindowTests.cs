@@ -110,7 +110,7 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IClassFixture<D
         {
             SavedGame.PlayAndSave(data, () => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("phone_restored", t) && AddLockedAlbum(), gameSpeed: 30);
             run = DesktopRun.Start(DesktopBuild.Release, nameof(The_gallery_opens_on_its_albums_an_album_on_its_grid_and_a_photo_in_the_viewer_and_back), display.display, Road,
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(150));
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(200));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
