@@ -6,6 +6,11 @@ namespace Phone.Game.Apps.Gallery;
 /// <summary>The gallery and music app ("Gallery" scene, also the media picker of other apps).</summary>
 public partial class GalleryAppController : GalleryData
 {
+    /// <summary>
+    /// The live gallery: the Gallery app's own component (the first one keeps it; a second Gallery app removes
+    /// itself), or a host's picker while the host has it open (<see cref="GalleryPicker.Open"/>). A picker never
+    /// claims it by itself and never removes itself; a gallery that goes while it holds it clears it.
+    /// </summary>
     public static GalleryAppController? instance;
     /// <summary>The album screen (a tarot card opened from it plays over it).</summary>
     public Node? folderScreen;
