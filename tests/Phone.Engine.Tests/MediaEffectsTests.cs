@@ -10,7 +10,7 @@ public sealed class MediaEffectsTests
         _ = new HeadlessHost();
         var fx = ScreenEffects.main;
         Assert.Empty(fx.ActiveChain());
-        Assert.Equal(["distortion", "analogGlitch", "digitalGlitch", "tvDistortion", "greyscale", "bloom", "edgeBloom", "dissolve"], fx.filters.Select(f => f.name));
+        Assert.Equal(["distortion", "analogGlitch", "digitalGlitch", "tvDistortion", "greyscale", "colorAura", "bloom", "edgeBloom", "dissolve"], fx.filters.Select(f => f.name));
         Assert.Equal(0f, fx["analogGlitch"]!["scanLineJitter"]);
         Assert.Equal(0.003f, fx["tvDistortion"]!["RGB"]);
 

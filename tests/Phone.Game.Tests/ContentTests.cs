@@ -203,13 +203,8 @@ public class ContentTests
     [
         "videos/DVT_332.mp4", "videos/DVT_333.mp4", "videos/DVN_665.mp4", "videos/endgame.mp4",
         "videos/james-vlog1.mp4", "videos/james-vlog2.mp4", "videos/james-vlog3.mp4", "videos/james-vlog4.mp4", "videos/james-final.mp4",
-        "recordings/pocket-2340.ogg",
         "content/gallery/tarot/DIVA.png", "content/gallery/tarot/IDOL.png", "content/gallery/tarot/ARTIST.png", "content/gallery/tarot/TYCOON.png",
         "content/gallery/tarot/ACTOR.png", "content/gallery/tarot/EXPLORER.png", "content/gallery/tarot/SCRIBE.png", "content/gallery/tarot/JESTER.png",
-        "content/gallery/downloads/gym-schedule.png", "content/gallery/downloads/wbpd-blueprint.png", "content/gallery/downloads/k-remote.png",
-        "content/gallery/laptop/sketch-nocturne.png", "content/gallery/laptop/busted-notes.png", "content/gallery/laptop/keys.jpg",
-        "content/gallery/laptop/trm-contract.png",
-        "content/gallery/a3/sparkgirl1.jpg", "content/gallery/a3/sparkgirl2.jpg", "content/gallery/a3/sparkgirl3.jpg", "content/gallery/a3/vadeva.jpg",
         "music/reshape.mp4", "music/halo-static.mp4", "music/wilburs-lullaby.mp4", "music/new-beginnings.mp4",
     ];
 

@@ -179,4 +179,4 @@ for i, t in enumerate(SETTINGS):
     UI["text%d" % (2 + i)] = t
 UI.update({"text90": "Inbox", "text91": "From: <color=#E97E48>", "text92": "To: <color=#E97E48>",
            "text93": "Subject: <color=#E97E48>", "text94": "<date> at <time>, <name> wrote:",
-           "text60": "Back", "text120": "Albums", "text121": "Music", "text122": "Cloud", "text123": "Sign in"})
+           "text60": "Back", "text120": "Albums", "text121": "Gallery", "text122": "Photos & Videos", "text123": "Music"})

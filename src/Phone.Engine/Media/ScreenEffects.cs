@@ -55,7 +55,12 @@ public sealed class ScreenEffects
         ("bloom", [("intensity", 1f), ("threshold", 0.6f), ("radius", 4f)], []),
         ("edgeBloom", [("intensity", 1f), ("width", 0.12f)], [("color", new Color(1f, 0.15f, 0.1f, 1f))]),
         ("dissolve", [("amount", 0f), ("edgeWidth", 0.05f), ("scale", 24f)], [("edgeColor", new Color(1f, 0.4f, 0.1f, 1f))]),
+        // a full-screen tint in one colour, among the colour filters (see standardOrder)
+        ("colorAura", [("strength", 0.6f)], [("color", new Color(0.85f, 0.1f, 0.35f, 1f))]),
     ];
+
+    /// <summary>Chain order of the standard filter at <paramref name="index"/>: a hundred per place, the aura after the greyscale ones.</summary>
+    static int StandardOrder(string name, int index) => name == "colorAura" ? 540 : (index + 1) * 100;
 
     static ScreenEffects? _main;
     /// <summary>The main camera's filters (fresh after an engine reset).</summary>
@@ -70,10 +75,11 @@ public sealed class ScreenEffects
         for (int i = 0; i < standard.Length; i++)
         {
             var (n, floats, colors) = standard[i];
-            var f = new ScreenFilter(n, n, (i + 1) * 100);
+            var f = new ScreenFilter(n, n, StandardOrder(n, i));
             foreach (var (p, v) in floats) f.material.SetFloat(p, v);
             foreach (var (p, c) in colors) f.material.SetColor(p, c);
-            chain.Add(f);
+            int at = chain.FindIndex(c => c.order > f.order);
+            if (at < 0) chain.Add(f); else chain.Insert(at, f);
         }
     }
 

@@ -11,6 +11,7 @@ public static class GameScenes
         ChatsScene.Register();
         DetectiveScene.Register();
         BrowserScene.Register();
+        GalleryScene.Register();
         SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);
         MenuScene.Register();
         // Development builds report a gate held past its limit (a player stranded behind it).

@@ -6,7 +6,7 @@ namespace ContentGen.Audio;
 /// The gallery's recordings. "pocket-2331": the phone in Veva's pocket at the fountain: water, cloth
 /// rubbing the microphone, the four arguing through the fabric at the times of their subtitle lines,
 /// then running. "mina-voicememo": Mina's memo at night, close to the phone's microphone, a fridge hum
-/// under it. Both are OGG (the story names the memo ".wav"; sounds are found without their extension).
+/// under it. "pocket-2340": the pocket again, in a car. All are OGG (the story names the memo ".wav"; sounds are found without their extension).
 /// </summary>
 public static class Recordings
 {
@@ -21,6 +21,7 @@ public static class Recordings
         {
             Wav.Ogg(o, "recordings/pocket-2331.ogg", [Pocket(tmp)]);
             Wav.Ogg(o, "recordings/mina-voicememo.ogg", [Memo(tmp)]);
+            Wav.Ogg(o, "recordings/pocket-2340.ogg", [Pocket2340(tmp)]);
         }
         finally { Directory.Delete(tmp, true); }
     }
@@ -54,6 +55,39 @@ public static class Recordings
         for (int i = 0; i < mix.Length; i++) mix[i] += water[i] * 0.22f + cloth[i] * 0.5f;
         Normalize(mix, 0.8f);
         Fades(mix, 0.05, 0.4);
+        return mix;
+    }
+
+    /// <summary>
+    /// "pocket-2340", nine minutes later: the phone still in the pocket, now in a car. An engine idles and
+    /// pulls away, the cloth shifts, and through the fabric someone laughs, twice, the second time closer.
+    /// </summary>
+    static float[] Pocket2340(string tmp)
+    {
+        const double len = 14.0;
+        var mix = Buffer(len);
+        var engine = Buffer(len);
+        // the idle: a low drone with its firing ripple, rising as the car pulls away at 6 s
+        for (int i = 0; i < engine.Length; i++)
+        {
+            double t = i / (double)rate;
+            double pull = Math.Clamp((t - 6) / 3, 0, 1);
+            double f = 38 + 22 * pull;
+            engine[i] = (float)((0.6 * Math.Sin(2 * Math.PI * f * t) + 0.3 * Math.Sin(2 * Math.PI * f * 2 * t)) * (0.7 + 0.3 * Math.Sin(2 * Math.PI * 7 * t)));
+        }
+        Noise(engine, 0, len, 0.35f, 2340, 220, 0.5);
+        var cloth = Buffer(len);
+        foreach (var (t, k) in new[] { 0.4, 2.2, 5.1, 6.3, 9.8, 12.1 }.Select((t, k) => (t, k)))
+            Noise(cloth, t, 0.4, 0.7f, (uint)(2400 + k), 380, 0.01);
+        (double at, string voice, int pitch, int speed, string text, float gain)[] laughs =
+        [
+            (3.2, "en-us+m3", 40, 150, "ha. ha ha ha.", 0.7f),
+            (10.4, "en-us+m3", 44, 170, "ha ha ha ha ha.", 1.0f),
+        ];
+        foreach (var l in laughs) Voices.Place(mix, l.at, Voices.Speak(tmp, l.voice, l.pitch, l.speed, l.text, muffled), l.gain);
+        for (int i = 0; i < mix.Length; i++) mix[i] += engine[i] * 0.3f + cloth[i] * 0.45f;
+        Normalize(mix, 0.8f);
+        Fades(mix, 0.3, 0.6);
         return mix;
     }
 

@@ -6,6 +6,11 @@ namespace Phone.Game.Apps.Gallery;
 /// <summary>The gallery and music app ("Gallery" scene, also the media picker of other apps).</summary>
 public partial class GalleryAppController : GalleryData
 {
+    /// <summary>
+    /// The live gallery: the Gallery app's own component (the first one keeps it; a second Gallery app removes
+    /// itself), or a host's picker while the host has it open (<see cref="GalleryPicker.Open"/>). A picker never
+    /// claims it by itself and never removes itself; a gallery that goes while it holds it clears it.
+    /// </summary>
     public static GalleryAppController? instance;
     /// <summary>The album screen (a tarot card opened from it plays over it).</summary>
     public Node? folderScreen;
@@ -14,8 +19,6 @@ public partial class GalleryAppController : GalleryData
     public static int shuffleCount { get => GameSession.current.Part<GalleryState>().shuffleCount; set => GameSession.current.Part<GalleryState>().shuffleCount = value; }
     /// <summary>Horizontal position of the scrolling song title on the now-playing banner.</summary>
     public static float currentAnchorX { get => Music.currentAnchorX; set => Music.currentAnchorX = value; }
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
 
     static List<MediaInfo>? Media => CameraController.phoneDatabase?.gallery?.media;
 
@@ -44,6 +47,10 @@ public partial class GalleryAppController : GalleryData
     public const string CellGlitchShader = "cellGlitch";
     static Material? shellGlitchMat;
 
+    /// <summary>The look of a locked album cover or cell: the same torn-band shader, under the lock.</summary>
+    public static Material lockMat => shellLockMat ??= new Material(CellGlitchShader);
+    static Material? shellLockMat;
+
     /// <summary>The same lookup without changing the item or the list.</summary>
     public static MediaInfo? CustomGetMediaInfo(string? name) => name is null ? null : Media?.FirstOrDefault(m => m.name == name);
 
@@ -51,7 +58,7 @@ public partial class GalleryAppController : GalleryData
 
     public static bool IsTarot(MediaInfo? media) => media?.name is { } n && tarotNames.Contains(n);
 
-    /// <summary>Sets the item's sync state (unknown names: nothing); a synced cloud album raises the gallery badge.</summary>
+    /// <summary>Sets the item's sync state (unknown names: nothing); a synced cloud album raises the gallery badge; an album list on screen is rebuilt.</summary>
     public static void SetMediaSyncStatus(string name, bool status)
     {
         var item = CustomGetMediaInfo(name);
@@ -59,6 +66,8 @@ public partial class GalleryAppController : GalleryData
         item.is_synced = status;
         var synced = CameraController.phoneDatabase?.gallery?.syncInfo?.Any(s => s.album == item.album && s.isSynced) ?? false;
         if (synced) PhoneMenuManager.UpdateNotification("Gallery", 1);
+        // The album list on screen shows the new state (a build running is stopped first).
+        if (instance.IsLive() && instance!.galleryScreen is { activeInHierarchy: true } && instance.folderScreen is not { activeSelf: true }) instance.LoadGallery();
     }
 
     // ---------------------------------------------------------------- the open album (the viewer pages through it)

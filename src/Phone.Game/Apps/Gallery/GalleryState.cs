@@ -13,4 +13,8 @@ public sealed class GalleryState
     public bool skipClicked;
     /// <summary>Folder ids of gallery items that name no case folder, logged once each.</summary>
     public readonly HashSet<string> danglingFolders = new(StringComparer.Ordinal);
+    /// <summary>Missing gallery content (thumbnails, lengths, sounds), logged once each.</summary>
+    public readonly HashSet<string> missingLogged = new(StringComparer.Ordinal);
+    /// <summary>The lengths of the recordings the grid has shown, by resource path (-1: no sound there).</summary>
+    public readonly Dictionary<string, float> recordingLengths = new(StringComparer.Ordinal);
 }
