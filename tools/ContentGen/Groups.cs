@@ -25,6 +25,7 @@ public static class Groups
         new("clues", "clue-card backgrounds, the scan icon and the clue previews", Clues.Generate),
         new("restore", "the restore tools' console ground, header, cards, word and fragment buttons, glitch line, progress bar, saving card and glyphs", Restore.Generate),
         new("viewer", "the media viewer's scrims, buttons, glyphs, seek handle, recording card, loading ring, restore mark and glitch frame", Viewer.Generate),
+        new("mail", "the mail app: the unread dot, a locked row's veil and padlock, the pictures of the mail bodies", MailArt.Generate),
         new("lock", "the lock screens: preview card, keypad key, code dot ring, the owner's disc and ring and the mail sign-in box", LockArt.Generate),
         new("keyboard", "on-screen keyboard: sheet, key cap, key flash and the function glyphs", Keyboard.Generate),
         new("debug", "development debug screen: the frame-rate gauge's glow, like and dislike glyphs", DebugScreen.Generate),

@@ -6,13 +6,13 @@ def m(text, origin, date="auto", time="auto", delay=0, clue=""):
 TT = "TitanTech=care@titantech.web"
 TREES = [
     T("mail.irisos", [C("main", send=[m(
-        "align://center/graphic://content/mail/graphics/titantech=0.5,left\n"
+        "graphic://left=0.5=content/mail/graphics/titantech#block#"
         "Welcome back to your Morvaline 2!\n"
         "Your device has been restored and is running [MAIL_BOLD]irisOS 12.1[].\n"
-        "Some apps may need to be reinstalled. Some memories may need to be rebuilt.\n"
-        "— TitanTech Care", TT, "10/28/2019", "6:53:00 PM")])]),
+        "Some apps may need to be reinstalled. Some memories may need to be rebuilt.#block#"
+        "align://center/— TitanTech Care", TT, "10/28/2019", "6:53:00 PM")])]),
     T("mail.trm-welcome", [C("main", send=[m(
-        "graphic://content/mail/graphics/trm-sigil\n"
+        "graphic://content/mail/graphics/trm-sigil#block#"
         "Dear Veva,\nWelcome to New Beginnings. You and your friends answered together, and together you were answered.\n"
         "One answer. One key. Yours is written on your card.\n#block#\n"
         "Keep your card close. Keep your friends closer. Somebody always carries the light home.\n"
@@ -21,7 +21,7 @@ TREES = [
         "A 24-year-old woman died on Hollin Road below the Rizuru campus late on Monday night after being struck by a car "
         "that did not stop.\nThe vehicle, a grey hatchback reported stolen two days earlier, was found abandoned at the "
         "bottom of the hill with its engine running.\n[MAIL_BOLD]Police appeal for witnesses [MAIL_ITALIC](anyone on Hollin Road "
-        "between 23:30 and 23:45)[][]\nalign://right/— Faris Kane", "Springwood Times=news@springwoodtimes.web",
+        "between 23:30 and 23:45)[][]#block#align://right/— Faris Kane", "Springwood Times=news@springwoodtimes.web",
         "auto", "auto", 30)])]),
     T("mail.veva-drafts", [
         C("main", send=[
@@ -42,7 +42,7 @@ TREES = [
         "Vadeva=vadeva.nolte@mail.web", "10/20/2019", "6:30:00 PM")])]),
     T("mail.varaz-reset", [C("restored", send=[m(
         "Hi veva.draws,\nWe noticed you haven't signed in for a while.\nIf you forgot your password, you can recover your "
-        "account by answering your security questions.\naction://Recover account/ACT1.varazResetPassword()\n— Varaz Security",
+        "account by answering your security questions.#block#action://Recover account/ACT1.varazResetPassword()#block#— Varaz Security",
         "Varaz=security@varaz.web", "auto", "auto", 10)])]),
     T("content/mail/varaz-unusuallogin", [C("a1_demon_login", send=[m(
         "New sign-in to your account.\nDevice: Morvaline 2 · 0 km away · 21 Oct 23:41\n"
@@ -50,11 +50,11 @@ TREES = [
         "Varaz=security@varaz.web", "10/21/2019", "11:41:00 PM", clue="varaz-unusual-login")])]),
     T("mail.busted", [C("main", send=[m(
         "if it's you reading this and not her: we know about TRM.\n"
-        "corrupted://busted-tip=the keys are our way out and Veva knew\n— V.", "Verazi=v@zoveza.web",
+        "#block#corrupted://busted-tip=the keys are our way out and Veva knew#block#— V.", "Verazi=v@zoveza.web",
         "10/22/2019", "3:03:00 AM")])]),
     T("mail.reshape-wealth", [C("a2_release", send=[m(
         "Rex,\nI'm forwarding the downline report you sent us all at the seminar. I did the maths.\n"
-        "graphic://content/mail/graphics/downline=1,right\n212 people under you, Rex. Most of them are under me too. "
+        "#block#graphic://right=1=content/mail/graphics/downline#block#212 people under you, Rex. Most of them are under me too. "
         "None of us have made a penny.\nI still believe in you. I just want to know if you believe in us.\n— Alvin",
         "Alvin Choi=alvin.reshaped@mail.web", "10/24/2019", "1:20:00 PM", clue="rex-faker")])]),
     T("mail.clinic", [C("main", send=[m(
@@ -67,7 +67,7 @@ TREES = [
         "WBPD=hr@wbpd.web")])]),
     T("mail.phreshideas", [C("a3_invite", send=[m(
         "Dear #state:phreshideas.name#,\nThank you for applying to PhreshIdeas. We'd love to meet you tonight.\n"
-        "action://Start interview/ACT3.startPhreshIdeasInterview()\nWarmly,\nPhill Aster, Talent",
+        "#block#action://Start interview/ACT3.startPhreshIdeasInterview()#block#Warmly,\nPhill Aster, Talent",
         "PhreshIdeas=careers@phreshideas.web", "auto", "auto", 20)])]),
     T("content/mail/vovaz-suspended", [C("a3_suspended", send=[m(
         "Unusual activity on sparkgirl. Create a new profile to continue.\n— Zovez Trust & Safety",

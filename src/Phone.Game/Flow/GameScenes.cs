@@ -10,6 +10,7 @@ public static class GameScenes
         ShellScenes.Register();
         ChatsScene.Register();
         DetectiveScene.Register();
+        MailScene.Register();
         BrowserScene.Register();
         GalleryScene.Register();
         SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);

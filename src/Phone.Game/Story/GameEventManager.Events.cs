@@ -74,6 +74,8 @@ public partial class GameEventManager
         ["System Restored"] = [Unlock(PoliceChat, "phone_restored")],
         ["Unlock Mail"] = [],
         // Story steps that only mark the log.
+        // The mail actions' events (the feed's sign-in and the interview follow from the app they switch to).
+        ["Reset Password"] = [], ["Start Interview"] = [],
         ["a1_3_done"] = [], ["a1_8"] = [], ["a1_10_done"] = [], ["a2_arya_4_done"] = [],
         ["a2_arya_cooperation"] = [], ["a2_mina_4_done"] = [], ["a2_rex_4_done"] = [],
     };

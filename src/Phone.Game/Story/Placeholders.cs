@@ -9,7 +9,8 @@ namespace Phone.Game.Story;
 /// </summary>
 public static class Placeholders
 {
-    public const string Name = "#state:name#", BootName = "#state:boot.name#", ChatIdKey = "#state:boot.chatid#", ApplicationName = "#state:phreshideas.name#";
+    public const string Name = "#state:name#", BootName = "#state:boot.name#", ChatIdKey = "#state:boot.chatid#", ApplicationName = "#state:phreshideas.name#",
+        BootEmail = "#state:boot.email#", BootLocation = "#state:boot.location#";
 
     /// <summary>The text with the current player's data, on the game's clock.</summary>
     public static string Fill(string? text) => Fill(text, GameEventManager.gameInfo, GameClock.Now());
@@ -21,6 +22,8 @@ public static class Placeholders
         var name = info?.userName ?? "";
         s = s.Replace(Name, name, StringComparison.Ordinal).Replace(BootName, name, StringComparison.Ordinal);
         if (s.Contains(ChatIdKey, StringComparison.Ordinal)) s = s.Replace(ChatIdKey, ChatId(name, info?.userAge ?? 0, clock), StringComparison.Ordinal);
+        if (s.Contains(BootEmail, StringComparison.Ordinal)) s = s.Replace(BootEmail, MailName(name, info?.userAge ?? 0, clock), StringComparison.Ordinal);
+        s = s.Replace(BootLocation, info?.userLocation ?? "", StringComparison.Ordinal);
         return s.Replace(ApplicationName, info?.applicationName ?? "", StringComparison.Ordinal);
     }
 
@@ -28,7 +31,25 @@ public static class Placeholders
     public static string ChatId(string? userName, int userAge, DateTime clock)
     {
         var first = (userName ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-        int year = Math.Clamp(clock.Year - userAge, 1, 9999);
-        return first.ToLowerInvariant() + new DateTime(year, 1, 1).ToString("yy", CultureInfo.InvariantCulture);
+        return first.ToLowerInvariant() + BirthYear(userAge, clock);
     }
+
+    /// <summary>
+    /// The player's mail name: the first and the last word of the name, lower-cased, joined by ".", and
+    /// the two-digit year of birth ("alex.lee99"). A one-word name gives that word alone, no name the year alone.
+    /// </summary>
+    public static string MailName(string? userName, int userAge, DateTime clock)
+    {
+        var words = (userName ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var name = words.Length switch
+        {
+            0 => "",
+            1 => words[0].ToLowerInvariant(),
+            _ => words[0].ToLowerInvariant() + "." + words[^1].ToLowerInvariant(),
+        };
+        return name + BirthYear(userAge, clock);
+    }
+
+    static string BirthYear(int userAge, DateTime clock) =>
+        new DateTime(Math.Clamp(clock.Year - userAge, 1, 9999), 1, 1).ToString("yy", CultureInfo.InvariantCulture);
 }

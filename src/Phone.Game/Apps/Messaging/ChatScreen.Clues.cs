@@ -22,39 +22,8 @@ public partial class ChatScreen
     public string? myClue;
     public Node? myClueObject;
 
-    /// <summary>The band of the screen (fractions of its height, from the bottom) a clue's message must be in.</summary>
-    public const float ClueBandBottom = 0.2f, ClueBandTop = 0.9f;
-    public const float ClueGlideSeconds = 0.5f;
-
     /// <summary>The clue scan of the frame: the last row in the band whose clue is unfound wins.</summary>
-    void ScanForClues()
-    {
-        if (clueScan is null) return;
-        if (clueList.Count == 0)
-        {
-            if (clueScan.isOn) clueScan.HideClueIcon();
-            myClue = null;
-            return;
-        }
-        if (openChatAnimating) return;
-        string? clue = null;
-        Node? row = null;
-        for (int i = 0; i < clueList.Count && i < clueStringList.Count; i++)
-        {
-            var r = clueList[i];
-            if (r.destroyed || !r.activeInHierarchy) continue;
-            float height = r.rect.position.Y / Screen.height;
-            if (height < ClueBandBottom || height > ClueBandTop) continue;
-            // A clue the case file lacks can never be found: it offers no scan.
-            if (!DetectiveAppController.myClueDictionary.TryGetValue(clueStringList[i], out var record) || record.isUnlocked) continue;
-            clue = clueStringList[i];
-            row = r;
-        }
-        myClue = clue;
-        myClueObject = row;
-        if (clue is null && clueScan.isOn) clueScan.HideClueIcon();
-        else if (clue is not null && !clueScan.isOn) clueScan.ShowClueIcon();
-    }
+    void ScanForClues() => (myClue, myClueObject) = ClueScan.Frame(clueScan, clueList, clueStringList, openChatAnimating, (myClue, myClueObject));
 
     /// <summary>The scan icon's tap.</summary>
     public void UnlockClues()
@@ -72,25 +41,7 @@ public partial class ChatScreen
     {
         var clue = myClue;
         if (clue is null) yield break;
-        chatScroll?.StopMovement();
-        inputBlocker?.SetActive(true);
-        Tween? glide = null;
-        if (myClueObject is { destroyed: false } bubble && content is not null && chatScroll is not null)
-        {
-            float shift = chatScroll.rect.worldRect.center.Y - bubble.rect.worldRect.center.Y;
-            glide = content.rect.TweenMove(content.rect.position + new Vector3(0, shift, 0), ClueGlideSeconds).SetEase(Ease.OutCubic).SetTarget(content.rect);
-        }
-        for (float t = 0; t < ClueGlideSeconds; t += GameTime.deltaTime)
-        {
-            yield return null;
-            if (chatScroll is not null && chatScroll.verticalNormalizedPosition is < 0.1f or > 1.1f)
-            {
-                glide?.Kill();
-                break;
-            }
-        }
-        if (CameraController.instance.IsLive()) CameraController.instance!.UnlockClues(clue);
-        inputBlocker?.SetActive(false);
+        yield return ClueScan.Find(clue, chatScroll, content, myClueObject, inputBlocker);
         if (selectedContact is { isAvailable: true } contact && FindTree(contact.dialogue) is { } tree) CheckReplyOptions([.. EligibleConversations(tree)]);
     }
 

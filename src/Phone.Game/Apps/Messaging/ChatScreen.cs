@@ -495,7 +495,7 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
         chatObjectiveIndicatorController?.UpdateInstance();
     }
 
-    static void PlayClip(AudioClip? clip)
+    internal static void PlayClip(AudioClip? clip)
     {
         if (clip is not null) MediaManager.sfxSource?.PlayOneShot(clip);
     }

@@ -12,10 +12,13 @@ public partial class ChatsAppController
     public enum Gate { None, Hidden, Locked, Open }
 
     /// <summary>Whether a contact's case folder hides its row, garbles it or lets it open.</summary>
-    public static Gate FolderGate(Contact c)
+    public static Gate FolderGate(Contact c) => FolderGate(c.unlock_folder_id);
+
+    /// <summary>The gate of a row (chats, mail) behind a case folder: none without one, hidden until it is discovered, locked until it is reconstructed.</summary>
+    public static Gate FolderGate(string? folderId)
     {
-        if (string.IsNullOrEmpty(c.unlock_folder_id)) return Gate.None;
-        if (!DetectiveAppController.myFolderDictionary.TryGetValue(c.unlock_folder_id, out var f) || !f.isUnlocked) return Gate.Hidden;
+        if (string.IsNullOrEmpty(folderId)) return Gate.None;
+        if (!DetectiveAppController.myFolderDictionary.TryGetValue(folderId, out var f) || !f.isUnlocked) return Gate.Hidden;
         return f.isCompleted ? Gate.Open : Gate.Locked;
     }
 

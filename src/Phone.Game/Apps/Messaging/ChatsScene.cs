@@ -38,7 +38,7 @@ public static class ChatsScene
         listContent.AddComponent<VerticalLayoutGroup>(v => { v.childForceExpandHeight = false; v.padding = new RectOffset(0, 0, 8, 24); });
         listContent.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         var listBar = BottomBar(list, "ConversationBottomBar");
-        HomeButton(listBar, c);
+        HomeButton(listBar, c.GoToHome);
 
         // ---- the thread
         BuildThread(screen, c, clueScan: true);
@@ -159,7 +159,7 @@ public static class ChatsScene
         timer.AddComponent<Image>(i => { i.color = ChatLook.current.accent; i.raycastTarget = false; });
         timer.SetActive(false);
         var threadBottom = BottomBar(window, "ChatBottomBar");
-        var threadHome = HomeButton(threadBottom, c);
+        var threadHome = HomeButton(threadBottom, c.GoToHome);
         // The scan icon takes the home button's place while an unfound clue's message is in view.
         var scan = clueScan ? ShellScenes.BuildScanIcon(window, threadHome, new Vector2(0, ChatArt.BarHeight / 2), c.UnlockClues) : null;
         // The keyboard rises over the bottom of the thread; the message bar rides up on it.
@@ -235,7 +235,7 @@ public static class ChatsScene
         return n;
     }
 
-    static Node Header(Node parent, out Image sheet)
+    internal static Node Header(Node parent, out Image sheet)
     {
         var header = new Node("Header", parent);
         header.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
@@ -261,7 +261,7 @@ public static class ChatsScene
         return (scroll, content);
     }
 
-    static Node BottomBar(Node parent, string name)
+    internal static Node BottomBar(Node parent, string name)
     {
         var bar = new Node(name, parent);
         bar.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, ChatArt.BarHeight));
@@ -272,13 +272,13 @@ public static class ChatsScene
         return bar;
     }
 
-    static Node HomeButton(Node bar, ChatScreen c)
+    internal static Node HomeButton(Node bar, Action goHome)
     {
         var home = new Node("HomeButton", bar);
         home.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 104));
         var pill = home.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = Palette.raised; });
         Picture(home, "Glyph", ShellArt.Picture("ui/shell/home"), 64, 64);
-        home.AddComponent<Button>(b => b.targetGraphic = pill).onClick.AddListener(c.GoToHome);
+        home.AddComponent<Button>(b => b.targetGraphic = pill).onClick.AddListener(goHome);
         // The home button is the bar's soft key: the left face button presses it.
         ControllerGlyphs.Face<SquareControllerIcon>(home, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0));
         return home;

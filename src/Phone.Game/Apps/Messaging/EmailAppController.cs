@@ -10,7 +10,7 @@ namespace Phone.Game.Apps.Messaging;
 /// The static entry points (start-up, tags, delivery) work on the live database whether or not the
 /// scene is loaded; they reach the screen only while <see cref="instance"/> is live.
 /// </summary>
-public class EmailAppController : MailData, Shell.IRestoreReceiver
+public partial class EmailAppController : MailData, Shell.IRestoreReceiver
 {
     public static EmailAppController? instance;
 
@@ -21,7 +21,11 @@ public class EmailAppController : MailData, Shell.IRestoreReceiver
     public const string StampTimePattern = "t";
 
     protected override void Awake() => SharedInstance.Claim(ref instance, this);
-    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
+    protected override void OnDestroy()
+    {
+        CameraController.ClearCloseCallbacks(this);
+        SharedInstance.Release(ref instance, this);
+    }
 
     static MailModel? Mail => CameraController.phoneDatabase?.mail;
 
@@ -214,14 +218,4 @@ public class EmailAppController : MailData, Shell.IRestoreReceiver
         else if (!mail.isSent) Deliver(mail, ShownConversation(mail));
         if (CameraController.currentActivity == App && instance.IsLive()) instance!.RefreshInbox();
     }
-
-    // ---------------------------------------------------------------- screen
-
-    /// <summary>Rebuilds the inbox list.</summary>
-    public void RefreshInbox() => NotBuilt.Screen("EmailAppController.RefreshInbox");
-
-    /// <summary>A restored mail: the mail reader takes it when it is built; until then its marker stays.</summary>
-    public void RestoreMessage(string key) => Log.Warning($"Mail: the restored message '{key}' is not shown yet (the mail reader is not built).");
-
-    public void RestoreImage() => Log.Warning("Mail: restored pictures are not shown yet (the mail reader is not built).");
 }
