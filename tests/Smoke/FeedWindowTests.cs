@@ -21,7 +21,9 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
         + "wait 2\nshot badges\n"
         // the Mail icon in the dock: its lock's sign-in box, then its keypad; a wrong code, then the phone's
         + "click 888 220\nwait 0.3\nshot mail-signin\nwait 5\nshot mail-keypad\n"
-        + Keys("123") + Keys("4", 0.05) + "waitfor 2 Wrong passcode\nshot mail-invalid\nwait 1.5\n" + Keys("9527") + "wait 4\nshot mail-open\n";
+        + Keys("123") + Keys("4", 0.05) + "waitfor 2 Wrong passcode\nshot mail-invalid\nwait 1.5\n" + Keys("9527") + "wait 4\nshot mail-open\n"
+        // the inbox's first row is the newest mail, the password reset: the reader glides in; its button leads to the feed
+        + "waitfor 10 Reset your Varaz password\nwait 1\nshot mail-inbox\nclick 540 1574\nwait 1.5\nshot mail-reader\n";
 
     /// <summary>Taps on the mail lock's keys (canvas points of its 3 × 4 keypad, 0 under 8).</summary>
     static string Keys(string digits, double wait = 0.4) => string.Concat(digits.Select(d =>

@@ -177,6 +177,6 @@ SETTINGS = ["A new version is available.", "Changing this resets your progress. 
  "Accept", "Cancel"]
 for i, t in enumerate(SETTINGS):
     UI["text%d" % (2 + i)] = t
-UI.update({"text90": "Inbox", "text91": "From: <color=#E97E48>", "text92": "To: <color=#E97E48>",
-           "text93": "Subject: <color=#E97E48>", "text94": "<date> at <time>, <name> wrote:",
+UI.update({"text90": "Inbox", "text91": "From", "text92": "To",
+           "text93": "Subject", "text94": "On <date> at <time>, <name> wrote:",
            "text60": "Back", "text120": "Albums", "text121": "Gallery", "text122": "Photos & Videos", "text123": "Music"})
