@@ -7,7 +7,8 @@ namespace Phone.Smoke;
 /// The feeds' releases in the real window: a checkpoint saved after the home restore released the
 /// social feed's and the video app's posts, before their banners showed, is continued; with no input
 /// but the continue, the banners come down over the home screen and the two icons carry the badges;
-/// then the locked Mail asks for the phone's pass code, refuses a wrong one and opens with it.
+/// then the locked Mail asks for the phone's pass code, refuses a wrong one and opens with it on its
+/// inbox; TitanTech's and TRM's mails are read, then the password reset, whose button leads to the feed.
 /// </summary>
 public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
@@ -23,7 +24,12 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
         + "click 888 220\nwait 0.3\nshot mail-signin\nwait 5\nshot mail-keypad\n"
         + Keys("123") + Keys("4", 0.05) + "waitfor 2 Wrong passcode\nshot mail-invalid\nwait 1.5\n" + Keys("9527") + "wait 4\nshot mail-open\n"
         // the inbox's first row is the newest mail, the password reset: the reader glides in; its button leads to the feed
-        + "waitfor 10 Reset your Varaz password\nwait 1\nshot mail-inbox\nclick 540 1574\nwait 1.5\nshot mail-reader\n";
+        // the inbox: the newest mail, the password reset, first, TitanTech's last and TRM's above it (rows of 196 under the 240 of the header)
+        + "waitfor 10 Reset your Varaz password\nwait 1\nshot mail-inbox\n"
+        + "click 540 398\nwait 1.5\nshot mail-titantech\nclick 68 1764\nwait 1.5\n"
+        + "click 540 594\nwait 1.5\nshot mail-trm\nclick 68 1764\nwait 1.5\n"
+        // the password reset: the reader glides in; its button registers the reset and leads to the feed
+        + "click 540 1574\nwait 1.5\nshot mail-reader\nclick 328 1058\nwait 3\nshot mail-action\n";
 
     /// <summary>Taps on the mail lock's keys (canvas points of its 3 × 4 keypad, 0 under 8).</summary>
     static string Keys(string digits, double wait = 0.4) => string.Concat(digits.Select(d =>
@@ -80,5 +86,17 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
         run.AssertShows("mail-invalid", DetectiveWindowTests.Ui("LoginInvalid"));
         Assert.Contains(run.lines, l => l.Contains("Current activity: Mail", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Texts("mail-open"), t => t.text == DetectiveWindowTests.Ui("LoginHint"));
+        // the inbox lists the delivered mails, unread, counted in its title
+        foreach (var subject in new[] { "Reset your Varaz password", "Hit-and-run on Hollin Road", "Welcome back to your Morvaline..." }) run.AssertShows("mail-inbox", subject);
+        Assert.Contains(run.Texts("mail-inbox"), t => t.text.EndsWith("(7)", StringComparison.Ordinal));
+        // TitanTech's and TRM's mails show their pictures' text around them; the reader's header lines name the sender
+        run.AssertShows("mail-titantech", "Welcome back to your Morvaline 2!");
+        run.AssertShows("mail-titantech", "care@titantech.web");
+        run.AssertShows("mail-trm", "Dear Veva,");
+        // the password reset: its header lines, its blocks and its button, which registers the reset and opens the feed
+        foreach (var text in new[] { "Reset your Varaz password", "security@varaz.web", "Hi veva.draws,", "Recover account", "— Varaz Security" }) run.AssertShows("mail-reader", text);
+        Assert.Contains(run.lines, l => l.Contains("Event: Reset Password", StringComparison.Ordinal));
+        Assert.Contains(run.lines, l => l.Contains("SwitchApp: Varaz", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Texts("mail-action"), t => t.text == "Recover account");
     }
 }
