@@ -277,7 +277,7 @@ public class MailReaderTests : ConversationFixture
     }
 
     [Fact]
-    public void A_repaired_passage_loses_its_marker_in_the_first_user_and_sender_message_and_the_reader_shows_it_plain()
+    public void A_repaired_passage_loses_its_marker_in_the_first_user_and_sender_message_the_reader_shows_it_plain_and_a_continue_keeps_it()
     {
         Threads((Tree("mail.busted", Conv("main",
             options: [Opt("corrupted://tip=reply one"), Opt("corrupted://tip=reply two")],
@@ -297,6 +297,14 @@ public class MailReaderTests : ConversationFixture
         Assert.Equal("corrupted://tip=reply two", c.user_messages[1].message);
         Assert.Empty(app.emailBodyPanel.GetComponentsInChildren<CorruptedMessageWrapper>());
         Assert.Contains(app.emailBodyPanel.GetComponentsInChildren<Text>(), t => t.text == "the keys are our way out");
+
+        // a continued game merges the document's texts in again: the repaired message keeps its repair
+        var fresh = new CameraController.PhoneDatabase();
+        fresh.dialogues.Add(Tree("mail.busted", Conv("main", messages: [Msg("we know.#block#corrupted://tip=the keys are our way out"), Msg("corrupted://tip=again")])));
+        CameraController.downloadedDatabase = fresh;
+        ReloadConversations();
+        Assert.Equal("we know.#block#the keys are our way out", c.sender_messages![0].message);
+        Assert.Equal("corrupted://tip=again", c.sender_messages[1].message);
     }
 
     [Theory]
