@@ -4,10 +4,10 @@ namespace Phone.Smoke;
 public sealed class ChatsWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the Chats icon in the dock, the first list row, the send button and the
-    // first reply of the panel, the thread's back button.
+    // last reply of the panel, the thread's back button. The restored phone has Iris's greeting in her
+    // thread already; her answer to the reply arrives while the thread is open.
     const string OpenChatsAndAnswer = $"""
-        {DesktopRun.NewGameFromMenu}
-        wait 0.2
+        {SavedGame.ContinueToQuietHome}
         shot home
         click 424 268
         wait 1.2
@@ -15,10 +15,6 @@ public sealed class ChatsWindowTests(DisplayFixture display) : IClassFixture<Dis
         click 540 1600
         wait 1.5
         shot thread
-        wait 2.5
-        shot typing
-        wait 8
-        shot arrived
         click 976 88
         wait 0.8
         shot replies
@@ -37,19 +33,25 @@ public sealed class ChatsWindowTests(DisplayFixture display) : IClassFixture<Dis
     [Fact]
     public void Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel), display.display, OpenChatsAndAnswer,
-            timeout: TimeSpan.FromSeconds(90));
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel), display.display, OpenChatsAndAnswer,
+            timeout: TimeSpan.FromSeconds(120));
         run.AssertClean();
-        foreach (var shot in new[] { "list", "thread", "typing", "arrived", "replies", "answered", "answer-typing", "back-to-list" })
+        foreach (var shot in new[] { "list", "thread", "replies", "answered", "answer-typing", "answered-later", "back-to-list" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Chats_", StringComparison.Ordinal));
         // the thread's header names Iris; the reply panel lists her replies, the last one where the tap lands
         foreach (var shot in new[] { "thread", "replies", "answered" }) run.AssertShows(shot, "Iris", bottom: 1700);
+        run.AssertShows("list", "Iris", bottom: 1560, top: 1680);
+        run.AssertShows("thread", "Hi! I'm Iris, your irisOS assistant.", bottom: 1200, top: 1700);
         foreach (var reply in new[] { "What's my chat id?", "Quiz me.", "What's new?" }) run.AssertShows("replies", reply, bottom: 150, top: 1400);
-        Assert.DoesNotContain(run.Texts("arrived"), t => t.text == "What's new?");
+        Assert.DoesNotContain(run.Texts("thread"), t => t.text == "What's new?");
         // the tapped reply is sent: a bubble on the right of the thread, the panel gone
         Assert.True(run.AssertShows("answered", "What's new?", bottom: 700, top: 1700).x > 540, "the sent reply is not on the player's side");
         Assert.DoesNotContain(run.Texts("answered"), t => t.text == "Choose a reply");
+        // Iris answers it: a new line on her side under the sent reply
+        float sent = run.AssertShows("answered-later", "What's new?", bottom: 150, top: 1700).y;
+        Assert.Contains(run.Texts("answered-later"), t => t.x < 540 && t.y < sent && t.y > 150);
+        run.AssertShows("back-to-list", "Iris", bottom: 1560, top: 1680);
         // on the desktop no gamepad glyph shows
         string[] glyphs = ["Sp", "Z", "X", "C", "Q", "E", "A", "B", "Y", "L", "R", "ZL", "ZR", "L1", "R1", "L2", "R2"];
         foreach (var shot in new[] { "home", "list", "thread", "replies" }) Assert.DoesNotContain(run.Texts(shot), t => glyphs.Contains(t.text));

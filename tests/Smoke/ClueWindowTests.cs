@@ -6,10 +6,9 @@ public sealed class ClueWindowTests(DisplayFixture display) : IClassFixture<Disp
     // Canvas points (y up): Chats in the dock, the list's New Beginnings and Rex rows (each thread pushed up until its clue's message is in the middle band), the scan icon risen
     // over the thread's bottom bar, the card's close button, the thread's back button; then the panel's
     // Objectives button, its Quit and the confirmation's yes (in the same place), and the main menu's
-    // new-game item once its splash has gone.
+    // continue once its splash has gone (the dock and the rows it taps are clear of Rirevo's banners then).
     const string FindCluesAndQuit = $"""
-        {DesktopRun.NewGameFromMenu}
-        wait 0.2
+        {SavedGame.ContinueToQuietHome}
         click 424 268
         wait 1.2
         click 540 1440
@@ -50,9 +49,8 @@ public sealed class ClueWindowTests(DisplayFixture display) : IClassFixture<Disp
         click 310 240
         wait 6.0
         shot menu
-        click 540 1180
+        click 540 1060
         wait 3.4
-        {DesktopRun.IntroAsDetective}
         shot new-home
         click 424 268
         wait 1.5
@@ -64,10 +62,10 @@ public sealed class ClueWindowTests(DisplayFixture display) : IClassFixture<Disp
         """;
 
     [Fact]
-    public void A_photo_and_a_message_in_the_chats_are_found_as_clues_and_quitting_starts_the_next_game_afresh()
+    public void A_photo_and_a_message_in_the_chats_are_found_as_clues_and_after_quitting_the_checkpoint_continues_without_them()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_photo_and_a_message_in_the_chats_are_found_as_clues_and_quitting_starts_the_next_game_afresh),
-            display.display, FindCluesAndQuit, timeout: TimeSpan.FromSeconds(90) + DesktopRun.IntroTime);   // two intros
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(A_photo_and_a_message_in_the_chats_are_found_as_clues_and_after_quitting_the_checkpoint_continues_without_them),
+            display.display, FindCluesAndQuit, timeout: TimeSpan.FromSeconds(150));
         run.AssertClean();
         foreach (var shot in new[] { "group-scan", "group-card", "group-closed", "rex-scan", "rex-card", "rex-closed", "menu", "new-home", "new-rex" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.005, $"screenshot {shot} is blank");
@@ -92,11 +90,12 @@ public sealed class ClueWindowTests(DisplayFixture display) : IClassFixture<Disp
         run.AssertShows("rex-closed", "Rex", bottom: 1700);
         Assert.DoesNotContain(run.Texts("rex-closed"), t => t.text == "Rex at the campus steps");
 
-        // Quit: the menu, then a new game in which Rex's clue is there to find again
+        // Quit: the menu, then the restored checkpoint again, in which Rex's clue is there to find again
         run.AssertShows("quit", "Return to the main menu?");
         run.AssertShows("menu", "Her phone is still on.");
-        // nothing of the game plays on under the menu: its theme (the game saved no checkpoint) and no other sound
-        Assert.Equal(2, run.lines.Count(l => l.Contains("Menu music: soundtrack/7_end_theme.mp4", StringComparison.Ordinal)));
+        // nothing of the game plays on under the menu: its theme (over a checkpoint) and no other sound
+        Assert.Equal(2, run.lines.Count(l => l.Contains("Menu music: soundtrack/1_main_theme.mp4", StringComparison.Ordinal)));
+        Assert.Equal(2, run.lines.Count(l => l.Contains("Continuing from checkpoint", StringComparison.Ordinal)));
         foreach (var label in new[] { "Phone", "Chats", "Gallery", "Mail" }) run.AssertShows("new-home", label, top: 300);
         run.AssertShows("new-rex", "Rex", bottom: 1700);
         run.AssertShows("new-rex", "Scan", top: 176);

@@ -113,7 +113,7 @@ public static class DesktopRun
     /// A store that plays the videos from the 480p folder unless it names a folder itself: the intro's
     /// 40-second video in every new game is decoded frame by frame beside the other window classes.
     /// </summary>
-    static string WithSmallVideos(string store)
+    internal static string WithSmallVideos(string store)
     {
         var root = System.Text.Json.Nodes.JsonNode.Parse(store)!.AsObject();
         var strings = root["strings"] as System.Text.Json.Nodes.JsonObject ?? new System.Text.Json.Nodes.JsonObject();

@@ -78,16 +78,8 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
     [Fact]
     public void A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone()
     {
-        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-warden-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(data);
-        RunResult run;
-        try
-        {
-            SavedGame.PlayAndSave(data, () => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("phone_restored", t), gameSpeed: 1);
-            run = DesktopRun.Start(DesktopBuild.Development, nameof(A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(180));
-        }
-        finally { Directory.Delete(data, recursive: true); }
+        var run = SavedGame.RunRestored(DesktopBuild.Development, nameof(A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
+            timeout: TimeSpan.FromSeconds(180));
         run.AssertClean();
         foreach (var shot in new[] { "comms-list", "icon-opens", "recovery", "clues", "database", "comms" })
         {

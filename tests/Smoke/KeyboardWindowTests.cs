@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Phone.Smoke;
 
 /// <summary>
-/// In the real window, by input alone from a new game: the status bar of the home screen, of an app and
+/// In the real window, by input alone on a phone just restored: the status bar of the home screen, of an app and
 /// of a thread shows the story clock's date and time and its levels, and drags the quick-access panel
 /// open; Iris's typed answer raises the on-screen keyboard, whose keys and the physical keyboard type
 /// into the answer field. And the development build's debug screen on F11.
@@ -13,9 +13,9 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IClassFixture<
     // Canvas points (y up): Gallery and Chats in the dock, an app's home button, a drag leftwards along
     // the status bar, a tap beside the panel, Iris's row, the send button, «Say the dog's name.» in the
     // reply panel, then the keyboard's w, i, l, b, u, r (keys 95 wide, rows 150 apart from y 698 down).
+    // Iris's greeting is in her thread already.
     const string Road = $"""
-        {DesktopRun.NewGameFromMenu}
-        wait 0.2
+        {SavedGame.ContinueToQuietHome}
         shot home
         click 656 268
         wait 1.0
@@ -30,7 +30,7 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IClassFixture<
         click 424 268
         wait 1.2
         click 540 1600
-        wait 12
+        wait 1.5
         click 976 88
         wait 0.8
         shot replies
@@ -68,13 +68,13 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IClassFixture<
     [Fact]
     public void The_status_bars_show_the_story_clock_and_iriss_typed_answer_is_typed_on_the_on_screen_and_the_physical_keyboard()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(The_status_bars_show_the_story_clock_and_iriss_typed_answer_is_typed_on_the_on_screen_and_the_physical_keyboard),
-            display.display, Road, timeout: TimeSpan.FromSeconds(120));
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(The_status_bars_show_the_story_clock_and_iriss_typed_answer_is_typed_on_the_on_screen_and_the_physical_keyboard),
+            display.display, Road, timeout: TimeSpan.FromSeconds(150));
         run.AssertClean();
         string[] shots = ["home", "app", "app-panel", "replies", "asked", "keyboard", "typed-on-keys", "typed-physically"];
         foreach (var shot in shots) Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
 
-        // The clock the story started at (its log line), and the minute after it: the run lasts under a minute.
+        // The clock the story continued at (its log line), and the minute after it: the run lasts under a minute.
         var started = run.lines.Select(l => Regex.Match(l, @"^\[Info\] Clock: (\d{1,2}):(\d\d) ([ap]m)$")).First(m => m.Success);
         int hour = int.Parse(started.Groups[1].Value), minute = int.Parse(started.Groups[2].Value);
         string[] storyTimes = [$"{hour}:{minute:00} {started.Groups[3].Value}", $"{hour}:{(minute + 1) % 60:00} {started.Groups[3].Value}"];
@@ -84,7 +84,7 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IClassFixture<
             var clock = top.FirstOrDefault(t => storyTimes.Contains(t.text));
             Assert.True(clock is not null, $"the status bar of {shot} shows none of {string.Join(", ", storyTimes)}:\n" + string.Join("\n", top));
             Assert.True(clock!.x < 200, $"the clock of {shot} is not at the bar's left: {clock}");
-            // the date beside it, as the story's clock has it (a new game starts on Monday 28 October)
+            // the date beside it, as the story's clock has it (the story starts on Monday 28 October)
             Assert.Contains(top, t => t.text == "Mon, 28 October" && t.x > clock.x + clock.w);
             // the signal, wifi and battery pictures at the right
             Assert.True(DesktopRun.Variety(run.Screenshot(shot), (800, 1836, 1040, 1880)) > 0.04, $"no level glyphs in the status bar of {shot}");
@@ -114,8 +114,7 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IClassFixture<
     }
 
     const string DebugScreen = $"""
-        {DesktopRun.NewGameFromMenu}
-        wait 0.2
+        {SavedGame.ContinueToQuietHome}
         shot home
         key F11
         wait 2.5
@@ -133,8 +132,8 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IClassFixture<
     [Fact]
     public void In_a_development_build_F11_shows_the_debug_screen_and_backslash_runs_the_game_thirty_times_faster()
     {
-        var run = DesktopRun.Start(DesktopBuild.Development, nameof(In_a_development_build_F11_shows_the_debug_screen_and_backslash_runs_the_game_thirty_times_faster),
-            display.display, DebugScreen);
+        var run = SavedGame.RunRestored(DesktopBuild.Development, nameof(In_a_development_build_F11_shows_the_debug_screen_and_backslash_runs_the_game_thirty_times_faster),
+            display.display, DebugScreen, timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
         foreach (var shot in new[] { "debug", "fast", "closed" }) Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
         run.AssertShows("debug", "Debug", bottom: 1600);

@@ -1,7 +1,7 @@
 namespace Phone.Smoke;
 
 /// <summary>
-/// The media viewer in the real window: act 1's chat media by input alone from a new game (the group's
+/// The media viewer in the real window: act 1's chat media by input alone on the restored phone (the group's
 /// photo, Mum's voicemail, Rex's seminar video in an upright and a wide window), and the cases the
 /// chats cannot show yet in the chats showcase (the viewing that must be watched, the glitched photo,
 /// a corrupted photo with its restore mark).
@@ -12,9 +12,8 @@ public sealed class MediaViewerWindowTests(DisplayFixture display) : IClassFixtu
     // back arrow, the photo and video bubbles once scrolled to, Mum's play button, the viewer's back
     // arrow (the scan icon stands in its close button's place while a clue waits), its close button and
     // the middle of the screen (a tap on the video).
-    const string NewGame = $"""
-        {DesktopRun.NewGameFromMenu}
-        wait 0.2
+    const string RestoredHome = $"""
+        {SavedGame.ContinueToQuietHome}
         shot home
         drag 900 1100 300 1100
         wait 1.0
@@ -99,10 +98,10 @@ public sealed class MediaViewerWindowTests(DisplayFixture display) : IClassFixtu
     static int Count(RunResult run, string shot, string text) => run.Texts(shot).Count(t => t.text == text);
 
     [Fact]
-    public void A_new_games_chat_media_open_in_the_viewer_and_close_back_into_their_bubbles()
+    public void The_restored_phones_chat_media_open_in_the_viewer_and_close_back_into_their_bubbles()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_new_games_chat_media_open_in_the_viewer_and_close_back_into_their_bubbles), display.display,
-            string.Join("\n", NewGame, Photo, Voicemail, Seminar), timeout: TimeSpan.FromSeconds(120));
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(The_restored_phones_chat_media_open_in_the_viewer_and_close_back_into_their_bubbles), display.display,
+            string.Join("\n", RestoredHome, Photo, Voicemail, Seminar), timeout: TimeSpan.FromSeconds(150));
         run.AssertClean();
         AssertLooks(run, "photo", "voicemail", "seminar-poster", "seminar-full", "seminar-bars", "seminar-closed");
 
@@ -142,8 +141,8 @@ public sealed class MediaViewerWindowTests(DisplayFixture display) : IClassFixtu
     [Fact]
     public void A_wide_video_turns_the_phone_across_a_wide_window_and_back()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_wide_video_turns_the_phone_across_a_wide_window_and_back), display.display,
-            NewGame + "\n" + Seminar, extraArgs: ["--size", "960x540"], timeout: TimeSpan.FromSeconds(90));
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(A_wide_video_turns_the_phone_across_a_wide_window_and_back), display.display,
+            RestoredHome + "\n" + Seminar, extraArgs: ["--size", "960x540"], timeout: TimeSpan.FromSeconds(120));
         run.AssertClean();
         AssertLooks(run, "seminar-poster", "seminar-full", "seminar-bars");
         // the turned phone fills the wide window; upright again it stands in the middle

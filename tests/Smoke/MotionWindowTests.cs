@@ -4,10 +4,10 @@ namespace Phone.Smoke;
 public sealed class MotionWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the Chats icon in the dock, the first list row (Iris), a point of that
-    // row's background, and the left part of the send button's disc (its arrow is in the middle).
+    // row's background, and the left part of the send button's disc (its arrow is in the middle). Iris's
+    // greeting is in her thread already: her replies wait from the start.
     const string PressAndWait = $"""
-        {DesktopRun.NewGameFromMenu}
-        wait 0.2
+        {SavedGame.ContinueToQuietHome}
         shot home
         press 424 268
         wait 0.15
@@ -19,7 +19,7 @@ public sealed class MotionWindowTests(DisplayFixture display) : IClassFixture<Di
         wait 0.35
         shot row-press
         release
-        wait 10.5
+        wait 1.5
         shot waiting-1
         wait 0.25
         shot waiting-2
@@ -34,9 +34,9 @@ public sealed class MotionWindowTests(DisplayFixture display) : IClassFixture<Di
         """;
 
     [Fact]
-    public void In_a_new_game_home_icons_and_chat_rows_answer_a_press_and_the_send_button_blinks_in_steps_while_replies_wait()
+    public void On_the_restored_phone_home_icons_and_chat_rows_answer_a_press_and_the_send_button_blinks_in_steps_while_replies_wait()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(In_a_new_game_home_icons_and_chat_rows_answer_a_press_and_the_send_button_blinks_in_steps_while_replies_wait),
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(On_the_restored_phone_home_icons_and_chat_rows_answer_a_press_and_the_send_button_blinks_in_steps_while_replies_wait),
             display.display, PressAndWait, timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
 

@@ -1,13 +1,12 @@
 namespace Phone.Smoke;
 
-/// <summary>The restore tools in the real window, reached by input alone from a new game.</summary>
+/// <summary>The restore tools in the real window, reached by input alone on the phone restored after the intro.</summary>
 public sealed class RestoreWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Canvas points (y up): the Chats icon, the "New Beginnings" row, the corrupted bubble's wrench at
     // the thread's end, the pool's words as the run's shuffle lays them out, and the bar's reset.
     const string RepairVevasWarning = $"""
-        {DesktopRun.NewGameFromMenu}
-        wait 0.2
+        {SavedGame.ContinueToQuietHome}
         click 424 268
         wait 1.5
         click 540 1450
@@ -65,7 +64,7 @@ public sealed class RestoreWindowTests(DisplayFixture display) : IClassFixture<D
     [Fact]
     public void Vevas_corrupted_warning_is_put_back_word_by_word_and_the_thread_shows_it()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(Vevas_corrupted_warning_is_put_back_word_by_word_and_the_thread_shows_it), display.display, RepairVevasWarning,
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(Vevas_corrupted_warning_is_put_back_word_by_word_and_the_thread_shows_it), display.display, RepairVevasWarning,
             timeout: TimeSpan.FromSeconds(120));
         run.AssertClean();
         foreach (var shot in new[] { "corrupted-bubble", "puzzle", "mid-puzzle", "wrong", "skip-offered", "saving", "restored" })

@@ -22,6 +22,80 @@ public static class SavedGame
     /// </summary>
     public static readonly object InProcess = new();
 
+    /// <summary>The moment the system restore after the lock screen has ended: the home is back and Rirevo's next messages are due.</summary>
+    public static bool PhoneRestored() => DialogueEngine.FindTree("chats.rirevo") is { } tree && TagConditions.Holds("phone_restored", tree);
+
+    /// <summary>
+    /// Script steps from the start of a run on <see cref="RestoredPhone"/> at game speed 1 to its quiet home:
+    /// the continue from the menu, then Rirevo's first three police messages waited out, each a banner
+    /// under the status bar (about 4.5, 9 and 16.5 s after the continue, 3 s each) that would take a tap
+    /// meant for the top of the screen. He then waits for the player's reply.
+    /// </summary>
+    public const string ContinueToQuietHome = DesktopRun.ContinueFromMenu + "\nwait 20";
+
+    /// <summary>Data folders saved at <see cref="PhoneRestored"/>, one per game speed, played once per test process (under <see cref="InProcess"/>).</summary>
+    static readonly Dictionary<int, string> restoredTemplates = [];
+
+    /// <summary>
+    /// A fresh data folder of its own holding a checkpoint saved just as the system restore ended, at
+    /// <paramref name="gameSpeed"/>: a copy of a folder played once per process. <paramref name="store"/>
+    /// (store.json's shape: "ints", "strings") sets values over the saved ones, as a test's settings.
+    /// The caller deletes the folder.
+    /// </summary>
+    public static string RestoredPhone(int gameSpeed = 1, string? store = null)
+    {
+        string template;
+        lock (InProcess)
+        {
+            if (!restoredTemplates.TryGetValue(gameSpeed, out template!))
+            {
+                template = NewDataFolder($"restored{gameSpeed}");
+                PlayAndSaveEachAlone(template, [PhoneRestored], gameSpeed);
+                restoredTemplates[gameSpeed] = template;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(template, recursive: true); } catch (IOException) { } };
+            }
+        }
+        var data = NewDataFolder("restored");
+        foreach (var file in Directory.EnumerateFiles(template, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(data, Path.GetRelativePath(template, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        var storeFile = Path.Combine(data, "store.json");
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(storeFile))!.AsObject();
+        if (store is not null)
+            foreach (var (section, values) in System.Text.Json.Nodes.JsonNode.Parse(store)!.AsObject())
+            {
+                if (saved[section] is not System.Text.Json.Nodes.JsonObject kept) saved[section] = kept = [];
+                foreach (var (key, value) in values!.AsObject()) kept[key] = value?.DeepClone();
+            }
+        File.WriteAllText(storeFile, DesktopRun.WithSmallVideos(saved.ToJsonString()));
+        return data;
+    }
+
+    /// <summary>
+    /// Seconds a run is given on top of its own time (<see cref="RunRestored"/>'s timeout) for the menu and the
+    /// quiet home's wait, on a machine busy enough to draw a tenth of the frames a second it should.
+    /// </summary>
+    public static readonly TimeSpan QuietHomeTime = TimeSpan.FromSeconds(300);
+
+    /// <summary>
+    /// Runs the window on a copy of <see cref="RestoredPhone"/> (deleted after the run): the script starts at
+    /// the main menu of a game whose phone was just restored (<see cref="DesktopRun.ContinueFromMenu"/> continues it).
+    /// </summary>
+    public static RunResult RunRestored(DesktopBuild build, string testName, string? display, string script, int gameSpeed = 1, string? store = null,
+        IEnumerable<string>? extraArgs = null, TimeSpan? timeout = null)
+    {
+        var data = RestoredPhone(gameSpeed, store);
+        try { return DesktopRun.Start(build, testName, display, script, ["--data-dir", data, .. extraArgs ?? []], (timeout ?? TimeSpan.FromSeconds(60)) + QuietHomeTime); }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    /// <summary>A new empty folder under the temporary folder, named for what it holds.</summary>
+    static string NewDataFolder(string name) =>
+        Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"phone-smoke-{name}-" + Guid.NewGuid().ToString("N")[..8])).FullName;
+
     /// <summary>
     /// Plays into <paramref name="dataDir"/> until <paramref name="moment"/> holds at the end of a frame, then
     /// writes a checkpoint of that moment the way the home action does (<see cref="GameEventManager.SaveCheckpointNow"/>).
@@ -57,7 +131,7 @@ public static class SavedGame
             var checkpoints = new List<QuickAccessMenuManager.QuestDatabase>();
             foreach (var moment in moments)
             {
-                bool reached = false;
+                bool reached = moment();                                     // nothing answered for a moment that already holds
                 for (int second = 0; second < 900 && !reached; second++)
                 {
                     ActOnScreens();

@@ -5,16 +5,15 @@ namespace Phone.Smoke;
 /// <summary>The phone in the real window: the home screen, an app zooming open out of its icon, and home again.</summary>
 public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
-    // Canvas points (y up): the menu's new-game item (1180) or continue (1060), the Gallery icon in the
-    // dock and the home button of an app screen. The game boots through the loader to the main menu,
-    // whose items answer once the splash has gone; a new game passes the intro as the detective.
-    const string OpenGalleryAndGoHome = $"""
+    // Canvas points (y up): the menu's continue, the Gallery icon in the dock and the home button of an
+    // app screen (both clear of the banners Rirevo's messages bring a few seconds in). The game boots
+    // through the loader to the main menu, whose items answer once the splash has gone.
+    const string OpenGalleryAndGoHome = """
         shot loader
         wait 5.6
         shot menu
-        click 540 1180
+        click 540 1060
         wait 3.2
-        {DesktopRun.IntroAsDetective}
         shot home
         click 656 268
         wait 0.1
@@ -47,16 +46,17 @@ public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<Dis
     }
 
     [Fact]
-    public void A_new_game_boots_to_the_home_screen_and_an_icon_zooms_its_app_open_and_back()
+    public void The_game_boots_to_the_restored_phones_home_screen_and_an_icon_zooms_its_app_open_and_back()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_new_game_boots_to_the_home_screen_and_an_icon_zooms_its_app_open_and_back), display.display, OpenGalleryAndGoHome);
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(The_game_boots_to_the_restored_phones_home_screen_and_an_icon_zooms_its_app_open_and_back), display.display, OpenGalleryAndGoHome);
         AssertPhoneScreens(run, EnglishDock);
+        Assert.Contains(run.lines, l => l.Contains("Continuing from checkpoint", StringComparison.Ordinal));
     }
 
     // Canvas points (y up): Chats in the dock, a swipe leftwards along the status bar, the recents'
     // Objectives button, and a tap beside the open parts.
     const string PanelOverChats = $"""
-        {DesktopRun.NewGameFromMenu}
+        {SavedGame.ContinueToQuietHome}
         click 424 268
         wait 1.0
         shot chats
@@ -74,8 +74,8 @@ public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<Dis
     [Fact]
     public void The_quick_access_panel_opens_over_Chats_and_its_objectives_button_brings_the_memo_and_the_pause_controls()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(The_quick_access_panel_opens_over_Chats_and_its_objectives_button_brings_the_memo_and_the_pause_controls),
-            display.display, PanelOverChats);
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(The_quick_access_panel_opens_over_Chats_and_its_objectives_button_brings_the_memo_and_the_pause_controls),
+            display.display, PanelOverChats, timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
         Assert.Contains(run.lines, l => l.Contains("Current activity: Chats", StringComparison.Ordinal));
         // a band of the screen under the recents: the chat list (shaded) while the recents are open alone,
@@ -96,12 +96,10 @@ public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<Dis
     {
         // A real checkpoint whose record is at phone state 2: the painted wallpaper after the home screen
         // was restored (the manifest certifies the save files, so the record can be set here).
-        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-state2-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(data);
+        var data = SavedGame.RestoredPhone();
         RunResult run;
         try
         {
-            SavedGame.PlayAndSave(data, () => true);
             var store = Path.Combine(data, "store.json");
             var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(store))!;
             foreach (var key in new[] { "GameInfo", "GameInfo2", "GameInfo3" })
@@ -112,9 +110,7 @@ public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<Dis
                 json["strings"]![key] = record.ToJsonString();
             }
             File.WriteAllText(store, json.ToJsonString());
-            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display,
-                OpenGalleryAndGoHome.Replace("click 540 1180", "click 540 1060", StringComparison.Ordinal).Replace(DesktopRun.IntroAsDetective + "\n", "", StringComparison.Ordinal),
-                ["--data-dir", data]);
+            run = DesktopRun.Start(DesktopBuild.Release, nameof(A_continued_game_shows_the_home_screen_of_its_phone_state), display.display, OpenGalleryAndGoHome, ["--data-dir", data]);
         }
         finally { Directory.Delete(data, recursive: true); }
         AssertPhoneScreens(run, EnglishDock);
@@ -122,10 +118,10 @@ public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<Dis
     }
 
     [Fact]
-    public void A_Japanese_player_reaches_the_phone_on_the_English_story_with_Japanese_labels()
+    public void A_Japanese_player_continues_the_phone_on_the_English_story_with_Japanese_labels()
     {
         // Japanese has no story document yet: the loader starts the English one, the phone speaks Japanese.
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_Japanese_player_reaches_the_phone_on_the_English_story_with_Japanese_labels), display.display, OpenGalleryAndGoHome,
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(A_Japanese_player_continues_the_phone_on_the_English_story_with_Japanese_labels), display.display, OpenGalleryAndGoHome,
             store: """{ "ints": { "GameLanguage": 4 } }""");
         AssertPhoneScreens(run, ["電話", "チャット", "ギャラリー", "メール"]);
         Assert.Single(run.lines, l => l.Contains("no JA story yet: the English story with the JA interface texts", StringComparison.Ordinal));

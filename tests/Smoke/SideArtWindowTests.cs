@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Phone.Smoke;
 
 /// <summary>
-/// The art beside the phone in a wide window: the player's room on both sides with the glass glow from a
-/// new game's home screen and chats, covered by a full-screen video and back after it; and the
+/// The art beside the phone in a wide window: the player's room on both sides with the glass glow from the
+/// restored phone's home screen and chats, covered by a full-screen video and back after it; and the
 /// development effects scene playing every screen filter, image effect and side-art scare in turn.
 /// </summary>
 public sealed class SideArtWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
@@ -41,8 +41,7 @@ public sealed class SideArtWindowTests(DisplayFixture display) : IClassFixture<D
 
     // Canvas points (y up): the Chats icon, Rex's row, the seminar video's bubble, the middle of the video.
     const string WideGame = $"""
-        {DesktopRun.NewGameFromMenu}
-        wait 0.3
+        {SavedGame.ContinueToQuietHome}
         windowshot home
         click 424 268
         wait 1.2
@@ -60,7 +59,7 @@ public sealed class SideArtWindowTests(DisplayFixture display) : IClassFixture<D
     [Fact]
     public void A_wide_window_shows_the_roles_room_beside_the_phone_with_its_glow_and_a_full_screen_video_covers_it()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_wide_window_shows_the_roles_room_beside_the_phone_with_its_glow_and_a_full_screen_video_covers_it),
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(A_wide_window_shows_the_roles_room_beside_the_phone_with_its_glow_and_a_full_screen_video_covers_it),
             display.display, WideGame, extraArgs: ["--size", "1920x1080"], timeout: TimeSpan.FromSeconds(180));
         run.AssertClean();
         Assert.True(ImageInfo.TryReadSize(run.Screenshot("home"), out var w, out var h) && (w, h) == (1920, 1080), $"window shot is {w}×{h}");
