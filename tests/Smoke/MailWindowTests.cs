@@ -8,6 +8,7 @@ public sealed class MailWindowTests(DisplayFixture display) : IClassFixture<Disp
     // banner's timing and text are the headless mail story tests'). The dock is clear of Rirevo's banners.
     const string ContinueToTheHome = $"""
         {DesktopRun.ContinueFromMenu}
+        wait 1.0
         shot home
         """;
 

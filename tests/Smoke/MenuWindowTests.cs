@@ -6,7 +6,7 @@ namespace Phone.Smoke;
 
 /// <summary>
 /// The main menu in the real window, played by input alone: the first launch with its splash and
-/// language, new game into the phone, continuing from the checkpoint list over real checkpoints, the
+/// language, new game through the intro to the phone's lock screen, continuing from the checkpoint list over real checkpoints, the
 /// new game's question, a first launch in Japanese and the credits roll.
 /// </summary>
 public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
@@ -41,13 +41,13 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         wait 37.5
         shot title
         wait 5.5
-        shot home
+        shot lock
         """;
 
     [Fact]
-    public void A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_plays_the_intro_into_the_phone()
+    public void A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_plays_the_intro_into_the_locked_phone()
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_plays_the_intro_into_the_phone),
+        var run = DesktopRun.Start(DesktopBuild.Release, nameof(A_first_launch_shows_the_splash_then_the_language_then_the_menu_and_a_new_game_plays_the_intro_into_the_locked_phone),
             display.display, FirstLaunchToThePhone, firstLaunch: true, store: """{ "ints": { "Subtitle": 1 } }""", timeout: TimeSpan.FromSeconds(120) + DesktopRun.IntroTime);
         run.AssertClean();
         run.AssertShows("splash", ShippedText("BestExperience"), bottom: 480, top: 620);
@@ -75,15 +75,19 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         // the description's sheet has come up over the dark room's lower half (the lamps flicker on their own meanwhile)
         Assert.True(DesktopRun.Changed(run.Screenshot("selection"), run.Screenshot("description"), 40, 650, 460, 240) > 0.2, "the description's sheet did not come up");
 
-        // her briefing with Rirevo's first line as a subtitle, then the title, then the phone's home
+        // her briefing with Rirevo's first line as a subtitle, then the title, then the police chat's first
+        // message locks the phone: the lock screen's greeting, its three previews and its open button
         Assert.Contains(run.lines, l => l.Contains("videos/intro-journalist.mp4", StringComparison.Ordinal));
         Assert.Contains("RIREVO: You're the reporter. Your editor said you don't scare easily.", string.Join(" ", run.Texts("video").Select(t => t.text)));
         Assert.True(DesktopRun.Variety(run.Screenshot("video")) > 0.05, "the briefing video shows no picture");
         Assert.DoesNotContain(run.Texts("title"), t => t.text.StartsWith("RIREVO", StringComparison.Ordinal));
         Assert.True(DesktopRun.Variety(run.Screenshot("title")) > 0.01, "the title video shows no picture");
-        foreach (var label in new[] { "Phone", "Chats", "Gallery", "Mail" }) run.AssertShows("home", label, top: 300);
-        Assert.DoesNotContain(run.Texts("home"), t => t.text == "Who holds the phone?");
-        Assert.True(DesktopRun.Variety(run.Screenshot("home")) > 0.05, "screenshot home is nearly one colour");
+        foreach (var key in new[] { "LockScreenWelcome", "Viro_PhoneNotificationMessage", "Vadeva_NotificationMessage", "Viro_ChatsNotificationMessage" })
+            run.AssertShows("lock", DetectiveWindowTests.Ui(key), bottom: 1000);
+        Assert.Contains(run.Texts("lock"), t => t.y < 300 && t.text.EndsWith("Swipe up to unlock", StringComparison.Ordinal));
+        Assert.DoesNotContain(File.ReadAllLines(Path.ChangeExtension(run.Screenshot("lock"), ".txt")), l => l.Contains(DrawnTexts.NoGlyphMark, StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Texts("lock"), t => t.text == "Who holds the phone?");
+        Assert.True(DesktopRun.Variety(run.Screenshot("lock")) > 0.05, "screenshot lock is nearly one colour");
     }
 
     static readonly string[] MenuSceneNames = [.. MenuScene.languageNames.Select(l => l.name)];

@@ -7,13 +7,14 @@ public sealed class ShellWindowTests(DisplayFixture display) : IClassFixture<Dis
 {
     // Canvas points (y up): the menu's continue, the Gallery icon in the dock and the home button of an
     // app screen (both clear of the banners Rirevo's messages bring a few seconds in). The game boots
-    // through the loader to the main menu, whose items answer once the splash has gone.
+    // through the loader to the main menu, whose items answer once the splash has gone; the phone's
+    // home lights up within a second of the fade from the menu.
     const string OpenGalleryAndGoHome = """
         shot loader
         wait 5.6
         shot menu
         click 540 1060
-        wait 3.2
+        wait 4.2
         shot home
         click 656 268
         wait 0.1
