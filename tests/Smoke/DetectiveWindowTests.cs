@@ -95,6 +95,7 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
             run.AssertShows(shot, "Rirevo", bottom: 1700);
         }
+        run.AssertShows("banner", "It booted. Finally.", bottom: 1650);
         run.AssertShows("thread-live", "WARDEN secure link · case WB-1021");
         run.AssertShows("thread-live", "It booted. Finally.");
         foreach (var option in new[] { "What happened to her?", "Why me?", "Is this phone… okay?" }) run.AssertShows("replies", option, bottom: 176, top: 700);
