@@ -84,7 +84,7 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         Assert.True(DesktopRun.Variety(run.Screenshot("title")) > 0.01, "the title video shows no picture");
         foreach (var key in new[] { "LockScreenWelcome", "Viro_PhoneNotificationMessage", "Vadeva_NotificationMessage", "Viro_ChatsNotificationMessage" })
             run.AssertShows("lock", DetectiveWindowTests.Ui(key), bottom: 600);
-        Assert.Contains(run.Texts("lock"), t => t.y < 300 && t.text.EndsWith("Swipe up to unlock", StringComparison.Ordinal));
+        run.AssertShows("lock", DetectiveWindowTests.Ui("LockScreenOpen"), top: 300);
         Assert.DoesNotContain(File.ReadAllLines(Path.ChangeExtension(run.Screenshot("lock"), ".txt")), l => l.Contains(DrawnTexts.NoGlyphMark, StringComparison.Ordinal));
         Assert.DoesNotContain(run.Texts("lock"), t => t.text == "Who holds the phone?");
         Assert.True(DesktopRun.Variety(run.Screenshot("lock")) > 0.05, "screenshot lock is nearly one colour");
