@@ -29,9 +29,10 @@ public static class SavedGame
     /// Script steps from the start of a run on <see cref="RestoredPhone"/> at game speed 1 to its quiet home:
     /// the continue from the menu, then Rirevo's first three police messages waited out, each a banner
     /// under the status bar (about 4.5, 9 and 16.5 s after the continue, 3 s each) that would take a tap
-    /// meant for the top of the screen. He then waits for the player's reply.
+    /// meant for the top of the screen: the third one's text waited for, then its time on screen. He then
+    /// waits for the player's reply.
     /// </summary>
-    public const string ContinueToQuietHome = DesktopRun.ContinueFromMenu + "\nwait 20";
+    public const string ContinueToQuietHome = DesktopRun.ContinueFromMenu + "\nwaitfor 30 Cyber says\nwait 4";
 
     /// <summary>Data folders saved at <see cref="PhoneRestored"/>, one per game speed, played once per test process (under <see cref="InProcess"/>).</summary>
     static readonly Dictionary<int, string> restoredTemplates = [];
