@@ -85,9 +85,6 @@ public static class DesktopRun
     /// </summary>
     public const string IntroFastAsDetective = "wait 2.0\nclick 290 970\nwait 1.0\nclick 750 206\nkey F11\nwait 0.1\nkey Backslash\nwait 1.0\nkey Backslash\nwait 0.1\nkey F11\nwait 0.5";
 
-    /// <summary>The intro passed by the pad's keys on a console: the focus starts on the detective; Space (the bottom face button) describes him, then accepts.</summary>
-    public const string IntroByPadAsDetective = "wait 2.0\nkey Space\nwait 1.0\nkey Space\nwait 51";
-
     /// <summary>A new game from the menu in a development build, past the intro in its fast mode.</summary>
     public const string NewGameFromMenuFast = "wait 5.6\nclick 540 1180\nwait 3.2\n" + IntroFastAsDetective;
 
@@ -201,7 +198,7 @@ public static class DesktopRun
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         whileRunning?.Invoke(p);
-        bool watched = script is not null && (script.Contains(IntroAsDetective, StringComparison.Ordinal) || script.Contains(IntroByPadAsDetective, StringComparison.Ordinal));
+        bool watched = script is not null && script.Contains(IntroAsDetective, StringComparison.Ordinal);
         var allowed = (timeout ?? TimeSpan.FromSeconds(60)) + (watched ? IntroTime
             : script?.Contains(IntroFastAsDetective, StringComparison.Ordinal) == true ? TimeSpan.FromSeconds(120) : TimeSpan.Zero);
         if (!p.WaitForExit((int)allowed.TotalMilliseconds))

@@ -3,17 +3,21 @@ namespace Phone.Smoke;
 /// <summary>
 /// The game run as each console in the real window, played by the keys the pad's inputs are mapped to:
 /// the focus glow and the scheme's glyphs on the home screen, the quick-access panel and a chat thread,
-/// and a new game from the home screen to a reply sent to Iris.
+/// and the phone restored after the intro continued from the menu to a reply sent to Iris.
 /// </summary>
 public sealed class GamepadWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     // Keys: arrows the left stick, Space the bottom face button, Alpha2 the right trigger, Enter start.
-    // The menu's focus starts on its first item, a new game; the intro's selection on the detective.
-    const string PlayToAReply = $"""
+    // The menu's focus starts on its first item, a new game: the stick takes it down to continue. Rirevo's
+    // banners are waited out as in <see cref="SavedGame.ContinueToQuietHome"/>.
+    const string PlayToAReply = """
         wait 5.6
+        key Down
+        wait 0.3
         key Space
-        wait 3.5
-        {DesktopRun.IntroByPadAsDetective}
+        wait 3.2
+        waitfor 30 Cyber says
+        wait 4
         shot home-first
         key Right
         wait 0.5
@@ -49,8 +53,8 @@ public sealed class GamepadWindowTests(DisplayFixture display) : IClassFixture<D
     [InlineData("ps4", "", "", "L1", "R2")]
     public void Each_console_shows_its_glyphs_and_the_focus_glow_and_plays_to_a_sent_reply_by_the_pads_keys(string platform, string confirm, string leftFace, string leftBumper, string rightTrigger)
     {
-        var run = DesktopRun.Start(DesktopBuild.Release, $"{nameof(Each_console_shows_its_glyphs_and_the_focus_glow_and_plays_to_a_sent_reply_by_the_pads_keys)}-{platform}",
-            display.display, PlayToAReply, ["--platform", platform], timeout: TimeSpan.FromSeconds(90));
+        var run = SavedGame.RunRestored(DesktopBuild.Release, $"{nameof(Each_console_shows_its_glyphs_and_the_focus_glow_and_plays_to_a_sent_reply_by_the_pads_keys)}-{platform}",
+            display.display, PlayToAReply, extraArgs: ["--platform", platform], timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
         foreach (var shot in new[] { "home-first", "home", "quick", "list", "thread", "replies", "sent" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
