@@ -105,6 +105,32 @@ public class MainMenuTests : ConversationFixture
         if (newGameAsks) Assert.True(KeyValueStore.HasKey("GameInfo"));
     }
 
+    [Theory]
+    [InlineData(LocalizationManager.Language.EN)]
+    [InlineData(LocalizationManager.Language.JA)]
+    public void Over_a_save_the_new_game_item_shows_its_secondary_look_in_every_language(LocalizationManager.Language language)
+    {
+        WriteSaves(1);
+        var art = Path.Combine(Resources.contentRoot, "ui", "menu");
+        Directory.CreateDirectory(art);
+        foreach (var look in new[] { "item-primary", "item-secondary", "item-plain" })
+            File.Copy(Path.Combine(StoryDataTestBase.RepoContent(), "ui", "menu", look + ".png"), Path.Combine(art, look + ".png"));
+        KeyValueStore.SetInt(LocalizationManager.LanguageKey, (int)language);
+        LocalizationManager.selectedLanguage = language;
+        var menu = MenuSteps.Open(host);
+        Assert.Equal(language, LocalizationManager.selectedLanguage);
+        Assert.NotNull(menu.newGameBack);
+        var labels = menu.menuText[0]!.GetComponent<UIMenuLanguageSwitch>()!;
+        // the frame on screen: the English one with its picture label, else the translated one with its text
+        var shown = language == LocalizationManager.Language.EN ? (Image)labels.backgroundOff! : labels.targetObject!.GetComponent<Image>()!;
+        Assert.True(shown.enabled && shown.node.activeInHierarchy);
+        Assert.Same(menu.newGameBack, shown.sprite);
+        if (language != LocalizationManager.Language.EN) Assert.Equal(Palette.text, labels.targetObject!.Find("Text")!.GetComponent<Text>()!.color);
+        // continue keeps the primary look
+        var continueSwitch = menu.menuText[1]!.GetComponent<UIMenuLanguageSwitch>()!;
+        Assert.NotSame(menu.newGameBack, (language == LocalizationManager.Language.EN ? (Image)continueSwitch.backgroundOff! : continueSwitch.targetObject!.GetComponent<Image>()!).sprite);
+    }
+
     // ---------------------------------------------------------------- the checkpoint list
 
     static List<CheckBoxScript> Rows(Mor2MenuScript menu) => [.. menu.checkPointParent!.GetComponentsInChildren<CheckBoxScript>()];

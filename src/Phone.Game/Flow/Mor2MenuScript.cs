@@ -240,6 +240,9 @@ public partial class Mor2MenuScript : Component
             if (menuText[0]?.GetComponent<UIMenuLanguageSwitch>() is { } labels)
             {
                 if (labels.backgroundOff is Image frame && newGameBack is not null) frame.sprite = newGameBack;
+                // the translated item (every language but English) has its own frame and a text in the primary's ink
+                if (labels.targetObject?.GetComponent<Image>() is { } translatedFrame && newGameBack is not null) translatedFrame.sprite = newGameBack;
+                if (labels.targetObject?.Find("Text")?.GetComponent<Text>() is { } translatedText) translatedText.color = Palette.text;
                 labels.key = "menu3";
                 labels.ReloadTranslation();
             }
