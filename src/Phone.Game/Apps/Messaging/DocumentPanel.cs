@@ -194,7 +194,13 @@ public class DocumentPanel : Component
 
     static void Call(string callee)
     {
-        if (CameraController.instance.IsLive()) CameraController.instance!.ScheduleCall(callee, CallScreenWrapper.Outgoing, 0);
+        if (!CameraController.instance.IsLive())
+        {
+            Log.Warning($"The document page cannot call {callee}: the phone's shell is not running.");
+            return;
+        }
+        Log.Info($"The document page calls {callee}.");
+        CameraController.instance!.ScheduleCall(callee, CallScreenWrapper.Outgoing, 0);
     }
 
     static void Each(Node page, string childName, Action onTap)

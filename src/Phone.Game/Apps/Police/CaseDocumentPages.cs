@@ -150,11 +150,11 @@ public static class CaseDocumentPages
         b.Text("SketchCaption", "text943", "Officer's sketch: the lay-by (A), the impact (X), where the vehicle stopped (S).", Small, muted, gap: 32);
         Section(b, "VehicleHeading", "text944", "VEHICLE");
         Field(b, "Vehicle", "text945", "Vehicle", "text946", "Grey 2009 hatchback, reported stolen 19/10");
-        Field(b, "Owner", "text947", "Owner", null, "Mina D'Silva · 15556997420");
+        Field(b, "Owner", "text947", "Owner", null, "Mina D'Silva · " + PoliceDocumentViewer.MinaNumber);
         b.Button("CallMinaButton", "text948", "Call the owner", steel, Color.white);
         Section(b, "WitnessHeading", "text949", "WITNESS");
         Field(b, "Witness", "text950", "Witness", "text951", "June Kovac, night nurse, at the bus shelter on Hollin Road");
-        Field(b, "WitnessPhone", "text952", "Phone", null, "1-555-8040-041");
+        Field(b, "WitnessPhone", "text952", "Phone", null, PoliceDocumentViewer.JuneNumber);
         b.Button("CallJuneButton", "text953", "Call the witness", steel, Color.white);
         return Foot(b, "text954", "REFERRED TO HOMICIDE · WB-1021");
     }
