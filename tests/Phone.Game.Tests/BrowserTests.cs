@@ -545,6 +545,14 @@ public class BrowserTests : StoryDataTestBase
         { "ZovEzaApplicationPage", [] },
         { "DezoruKommunityPage", ["DownloadButton"] },
         { "PatchNotesArticlePage", ["Shark"] },
+        { "veva_case_file", ["InterviewReadButton", "JumpScareSpot", "ScenePhoto"] },
+        { "CarAccidentPage", ["CallJuneButton", "CallMinaButton", "AccidentSketch"] },
+        { "TenchInterviewPage", [] },
+        { "AryaInterviewPage", [] },
+        { "RexInterviewPage", [] },
+        { "MinaInterviewPage", [] },
+        { "WBPDStationPage", ["BlueprintDownloadButton", "StationPhoto"] },
+        { "CityRecordPage", [] },
     };
 
     static readonly string[] languages = ["EN", "ES", "JA", "NL", "PT", "RU", "ZH", "ZH_TW"];
@@ -580,7 +588,7 @@ public class BrowserTests : StoryDataTestBase
         w.LocalizeWebpage();
         // (each fade step waits for the frame after its fifth of the share, so fades run a few frames long)
         host.Seconds(w.loadDuration + 2);
-        Assert.Equal(w.loadDuration, w.currentDuration);
+        Assert.Equal(w.myLoadDuration, w.currentDuration);   // a page marked as loaded takes a fifth
         Assert.All(w.fontLoading, t => Assert.True(t.activeSelf, t.name));
         Assert.All(w.smallImage.Concat(w.largeImage), p => Assert.True(Shown(p) && p.GetComponent<Image>()!.sprite is not null, $"{p.name} is not shown"));
 

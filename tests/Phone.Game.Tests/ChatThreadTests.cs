@@ -315,7 +315,6 @@ public class ChatThreadTests : ConversationFixture
     [InlineData("gallery://Videos/clip")]                      // the video and its play button
     [InlineData("gallery://_Deleted/gone")]                    // a deleted photo, which never opens
     [InlineData("corrupted://k1=the fountain at eleven")]      // the garbled bubble and its repair button
-    [InlineData("browser://hollinherald.com/fountain")]        // the link card and its open button
     public void Every_tap_on_a_bubble_whose_screen_is_not_there_yet_shakes_what_was_tapped(string message)
     {
         var db = Story(WithTags(Tree("chats.mina", Conv("main", messages: [Msg("hello"), Msg(message)], lockTags: "main")), ("main", true)));

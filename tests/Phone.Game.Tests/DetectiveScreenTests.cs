@@ -393,7 +393,7 @@ public class DetectiveScreenTests : StoryDataTestBase
     {
         var app = Open("Detective");
         Assert.Same(app.chatWindow!.rect, app.chatTransform);
-        Assert.Equal(2, app.pageInstances.Length);
+        Assert.Equal(2, app.docViewer!.pageInstances.Length);
         Assert.Same(PoliceChatPolicy.instance, app.chat!.policy);
     }
 }

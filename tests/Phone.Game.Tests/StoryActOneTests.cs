@@ -85,10 +85,9 @@ public class StoryActOneTests : StoryDataTestBase
         }
         if (Holds("chats.rirevo", "__LINK216") && !juneCalled)
         {
-            juneCalled = true;                                     // the accident report's call button: June answers
+            juneCalled = true;                                     // the accident report's call button: June answers on the call screen
             journal.Add("call June");
-            var statement = Tree("calls.june").conversations!.First(c => c.tags!.StartsWith("called, !j1", StringComparison.Ordinal));
-            Allow(string.Join(", ", TagConditions.Items(statement.tags_to_unlock).Select(t => t.Contains('.') ? t : "calls.june." + t)));
+            CallJuneFromTheAccidentReport();
         }
         if (Holds("chats.rirevo", "r13") && !cardClosed)
         {
@@ -107,6 +106,34 @@ public class StoryActOneTests : StoryDataTestBase
             ChatsAppController.startScareVevaVision = ChatsAppController.scheduleScareVevaVision = false;
             CameraController.disableNavigation = false;
             Allow("chats.rirevo.a1_after_vision");
+        }
+    }
+
+    /// <summary>
+    /// The police app's viewer opens the accident report and a tap on its call button dials June's number,
+    /// which the call registry finds as June. The call screen is the next step of the calls; until it is on
+    /// the phone, the statement's tags are applied as the call would.
+    /// </summary>
+    void CallJuneFromTheAccidentReport()
+    {
+        var shell = CameraController.instance!;
+        shell.StartRoutine(shell.SwitchApp("Detective"), "SwitchApp");
+        host.Seconds(3);
+        var police = DetectiveAppController.instance!;
+        police.OpenWebPage("wbpd.web/accident/HR-2110");
+        host.Seconds(5);
+        var viewer = police.docViewer!;
+        viewer.pageScrollRect!.verticalNormalizedPosition = 0;
+        host.Frames(2);
+        Log.ClearRecent();
+        host.Click(viewer.openedWebPage!.children.Single(c => c.name == "CallJuneButton"));
+        Assert.Single(Log.recent, l => l.Contains("The document page calls 1-555-8040-041.", StringComparison.Ordinal));
+        Assert.Equal("June Kovac", ContactsAppController.SearchContacts("1-555-8040-041")?.name);
+        for (int i = 0; i < 8 && !Holds("calls.june", "j1"); i++) host.Seconds(1);
+        if (CameraController.callWrapper is null)
+        {
+            var statement = Tree("calls.june").conversations!.First(c => c.tags!.StartsWith("called, !j1", StringComparison.Ordinal));
+            Allow(string.Join(", ", TagConditions.Items(statement.tags_to_unlock).Select(t => t.Contains('.') ? t : "calls.june." + t)));
         }
     }
 

@@ -32,6 +32,21 @@ public static class Draw
         Shader = SKShader.CreateRadialGradient(c, r, colors, null, SKShaderTileMode.Clamp),
     };
 
+    /// <summary>A star of <paramref name="points"/> points round <paramref name="centre"/>, its first point straight up.</summary>
+    public static SKPath StarPath(SKPoint centre, int points, float outer, float inner)
+    {
+        var star = new SKPath();
+        for (int i = 0; i < points * 2; i++)
+        {
+            double a = -Math.PI / 2 + i * Math.PI / points;
+            float r = i % 2 == 0 ? outer : inner;
+            var p = new SKPoint(centre.X + r * (float)Math.Cos(a), centre.Y + r * (float)Math.Sin(a));
+            if (i == 0) star.MoveTo(p); else star.LineTo(p);
+        }
+        star.Close();
+        return star;
+    }
+
     public static void RoundRect(SKCanvas c, SKRect r, float radius, SKPaint p) => c.DrawRoundRect(r, radius, radius, p);
 
     /// <summary>The visual motif: a thin thread, a cubic curve through the picture with seeded bends.</summary>

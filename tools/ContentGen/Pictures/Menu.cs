@@ -206,15 +206,7 @@ public static class Menu
         Glyph(o, "achievements", 128, c =>
         {
             using var s = Stroke(Palette.text, 7);
-            using var star = new SKPath();
-            for (int i = 0; i < 10; i++)
-            {
-                double a = -Math.PI / 2 + i * Math.PI / 5;
-                float r = i % 2 == 0 ? 50 : 22;
-                var p = new SKPoint(64 + r * (float)Math.Cos(a), 68 + r * (float)Math.Sin(a));
-                if (i == 0) star.MoveTo(p); else star.LineTo(p);
-            }
-            star.Close();
+            using var star = StarPath(new SKPoint(64, 68), 5, 50, 22);
             c.DrawPath(star, s);
         });
         Glyph(o, "clue", 64, c =>

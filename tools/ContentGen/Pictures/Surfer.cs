@@ -53,6 +53,7 @@ public static class Surfer
         o.Picture("surfer/pictures/evidence-bag.jpg", 720, 540, EvidenceBag);
         o.Picture("surfer/pictures/lost-compass.png", 360, 360, LostCompass);
         SurferSites.Generate(o);
+        CaseDocuments.Generate(o);
     }
 
     /// <summary>A favicon: the site's rounded square with its mark.</summary>

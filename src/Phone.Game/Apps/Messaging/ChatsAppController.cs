@@ -1,3 +1,4 @@
+using System.Collections;
 using Phone.Engine;
 
 namespace Phone.Game.Apps.Messaging;
@@ -28,6 +29,18 @@ public partial class ChatsAppController : ChatScreen
         base.OnDestroy();
         SharedInstance.Release(ref instance, this);
     }
+
+    /// <summary>The browser panel a link card slides in, and the document panel of document clues; set by the scene builder.</summary>
+    public Social.WebPanelHost? webPanelHost;
+    public DocumentPanel? documentPanel;
+
+    /// <summary>A link card's tap: the browser panel slides in with the address.</summary>
+    public void OpenLink(string address) => webPanelHost?.OpenLink(address);
+    public IEnumerator OpenWebPanelAnimE() => webPanelHost?.OpenWebPanelAnimE() ?? Enumerable.Empty<object>().GetEnumerator();
+    public IEnumerator CloseWebPanelAnimE() => webPanelHost?.CloseWebPanelAnimE() ?? Enumerable.Empty<object>().GetEnumerator();
+    public void OpenWebPage(string url) => documentPanel?.OpenWebPage(url);
+    public void OpenWebPage(string url, bool next) => documentPanel?.OpenWebPage(url, next);
+    public void CloseWebPage() => documentPanel?.CloseWebPage();
 
     /// <summary>The activity a thread opens with ("Chats_dialogue_name"), else the list.</summary>
     protected override void Start()

@@ -66,9 +66,24 @@ public sealed class ChatsPolicy : ChatPolicy
         row.statusImage.color = availability == 1 ? ChatArt.online : Palette.muted;
     }
 
-    public override void OpenLink(string address, Button tapped) => ChatScreen.NotThereYet(tapped, "BrowserAppController.OpenWebPage");
+    /// <summary>A link card slides the browser panel in over the thread with the address.</summary>
+    public override void OpenLink(string address, Button tapped)
+    {
+        if (ChatsAppController.instance is { webPanelHost: not null } app) app.OpenLink(address);
+        else ChatScreen.Refuse(tapped);
+    }
 
-    public override void OpenClue(ChatScreen screen, string clueId, Button tapped) => screen.OpenClueDescription(clueId, tapped);
+    /// <summary>A document's clue opens its page in the document panel; any other the clue card.</summary>
+    public override void OpenClue(ChatScreen screen, string clueId, Button tapped)
+    {
+        if (DetectiveAppController.myClueDictionary.TryGetValue(clueId, out var clue) && clue.type == "DOCUMENT")
+        {
+            if (screen is ChatsAppController { documentPanel: not null } app && !string.IsNullOrEmpty(clue.url)) app.OpenWebPage(clue.url);
+            else ChatScreen.Refuse(tapped);
+            return;
+        }
+        screen.OpenClueDescription(clueId, tapped);
+    }
 
     public override List<ChatsData.ConversationModel> ChooseReply(ChatsData.Contact contact, int number, IReadOnlyList<ChatsData.ConversationModel> offered) =>
         ChatsAppController.ChooseReply(contact, number, offered);

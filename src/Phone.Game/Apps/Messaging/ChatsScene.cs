@@ -50,10 +50,21 @@ public static class ChatsScene
         // An evidence message's clue opens over everything of the app.
         var cluePanel = ShellScenes.BuildCluePanel(screen);
 
+        // A link card's page slides in over the app; a document clue's page opens in the document panel.
+        var web = new Social.WebPanelHost();
+        web.Build(screen, root);
+        var documents = new DocumentPanel();
+        DocumentPanelScene.Build(screen, documents, Palette.panel, Social.BrowserScene.accent, "", () => CameraController.instance?.CloseApp());
+
         var data = new Node(TransitionDataScript.ObjectName, root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
 
         root.AddComponent(c);
+        root.AddComponent(web);
+        root.AddComponent(documents);
+        c.webPanelHost = web;
+        c.documentPanel = documents;
+        documents.clearClue = () => c.myClue = null;
         c.conversationScreen = list;
         c.chatDetailsScrollRect = listContent;
         c.chatDetailsScroll = listView;

@@ -70,9 +70,6 @@ public partial class DetectiveAppController
     public Node?[] contactTabs = new Node?[5];
     public RectTransform? chatTransform;
 
-    /// <summary>The police document pages, one slot per registered page (the document viewer fills them).</summary>
-    public Node?[] pageInstances = [];
-
     // ---- labels the language sets at start
     public Text? corruptedFileText, recoverableText, clueFilesText, noClueText, noClueIconText, accessDeniedText, accessErrorText;
     public Text? caseFilesTabText, replyTitleText, irisText, transcriptsTabText, roadAccidentsTabText, cityRecordsTabText;
@@ -88,7 +85,7 @@ public partial class DetectiveAppController
     {
         chatTransform = chatWindow?.rect;
         if (chat is not null) chat.maxExcerptLength = maxExcerptLength;
-        pageInstances = new Node?[CameraController.phoneDatabase?.detective?.pageInfo?.Count ?? 0];
+        if (docViewer is not null) docViewer.clearClue = () => myClue = "";
     }
 
     // ---------------------------------------------------------------- opening

@@ -51,6 +51,12 @@ public static class DetectiveScene
         if (window.GetComponent<Image>() is { } ground) ground.color = DetectiveArt.ink;
         c.chat = chat;
 
+        // Case documents open over the tabs and the thread.
+        var viewer = new PoliceDocumentViewer();
+        DocumentPanelScene.Build(screen, viewer, DetectiveArt.sheet, DetectiveArt.steel, "warden", c.CustomCloseAppWeb);
+        viewer.closedTitle = LocalizationManager.GetLocalizedValue("text551", "DATABASE");
+        c.docViewer = viewer;
+
         var blocker = Stretch(new Node("InputBlocker", screen));
         blocker.AddComponent<Image>(i => i.color = Color.clear);
         blocker.SetActive(false);
@@ -70,6 +76,7 @@ public static class DetectiveScene
         c.loadingFolder = DetectiveArt.Picture("folders/missing");
         root.AddComponent(c);
         root.AddComponent(chat);
+        root.AddComponent(viewer);
     }
 
     static Image Background(Node parent, string name, string picture, float alpha)

@@ -177,7 +177,8 @@ public sealed class PoliceChatPolicy : ChatPolicy
     {
         if (DetectiveAppController.myClueDictionary.TryGetValue(clueId, out var clue) && clue.type == "DOCUMENT")
         {
-            ChatScreen.NotThereYet(tapped, "DetectiveAppController.OpenWebPage");
+            if (DetectiveAppController.instance.IsLive() && !string.IsNullOrEmpty(clue.url)) DetectiveAppController.instance!.OpenWebPage(clue.url);
+            else ChatScreen.Refuse(tapped);
             return;
         }
         screen.OpenClueDescription(clueId, tapped);

@@ -16,8 +16,6 @@ public partial class BrowserAppController
     public const string BrowserLayer = "Browser";
     /// <summary>Lead-in before a page replaces the current one: a page that has loaded before, and one that has not.</summary>
     public const float LoadedLeadIn = 0.5f, FirstLeadIn = 2f;
-    /// <summary>The loading bar grows to its height and shrinks away at this many heights a second.</summary>
-    public const float BarGrowSpeed = 2f;
 
     /// <summary>Set on the web panels inside other apps: the scene start opens nothing.</summary>
     public bool dontStart;
@@ -203,7 +201,7 @@ public partial class BrowserAppController
     }
 
     /// <summary>The page panel's colour: the record's hex colour, white without a record or with an unreadable colour.</summary>
-    static Color PageColour(WebPage? record)
+    public static Color PageColour(WebPage? record)
     {
         if (record is null) return Color.white;
         if (Color.TryParseHex("#" + record.bgColor, out var colour)) return colour;
@@ -249,61 +247,14 @@ public partial class BrowserAppController
         searchPlaceHolderText?.SetActive(false);
     }
 
-    /// <summary>
-    /// The loading bar of one opening: it grows in, creeps over the lead-in, then follows the page's load
-    /// while the page is shown, and shrinks away. A page with nothing to load fills it at once.
-    /// </summary>
+    /// <summary>The loading bar of one opening (<see cref="WebLoadingBar"/>), following the page while it is the one shown.</summary>
     public IEnumerator LoadingBarAnim(List<object> myParam)
     {
-        var page = myParam.Count > 0 ? myParam[0] as Node : null;
-        float delay = myParam.Count > 1 && myParam[1] is float d ? d : 0;
-        yield return null;
-        if (loadingBar is null || loadingBar.childCount == 0) yield break;
-        var fill = loadingBar.GetChild(0).rect;
-        loadingBar.SetActive(true);
-        fill.localScale = new Vector3(0, 1, 1);
-        loadingBar.rect.localScale = new Vector3(1, 0, 1);
-        StopRoutine(nameof(LoadingBarGrow));
-        StartRoutine(LoadingBarGrow(), nameof(LoadingBarGrow));
-
-        var script = page?.GetComponent<WebLoadScript>();
-        float total = (script?.myLoadDuration ?? 0) + delay;
-        if (total <= 0) fill.localScale = Vector3.One;
-        else
-        {
-            for (float t = 0; t < delay; t += GameTime.deltaTime)
-            {
-                fill.localScale = new Vector3(Math.Min(1, fill.localScale.X + GameTime.deltaTime / total), 1, 1);
-                yield return null;
-            }
-            float target = 0;
-            while (target < 1 && page is { destroyed: false } && page.activeInHierarchy && page == currentWebPage)
-            {
-                target = (script!.currentDuration + delay) / total;
-                fill.localScale = new Vector3(Math.Clamp(target, 0, 1), 1, 1);
-                yield return null;
-            }
-        }
-
-        StopRoutine(nameof(LoadingBarGrow));
-        while (loadingBar.rect.localScale.Y > 0)
-        {
-            loadingBar.rect.localScale = new Vector3(1, Math.Max(0, loadingBar.rect.localScale.Y - BarGrowSpeed * GameTime.deltaTime), 1);
-            yield return null;
-        }
-        loadingBar.rect.localScale = new Vector3(1, 0, 1);
+        var (page, delay) = WebLoadingBar.Arguments(myParam);
+        return WebLoadingBar.Anim(this, loadingBar, page, delay, () => currentWebPage);
     }
 
-    public IEnumerator LoadingBarGrow()
-    {
-        if (loadingBar is null) yield break;
-        while (loadingBar.rect.localScale.Y < 1)
-        {
-            loadingBar.rect.localScale = new Vector3(1, Math.Min(1, loadingBar.rect.localScale.Y + BarGrowSpeed * GameTime.deltaTime), 1);
-            yield return null;
-        }
-        loadingBar.rect.localScale = Vector3.One;
-    }
+    public IEnumerator LoadingBarGrow() => WebLoadingBar.Grow(loadingBar);
 
     /// <summary>
     /// The back button: the previous page of the back stack; with none, the page is left (the browser app

@@ -34,7 +34,16 @@ public static class BrowserScene
         screen.AddComponent<Image>(i => i.color = Palette.ink);
         root.AddComponent<AppSpawnAnimationRelay>();
         var c = new BrowserAppController();
+        BuildScreen(screen, c);
 
+        var data = new Node(TransitionDataScript.ObjectName, root);
+        data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
+        root.AddComponent(c);
+    }
+
+    /// <summary>The browser's screen inside <paramref name="screen"/>: the page panel, the home view and both bars, into <paramref name="c"/>'s views.</summary>
+    public static void BuildScreen(Node screen, BrowserAppController c)
+    {
         // the page panel and the home view share the space between the bars
         var page = new Node("WebPagePanel", screen);
         page.rect.Stretch(0, BottomBarHeight, 0, TopBarHeight);
@@ -48,10 +57,6 @@ public static class BrowserScene
 
         TopBar(screen, c);
         BottomBar(screen, c);
-
-        var data = new Node(TransitionDataScript.ObjectName, root);
-        data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
-        root.AddComponent(c);
     }
 
     static void TopBar(Node screen, BrowserAppController c)

@@ -19,6 +19,7 @@ public static class WebPageTemplates
         IronlinePages.Register();
         ZovEzaPages.Register();
         DezoruPages.Register();
+        Police.CaseDocumentPages.Register();
     }
 
     static readonly Color paper = Color.Hex("#FBF8F1"), newsInk = Color.Hex("#1F2A3A"), newsRed = Color.Hex("#B3202A"),
