@@ -60,7 +60,7 @@ public static class SavedGame
                 bool reached = false;
                 for (int second = 0; second < 900 && !reached; second++)
                 {
-                    ActOnScreens();
+                    ActOnScreens(host);
                     AnswerFirst();
                     for (int f = 0; f < 60 && !(reached = moment()); f++) host.Frame();
                 }
@@ -83,14 +83,10 @@ public static class SavedGame
         }
     }
 
-    /// <summary>What the player's hands do on the screens not built yet: a pending call, a found folder (the home's reinstall then runs by itself).</summary>
-    static void ActOnScreens()
+    /// <summary>What the player's hands do: a ringing call is accepted on the call screen; on the screens not built yet, a found folder (the home's reinstall then runs by itself).</summary>
+    static void ActOnScreens(HeadlessHost host)
     {
-        if (GameEventManager.gameInfo.onCallOperation is { parameters.Length: >= 2 } call)
-        {
-            GameEventManager.gameInfo.onCallOperation = null;
-            GameEventManager.HandleOperation([new Operation("allow", [call.parameters[1]])]);
-        }
+        CallSteps.AnswerRinging(host);
         foreach (var folder in CameraController.phoneDatabase!.detective.folders ?? [])
         {
             if (!folder.isUnlocked || folder.isCompleted) continue;

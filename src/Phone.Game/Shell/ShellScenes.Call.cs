@@ -16,7 +16,7 @@ public static partial class ShellScenes
 
     public static Color callAccept => Color.Hex("#30C76B");
     public static Color callDecline => Color.Hex("#E5484D");
-    const float CallButtonSize = 176, CallRowY = 250, CallPictureY = 1060, CallPadHeight = 1060;
+    const float CallButtonSize = 176, CallRowY = 250, CallPictureY = 1060, CallPictureSize = 330;
 
     static Node BuildCallScreenTemplate(Node? parent) => BuildCallScreen(parent ?? new Node("Overlay")).node;
 
@@ -27,16 +27,6 @@ public static partial class ShellScenes
         root.rect.Stretch();
         root.AddComponent<Canvas>(c => { c.overrideSorting = true; c.sortingOrder = CallScreenWrapper.SortingOrder; });
         root.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/call/ground"); i.color = Color.white; });
-        StatusBar.Build(root);
-
-        // the title, the caller's name and the status line
-        w.titleText = Label(root, "TitleText", 40, Palette.muted, align: TextAnchor.MiddleCenter);
-        w.titleText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -170), V(-2 * ShellArt.Margin, 56));
-        w.titleText.text = "Incoming call";
-        w.callerText = Label(root, "CallerText", 84, Palette.text, bold: true, align: TextAnchor.MiddleCenter);
-        w.callerText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -236), V(-2 * ShellArt.Margin, 110));
-        w.callStatusText = Label(root, "CallStatusText", 44, Palette.muted, align: TextAnchor.MiddleCenter);
-        w.callStatusText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -352), V(-2 * ShellArt.Margin, 60));
 
         // the circles behind the picture, then the round picture
         var circles = new Node("Circles", root);
@@ -46,7 +36,7 @@ public static partial class ShellScenes
         w.pulseCircleChild = CallCircle(w.pulseCircle, "PulseCircleChild", "ui/call/pulse");
         w.pulseCircleChild.rect.Stretch();
         var frame = new Node("ProfileFrame", root);
-        frame.rect.Set(V(0.5f, 0), V(0.5f, 0), V(0.5f, 0.5f), V(0, CallPictureY), V(400, 400));
+        frame.rect.Set(V(0.5f, 0), V(0.5f, 0), V(0.5f, 0.5f), V(0, CallPictureY), V(CallPictureSize, CallPictureSize));
         frame.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/call/disc"); i.color = Color.white; i.raycastTarget = false; });
         frame.AddComponent<Mask>(m => m.showMaskGraphic = false);
         var picture = new Node("ProfileImage", frame);
@@ -55,6 +45,16 @@ public static partial class ShellScenes
         w.unknownSprite = ShellArt.Picture("ui/call/unknown");
 
         w.dialerPanel = BuildCallDialPad(root, w);
+        StatusBar.Build(root);
+        // the title, the caller's name and the status line
+        w.titleText = Label(root, "TitleText", 40, Palette.muted, align: TextAnchor.MiddleCenter);
+        w.titleText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -170), V(-2 * ShellArt.Margin, 56));
+        w.titleText.text = "Incoming call";
+        w.callerText = Label(root, "CallerText", 84, Palette.text, bold: true, align: TextAnchor.MiddleCenter);
+        w.callerText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -236), V(-2 * ShellArt.Margin, 110));
+        w.callStatusText = Label(root, "CallStatusText", 44, Palette.muted, align: TextAnchor.MiddleCenter);
+        w.callStatusText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -352), V(-2 * ShellArt.Margin, 60));
+
 
         // the button row
         var row = new Node("Buttons", root);
@@ -94,7 +94,7 @@ public static partial class ShellScenes
         node.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V(0, -430), V(CallButtonSize, CallButtonSize));
         var disc = node.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/call/disc"); i.color = color; });
         var g = new Node("Glyph", node);
-        g.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(96, 96));
+        g.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(128, 128));
         glyphImage = g.AddComponent<Image>(i => { i.sprite = ShellArt.Picture(glyph); i.color = Palette.text; i.raycastTarget = false; i.preserveAspect = true; });
         label = Label(node, "Label", 32, Palette.text, align: TextAnchor.MiddleCenter);
         label.rect.Set(V(0.5f, 0), V(0.5f, 0), V(0.5f, 1), V(0, -18), V(260, 44));
@@ -114,25 +114,28 @@ public static partial class ShellScenes
         return n;
     }
 
-    /// <summary>The dial pad: the contact's name and the typed digits with the delete key, over twelve keys; it waits 1300 below its place.</summary>
+    /// <summary>
+    /// The dial pad: the contact's name and the typed digits with the delete key, over twelve keys, on a
+    /// sheet of the screen's own ground (at rest it covers the picture without a seam); it waits 1300 below.
+    /// </summary>
     static Node BuildCallDialPad(Node root, CallScreenWrapper w)
     {
         var panel = new Node("DialerPanel", root);
         panel.rect.Stretch();
         var parent = new Node("DialerParent", panel);
-        parent.rect.Set(V(0, 0), V(1, 0), V(0.5f, 0), V(0, -1300), V(0, CallPadHeight + 420));
+        parent.rect.Set(V(0, 0), V(1, 1), V(0.5f, 0), V(0, -1300), Vector2.Zero);
         w.dialerParentTransform = parent.rect;
         var sheet = new Node("Sheet", parent);
-        sheet.rect.Set(V(0, 0), V(1, 0), V(0.5f, 0), V(0, 0), V(0, CallPadHeight + 420));
+        sheet.rect.Stretch();
         sheet.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/call/ground"); i.color = Color.white; });
 
         w.contactNameText = Label(parent, "ContactNameText", 44, Palette.muted, align: TextAnchor.MiddleCenter);
-        w.contactNameText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -40), V(-2 * ShellArt.Margin, 56));
+        w.contactNameText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -470), V(-2 * ShellArt.Margin, 56));
         w.inputText = Label(parent, "InputText", 84, Palette.text, align: TextAnchor.MiddleCenter);
-        w.inputText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -110), V(-300, 110));
+        w.inputText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -540), V(-300, 110));
         w.inputText.text = "";
         var delete = new Node("DeleteKey", parent);
-        delete.rect.Set(V(1, 1), V(1, 1), V(0.5f, 0.5f), V(-120, -165), V(120, 120));
+        delete.rect.Set(V(1, 1), V(1, 1), V(0.5f, 0.5f), V(-120, -595), V(120, 120));
         var deleteBack = delete.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/call/disc"); i.color = Color.clear; });
         var deleteGlyph = new Node("Glyph", delete);
         deleteGlyph.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(84, 84));
@@ -142,7 +145,7 @@ public static partial class ShellScenes
         deleteButton.onClick.AddListener(() => w.EnterNumber("Delete"));
 
         var numpad = new Node("Numpad", parent);
-        numpad.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, -260), V(660, 840));
+        numpad.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, -700), V(660, 840));
         w.numpad = numpad;
         string[] keys = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "*", "0", "#"];
         string[] letters = ["", "ABC", "DEF", "GHI", "JKL", "MNO", "PQRS", "TUV", "WXYZ", "", "+", ""];

@@ -46,8 +46,8 @@ public static class CallArt
         c.Save();
         c.RotateDegrees(degrees, 64, 64);
         // the home icon's handset (drawn in 180), scaled into the middle of the square
-        c.Translate(64 - 91 * 0.62f, 64 - 89 * 0.62f);
-        c.Scale(0.62f);
+        c.Translate(64 - 91 * 0.8f, 64 - 89 * 0.8f);
+        c.Scale(0.8f);
         using var path = SKPath.ParseSvgPathData(
             "M62 48 C56 48 50 54 50 62 C50 104 76 130 118 130 C126 130 132 124 132 118 L132 104 C132 99 128 96 124 96 " +
             "L108 94 C104 94 101 96 99 100 L96 106 C84 101 79 96 74 84 L80 81 C84 79 86 76 86 72 L84 56 C84 52 81 48 76 48 Z");
