@@ -287,7 +287,7 @@ public class CallStoryTests : StoryDataTestBase
     public void R04_answered_declined_or_hung_up_on_the_call_screen_brings_its_R05_and_frees_the_checkpoints(string act, string tag, string r05)
     {
         BootGame(newGame: true);
-        PlaythroughTests.RestoreSystem();
+        PrologueSteps.PassTheLockAndRestore(host);
         var rirevo = ChatApp.police.ContactByName("Rirevo")!;
         var tree = Tree("chats.rirevo");
         Assert.True(host.RunUntil(() => ChatsAppController.OfferedReplies(tree, Holding(tree)).Count >= 3, 60 * 120));
@@ -316,6 +316,12 @@ public class CallStoryTests : StoryDataTestBase
         var answer = tree.conversations!.Single(c => c.tags!.Contains(tag, StringComparison.Ordinal));
         Assert.True(host.RunUntil(() => answer.senderMessageIndex >= 0, 60 * 60), $"R05 ({tag}) never came");
         Assert.StartsWith(r05, answer.sender_messages![0].message);
+        // the next checkpoint is written: the call no longer holds it
+        bool written = false;
+        Checkpoint.stepHook = step => written |= step == "done";
+        watches.Add(new UndoOnDispose(() => Checkpoint.stepHook = null));
+        GameEventManager.HandleOperation([new GameEventManager.Operation("saveGame", [])]);
+        Assert.True(host.RunUntil(() => written, 60 * 30), "no checkpoint was written after the call");
         Assert.Equal(0, Log.errorCount);
     }
 
