@@ -1,19 +1,50 @@
+using System.Text.RegularExpressions;
 using Phone.Game;
 using static Phone.Game.Story.Model.ChatsData;
 
 namespace Phone.Smoke;
 
 /// <summary>
-/// The call screen in the real window: R04's call over the police app from a game saved just before it,
-/// answered, declined and hung up by input alone; and the showcase of the calls the road does not reach yet.
+/// A game saved once, headless, just before R04: Rirevo's first question waits for the answer that brings
+/// his call. Each run continues a copy of it.
 /// </summary>
-public sealed class CallWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+public sealed class SavedBeforeR04 : IDisposable
 {
+    readonly string folder = Path.Combine(Path.GetTempPath(), "phone-smoke-r04-" + Guid.NewGuid().ToString("N")[..8]);
+
     static DialogueTreeModel Rirevo => DialogueEngine.FindTree("chats.rirevo")!;
 
-    /// <summary>The moment to save: Rirevo's first question waits for the player's answer, the answer that brings R04's call.</summary>
+    /// <summary>The moment to save: Rirevo's first question waits for the player's answer.</summary>
     static bool R04Offered() => ChatsAppController.OfferedReplies(Rirevo, DialogueEngine.Holding(Rirevo)).Count >= 3;
 
+    public SavedBeforeR04()
+    {
+        Directory.CreateDirectory(folder);
+        SavedGame.PlayAndSave(folder, R04Offered);
+    }
+
+    /// <summary>A fresh data folder holding the saved game.</summary>
+    public string Copy()
+    {
+        var copy = folder + "-" + Guid.NewGuid().ToString("N")[..6];
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy, Path.GetRelativePath(folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        return copy;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
+
+/// <summary>R04's call over the police app in the real window, from a game saved just before it: answered, declined and hung up by input alone.</summary>
+public sealed class CallWindowTests(DisplayFixture display, SavedBeforeR04 saved) : IClassFixture<DisplayFixture>, IClassFixture<SavedBeforeR04>
+{
     // Canvas points (y up). Continue from the menu, the WARDEN icon on the home screen (the app opens on COMMS), Rirevo's row under HOMICIDE,
     // the send button, «Why me?»; Rirevo answers and R04's call rings over the police app.
     const string ToTheCall = $"""
@@ -36,6 +67,7 @@ public sealed class CallWindowTests(DisplayFixture display) : IClassFixture<Disp
     /// <summary>Each run's player: accepts and lets the call play out, declines while it rings, or hangs up mid-call.</summary>
     static readonly Dictionary<string, string> outcomes = new()
     {
+        // the briefing's two clips last 21.8 s from the tap on accept; "Call ended" shows for a second
         ["accept"] = """
             click 790 250
             wait 2.5
@@ -44,9 +76,9 @@ public sealed class CallWindowTests(DisplayFixture display) : IClassFixture<Disp
             wait 1.0
             shot dialpad
             click 290 250
-            wait 21
+            wait 18.6
             shot ended
-            wait 3
+            wait 4
             shot r05
             """,
         ["decline"] = """
@@ -74,21 +106,33 @@ public sealed class CallWindowTests(DisplayFixture display) : IClassFixture<Disp
     [InlineData("hangup", "Line dropped.")]
     public void R04s_call_rings_over_the_police_app_and_its_outcome_brings_R05(string outcome, string r05)
     {
-        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-call-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(data);
+        var data = saved.Copy();
         RunResult run;
         try
         {
-            SavedGame.PlayAndSave(data, R04Offered);
             run = DesktopRun.Start(DesktopBuild.Release, "R04_" + outcome, display.display, ToTheCall + "\n" + outcomes[outcome],
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(120));
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(240));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
-        run.AssertShows("ringing", "Rirevo (WBPD)");
-        run.AssertShows("ringing", "Incoming call");
-        run.AssertShows("ringing", "work");
-        Assert.True(DesktopRun.Variety(run.Screenshot("ringing")) > 0.05, "the ringing call is nearly one colour");
+        Assert.Contains(run.lines, l => l.Contains("Call from 'Rirevo (WBPD)' scheduled: incoming", StringComparison.Ordinal));
+        Assert.Contains(run.lines, l => l.Contains("Current activity: CallScreen", StringComparison.Ordinal));
+        // ringing over the police thread: the title, the caller, his line, decline and accept
+        foreach (var text in new[] { "Incoming call", "Rirevo (WBPD)", "work", "Decline", "Accept" }) run.AssertShows("ringing", text);
+        if (outcome != "decline")
+        {
+            // connected: the time in the status line, the dial pad, end and mute
+            Assert.Contains(run.Texts("connected"), t => Regex.IsMatch(t.text, @"^0:0\d$") && t.y > 1400);
+            foreach (var text in new[] { "Rirevo (WBPD)", "Keypad", "End", "Mute" }) run.AssertShows("connected", text);
+            Assert.DoesNotContain(run.Texts("connected"), t => t.text is "Accept" or "Decline");
+        }
+        if (outcome == "accept")
+            foreach (var key in new[] { "1", "5", "9", "0", "#" }) run.AssertShows("dialpad", key, bottom: 400, top: 1300);
+        // the end: the status, then the screen gone and R05 in the thread
+        run.AssertShows("ended", "Call ended", bottom: 1400);
+        Assert.DoesNotContain(run.Texts("r05"), t => t.text is "Call ended" or "Rirevo (WBPD)");
         Assert.Contains(run.Texts("r05"), t => t.text.StartsWith(r05, StringComparison.Ordinal));
+        foreach (var shot in outcome == "decline" ? ["ringing", "ended"] : new[] { "ringing", "connected", "ended" })
+            Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
 }

@@ -173,8 +173,6 @@ public class ContactsAppController : CallsData
 
     // ---------------------------------------------------------------- the call registry
 
-    public const string HistoryActivity = "Phone_History";
-
     /// <summary>The debug dial codes: the setting that holds each and its default, and what it does when a finished call has it as caller.</summary>
     public static readonly (string setting, string code, Action effect)[] dialCodes =
     [
@@ -210,8 +208,7 @@ public class ContactsAppController : CallsData
             if (instance.IsLive()) instance!.StartRoutine("CallJumpScareE", callerName);
             else Log.Warning($"The call scare's end for '{callerName}' has no phone app to run on.");
         }
-        if (GameEventManager.instance.IsLive()) GameEventManager.instance!.delayCallSave = false;
-        else GameSession.current.gates[Gates.delayCallSave] = false;
+        GameSession.current.gates[Gates.delayCallSave] = false;
         CameraController.disableNavigationPhone = false;
     }
 
