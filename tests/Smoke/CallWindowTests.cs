@@ -42,7 +42,10 @@ public sealed class SavedBeforeR04 : IDisposable
     }
 }
 
-/// <summary>R04's call over the police app in the real window, from a game saved just before it: answered, declined and hung up by input alone.</summary>
+/// <summary>
+/// R04's call over the police app in the real window, from a game saved just before it: answered and played
+/// to its end, or hung up mid-call, by input alone (the police road of DetectiveWindowTests declines it).
+/// </summary>
 public sealed class CallWindowTests(DisplayFixture display, SavedBeforeR04 saved) : IClassFixture<DisplayFixture>, IClassFixture<SavedBeforeR04>
 {
     // Canvas points (y up). Continue from the menu, the WARDEN icon on the home screen (the app opens on COMMS), Rirevo's row under HOMICIDE,
@@ -64,7 +67,7 @@ public sealed class CallWindowTests(DisplayFixture display, SavedBeforeR04 saved
         shot ringing
         """;
 
-    /// <summary>Each run's player: accepts and lets the call play out, declines while it rings, or hangs up mid-call.</summary>
+    /// <summary>Each run's player: accepts and lets the call play out, or hangs up mid-call.</summary>
     static readonly Dictionary<string, string> outcomes = new()
     {
         // the briefing's two clips last 21.8 s from the tap on accept; "Call ended" shows for a second
@@ -77,13 +80,6 @@ public sealed class CallWindowTests(DisplayFixture display, SavedBeforeR04 saved
             shot dialpad
             click 290 250
             wait 18.6
-            shot ended
-            wait 4
-            shot r05
-            """,
-        ["decline"] = """
-            click 290 250
-            wait 0.3
             shot ended
             wait 4
             shot r05
@@ -102,7 +98,6 @@ public sealed class CallWindowTests(DisplayFixture display, SavedBeforeR04 saved
 
     [Theory]
     [InlineData("accept", "Good. Now do it.")]
-    [InlineData("decline", "Fine, text it is.")]
     [InlineData("hangup", "Line dropped.")]
     public void R04s_call_rings_over_the_police_app_and_its_outcome_brings_R05(string outcome, string r05)
     {
@@ -119,20 +114,17 @@ public sealed class CallWindowTests(DisplayFixture display, SavedBeforeR04 saved
         Assert.Contains(run.lines, l => l.Contains("Current activity: CallScreen", StringComparison.Ordinal));
         // ringing over the police thread: the title, the caller, his line, decline and accept
         foreach (var text in new[] { "Incoming call", "Rirevo (WBPD)", "work", "Decline", "Accept" }) run.AssertShows("ringing", text);
-        if (outcome != "decline")
-        {
-            // connected: the time in the status line, the dial pad, end and mute
-            Assert.Contains(run.Texts("connected"), t => Regex.IsMatch(t.text, @"^0:0\d$") && t.y > 1400);
-            foreach (var text in new[] { "Rirevo (WBPD)", "Keypad", "End", "Mute" }) run.AssertShows("connected", text);
-            Assert.DoesNotContain(run.Texts("connected"), t => t.text is "Accept" or "Decline");
-        }
+        // connected: the time in the status line, the dial pad, end and mute
+        Assert.Contains(run.Texts("connected"), t => Regex.IsMatch(t.text, @"^0:0\d$") && t.y > 1400);
+        foreach (var text in new[] { "Rirevo (WBPD)", "Keypad", "End", "Mute" }) run.AssertShows("connected", text);
+        Assert.DoesNotContain(run.Texts("connected"), t => t.text is "Accept" or "Decline");
         if (outcome == "accept")
             foreach (var key in new[] { "1", "5", "9", "0", "#" }) run.AssertShows("dialpad", key, bottom: 400, top: 1300);
         // the end: the status, then the screen gone and R05 in the thread
         run.AssertShows("ended", "Call ended", bottom: 1400);
         Assert.DoesNotContain(run.Texts("r05"), t => t.text is "Call ended" or "Rirevo (WBPD)");
         Assert.Contains(run.Texts("r05"), t => t.text.StartsWith(r05, StringComparison.Ordinal));
-        foreach (var shot in outcome == "decline" ? ["ringing", "ended"] : new[] { "ringing", "connected", "ended" })
+        foreach (var shot in new[] { "ringing", "connected", "ended" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
     }
 }
