@@ -57,7 +57,8 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         wait 1.5
         shot call
         click 290 250
-        wait 3.0
+        waitfor 30 Fine, text it is.
+        wait 0.5
         shot declined
         click 68 1764
         wait 1.2
