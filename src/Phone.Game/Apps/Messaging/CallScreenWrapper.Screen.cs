@@ -20,7 +20,7 @@ public partial class CallScreenWrapper
     const string TvFilter = MergerShader.TvFilter;
     /// <summary>Where a button rests in its row (y 0) and where it waits below it.</summary>
     const float Below = -430, DialerClosedY = -1300;
-    static readonly Color yellow = Color.Hex("#F2C94C").WithAlpha(0.55f), green = Color.Hex("#30C76B").WithAlpha(0.45f), red = Color.Hex("#E5484D").WithAlpha(0.6f);
+    static readonly Color yellow = Color.Hex("#F2C94C").WithAlpha(0.55f), green = Color.Hex("#30C76B").WithAlpha(0.7f), red = Color.Hex("#E5484D").WithAlpha(0.6f);
 
     public Image? profileImage;
     public Text? titleText, callerText, contactNameText, callStatusText;
