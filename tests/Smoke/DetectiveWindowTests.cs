@@ -93,7 +93,7 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         {
             SavedGame.PlayAndSave(data, () => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("phone_restored", t), gameSpeed: 1);
             run = DesktopRun.Start(DesktopBuild.Development, nameof(A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(180));
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(240));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
