@@ -56,8 +56,10 @@ public class PlaythroughTests : StoryDataTestBase
         if (CallSteps.AnswerRinging(host))
         {
             journal.Add("answer call " + CameraController.callWrapper!.currentCallerName);
-            acted = true;
+            return true;
         }
+        // a call on screen takes the player's hands until it has closed
+        if (CallSteps.OnScreen) return false;
         foreach (var folder in Db.detective.folders ?? [])
         {
             if (!folder.isUnlocked || folder.isCompleted) continue;

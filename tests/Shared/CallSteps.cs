@@ -9,6 +9,9 @@ namespace Phone.Tests;
 /// <summary>A ringing call answered headless as a player does: a tap on the call screen's accept button once it has slid in.</summary>
 public static class CallSteps
 {
+    /// <summary>The call screen is on screen: the player's hands are on it, not on the app under it.</summary>
+    public static bool OnScreen => CameraController.callWrapper is { destroyed: false, isActiveAndEnabled: true };
+
     /// <summary>Taps accept when an incoming call rings on the call screen and its button takes taps; true when it tapped.</summary>
     public static bool AnswerRinging(HeadlessHost host)
     {

@@ -83,10 +83,11 @@ public static class SavedGame
         }
     }
 
-    /// <summary>What the player's hands do: a ringing call is accepted on the call screen; on the screens not built yet, a found folder (the home's reinstall then runs by itself).</summary>
+    /// <summary>What the player's hands do: a ringing call is accepted on the call screen (and nothing else is done while it is on screen); on the screens not built yet, a found folder (the home's reinstall then runs by itself).</summary>
     static void ActOnScreens(HeadlessHost host)
     {
-        CallSteps.AnswerRinging(host);
+        // a call on screen takes the player's hands until it has closed
+        if (CallSteps.AnswerRinging(host) || CallSteps.OnScreen) return;
         foreach (var folder in CameraController.phoneDatabase!.detective.folders ?? [])
         {
             if (!folder.isUnlocked || folder.isCompleted) continue;
