@@ -1,6 +1,4 @@
-using System.Numerics;
 using Phone.Engine;
-using Phone.Engine.UI;
 using Phone.Game.Apps.Social;
 
 namespace Phone.Dev;
@@ -15,8 +13,6 @@ public static class BrowserShowcase
 {
     public const string SceneName = "BrowserShowcase";
     public const string UnknownAddress = "nowhere.web/lost";
-    /// <summary>Rows from the top of the canvas: the first row's centre and the step between rows (canvas points).</summary>
-    public const float FirstRowY = 1920 - 300, RowStep = 124;
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -39,12 +35,7 @@ public static class BrowserShowcase
 
     static void Build(Scene scene)
     {
-        LongLivedManagers.EnsureServices();
-        ShellScenes.EnsureShell();
-        // the story engine starts a new game as the game's first home screen does: the built-in story, its
-        // page registry, the case file's clues not found yet
-        if (!GameEventManager.instance.IsLive()) new Node("GameEventManager").AddComponent<GameEventManager>();
-        new Node("ShowcasePhoneState").AddComponent<ShowcasePhoneState>();
+        ShowcaseList.Build(SceneName, "Browser showcase", Rows.Select(activity => (activity, (Action)(() => CameraController.instance?.OpenLink(activity)))));
         // the tour outlives the showcase's own objects, which the app opened over it hides
         Runtime.RemoveHook(TourHook);
         Runtime.AddHook(FramePhase.AfterUpdate, TourHook, Tour);
@@ -53,28 +44,8 @@ public static class BrowserShowcase
             resetRegistered = true;
             Runtime.OnReset(() => Runtime.RemoveHook(TourHook));
         }
-
-        var root = new Node("BrowserShowcaseCanvas");
-        root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
-        root.AddComponent<CanvasScaler>();
-        var screen = new Node("Screen", root);
-        screen.rect.Stretch();
-        screen.AddComponent<Image>(i => i.color = Palette.ink);
-        var title = ChatsScene.Label(screen, "Title", "Browser showcase", 56, Palette.text, TextAnchor.MiddleLeft, bold: true);
-        title.rect.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(-96, 80));
-        int row = 0;
-        foreach (var activity in Rows)
-        {
-            var n = new Node("Row" + row, screen);
-            n.rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, FirstRowY - row * RowStep), new Vector2(-96, 104));
-            var card = n.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/shell/card"); i.type = ImageType.Sliced; i.color = Palette.raised; });
-            var label = ChatsScene.Label(n, "Activity", activity, 34, Palette.text, TextAnchor.MiddleLeft);
-            label.rect.Stretch(36, 0, 36, 0);
-            var target = activity;
-            n.AddComponent<Button>(b => b.targetGraphic = card).onClick.AddListener(() => CameraController.instance?.OpenLink(target));
-            row++;
-        }
     }
+
 }
 
 /// <summary>

@@ -16,6 +16,7 @@ public static class DevScenes
         DetectiveShowcase.Register();
         EffectsShowcase.Register();
         BrowserShowcase.Register();
+        CallShowcase.Register();
         DevTools.Install();
     }
 }

@@ -279,6 +279,52 @@ public class CallStoryTests : StoryDataTestBase
         Assert.Equal(0, Log.errorCount);
     }
 
+    /// <summary>R04 on the real call screen, by taps: accepted and played to its end, declined while ringing, hung up mid-call.</summary>
+    [Theory]
+    [InlineData("accept", "r_call_answered", "Good. Now do it.")]
+    [InlineData("decline", "r_call_rejected", "Fine, text it is.")]
+    [InlineData("hang up", "r_call_dropped", "Line dropped.")]
+    public void R04_answered_declined_or_hung_up_on_the_call_screen_brings_its_R05_and_frees_the_checkpoints(string act, string tag, string r05)
+    {
+        BootGame(newGame: true);
+        PrologueSteps.PassTheLockAndRestore(host);
+        var rirevo = ChatApp.police.ContactByName("Rirevo")!;
+        var tree = Tree("chats.rirevo");
+        Assert.True(host.RunUntil(() => ChatsAppController.OfferedReplies(tree, Holding(tree)).Count >= 3, 60 * 120));
+        DetectiveAppController.ChooseReply(rirevo, 1);
+        Assert.True(host.RunUntil(() => CameraController.callWrapper is { onHold: true, callerID: "Rirevo (WBPD)" }, 60 * 120), "R04 never rang");
+        var call = CameraController.callWrapper!;
+        Assert.True(GameSession.current.gates[Gates.delayCallSave]);
+        if (act == "decline")
+        {
+            Assert.True(host.RunUntil(() => call.inputBlocker is { activeSelf: false }, 60 * 5));
+            host.Click(call.declineButton!.node);
+        }
+        else Assert.True(host.RunUntil(() => Phone.Tests.CallSteps.AnswerRinging(host), 60 * 5), "the accept button never took a tap");
+        if (act == "hang up")
+        {
+            host.Seconds(4);
+            Assert.True(call.onCall);
+            host.Click(call.declineButton!.node);
+        }
+        Assert.True(host.RunUntil(() => !call.node.activeSelf, 60 * 40), "the call screen never closed");
+        Assert.Equal(("Rirevo (WBPD)", act == "accept" ? "incoming" : act == "decline" ? "rejected" : "incoming"),
+            (CameraController.phoneDatabase!.calls.recents[^1].name, CameraController.phoneDatabase.calls.recents[^1].type));
+        Assert.Null(GameEventManager.gameInfo.onCallOperation);
+        Assert.False(GameSession.current.gates[Gates.delayCallSave]);
+        Assert.False(CameraController.disableNavigationPhone);
+        var answer = tree.conversations!.Single(c => c.tags!.Contains(tag, StringComparison.Ordinal));
+        Assert.True(host.RunUntil(() => answer.senderMessageIndex >= 0, 60 * 60), $"R05 ({tag}) never came");
+        Assert.StartsWith(r05, answer.sender_messages![0].message);
+        // the next checkpoint is written: the call no longer holds it
+        bool written = false;
+        Checkpoint.stepHook = step => written |= step == "done";
+        watches.Add(new UndoOnDispose(() => Checkpoint.stepHook = null));
+        GameEventManager.HandleOperation([new GameEventManager.Operation("saveGame", [])]);
+        Assert.True(host.RunUntil(() => written, 60 * 30), "no checkpoint was written after the call");
+        Assert.Equal(0, Log.errorCount);
+    }
+
     [Fact]
     public void The_call_model_comes_back_from_a_checkpoint_and_the_next_call_reads_it()
     {

@@ -20,7 +20,9 @@ public class CameraEffectTests : StoryFixture
         {
             host.Frame();
             Assert.Equal(0, m.GetFloat("displace"));
-            Assert.False(m.floats.ContainsKey("flip_up") || m.floats.ContainsKey("flip_down") || m.IsKeywordEnabled(Glitch.InvertKeyword));
+            // at rest from the start: no band flipped (an unset value would reach the shader as 0 and flip it all)
+            Assert.Equal((0f, 1f), (m.GetFloat("flip_up", -1), m.GetFloat("flip_down", -1)));
+            Assert.False(m.IsKeywordEnabled(Glitch.InvertKeyword));
         }
         Assert.Equal(0, glitch.glitchup);
 

@@ -1,5 +1,6 @@
 using Phone.Engine;
 using Phone.Engine.Hosting;
+using Phone.Tests;
 using Xunit.Abstractions;
 using static Phone.Game.Apps.Messaging.ChatsAppController;
 using static Phone.Game.Story.Model.ChatsData;
@@ -45,19 +46,20 @@ public class PlaythroughTests : StoryDataTestBase
 
 
     /// <summary>
-    /// One pass of the player's hands: answers a pending call, drags the clue onto a found folder. True
-    /// when it did anything (the home screen's reinstall after the folder's restore runs by itself).
+    /// One pass of the player's hands: accepts a ringing call on the call screen (the call plays to its end
+    /// and the registry answers the story), drags the clue onto a found folder. True when it did anything
+    /// (the home screen's reinstall after the folder's restore runs by itself).
     /// </summary>
-    internal static bool ActOnScreens(List<string> journal)
+    internal static bool ActOnScreens(HeadlessHost host, List<string> journal)
     {
         bool acted = false;
-        if (GameEventManager.gameInfo.onCallOperation is { parameters.Length: >= 2 } call)
+        if (CallSteps.AnswerRinging(host))
         {
-            GameEventManager.gameInfo.onCallOperation = null;
-            journal.Add("answer call " + call.parameters[0]);
-            GameEventManager.HandleOperation([new Operation("allow", [call.parameters[1]])]);
-            acted = true;
+            journal.Add("answer call " + CameraController.callWrapper!.currentCallerName);
+            return true;
         }
+        // a call on screen takes the player's hands until it has closed
+        if (CallSteps.OnScreen) return false;
         foreach (var folder in Db.detective.folders ?? [])
         {
             if (!folder.isUnlocked || folder.isCompleted) continue;
@@ -95,7 +97,7 @@ public class PlaythroughTests : StoryDataTestBase
         for (float t = 0; t < seconds; t++)
         {
             if (until?.Invoke() == true) return;
-            ActOnScreens(journal);
+            ActOnScreens(host, journal);
             AnswerFirst(journal);
             host.Seconds(1);
         }
@@ -310,7 +312,7 @@ public class PlaythroughTests : StoryDataTestBase
         for (; t < limit && t - quietSince < quiet; t++)
         {
             int before = journal.Count;
-            ActOnScreens(journal);
+            ActOnScreens(host, journal);
             AnswerFirst(journal);
             host.Seconds(1);
             bool playing = false;

@@ -201,6 +201,11 @@ public class PoliceChatTests : StoryDataTestBase
         host.Frames(2);
         Assert.Equal("Why me?", Texts(Rows(chat).Last(r => r.name == "MessagePanel")));
         Assert.True(host.RunUntil(() => Rows(chat).Any(r => Texts(r).Contains("I'll call you. Pick up.", StringComparison.Ordinal)), 3000), "R04 arrives");
+        // R04's call rings over the thread; declined, the thread is on screen again
+        Assert.True(host.RunUntil(() => CameraController.callWrapper is { onHold: true, inputBlocker.activeSelf: false }, 600), "R04's call never rang");
+        host.Click(CameraController.callWrapper!.declineButton!.node);
+        Assert.True(host.RunUntil(() => !CameraController.callInstance!.activeSelf, 600), "the declined call never closed");
+        Assert.Equal("Detective_Chats_chats.rirevo_Rirevo", CameraController.currentActivity);
 
         chat.CloseChat();
         host.Seconds(1);

@@ -28,7 +28,7 @@ public class StoryActOneTests : StoryDataTestBase
 
     // the playthrough's player script, shared rather than copied
     void restoreSystem() => PrologueSteps.PassTheLockAndRestore(host);
-    static bool actOnScreens(List<string> journal) => PlaythroughTests.ActOnScreens(journal);
+    bool actOnScreens(List<string> journal) => PlaythroughTests.ActOnScreens(host, journal);
     static bool answerFirst(List<string> journal, bool leaveTimed) => PlaythroughTests.AnswerFirst(journal, leaveTimed);
 
     static CameraController.PhoneDatabase Db => CameraController.phoneDatabase!;

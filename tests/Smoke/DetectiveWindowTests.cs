@@ -23,8 +23,9 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
     // banner's tap opens the police app on his thread, which glides in over COMMS while the rest of his
     // messages arrive. The send button opens the reply panel, «Why me?» is tapped; the folder he puts in
     // RECOVERY is announced by a banner whose tap shows it discovered there; COMMS and his row lead back
-    // to the thread, where his answer and R04 have arrived; back to COMMS, home, the WARDEN icon opens the
-    // app on CLUES (nothing waits now), then each tab of the bar is tapped.
+    // to the thread, where his answer and R04 have arrived; R04's call rings over the thread and is declined
+    // (R05 comes as text); back to COMMS, home, the WARDEN icon opens the app on CLUES (nothing waits now),
+    // then each tab of the bar is tapped.
     const string RoadToWarden = $"""
         {DesktopRun.ContinueFromMenu}
         waitfor 20 Rirevo
@@ -52,6 +53,13 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         waitfor 60 I'll call you
         wait 0.5
         shot answered
+        waitfor 10 Incoming call
+        wait 1.5
+        shot call
+        click 290 250
+        waitfor 30 Fine, text it is.
+        wait 0.5
+        shot declined
         click 68 1764
         wait 1.2
         shot comms-list
@@ -79,7 +87,7 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
     public void A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone()
     {
         var run = SavedGame.RunRestored(DesktopBuild.Development, nameof(A_restored_phone_reaches_the_police_app_and_its_four_tabs_by_input_alone), display.display, RoadToWarden,
-            timeout: TimeSpan.FromSeconds(180));
+            timeout: TimeSpan.FromSeconds(240));
         run.AssertClean();
         foreach (var shot in new[] { "comms-list", "icon-opens", "recovery", "clues", "database", "comms" })
         {
@@ -107,6 +115,10 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Folders", StringComparison.Ordinal));
         run.AssertShows("folder-recovery", "SYSTEM_RECOVERY.");
         run.AssertShows("folder-recovery", Ui("text549"), bottom: 1680);
+        // R04's call over the thread, declined: the screen goes and R05 comes in its text version
+        foreach (var text in new[] { "Incoming call", "Rirevo (WBPD)", "Decline", "Accept" }) run.AssertShows("call", text);
+        run.AssertShows("declined", "Fine, text it is.");
+        Assert.DoesNotContain(run.Texts("declined"), t => t.text == "Rirevo (WBPD)");
         // COMMS: Rirevo under HOMICIDE, WBPD Dispatch under D.O.O.P
         var list = run.Texts("comms-list");
         int At(string text) => list.FindIndex(t => t.text == text);

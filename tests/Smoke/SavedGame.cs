@@ -135,7 +135,7 @@ public static class SavedGame
                 bool reached = moment();                                     // nothing answered for a moment that already holds
                 for (int second = 0; second < 900 && !reached; second++)
                 {
-                    ActOnScreens();
+                    ActOnScreens(host);
                     AnswerFirst();
                     for (int f = 0; f < 60 && !(reached = moment()); f++) host.Frame();
                 }
@@ -158,14 +158,11 @@ public static class SavedGame
         }
     }
 
-    /// <summary>What the player's hands do on the screens not built yet: a pending call, a found folder (the home's reinstall then runs by itself).</summary>
-    static void ActOnScreens()
+    /// <summary>What the player's hands do: a ringing call is accepted on the call screen (and nothing else is done while it is on screen); on the screens not built yet, a found folder (the home's reinstall then runs by itself).</summary>
+    static void ActOnScreens(HeadlessHost host)
     {
-        if (GameEventManager.gameInfo.onCallOperation is { parameters.Length: >= 2 } call)
-        {
-            GameEventManager.gameInfo.onCallOperation = null;
-            GameEventManager.HandleOperation([new Operation("allow", [call.parameters[1]])]);
-        }
+        // a call on screen takes the player's hands until it has closed
+        if (CallSteps.AnswerRinging(host) || CallSteps.OnScreen) return;
         foreach (var folder in CameraController.phoneDatabase!.detective.folders ?? [])
         {
             if (!folder.isUnlocked || folder.isCompleted) continue;

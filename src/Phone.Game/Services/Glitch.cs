@@ -16,7 +16,8 @@ public class Glitch : CameraFilterScript
     public Texture? displacementMap;
     public float _intensity = 0.5f;
     public float _amplitude = 2f;
-    public Material? glitchMaterial = new(ShaderName);
+    /// <summary>The filter's material, made at rest: no band flipped (a shader reads an unset value as 0, which would flip the whole picture), no jump, unscaled bands.</summary>
+    public Material? glitchMaterial = AtRest(new Material(ShaderName));
     /// <summary>The random source (tests give a seeded one).</summary>
     public Random random = AnimationRandom.shared;
 
@@ -55,6 +56,15 @@ public class Glitch : CameraFilterScript
             m.SetFloat("_aberration", _intensity * (r / 10f * _amplitude));
         }
         else m.SetFloat("displace", 0);
+    }
+
+    static Material AtRest(Material m)
+    {
+        m.SetFloat("flip_up", 0);
+        m.SetFloat("flip_down", 1);
+        m.SetFloat("displace", 0);
+        m.SetFloat("scale", 1);
+        return m;
     }
 
     void SetInvert(Material m)

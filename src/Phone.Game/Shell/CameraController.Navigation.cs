@@ -146,8 +146,8 @@ public partial class CameraController
         GameEventManager.HandleOperation(restore);
     }
 
-    /// <summary>Development key: the police app's developer chat starts again from its first conversation.</summary>
-    static void ResetDeveloperChat()
+    /// <summary>Development key and dial code: the police app's developer chat starts again from its first conversation.</summary>
+    public static void ResetDeveloperChat()
     {
         var db = phoneDatabase;
         var contact = db?.detective?.contacts?.FirstOrDefault(c => c.dialogue == "chats.devtools");

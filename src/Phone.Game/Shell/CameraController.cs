@@ -15,6 +15,8 @@ public partial class CameraController : PhoneData, IShellScreen
     // Shell flags shared with the other subsystems.
     // Scare and final-act state set by the story operations.
     public static bool callJumpScare { get => GameSession.current.Part<ShellState>().callJumpScare; set => GameSession.current.Part<ShellState>().callJumpScare = value; }
+    /// <summary>The call scare has pressed the call key.</summary>
+    public static bool jumpScareCallStarted { get => GameSession.current.Part<ShellState>().jumpScareCallStarted; set => GameSession.current.Part<ShellState>().jumpScareCallStarted = value; }
     public static string callJumpNumber { get => GameSession.current.Part<ShellState>().callJumpNumber; set => GameSession.current.Part<ShellState>().callJumpNumber = value; }
     public static string callJumpTrigger { get => GameSession.current.Part<ShellState>().callJumpTrigger; set => GameSession.current.Part<ShellState>().callJumpTrigger = value; }
     public static bool phoneStarGate { get => GameSession.current.Part<ShellState>().phoneStarGate; set => GameSession.current.Part<ShellState>().phoneStarGate = value; }

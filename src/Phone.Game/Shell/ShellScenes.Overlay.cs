@@ -32,6 +32,7 @@ public static partial class ShellScenes
         Templates.Register(MediaScreenTemplate, BuildMediaScreenTemplate);
         Templates.Register(MessageRestoreTemplate, BuildMessageRestoreTemplate);
         Templates.Register(ImageRestoreTemplate, BuildImageRestoreTemplate);
+        Templates.Register(CallScreenTemplate, BuildCallScreenTemplate);
         Templates.Register(NotificationBarTemplate, BuildNotificationBar);
         Templates.Register(RecentAppTemplate, BuildRecentApp);
         Templates.Register(MemoEntryTemplate, BuildMemoEntry);

@@ -7,6 +7,7 @@ namespace Phone.Game.Shell;
 public sealed class ShellState
 {
     public bool callJumpScare;
+    public bool jumpScareCallStarted;
     public string callJumpNumber = "";
     public string callJumpTrigger = "";
     public bool phoneStarGate;

@@ -64,8 +64,14 @@ public static class GameClock
     public static DateTime RepliedAt(ConversationModel c) =>
         DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at) ? at : Now();
 
-    /// <summary>A post's "auto" time as it is stamped: the clock's moment in the English general form ("10/21/2019 10:26:00 PM").</summary>
+    /// <summary>
+    /// A post's "auto" time as it is stamped, and a call's time in the call history: the clock's moment in
+    /// the English general form ("10/21/2019 10:26:00 PM"), whatever the language.
+    /// </summary>
     public static string PostStamp(DateTime at) => at.ToString("G", clockCulture);
+
+    /// <summary>A stamp read back the way <see cref="PostStamp"/> writes it (also the story's "9/12/2019 10:00 AM"); false when it does not read.</summary>
+    public static bool TryReadStamp(string? text, out DateTime at) => DateTime.TryParse(text, clockCulture, DateTimeStyles.None, out at);
 
     /// <summary>
     /// A post's time: the English general form (stamps, and the story's "9/12/2019 10:00 AM") or ISO 8601,
@@ -75,7 +81,7 @@ public static class GameClock
     public static DateTime ReadPostTime(string? text)
     {
         if (string.IsNullOrWhiteSpace(text) || text == "auto") return Now();
-        if (DateTime.TryParse(text, clockCulture, DateTimeStyles.None, out var at)) return at;
+        if (TryReadStamp(text, out var at)) return at;
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out at)) return at;
         Log.Warning($"Post time '{text}' does not read as a date and time; it counts as now.");
         return Now();

@@ -4,14 +4,13 @@ using static Phone.Game.Story.Model.ChatsData;
 namespace Phone.Game.Apps.Messaging;
 
 /// <summary>
-/// The call overlay's logic: who is on the line, the reading of the callee's call tree (the recording
+/// The call overlay. This part: who is on the line, the reading of the callee's call tree (the recording
 /// that plays, clip after clip, and the keypad answers on offer), the typed digits and the time-out
 /// answer, and the states of a call: ringing or dialling (<see cref="onHold"/>), busy, connected
-/// (<see cref="onCall"/>), ended. The screen that draws it drives it through <see cref="ConnectCall"/>,
-/// <see cref="AcceptCall"/>, <see cref="DropCall"/>, <see cref="EnterNumber"/> and the frame step, and
-/// overrides <see cref="CloseDialer"/> and <see cref="CloseCall"/> for its own moves.
+/// (<see cref="onCall"/>), ended, closing. What the screen shows and plays for each step, its buttons
+/// and its animations, is in CallScreenWrapper.Screen.cs.
 /// </summary>
-public class CallScreenWrapper : Component
+public partial class CallScreenWrapper : Component
 {
     public const string Incoming = "incoming", Outgoing = "outgoing", Rejected = "rejected", Dropped = "dropped";
 
@@ -20,6 +19,9 @@ public class CallScreenWrapper : Component
 
     /// <summary>The voice channel the recordings play on (tests put a fake in its place).</summary>
     public ICallVoice voice = MediaCallVoice.instance;
+
+    /// <summary>The random source of the dialling time (tests give a seeded one).</summary>
+    public Random random = Random.Shared;
 
     /// <summary>The contact name or the dialled number the shell connected, and its call type as connected.</summary>
     public string callerID = "";
@@ -77,11 +79,16 @@ public class CallScreenWrapper : Component
         calledDialogueTree = null;
         currentConversation = null;
         currentConversationIndex = 0;
+        pendingAnim = dialerAnimating = false;
+        dialerTweener = null;
         recordingFilePath = playedFilePath = responseString = "";
-        // a new call starts with no answers of the last one on offer
+        // a new call starts with no answers of the last one on offer, and unmuted
         availableResponses.Clear();
         hasTimedResponse = false;
         respondTimer = respondDuration = 0;
+        isMuted = false;
+        CameraController.disableNavigationPhone = true;
+        if (Media is { } media && (media.bgmClip is null || media.bgmClip != media.phone_dialing)) media.SwapToCall(true);
         if (calledContact is not null)
         {
             calledDialogueTree = DialogueEngine.FindTree(calledContact.dialogue);
@@ -91,37 +98,74 @@ public class CallScreenWrapper : Component
         }
         else currentCallerName = callerID;
         isAvailable = recordingFilePath != "";
-        currentWaitTime = callType == Outgoing && isAvailable ? minWaitTime + Random.Shared.NextSingle() * (maxWaitTime - minWaitTime) : maxWaitTime;
+        currentWaitTime = callType == Outgoing && isAvailable ? minWaitTime + random.NextSingle() * (maxWaitTime - minWaitTime) : maxWaitTime;
+        ShowCaller();
+        if (callType == Incoming) ShowRinging();
+        else if (callType == Outgoing) ShowDialling();
+        else Log.Warning($"Call with '{callerID}' has the unknown type '{callType}'; it shows and waits to be ended.");
         currentCallType = callType;
         waitTimer = playbackTime = 0;
         onHold = true;
         onCall = false;
-        dialerOpen = false;
+        CloseDialerAtOnce();
+        TakeNavigation();
     }
 
     /// <summary>The incoming call is answered, or the outgoing one is picked up (or proves busy).</summary>
     public void AcceptCall()
     {
         if (!onHold) return;
-        if (currentCallType == Outgoing && !isAvailable)
+        if (currentCallType == Incoming)
         {
-            onHold = onCall = false;
+            Media?.StopBGM();
+            onHold = false;
+            onCall = true;
+            PlayClip(recordingFilePath);
+            ShowAccepted();
             return;
         }
-        if (currentCallType is not (Incoming or Outgoing)) return;
+        if (currentCallType != Outgoing) return;
+        StopPending();
+        if (!isAvailable)
+        {
+            onHold = onCall = false;
+            SetStatus("text79", "");
+            Media?.PlayBGM(BgmPath("phone_linebusy"), true);
+            return;
+        }
+        Media?.StopBGM();
         onHold = false;
         onCall = true;
         PlayClip(recordingFilePath);
+        StartScreenRoutine(nameof(GreenCircleAccept));
     }
 
     /// <summary>
     /// Decline or hang up. A ringing incoming call becomes "rejected", a connected one "dropped"; an
-    /// outgoing call stays "outgoing". While <see cref="lockDecline"/> is set nothing happens.
+    /// outgoing call stays "outgoing". While <see cref="lockDecline"/> is set only the glitch flashes.
     /// </summary>
     public void DropCall()
     {
-        if (lockDecline) return;
-        if (currentCallType == Incoming) currentCallType = onHold ? Rejected : Dropped;
+        if (lockDecline)
+        {
+            StopScreenRoutine(nameof(DropCallGlitch));
+            StartScreenRoutine(nameof(DropCallGlitch));
+            return;
+        }
+        if (closing) return;
+        PlayEffect("phone_endcall");
+        if (currentCallType == Incoming)
+        {
+            if (onHold)
+            {
+                currentCallType = Rejected;
+                if (acceptButton is not null) acceptButton.interactable = false;
+            }
+            else if (onCall) currentCallType = Dropped;
+        }
+        Pulse(declineButton);
+        SetStatus("text80", "");
+        if (declineButton is not null) declineButton.interactable = false;
         onHold = onCall = false;
         voice.Stop();
         CloseCall();
@@ -129,39 +173,73 @@ public class CallScreenWrapper : Component
 
     /// <summary>
     /// The connected call has nothing left to play or answer: the tree is read once more, and a newly
-    /// chosen recording goes on; otherwise the call ends.
+    /// chosen recording goes on; otherwise the call ends. During the call scare the scare stops here.
+    /// Under the final act's star gate the final act takes over: the screen stays where it is and the
+    /// call is registered at once, so the checkpoints and the home icons are not held for ever.
     /// </summary>
     public void EndCall()
     {
+        if (CameraController.callJumpScare) EndCallScare();
         GetRecording();
         if (recordingFilePath != "")
         {
             PlayClip(recordingFilePath);
             return;
         }
+        SetStatus("text81", "");
+        if (declineButton is not null) declineButton.interactable = false;
         onCall = false;
+        if (CameraController.phoneStarGate)
+        {
+            if (CameraController.instance.IsLive()) CameraController.instance!.StartRoutine("ZazoduDudEffect");
+            else Log.Warning("The final act cannot start: there is no shell.");
+            ContactsAppController.RegisterCall(currentCallerName, currentCallType, playedFilePath);
+            return;
+        }
         voice.Stop();
         CloseCall();
     }
 
-    /// <summary>A dial-pad key: "Delete" removes the last digit, any other key is appended (up to <see cref="maxLength"/>); then the answers are checked.</summary>
+    /// <summary>The call scare ends with the call: its routine and the TV distortion stop, and the decline works again.</summary>
+    static void EndCallScare()
+    {
+        if (CameraController.instance.IsLive()) CameraController.instance!.StopRoutine(nameof(CameraController.StartCallScareE));
+        var fx = ScreenEffects.main;
+        if (fx.Has(TvFilter))
+        {
+            if (fx[TvFilter] is { } tv) Tween.Kill(tv);
+            fx.SetFloat(TvFilter, "RGB", 0);
+            fx.SetEnabled(TvFilter, false);
+        }
+        lockDecline = false;
+    }
+
+    /// <summary>
+    /// A dial-pad key: "Delete" removes the last digit of the display and of the typed answer, any other
+    /// key is appended to each while it holds fewer than <see cref="maxLength"/>; then the answers are checked.
+    /// </summary>
     public void EnterNumber(string key)
     {
+        var shown = inputText?.text ?? "";
         if (key == "Delete")
         {
+            if (shown.Length > 0) shown = shown[..^1];
             if (responseString.Length > 0) responseString = responseString[..^1];
         }
-        else if (responseString.Length < maxLength) responseString += key;
+        else
+        {
+            if (shown.Length < maxLength) shown += key;
+            if (responseString.Length < maxLength) responseString += key;
+        }
+        if (inputText is not null) inputText.text = shown;
         CheckResponse();
     }
 
-    /// <summary>The screen closes its dial pad (an answer was taken).</summary>
-    protected virtual void CloseDialer() => dialerOpen = false;
-
-    /// <summary>The call has ended: the screen slides out and the call is registered.</summary>
-    protected virtual void CloseCall() => NotBuilt.Screen("CallScreenWrapper.CloseCall");
-
-    protected override void Update() => StepCall(GameTime.deltaTime);
+    /// <summary>The frame step runs only while the window has focus: time away from the game is not counted.</summary>
+    protected override void Update()
+    {
+        if (MediaManager.hasFocus()) StepCall(GameTime.deltaTime);
+    }
 
     /// <summary>
     /// One frame of the call: an outgoing call dials its time, then connects; a connected call plays the
@@ -173,15 +251,28 @@ public class CallScreenWrapper : Component
         if (onHold)
         {
             waitTimer += deltaTime;
+            if (!pendingAnim) StartScreenRoutine(nameof(YellowCirclePending));
             if (currentCallType == Outgoing && waitTimer > currentWaitTime) AcceptCall();
             return;
         }
         if (!onCall) return;
         playbackTime += deltaTime;
+        if (callStatusText is not null) callStatusText.text = ConnectedTime(playbackTime);
         if (voice.isPlaying) return;
         if (HasNextClip) PlayNextClip();
-        else if (availableResponses.Count > 0) StepTimedResponse(deltaTime);
+        else if (availableResponses.Count > 0)
+        {
+            ShowAnswerHighlight();
+            StepTimedResponse(deltaTime);
+        }
         else EndCall();
+    }
+
+    /// <summary>The connected time as the status line shows it: whole minutes and whole seconds ("1:05").</summary>
+    public static string ConnectedTime(float seconds)
+    {
+        int whole = (int)MathF.Max(0, seconds);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}", whole / 60, whole % 60);
     }
 
     // ---------------------------------------------------------------- reading the tree
@@ -315,6 +406,7 @@ public class CallScreenWrapper : Component
     {
         UpdateTag(response);
         hasTimedResponse = false;
+        HideAnswerHighlight();
         GetRecording();
         if (alwaysCloseDialer || dialerOpen) CloseDialer();
         responseString = "";

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Phone.Engine;
 using static Phone.Game.Story.Model.ChatsData;
 
@@ -15,6 +16,9 @@ public class ContactsAppController : CallsData
     /// <summary>The tag an outgoing call sets in the callee's tree.</summary>
     public const string Called = "called";
     public const string EmergencyServices = "Emergency Services";
+
+    /// <summary>A call was registered while the history was not on screen: the history is built again when it shows.</summary>
+    public bool newCall;
 
     protected override void Awake() => SharedInstance.Claim(ref instance, this);
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
@@ -166,4 +170,88 @@ public class ContactsAppController : CallsData
         },
         ["chats"] = (id, tag) => ChatsAppController.UnlockTag(BareChatName(id), tag, true),
     };
+
+    // ---------------------------------------------------------------- the call registry
+
+    /// <summary>The debug dial codes: the setting that holds each and its default, and what it does when a finished call has it as caller.</summary>
+    public static readonly (string setting, string code, Action effect)[] dialCodes =
+    [
+        ("DialCodeTimeScale", "806420864201", () => GameTime.timeScale = GameTime.timeScale == 1 ? 30 : 1),
+        ("DialCodeResetDevChat", "806420864202", CameraController.ResetDeveloperChat),
+        ("DialCodeUnlockAchievements", "806420864203", AchievementManager.UnlockAllAchievement),
+        ("DialCodeResetAchievements", "806420864204", AchievementManager.ResetAllAchievement),
+    ];
+
+    /// <summary>
+    /// A finished call (the call screen calls it once per call, with or without the phone app's scene):
+    /// the history entry ("dropped" is listed as "incoming"); the answer to the story's pending phone-call
+    /// operation when this call is the one it waits for; the call achievements; in a development build the
+    /// debug dial codes; the end of the call scare; and checkpoints and the home icons are free again.
+    /// </summary>
+    public static void RegisterCall(string callerName, string callType, string callFilePath)
+    {
+        callerName ??= "";
+        callType ??= "";
+        if (Model is { } model)
+            model.recents.Add(new Call { name = callerName, time = GameClock.PostStamp(GameClock.Now()), type = callType == CallScreenWrapper.Dropped ? CallScreenWrapper.Incoming : callType });
+        if (instance.IsLive()) instance!.newCall = true;
+
+        AnswerPendingCall(callerName, callType);
+
+        var clip = Regex.Replace(callFilePath ?? "", @"\w+/", "");
+        if (callerName == "Arya Vize") { if (clip == "puzzle-success") AchievementManager.UnlockAchievement("SUMMONING"); }
+        else if (callerName == "Rex Rudezu") { if (clip == "puzzle-success") AchievementManager.UnlockAchievement("HINDRANCE"); }
+        else if (GameEventManager.developmentBuild) RunDialCode(callerName);
+
+        if (CameraController.callJumpScare && CameraController.jumpScareCallStarted)
+        {
+            if (instance.IsLive()) instance!.StartRoutine("CallJumpScareE", callerName);
+            else Log.Warning($"The call scare's end for '{callerName}' has no phone app to run on.");
+        }
+        GameSession.current.gates[Gates.delayCallSave] = false;
+        CameraController.disableNavigationPhone = false;
+    }
+
+    /// <summary>
+    /// The story's pending phone-call operation is answered by an incoming call from the contact it rang
+    /// (the contact whose tree is its parameter [0]'s first two parts): answered to its end, parameter [1]
+    /// is allowed; declined while ringing, [2]; hung up, [3]. Outgoing calls and calls from anyone else
+    /// leave it pending. An outcome whose list is missing runs nothing.
+    /// </summary>
+    static void AnswerPendingCall(string callerName, string callType)
+    {
+        var info = GameEventManager.gameInfo;
+        if (!info.HasPendingCall) return;
+        int index = callType switch { CallScreenWrapper.Incoming => 1, CallScreenWrapper.Rejected => 2, CallScreenWrapper.Dropped => 3, _ => 0 };
+        if (index == 0) return;
+        var pending = info.onCallOperation!;
+        var parameters = pending.parameters!;
+        var parts = TagRoutes.Parts(parameters[0]);
+        var dialogue = parts.Length >= 2 ? parts[0] + "." + parts[1] : "";
+        var ringing = Model?.contacts?.FirstOrDefault(c => c?.dialogue == dialogue);
+        if (ringing?.name != callerName)
+        {
+            Log.Info($"Call from '{callerName}' ({callType}): the pending call '{parameters[0]}' waits for {ringing?.name ?? "a contact of " + dialogue}.");
+            return;
+        }
+        info.onCallOperation = null;
+        if (index >= parameters.Length || string.IsNullOrWhiteSpace(parameters[index]))
+        {
+            Log.Warning($"The pending call '{parameters[0]}' has no list for a call that ended {callType}; nothing runs.");
+            return;
+        }
+        GameEventManager.HandleOperation([new GameEventManager.Operation("allow", parameters[index])]);
+    }
+
+    /// <summary>A debug dial code (the settings hold them) as the caller of a finished call runs its effect.</summary>
+    static void RunDialCode(string callerName)
+    {
+        foreach (var (setting, code, effect) in dialCodes)
+        {
+            if (KeyValueStore.GetString(setting, code) != callerName) continue;
+            Log.Info($"Dial code {callerName}: {setting}.");
+            effect();
+            return;
+        }
+    }
 }
