@@ -127,23 +127,6 @@ public partial class CameraController
         if (!GameEventManager.developmentBuild || instance != this) return;
         if (Input.GetKeyDown(Key.F11)) DevelopmentTools.ToggleDebugScreen();
         if (Input.GetKey(Key.LeftShift) && Input.GetKeyDown(Key.F10)) ResetDeveloperChat();
-        if (Input.GetKeyDown(Key.F9)) RestoreHome();
-    }
-
-    /// <summary>
-    /// Development key: the police restore of act 1's first folder ("unlock1") runs its "triggerRestoreHome"
-    /// as if the clue had been dragged onto it, so the reinstall can be played before that screen exists.
-    /// </summary>
-    static void RestoreHome()
-    {
-        var restore = phoneDatabase?.detective.folders?.FirstOrDefault(f => f.id == "unlock1")?.onUnlock?.Where(o => o.operation == "triggerRestoreHome").ToList();
-        if (restore is not { Count: > 0 })
-        {
-            Log.Warning("Development: no folder 'unlock1' with a home restore in this story; nothing runs.");
-            return;
-        }
-        Log.Info("Development: the police restore of 'unlock1' runs.");
-        GameEventManager.HandleOperation(restore);
     }
 
     /// <summary>Development key and dial code: the police app's developer chat starts again from its first conversation.</summary>

@@ -26,6 +26,7 @@ public static class Police
         LockArt(o);
         NoClue(o);
         Folders(o);
+        Reconstruction(o);
         PoliceClues.Generate(o);
     }
 
@@ -235,7 +236,13 @@ public static class Police
             using var s = Stroke(SKColors.White, 4);
             RoundRect(c, new SKRect(2, 2, 94, 94), 26, s);
         });
-        Slices.Write(o, "detective/slices.json", [("detective/frame", 36, 36, 36, 36)]);
+        Slices.Write(o, "detective/slices.json",
+        [
+            ("detective/frame", 36, 36, 36, 36),
+            ("detective/reconstruct/dropbox", 48, 48, 48, 48), ("detective/reconstruct/success", 48, 48, 48, 48),
+            ("detective/reconstruct/bar-dot", 28, 28, 28, 28), ("detective/reconstruct/bar-full", 28, 28, 28, 28),
+            ("detective/reconstruct/bar-fill", 24, 24, 24, 24), ("detective/reconstruct/bar-fillbox", 24, 24, 24, 24),
+        ]);
         // The search button's magnifier.
         o.Picture("detective/search.png", 96, 96, c =>
         {
@@ -244,6 +251,69 @@ public static class Police
             using var handle = Stroke(SKColors.White, 12);
             c.DrawLine(58, 58, 82, 82, handle);
         });
+    }
+
+    // ---------------------------------------------------------------- the folder reconstruction
+
+    /// <summary>
+    /// The reconstruction's drop box (a dashed border with solid corner brackets, where a clue is dropped),
+    /// the scan bar's frame at rest (dotted) and while scanning (solid, with an inner line), its fill while
+    /// scanning (a soft top light) and for the verdict (flat, with a bright edge), and the success panel's
+    /// frame (a thin border with heavy corner brackets). All white, tinted by the app; nine-sliced.
+    /// </summary>
+    static void Reconstruction(Output o)
+    {
+        o.Picture("detective/reconstruct/dropbox.png", 128, 128, c =>
+        {
+            using var dash = Stroke(SKColors.White.WithAlpha(170), 3, SKStrokeCap.Butt);
+            dash.PathEffect = SKPathEffect.CreateDash([10, 8], 0);
+            RoundRect(c, new SKRect(6, 6, 122, 122), 18, dash);
+            Brackets(c, new SKRect(3, 3, 125, 125), 30, 6);
+        });
+        o.Picture("detective/reconstruct/success.png", 128, 128, c =>
+        {
+            using var line = Stroke(SKColors.White.WithAlpha(120), 2);
+            RoundRect(c, new SKRect(5, 5, 123, 123), 16, line);
+            Brackets(c, new SKRect(2, 2, 126, 126), 36, 7);
+        });
+        o.Picture("detective/reconstruct/bar-dot.png", 64, 64, c =>
+        {
+            using var dots = Stroke(SKColors.White, 3);
+            dots.PathEffect = SKPathEffect.CreateDash([0.1f, 7], 0);
+            RoundRect(c, new SKRect(3, 3, 61, 61), 14, dots);
+        });
+        o.Picture("detective/reconstruct/bar-full.png", 64, 64, c =>
+        {
+            using var edge = Stroke(SKColors.White, 3);
+            RoundRect(c, new SKRect(3, 3, 61, 61), 14, edge);
+            using var inner = Stroke(SKColors.White.WithAlpha(70), 2);
+            RoundRect(c, new SKRect(8, 8, 56, 56), 10, inner);
+        });
+        o.Picture("detective/reconstruct/bar-fill.png", 64, 64, c =>
+        {
+            using var fill = Linear(new SKPoint(0, 8), new SKPoint(0, 56), SKColors.White.WithAlpha(235), SKColors.White.WithAlpha(120));
+            RoundRect(c, new SKRect(8, 8, 56, 56), 10, fill);
+        });
+        o.Picture("detective/reconstruct/bar-fillbox.png", 64, 64, c =>
+        {
+            using var fill = Fill(SKColors.White.WithAlpha(230));
+            RoundRect(c, new SKRect(8, 8, 56, 56), 10, fill);
+            using var edge = Stroke(SKColors.White, 2);
+            RoundRect(c, new SKRect(9, 9, 55, 55), 9, edge);
+        });
+    }
+
+    /// <summary>Four L-shaped brackets at the corners of <paramref name="r"/>.</summary>
+    static void Brackets(SKCanvas c, SKRect r, float length, float width)
+    {
+        using var s = Stroke(SKColors.White, width, SKStrokeCap.Square);
+        float h = width / 2;
+        var (l, t, rt, b) = (r.Left + h, r.Top + h, r.Right - h, r.Bottom - h);
+        foreach (var (x, y, dx, dy) in new[] { (l, t, 1, 1), (rt, t, -1, 1), (l, b, 1, -1), (rt, b, -1, -1) })
+        {
+            c.DrawLine(x, y, x + dx * length, y, s);
+            c.DrawLine(x, y, x, y + dy * length, s);
+        }
     }
 
     static void Chevron(SKCanvas c, bool pressed)

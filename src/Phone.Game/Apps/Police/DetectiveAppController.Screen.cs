@@ -39,7 +39,12 @@ public partial class DetectiveAppController
     public Sprite? loadingFolder;
     public Material? lockGlitch;
     public readonly List<DetectiveFolderWrapper> spawnedFolder = new();
-    public Node? uncompleteFolderPanel;
+    /// <summary>The folder panels: a discovered folder's, a rebuilt one's, and the reconstruction.</summary>
+    public UncompleteFolderPanelScript? uncompleteFolderPanel;
+    public CompletedFolderPanelScript? completedFolderPanel;
+    public ReconstructFolderScript? reconstructPanel;
+    /// <summary>The reconstruction's strip of pages.</summary>
+    public Node? keyListContent;
 
     // CLUES
     public Node? allKeyPanel, allkeyContent, noClueIcon;
@@ -179,14 +184,11 @@ public partial class DetectiveAppController
             CameraController.CurrentActivity = TabActivity(tab);
     }
 
-    /// <summary>
-    /// Opens a discovered folder's reconstruction: the locked-folder panels of other apps lead here. The
-    /// tile's panel and the reconstruction come with the folder reconstruction screens.
-    /// </summary>
+    /// <summary>Opens a discovered folder's reconstruction at once: the locked-folder panels of other apps lead here.</summary>
     void OpenReconstruction(DetectiveFolderWrapper tile)
     {
         tile.OpenFolder();
-        NotBuilt.Screen("UncompleteFolderPanelScript.Reconstruct");
+        uncompleteFolderPanel?.Reconstruct();
     }
 
     /// <summary>Opens the thread of a police dialogue (a request while openings are held waits for the hold to end).</summary>

@@ -123,7 +123,7 @@ public partial class DetectiveAppController
         group.TweenFade(alpha, 0.5f).SetTarget(group);
     }
 
-    static void PlayClip(AudioClip? clip)
+    internal static void PlayClip(AudioClip? clip)
     {
         if (clip is not null) MediaManager.sfxSource?.PlayOneShot(clip);
     }
@@ -235,7 +235,7 @@ public partial class DetectiveAppController
             }
             tile.keyTicked?.node.SetActive(clue.isCompleted);
             tile.controllerButton?.onClick.RemoveAllListeners();
-            tile.controllerButton?.onClick.AddListener(tile.OnClick);
+            tile.controllerButton?.onClick.AddListener(tile.OnButton);
             tiles.Add(tile);
         }
         foreach (var tile in tiles.Where(t => !t.myClueModel!.isCompleted).Concat(tiles.Where(t => t.myClueModel!.isCompleted)))

@@ -31,15 +31,18 @@ public class DetectiveFolderWrapper : Component
     }
 
     /// <summary>
-    /// A tap on the tile. A missing folder does nothing; a discovered or recovered one opens its folder
-    /// panel, which the folder reconstruction brings.
+    /// A tap on the tile. A missing folder does nothing; a discovered one opens the locked-folder panel
+    /// (its picture glitching), a rebuilt one the panel of what it holds.
     /// </summary>
     public void OpenFolder()
     {
         SpookyRandomSound.ButtonPressed();
-        if (myFolderModel is not { isUnlocked: true }) return;
-        if (controllerButton is not null) ChatsAppController.NotThereYet(controllerButton, "DetectiveFolderWrapper.OpenFolder");
-        else NotBuilt.Screen("DetectiveFolderWrapper.OpenFolder");
+        if (myFolderModel is not { isUnlocked: true } folder || DetectiveAppController.instance is not { destroyed: false } app) return;
+        QuickAccessMenuManager.instance?.HideTopBar();
+        if (folder.isCompleted) app.completedFolderPanel?.Show(this);
+        else app.uncompleteFolderPanel?.Show(this);
+        if (!folder.hasSeen) app.RefreshNotifications();
+        DetectiveAppController.PlayClip(MediaManager.instance?.gallery_openmedia);
     }
 }
 

@@ -34,6 +34,7 @@ public static class DetectiveScene
             Background(backgrounds, "RecordsBackground", DetectiveArt.RecordsBackground, 0),
         ];
 
+        c.lockGlitch = new Material("lockGlitch");
         var main = Stretch(new Node("MainScreen", screen));
         var panels = new Node("Panels", main);
         panels.rect.Stretch(0, DetectiveArt.TabBarHeight, 0, DetectiveArt.TopBarHeight);
@@ -43,6 +44,7 @@ public static class DetectiveScene
         BuildComms(panels, c);
         TopBar(main, c);
         TabBar(main, relay, c);
+        ReconstructionScene.Build(screen, c);
 
         // The thread window slides in over the tabs: the chat engine's thread in the police look.
         var chat = new ChatScreen { policy = PoliceChatPolicy.instance };
@@ -72,7 +74,6 @@ public static class DetectiveScene
         chat.chatObjectiveIndicatorController = null;
         chat.clueDescription = ShellScenes.BuildCluePanel(screen);
         c.inputBlocker = blocker;
-        c.lockGlitch = new Material("lockGlitch");
         c.loadingFolder = DetectiveArt.Picture("folders/missing");
         root.AddComponent(c);
         root.AddComponent(chat);
@@ -325,7 +326,7 @@ public static class DetectiveScene
         c.keyTemplate = ClueTile;
     }
 
-    static KeyObjectScript ClueTile(Node? parent)
+    internal static KeyObjectScript ClueTile(Node? parent)
     {
         var (tile, frame, button) = Tile(parent, "ClueTile");
         tile.AddComponent<CanvasGroup>();
@@ -413,7 +414,7 @@ public static class DetectiveScene
         ControllerGlyphs.Trigger(c.docRightTrigger.node, left: false, new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -2));
     }
 
-    static Button Arrow(Node parent, string name, bool left, Action onClick)
+    internal static Button Arrow(Node parent, string name, bool left, Action onClick)
     {
         var n = new Node(name, parent);
         var side = new Vector2(left ? 0 : 1, 0.5f);
@@ -543,7 +544,7 @@ public static class DetectiveScene
 
     // ---------------------------------------------------------------- parts
 
-    static Node Stretch(Node n)
+    internal static Node Stretch(Node n)
     {
         n.rect.Stretch();
         return n;
@@ -558,7 +559,7 @@ public static class DetectiveScene
         return panel;
     }
 
-    static void Line(Node parent, Vector2 anchorMin, Vector2 anchorMax, Color color)
+    internal static void Line(Node parent, Vector2 anchorMin, Vector2 anchorMax, Color color)
     {
         var line = new Node("Separator", parent);
         line.rect.Set(anchorMin, anchorMax, new Vector2(0.5f, anchorMin.Y), Vector2.Zero, new Vector2(0, 2));
@@ -566,7 +567,7 @@ public static class DetectiveScene
     }
 
     /// <summary>A text of the app, in its "warden" style unless told.</summary>
-    static Node Label(Node parent, string name, string text, float size, Color color, TextAnchor align, bool bold = false, string style = "warden")
+    internal static Node Label(Node parent, string name, string text, float size, Color color, TextAnchor align, bool bold = false, string style = "warden")
     {
         var n = new Node(name, parent);
         n.AddComponent<Text>(t =>
@@ -577,7 +578,7 @@ public static class DetectiveScene
         return n;
     }
 
-    static Node Picture(Node parent, string name, Sprite? sprite, float w, float h, Color color)
+    internal static Node Picture(Node parent, string name, Sprite? sprite, float w, float h, Color color)
     {
         var n = new Node(name, parent);
         n.rect.Set(Centre, Centre, Centre, Vector2.Zero, new Vector2(w, h));
