@@ -132,7 +132,10 @@ public class DetectiveScreenTests : StoryDataTestBase
         Assert.Same(app.folderPanel, app.previousPanel);
         Assert.Equal("Detective_Folders", CameraController.currentActivity);
         Assert.Equal("RECOVERY", app.topBarTitle!.text);
-        Assert.True(Logged("UncompleteFolderPanelScript.Reconstruct: the screen is not built yet"), "the folder's reconstruction is asked for");
+        // the folder's reconstruction opens at once, its locked panel hidden behind it
+        Assert.True(app.reconstructPanel!.node.activeSelf, "the folder's reconstruction is open");
+        Assert.Same(Detective.folders[0], app.uncompleteFolderPanel!.mySelectedModel);
+        Assert.False(app.uncompleteFolderPanel.node.activeSelf);
 
         SceneManager.LoadScene("PhoneMenu");
         host.Frame();

@@ -13,8 +13,8 @@ namespace Phone.Game.Tests;
 /// The built-in English story played headless from the main menu, with the repository's content
 /// folder and a data folder of its own; a new game passes the intro by input on its selection screen, and
 /// the lock screen, the fake home, the viewer and the system restore are played by input on their nodes.
-/// What the screens not built yet would do (answering a call, dragging a clue onto a folder) the player
-/// script does through the same story entry points those screens call.
+/// What the screens not built yet would do (answering a call, rebuilding a folder whose clue the script
+/// never scans) the player script does through the same story entry points those screens call.
 /// </summary>
 public class PlaythroughTests : StoryDataTestBase
 {
@@ -47,8 +47,10 @@ public class PlaythroughTests : StoryDataTestBase
 
     /// <summary>
     /// One pass of the player's hands: accepts a ringing call on the call screen (the call plays to its end
-    /// and the registry answers the story), drags the clue onto a found folder. True when it did anything
-    /// (the home screen's reinstall after the folder's restore runs by itself).
+    /// and the registry answers the story); drags a found clue onto its discovered folder on the
+    /// reconstruction screen; a discovered folder whose clue this script never scans is rebuilt through
+    /// the story entry point the screen calls. True when it did anything (the home screen's reinstall
+    /// after the first folder's restore runs by itself).
     /// </summary>
     internal static bool ActOnScreens(HeadlessHost host, List<string> journal)
     {
@@ -60,9 +62,10 @@ public class PlaythroughTests : StoryDataTestBase
         }
         // a call on screen takes the player's hands until it has closed
         if (CallSteps.OnScreen) return false;
+        acted |= PrologueSteps.RebuildFoundFolders(host, journal);
         foreach (var folder in Db.detective.folders ?? [])
         {
-            if (!folder.isUnlocked || folder.isCompleted) continue;
+            if (!folder.isUnlocked || folder.isCompleted || ClueFound(folder)) continue;
             folder.isCompleted = true;
             journal.Add("restore folder " + folder.id);
             GameEventManager.HandleOperation(folder.onUnlock);
@@ -70,6 +73,9 @@ public class PlaythroughTests : StoryDataTestBase
         }
         return acted;
     }
+
+    static bool ClueFound(PoliceData.FolderModel folder) =>
+        folder.keys is [var key, ..] && DetectiveAppController.myClueDictionary.TryGetValue(key, out var clue) && clue.isUnlocked;
 
     /// <summary>Answers every contact that waits for the player with its first offered reply. True when it answered.</summary>
     internal static bool AnswerFirst(List<string> journal, bool leaveTimed = false)

@@ -158,14 +158,20 @@ public static class SavedGame
         }
     }
 
-    /// <summary>What the player's hands do: a ringing call is accepted on the call screen (and nothing else is done while it is on screen); on the screens not built yet, a found folder (the home's reinstall then runs by itself).</summary>
+    /// <summary>
+    /// What the player's hands do: a ringing call is accepted on the call screen (and nothing else is done
+    /// while it is on screen); a found clue is dragged onto its discovered folder; a folder whose clue this
+    /// script never scans is rebuilt through the story entry point the reconstruction calls.
+    /// </summary>
     static void ActOnScreens(HeadlessHost host)
     {
         // a call on screen takes the player's hands until it has closed
         if (CallSteps.AnswerRinging(host) || CallSteps.OnScreen) return;
+        PrologueSteps.RebuildFoundFolders(host);
         foreach (var folder in CameraController.phoneDatabase!.detective.folders ?? [])
         {
             if (!folder.isUnlocked || folder.isCompleted) continue;
+            if (folder.keys is [var key, ..] && DetectiveAppController.myClueDictionary.TryGetValue(key, out var clue) && clue.isUnlocked) continue;
             folder.isCompleted = true;
             GameEventManager.HandleOperation(folder.onUnlock);
         }

@@ -75,7 +75,7 @@ folders = [
        [op("triggerRestoreHome", RESTORE_HOME)],
        "A video the phone showed you first.", "Rebuild the system image", "", "",
        "SYSTEM_RECOVERY.img found — corrupted"),
-    FO("grouppast1", "newbeginnings_backup.db", "38 MB", "group-photo", "Detective_Folder_grouppast1",
+    FO("grouppast1", "newbeginnings_backup.db", "38 MB", "group-photo", "Chats",
        [allow("chats.grouppast1.restored"),
         op("completeMediaSync", "Veva's Laptop/sketch-nocturne", "Nocturne.psd synced"),
         op("completeMediaSync", "Veva's Laptop/busted-notes", "busted-notes.png synced"),

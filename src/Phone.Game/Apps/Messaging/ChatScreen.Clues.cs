@@ -18,6 +18,8 @@ public partial class ChatScreen
     public ClueAppearAnimScript? clueScan;
     /// <summary>The clue panel an evidence message opens.</summary>
     public ClueDescriptionScript? clueDescription;
+    /// <summary>The panel of a case folder that a locked row waits for (the Chats screen's; the police chat has none).</summary>
+    public UncompleteFolderPanelScript? uncompleteFolderPanel;
     /// <summary>The unfound clue whose message is in view, and that message's row.</summary>
     public string? myClue;
     public Node? myClueObject;

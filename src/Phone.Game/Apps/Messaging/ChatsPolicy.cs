@@ -54,8 +54,13 @@ public sealed class ChatsPolicy : ChatPolicy
         if (ChatsAppController.FolderGate(contact) == ChatsAppController.Gate.Locked)
         {
             row.TurnOnLock();
-            // The case folder's panel belongs to the police app, which is not built yet.
-            ChatScreen.TapsNotThereYet("UncompleteFolderPanelScript.LoadUncompleteFolder", button);
+            // The locked folder's panel, whose button leads to the folder's reconstruction in the police app.
+            var folder = DetectiveAppController.myFolderDictionary[contact.unlock_folder_id!];
+            button.onClick.AddListener(() =>
+            {
+                SpookyRandomSound.ButtonPressed();
+                screen.uncompleteFolderPanel?.LoadUncompleteFolder(folder);
+            });
         }
         else screen.OpensThread(button, contact);
     }

@@ -49,6 +49,8 @@ public static class ChatsScene
         var indicator = ShellScenes.ObjectiveIndicator(headerRow);
         // An evidence message's clue opens over everything of the app.
         var cluePanel = ShellScenes.BuildCluePanel(screen);
+        // A row locked by its case folder opens the folder's panel over the list.
+        var folderPanel = ReconstructionScene.LockedPanel(screen, new Material("lockGlitch"), null);
 
         // A link card's page slides in over the app; a document clue's page opens in the document panel.
         var web = new Social.WebPanelHost();
@@ -71,6 +73,7 @@ public static class ChatsScene
         c.conversationBottomBar = listBar;
         c.chatObjectiveIndicatorController = indicator;
         c.clueDescription = cluePanel;
+        c.uncompleteFolderPanel = folderPanel;
     }
 
     /// <summary>
