@@ -12,6 +12,7 @@ namespace Phone.Desktop;
 /// click 540 960         press and release at a canvas point (units, y up)
 /// drag 540 1400 540 600 press, move over 10 frames, release (a fifth number: over that many frames, 1 to 600)
 /// press 540 960         a finger goes down and stays down (over the steps that follow)
+/// move 540 400 20       the finger held down moves there over 20 frames (10 without the third number)
 /// release               the finger held down comes up where it is
 /// wheel 540 960 -3      turn the mouse wheel at a canvas point, one notch a frame (negative: towards the user)
 /// key Enter             press and release a key (names of the Key enum: A, Alpha1, Enter, Escape, Up, ...)
@@ -35,6 +36,7 @@ public sealed class SmokeScript
     public sealed record DragCommand(int line, Vector2 from, Vector2 to, int frames = DragFrames) : Command(line);
     public sealed record PressCommand(int line, Vector2 at) : Command(line);
     public sealed record ReleaseCommand(int line) : Command(line);
+    public sealed record MoveCommand(int line, Vector2 to, int frames = DragFrames) : Command(line);
     public sealed record WheelCommand(int line, Vector2 at, int notches) : Command(line);
     public sealed record KeyCommand(int line, Key key) : Command(line);
     public sealed record TypeCommand(int line, string text) : Command(line);
@@ -79,6 +81,8 @@ public sealed class SmokeScript
                 "drag" when nums is [var x1, var y1, var x2, var y2, var f] && f == MathF.Round(f) && f is >= 1 and <= 600 => new DragCommand(n, new Vector2(x1, y1), new Vector2(x2, y2), (int)f),
                 "press" when nums is [var x, var y] => new PressCommand(n, new Vector2(x, y)),
                 "release" when nums is [] => new ReleaseCommand(n),
+                "move" when nums is [var x, var y] => new MoveCommand(n, new Vector2(x, y)),
+                "move" when nums is [var x, var y, var f] && f == MathF.Round(f) && f is >= 1 and <= 600 => new MoveCommand(n, new Vector2(x, y), (int)f),
                 "wheel" when nums is [var x, var y, var notches] && notches == MathF.Round(notches) && notches != 0 => new WheelCommand(n, new Vector2(x, y), (int)notches),
                 "key" when Enum.TryParse<Key>(rest, ignoreCase: true, out var k) && k != Key.None && !int.TryParse(rest, out _) => new KeyCommand(n, k),
                 "type" when rest.Length > 0 => new TypeCommand(n, rest),
@@ -87,8 +91,8 @@ public sealed class SmokeScript
                 _ => null,
             };
             if (c is null) errors.Add($"script line {n}: cannot read '{lines[i].Trim()}'");
-            else if (c is ReleaseCommand && script.commands.FindLast(k => k is PressCommand or ReleaseCommand) is not PressCommand)
-                errors.Add($"script line {n}: 'release' needs a 'press' before it");
+            else if (c is ReleaseCommand or MoveCommand && script.commands.FindLast(k => k is PressCommand or ReleaseCommand) is not PressCommand)
+                errors.Add($"script line {n}: '{verb}' needs a 'press' before it");
             else script.commands.Add(c);
         }
         return script;
@@ -131,6 +135,14 @@ public sealed class SmokeScript
                     Pointer(p.at, held: true, pressed: true, released: false);
                     yield return 0;
                     Pointer(p.at, held: true, pressed: false, released: false);
+                    break;
+                case MoveCommand m when held is { } from:
+                    for (int i = 1; i <= m.frames; i++)
+                    {
+                        Pointer(Vector2.Lerp(from, m.to, i / (float)m.frames), held: true, pressed: false, released: false);
+                        yield return 0;
+                    }
+                    held = m.to;
                     break;
                 case ReleaseCommand when held is { } at:
                     held = null;

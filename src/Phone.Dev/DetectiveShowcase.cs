@@ -95,7 +95,11 @@ public static class DetectiveShowcase
             folders =
             [
                 Folder("unlock1", "SYSTEM_RECOVERY.img", found: true, rebuilt: true),
-                Folder("grouppast1", "newbeginnings_backup.db", found: true, rebuilt: false),
+                With(Folder("grouppast1", "newbeginnings_backup.db", found: true, rebuilt: false), f =>
+                {
+                    (f.size, f.keys, f.unlockPath, f.hintText) = ("38 MB", ["group-photo"], "Chats", "The night they all took the quiz.");
+                    (f.objectiveText, f.unlockedTitle, f.unlockedText) = ("Restore the old group chat", "Group chat restored", "New Beginnings (backup) is in Chats.");
+                }),
                 Folder("mina-past-chat", "mina_veva.bak", found: true, rebuilt: false),
                 Folder("ruben-chat", "coach_ruben.bak", found: false, rebuilt: false),
                 Folder("eli-gym-chathistory", "ironline_chat.bak", found: false, rebuilt: false),
@@ -103,9 +107,13 @@ public static class DetectiveShowcase
             clues =
             [
                 new ClueModel { id = "doc-veva-casefile", name = "Case file WB-1021", type = "DOCUMENT", icon = "detective/clues/doc-veva-casefile.png", isUnlocked = true },
-                Clue("group-photo", "New Beginnings, 5 Oct", used: false),
+                With(Clue("group-photo", "New Beginnings, 5 Oct", used: false), c => c.description = "Quiz night at the Lantern. All five of them, and one empty chair."),
                 Clue("veva-last-upload", "Veva's last upload", used: true),
-                Clue("rex-factfind", "Rex outside her flat", used: false),
+                With(Clue("rex-factfind", "Rex outside her flat", used: false), c =>
+                {
+                    (c.type, c.description) = ("CHATS", "Rex, at 23:05, the night she died.");
+                    c.snapshot = new SnapShot { profilePic = "content/contacts/rex.png", title = "Rex", header = "21 Oct · 23:05", quoteSize = 1, quote = "i'm outside. come down." };
+                }),
                 Clue("arya-factfind", "Arya's story, 23:15", used: false),
                 Clue("evidence-tarot", "Evidence bag, item 4", used: false),
                 Clue("pocket-recording-1", "Pocket recording, 23:31", used: false),
@@ -130,7 +138,13 @@ public static class DetectiveShowcase
         new() { id = id, name = name, icon = $"detective/folders/{id}.png", isUnlocked = found, isCompleted = rebuilt };
 
     static ClueModel Clue(string id, string name, bool used) =>
-        new() { id = id, name = name, icon = $"detective/clues/{id}.png", isUnlocked = true, isCompleted = used };
+        new() { id = id, name = name, type = "PHOTO", icon = $"detective/clues/{id}.png", preview = $"detective/clues/preview/{id}.png", isUnlocked = true, isCompleted = used };
+
+    static T With<T>(T item, Action<T> set)
+    {
+        set(item);
+        return item;
+    }
 
     static Database Record(string record, params Inputs[] inputs) => new() { record = record, inputs = inputs };
 

@@ -132,8 +132,9 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         Assert.Equal(4, run.Texts("recovery").Count(t => t.text == "Searching..."));
         run.AssertShows("recovery", "SYSTEM_RECOVERY.");
         Assert.True(run.AssertShows("recovery", "Discovered Files").y > run.AssertShows("recovery", "Missing Files").y, "discovered above missing");
-        // CLUES: nothing scanned on this road (the last upload was watched, its clue not scanned)
-        run.AssertShows("clues", Ui("text465"));
+        // CLUES: the last upload's clue, scanned in the prologue's viewer
+        run.AssertShows("clues", "Veva's last");
+        Assert.DoesNotContain(run.Texts("clues"), t => t.text == Ui("text465"));
         run.AssertShows("clues", Ui("text464"), bottom: 1500);
         // DATABASE: locked until Rirevo authorises it
         run.AssertShows("database", Ui("text466"));

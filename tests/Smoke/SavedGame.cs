@@ -100,21 +100,22 @@ public static class SavedGame
     /// <summary>
     /// Plays into <paramref name="dataDir"/> until <paramref name="moment"/> holds at the end of a frame, then
     /// writes a checkpoint of that moment the way the home action does (<see cref="GameEventManager.SaveCheckpointNow"/>).
-    /// Returns the objectives the checkpoint holds (id → status).
+    /// Returns the objectives the checkpoint holds (id → status). Without <paramref name="rebuildFolders"/> a
+    /// discovered folder is left for the window to rebuild.
     /// </summary>
-    public static Dictionary<string, QuestStatus> PlayAndSave(string dataDir, Func<bool> moment, int gameSpeed = 30) =>
-        PlayAndSaveEach(dataDir, [moment], gameSpeed)[0].quests.Where(q => q.id is not null).ToDictionary(q => q.id!, q => q.currentStatus);
+    public static Dictionary<string, QuestStatus> PlayAndSave(string dataDir, Func<bool> moment, int gameSpeed = 30, bool rebuildFolders = true) =>
+        PlayAndSaveEach(dataDir, [moment], gameSpeed, rebuildFolders)[0].quests.Where(q => q.id is not null).ToDictionary(q => q.id!, q => q.currentStatus);
 
     /// <summary>
     /// As <see cref="PlayAndSave"/>, one checkpoint at each of <paramref name="moments"/> in turn (so the
     /// first is the oldest); returns the objectives stored with each checkpoint.
     /// </summary>
-    public static List<QuickAccessMenuManager.QuestDatabase> PlayAndSaveEach(string dataDir, IReadOnlyList<Func<bool>> moments, int gameSpeed = 30)
+    public static List<QuickAccessMenuManager.QuestDatabase> PlayAndSaveEach(string dataDir, IReadOnlyList<Func<bool>> moments, int gameSpeed = 30, bool rebuildFolders = true)
     {
-        lock (InProcess) return PlayAndSaveEachAlone(dataDir, moments, gameSpeed);
+        lock (InProcess) return PlayAndSaveEachAlone(dataDir, moments, gameSpeed, rebuildFolders);
     }
 
-    static List<QuickAccessMenuManager.QuestDatabase> PlayAndSaveEachAlone(string dataDir, IReadOnlyList<Func<bool>> moments, int gameSpeed)
+    static List<QuickAccessMenuManager.QuestDatabase> PlayAndSaveEachAlone(string dataDir, IReadOnlyList<Func<bool>> moments, int gameSpeed, bool rebuildFolders)
     {
         var (oldData, oldContent) = (DataFolder.path, Resources.contentRoot);
         try
@@ -135,7 +136,7 @@ public static class SavedGame
                 bool reached = moment();                                     // nothing answered for a moment that already holds
                 for (int second = 0; second < 900 && !reached; second++)
                 {
-                    ActOnScreens(host);
+                    ActOnScreens(host, rebuildFolders);
                     AnswerFirst();
                     for (int f = 0; f < 60 && !(reached = moment()); f++) host.Frame();
                 }
@@ -161,12 +162,14 @@ public static class SavedGame
     /// <summary>
     /// What the player's hands do: a ringing call is accepted on the call screen (and nothing else is done
     /// while it is on screen); a found clue is dragged onto its discovered folder; a folder whose clue this
-    /// script never scans is rebuilt through the story entry point the reconstruction calls.
+    /// script never scans is rebuilt through the story entry point the reconstruction calls (unless the
+    /// folders are left for the window).
     /// </summary>
-    static void ActOnScreens(HeadlessHost host)
+    static void ActOnScreens(HeadlessHost host, bool rebuildFolders)
     {
         // a call on screen takes the player's hands until it has closed
         if (CallSteps.AnswerRinging(host) || CallSteps.OnScreen) return;
+        if (!rebuildFolders) return;
         PrologueSteps.RebuildFoundFolders(host);
         foreach (var folder in CameraController.phoneDatabase!.detective.folders ?? [])
         {

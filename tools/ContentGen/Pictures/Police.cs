@@ -258,8 +258,9 @@ public static class Police
     /// <summary>
     /// The reconstruction's drop box (a dashed border with solid corner brackets, where a clue is dropped),
     /// the scan bar's frame at rest (dotted) and while scanning (solid, with an inner line), its fill while
-    /// scanning (a soft top light) and for the verdict (flat, with a bright edge), and the success panel's
-    /// frame (a thin border with heavy corner brackets). All white, tinted by the app; nine-sliced.
+    /// scanning (steel to the app's accent, a light along its top) and for the verdict (flat white, tinted
+    /// blue or red, with a bright edge), and the success panel's frame (a thin border with heavy corner
+    /// brackets). All but the scanning fill are white, tinted by the app; all are nine-sliced.
     /// </summary>
     static void Reconstruction(Output o)
     {
@@ -291,8 +292,10 @@ public static class Police
         });
         o.Picture("detective/reconstruct/bar-fill.png", 64, 64, c =>
         {
-            using var fill = Linear(new SKPoint(0, 8), new SKPoint(0, 56), SKColors.White.WithAlpha(235), SKColors.White.WithAlpha(120));
+            using var fill = Linear(new SKPoint(0, 8), new SKPoint(0, 56), steel.WithAlpha(240), top.WithAlpha(220));
             RoundRect(c, new SKRect(8, 8, 56, 56), 10, fill);
+            using var shine = Fill(SKColors.White.WithAlpha(60));
+            RoundRect(c, new SKRect(10, 10, 54, 22), 6, shine);
         });
         o.Picture("detective/reconstruct/bar-fillbox.png", 64, 64, c =>
         {

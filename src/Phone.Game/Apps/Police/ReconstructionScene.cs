@@ -63,6 +63,14 @@ public static class ReconstructionScene
         return n.GetComponent<Text>()!;
     }
 
+    /// <summary>The folder's name with its size: one line, smaller for a long name.</summary>
+    static Text NameText(Node box, float y)
+    {
+        var text = BoxText(box, "FolderName", y, DetectiveArt.Body + 4, Palette.text, bold: true);
+        (text.wrap, text.autoSize, text.minSize, text.maxSize) = (false, true, DetectiveArt.Label - 2, DetectiveArt.Body + 4);
+        return text;
+    }
+
     /// <summary>The close cross in the box's top-right corner.</summary>
     static Button Close(RectTransform box, Action onClick)
     {
@@ -98,7 +106,7 @@ public static class ReconstructionScene
     public static UncompleteFolderPanelScript LockedPanel(Node parent, Material? lockGlitch, ReconstructFolderScript? reconstruction)
     {
         var (panel, box, group, picture, glitch) = Box(parent, "UncompleteFolderPanel", null);
-        var name = BoxText(box.node, "FolderName", -310, DetectiveArt.Body + 4, Palette.text, bold: true);
+        var name = NameText(box.node, -310);
         var hint = BoxText(box.node, "FolderDesc", -390, DetectiveArt.Label + 2, DetectiveArt.steel, height: 120);
         hint.wrap = true;
         var required = Label(box.node, "ClueRequiredText", "", DetectiveArt.Caption + 2, DetectiveArt.steel, TextAnchor.MiddleCenter, bold: true);
@@ -122,7 +130,7 @@ public static class ReconstructionScene
     static CompletedFolderPanelScript OpenPanel(Node parent)
     {
         var (panel, box, group, picture, _) = Box(parent, "CompletedFolderPanel", null);
-        var name = BoxText(box.node, "FolderName", -310, DetectiveArt.Body + 4, Palette.text, bold: true);
+        var name = NameText(box.node, -310);
         var title = BoxText(box.node, "FolderTitle", -376, DetectiveArt.Label, DetectiveArt.steel, bold: true, height: 48);
         var desc = BoxText(box.node, "FolderDesc", -440, DetectiveArt.Label + 2, Palette.text, height: 120);
         desc.wrap = true;
@@ -304,7 +312,7 @@ public static class ReconstructionScene
         verdict.text = "RECONSTRUCTION SUCCESSFUL";
         LocalizedTextView.Localize(verdict, "text109", "warden");
         box.node.FindChild("PictureWell")!.rect.anchoredPosition = new Vector2(0, -72);
-        var name = BoxText(box.node, "FolderName", -334, DetectiveArt.Body + 4, Palette.text, bold: true);
+        var name = NameText(box.node, -334);
         var title = BoxText(box.node, "FolderTitle", -400, DetectiveArt.Label, DetectiveArt.steel, bold: true, height: 48);
         var desc = BoxText(box.node, "FolderDesc", -464, DetectiveArt.Label + 2, Palette.text, height: 120);
         desc.wrap = true;
