@@ -303,6 +303,18 @@ public class ReconstructionTests : StoryDataTestBase
         Assert.False(panel.unlockFolderPanel.activeSelf);
     }
 
+    [Fact]
+    public void Every_shipped_folder_whose_text_sends_the_player_to_chats_opens_chats_and_the_first_leaves_the_app()
+    {
+        var story = Json.Deserialize<CameraController.PhoneDatabase>(File.ReadAllText(Path.Combine(RepoContent(), "Localization", "PhoneDatabase_EN.json")), "story")!;
+        var folders = story.detective.folders!;
+        var toChats = folders.Where(f => f.unlockedText?.EndsWith("is in Chats.", StringComparison.Ordinal) == true).ToList();
+        Assert.Equal(["grouppast1", "mina-past-chat", "ruben-chat", "eli-gym-chathistory"], toChats.Select(f => f.id));
+        Assert.All(toChats, f => Assert.Equal("Chats", f.unlockPath));
+        Assert.Equal(toChats.Select(f => f.id).Order(), ReconstructFolderScript.restoredChats.Keys.Order());
+        Assert.Contains(folders.Single(f => f.id == ReconstructFolderScript.LeavingFolder).onUnlock!, o => o.operation == "triggerRestoreHome");
+    }
+
     // ---------------------------------------------------------------- the other apps' panel
 
     [Fact]
