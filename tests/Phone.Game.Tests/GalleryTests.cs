@@ -275,8 +275,9 @@ public class GallerySceneTests : StoryDataTestBase
         Assert.Same(row.blockPanel.GetComponent<Button>(), g.albumButtons[^1]);
         g.albumButtons[^1].onClick.Invoke();
         host.Frames(2);
-        Assert.False(g.folderScreen!.activeSelf);   // never the grid
-        Assert.Contains(Log.recent, l => l.Contains("UncompleteFolderPanelScript.LoadUncompleteFolder", StringComparison.Ordinal));
+        Assert.False(g.folderScreen!.activeSelf);   // never the grid, but the folder's panel
+        Assert.True(g.uncompleteFolderPanel!.node.activeSelf);
+        Assert.Same(folder, g.uncompleteFolderPanel.mySelectedModel);
     }
 
     [Fact]

@@ -146,10 +146,12 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IClassFixture<D
         run.AssertShows("photos-end", "Yesterday", top: 1680);
         run.AssertShows("group-selfie-restore", "Restore tool", bottom: 1600);
         run.AssertShows("group-selfie-restore", "Image corrupted");
-        // the fixture's locked album: its name scrambled in the glitch face, its tap opening no grid
+        // the fixture's locked album: its name scrambled in the glitch face, its tap opening no grid but its
+        // case folder's panel over the album list, with the button into the folder's reconstruction
         Assert.Contains(run.Texts("locked-album"), t => t.text.Contains("Evidence", StringComparison.Ordinal) && t.text.Contains("(1)", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Texts("locked-album"), t => t.text == "Evidence");
         run.AssertShows("locked-tapped", "Photos & Videos", bottom: 1500);
-        Assert.Contains(run.lines, l => l.Contains("UncompleteFolderPanelScript.LoadUncompleteFolder", StringComparison.Ordinal));
+        run.AssertShows("locked-tapped", "newbeginnings_backup.db (38 MB)");
+        run.AssertShows("locked-tapped", DetectiveWindowTests.Ui("text101"));
     }
 }

@@ -27,6 +27,8 @@ public partial class GalleryAppController
     /// <summary>The open album's name over its grid.</summary>
     public Text? folderAlbumText;
     public Node? inputBlocker, whiteScreen;
+    /// <summary>The panel of the case folder a locked album or cell waits for.</summary>
+    public UncompleteFolderPanelScript? uncompleteFolderPanel;
     public readonly List<Node> mediaPanels = new();
     public readonly List<Node> imageList = new();
     public Node? openMediaButton;
@@ -212,13 +214,17 @@ public partial class GalleryAppController
     static Vector2 CoverFrame(CategoryButtonWrapper w) =>
         w.layoutElement is { } e ? new Vector2(e.preferredWidth, e.preferredHeight) : w.mediaImage?.rect.size ?? Vector2.Zero;
 
-    /// <summary>A locked album or cell: the police app's locked-folder popup for its case folder.</summary>
+    /// <summary>A locked album or cell: the panel of its case folder, whose button leads to the folder's reconstruction.</summary>
     void OpenLockedFolder(string? folder, Button tapped)
     {
-        if (folder is null || !DetectiveAppController.myFolderDictionary.ContainsKey(folder))
+        if (folder is null || !DetectiveAppController.myFolderDictionary.TryGetValue(folder, out var model) || uncompleteFolderPanel is null)
+        {
             Log.Warning($"Gallery: the locked item's folder '{folder}' is no case folder.");
-        NotBuilt.Screen("UncompleteFolderPanelScript.LoadUncompleteFolder");
-        Phone.Game.Apps.Messaging.ChatScreen.Refuse(tapped);
+            Phone.Game.Apps.Messaging.ChatScreen.Refuse(tapped);
+            return;
+        }
+        SpookyRandomSound.ButtonPressed();
+        uncompleteFolderPanel.LoadUncompleteFolder(model);
     }
 
     static void ClearPadSelection()

@@ -123,6 +123,8 @@ public static class GalleryScene
         c.folderScrollRect = grid;
         c.gridBody = gridContent;
 
+        // A locked album or cell opens its case folder's panel over the gallery.
+        c.uncompleteFolderPanel = Police.ReconstructionScene.LockedPanel(screen, new Material("lockGlitch"), null);
         var blocker = Stretch(new Node("InputBlocker", screen));
         blocker.AddComponent<Image>(i => i.color = Color.clear);
         blocker.SetActive(false);
