@@ -22,10 +22,10 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
     // system restore ended continues, so Rirevo's first messages arrive on the home screen; the first
     // banner's tap opens the police app on his thread, which glides in over COMMS while the rest of his
     // messages arrive. The send button opens the reply panel, «Why me?» is tapped; the folder he puts in
-    // RECOVERY is announced by a banner whose tap shows it discovered there; COMMS and his row lead back
-    // to the thread, where his answer and R04 have arrived; R04's call rings over the thread and is declined
-    // (R05 comes as text); back to COMMS, home, the WARDEN icon opens the app on CLUES (nothing waits now),
-    // then each tab of the bar is tapped.
+    // RECOVERY is announced by a banner whose tap opens its reconstruction, whose back arrow shows the
+    // folder discovered in RECOVERY; COMMS and his row lead back to the thread, where his answer and R04
+    // have arrived; R04's call rings over the thread and is declined (R05 comes as text); back to COMMS,
+    // home, the WARDEN icon opens the app on CLUES (nothing waits now), then each tab of the bar is tapped.
     const string RoadToWarden = $"""
         {DesktopRun.ContinueFromMenu}
         waitfor 20 Rirevo
@@ -46,6 +46,9 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         shot folder-banner
         click 540 1740
         wait 1.5
+        shot folder-reconstruction
+        click 88 1763
+        wait 1.0
         shot folder-recovery
         click 972 100
         wait 1.0
@@ -110,9 +113,12 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         run.AssertShows("answered", "Why me?");
         run.AssertShows("answered", "I'll call you. Pick up.");
         Assert.True(run.AssertShows("answered", "Why me?").x > 540, "the player's bubble stands on the right");
-        // the folder's discovery banner, and RECOVERY with the folder discovered from its tap
+        // the folder's discovery banner, its reconstruction from its tap (the clue scanned in the prologue on its
+        // page), and RECOVERY with the folder discovered
         run.AssertShows("folder-banner", "SYSTEM_RECOVERY.img found — corrupted", bottom: 1600);
         Assert.Contains(run.lines, l => l.Contains("Current activity: Detective_Folders", StringComparison.Ordinal));
+        run.AssertShows("folder-reconstruction", "SYSTEM_RECOVERY.img (1.2 GB)", bottom: 1100, top: 1200);
+        run.AssertShows("folder-reconstruction", "Veva's last", bottom: 170, top: 750);
         run.AssertShows("folder-recovery", "SYSTEM_RECOVERY.");
         run.AssertShows("folder-recovery", Ui("text549"), bottom: 1680);
         // R04's call over the thread, declined: the screen goes and R05 comes in its text version
