@@ -33,6 +33,8 @@ public static class MailScene
         screen.AddComponent<Image>(i => i.color = Palette.ink);
         root.AddComponent<AppSpawnAnimationRelay>();
         var c = new EmailAppController();
+        // A row behind a waiting case folder opens the folder's panel, whose button leads to its reconstruction.
+        c.uncompleteFolderPanelPrefab = parent => ReconstructionScene.LockedPanel(parent, new Material("lockGlitch"), null).LoadUncompleteFolder;
 
         // ---- the inbox
         var inbox = Stretch(new Node("InboxScreen", screen));
