@@ -51,7 +51,7 @@ public static class SavedGame
             if (!restoredTemplates.TryGetValue(gameSpeed, out template!))
             {
                 template = NewDataFolder($"restored{gameSpeed}");
-                PlayAndSaveEachAlone(template, [PhoneRestored], gameSpeed);
+                PlayAndSaveEachAlone(template, [PhoneRestored], gameSpeed, rebuildFolders: true);
                 restoredTemplates[gameSpeed] = template;
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(template, recursive: true); } catch (IOException) { } };
             }
