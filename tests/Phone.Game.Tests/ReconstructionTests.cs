@@ -91,7 +91,6 @@ public class ReconstructionTests : StoryDataTestBase
 
     [Theory]
     [InlineData("PHOTO", "", false, "detective/clues/preview/group-photo")]
-    [InlineData("DOCUMENT", "", false, "detective/clues/preview/group-photo")]   // the picture card until the document viewer comes
     [InlineData("CHATS", "null", true, "detective/clueSnapShot/clueBG_chat")]
     [InlineData("MAIL", "content/contacts/rex.png", true, "detective/clueSnapShot/clueBG_mail")]
     public void A_clues_tile_opens_the_card_the_found_clue_overlay_shows(string type, string profilePic, bool snapshot, string picture)
@@ -120,6 +119,12 @@ public class ReconstructionTests : StoryDataTestBase
         app.chat!.clueDescription!.GoBack();
         host.Click(tile.node);
         Assert.Equal(4, PhoneMenuManager.GetAppInfo("Detective")!.notification);   // a second opening lowers nothing
+
+        // a document clue opens its page in the document viewer, not a card
+        app.chat.clueDescription.GoBack();
+        (tile.myClueModel.type, tile.myClueModel.url) = ("DOCUMENT", "a");
+        host.Click(tile.node);
+        Assert.False(app.chat.clueDescription.node.activeSelf);
 
         // the tap handler of a reconstruction tile only counts the player at work
         app.chat.clueDescription.GoBack();

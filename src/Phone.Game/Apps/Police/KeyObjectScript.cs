@@ -56,13 +56,19 @@ public class KeyObjectScript : Component, IPointerDownHandler
     }
 
     /// <summary>
-    /// The clue's card over the police app (a document clue shows its picture card until the document
-    /// viewer comes), its picture frame growing in; the quick-access strip hides under it. False when the
-    /// police app is not open.
+    /// The clue's card over the police app, its picture frame growing in, the quick-access strip hidden
+    /// under it; a document clue opens its page in the document viewer instead. False when the police app
+    /// is not open.
     /// </summary>
     bool OpenCard()
     {
-        if (myClueModel is null || DetectiveAppController.instance is not { destroyed: false } app || app.chat?.clueDescription is not { } card) return false;
+        if (myClueModel is null || DetectiveAppController.instance is not { destroyed: false } app) return false;
+        if (myClueModel.type == "DOCUMENT" && app.docViewer is not null)
+        {
+            app.OpenWebPage(myClueModel.url ?? "");
+            return true;
+        }
+        if (app.chat?.clueDescription is not { } card) return false;
         card.Show(myClueModel);
         QuickAccessMenuManager.instance?.HideTopBar();
         if (card.clueIcon?.node.parent is { } frame)
