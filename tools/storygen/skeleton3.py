@@ -46,7 +46,7 @@ varaz = {
                  CM("aryavize", "omg finally 🖤"),
                  CM("verazi.studio", "can't wait. call me after?"),
                  CM("rexrudezu", "threads?? you ok")]),
-        POST("main", "aryavize", "10/23/2019 9:00:00 AM",
+        POST("main", "aryavize", "10/28/2019 6:40:00 PM",
              "can't believe you're gone @veva.draws 🖤 #forVeva", media="Videos/ink-and-salt-timelapse",
              likes=LK(12002, includesUser=True), comments=[
                  CM("virox", "she's not your content"),
@@ -59,7 +59,7 @@ varaz = {
                     action="springwoodtimes.web/hollin-road")]),
         POST("main", "rexrudezu", "9/12/2019 10:00:00 AM", "Reshape your wealth. DM me 'TYCOON'.",
              likes=LK(31), comments=[CM("alvin.reshaped", "Rex changed my life, I recruited 12 people!!")]),
-        POST("main", "springwoodtimes", "10/24/2019 7:00:00 AM", "Hit-and-run on Hollin Road",
+        POST("main", "springwoodtimes", "10/28/2019 3:00:00 PM", "Hit-and-run on Hollin Road",
              media="browser://springwoodtimes.web/hollin-road", likes=LK(88)),
         POST("main", "trm.official", "6/1/2018 12:00:00 PM", "One answer changes everything.",
              action="kommunity.dezoru.web/labs", likes=LK(4096)),

@@ -1,7 +1,8 @@
 UI = {
  "text47": "Phone", "text48": "Chats", "text49": "Mail", "text50": "WARDEN", "text51": "Gallery", "text52": "Varaz",
  "text53": "Dezoru", "text54": "Durevo", "text55": "Remote", "text75": "End",
- "text125": "s", "text126": "min", "text127": "hr", "text128": "d", "text129": "mo", "text130": "yr",
+ "text125": "now", "text126": "<amount> minutes ago", "text127": "<amount> hours ago", "text128": "<amount> days ago",
+ "text129": "<amount> months ago", "text130": "<amount> years ago",
  "text468": "Please wait while the database searches", "text470": "A document matches these details",
  "text472": "No document matches these details", "text487": "English", "text493": "Sent a video",
  "text539": "<name> sent a video", "text549": "RECOVERY", "text550": "CLUES", "text551": "DATABASE", "text552": "COMMS",
