@@ -29,7 +29,8 @@ public struct RichTextRun
 /// <summary>
 /// Splits rich text into plain text and styled runs. Tags: &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]&gt; or
 /// &lt;color=name&gt;, &lt;size=N&gt;, &lt;font=name&gt;, each closed by its &lt;/tag&gt;, and &lt;sprite=N&gt; or
-/// &lt;sprite name=x&gt;. Anything else that looks like a tag (unknown names, bad values, a closing tag with
+/// &lt;sprite name=x&gt;; between &lt;noparse&gt; and &lt;/noparse&gt; (or the end) everything is plain text
+/// (see <see cref="NoParse"/>). Anything else that looks like a tag (unknown names, bad values, a closing tag with
 /// nothing open) stays in the text as written; tags left open run to the end.
 /// </summary>
 public static class RichText
@@ -43,6 +44,15 @@ public static class RichText
         ["lime"] = Color.Hex("#00FF00"), ["navy"] = Color.Hex("#000080"), ["teal"] = Color.Hex("#008080"),
         ["maroon"] = Color.Hex("#800000"), ["olive"] = Color.Hex("#808000"), ["silver"] = Color.Hex("#C0C0C0"),
     };
+
+    const string NoParseOpen = "<noparse>", NoParseClose = "</noparse>";
+
+    /// <summary>
+    /// <paramref name="text"/> as plain text inside rich text: its tags are shown as written, never applied
+    /// (a typed "&lt;size=…&gt;" stays letters). A "&lt;/noparse&gt;" inside it is split over two runs, so it shows too.
+    /// </summary>
+    public static string NoParse(string text) =>
+        NoParseOpen + text.Replace(NoParseClose, "<" + NoParseClose + NoParseOpen + "/noparse>", StringComparison.Ordinal) + NoParseClose;
 
     // Parsing state, reused between calls (main thread only).
     static readonly List<Color> colors = new();
@@ -77,6 +87,14 @@ public static class RichText
             char ch = text[i];
             if (ch == '<')
             {
+                if (string.CompareOrdinal(text, i, NoParseOpen, 0, NoParseOpen.Length) == 0)
+                {
+                    int end = text.IndexOf(NoParseClose, i + NoParseOpen.Length, StringComparison.Ordinal);
+                    int stop = end < 0 ? text.Length : end;
+                    plain.Append(text, i + NoParseOpen.Length, stop - i - NoParseOpen.Length);
+                    i = end < 0 ? text.Length : end + NoParseClose.Length;
+                    continue;
+                }
                 int close = text.IndexOf('>', i + 1);
                 int nextOpen = text.IndexOf('<', i + 1);
                 if (close > i && (nextOpen < 0 || nextOpen > close) && TryTag(text.AsSpan(i + 1, close - i - 1)))

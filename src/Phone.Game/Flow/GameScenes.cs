@@ -13,6 +13,7 @@ public static class GameScenes
         MailScene.Register();
         BrowserScene.Register();
         GalleryScene.Register();
+        VarazScene.Register();
         SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);
         MenuScene.Register();
         // Development builds report a gate held past its limit (a player stranded behind it).

@@ -4,15 +4,15 @@ using Phone.Engine;
 namespace Phone.Game.Apps.Social;
 
 /// <summary>The social feed ("Varaz" scene).</summary>
-public class FriendsAppController : FeedData
+public partial class FriendsAppController : FeedData
 {
     public static FriendsAppController? instance;
     /// <summary>The feed's scroll position, kept when the home action leaves the app.</summary>
     public static Vector3 previousPanelPosition { get => GameSession.current.Part<SocialState>().feedPanelPosition; set => GameSession.current.Part<SocialState>().feedPanelPosition = value; }
     /// <summary>Posts waiting for the grouped banner (this game only).</summary>
     public static List<Post> groupedPosts => GameSession.current.Part<SocialState>().groupedPosts;
-    protected override void Awake() => SharedInstance.Claim(ref instance, this);
-    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
+    /// <summary>A newer feed replaces an older one as the live instance (the scene loaded last is the one shown).</summary>
+    protected override void Awake() => instance = this;
 
     static FriendsAppModel? Model => CameraController.phoneDatabase?.varaz;
 

@@ -33,6 +33,9 @@ public abstract class HomeData : Component
         ChangeCount(appName, a => a.notification = Math.Max(0, a.notification + amount));
     }
 
+    /// <summary>Clears an app's unread count (its badge lowered by all of it) and redraws its badges.</summary>
+    public static void ClearNotification(string appName) => ChangeCount(appName, a => a.notification = 0);
+
     /// <summary>Changes an app's pending-interaction count (floored at 0) and redraws its badges.</summary>
     public static void UpdateAvailableInteraction(string appName, int amount)
     {
