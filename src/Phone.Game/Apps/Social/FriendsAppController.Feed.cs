@@ -213,7 +213,9 @@ public partial class FriendsAppController : IFeedScreen
             commentSelectButtons.Add(actionButton);
             commentSelectButtons.Add(panel.likeButton);
             commentSelectButtons.Add(panel.commentButton);
-            if (panel.postButton is { } pb) pb.interactable = false;
+            // the header post is no button of its own: it keeps the feed's look
+            if (panel.postButton is { } pb) pb.colors = pb.colors with { disabledColor = Palette.ink };
+            if (panel.postButton is { } header2) header2.interactable = false;
         }
         else
         {

@@ -69,7 +69,7 @@ public partial class FriendsAppController
         bannerImage.sprite = item is null ? null : Resources.LoadSprite(MediaPaths.BasePath(item.filename));
         bannerImage.enabled = bannerImage.sprite is not null;
         if (bannerImage.sprite is { width: > 0, height: > 0 } s && bannerImage.node.parent is { } frame)
-            bannerImage.rect.sizeDelta = BannerSize(frame.rect.rect.width > 0 ? frame.rect.rect.width : 1080, frame.rect.rect.height > 0 ? frame.rect.rect.height : 360, s.width, s.height);
+            bannerImage.rect.sizeDelta = BannerSize(Screen.referenceWidth, frame.rect.rect.height > 0 ? frame.rect.rect.height : 360, s.width, s.height);
     }
 
     /// <summary>A banner picture of w × h covering a frame of W × H.</summary>
