@@ -79,7 +79,7 @@ public partial class FriendsAppController : IFeedScreen
         postDictionary = new();
         feedButtons.Clear();
         if (username == Current) username = currentFeed;
-        if (mySpacer is not null) { Node.Destroy(mySpacer); mySpacer = null; }
+        if (mySpacer is not null) { mySpacer.SetParent(null); Node.Destroy(mySpacer); mySpacer = null; }
         var posts = Varaz?.posts ?? [];
         int k = 0, spacerAt = -1;
         var clock = GameClock.Now();
@@ -188,7 +188,8 @@ public partial class FriendsAppController : IFeedScreen
             if (isNew) time.TweenFade(0.4f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
         var body = panel.bodyPanel!;
-        for (int i = body.childCount - 1; i >= 0; i--) Node.Destroy(body.GetChild(i));
+        // at once: the build's layout must not count the blocks of the post the panel showed before
+        Clear(body);
         Button? mediaButton = null, actionButton = null;
         if (!string.IsNullOrEmpty(post.message))
             SetText(VarazScene.TextBlock(body, ChatArt.Secondary + 2), FeedText.Markup(post.message, handleColor));
@@ -357,7 +358,7 @@ public partial class FriendsAppController : IFeedScreen
         clueStringList.Clear();
         if (commentListPanel is not null)
         {
-            for (int i = commentListPanel.childCount - 1; i >= 0; i--) Node.Destroy(commentListPanel.GetChild(i));
+            Clear(commentListPanel);
             var user = Varaz?.user?.handle;
             foreach (var comment in post.comments)
             {
@@ -406,6 +407,17 @@ public partial class FriendsAppController : IFeedScreen
         if (post.onSeen is not { Count: > 0 } ops) return;
         post.onSeen = null;
         GameEventManager.HandleOperation(ops);
+    }
+
+    /// <summary>Takes every child out of a container at once (the same frame's layout no longer counts them) and destroys it.</summary>
+    static void Clear(Node container)
+    {
+        for (int i = container.childCount - 1; i >= 0; i--)
+        {
+            var child = container.GetChild(i);
+            child.SetParent(null);
+            Node.Destroy(child);
+        }
     }
 
     static void SetText(Text? view, string text)

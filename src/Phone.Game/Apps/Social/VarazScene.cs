@@ -79,9 +79,9 @@ public static class VarazScene
         var list = new Node("PostListPanel", feedContent);
         list.AddComponent<VerticalLayoutGroup>(v => v.childForceExpandHeight = false);
 
-        // the new-post marker: a pill over the top of the feed while new posts are listed
+        // the new-post marker: a pill over the foot of the feed while new posts are listed
         var newPosts = new Node("NewPostUI", friend);
-        newPosts.rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -(TopHeight + TabHeight + 24)), new Vector2(300, 72));
+        newPosts.rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, ChatArt.BarHeight + 32), new Vector2(300, 72));
         newPosts.AddComponent<CanvasGroup>();
         newPosts.AddComponent<Image>(i => { i.sprite = ChatArt.Pill; i.type = ImageType.Sliced; i.color = fresh; i.raycastTarget = false; });
         var newLabel = Label(newPosts, "Text", LocalizationManager.GetLocalizedValue("varaz_new_posts", "New posts"), ChatArt.Stamp + 2, Palette.ink, TextAnchor.MiddleCenter, bold: true);
