@@ -36,5 +36,115 @@ public class VarazSceneTests : StoryDataTestBase
         Assert.Equal(posted.Select(p => p.id), shown.Select(p => p.post!.id));
         Assert.Equal("Arya Vize", shown.First(p => p.post!.from.handle == "aryavize").displayNameText!.text);
         Assert.All(shown, p => Assert.True(p.bodyPanel!.childCount > 0));
+    
+        // a post's comment window: its comments oldest first, the activity of its banner
+        var veva = shown.First(p => p.post!.from.handle == "veva.draws");
+        veva.postButton!.onClick.Invoke();
+        host.Seconds(1);
+        Assert.True(f.commentWindow!.activeSelf);
+        Assert.Equal(["Arya Vize", "Verazi", "Rex Rudezu"], f.commentListPanel!.GetComponentsInChildren<CommentDetailsWrapper>().Select(c => c.displayNameText!.text));
+        Assert.Equal("Varaz_" + veva.post!.id + "_Veva Lorne", CameraController.currentActivity);
+        Assert.EndsWith("days ago", f.commentTimestampText!.text);
+        f.CloseCommentsWindow();
+        host.Seconds(1);
+        Assert.False(f.commentWindow.activeSelf);
+        Assert.Equal("Varaz", CameraController.currentActivity);
+    }
+
+    [Fact]
+    public void A_like_toggles_once_per_press_held_for_its_animation_and_a_tap_while_scrolling_opens_nothing()
+    {
+        var f = Open("Varaz");
+        var panel = Shown(f).First(p => !p.post!.likes.includesUser);
+        var post = panel.post!;
+        int count = post.likes.count;
+        panel.likeButton!.onClick.Invoke();
+        host.Seconds(0.3f);
+        panel.likeButton.onClick.Invoke();                       // within the hold: not counted
+        Assert.Equal((count + 1, true), (post.likes.count, post.likes.includesUser));
+        Assert.Equal(f.likedImage, panel.likeImage!.sprite);
+        host.Seconds(1);
+        panel.likeButton.onClick.Invoke();
+        Assert.Equal((count, false), (post.likes.count, post.likes.includesUser));
+        host.Seconds(1);
+        // the feed still moving: neither the post nor its comment button opens the window
+        f.feedScrollRect!.velocity = new System.Numerics.Vector2(0, 2000);
+        panel.postButton!.onClick.Invoke();
+        panel.commentButton!.onClick.Invoke();
+        Assert.False(f.commentWindow!.activeSelf);
+    }
+
+    [Fact]
+    public void A_comment_goes_up_on_the_post_and_its_count_and_look_change_in_the_feed_and_back_closes_the_keyboard_first()
+    {
+        var f = Open("Varaz");
+        var panel = Shown(f).First(p => p.post!.from.handle == "rexrudezu");
+        var post = panel.post!;
+        int before = post.comments.Count + post.hiddenCommentsCount;
+        panel.commentButton!.onClick.Invoke();
+        host.Seconds(1);
+        f.OpenKeyboard();
+        host.Seconds(1);
+        f.PostComment("<size=300>hi</size> #rex");
+        host.Seconds(1);
+        Assert.Equal((before + 1).ToString(), panel.commentText!.text);
+        Assert.Equal(f.commentedSprite, panel.commentImage!.sprite);
+        var mine = f.commentListPanel!.GetComponentsInChildren<CommentDetailsWrapper>().Last();
+        Assert.Equal("Veva Lorne", mine.displayNameText!.text);
+        var text = mine.bodyPanel!.GetComponentsInChildren<Text>().First();
+        Assert.StartsWith("<size=300>hi</size>", RichText.Parse(text.text).plain);
+        // with the keyboard up, back puts the keyboard away; the next back closes the window
+        f.OpenKeyboard();
+        host.Seconds(1);
+        f.CloseCommentsWindow();
+        host.Seconds(1);
+        Assert.True(f.commentWindow!.activeSelf);
+        f.CloseCommentsWindow();
+        host.Seconds(1);
+        Assert.False(f.commentWindow.activeSelf);
+        // the profile tab's back goes to the feed tab
+        f.OpenTab(0);
+        host.Seconds(1);
+        Assert.All(Shown(f), p => Assert.Equal("veva.draws", p.post!.from.handle));
+        f.VarazBack();
+        host.Seconds(1);
+        Assert.Equal(1, f.currentTab);
+        Assert.Contains(Shown(f), p => p.post!.from.handle != "veva.draws");
+    }
+
+    [Fact]
+    public void Opening_on_a_posts_activity_shows_its_comment_window_and_runs_its_on_seen_once()
+    {
+        var db = CameraController.phoneDatabase!;
+        var post = db.varaz.posts.First(p => p.tags == "a1_memorial");
+        post.isPosted = true;
+        post.onSeen = [new GameEventManager.Operation { operation = "storyHook", parameters = ["noSuchHookForTheTest"] }];
+        var f = Open("Varaz_" + post.id + "_Vadeva");
+        Assert.True(f.commentWindow!.activeSelf);
+        Assert.Same(post, f.selectedPost);
+        Assert.Null(post.onSeen);
+        Assert.Contains(Log.recent, l => l.Contains("noSuchHookForTheTest", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(25, new[] { 0, 9, 10, 19, 20, 24 })]
+    [InlineData(10, new[] { 0, 9 })]
+    [InlineData(0, new int[0])]
+    public void The_feed_is_culled_in_chunks_of_ten(int count, int[] edges) =>
+        Assert.Equal(edges, Chunks(count).SelectMany(c => new[] { c.first, c.last }));
+
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(1f, true)]
+    [InlineData(1.01f, false)]
+    public void A_new_post_is_seen_once_its_top_is_in_the_upper_half(float height, bool seen) => Assert.Equal(seen, InSeenBand(height));
+
+    [Fact]
+    public void Pictures_take_the_blocks_width_in_their_proportions()
+    {
+        Assert.Equal(new System.Numerics.Vector2(900, 600), ScaledSize(900, null));
+        Assert.Equal(new System.Numerics.Vector2(900, 450), ScaledSize(900, new Sprite(new Texture("wide", 200, 100))));
+        Assert.Equal(new System.Numerics.Vector2(900, 1800), ScaledSize(900, new Sprite(new Texture("tall", 100, 200))));
     }
 }
