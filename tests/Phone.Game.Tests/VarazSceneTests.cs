@@ -126,6 +126,17 @@ public class VarazSceneTests : StoryDataTestBase
         Assert.Contains(Log.recent, l => l.Contains("noSuchHookForTheTest", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_mirror_posts_hook_plays_one_glitch_pulse_that_dies_away_in_about_a_second()
+    {
+        GameEventManager.HandleOperation([new GameEventManager.Operation { operation = "storyHook", parameters = ["varazGlitch"] }]);
+        host.Frames(2);
+        Assert.True(ScreenEffects.main.IsEnabled("analogGlitch"));
+        Assert.True(CameraController.instance!.IsRoutineRunning(nameof(CameraController.VarazGlitchOnAnim)));
+        host.Seconds(1.5f);
+        Assert.False(ScreenEffects.main.IsEnabled("analogGlitch"));
+    }
+
     [Theory]
     [InlineData(25, new[] { 0, 9, 10, 19, 20, 24 })]
     [InlineData(10, new[] { 0, 9 })]

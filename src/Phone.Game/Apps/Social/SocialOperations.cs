@@ -11,6 +11,13 @@ public static class SocialOperations
         OperationRegistry.Register("browserInsertMostVisited", s => BrowserAppController.AddRecentlyVisited(s.P(1)));
         OperationRegistry.Register("browserInsertBookmarks", s => BrowserAppController.AddBookmark(s.P(1)));
 
+        // The feed's mirror post, once seen: the screen glitches for about a second.
+        OperationRegistry.RegisterHook("varazGlitch", _ =>
+        {
+            if (CameraController.instance.IsLive()) CameraController.instance!.VarazGlitch();
+            else Log.Warning("varazGlitch: no shell to glitch.");
+        });
+
         // "friends.<post tags>" publishes the feed's posts with those tags (after five seconds).
         TagRoutes.RegisterApp("friends", 2, (p, _) => FriendsAppController.ActivateTag(p[1], 5));
     }
