@@ -127,6 +127,25 @@ public class VarazSceneTests : StoryDataTestBase
     }
 
     [Fact]
+    public void A_link_card_slides_the_browser_panel_in_with_its_page_and_a_missing_page_adds_no_card()
+    {
+        var f = Open("Varaz");
+        var times = Shown(f).First(p => p.post!.from.handle == "springwoodtimes");
+        var card = times.bodyPanel!.GetComponentsInChildren<VarazLinkButtonWrapper>().Single();
+        Assert.Equal("springwoodtimes.web/hollin-road", card.addressText!.text);
+        card.linkButton!.onClick.Invoke();
+        host.Seconds(1.5f);
+        Assert.True(f.webPanelHost!.isOpen);
+        Assert.Equal(FriendsAppController.WebLayer, PlayerController.instance!.activeLayer?.layerName);
+        // an address without a page record: no card, one log line, the rest of the post stays
+        var post = times.post!;
+        post.media = "browser://nowhere.web/none";
+        f.BuildFeed(FriendsAppController.All);
+        Assert.Empty(times.bodyPanel.GetComponentsInChildren<VarazLinkButtonWrapper>());
+        Assert.Contains(Log.recent, l => l.Contains("nowhere.web/none", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_mirror_posts_hook_plays_one_glitch_pulse_that_dies_away_in_about_a_second()
     {
         GameEventManager.HandleOperation([new GameEventManager.Operation { operation = "storyHook", parameters = ["varazGlitch"] }]);

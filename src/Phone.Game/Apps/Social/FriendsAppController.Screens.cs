@@ -36,8 +36,8 @@ public partial class FriendsAppController
     float likeHeldUntil = -1;
     Vector2 windowPlace;
 
-    /// <summary>Opens a link card's page in the feed's web panel. The panel's host is not in the game yet: the tap is reported and refused.</summary>
-    public static Action<string, Button> openWebPanel = (url, tapped) => ChatScreen.NotThereYet(tapped, "FriendsAppController.OpenWebPanelAnimE");
+    /// <summary>The browser panel a link card slides in over the feed; set by the scene builder.</summary>
+    public WebPanelHost? webPanelHost;
 
     protected override void Start()
     {
@@ -466,6 +466,14 @@ public partial class FriendsAppController
         isOpeningMedia = false;
     }
 
-    /// <summary>A link card's tap: the page in the feed's web panel.</summary>
-    void OpenLink(string url, Button tapped) => openWebPanel(url, tapped);
+    /// <summary>A link card's tap: the browser panel slides in over the feed with the page (nothing while the feed scrolls).</summary>
+    void OpenLink(string url, Button tapped)
+    {
+        if (IsScrolling()) return;
+        if (webPanelHost is null) ChatScreen.Refuse(tapped);
+        else webPanelHost.OpenLink(url);
+    }
+
+    public IEnumerator OpenWebPanelAnimE() => webPanelHost?.OpenWebPanelAnimE() ?? Enumerable.Empty<object>().GetEnumerator();
+    public IEnumerator CloseWebPanelAnimE() => webPanelHost?.CloseWebPanelAnimE() ?? Enumerable.Empty<object>().GetEnumerator();
 }

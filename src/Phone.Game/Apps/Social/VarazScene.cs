@@ -138,6 +138,9 @@ public static class VarazScene
         var scan = ShellScenes.BuildScanIcon(window, homeInWindow, new Vector2(0, ChatArt.BarHeight + 96), c.UnlockClues);
         var keyboard = KeyboardLayout.Build(window);
         keyboard.inputField = field;
+        // a link card's page slides in over the feed or the comment window
+        var web = new WebPanelHost { layerName = FriendsAppController.WebLayer };
+        web.Build(screen, root);
         var blocker = Stretch(new Node("InputBlocker", screen));
         blocker.AddComponent<Image>(i => i.color = Color.clear);
         blocker.SetActive(false);
@@ -146,7 +149,9 @@ public static class VarazScene
         var data = new Node(TransitionDataScript.ObjectName, root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
 
+        root.AddComponent(web);
         root.AddComponent(c);
+        c.webPanelHost = web;
         c.friendScreen = friend;
         c.mainBottomBar = bar;
         c.categoryPanel = tabs;
