@@ -82,7 +82,7 @@ public static class PrologueSteps
         {
             if (folder is not { isUnlocked: true, isCompleted: false } || folder.keys is not [var key, ..]) continue;
             if (!DetectiveAppController.myClueDictionary.TryGetValue(key, out var clue) || !clue.isUnlocked || clue.isCompleted) continue;
-            if (CameraController.isLoading || CameraController.disableNavigation || CameraController.instance is not { destroyed: false } shell) continue;
+            if (CameraController.isLoading || CameraController.disableNavigation || CallSteps.OnScreen || CameraController.instance is not { destroyed: false } shell) continue;
             journal?.Add("rebuild folder " + folder.id);
             shell.StartRoutine(shell.SwitchApp("Detective_Folder_" + folder.id));
             KeyObjectScript? tile = null;
@@ -92,7 +92,9 @@ public static class PrologueSteps
             host.Seconds(0.5f);
             var box = panel.node.Find("DropBox")!;
             host.Drag(HeadlessHost.Centre(tile!.keyImage!.node), HeadlessHost.Centre(box), 12);
-            Assert.True(host.RunUntil(() => folder.isCompleted, 60 * 10), $"dropping {key} did not rebuild {folder.id}");
+            // a call that rings over the reconstruction takes the drop: it is answered first, and the folder rebuilt on a later turn
+            Assert.True(host.RunUntil(() => folder.isCompleted || CallSteps.OnScreen, 60 * 10), $"dropping {key} did not rebuild {folder.id}");
+            if (!folder.isCompleted) return acted;
             acted = true;
             if (folder.id == ReconstructFolderScript.LeavingFolder) continue;
             Assert.True(host.RunUntil(() => panel.unlockFolderPanel is { activeInHierarchy: true } && !panel.inputBlocker!.activeSelf, 300), $"no success panel for {folder.id}");
