@@ -139,6 +139,11 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         click 350 810
         wait 3.5
         shot home
+        # the older checkpoint stands before R04: Rirevo's call rings first, and is declined
+        waitfor 30 Incoming call
+        wait 1.0
+        click 290 250
+        wait 2.0
         click 424 268
         wait 1.0
         drag 1040 1880 300 1880
