@@ -112,11 +112,15 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         }
     }
 
-    /// <summary>Checkpoints saved headless at 1, 2 (and 3) objectives in the panel.</summary>
+    /// <summary>
+    /// Checkpoints saved headless at 1, 2 (and 3) objectives in the panel, each once Rirevo's briefing
+    /// call is over (R05), so a continue does not open on his ringing call.
+    /// </summary>
     static List<QuickAccessMenuManager.QuestDatabase> SaveCheckpoints(string data, int count)
     {
         static int Shown() => QuickAccessMenuManager.questDatabase.quests.Count(q => q.currentStatus != QuestStatus.HIDDEN && !string.IsNullOrEmpty(q.description));
-        return SavedGame.PlayAndSaveEach(data, [.. Enumerable.Range(1, count).Select(n => (Func<bool>)(() => Shown() >= n))]);
+        static bool CallOver() => DialogueEngine.FindTree("chats.rirevo") is { } t && TagConditions.Holds("r5", t);
+        return SavedGame.PlayAndSaveEach(data, [.. Enumerable.Range(1, count).Select(n => (Func<bool>)(() => Shown() >= n && CallOver()))]);
     }
 
     static IEnumerable<string> Objectives(QuickAccessMenuManager.QuestDatabase saved) =>
