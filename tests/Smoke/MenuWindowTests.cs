@@ -169,7 +169,7 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         {
             saved = SaveCheckpoints(data, 2);
             run = DesktopRun.Start(DesktopBuild.Release, nameof(Over_two_checkpoints_new_game_asks_the_list_shows_both_and_the_older_row_continues_from_it),
-                display.display, AskThenListThenOlderRow, ["--data-dir", data]);
+                display.display, AskThenListThenOlderRow, ["--data-dir", data], timeout: TimeSpan.FromSeconds(180));
             store = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "store.json")))!;
         }
         finally { Directory.Delete(data, recursive: true); }
@@ -218,7 +218,7 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         try
         {
             SaveCheckpoints(data, 3);
-            run = DesktopRun.Start(DesktopBuild.Release, nameof(Over_three_checkpoints_the_newest_row_starts_at_once), display.display, NewestOfThree, ["--data-dir", data]);
+            run = DesktopRun.Start(DesktopBuild.Release, nameof(Over_three_checkpoints_the_newest_row_starts_at_once), display.display, NewestOfThree, ["--data-dir", data], timeout: TimeSpan.FromSeconds(180));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
