@@ -235,10 +235,7 @@ public static partial class ShellScenes
     /// <summary>An app's screen: its tinted title bar, an empty body and the bottom bar with the home button.</summary>
     static void BuildAppScene(string app)
     {
-        var root = ScreenCanvas(app + "Canvas", CameraController.AppSortingOrder);
-        var screen = Stretch(new Node("AppScreen", root));
-        screen.AddComponent<CanvasGroup>();
-        screen.AddComponent<Image>(i => i.color = Palette.ink);
+        var (root, screen, relay) = AppRoot(app + "Canvas", Palette.ink);
 
         var accent = ShellArt.Accent(app);
         var header = new Node("TitleBar", screen);
@@ -285,7 +282,6 @@ public static partial class ShellScenes
         var glyph = new Node("Glyph", home);
         glyph.rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         glyph.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/home"); i.raycastTarget = false; });
-        var relay = root.AddComponent<AppSpawnAnimationRelay>();
         var button = home.AddComponent<Button>(b => b.targetGraphic = homeBack);
         button.onClick.AddListener(relay.DespawnAnim);
         // The home button is the screen's one gamepad stop until the app's own screens exist.
@@ -325,6 +321,19 @@ public static partial class ShellScenes
         Resources.LoadSprite(string.IsNullOrEmpty(info?.iconSpritePath) ? "content/phone/" + app.ToLowerInvariant() : info!.iconSpritePath!);
 
     // ---------------------------------------------------------------- shared parts
+
+    /// <summary>
+    /// An app scene's root canvas named <paramref name="canvasName"/>, its stretched "AppScreen" (a canvas
+    /// group over the <paramref name="ground"/> colour) and the relay of the app's zoom in and out.
+    /// </summary>
+    public static (Node root, Node screen, AppSpawnAnimationRelay relay) AppRoot(string canvasName, Color ground)
+    {
+        var root = ScreenCanvas(canvasName, CameraController.AppSortingOrder);
+        var screen = Stretch(new Node("AppScreen", root));
+        screen.AddComponent<CanvasGroup>();
+        screen.AddComponent<Image>(i => i.color = ground);
+        return (root, screen, root.AddComponent<AppSpawnAnimationRelay>());
+    }
 
     static Node ScreenCanvas(string name, int sortingOrder)
     {

@@ -38,13 +38,7 @@ public static class GalleryScene
 
     static void Build(Scene scene)
     {
-        var root = new Node("GalleryCanvas");
-        root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
-        root.AddComponent<CanvasScaler>();
-        var screen = Stretch(new Node("AppScreen", root));
-        screen.AddComponent<CanvasGroup>();
-        screen.AddComponent<Image>(i => i.color = Palette.ink);
-        var relay = root.AddComponent<AppSpawnAnimationRelay>();
+        var (root, screen, relay) = ShellScenes.AppRoot("GalleryCanvas", Palette.ink);
         var c = new GalleryAppController();
         Screens(screen, c, relay.DespawnAnim);
         var data = new Node(TransitionDataScript.ObjectName, root);

@@ -18,15 +18,7 @@ public static class ChatsScene
 
     internal static void Build(Scene scene)
     {
-        var root = new Node("ChatsCanvas");
-        root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
-        root.AddComponent<CanvasScaler>();
-        var screen = new Node("AppScreen", root);
-        screen.rect.Stretch();
-        screen.AddComponent<CanvasGroup>();
-        screen.AddComponent<Image>(i => i.color = Palette.ink);
-
-        var relay = root.AddComponent<AppSpawnAnimationRelay>();
+        var (root, screen, relay) = ShellScenes.AppRoot("ChatsCanvas", Palette.ink);
         var c = new ChatsAppController();
 
         // ---- the list

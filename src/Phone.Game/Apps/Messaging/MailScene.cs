@@ -25,13 +25,7 @@ public static class MailScene
 
     internal static void Build(Scene scene)
     {
-        var root = new Node("MailCanvas");
-        root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
-        root.AddComponent<CanvasScaler>();
-        var screen = Stretch(new Node("AppScreen", root));
-        screen.AddComponent<CanvasGroup>();
-        screen.AddComponent<Image>(i => i.color = Palette.ink);
-        root.AddComponent<AppSpawnAnimationRelay>();
+        var (root, screen, _) = ShellScenes.AppRoot("MailCanvas", Palette.ink);
         var c = new EmailAppController();
         // A row behind a waiting case folder opens the folder's panel, whose button leads to its reconstruction.
         c.uncompleteFolderPanelPrefab = parent => ReconstructionScene.LockedPanel(parent, new Material("lockGlitch"), null).LoadUncompleteFolder;

@@ -18,13 +18,7 @@ public static class DetectiveScene
 
     public static void Build(Scene scene)
     {
-        var root = new Node("DetectiveCanvas");
-        root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
-        root.AddComponent<CanvasScaler>();
-        var screen = Stretch(new Node("AppScreen", root));
-        screen.AddComponent<CanvasGroup>();
-        screen.AddComponent<Image>(i => i.color = DetectiveArt.ink);
-        var relay = root.AddComponent<AppSpawnAnimationRelay>();
+        var (root, screen, relay) = ShellScenes.AppRoot("DetectiveCanvas", DetectiveArt.ink);
         var c = new DetectiveAppController();
 
         var backgrounds = Stretch(new Node("Backgrounds", screen));

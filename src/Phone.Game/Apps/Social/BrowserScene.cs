@@ -26,13 +26,7 @@ public static class BrowserScene
 
     public static void Build(Scene scene)
     {
-        var root = new Node("BrowserCanvas");
-        root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
-        root.AddComponent<CanvasScaler>();
-        var screen = Stretch(new Node("AppScreen", root));
-        screen.AddComponent<CanvasGroup>();
-        screen.AddComponent<Image>(i => i.color = Palette.ink);
-        root.AddComponent<AppSpawnAnimationRelay>();
+        var (root, screen, _) = ShellScenes.AppRoot("BrowserCanvas", Palette.ink);
         var c = new BrowserAppController();
         BuildScreen(screen, c);
 

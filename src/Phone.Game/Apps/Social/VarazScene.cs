@@ -29,13 +29,7 @@ public static class VarazScene
 
     internal static void Build(Scene scene)
     {
-        var root = new Node("VarazCanvas");
-        root.AddComponent<Canvas>(c => c.sortingOrder = CameraController.AppSortingOrder);
-        root.AddComponent<CanvasScaler>();
-        var screen = Stretch(new Node("AppScreen", root));
-        screen.AddComponent<CanvasGroup>();
-        screen.AddComponent<Image>(i => i.color = Palette.ink);
-        root.AddComponent<AppSpawnAnimationRelay>();
+        var (root, screen, _) = ShellScenes.AppRoot("VarazCanvas", Palette.ink);
         var c = new FriendsAppController();
 
         // ---- the feed
