@@ -73,6 +73,8 @@ public partial class ContactsAppController
     readonly List<Button?> listButtons = new();
     readonly List<Button?> pageButtons = new();
     string dialled = "";
+    /// <summary>The tab on screen (-1 before the first).</summary>
+    int shownTab = -1;
 
     static CallsData.PhoneAppModel? Calls => CameraController.phoneDatabase?.calls;
 
@@ -92,7 +94,12 @@ public partial class ContactsAppController
         OpenTab(DialTab);
     }
 
-    protected override void Update() => Glide();
+    protected override void Update()
+    {
+        Glide();
+        // a call that ended over the shown history (the call screen had the activity) is listed once the list is back
+        if (newCall && shownTab == HistoryTab && !isOpen && !isGravitating && !isFading && CameraController.currentActivity is App or HistoryActivity) ListHistory();
+    }
 
     // ---------------------------------------------------------------- tabs
 
@@ -132,6 +139,7 @@ public partial class ContactsAppController
         if (animate) yield return new WaitSeconds(0.25f);
 
         if (PlayerController.instance is { destroyed: false } pad) pad.currentTabIndex = index;
+        shownTab = index;
         switch (index)
         {
             case ContactsTab: ListContacts(); break;
@@ -371,10 +379,14 @@ public partial class ContactsAppController
 
     Sprite? PictureOf(string? path) => string.IsNullOrEmpty(path) ? unknownSprite : Resources.LoadSprite(MediaPaths.BasePath(path)) ?? unknownSprite;
 
-    /// <summary>A row's call button and the contact page's number row: an outgoing call, at once.</summary>
+    /// <summary>Called as the app places a call, with the name or number (tests watch it).</summary>
+    internal static Action<string>? placing;
+
+    /// <summary>A row's call button, the contact page's number row and the call key: an outgoing call, at once.</summary>
     public void CallContact(string name)
     {
         if (string.IsNullOrEmpty(name)) return;
+        placing?.Invoke(name);
         if (CameraController.instance.IsLive()) CameraController.instance!.ScheduleCall(name, CallScreenWrapper.Outgoing, 0);
         else Log.Warning($"Phone: no shell to call '{name}'.");
         ChatScreen.PlayClip(MediaManager.instance?.general_forward);
@@ -418,9 +430,7 @@ public partial class ContactsAppController
         var number = dialled;
         dialled = "";
         if (inputText is not null) inputText.text = "";
-        if (CameraController.instance.IsLive()) CameraController.instance!.ScheduleCall(number, CallScreenWrapper.Outgoing, 0);
-        else Log.Warning($"Phone: no shell to call '{number}'.");
-        ChatScreen.PlayClip(MediaManager.instance?.general_forward);
+        CallContact(number);
     }
 
     // ---------------------------------------------------------------- contact page
@@ -505,7 +515,8 @@ public partial class ContactsAppController
         isOpen = false;
         contactScreen?.SetActive(true);
         PlayerController.instance?.SwitchLayer(App);
-        if (previousMenu == HistoryActivity && newCall)
+        // the page was opened over the history (its activity is "Phone" again once a page has closed over it)
+        if ((previousMenu == HistoryActivity || shownTab == HistoryTab) && newCall)
         {
             ListHistory();
             contactsScrollRect?.StopMovement();
