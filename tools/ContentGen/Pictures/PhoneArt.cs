@@ -140,7 +140,7 @@ public static class PhoneArt
         using var clean = new SKBitmap(w, h);
         using (var c = new SKCanvas(clean))
         {
-            using (var bg = Linear(new SKPoint(0, 0), new SKPoint(0, h), Palette.Hex("#050608"), Palette.Alpha(colour, 0.45f).WithAlpha(255), Palette.Hex("#050608")))
+            using (var bg = Linear(new SKPoint(0, 0), new SKPoint(0, h), Palette.Hex("#050608"), Palette.Mix(colour, SKColors.Black, 0.6f), Palette.Hex("#050608")))
                 c.DrawRect(0, 0, w, h, bg);
             using (var veil = Radial(new SKPoint(w / 2f, h * 0.45f), 420, colour.WithAlpha(close ? (byte)120 : (byte)70), SKColors.Transparent))
                 c.DrawRect(0, 0, w, h, veil);
