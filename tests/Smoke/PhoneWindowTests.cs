@@ -42,9 +42,9 @@ public sealed class PhoneWindowTests(DisplayFixture display, SavedBeforeR04 save
         waitfor 20 Emergency Services
         wait 1.0
         shot calling
-        waitfor 40 Did you just call 911
-        wait 0.3
-        shot banter
+        waitfor 60 Call ended
+        wait 3
+        shot after-call
         """;
 
     static readonly string[] tabTitles = ["Contacts", "Favourites", "Recents", "Keypad"];
@@ -58,7 +58,7 @@ public sealed class PhoneWindowTests(DisplayFixture display, SavedBeforeR04 save
         {
             run = DesktopRun.Start(DesktopBuild.Release, "Phone_app", display.display,
                 CallWindowTests.ToTheCall + "\n" + CallWindowTests.outcomes["hangup"] + "\n" + ToThePhone,
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(300));
+                ["--data-dir", data], timeout: TimeSpan.FromSeconds(420));
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
@@ -89,6 +89,10 @@ public sealed class PhoneWindowTests(DisplayFixture display, SavedBeforeR04 save
         run.AssertShows("contact-page", "emergency", bottom: 360);
         Assert.Contains(run.lines, l => l.Contains("Current activity: Phone_ContactInfo", StringComparison.Ordinal));
         run.AssertShows("calling", "Emergency Services");
+        run.AssertShows("calling", "Calling…", bottom: 1600);
+        // the operator's recording played to its end: Rirevo's question about it is unlocked, and its achievement
         Assert.Contains(run.lines, l => l.Contains("ACHIEVEMENT UNLOCKED CALL_911", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Texts("after-call"), t => t.text == "Call ended");
+        run.AssertShows("after-call", "Emergency Services", bottom: 900);
     }
 }

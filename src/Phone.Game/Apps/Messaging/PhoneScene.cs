@@ -225,9 +225,11 @@ public static class PhoneScene
         name.overflow = TextOverflow.Ellipsis;
 
         var rows = new Node("ProfileDetailsPanel", page);
-        rows.rect.Stretch(ShellArt.Margin, ChatArt.BarHeight + 32, ShellArt.Margin, TopHeight + 64 + PagePicture + 176);
+        // a card as high as its rows, under the name
+        rows.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -(TopHeight + 64 + PagePicture + 176)), V(-2 * ShellArt.Margin, 0));
         rows.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.panel; i.raycastTarget = false; });
         rows.AddComponent<VerticalLayoutGroup>(v => { v.childForceExpandHeight = false; v.padding = new RectOffset(0, 0, 8, 8); });
+        rows.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         var bar = BottomBar(page, "InfoBottomBar");
         HomeButton(bar, c.GoToHome);
         page.SetActive(false);
