@@ -50,7 +50,7 @@ public sealed class CallWindowTests(DisplayFixture display, SavedBeforeR04 saved
 {
     // Canvas points (y up). Continue from the menu, the WARDEN icon on the home screen (the app opens on COMMS), Rirevo's row under HOMICIDE,
     // the send button, «Why me?»; Rirevo answers and R04's call rings over the police app.
-    const string ToTheCall = $"""
+    internal const string ToTheCall = $"""
         {DesktopRun.ContinueFromMenu}
         shot home
         click 156 1310
@@ -68,7 +68,7 @@ public sealed class CallWindowTests(DisplayFixture display, SavedBeforeR04 saved
         """;
 
     /// <summary>Each run's player: accepts and lets the call play out, or hangs up mid-call.</summary>
-    static readonly Dictionary<string, string> outcomes = new()
+    internal static readonly Dictionary<string, string> outcomes = new()
     {
         // the briefing's two clips last 21.8 s from the tap on accept; "Call ended" shows for a second
         ["accept"] = """

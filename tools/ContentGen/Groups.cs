@@ -24,6 +24,7 @@ public static class Groups
         new("gallery", "the gallery app: the downloads, the laptop album's and the Zovez pictures, every gallery picture's thumbnail, and the album and grid sprites (recording tile, sync picture, kind icons, lock, new dot, not-synced mark, shade, corners, empty tiles)", GalleryArt.Generate),
         new("clues", "clue-card backgrounds, the scan icon and the clue previews", Clues.Generate),
         new("call", "the call screen: ground, button disc, the buttons' glyphs, the unknown caller and the circles behind the caller", CallArt.Generate),
+        new("phone", "the phone app: tab glyphs, the history's status arrows, the contact page's row icons, the tab highlight and the call scare's six face frames", PhoneArt.Generate),
         new("restore", "the restore tools' console ground, header, cards, word and fragment buttons, glitch line, progress bar, saving card and glyphs", Restore.Generate),
         new("viewer", "the media viewer's scrims, buttons, glyphs, seek handle, recording card, loading ring, restore mark and glitch frame", Viewer.Generate),
         new("varaz", "the social feed: like and comment glyphs (plain and marked), the like burst's heart, the two tabs", VarazArt.Generate),

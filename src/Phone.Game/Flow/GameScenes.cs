@@ -11,6 +11,7 @@ public static class GameScenes
         ChatsScene.Register();
         DetectiveScene.Register();
         MailScene.Register();
+        PhoneScene.Register();
         BrowserScene.Register();
         GalleryScene.Register();
         VarazScene.Register();

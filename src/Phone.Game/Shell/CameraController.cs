@@ -110,6 +110,9 @@ public partial class CameraController : PhoneData, IShellScreen
 
     // ---------------------------------------------------------------- shell calls not built here
 
+    /// <summary>How many digits of <see cref="callJumpNumber"/> the call scare has typed on the phone app's dial pad (a tab change starts it over).</summary>
+    public int typeNumber;
+
     /// <summary>The call scare: dials <see cref="callJumpNumber"/> by itself.</summary>
     public IEnumerator StartCallScareE()
     {

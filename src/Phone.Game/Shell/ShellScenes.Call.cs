@@ -134,42 +134,59 @@ public static partial class ShellScenes
         w.inputText = Label(parent, "InputText", 84, Palette.text, align: TextAnchor.MiddleCenter);
         w.inputText.rect.Set(V(0, 1), V(1, 1), V(0.5f, 1), V(0, -540), V(-300, 110));
         w.inputText.text = "";
+        DeleteKey(parent, V(1, 1), V(-120, -595), () => w.EnterNumber("Delete"));
+
+        var numpad = new Node("Numpad", parent);
+        numpad.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, -700), V(660, 840));
+        w.numpad = numpad;
+        var keys = DialKeys;
+        for (int k = 0; k < keys.Length; k++)
+        {
+            string key = keys[k];
+            DialKey(numpad, key, DialKeyLetters[k], V((k % 3 - 1) * 220, -100 - k / 3 * 200), () => w.EnterNumber(key));
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The twelve keys of a dial pad in reading order, and the letters under each.</summary>
+    public static readonly string[] DialKeys = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "*", "0", "#"];
+    public static readonly string[] DialKeyLetters = ["", "ABC", "DEF", "GHI", "JKL", "MNO", "PQRS", "TUV", "WXYZ", "", "+", ""];
+
+    /// <summary>One round dial key at <paramref name="position"/> under the pad's top: its digit, the letters under it, the press glow.</summary>
+    public static Button DialKey(Node numpad, string key, string letters, Vector2 position, Action press)
+    {
+        var node = new Node("Key" + key, numpad);
+        node.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 0.5f), position, V(168, 168));
+        var disc = node.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/call/disc"); i.color = Palette.raised.WithAlpha(0.9f); });
+        var digit = Label(node, "Digit", 72, Palette.text, align: TextAnchor.MiddleCenter);
+        digit.text = key;
+        digit.rect.Set(V(0, 0.5f), V(1, 0.5f), V(0.5f, 0.5f), V(0, letters == "" ? 0 : 14), V(0, 84));
+        if (letters != "")
+        {
+            var sub = Label(node, "Letters", 24, Palette.muted, bold: true, align: TextAnchor.MiddleCenter);
+            sub.text = letters;
+            sub.rect.Set(V(0, 0.5f), V(1, 0.5f), V(0.5f, 0.5f), V(0, -38), V(0, 30));
+        }
+        var button = node.AddComponent<Button>(b => b.targetGraphic = disc);
+        button.colors = button.colors with { pressedColor = new Color(0.7f, 0.7f, 0.7f, 1f), fadeDuration = 0.06f };
+        button.onClick.AddListener(press);
+        ControllerGlyphs.Glow(node, node, 12, Palette.text.WithAlpha(0.5f), growAmount: 0.04f);
+        return button;
+    }
+
+    /// <summary>A dial pad's delete key: the backspace glyph on a clear disc that lights when pressed.</summary>
+    public static Button DeleteKey(Node parent, Vector2 anchor, Vector2 position, Action press)
+    {
         var delete = new Node("DeleteKey", parent);
-        delete.rect.Set(V(1, 1), V(1, 1), V(0.5f, 0.5f), V(-120, -595), V(120, 120));
+        delete.rect.Set(anchor, anchor, V(0.5f, 0.5f), position, V(120, 120));
         var deleteBack = delete.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/call/disc"); i.color = Color.clear; });
         var deleteGlyph = new Node("Glyph", delete);
         deleteGlyph.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), Vector2.Zero, V(84, 84));
         deleteGlyph.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/call/delete"); i.color = Palette.muted; i.raycastTarget = false; i.preserveAspect = true; });
         var deleteButton = delete.AddComponent<Button>(b => b.targetGraphic = deleteBack);
         deleteButton.colors = deleteButton.colors with { pressedColor = new Color(1, 1, 1, 0.2f) };
-        deleteButton.onClick.AddListener(() => w.EnterNumber("Delete"));
-
-        var numpad = new Node("Numpad", parent);
-        numpad.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 1), V(0, -700), V(660, 840));
-        w.numpad = numpad;
-        string[] keys = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "*", "0", "#"];
-        string[] letters = ["", "ABC", "DEF", "GHI", "JKL", "MNO", "PQRS", "TUV", "WXYZ", "", "+", ""];
-        for (int k = 0; k < keys.Length; k++)
-        {
-            string key = keys[k];
-            var node = new Node("Key" + key, numpad);
-            node.rect.Set(V(0.5f, 1), V(0.5f, 1), V(0.5f, 0.5f), V((k % 3 - 1) * 220, -100 - k / 3 * 200), V(168, 168));
-            var disc = node.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/call/disc"); i.color = Palette.raised.WithAlpha(0.9f); });
-            var digit = Label(node, "Digit", 72, Palette.text, align: TextAnchor.MiddleCenter);
-            digit.text = key;
-            digit.rect.Set(V(0, 0.5f), V(1, 0.5f), V(0.5f, 0.5f), V(0, letters[k] == "" ? 0 : 14), V(0, 84));
-            if (letters[k] != "")
-            {
-                var sub = Label(node, "Letters", 24, Palette.muted, bold: true, align: TextAnchor.MiddleCenter);
-                sub.text = letters[k];
-                sub.rect.Set(V(0, 0.5f), V(1, 0.5f), V(0.5f, 0.5f), V(0, -38), V(0, 30));
-            }
-            var button = node.AddComponent<Button>(b => b.targetGraphic = disc);
-            button.colors = button.colors with { pressedColor = new Color(0.7f, 0.7f, 0.7f, 1f), fadeDuration = 0.06f };
-            button.onClick.AddListener(() => w.EnterNumber(key));
-            ControllerGlyphs.Glow(node, node, 12, Palette.text.WithAlpha(0.5f), growAmount: 0.04f);
-        }
-        panel.SetActive(false);
-        return panel;
+        deleteButton.onClick.AddListener(press);
+        return deleteButton;
     }
 }

@@ -317,7 +317,7 @@ public static partial class ShellScenes
         return indicator.AddComponent<ObjectiveIndicatorController>(o => o.image = image);
     }
 
-    static Sprite? IconOf(string app, PhoneMenuManager.AppInfo? info) =>
+    public static Sprite? IconOf(string app, PhoneMenuManager.AppInfo? info) =>
         Resources.LoadSprite(string.IsNullOrEmpty(info?.iconSpritePath) ? "content/phone/" + app.ToLowerInvariant() : info!.iconSpritePath!);
 
     // ---------------------------------------------------------------- shared parts

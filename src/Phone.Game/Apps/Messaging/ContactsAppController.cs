@@ -6,19 +6,18 @@ namespace Phone.Game.Apps.Messaging;
 
 /// <summary>
 /// The phone app ("Phone" scene): contacts, call trees and the call history. Its static entries work on
-/// the live document whether or not the scene is loaded: the contact lookup, and the story's entry into
-/// a call tree, which changes a tag and lets the contact ring.
+/// the live document whether or not the scene is loaded: the contact lookup, the story's entry into
+/// a call tree, which changes a tag and lets the contact ring, and the call registry. The screen (tabs,
+/// lists, dial pad, contact page) is in ContactsAppController.Screen.cs, the end of the call scare in
+/// ContactsAppController.Scare.cs.
 /// </summary>
-public class ContactsAppController : CallsData
+public partial class ContactsAppController : CallsData
 {
     public static ContactsAppController? instance;
 
     /// <summary>The tag an outgoing call sets in the callee's tree.</summary>
     public const string Called = "called";
     public const string EmergencyServices = "Emergency Services";
-
-    /// <summary>A call was registered while the history was not on screen: the history is built again when it shows.</summary>
-    public bool newCall;
 
     protected override void Awake() => SharedInstance.Claim(ref instance, this);
     protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
@@ -194,7 +193,11 @@ public class ContactsAppController : CallsData
         callType ??= "";
         if (Model is { } model)
             model.recents.Add(new Call { name = callerName, time = GameClock.PostStamp(GameClock.Now()), type = callType == CallScreenWrapper.Dropped ? CallScreenWrapper.Incoming : callType });
-        if (instance.IsLive()) instance!.newCall = true;
+        if (instance.IsLive())
+        {
+            if (CameraController.currentActivity == HistoryActivity) instance!.ListHistory();
+            else instance!.newCall = true;
+        }
 
         AnswerPendingCall(callerName, callType);
 
