@@ -31,6 +31,8 @@ public sealed class DesktopHost
     int frame;
     int appliedFrameRate = DefaultFrameRate;
     string? lastDrawnScene;
+    bool lastSideArt;
+    bool canvasRemade;
     readonly ScreenKeeper screenKeeper = new();
 
     /// <summary>The host's pace when the game asks for none: software GL under Xvfb reports no refresh rate.</summary>
@@ -128,12 +130,23 @@ public sealed class DesktopHost
         Effects.TexturePasses.Run();
         SceneDrawing.Build(drawList);
         if (script?.waitingFor is { } wanted) script.textSeen = DrawnTexts.Shows(drawList, wanted);
+        if (!DrawsThisFrame())
+        {
+            // the game's frame ran (fixed step, input, the drawn texts a "waitfor" reads); the window
+            // keeps its last picture and its pace
+            Raylib.BeginDrawing();
+            Present(winW, winH, lastSideArt, toTexture: false);
+            Raylib.EndDrawing();
+            return;
+        }
         Renderer.instance.Execute(drawList, canvas, CanvasTransform.Screen(canvas.Texture.Width, canvas.Texture.Height), Phone.Engine.Core.Color.black);
         shown = post!.Apply(canvas);
+        canvasRemade = false;
         Media.ScreenshotWriter.ProcessPending(shown);
         bool sideArt = SideShows(winW, winH);
         if (sideArt && Phone.Engine.Media.CameraPasses.phoneFrameWanted) Effects.TexturePasses.CopyPhoneFrame(shown);
         sideArt = sideArt && DrawWindowCanvases(winW, winH);
+        lastSideArt = sideArt;
 
         var shot = script?.pendingShot;
         if (shot is not null)
@@ -148,6 +161,15 @@ public sealed class DesktopHost
         Raylib.EndDrawing();
         ReportFirstDraw();
     }
+
+    /// <summary>
+    /// Whether this frame is drawn: always, but in a scripted run with a draw interval (window tests,
+    /// where filling the canvas in software GL is most of a run's cost), which draws every Nth frame,
+    /// every frame a screenshot is due and the first frame after the canvas was made anew.
+    /// </summary>
+    bool DrawsThisFrame() =>
+        script is null || options.drawEvery <= 1 || frame % options.drawEvery == 0 || shown.Id == 0 || canvasRemade
+        || script.pendingShot is not null || Screenshots.pendingCount > 0;
 
     /// <summary>Whether any of the window shows beside the phone (a window of the phone's shape, or a turned phone that fills it, shows none: the side art is not drawn at all).</summary>
     bool SideShows(int winW, int winH)
@@ -238,6 +260,7 @@ public sealed class DesktopHost
         if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
         canvas = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Point);
+        canvasRemade = true;
     }
 
     /// <summary>

@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public string? screenshots => launch.screenshots;
     /// <summary>Stop after this many frames (0: run until the window closes or the script ends).</summary>
     public int frames => launch.frames ?? 0;
+    /// <summary>A scripted run draws the phone on every Nth frame (1: every frame; runs without a script always draw every frame).</summary>
+    public int drawEvery => launch.drawEvery ?? 1;
     public int width => launch.width ?? DefaultWidth;
     public int height => launch.height ?? DefaultHeight;
     public bool fullscreen => launch.fullscreen ?? false;

@@ -13,6 +13,7 @@ public class PlatformHostTests : PlatformTestBase
     [InlineData("--platform desktop", "platform=Desktop")]
     [InlineData("--content ./content --scene Chats", "content=./content scene=Chats")]
     [InlineData("--script smoke.txt --screenshots shots --frames 120", "script=smoke.txt shots=shots frames=120")]
+    [InlineData("--script smoke.txt --draw-every 3", "script=smoke.txt every=3")]
     [InlineData("--windowed --size 720x1280", "fullscreen=False size=720x1280")]
     [InlineData("--size 720x1280 --fullscreen", "fullscreen=True size=720x1280")]
     public void Good_options_parse(string line, string expected)
@@ -32,6 +33,7 @@ public class PlatformHostTests : PlatformTestBase
                 "script" => o.script,
                 "shots" => o.screenshots,
                 "frames" => o.frames?.ToString(),
+                "every" => o.drawEvery?.ToString(),
                 "fullscreen" => o.fullscreen?.ToString(),
                 "size" => $"{o.width}x{o.height}",
                 "font" => o.font,
@@ -53,6 +55,7 @@ public class PlatformHostTests : PlatformTestBase
     [InlineData("--frames 0", "Option --frames needs a whole number above 0")]
     [InlineData("--frames -3", "Option --frames needs a whole number above 0")]
     [InlineData("--frames ten", "Option --frames needs a whole number")]
+    [InlineData("--draw-every 0", "Option --draw-every needs a whole number above 0")]
     [InlineData("--size 720", "Option --size needs a width and height")]
     [InlineData("--size 0x10", "Option --size needs")]
     [InlineData("--size 99999x10", "Option --size needs")]

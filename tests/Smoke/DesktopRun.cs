@@ -155,6 +155,13 @@ public static class DesktopRun
     }
 
     /// <summary>
+    /// A scripted run draws the phone on every third frame and on each frame with a screenshot due: the
+    /// game still runs every frame at its fixed step, and filling the canvas in software GL is most of a
+    /// window run's cost. A run that must draw every frame passes "--draw-every 1" itself.
+    /// </summary>
+    public const int DrawEvery = 3;
+
+    /// <summary>
     /// Runs a build of the host with a temporary data folder. A script (text) is written to a file and
     /// passed with --script; screenshots go to artifacts/screenshots/&lt;testName&gt;. <paramref name="store"/>,
     /// when given, is the data folder's store.json (settings and saved values) at the start; without it the
@@ -177,6 +184,7 @@ public static class DesktopRun
             args.AddRange(["--script", file]);
         }
         if (extraArgs is not null) args.AddRange(extraArgs);
+        if (script is not null && !args.Contains("--draw-every")) args.AddRange(["--draw-every", Environment.GetEnvironmentVariable("SMOKE_DRAW_EVERY") ?? DrawEvery.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 
         var psi = new ProcessStartInfo(Executable(build), args)
         {
@@ -187,6 +195,9 @@ public static class DesktopRun
         };
         // A developer's own task board is never reached from a test run.
         foreach (var name in psi.Environment.Keys.Where(k => k.StartsWith("THREADS_FEEDBACK_", StringComparison.Ordinal)).ToList()) psi.Environment.Remove(name);
+        // Several window runs share the machine: each game's software GL gets two rasterizer threads
+        // instead of one a core, which the runs beside it would fight over.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) psi.Environment["LP_NUM_THREADS"] = "2";
         if (display is null) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         else psi.Environment["DISPLAY"] = display;
 

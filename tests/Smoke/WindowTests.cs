@@ -85,11 +85,15 @@ public sealed partial class WindowTests(DisplayFixture display) : IClassFixture<
             type 你好 hello
             shot after-input
             """;
-        var run = DesktopRun.Start(DesktopBuild.Development, nameof(Scripted_input_reaches_the_game_on_its_frames), display.display, script, ["--scene", "SmokeTest", "--frames", "120"]);
+        // drawn only on its first frame and on the frame of its shot
+        var run = DesktopRun.Start(DesktopBuild.Development, nameof(Scripted_input_reaches_the_game_on_its_frames), display.display, script, ["--scene", "SmokeTest", "--frames", "120", "--draw-every", "1000"]);
         run.AssertClean();
         var log = run.lines.Where(l => l.Contains("SmokeTest:")).Select(l => l[(l.IndexOf("SmokeTest:", StringComparison.Ordinal) + 11)..]).ToList();
         Assert.Equal(["pointer down at 100 200", "pointer up at 100 200", "pointer down at 540 1400", "pointer up at 540 600", "key Escape", "typed '你好 hello'"], log);
         Assert.True(DesktopRun.Variety(run.Screenshot("after-input")) > 0.2);
+        // the shot shows its own frame: the probe square has moved to the last press
+        var (r, g, b) = DesktopRun.Pixel(run.Screenshot("after-input"), 540, 1400);
+        Assert.True(r > 200 && g > 200 && b < 80, $"the shot does not show the probe at the last press: ({r}, {g}, {b})");
     }
 
     [Fact]
@@ -104,8 +108,9 @@ public sealed partial class WindowTests(DisplayFixture display) : IClassFixture<
                 Xdotool(display.display, "mousemove", "--window", window, "135", "720");
                 Thread.Sleep(100);
                 Xdotool(display.display, "mousedown", "1");
-                // held over several frames: a press and release within one frame's event poll is no press
-                Thread.Sleep(300);
+                // held over several frames, also on a loaded machine's slow ones: a press and release
+                // within one frame's event poll is no press
+                Thread.Sleep(1000);
                 Xdotool(display.display, "mouseup", "1");
                 Thread.Sleep(100);
                 // Ctrl + wheel is a two-finger pinch.

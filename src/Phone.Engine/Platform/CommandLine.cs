@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     public string? screenshots;
     /// <summary>--frames N: quit after N frames.</summary>
     public int? frames;
+    /// <summary>--draw-every N: a scripted run draws the phone on every Nth frame only (and on each frame a screenshot is due).</summary>
+    public int? drawEvery;
     /// <summary>--fullscreen (true) or --windowed (false); null when neither was given.</summary>
     public bool? fullscreen;
     /// <summary>--size WxH: window size in pixels.</summary>
@@ -34,7 +36,7 @@ public static class CommandLine
 {
     public const string usage =
         "Options: --data-dir PATH, --dev, --platform desktop|ps4|xbox|switch, --content PATH, --scene NAME, " +
-        "--script FILE, --screenshots DIR, --frames N, --windowed, --fullscreen, --size WxH, --font FILE";
+        "--script FILE, --screenshots DIR, --frames N, --draw-every N, --windowed, --fullscreen, --size WxH, --font FILE";
 
     /// <summary>The platforms --platform names.</summary>
     static readonly Dictionary<string, DevicePlatform> platforms = new(StringComparer.OrdinalIgnoreCase)
@@ -112,6 +114,11 @@ public static class CommandLine
                 if (!TakeValue(ref i) || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                     return "Option --frames needs a whole number above 0: --frames N.";
                 options.frames = frames;
+                return null;
+            case "--draw-every":
+                if (!TakeValue(ref i) || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var every) || every <= 0)
+                    return "Option --draw-every needs a whole number above 0: --draw-every N.";
+                options.drawEvery = every;
                 return null;
             case "--size":
                 if (!TakeValue(ref i) || !TryParseSize(value, out var w, out var h))
