@@ -40,6 +40,8 @@ public partial class BrowserAppController
     {
         if (previewTransform is null || previewButtonPrefab is null) yield break;
         var grid = previewTransform.GetComponent<GridLayoutGroup>();
+        // the grid's width comes from the home view's layout: laid out now, so the first tiles are sized right
+        if (previewTransform.parent is { } holder && holder.activeInHierarchy) LayoutRebuild.ForceRebuild(holder);
         while (!previewTransform.destroyed && previewTransform.rect.rect.width <= 0) yield return null;
         if (grid is not null)
         {

@@ -286,7 +286,7 @@ public static class BrowserScene
         var title = ChatsScene.Label(area, "TitleText", "", 38, Palette.text, TextAnchor.MiddleLeft, bold: true);
         title.rect.Set(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(300, 0));
         var description = ChatsScene.Label(area, "DescriptionText", "", 34, Palette.muted, TextAnchor.MiddleLeft);
-        description.rect.Set(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(314, 0), new Vector2(400, 0));
+        description.rect.Stretch(314, 0, 0, 0);
         w.titleText = Line(title);
         w.descriptionText = Line(description);
         return w;

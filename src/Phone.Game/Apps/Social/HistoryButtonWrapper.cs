@@ -9,14 +9,16 @@ public class HistoryButtonWrapper : Component
     public Image? logoImage;
     public Text? titleText, descriptionText;
 
-    /// <summary>The title at its own width, the description after it in the room left.</summary>
+    /// <summary>The widest the title may take before it is cut short.</summary>
+    public float maxTitleWidth = 520;
+
+    /// <summary>The title at its own width, the description after it to the row's end.</summary>
     public void LayOut()
     {
         if (titleText is null || descriptionText is null) return;
-        float width = titleText.node.parent?.rect.rect.width ?? 0;
-        float title = Math.Min(titleText.preferredWidth, width * 0.6f);
+        float title = Math.Min(titleText.preferredWidth, maxTitleWidth);
         titleText.rect.sizeDelta = titleText.rect.sizeDelta with { X = title };
-        descriptionText.rect.anchoredPosition = descriptionText.rect.anchoredPosition with { X = title + 14 };
-        descriptionText.rect.sizeDelta = descriptionText.rect.sizeDelta with { X = Math.Max(0, width - title - 14) };
+        descriptionText.rect.offsetMin = descriptionText.rect.offsetMin with { X = title + 14 };
+        descriptionText.rect.offsetMax = descriptionText.rect.offsetMax with { X = 0 };
     }
 }
