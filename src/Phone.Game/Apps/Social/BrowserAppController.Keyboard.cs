@@ -50,7 +50,7 @@ public partial class BrowserAppController
         OnScreenKeyboard.nextField = ChangeInputField;
         switch (inputId)
         {
-            case AddressField: Point(kb, searchInputField, inputId, () => OpenWebPage(searchInputField?.text.Trim() ?? "")); break;
+            case AddressField: Point(kb, searchInputField, inputId, () => OpenWebPage(TypedAddress(searchInputField?.text))); break;
             case PhoneField: Point(kb, phoneInputField, inputId, BookMaster); break;
             case ClaimField: Point(kb, claimNameInputField, inputId, ClaimSpot); break;
         }
@@ -67,6 +67,9 @@ public partial class BrowserAppController
         kb.InitializeKeyboard(kb.inputField?.text ?? "");
         PlayerController.instance?.SetNegativeButton(closeKeyboardButton);
     }
+
+    /// <summary>A typed address as the registry holds it: trimmed, in small letters (the keyboard starts with a capital).</summary>
+    public static string TypedAddress(string? typed) => (typed ?? "").Trim().ToLowerInvariant();
 
     void Point(OnScreenKeyboard kb, InputField? field, int inputId, Action submit)
     {
