@@ -402,7 +402,7 @@ public class BrowserTests : StoryDataTestBase
         // hidden during its load (the home view), the bar stops following and shrinks away
         browser.OpenWebPage(B);
         host.Seconds(2.1f);
-        browser.ShowHomeView();
+        browser.ReturnToHome();
         host.Seconds(0.6f);
         Assert.Equal(0f, bar.rect.localScale.Y);
         Assert.False(browser.IsRoutineRunning(nameof(BrowserAppController.LoadingBarAnim)));
@@ -446,7 +446,7 @@ public class BrowserTests : StoryDataTestBase
         browser.dontStart = panel;
         int closed = 0;
         webPanelHosts.Clear();
-        webPanelHosts.Add(() => { closed++; return true; });
+        webPanelHosts.Add(new(WebPanelHost.HostOrder.Chat, () => { closed++; return true; }));
         if (view != "home" || stack)
         {
             if (stack)
@@ -456,7 +456,7 @@ public class BrowserTests : StoryDataTestBase
             }
             browser.OpenWebPage(B);
             host.Seconds(2.5f);
-            if (view == "held") browser.ShowHomeView();
+            if (view == "held") browser.ReturnToHome();
         }
         CameraController.currentActivity = activity;
         browser.Back();

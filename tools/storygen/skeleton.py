@@ -112,7 +112,7 @@ calls = {
         PC("Rirevo (WBPD)", "15550102110", "work", "calls.rirevo", False, "content/contacts/rirevo.png",
            [("Badge", "4471")]),
         PC("Eli Sarno", "15550163141", "work", "calls.eli", False, "content/contacts/eli.png",
-           [("Company", "Ironline Gym")]),
+           [("Company", "Ironline Gym"), ("Bookings", "Mon 21:00, under my number 13834720471")]),
         PC("TitanTech Support", "18004826832", "support", "calls.titantech", False,
            "content/contacts/titantech.png", [("Hours", "24/7")]),
         PC("June Kovac", "1-555-8040-041", "mobile", "calls.june", True, "content/contacts/june.png"),

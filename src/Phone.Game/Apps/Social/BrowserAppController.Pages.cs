@@ -54,7 +54,10 @@ public partial class BrowserAppController
 
     protected override void Start()
     {
+        LocalizeLabels();
+        ListBookmarks();
         if (dontStart) return;
+        StartRoutine(ListRecentlyVisited(), nameof(ListRecentlyVisited));
         if (PlayerController.instance is { } pad)
         {
             pad.SwitchLayer(BrowserLayer);
@@ -70,6 +73,8 @@ public partial class BrowserAppController
 
     protected override void Update()
     {
+        CheckTapOutside();
+        TurnDropdownArrow();
         if (clueIcon is null) return;
         bool wanted = !string.IsNullOrEmpty(myClue) && pageShown
             && DetectiveAppController.myClueDictionary.TryGetValue(myClue, out var clue) && !clue.isUnlocked;
@@ -123,6 +128,7 @@ public partial class BrowserAppController
         currentAddress = url;
         page.SetActive(true);
         script?.LocalizeWebpage();
+        WireForms(page);
 
         ShowAddress(url, record);
         var history = Model?.history;
@@ -262,7 +268,24 @@ public partial class BrowserAppController
     /// </summary>
     public void Back()
     {
+        if (keyboardMoving) return;
         SpookyRandomSound.ButtonPressed();
+        if (isKeyboardOn)
+        {
+            CloseKeyboard();
+            if (addressPanelShown)
+            {
+                if (pageShown) addressBarTab?.SetActive(true);
+                else
+                {
+                    searchButton?.SetActive(true);
+                    homePageButton?.SetActive(currentWebPage is { destroyed: false });
+                    closeTabButton?.SetActive(currentWebPage is { destroyed: false });
+                }
+                CloseAddressPanel();
+            }
+            return;
+        }
         if (currentHistoryIndex >= 0 && currentHistoryIndex < surfHistory.Count)
         {
             myClue = "";
@@ -294,12 +317,21 @@ public partial class BrowserAppController
     /// <summary>The scene's own browser (not a web panel inside another app), whatever the activity's name.</summary>
     public bool isBrowserApp => !dontStart;
 
-    /// <summary>The apps a web panel slides over; the first open one closes it.</summary>
-    public static readonly List<Func<bool>> webPanelHosts = new();
+    /// <summary>A host app's way to close its web panel: its place in the asking order and the close, true when it was open and closes.</summary>
+    public readonly record struct PanelCloser(WebPanelHost.HostOrder order, Func<bool> close);
+
+    /// <summary>The apps a web panel slides over, in the order they are asked (chat, feed, video app); the first open one closes it.</summary>
+    public static readonly List<PanelCloser> webPanelHosts = new();
+
+    public static void AddPanelHost(PanelCloser closer)
+    {
+        int at = webPanelHosts.FindIndex(h => h.order > closer.order);
+        webPanelHosts.Insert(at < 0 ? webPanelHosts.Count : at, closer);
+    }
 
     void CloseWebPanel()
     {
-        foreach (var close in webPanelHosts) if (close()) return;
+        foreach (var host in webPanelHosts) if (host.close()) return;
         Log.Warning("The web panel has no open host to close it.");
     }
 
@@ -336,26 +368,6 @@ public partial class BrowserAppController
     public void GoToHome()
     {
         if (!CameraController.disableNavigation && CameraController.instance.IsLive()) CameraController.instance!.CloseApp();
-    }
-
-    /// <summary>The home view with the page held behind it (its load stops; the search pill shows its address).</summary>
-    public void ShowHomeView()
-    {
-        SpookyRandomSound.ButtonPressed();
-        StopRoutine(currentWebCor);
-        currentWebPage?.SetActive(false);
-        ShowHomePanels();
-    }
-
-    /// <summary>Closes the tab: the home view without a page.</summary>
-    public void CloseTab()
-    {
-        StopRoutine(currentWebCor);
-        myClue = "";
-        HomeViewReset();
-        currentWebPage = null;
-        currentAddress = null;
-        PlayClip("browser_closelink");
     }
 
     static void PlayClip(string clip) => MediaManager.instance?.PlaySFX("sounds/" + clip);

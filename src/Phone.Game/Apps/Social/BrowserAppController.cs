@@ -82,13 +82,17 @@ public partial class BrowserAppController : BrowserData
     /// <summary>Inserts the address at the front of the most-visited list (a second copy when it is there already).</summary>
     public static void AddRecentlyVisited(string address)
     {
-        if (Model is { } browser) (browser.mostVisited ??= new()).Insert(0, address);
+        if (Model is not { } browser) return;
+        (browser.mostVisited ??= new()).Insert(0, address);
+        if (instance is { destroyed: false } live) live.StartRoutine(live.ListRecentlyVisited(), nameof(ListRecentlyVisited));
     }
 
     /// <summary>Inserts the address at the front of the bookmarks (a second copy when it is there already).</summary>
     public static void AddBookmark(string address)
     {
-        if (Model is { } browser) (browser.bookmarks ??= new()).Insert(0, address);
+        if (Model is not { } browser) return;
+        (browser.bookmarks ??= new()).Insert(0, address);
+        if (instance is { destroyed: false } live) live.ListBookmarks();
     }
 
     /// <summary>

@@ -50,9 +50,11 @@ public static class IronlinePages
         b.Space(48);
         b.Text("FormTitle", "text683", "Book a coach", 48, yellow, bold: true, gap: 28);
         b.Text("CoachLabel", "text684", "Coach", 32, muted, bold: true, gap: 12);
-        b.Dropdown("MasterDropdown", Coaches, field, ink, panel);
+        // the gamepad's press opens the list as a tap does
+        b.Dropdown("MasterDropdown", Coaches, field, ink, panel).node.AddComponent<Button>(d => { d.transition = Transition.None; d.selectOnPress = false; })
+            .onClick.AddListener(() => BrowserAppController.InstancedOpenDropdown(0));
         b.Text("PhoneLabel", "text685", "Member phone number", 32, muted, bold: true, gap: 12);
-        b.Field("PhoneInputField", "text295", "Phone number", field, ink);
+        WebPageBuilder.TapOpensKeyboard(b.Field("PhoneInputField", "text295", "Phone number", field, ink), BrowserAppController.PhoneField);
         b.Button("SubmitButton", "text686", "Book session", yellow, black, gap: 0);
         b.Fit(form, 48);
 

@@ -77,7 +77,7 @@ public static class RizuruPages
         b.Space(48);
         b.Text("ContactTitle", "text676", "Media and community enquiries", 44, ink, bold: true, gap: 16);
         b.Text("ContactText", "text677", "Our press line is open on weekdays from 9:00 to 18:00.", 36, muted, gap: 32);
-        b.Button("CallRizuru", "text678", "Call the press line", cyan, deep);
+        b.Button("CallRizuru", "text678", "Call the press line", cyan, deep).onClick.AddListener(() => BrowserAppController.InstancedOpenLink("CallRizuru"));
         b.Text("Number", null, "555 749 0100", 32, muted, align: TextAnchor.UpperCenter, gap: 0);
         b.Fit(contact, 48);
         Footer(b);

@@ -133,7 +133,7 @@ public static class VarazScene
         var keyboard = KeyboardLayout.Build(window);
         keyboard.inputField = field;
         // a link card's page slides in over the feed or the comment window
-        var web = new WebPanelHost { layerName = FriendsAppController.WebLayer };
+        var web = new WebPanelHost { layerName = FriendsAppController.WebLayer, order = WebPanelHost.HostOrder.Feed };
         web.Build(screen, root);
         var blocker = Stretch(new Node("InputBlocker", screen));
         blocker.AddComponent<Image>(i => i.color = Color.clear);

@@ -167,6 +167,14 @@ public sealed class WebPageBuilder
         return field;
     }
 
+    /// <summary>A tap on a form's field opens the live browser's keyboard on it (<paramref name="inputId"/>, the browser's field id).</summary>
+    public static InputField TapOpensKeyboard(InputField field, int inputId)
+    {
+        field.node.AddComponent<Button>(b => { b.transition = Transition.None; b.selectOnPress = false; })
+            .onClick.AddListener(() => BrowserAppController.InstancedOpenKeyboard(inputId));
+        return field;
+    }
+
     /// <summary>
     /// A form's list at the cursor: the chosen option in its box, the arrow ("Arrow") at its right, the open
     /// list in <paramref name="listColour"/>. <paramref name="options"/> are keys and English texts, localised now.

@@ -65,7 +65,7 @@ public static class WebPageTemplates
         b.Space(36);
         b.Text("TipTitle", "text631", "Did you see something on Hollin Road?", 44, newsInk, bold: true, gap: 16);
         b.Text("TipText", "text632", "Talk to the reporter in confidence.", 36, newsMuted, gap: 28);
-        b.Button("CallFarisKane", "text633", "Call Faris Kane", newsRed, Color.white);
+        b.Button("CallFarisKane", "text633", "Call Faris Kane", newsRed, Color.white).onClick.AddListener(() => BrowserAppController.InstancedOpenLink("CallFarisKane"));
         b.Band("FooterRule", 2, rule);
         b.Space(28);
         b.Text("Footer", "text634", "© 2019 The Springwood Times · All rights reserved", 26, newsMuted, align: TextAnchor.UpperCenter);

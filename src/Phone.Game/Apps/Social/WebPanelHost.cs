@@ -7,13 +7,23 @@ namespace Phone.Game.Apps.Social;
 
 /// <summary>
 /// The browser living on another app's scene: a panel holding the browser's screen that slides in from the
-/// right over the app and out again. While it slides, taps are blocked and the gamepad is off; the gamepad
-/// layer of the host app is kept in the browser (<see cref="BrowserAppController.localCurrentLayer"/>) and
-/// taken back when the panel slides out. The browser's back with no page to go back to slides it out.
+/// right over the app and out again, taps blocked while it slides. Under <see cref="Policy.SwitchLayer"/> (the
+/// chat and the feed) the gamepad is off during the slides, the host's gamepad layer is kept in the browser
+/// (<see cref="BrowserAppController.localCurrentLayer"/>), the panel's own layer takes over and the host's is
+/// taken back when the panel slides out; under <see cref="Policy.SlideOnly"/> (the video app) the panel only
+/// slides. The browser's back with no page to go back to slides out the first open host's panel, asked in
+/// <see cref="HostOrder"/>.
 /// </summary>
 public class WebPanelHost : Component
 {
     public const float SlideSeconds = 0.5f;
+
+    public enum Policy { SwitchLayer, SlideOnly }
+    /// <summary>The order the browser asks the hosts to close their panel in.</summary>
+    public enum HostOrder { Chat, Feed, Video }
+
+    public Policy policy = Policy.SwitchLayer;
+    public HostOrder order = HostOrder.Chat;
 
     /// <summary>The sliding panel, the tap blocker, and the gamepad shortcut buttons of the panel's layer.</summary>
     public Node? webPanel, inputBlocker;
@@ -37,12 +47,12 @@ public class WebPanelHost : Component
             StartRoutine(CloseWebPanelAnimE(), nameof(CloseWebPanelAnimE));
             return true;
         };
-        BrowserAppController.webPanelHosts.Add(closer);
+        BrowserAppController.AddPanelHost(new(order, closer));
     }
 
     protected override void OnDestroy()
     {
-        if (closer is not null) BrowserAppController.webPanelHosts.Remove(closer);
+        if (closer is not null) BrowserAppController.webPanelHosts.RemoveAll(h => h.close == closer);
     }
 
     /// <summary>Slides the panel in and opens the address in its browser.</summary>
@@ -56,7 +66,7 @@ public class WebPanelHost : Component
 
     public IEnumerator OpenWebPanelAnimE()
     {
-        var pad = PlayerController.instance;
+        var pad = policy == Policy.SwitchLayer ? PlayerController.instance : null;
         if (pad is not null)
         {
             pad.isActive = false;
@@ -84,7 +94,7 @@ public class WebPanelHost : Component
 
     public IEnumerator CloseWebPanelAnimE()
     {
-        var pad = PlayerController.instance;
+        var pad = policy == Policy.SwitchLayer ? PlayerController.instance : null;
         if (pad is not null)
         {
             pad.isActive = false;

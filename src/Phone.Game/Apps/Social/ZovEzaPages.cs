@@ -38,12 +38,13 @@ public static class ZovEzaPages
         b.Text("Intro", "text650", "Ink, thread and night. Paintings, live sessions and the odd confession.", 44, umber, bold: true, gap: 24);
         b.Text("About", "text651", "I paint what people leave behind. Sit for a live session and I'll paint what you're holding on to.", 38, umber, gap: 40);
         b.Text("ClaimTitle", "text652", "Claim a spot in the next live session", 40, umber, bold: true, gap: 20);
-        b.Field("ClaimInputField", "text260", "Your name", cream, Color.Hex("#4A3418"));
+        WebPageBuilder.TapOpensKeyboard(b.Field("ClaimInputField", "text260", "Your name", cream, Color.Hex("#4A3418")), BrowserAppController.ClaimField);
         b.Button("ClaimButton", "text653", "Claim my spot", umber, amber);
         b.Band("Rule", 2, umber.WithAlpha(0.4f));
         b.Space(36);
-        b.Button("OpenVovaz", "text654", "Find me on Zovez", Color.Hex("#F0457A"), Color.white);
-        b.Picture("IrisGlitch", "content/varaz/avatars/verazi", 160, 160, isLarge: false, fade: false, x: (WebPageBuilder.Width - 160) / 2, gap: 24).AddComponent<Button>();
+        b.Button("OpenVovaz", "text654", "Find me on Zovez", Color.Hex("#F0457A"), Color.white).onClick.AddListener(() => BrowserAppController.InstancedOpenLink("OpenVovaz"));
+        b.Picture("IrisGlitch", "content/varaz/avatars/verazi", 160, 160, isLarge: false, fade: false, x: (WebPageBuilder.Width - 160) / 2, gap: 24)
+            .AddComponent<Button>().onClick.AddListener(() => BrowserAppController.InstancedOpenLink("IrisGlitch"));
         Footer(b);
         return b.Finish(56);
     }
