@@ -100,6 +100,12 @@ public partial class FriendsAppController
         for (int t = 0; t < (tabImages?.Length ?? 0); t++)
             if (tabImages![t] is { } image) image.color = t == index ? VarazScene.fresh : Color.white;
         if (feedScrollRect is not null) feedScrollRect.verticalNormalizedPosition = 1;
+        ShowBubbleStrip(index == 1);
+        if (first && index == 1)
+        {
+            StartRoutine(StartSplash(), nameof(StartSplash));
+            return;
+        }
         StopRoutine(nameof(OpenFeed));
         StartRoutine(OpenFeed(Current), nameof(OpenFeed));
     }
