@@ -110,6 +110,33 @@ public class VarazSceneTests : StoryDataTestBase
     }
 
     [Fact]
+    public void The_spacer_follows_the_last_new_post_the_marker_hides_once_they_are_seen_and_the_spacer_goes_with_the_next_build()
+    {
+        var f = Open("Varaz");
+        var listed = Listed(CameraController.phoneDatabase!.varaz.posts, All).ToList();
+        listed[0].isNotSeen = listed[1].isNotSeen = true;
+        f.BuildFeed(All);
+        Assert.Equal(2, f.mySpacer!.GetSiblingIndex());
+        Assert.Equal(2, f.myNewPostList.Count);
+        host.Seconds(0.5f);       // the first post's top is in the upper half of the feed: seen; the second's lower down: still new
+        Assert.False(listed[0].isNotSeen);
+        Assert.True(listed[1].isNotSeen);
+        Assert.True(f.newPostUI!.activeSelf);
+        for (float at = 1; at > 0 && listed[1].isNotSeen; at -= 0.02f)
+        {
+            f.feedScrollRect!.verticalNormalizedPosition = at;
+            host.Frame();
+        }
+        Assert.False(listed[1].isNotSeen);
+        Assert.Empty(f.myNewPostList);
+        host.Frame();
+        Assert.False(f.newPostUI.activeSelf);
+        Assert.False(f.mySpacer.destroyed);
+        f.BuildFeed(All);
+        Assert.Null(f.mySpacer);
+    }
+
+    [Fact]
     public void The_feeds_picture_shows_its_thumbnail_far_down_the_feed_and_the_full_picture_near_the_screen_until_scrolled_away()
     {
         var f = Open("Varaz");
