@@ -67,6 +67,7 @@ public sealed class DesktopHost
         FeedWindowSize();
         TextMetrics.measurer = new RaylibTextMeasurer();
         Media.DesktopMedia.Install();
+        SpriteLoader.host = new DesktopPictures();
         post = new Effects.PostProcess();
 
         SceneManager.LoadScene(sceneName);

@@ -161,6 +161,7 @@ public sealed class Renderer
                 var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 entry.texture = Raylib.LoadTextureFromImage(img);
             }
+            if (texture.uploadOnce) texture.pixels = null;
         }
         else if (texture.filePath is { } file && entry.texture.Id == 0)
         {
@@ -464,6 +465,15 @@ public sealed class Renderer
     }
 
     /// <summary>Frees every GPU resource (before the window closes).</summary>
+    /// <summary>Frees one texture's GPU copy (a picture that is no longer drawn); drawn again, it loads again.</summary>
+    public void Release(Texture texture)
+    {
+        if (textures.Remove(texture.key, out var entry) && entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
+    }
+
+    /// <summary>True while the texture has a GPU copy in the cache.</summary>
+    public bool Holds(Texture texture) => textures.TryGetValue(texture.key, out var entry) && entry.texture.Id != 0;
+
     public void UnloadAll()
     {
         foreach (var t in textures.Values)

@@ -1,4 +1,5 @@
 using Phone.Engine;
+using Phone.Engine.Hosting;
 using Phone.Engine.UI;
 using Phone.Game.Apps.Social;
 using static Phone.Game.Apps.Social.FriendsAppController;
@@ -49,6 +50,115 @@ public class VarazSceneTests : StoryDataTestBase
         host.Seconds(1);
         Assert.False(f.commentWindow.activeSelf);
         Assert.Equal("Varaz", CameraController.currentActivity);
+    }
+
+    /// <summary>Frames until the condition holds; real time passes between them (pictures decode on a worker thread).</summary>
+    bool FramesUntil(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (DateTime.UtcNow < until)
+        {
+            host.Frame();
+            if (condition()) return true;
+            Thread.Sleep(2);
+        }
+        return false;
+    }
+
+    [Fact]
+    public void The_splash_covers_the_first_build_bubbles_pop_on_the_feed_tab_only_and_a_grabbed_one_holds_the_feed_still()
+    {
+        var shell = CameraController.instance!;
+        shell.StartRoutine(shell.LoadApp("Varaz"));
+        Assert.True(host.RunUntil(() => instance.IsLive() && instance!.varazSplash is { activeSelf: true }, 600));
+        var f = instance!;
+        Assert.False(f.feedScrollRect!.enabled);
+        Assert.True(host.RunUntil(() => !f.varazSplash!.activeSelf, 120));
+        Assert.True(f.feedScrollRect.enabled);
+        Assert.True(f.postPanels.Count > 0);
+
+        // a bubble every 0.4 s, each gone within about a second and a bit: a few at a time, with the strip's texts
+        host.Seconds(2);
+        var strip = f.varazBubbleAnim!;
+        var bubbles = strip.GetComponentsInChildren<VarazChatBubbleAnimScript>();
+        Assert.InRange(bubbles.Count, 2, 4);
+        Assert.All(bubbles, b => Assert.Contains(b.myText!.text, VarazScene.BubbleTexts()));
+        f.OpenTab(0);
+        host.Seconds(0.5f);
+        Assert.False(strip.activeInHierarchy);
+        f.OpenTab(1);
+        host.Seconds(0.5f);
+        Assert.True(strip.activeInHierarchy);
+
+        // grabbed, a bubble stays and follows the pointer while the feed does not scroll; let go, it flies up and goes
+        var bubble = strip.GetComponentsInChildren<VarazChatBubbleAnimScript>().Last();
+        host.Frames(12);
+        var at = HeadlessHost.Centre(bubble.node);
+        host.PointerDown(at);
+        host.Frame();
+        Assert.True(bubble.isClicked);
+        Assert.False(f.feedScrollRect.enabled);
+        host.MovePointer(at + new System.Numerics.Vector2(60, -40));
+        host.Seconds(2);
+        Assert.False(bubble.destroyed);
+        Assert.Equal(1, bubble.group!.alpha);
+        host.PointerUp(at + new System.Numerics.Vector2(60, -40));
+        host.Frame();
+        Assert.True(f.feedScrollRect.enabled);
+        host.Seconds(1.2f);
+        Assert.True(bubble.destroyed);
+    }
+
+    [Fact]
+    public void The_spacer_follows_the_last_new_post_the_marker_hides_once_they_are_seen_and_the_spacer_goes_with_the_next_build()
+    {
+        var f = Open("Varaz");
+        var listed = Listed(CameraController.phoneDatabase!.varaz.posts, All).ToList();
+        listed[0].isNotSeen = listed[1].isNotSeen = true;
+        f.BuildFeed(All);
+        Assert.Equal(2, f.mySpacer!.GetSiblingIndex());
+        Assert.Equal(2, f.myNewPostList.Count);
+        host.Seconds(0.5f);       // the first post's top is in the upper half of the feed: seen; the second's lower down: still new
+        Assert.False(listed[0].isNotSeen);
+        Assert.True(listed[1].isNotSeen);
+        Assert.True(f.newPostUI!.activeSelf);
+        for (float at = 1; at > 0 && listed[1].isNotSeen; at -= 0.02f)
+        {
+            f.feedScrollRect!.verticalNormalizedPosition = at;
+            host.Frame();
+        }
+        Assert.False(listed[1].isNotSeen);
+        Assert.Empty(f.myNewPostList);
+        host.Frame();
+        Assert.False(f.newPostUI.activeSelf);
+        Assert.False(f.mySpacer.destroyed);
+        f.BuildFeed(All);
+        Assert.Null(f.mySpacer);
+    }
+
+    [Fact]
+    public void The_feeds_picture_shows_its_thumbnail_far_down_the_feed_and_the_full_picture_near_the_screen_until_scrolled_away()
+    {
+        var f = Open("Varaz");
+        var swap = Assert.Single(f.postListPanel!.GetComponentsInChildren<ThumbnailSwap>());
+        Assert.Equal("content/gallery/photos/studio-wall", swap.imagePath);
+        var image = swap.GetComponent<Image>()!;
+        var thumbnail = image.sprite;
+        Assert.Equal("studio-wall", thumbnail!.name);
+        Assert.False(swap.downloaded);
+        Assert.Equal(0, SpriteLoader.heldCount);
+
+        f.feedScrollRect!.verticalNormalizedPosition = 0;
+        Assert.True(FramesUntil(() => swap.fullImage is not null));
+        Assert.Same(swap.fullImage, image.sprite);
+        Assert.True(swap.fullImage!.width > thumbnail.width);
+        Assert.Equal(1, SpriteLoader.heldCount);
+
+        f.feedScrollRect.verticalNormalizedPosition = 1;
+        host.Frames(3);
+        Assert.Same(thumbnail, image.sprite);
+        Assert.Null(swap.fullImage);
+        Assert.Equal(0, SpriteLoader.heldCount);
     }
 
     [Fact]

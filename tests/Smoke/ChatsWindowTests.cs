@@ -5,7 +5,8 @@ public sealed class ChatsWindowTests(DisplayFixture display) : IClassFixture<Dis
 {
     // Canvas points (y up): the Chats icon in the dock, the first list row, the send button and the
     // last reply of the panel, the thread's back button. The restored phone has Iris's greeting in her
-    // thread already; her answer to the reply arrives while the thread is open.
+    // thread already; her answer to the reply arrives while the thread is open. Then Mina's row (the
+    // fourth), her thread dragged to its end, the Springwood Times card there, and the browser's back.
     const string OpenChatsAndAnswer = $"""
         {SavedGame.ContinueToQuietHome}
         shot home
@@ -28,15 +29,34 @@ public sealed class ChatsWindowTests(DisplayFixture display) : IClassFixture<Dis
         click 68 1756
         wait 1.2
         shot back-to-list
+        click 540 1150
+        wait 2
+        drag 540 400 540 1500 12
+        wait 0.4
+        drag 540 400 540 1500 12
+        wait 0.4
+        drag 540 400 540 1500 12
+        wait 1.5
+        shot mina-card
+        click 370 720
+        wait 0.2
+        shot web-sliding-in
+        wait 3
+        shot web-panel
+        click 120 90
+        wait 0.2
+        shot web-sliding-out
+        wait 1.5
+        shot web-closed
         """;
 
     [Fact]
-    public void Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel()
+    public void Chats_opens_a_thread_where_messages_arrive_the_player_answers_from_the_reply_panel_and_a_link_card_slides_the_browser_in_and_out()
     {
-        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(Chats_opens_a_thread_where_messages_arrive_and_the_player_answers_from_the_reply_panel), display.display, OpenChatsAndAnswer,
-            timeout: TimeSpan.FromSeconds(120));
+        var run = SavedGame.RunRestored(DesktopBuild.Release, nameof(Chats_opens_a_thread_where_messages_arrive_the_player_answers_from_the_reply_panel_and_a_link_card_slides_the_browser_in_and_out), display.display, OpenChatsAndAnswer,
+            timeout: TimeSpan.FromSeconds(150));
         run.AssertClean();
-        foreach (var shot in new[] { "list", "thread", "replies", "answered", "answer-typing", "answered-later", "back-to-list" })
+        foreach (var shot in new[] { "list", "thread", "replies", "answered", "answer-typing", "answered-later", "back-to-list", "web-panel" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
         Assert.Contains(run.lines, l => l.Contains("Current activity: Chats_", StringComparison.Ordinal));
         // the thread's header names Iris; the reply panel lists her replies, the last one where the tap lands
@@ -55,6 +75,20 @@ public sealed class ChatsWindowTests(DisplayFixture display) : IClassFixture<Dis
         // on the desktop no gamepad glyph shows
         string[] glyphs = ["Sp", "Z", "X", "C", "Q", "E", "A", "B", "Y", "L", "R", "ZL", "ZR", "L1", "R1", "L2", "R2"];
         foreach (var shot in new[] { "home", "list", "thread", "replies" }) Assert.DoesNotContain(run.Texts(shot), t => glyphs.Contains(t.text));
+
+        // Mina's link card: the browser panel slides in over her thread from the right with the article, and its back slides it out
+        run.AssertShows("mina-card", "springwoodtimes.web/hollin-road", bottom: 300, top: 900);
+        var sliding = run.AssertShows("web-sliding-in", "springwoodtimes.web/hollin-road", bottom: 1700);
+        Assert.InRange(sliding.x, 200, 1000);
+        run.AssertShows("web-sliding-in", "Mina", bottom: 1700);
+        Assert.InRange(run.AssertShows("web-panel", "springwoodtimes.web/hollin-road", bottom: 1700).x, 100, 200);
+        run.AssertShows("web-panel", "The Springwood Times", bottom: 1400);
+        run.AssertShows("web-panel", "By Faris Kane · Tuesday 22 October 2019 · 3 min read");
+        Assert.Contains(run.Texts("web-sliding-out"), t => t.text == "The Springwood Times" && t.x > 200);
+        Assert.DoesNotContain(run.Texts("web-closed"), t => t.text == "The Springwood Times");
+        run.AssertShows("web-closed", "Mina", bottom: 1700);
+        run.AssertShows("web-closed", "springwoodtimes.web/hollin-road", bottom: 300, top: 900);
+        Assert.Contains(run.lines, l => l.Contains("Current activity: Chats_chats.mina_Mina", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Phone.Smoke;
 /// social feed's and the video app's posts, before their banners showed, is continued; with no input
 /// but the continue, the banners come down over the home screen and the two icons carry the badges;
 /// then the locked Mail asks for the phone's pass code, refuses a wrong one and opens with it on its
-/// inbox; TitanTech's and TRM's mails are read, then the password reset, whose button leads to the feed.
+/// inbox; TitanTech's and TRM's mails are read, Veva's garbled note is put back with the restore tool, then the
+/// password reset, whose button leads to the feed.
 /// </summary>
 public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
@@ -28,6 +29,11 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
         + "waitfor 10 Reset your Varaz password\nwait 1\nshot mail-inbox\n"
         + "click 540 398\nwait 1.5\nshot mail-titantech\nclick 68 1764\nwait 1.5\n"
         + "click 540 594\nwait 1.5\nshot mail-trm\nclick 68 1764\nwait 1.5\n"
+        // Veva's drafts: the garbled note's wrench opens the restore tool, whose words (in the first shuffle of the
+        // run, from the left: does, nobody, it, drives, when) are tapped in order; the reader then shows the note
+        + "click 540 790\nwait 1.5\nshot mail-drafts\nwait 3\nclick 976 1310\nwait 2.2\nshot drafts-puzzle\n"
+        + "click 538 924\nwait 0.5\nclick 697 924\nwait 0.5\nclick 902 924\nwait 0.5\nclick 362 924\nwait 0.5\nclick 152 924\nwait 0.8\nshot drafts-saving\n"
+        + "wait 3.6\nshot drafts-restored\nclick 68 1764\nwait 1.5\n"
         // the password reset: the reader glides in; its button registers the reset and leads to the feed
         + "click 540 1574\nwait 1.5\nshot mail-reader\nclick 328 1058\nwait 3\nshot mail-action\n";
 
@@ -93,6 +99,16 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
         run.AssertShows("mail-titantech", "Welcome back to your Morvaline 2!");
         run.AssertShows("mail-titantech", "care@titantech.web");
         run.AssertShows("mail-trm", "Dear Veva,");
+        // Veva's drafts: the note garbled, the tool's five words, then the note put back in the reader
+        run.AssertShows("mail-drafts", "If you're reading this, the keys are the way out.");
+        Assert.DoesNotContain(run.Texts("mail-drafts"), t => t.text == "it drives when nobody does");
+        run.AssertShows("drafts-puzzle", "Restore tool", bottom: 1600);
+        run.AssertShows("drafts-puzzle", "Message for Rirevo", bottom: 1600);
+        foreach (var word in new[] { "it", "drives", "when", "nobody", "does" }) run.AssertShows("drafts-puzzle", word, bottom: 800, top: 1000);
+        run.AssertShows("drafts-saving", "Saving…");
+        run.AssertShows("drafts-restored", "it drives when nobody does", bottom: 1000, top: 1600);
+        Assert.DoesNotContain(run.Texts("drafts-restored"), t => t.text == "Restore tool");
+        Assert.Contains(run.lines, l => l.Contains("Restoring message: veva-note", StringComparison.Ordinal));
         // the password reset: its header lines, its blocks and its button, which registers the reset and opens the feed
         foreach (var text in new[] { "Reset your Varaz password", "security@varaz.web", "Hi veva.draws,", "Recover account", "— Varaz Security" }) run.AssertShows("mail-reader", text);
         Assert.Contains(run.lines, l => l.Contains("Event: Reset Password", StringComparison.Ordinal));

@@ -36,6 +36,9 @@ public class Texture
     /// <summary>CPU pixels (RGBA, row 0 at the top) for dynamic textures filled by the engine; null for files.</summary>
     public byte[]? pixels;
 
+    /// <summary>The pixels go to the GPU once and the host then drops this CPU copy (pictures decoded in the background).</summary>
+    public bool uploadOnce;
+
     /// <summary>
     /// The renderer's size limit for pictures loaded from files: each step halves them (0 full size,
     /// 1 half size). Render targets and frames filled at run time are not reduced. The host applies a

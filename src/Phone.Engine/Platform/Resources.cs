@@ -11,7 +11,7 @@ public static class Resources
     static readonly Dictionary<string, Sprite?> sprites = new();
 
     static readonly string[] textExtensions = [".json", ".txt", ""];
-    static readonly string[] imageExtensions = [".png", ".jpg", ".jpeg", ""];
+    internal static readonly string[] imageExtensions = [".png", ".jpg", ".jpeg", ""];
     static readonly string[] soundExtensions = [".ogg", ".wav", ".mp3", ""];
 
     // Loaded sprites belong to one run of the engine; the content root stays as the host or test chose it.

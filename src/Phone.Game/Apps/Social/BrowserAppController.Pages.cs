@@ -294,6 +294,7 @@ public partial class BrowserAppController
         else
         {
             StopRoutine(currentWebCor);
+            var leaving = currentWebPage;
             if (homeViewShown || currentWebPage is null)
             {
                 if (isBrowserApp) CameraController.instance?.CloseApp();
@@ -305,13 +306,21 @@ public partial class BrowserAppController
                 HomeViewReset();
             }
             else CloseWebPanel();
-            currentWebPage?.SetActive(false);
+            // a web panel slides out with its page still on it; the page goes once the panel is away
+            if (leaving is not null && !isBrowserApp) StartRoutine(HideAfterSlide(leaving));
+            else leaving?.SetActive(false);
             currentWebPage = null;
             currentAddress = null;
             PlayClip("browser_closelink");
         }
         searchHistoryButton?.SetActive(false);
         searchHistoryPanel?.SetActive(false);
+    }
+
+    System.Collections.IEnumerator HideAfterSlide(Node page)
+    {
+        yield return new WaitSeconds(WebPanelHost.SlideSeconds);
+        if (page != currentWebPage && !page.destroyed) page.SetActive(false);
     }
 
     /// <summary>The scene's own browser (not a web panel inside another app), whatever the activity's name.</summary>

@@ -265,9 +265,18 @@ public partial class FriendsAppController : IFeedScreen
             return null;
         }
         var (button, image, play, layout) = VarazScene.MediaBlock(body);
-        var picture = Resources.LoadSprite(MediaPaths.BasePath(item.filename)) is { } big && full ? big
-            : Resources.LoadSprite(MediaPaths.Thumbnail(item.filename)) ?? Resources.LoadSprite(MediaPaths.BasePath(item.filename));
-        image.sprite = picture;
+        var fullPath = MediaPaths.BasePath(item.filename);
+        var thumbnail = Resources.LoadSprite(MediaPaths.Thumbnail(item.filename));
+        // the comment window shows the full picture; the feed its thumbnail, swapped for the full picture near the
+        // screen (a video has no full picture: its thumbnail stands)
+        image.sprite = full ? Resources.LoadSprite(fullPath) ?? thumbnail : thumbnail ?? Resources.LoadSprite(fullPath);
+        if (!full && thumbnail is not null && MediaPaths.KindOf(item.filename) == MediaPaths.Kind.Image)
+            image.node.AddComponent<ThumbnailSwap>(swap =>
+            {
+                swap.imagePath = fullPath;
+                swap.downloaded = false;
+                swap.refit = fitted => ScaleButton(button, fitted, layout, null);
+            });
         play.SetActive(item.filename?.Contains(".mp4", StringComparison.Ordinal) == true);
         var attachment = new GalleryData.MediaInfo
         {

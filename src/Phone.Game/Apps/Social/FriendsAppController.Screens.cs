@@ -100,6 +100,12 @@ public partial class FriendsAppController
         for (int t = 0; t < (tabImages?.Length ?? 0); t++)
             if (tabImages![t] is { } image) image.color = t == index ? VarazScene.fresh : Color.white;
         if (feedScrollRect is not null) feedScrollRect.verticalNormalizedPosition = 1;
+        ShowBubbleStrip(index == 1);
+        if (first && index == 1)
+        {
+            StartRoutine(StartSplash(), nameof(StartSplash));
+            return;
+        }
         StopRoutine(nameof(OpenFeed));
         StartRoutine(OpenFeed(Current), nameof(OpenFeed));
     }
@@ -108,11 +114,17 @@ public partial class FriendsAppController
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) || Input.touches.Any(t => t.pressedThisFrame)) SpookyRandomSound.ButtonPressed();
+        if (Input.GetMouseButtonDown(0) || TouchPressed()) SpookyRandomSound.ButtonPressed();
         MarkSeen();
         Cull();
         if (commentWindow is { activeSelf: true })
             (myClue, myClueObject) = ClueScan.Frame(clueScan, clueList, clueStringList, isSliding, (myClue, myClueObject));
+    }
+
+    static bool TouchPressed()
+    {
+        foreach (var touch in Input.touches) if (touch.pressedThisFrame) return true;
+        return false;
     }
 
     /// <summary>New posts whose panel's top has come into the upper half of the feed are seen; the marker hides once none is left.</summary>
@@ -156,19 +168,24 @@ public partial class FriendsAppController
         if (postListPanel.GetComponent<VerticalLayoutGroup>() is { enabled: true }) return;
         var view = feedScrollRect.viewport ?? feedScrollRect.rect;
         int count = postListPanel.childCount;
-        foreach (var (first, last) in Chunks(count))
+        // the chunks of Chunks(count), walked without an enumerator: this runs every frame
+        for (int first = 0; first < count; first += ChunkSize)
         {
+            int last = Math.Min(count, first + ChunkSize) - 1;
             var top = ViewportHeight(view, postListPanel.GetChild(first).rect);
             var bottom = ViewportHeight(view, postListPanel.GetChild(last).rect) - postListPanel.GetChild(last).rect.rect.height / MathF.Max(1, view.rect.height);
             bool shown = ChunkShown(top, bottom);
             for (int i = first; i <= last; i++)
             {
                 var child = postListPanel.GetChild(i);
-                bool pooledOff = child.GetComponent<PostDetailsWrapper>() is { post: null } || (child.GetComponent<PostDetailsWrapper>() is { } w && postPanels.IndexOf(w) >= postDictionary.Count);
-                if (!pooledOff && child.activeSelf != shown) child.SetActive(shown);
+                if (child.activeSelf != shown && !PooledOff(child)) child.SetActive(shown);
             }
         }
     }
+
+    /// <summary>A pooled panel the last build did not use (it lists no post, or its post's panel is another): culling leaves it off.</summary>
+    bool PooledOff(Node child) =>
+        child.GetComponent<PostDetailsWrapper>() is { } w && (w.post?.id is not { } id || !postDictionary.TryGetValue(id, out var listed) || listed != w);
 
     /// <summary>A chunk is shown while its first panel's top is above the viewport's bottom and its last panel's bottom below its top.</summary>
     public static bool ChunkShown(float firstTop, float lastBottom) => firstTop > 0 && lastBottom < 1;

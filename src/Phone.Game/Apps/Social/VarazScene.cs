@@ -70,6 +70,7 @@ public static class VarazScene
         feedContent.AddComponent<VerticalLayoutGroup>(v => { v.childForceExpandHeight = false; v.padding = new RectOffset(0, 0, 0, 40); });
         feedContent.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
         var profile = ProfileHeader(feedContent, out var bannerImage, out var avatar, out var profileName, out var profileHandle, out var profileText);
+        var bubbles = BubbleStrip(feedContent);
         var list = new Node("PostListPanel", feedContent);
         list.AddComponent<VerticalLayoutGroup>(v => v.childForceExpandHeight = false);
 
@@ -82,6 +83,7 @@ public static class VarazScene
         newLabel.rect.Stretch();
         newPosts.SetActive(false);
 
+        var splash = Splash(friend);
         var bar = BottomBar(friend, "MainBottomBar");
         var backButton = BarBack(bar, c.VarazBack);
         HomeButton(bar, c.VarazHome);
@@ -163,6 +165,8 @@ public static class VarazScene
         c.usernameText = profileHandle;
         c.descriptionText = profileText;
         c.newPostUI = newPosts;
+        c.varazSplash = splash;
+        c.varazBubbleAnim = bubbles;
         c.commentWindow = window;
         c.fadeImage = fade;
         c.commentScrollRect = commentView;
@@ -231,6 +235,68 @@ public static class VarazScene
         line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
         n.SetActive(false);
         return n;
+    }
+
+    /// <summary>The splash over the feed while it first builds: the app's icon and name on its pink.</summary>
+    static Node Splash(Node friend)
+    {
+        var n = Stretch(new Node("VarazSplash", friend));
+        n.AddComponent<CanvasGroup>();
+        n.AddComponent<Image>(i => i.color = Color.Lerp(Palette.ink, accent, 0.62f));
+        var glow = Picture(n, "Glow", ChatArt.Glyph("dot"), 760, 760);
+        glow.GetComponent<Image>()!.color = Color.white.WithAlpha(0.07f);
+        glow.rect.anchoredPosition = new Vector2(0, 120);
+        var icon = Picture(n, "AppIcon", ShellArt.Picture("content/phone/varaz"), 300, 300);
+        icon.rect.anchoredPosition = new Vector2(0, 140);
+        icon.GetComponent<Image>()!.preserveAspect = true;
+        var name = Label(n, "Name", "varaz", ShellArt.TitleSize + 40, Palette.text, TextAnchor.MiddleCenter, bold: true);
+        name.rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(0, 120));
+        n.SetActive(false);
+        return n;
+    }
+
+    /// <summary>The texts the strip's bubbles pick from.</summary>
+    public static string[] BubbleTexts() =>
+    [
+        .. new[] { "lol", "omg!!", "see you tonight?", "love this", "who's coming?", "so proud of you", "haha same", "call me later" }
+            .Select((english, i) => LocalizationManager.GetLocalizedValue("varaz_bubble" + (i + 1), english)),
+    ];
+
+    /// <summary>The strip at the top of the feed where chat bubbles pop up (<see cref="VarazBubbleAnimScript"/>).</summary>
+    static Node BubbleStrip(Node content)
+    {
+        var n = new Node("VarazBubbleAnim", content);
+        n.AddComponent<LayoutElement>(e => e.preferredHeight = 240);
+        n.AddComponent<RectClip>();
+        var back = new Node("Background", n);
+        back.rect.Stretch(Pad, 0, Pad, 0);
+        var texts = BubbleTexts();
+        var right = ChatArt.Bubble(0);
+        n.AddComponent<VarazBubbleAnimScript>(s =>
+        {
+            s.background = back;
+            s.rightSprite = right;
+            s.varazChatBubble = parent => ChatBubble(parent, texts);
+        });
+        var line = new Node("Separator", n);
+        line.rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 2));
+        line.AddComponent<Image>(i => { i.color = Palette.separator; i.raycastTarget = false; });
+        return n;
+    }
+
+    /// <summary>One bubble of the strip: a left chat bubble around a short text, fitted to it.</summary>
+    static VarazChatBubbleAnimScript ChatBubble(Node parent, string[] texts)
+    {
+        var n = new Node("VarazChatBubble", parent);
+        n.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(200, 84));
+        var group = n.AddComponent<CanvasGroup>();
+        var picture = n.AddComponent<Image>(i => { i.sprite = ChatArt.Bubble(5); i.type = ImageType.Sliced; });
+        n.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(34, 34, 16, 16); h.childForceExpandWidth = false; });
+        n.AddComponent<ContentSizeFitter>(f => { f.horizontalFit = ContentSizeFitter.FitMode.PreferredSize; f.verticalFit = ContentSizeFitter.FitMode.PreferredSize; });
+        var text = Label(n, "Text", "", ChatArt.Stamp + 6, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
+        text.wrap = false;
+        text.raycastTarget = false;
+        return n.AddComponent<VarazChatBubbleAnimScript>(b => { b.myText = text; b.picture = picture; b.group = group; b.randString = texts; });
     }
 
     // ---------------------------------------------------------------- templates
