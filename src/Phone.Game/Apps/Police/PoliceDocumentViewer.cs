@@ -49,8 +49,14 @@ public sealed class PoliceDocumentViewer : DocumentPanel
         Play("browser_closelink");
         if (vevaCaseScare)
         {
-            Scare?.StartJumpScare();
-            return;
+            if (Scare is { } scare)
+            {
+                scare.StartJumpScare();
+                return;
+            }
+            // an armed scare on a page without one would hold the page open for ever
+            Log.Warning($"The document '{openedAddress}' has no scare to play; it closes.");
+            vevaCaseScare = false;
         }
         Hide();
         if (docTopBarTitle is not null) docTopBarTitle.text = closedTitle;
@@ -74,8 +80,13 @@ public sealed class PoliceDocumentViewer : DocumentPanel
             OpenWebPage(surfHistory[currentHistoryIndex], false);
             return;
         }
+        if (Scare is null)
+        {
+            CloseWebPage();
+            return;
+        }
         Play("browser_closelink");
-        Scare?.StartJumpScare();
+        Scare.StartJumpScare();
     }
 
     static void Play(string clip) => MediaManager.instance?.PlaySFX("sounds/" + clip);
