@@ -49,14 +49,8 @@ public sealed class PoliceDocumentViewer : DocumentPanel
         Play("browser_closelink");
         if (vevaCaseScare)
         {
-            if (Scare is { } scare)
-            {
-                scare.StartJumpScare();
-                return;
-            }
-            // an armed scare on a page without one would hold the page open for ever
-            Log.Warning($"The document '{openedAddress}' has no scare to play; it closes.");
-            vevaCaseScare = false;
+            Scare?.StartJumpScare();
+            return;
         }
         Hide();
         if (docTopBarTitle is not null) docTopBarTitle.text = closedTitle;
@@ -80,13 +74,8 @@ public sealed class PoliceDocumentViewer : DocumentPanel
             OpenWebPage(surfHistory[currentHistoryIndex], false);
             return;
         }
-        if (Scare is null)
-        {
-            CloseWebPage();
-            return;
-        }
         Play("browser_closelink");
-        Scare.StartJumpScare();
+        Scare?.StartJumpScare();
     }
 
     static void Play(string clip) => MediaManager.instance?.PlaySFX("sounds/" + clip);
