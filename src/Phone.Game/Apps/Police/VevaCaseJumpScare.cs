@@ -51,6 +51,7 @@ public class VevaCaseJumpScare : DocumentScare
         PlayerController.SetInput(false);
 
         // 1. the eye comes up shut while the page scrolls itself to it over the hum
+        if (scroll is not null) LayOnView(scroll);
         if (eye is not null)
         {
             eye.node.SetActive(true);
@@ -111,6 +112,26 @@ public class VevaCaseJumpScare : DocumentScare
 
         // 6. everything back, and the viewer closes
         Restore(app);
+    }
+
+    /// <summary>
+    /// The eye and the face on the part of the page the scare scrolls to: the eye a little above the middle
+    /// of the view there, the face over the whole view (its height kept to its picture's).
+    /// </summary>
+    void LayOnView(ScrollRect scroll)
+    {
+        if (scroll.content is not { } content) return;
+        var view = scroll.viewport ?? scroll.rect;
+        float viewHeight = view.rect.height;
+        float top = (1 - ScrollTarget) * Math.Max(0, content.rect.height - viewHeight);
+        float width = rect.rect.width > 0 ? rect.rect.width : view.rect.width;
+        if (eye is not null) eye.rect.anchoredPosition = new System.Numerics.Vector2(width / 2, -(top + viewHeight * 0.42f));
+        if (vevaJumpScareImage is { } face)
+        {
+            float height = face.sprite is { } sprite && sprite.region.width > 0 ? width * sprite.region.height / sprite.region.width : viewHeight;
+            face.rect.sizeDelta = new System.Numerics.Vector2(width, height);
+            face.rect.anchoredPosition = new System.Numerics.Vector2(0, -(top + viewHeight / 2 - height / 2));
+        }
     }
 
     /// <summary>The page and the camera as they were, the scare disarmed, the viewer closed.</summary>
