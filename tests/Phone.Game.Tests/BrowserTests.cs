@@ -545,7 +545,7 @@ public class BrowserTests : StoryDataTestBase
         { "ZovEzaApplicationPage", [] },
         { "DezoruKommunityPage", ["DownloadButton"] },
         { "PatchNotesArticlePage", ["Shark"] },
-        { "veva_case_file", ["InterviewReadButton", "JumpScareSpot", "ScenePhoto"] },
+        { "veva_case_file", ["InterviewReadButton", "JumpScareEye", "JumpScareFace", "ScenePhoto"] },
         { "CarAccidentPage", ["CallJuneButton", "CallMinaButton", "AccidentSketch"] },
         { "TenchInterviewPage", [] },
         { "AryaInterviewPage", [] },

@@ -12,8 +12,9 @@ namespace Phone.Game.Tests;
 /// Act 1 of the built-in English story, played headless from a new game to the end of the vision
 /// (objective tag a1_10_done): the objectives it adds, raises and completes, the banners its chats and
 /// police chat raise while no app is on screen, and the message kinds its chats draw. The playthrough's
-/// player script does the prologue and the screens it knows; this file adds the act-1 screens that are
-/// not built yet (record search, the witness call, the quiz's card, the group thread, the vision).
+/// player script does the prologue and the screens it knows; this file adds the act-1 screens: the record
+/// searches (the case file, the accident report and its call to the witness) by input on the police app,
+/// and what the screens not built yet would do (the quiz's card, the group thread, the vision).
 /// </summary>
 public class StoryActOneTests : StoryDataTestBase
 {
@@ -73,20 +74,19 @@ public class StoryActOneTests : StoryDataTestBase
         Assert.Equal(0, Log.errorCount);
     }
 
-    /// <summary>What the act-1 screens that are not built yet would do, each once, when the story asks for them.</summary>
+    /// <summary>The act-1 screens, each once, when the story asks for them: by input where they are built, else what they would do.</summary>
     void ActOnActOneScreens()
     {
-        if (Db.detective.docUnlocked && !caseFileRead)
+        if (Db.detective.docUnlocked && !caseFileRead && !CallSteps.OnScreen)
         {
-            caseFileRead = true;                                   // record search: case file WB-1021 opened
-            journal.Add("read case file WB-1021");
-            var doc = Db.detective.documents!.Single(d => d.clueId == "doc-veva-casefile");
-            GameEventManager.HandleOperation(doc.onSeen!);
+            caseFileRead = true;
+            journal.Add("search case file WB-1021");
+            ReadTheCaseFile();
         }
-        if (Holds("chats.rirevo", "__LINK216") && !juneCalled)
+        if (Holds("chats.rirevo", "__LINK216") && !juneCalled && !CallSteps.OnScreen)
         {
-            juneCalled = true;                                     // the accident report's call button: June answers on the call screen
-            journal.Add("call June");
+            juneCalled = true;
+            journal.Add("search the accident and call June");
             CallJuneFromTheAccidentReport();
         }
         if (Holds("chats.rirevo", "r13") && !cardClosed)
@@ -110,31 +110,39 @@ public class StoryActOneTests : StoryDataTestBase
     }
 
     /// <summary>
-    /// The police app's viewer opens the accident report and a tap on its call button dials June's number,
-    /// which the call registry finds as June. The call screen is the next step of the calls; until it is on
-    /// the phone, the statement's tags are applied as the call would.
+    /// The record search finds case file WB-1021 for Veva Lorne: its first read runs its story; closing it
+    /// plays the scare, which closes the viewer.
+    /// </summary>
+    void ReadTheCaseFile()
+    {
+        var police = RecordSteps.OpenDatabase(host);
+        RecordSteps.Search(host, police, "Case files", "WB-1021", "Veva Lorne");
+        Assert.True(Holds("objectives", "a1_2_done"));
+        Assert.True(police.vevaCaseScare);
+        var scare = police.docViewer!.openedWebPage!.GetComponent<VevaCaseJumpScare>()!;
+        RecordSteps.CloseDocument(host, police);
+        Assert.False(scare.running || police.vevaCaseScare);
+    }
+
+    /// <summary>
+    /// The record search finds the accident on Hollin Road of 21/10/2019; a tap on the report's call button
+    /// dials June's number, which the call registry finds as June, and the call screen plays her statement.
     /// </summary>
     void CallJuneFromTheAccidentReport()
     {
-        var shell = CameraController.instance!;
-        shell.StartRoutine(shell.SwitchApp("Detective"), "SwitchApp");
-        host.Seconds(3);
-        var police = DetectiveAppController.instance!;
-        police.OpenWebPage("wbpd.web/accident/HR-2110");
-        host.Seconds(5);
+        var police = RecordSteps.OpenDatabase(host);
+        RecordSteps.Search(host, police, "Road accidents", "Hollin Road", "21/10/2019");
         var viewer = police.docViewer!;
+        Assert.True(host.RunUntil(() => viewer.openedAddress == "wbpd.web/accident/HR-2110", 60 * 3));
+        host.Seconds(5);
         viewer.pageScrollRect!.verticalNormalizedPosition = 0;
         host.Frames(2);
         Log.ClearRecent();
-        host.Click(viewer.openedWebPage!.children.Single(c => c.name == "CallJuneButton"));
+        RecordSteps.Tap(host, viewer.openedWebPage!.children.Single(c => c.name == "CallJuneButton"));
         Assert.Single(Log.recent, l => l.Contains("The document page calls 1-555-8040-041.", StringComparison.Ordinal));
         Assert.Equal("June Kovac", ContactsAppController.SearchContacts("1-555-8040-041")?.name);
-        for (int i = 0; i < 8 && !Holds("calls.june", "j1"); i++) host.Seconds(1);
-        if (CameraController.callWrapper is null)
-        {
-            var statement = Tree("calls.june").conversations!.First(c => c.tags!.StartsWith("called, !j1", StringComparison.Ordinal));
-            Allow(string.Join(", ", TagConditions.Items(statement.tags_to_unlock).Select(t => t.Contains('.') ? t : "calls.june." + t)));
-        }
+        Assert.True(host.RunUntil(() => CallSteps.OnScreen, 60 * 5), "the call screen did not open on June's number");
+        Assert.True(host.RunUntil(() => Holds("calls.june", "j1"), 60 * 120), "June's statement did not play to its end");
     }
 
     void LogQuests()

@@ -63,6 +63,16 @@ public static class SavedGame
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
+        SetStore(data, store);
+        return data;
+    }
+
+    /// <summary>
+    /// Sets <paramref name="store"/>'s values (store.json's shape: "ints", "strings") over those saved in the
+    /// data folder's store, as a test's settings, and makes its videos the small ones.
+    /// </summary>
+    public static void SetStore(string data, string? store)
+    {
         var storeFile = Path.Combine(data, "store.json");
         var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(storeFile))!.AsObject();
         if (store is not null)
@@ -72,7 +82,6 @@ public static class SavedGame
                 foreach (var (key, value) in values!.AsObject()) kept[key] = value?.DeepClone();
             }
         File.WriteAllText(storeFile, DesktopRun.WithSmallVideos(saved.ToJsonString()));
-        return data;
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public static class Groups
         new("keyboard", "on-screen keyboard: sheet, key cap, key flash and the function glyphs", Keyboard.Generate),
         new("debug", "development debug screen: the frame-rate gauge's glow, like and dislike glyphs", DebugScreen.Generate),
         new("surfer", "the browser: site favicons, page previews, the pictures of the pages", Surfer.Generate),
-        new("scares", "the return glitches' scare pictures of the feed and the browser", Scares.Generate),
+        new("scares", "the return glitches' scare pictures of the feed and the browser, the case file's scare face and eye frames", Scares.Generate),
         new("sounds", "UI sounds, notification tones, glitch hits, drones, the idle eerie series", Sfx.Generate),
         new("voices", "one voice line per main character", Voices.Generate),
         new("music", "the song Ink & Salt", Song.Generate),

@@ -32,4 +32,19 @@ public static class ScreenGlitch
         fx.SetFloat("digitalGlitch", "frequency", frequency);
         fx.SetEnabled("digitalGlitch", on);
     }
+
+    /// <summary>
+    /// The digital glitch with all of its five values: besides intensity and frequency, how far the colours of
+    /// a broken block split (colour intensity), how often a band of the picture flips over (flip intensity)
+    /// and how strongly a broken block turns its colours over (colour strength).
+    /// </summary>
+    public static void Digital(bool on, float intensity, float frequency, float colorIntensity, float flipIntensity, float colorStrength)
+    {
+        var fx = ScreenEffects.main;
+        if (!fx.Has("digitalGlitch")) return;
+        fx.SetFloat("digitalGlitch", "colorIntensity", colorIntensity);
+        fx.SetFloat("digitalGlitch", "flipIntensity", flipIntensity);
+        fx.SetFloat("digitalGlitch", "colorStrength", colorStrength);
+        Digital(on, intensity, frequency);
+    }
 }

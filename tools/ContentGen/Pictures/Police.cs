@@ -251,6 +251,41 @@ public static class Police
             using var handle = Stroke(SKColors.White, 12);
             c.DrawLine(58, 58, 82, 82, handle);
         });
+        // The search window's icons: the records drum being read, and the same drum crossed out.
+        o.Picture("detective/database/searching.png", 200, 200, c => RecordDrum(c, found: true));
+        o.Picture("detective/database/notfound.png", 200, 200, c => RecordDrum(c, found: false));
+    }
+
+    /// <summary>A drum of three record discs, white; with a magnifier over it, or crossed out.</summary>
+    static void RecordDrum(SKCanvas c, bool found)
+    {
+        using var s = Stroke(SKColors.White, 8);
+        using var faint = Fill(SKColors.White.WithAlpha(40));
+        var top = new SKRect(30, 28, 150, 64);
+        c.DrawOval(top, faint);
+        c.DrawOval(top, s);
+        c.DrawLine(30, 46, 30, 146, s);
+        c.DrawLine(150, 46, 150, 146, s);
+        foreach (var y in (float[])[96, 146])
+        {
+            using var arc = new SKPath();
+            arc.AddArc(new SKRect(30, y - 18, 150, y + 18), 0, 180);
+            c.DrawPath(arc, s);
+        }
+        if (found)
+        {
+            using var glass = Fill(Palette.Hex("#131B2A"));
+            c.DrawCircle(138, 132, 38, glass);
+            c.DrawCircle(138, 132, 30, s);
+            using var handle = Stroke(SKColors.White, 13);
+            c.DrawLine(160, 154, 184, 178, handle);
+        }
+        else
+        {
+            using var cross = Stroke(SKColors.White, 12);
+            c.DrawLine(118, 112, 178, 172, cross);
+            c.DrawLine(178, 112, 118, 172, cross);
+        }
     }
 
     // ---------------------------------------------------------------- the folder reconstruction

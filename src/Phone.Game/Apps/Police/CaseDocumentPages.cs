@@ -126,10 +126,38 @@ public static class CaseDocumentPages
         Section(b, "StatementsHeading", "text927", "STATEMENTS");
         Paragraph(b, "Statements", "text928", "J. Kovac (witness, emergency call at 23:42) · H. Tench (night guard, see transcript) · A. Vize, M. D'Silva, R. Rudezu (friends of the victim; each says they were not there).", gap: 32);
         b.Button("InterviewReadButton", "text929", "Read interview", steel, Color.white);
-        // The case file's scare stands over the page's top: the record search arms it.
-        var spot = new Node("JumpScareSpot", b.root);
-        spot.rect.Set(WebPageBuilder.TopLeft, WebPageBuilder.TopLeft, WebPageBuilder.TopLeft, Vector2.Zero, new Vector2(WebPageBuilder.Width, 1600));
-        return Foot(b, "text930", "OPEN · UNDER INVESTIGATION");
+        var page = Foot(b, "text930", "OPEN · UNDER INVESTIGATION");
+        CaseFileScare(page);
+        return page;
+    }
+
+    /// <summary>Frames of the case file's eye, from wide open to shut.</summary>
+    public const int EyeFrames = 10;
+
+    /// <summary>
+    /// The case file's jump scare (armed by the record search): the eye and the face, hidden over the page
+    /// (the scare lays them on the part of the page it scrolls to), and the page's paper as its background.
+    /// </summary>
+    static void CaseFileScare(Node page)
+    {
+        var eye = new Node("JumpScareEye", page);
+        eye.rect.Set(WebPageBuilder.TopLeft, WebPageBuilder.TopLeft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 360));
+        var eyeImage = eye.AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
+        eye.SetActive(false);
+        var face = new Node("JumpScareFace", page);
+        face.rect.Set(WebPageBuilder.TopLeft, WebPageBuilder.TopLeft, WebPageBuilder.TopLeft, Vector2.Zero, new Vector2(WebPageBuilder.Width, 1920));
+        var faceImage = face.AddComponent<Image>(i => { i.sprite = Resources.LoadSprite("scares/VevaCaseJumpScare"); i.raycastTarget = false; });
+        face.SetActive(false);
+        var paper = page.children[0];
+        var effect = paper.AddComponent<UiEffect>(e => e.effectFactor = 0);
+        page.AddComponent<VevaCaseJumpScare>(s =>
+        {
+            s.eye = eyeImage;
+            s.eyeAnimation = [.. Enumerable.Range(0, EyeFrames).Select(i => Resources.LoadSprite($"detective/scare/eye-{i}"))];
+            s.vevaJumpScareImage = faceImage;
+            s.vevaActualBackground = paper.GetComponent<Image>();
+            s.vevaActualBackgroundEffect = effect;
+        });
     }
 
     /// <summary>Accident report HR-2110: the timeline, the vehicle, the witness, the sketch and the two call buttons.</summary>

@@ -20,6 +20,14 @@ public partial class DetectiveAppController
     public void CloseWebPage() => docViewer?.CloseWebPage();
     public void CustomCloseAppWeb() => docViewer?.CustomCloseAppWeb();
 
-    /// <summary>The app's back button: home (the police keyboard, when it shows, closes first once it is built).</summary>
-    public void CustomDetBack() => CameraController.instance?.CloseApp();
+    /// <summary>The app's back button: with the form's keyboard showing, only the keyboard goes down; else home.</summary>
+    public void CustomDetBack()
+    {
+        if (onScreenKeyboardDet is { } kb && (kb.alphabetKeyboardPanel?.activeSelf == true || kb.symbolKeyboardPanel?.activeSelf == true))
+        {
+            CloseKeyboardDet();
+            return;
+        }
+        CameraController.instance?.CloseApp();
+    }
 }

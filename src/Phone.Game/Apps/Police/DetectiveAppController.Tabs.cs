@@ -365,20 +365,6 @@ public partial class DetectiveAppController
         LoadDocTab(selectedDoc);
     }
 
-    /// <summary>A typed field's button: the search keyboard comes with the record search; until then the field takes the keys itself.</summary>
-    public void OpenKeyboardDet(int inputId)
-    {
-        if (inputId < 0 || inputId >= detInputFields.Count) return;
-        detInputFields[inputId].ActivateInputField();
-        NotBuilt.Screen("DetectiveAppController.OpenKeyboardDet");
-    }
-
-    /// <summary>The form's search button: the record search comes with its own screens.</summary>
-    public void DocumentCheck()
-    {
-        if (docSearchButton?.GetComponent<Button>() is { } button) ChatsAppController.NotThereYet(button, "DetectiveAppController.DocumentCheck");
-    }
-
     // ---------------------------------------------------------------- COMMS
 
     /// <summary>

@@ -52,6 +52,7 @@ public static class DetectiveScene
         DocumentPanelScene.Build(screen, viewer, DetectiveArt.sheet, DetectiveArt.steel, "warden", c.CustomCloseAppWeb);
         viewer.closedTitle = LocalizationManager.GetLocalizedValue("text551", "DATABASE");
         c.docViewer = viewer;
+        RecordSearchScene.Build(screen, c);
 
         var blocker = Stretch(new Node("InputBlocker", screen));
         blocker.AddComponent<Image>(i => i.color = Color.clear);
@@ -454,7 +455,7 @@ public static class DetectiveScene
         area.AddComponent<RectClip>();
         var shown = Stretch(new Node("Text", area)).AddComponent<Text>(t => { t.fontSize = DetectiveArt.Body; t.color = Palette.text; t.alignment = TextAnchor.MiddleLeft; t.wrap = false; t.raycastTarget = false; t.font = new FontKey("warden"); });
         var field = typed.AddComponent<InputField>(f => { f.textComponent = shown; f.caretColor = DetectiveArt.steel; f.transition = Transition.None; f.characterLimit = 64; });
-        var cover = Stretch(new Node("InputButton", typed));
+        var cover = Stretch(new Node("InputFieldButton", typed));
         var coverImage = cover.AddComponent<Image>(i => i.color = Color.clear);
         var open = cover.AddComponent<Button>(b => { b.targetGraphic = coverImage; b.transition = Transition.None; });
         ControllerGlyphs.Glow(cover, well, 20, DetectiveArt.steel.WithAlpha(0.6f), growAmount: 0.01f);

@@ -75,7 +75,7 @@ public class ReconstructFolderScript : Component
     // ---------------------------------------------------------------- rules
 
     /// <summary>How long the scan runs: two seconds divided, in whole numbers, by the game speed (0 at 3 and above, and for a stored 0).</summary>
-    public static int ScanSeconds(int gameSpeed) => gameSpeed <= 0 ? 0 : 2 / gameSpeed;
+    public static int ScanSeconds(int gameSpeed) => DetectiveAppController.ScaledSeconds(2, gameSpeed);
 
     /// <summary>The clues offered: found and not used up, in the case file's order, whatever the folder.</summary>
     public static List<PoliceData.ClueModel> Offered(IEnumerable<PoliceData.ClueModel?>? clues) =>
