@@ -111,7 +111,7 @@ public class CallScreenTests : ConversationFixture
                 Assert.Equal(["calls/caller/first"], Voice(s).played);
                 break;
             case "dial, connect, play out":
-                Assert.Equal(("Calling…", "Ringing…"), (s.titleText!.text, s.callStatusText!.text));
+                Assert.Equal(("Outgoing call", "Ringing…"), (s.titleText!.text, s.callStatusText!.text));
                 Assert.True(host.RunUntil(() => s.onCall, 60 * 3));
                 RunToClose(s);
                 Assert.Equal(["calls/caller/picked-up"], Voice(s).played);

@@ -62,7 +62,7 @@ public sealed class CallShowcaseWindowTests(DisplayFixture display) : IClassFixt
             ["--scene", "CallShowcase"], timeout: TimeSpan.FromSeconds(300));
         run.AssertClean();
         // dialling, then June connected and her statement playing
-        foreach (var text in new[] { "Calling…", "June Kovac", "Ringing…" }) run.AssertShows("dialling", text);
+        foreach (var text in new[] { "Outgoing call", "June Kovac", "Ringing…" }) run.AssertShows("dialling", text);
         Assert.Contains(run.lines, l => l.Contains("Play recording: calls/june/statement-1", StringComparison.Ordinal));
         Assert.Contains(run.Texts("june"), t => Regex.IsMatch(t.text, @"^0:0\d$"));
         // the number nobody has

@@ -89,7 +89,7 @@ public sealed class PhoneWindowTests(DisplayFixture display, SavedBeforeR04 save
         run.AssertShows("contact-page", "emergency", bottom: 360);
         Assert.Contains(run.lines, l => l.Contains("Current activity: Phone_ContactInfo", StringComparison.Ordinal));
         run.AssertShows("calling", "Emergency Services");
-        run.AssertShows("calling", "Calling…", bottom: 1600);
+        run.AssertShows("calling", "Outgoing call", bottom: 1600);
         // the operator's recording played to its end: Rirevo's question about it is unlocked, and its achievement
         Assert.Contains(run.lines, l => l.Contains("ACHIEVEMENT UNLOCKED CALL_911", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Texts("after-call"), t => t.text == "Call ended");
