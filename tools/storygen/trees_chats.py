@@ -260,6 +260,11 @@ iris = T("chats.iris", [
                                                     IR("...hello? Still there? I can see you're still there.", 6)],
       ignored=True),
     C("main, !o_ir1j", user=[U("What's new?")], send=[IR(CHANGELOG)]),
+    C("main, !o_ir1k", user=[U("I found something.")], send=[IR("Ooh, evidence! Show me one from your case file.")],
+      unlock="ir_clue"),
+    C("ir_clue, !o_ir1k2", user=[U("clue://? = Look at this.")], send=[IR("Filed! I keep a folder of everything you find."),
+                                                                     IR("It's getting thick. Someone else kept one just like it.", 2)],
+      lock="ir_clue"),
 ]])
 
 TREES = [group, grouppast1, minapast1, rubenpast1, eli, recovered, iris]

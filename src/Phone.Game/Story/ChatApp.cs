@@ -365,9 +365,11 @@ public sealed class ChatApp
     /// Carries out the player's reply <paramref name="number"/> (numbered across the offered
     /// conversations) in the model: records the choice, completes a conversation without messages,
     /// then starts the contact's next turn, offers new replies (returned) or takes the contact offline.
-    /// The thread screen draws around this.
+    /// The thread screen draws around this. A typed answer (<paramref name="customMessage"/>) goes into
+    /// the history as a copy of the conversation that carries the typed text in place of the option.
     /// </summary>
-    public List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null, TreeUnlock? onTreeUnlock = null)
+    public List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null, TreeUnlock? onTreeUnlock = null,
+        string? customMessage = null)
     {
         var tree = FindTree(contact.dialogue);
         if (tree is null)
@@ -389,7 +391,8 @@ public sealed class ChatApp
         {
             if (!DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
                 c.timestamp = GameClock.Now().ToString(CultureInfo.InvariantCulture);
-            if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
+            if (!string.IsNullOrEmpty(customMessage)) contact.chatHistory.Add(TypedCopy(c, index, customMessage));
+            else if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
         }
         if (!HasSenderMessages(c)) Complete(c, tree, operations, onTreeUnlock);
         HomeData.UpdateAvailableInteraction(homeApp, -1);
@@ -423,4 +426,28 @@ public sealed class ChatApp
         GameEventManager.HandleOperation(operations);
         return next;
     }
+
+    /// <summary>
+    /// The history's copy of a conversation answered by typing: the same record apart from new replies,
+    /// the chosen typed one carrying what the player typed (the messages that follow are shared).
+    /// </summary>
+    public static ConversationModel TypedCopy(ConversationModel c, int index, string typed) => new()
+    {
+        tags = c.tags,
+        selectedMessageIndex = c.selectedMessageIndex,
+        timestamp = c.timestamp,
+        is_user_ignored = c.is_user_ignored,
+        sender_messages = c.sender_messages,
+        senderMessageIndex = c.senderMessageIndex,
+        tags_to_unlock = c.tags_to_unlock,
+        tags_to_lock = c.tags_to_lock,
+        trigger = c.trigger,
+        completed = c.completed,
+        user_messages = [.. (c.user_messages ?? []).Select((u, i) => new UserMessageModel
+        {
+            is_hidden = u?.is_hidden ?? false,
+            tags = u?.tags ?? "",
+            message = i == index && MessageMarkers.IsKeyboard(u?.message) ? typed : u?.message,
+        })],
+    };
 }

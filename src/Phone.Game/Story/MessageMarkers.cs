@@ -16,6 +16,7 @@ public static partial class MessageMarkers
     public const string Keyboard = "keyboard://";
     public const string Gallery = "gallery://";
     public const string GalleryPick = "gallery://?";
+    public const string Evidence = "clue://";
     public const string Corrupted = "corrupted://";
 
     static bool Has(string? text, string marker) => text is not null && text.Contains(marker, StringComparison.Ordinal);
