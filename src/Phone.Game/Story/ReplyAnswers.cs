@@ -21,11 +21,14 @@ public static partial class ReplyAnswers
     /// <summary>The option the player's answer sends: its choice number, and the text a wildcard's option takes (null: the option's own text stays).</summary>
     public readonly record struct Answer(int number, string? storedText);
 
-    /// <summary>The media name of a "gallery://" option: everything up to its last "/" and the " = caption" removed.</summary>
+    /// <summary>
+    /// The media name of a "gallery://" option: the " = caption" removed, then everything up to the last
+    /// "/" (the caption goes first, so a caption may hold a "/").
+    /// </summary>
     public static string MediaName(string option)
     {
-        var rest = option[(option.LastIndexOf('/') + 1)..];
-        return CaptionPart().Replace(rest, "");
+        var reference = CaptionPart().Replace(option, "");
+        return reference[(reference.LastIndexOf('/') + 1)..];
     }
 
     /// <summary>The clue id of a "clue://" option.</summary>
