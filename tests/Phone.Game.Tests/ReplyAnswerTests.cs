@@ -105,6 +105,9 @@ public class ReplyAnswerTests : ConversationFixture
         var history = ContactOf("chats.r").chatHistory[^1];
         Assert.Equal(["Más tarde.", expected], history.user_messages!.Select(u => u.message));
         Assert.Equal("vale", history.sender_messages![0].message);
-        Assert.Equal(1, CameraController.phoneDatabase.dialogues[0].conversations![0].selectedMessageIndex);
+        var tree = CameraController.phoneDatabase.dialogues[0].conversations![0];
+        Assert.Equal(1, tree.selectedMessageIndex);
+        // the tree keeps the option, or, for a pick, what was picked
+        Assert.Equal(kind == "typed" ? option : expected, tree.user_messages![1].message);
     }
 }

@@ -278,6 +278,10 @@ public sealed class ChatApp
             used.Add(from);
             var s = saved[from];
             f.selectedMessageIndex = s.selectedMessageIndex < (f.user_messages?.Length ?? 0) ? s.selectedMessageIndex : -1;
+            // the chosen reply keeps what the player picked for a "?" (the tree's record is the history's until a save)
+            if (f.selectedMessageIndex >= 0 && s.user_messages is { } said && f.selectedMessageIndex < said.Length
+                && said[f.selectedMessageIndex] is { } chosen && f.user_messages![f.selectedMessageIndex] is { } taken)
+                taken.message = RefreshedText(chosen.message, taken.message);
             f.senderMessageIndex = Math.Min(s.senderMessageIndex, SenderCount(f) - 1);
             f.timestamp = s.timestamp;
             f.completed = s.completed;
@@ -308,14 +312,14 @@ public sealed class ChatApp
     /// <summary>
     /// The text a saved message shows after a language change: the fresh text, except that a message
     /// the player has restored stays restored (the fresh text without its damage), and a typed answer
-    /// or a gallery pick stays what the player gave.
+    /// or a media or evidence pick stays what the player gave.
     /// </summary>
     public static string? RefreshedText(string? saved, string? fresh)
     {
         if (fresh is null) return saved;
         if (MessageMarkers.IsCorrupted(fresh))
             return saved is not null && !MessageMarkers.IsCorrupted(saved) ? MessageMarkers.RemoveCorruption(fresh) : fresh;
-        if (MessageMarkers.IsGalleryPick(fresh) || MessageMarkers.IsKeyboard(fresh)) return saved;
+        if (MessageMarkers.IsGalleryPick(fresh) || MessageMarkers.IsEvidencePick(fresh) || MessageMarkers.IsKeyboard(fresh)) return saved;
         return fresh;
     }
 
