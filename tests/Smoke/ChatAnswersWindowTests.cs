@@ -24,7 +24,8 @@ public sealed class ChatAnswersWindowTests(DisplayFixture display) : IClassFixtu
         wait 0.8
         shot replies
         click 540 1215
-        wait 8
+        waitfor 14 What should I call you
+        wait 0.8
         click 976 88
         wait 1.0
         shot keyboard-name
@@ -36,13 +37,15 @@ public sealed class ChatAnswersWindowTests(DisplayFixture display) : IClassFixtu
         wait 0.4
         shot typed-name
         click 840 880
-        wait 8
+        waitfor 14 expecting someone else
+        wait 0.8
         shot greeted
         click 976 88
         wait 0.8
         shot replies-2
         click 540 1351
-        wait 8
+        waitfor 14 your case file
+        wait 0.8
         click 976 88
         wait 0.8
         shot replies-evidence
@@ -50,13 +53,15 @@ public sealed class ChatAnswersWindowTests(DisplayFixture display) : IClassFixtu
         wait 1.0
         shot evidence-picker
         click 204 1470
-        wait 8
+        waitfor 14 kept one just like it
+        wait 0.8
         shot evidence-sent
         click 976 88
         wait 0.8
         shot replies-3
         click 540 1106
-        wait 8
+        waitfor 14 Brain warm-up
+        wait 0.8
         click 976 88
         wait 1.0
         shot keyboard-number
@@ -66,12 +71,14 @@ public sealed class ChatAnswersWindowTests(DisplayFixture display) : IClassFixtu
         wait 0.4
         shot typed-number
         click 840 880
-        wait 8
+        waitfor 14 Can't think why
+        wait 0.8
         shot quiz-answered
         click 976 88
         wait 0.8
         click 540 984
-        wait 8
+        waitfor 14 Type it!
+        wait 0.8
         click 976 88
         wait 1.0
         click 861 398
@@ -94,12 +101,14 @@ public sealed class ChatAnswersWindowTests(DisplayFixture display) : IClassFixtu
         wait 0.4
         shot typed-word
         click 840 880
-        wait 8
+        waitfor 14 lead is still there
+        wait 0.8
         shot dog-answered
         click 976 88
         wait 0.8
         click 540 861
-        wait 8
+        waitfor 14 Notes is open
+        wait 0.8
         click 976 88
         wait 1.0
         click 325 548
@@ -112,7 +121,8 @@ public sealed class ChatAnswersWindowTests(DisplayFixture display) : IClassFixtu
         wait 0.4
         shot typed-note
         click 840 880
-        wait 8
+        waitfor 14 deleted ones
+        wait 0.8
         shot note-answered
         click 68 1756
         wait 1.2
