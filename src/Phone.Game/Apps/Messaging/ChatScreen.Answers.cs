@@ -20,6 +20,8 @@ public partial class ChatScreen
     /// <summary>The evidence picker: its screen, the tiles' parent, the tile template and the empty list's picture.</summary>
     public Node? detectiveScreen, allkeyContent, noClueIcon;
     public Func<Node?, KeyObjectScript>? keyPrefab;
+    /// <summary>The evidence picker's back arrow (the gamepad's back button while the picker is open).</summary>
+    public Button? closeDetectiveButton;
     /// <summary>The accepted typed answer: drawn and kept in the history in place of the option's text by the next reply.</summary>
     public string customMessage = "";
 
@@ -128,6 +130,7 @@ public partial class ChatScreen
         {
             pad.SwitchLayer(policy.app.homeApp + SelectEvidenceSuffix);
             pad.SetSelectableButtons([.. tiles.Select(t => t.controllerButton)]);
+            pad.SetPreviousButton(closeDetectiveButton);
         }
         yield return new WaitSeconds(PickerSlide);
         inputBlocker?.SetActive(false);

@@ -167,6 +167,9 @@ public partial class ChatScreen
     public void SendMessage(int number)
     {
         using var look = ChatLook.Use(policy.look);
+        // a typed answer goes with this reply only, whether or not it can be sent
+        var typed = customMessage;
+        customMessage = "";
         if (selectedContact is not { } contact)
         {
             Log.Warning("SendMessage: no thread is open.");
@@ -184,8 +187,6 @@ public partial class ChatScreen
         forcedReply = timedReply = false;
         messageTimerFill?.SetActive(false);
         var option = c.user_messages![index]?.message ?? "";
-        var typed = customMessage;
-        customMessage = "";
         var next = policy.ChooseReply(contact, number, offered, typed);
         if (!c.is_user_ignored && !MessageMarkers.IsTimed(option) && content is not null)
         {

@@ -47,6 +47,7 @@ public static class EvidencePickerScene
         panel.SetActive(false);
 
         c.detectiveScreen = panel;
+        c.closeDetectiveButton = close;
         c.allkeyContent = content;
         c.noClueIcon = empty;
         c.keyPrefab = DetectiveScene.ClueTile;
