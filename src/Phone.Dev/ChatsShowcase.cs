@@ -13,12 +13,13 @@ namespace Phone.Dev;
 /// album stands in for the gallery), the corrupted webcam still with its restore mark; and last, the
 /// corrupted group selfie, whose bubble and viewer open the image restore tool. The album the viewer
 /// pages through holds a video between the first two photos (paging passes over it) and, last, a photo
-/// whose clue is not found yet. The home screen it goes back to has its icons on two pages.
+/// whose clue is not found yet. The home screen it goes back to has its icons on two pages. Rex, second
+/// in the list, offers media and evidence replies to answer from the thread's pickers.
 /// </summary>
 public static class ChatsShowcase
 {
     public const string SceneName = "ChatsShowcase";
-    const string thread = "chats.showcase";
+    const string thread = "chats.showcase", rexThread = "chats.showcase_rex";
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -36,7 +37,7 @@ public static class ChatsShowcase
             new() { name = "DVT_331", filename = "videos/DVT_331.mp4", album = "Videos" },
             new() { name = "arya-voice-1", filename = "vo/chat/arya-voice-1.ogg", album = "Voice" },
         ]);
-        AddStoryMedia(db);
+        var story = AddStoryMedia(db);
         db.browser.pages = [new() { url = "hollinherald.com/fountain", name = "Hollin Herald", title = "Fountain vigil", preview = "content/gallery/photos/hollin-fountain.jpg", favicon = "content/contacts/titantech.png" }];
         DetectiveAppController.myClueDictionary["card_key"] = new DetectiveAppController.ClueModel { id = "card_key", name = "Card key", icon = "content/contacts/iris.png", isUnlocked = true };
         DetectiveAppController.myClueDictionary["showcase_fountain"] = new DetectiveAppController.ClueModel { id = "showcase_fountain", name = "Fountain", icon = "content/gallery/photos/hollin-fountain.jpg" };
@@ -85,6 +86,7 @@ public static class ChatsShowcase
             senderMessageIndex = 0,
         });
         db.chats.contacts.Add(locked);
+        AddRex(db, story);
         // An objective has just arrived: the indicator blinks over the headers.
         QuickAccessMenuManager.FlashIndicator();
         db.dialogues.Add(new DialogueTreeModel { id = thread, conversations = [conversation] });
@@ -104,14 +106,14 @@ public static class ChatsShowcase
     /// Last upload (with its clue, never found nor watched, and its subtitle lines), the self-portrait,
     /// the webcam still and the group selfie, as the built-in story has them; subtitles on, as the menu offers them.
     /// </summary>
-    static void AddStoryMedia(CameraController.PhoneDatabase db)
+    static CameraController.PhoneDatabase? AddStoryMedia(CameraController.PhoneDatabase db)
     {
         var text = Resources.LoadText(CameraController.BuiltInDocumentPath);
         var story = text is null ? null : CameraController.ParseDocument(text, CameraController.BuiltInDocumentPath, out _);
         if (story is null)
         {
-            Log.Warning("ChatsShowcase: the built-in story is missing; the viewer's cases are left out.");
-            return;
+            Log.Warning("ChatsShowcase: the built-in story is missing; the viewer's cases and Rex's answers are left out.");
+            return null;
         }
         foreach (var name in storyMedia)
             if (story.gallery.media.FirstOrDefault(m => m.name == name) is { } item) db.gallery.media.Add(item);
@@ -122,6 +124,38 @@ public static class ChatsShowcase
             DetectiveAppController.myClueDictionary[clue.id!] = clue;
         }
         KeyValueStore.SetInt("Subtitle", 1);
+        return story;
+    }
+
+    /// <summary>
+    /// Rex, online, with the story's replies of his confrontation on offer: the three "Look at this."
+    /// photos and the "?" of any item (answered from the thread's gallery), the evidence of his lie (its
+    /// clue found, in the case file) and of his fraud (not found: masked and locked).
+    /// </summary>
+    static void AddRex(CameraController.PhoneDatabase db, CameraController.PhoneDatabase? story)
+    {
+        if (story?.dialogues.FirstOrDefault(t => t?.id == "chats.rex") is not { } rex) return;
+        string[] replies = ["a2_present, !o_x11d", "a2_present, !o_x11b", "a2_present, !o_x11a"];
+        var offered = replies.Select(tags => rex.conversations?.FirstOrDefault(c => c?.tags == tags)).OfType<ConversationModel>().ToArray();
+        foreach (var c in offered) c.tags = "showcase";
+        var tree = new DialogueTreeModel { id = rexThread, conversations = offered };
+        tree.unlockedTags.Add(new ConditionTag { name = "showcase", isUnlocked = true });
+        db.dialogues.Add(tree);
+        foreach (var (id, found) in new[] { ("rex-factfind", true), ("rex-faker", false) })
+            if (story.detective?.clues?.FirstOrDefault(c => c.id == id) is { } clue)
+            {
+                (clue.isUnlocked, clue.isCompleted) = (found, false);
+                DetectiveAppController.myClueDictionary[id] = clue;
+                (db.detective.clues ??= []).Add(clue);
+            }
+        var contact = new Contact { hasContact = true, isAvailable = true, dialogue = rexThread, name = "Rex Rudezu", profile_pic = "content/contacts/rex.png" };
+        contact.chatHistory.Add(new ConversationModel
+        {
+            tags = "showcase_history",
+            sender_messages = [new SenderMessageModel { origin = "sender", message = "you again. what now.", hasRead = true, date = "October 28, 2019", time = "6:40 PM" }],
+            senderMessageIndex = 0,
+        });
+        db.chats.contacts!.Insert(1, contact);
     }
 }
 

@@ -103,19 +103,31 @@ public class ChatKeyboardTests : ConversationFixture
         Assert.Equal(staysUp ? OnScreenKeyboard.StandardPosition : KeyboardLayout.HiddenPosition, kb.rect.anchoredPosition);
     }
 
-    [Fact]
-    public void Keys_type_the_answer_into_the_field_and_enter_leaves_it_there_until_answers_are_checked()
+    [Theory]
+    [InlineData("wilburr", true)]   // the word inside the answer: sent as typed, the keyboard goes
+    [InlineData("rex", false)]      // no option takes it: the keyboard stays up for another try
+    public void Keys_type_the_answer_and_its_send_key_sends_it_when_an_option_takes_it(string typed, bool sent)
     {
         var chats = Thread("keyboard://?wilbur");
         var kb = chats.onScreenKeyboard!;
         host.Click(chats.sendButton!.node);
         host.Seconds(1);
-        foreach (var k in "wilbur") host.Click(kb.myKeyboardAnim[k.ToString()].node);
-        Assert.Equal("Wilbur", kb.inputField!.text);
+        foreach (var k in typed) host.Click(kb.myKeyboardAnim[k.ToString()].node);
+        var shown = char.ToUpperInvariant(typed[0]) + typed[1..];
+        Assert.Equal(shown, kb.inputField!.text);
         host.Click(chats.customSendButton!.node);
-        host.Frame();
-        Assert.Equal("Wilbur", kb.inputField.text);
-        Assert.True(chats.isKeyboardOn);
-        Assert.Contains(Log.recent, l => l.StartsWith("[Warning] ChatsAppController.CheckAnswer", StringComparison.Ordinal));
+        host.Seconds(1);
+        Assert.Equal(!sent, chats.isKeyboardOn);
+        var drawn = chats.content!.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Equal(sent, drawn.Contains(shown));
+        var history = ContactOf("chats.iris").chatHistory;
+        if (sent)
+        {
+            // the history keeps a copy that carries the typed text; the tree keeps the option
+            Assert.Equal(shown, history[^1].user_messages![0].message);
+            Assert.Equal("keyboard://?wilbur", CameraController.phoneDatabase!.dialogues[0].conversations![0].user_messages![0].message);
+            Assert.Equal("", chats.customMessage);
+        }
+        else Assert.Empty(history);
     }
 }

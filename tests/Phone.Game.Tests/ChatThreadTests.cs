@@ -595,8 +595,10 @@ public class ChatThreadTests : ConversationFixture
         Assert.False(chats.openChatAnimating);
     }
 
-    [Fact]
-    public void A_restored_message_loses_its_own_marker_and_the_thread_redraws_where_it_was_with_live_pad_buttons()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the repair lands while row taps are held (just after a reply or a message): drawn at once all the same
+    public void A_restored_message_loses_its_own_marker_and_the_thread_redraws_where_it_was_with_live_pad_buttons(bool tapsHeld)
     {
         var history = Conv("main", messages:
         [
@@ -612,7 +614,11 @@ public class ChatThreadTests : ConversationFixture
         host.Seconds(1);
         chats.content!.rect.anchoredPosition = new Vector2(0, 420);
         pad.SwitchLayer(MessageRestoreManager.Layer);            // the restore tool holds the pad
+        if (tapsHeld) chats.StartRoutine(chats.EnableGroup(), nameof(ChatsAppController.EnableGroup));
         chats.RestoreMessage("k1");
+        host.Frame();
+        Assert.Equal(tapsHeld, chats.delayTab);
+        Assert.Contains("if a=b then run", Shown(chats));
         host.Seconds(0.5f);
         Assert.Equal("if a=b then run", history.sender_messages[14].message);   // cut through the first "=" only
         Assert.Equal("corrupted://k2=stay", history.sender_messages[15].message);

@@ -109,9 +109,86 @@ public class ChatsScreenTests : StoryDataTestBase
         Assert.Equal(1f, fade.alpha, 0.001f);
     }
 
+    /// <summary>The option of that kind on offer, by the button that shows it.</summary>
+    static ReplyButtonWrapper ButtonOf(ChatsAppController chats, string kind)
+    {
+        var view = chats.DescribeOptionsForTest().First(o => o.kind == kind);
+        return chats.messageButtons.First(b => b.node.activeSelf && b.replyText!.text == view.text);
+    }
+
+    [Fact]
+    public void An_item_picked_in_the_threads_gallery_answers_the_media_reply_and_is_drawn()
+    {
+        var tree = DialogueEngine.FindTree(Iris.dialogue)!;
+        tree.conversations = [.. tree.conversations!, Conv("main", "gallery://? = Here's one from my camera roll.")];
+        var chats = Open(ThreadActivity(Iris));
+        host.Click(chats.sendButton!.node);
+        host.Seconds(1);
+        ButtonOf(chats, "media").button!.onClick.Invoke();
+        host.Seconds(1);
+        var picker = chats.galleryAppController!;
+        Assert.Same(picker, GalleryAppController.instance);
+        Assert.EndsWith("_SelectMedia", CameraController.currentActivity);
+        picker.albumButtons[0].onClick.Invoke();
+        host.Seconds(1);
+        picker.imageList[0].GetComponent<MediaButtonWrapper>()!.button!.onClick.Invoke();
+        host.Seconds(1.5f);
+        var viewer = CameraController.mediaWrapper!;
+        var send = new[] { viewer.imageActionButton, viewer.mediaActionButton }.First(b => b is { node.activeInHierarchy: true })!;
+        send.onClick.Invoke();
+        host.Seconds(1.5f);
+
+        Assert.Equal(ThreadActivity(Iris), CameraController.currentActivity);
+        Assert.False(picker.node.activeSelf);
+        Assert.Null(GalleryAppController.instance);
+        var sent = tree.conversations![^1];
+        Assert.Equal(0, sent.selectedMessageIndex);
+        Assert.Matches(@"^gallery://[^?\s]+ = Here's one from my camera roll\.$", sent.user_messages![0].message);
+        var last = Rows(chats).Last(r => !r.name.StartsWith("TypingBubble_", StringComparison.Ordinal));
+        Assert.Contains(last.GetComponentsInChildren<Button>(), b => b.node.name == "MediaButton");
+    }
+
+    static ConversationModel Conv(string tags, string option) => new() { tags = tags, user_messages = [new UserMessageModel { message = option }], sender_messages = [] };
+
+    [Fact]
+    public void The_evidence_picker_lists_the_found_unused_clues_in_case_file_order_and_a_tile_answers_the_evidence_reply()
+    {
+        var clues = CameraController.phoneDatabase!.detective.clues!;
+        var chats = Open(ThreadActivity(Iris));
+        chats.ListAllKeys();
+        Assert.Equal(clues.Any(c => c.isUnlocked && !c.isCompleted), !chats.noClueIcon!.activeSelf);
+        foreach (var (c, i) in clues.Select((c, i) => (c, i)).Where(x => x.i is 2 or 4 or 6)) (c.isUnlocked, c.isCompleted) = (true, i == 4);
+        var expected = clues.Where(c => c.isUnlocked && !c.isCompleted).Select(c => c.name).ToList();
+
+        int number = chats.DescribeOptionsForTest().First(o => o.text == "I found something.").number;
+        chats.SendMessage(number);
+        Assert.True(host.RunUntil(() => chats.DescribeOptionsForTest().Any(o => o.kind == "evidence"), 1200), "Iris asks for a clue");
+        host.Seconds(1);
+        if (!chats.replyPanelOpen) host.Click(chats.sendButton!.node);
+        host.Seconds(1);
+        ButtonOf(chats, "evidence").button!.onClick.Invoke();
+        host.Seconds(1);
+        Assert.EndsWith(ChatScreen.SelectEvidenceSuffix, CameraController.currentActivity);
+        var tiles = chats.allkeyContent!.children.Where(t => !t.destroyed).Select(t => t.GetComponent<KeyObjectScript>()!).ToList();
+        Assert.Equal(expected, tiles.Select(t => t.keyName!.text));
+        Assert.All(tiles, t => Assert.Equal(3, t.selectable));
+        Assert.False(chats.noClueIcon.activeSelf);
+
+        // (the buttons are pressed by their listeners: the idle phone's lock screen may stand over the app by now)
+        tiles[0].controllerButton!.onClick.Invoke();
+        host.Seconds(1);
+        Assert.False(chats.detectiveScreen!.activeSelf);
+        Assert.Equal(ThreadActivity(Iris), CameraController.currentActivity);
+        var id = tiles[0].myClueModel!.id;
+        Assert.Contains(Iris.chatHistory, h => h.user_messages!.Any(u => u.message == $"clue://{id} = Look at this."));
+        var last = Rows(chats).Last(r => !r.name.StartsWith("TypingBubble_", StringComparison.Ordinal));
+        Assert.NotNull(last.GetComponentInChildren<ClueButtonWrapper>());
+    }
+
     [Theory]
     [InlineData("EN")] [InlineData("ES")] [InlineData("JA")] [InlineData("NL")]
     [InlineData("PT")] [InlineData("RU")] [InlineData("ZH")] [InlineData("ZH_TW")]
     public void Every_table_translates_the_chats_screens_own_texts(string code) =>
-        QuickAccessTests.AssertTranslated(code, ["chats_corrupted", "chats_reply_prompt", "chats_type_prompt"]);
+        QuickAccessTests.AssertTranslated(code, ["chats_corrupted", "chats_reply_prompt", "chats_type_prompt", "chats_evidence_pick", "chats_evidence_title",
+            "chats_evidence_hint", "chats_evidence_empty", "chats_evidence_empty_hint"]);
 }

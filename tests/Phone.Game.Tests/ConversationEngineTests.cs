@@ -469,6 +469,7 @@ public class ConversationEngineTests : ConversationFixture
         Assert.Equal("real", RefreshedText("real", "corrupted://k=real"));
         Assert.Equal("corrupted://k=echt", RefreshedText("corrupted://k=real", "corrupted://k=echt"));
         Assert.Equal("my pick", RefreshedText("my pick", "gallery://?"));
+        Assert.Equal("clue://k = mine", RefreshedText("clue://k = mine", "clue://? = la mía"));
         Assert.Equal("neu", RefreshedText("old", "neu"));
         Assert.Equal("old", RefreshedText("old", null));
     }

@@ -380,9 +380,10 @@ public class OverlayHostTests : ConversationFixture
         Assert.Equal([routine], TarotShell.started);
         Assert.Null(CameraController.mediaInstance);   // no viewer for a tarot card
         // a card over the screen holds the viewer's activity until the card goes; a sent one gives the screen back at once
-        Assert.Equal(sentBy.Length > 0 ? activity : "MediaScreen", CameraController.currentActivity);
+        // the chats app's picker closes on the pick: its thread is current again
+        Assert.Equal(sentBy.Length == 0 ? "MediaScreen" : app == "chats" ? Thread : activity, CameraController.currentActivity);
         Assert.Equal(sentBy.Length > 0 ? [] : [activity], Covered);
-        if (sentBy.Length > 0) Assert.Contains(Log.recent, l => l.Contains(sentBy + ": media answers are not built yet; 'DIVA'", StringComparison.Ordinal));
+        if (sentBy.Length > 0) Assert.Contains(Log.recent, l => l.Contains(sentBy + ":", StringComparison.Ordinal) && l.Contains("'DIVA'", StringComparison.Ordinal));
         else Assert.DoesNotContain(Log.recent, l => l.Contains("SendMedia", StringComparison.Ordinal));
     }
 

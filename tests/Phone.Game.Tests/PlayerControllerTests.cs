@@ -523,12 +523,12 @@ public class PlayerControllerTests : StoryDataTestBase
         var chats = ChatsAppController.instance!;
         Assert.True(chats.replyPanelOpen);
         Assert.Equal(ReplyLayer, pad.GetActiveLayer()!.layerName);
-        Assert.Equal("What's my chat id?", pad.GetActiveLayer()!.selectedButton!.GetComponent<ReplyButtonWrapper>()!.replyText!.text);
+        Assert.Equal("I found something.", pad.GetActiveLayer()!.selectedButton!.GetComponent<ReplyButtonWrapper>()!.replyText!.text);
 
         Press(GamepadNames.BottomFace);
         var answered = DialogueEngine.FindTree(iris.dialogue)!.conversations!.First(c => c.selectedMessageIndex >= 0);
-        Assert.Equal("What's my chat id?", answered.user_messages![answered.selectedMessageIndex].message);
-        Assert.Contains(chats.content!.GetComponentsInChildren<Text>(), t => t.text == "What's my chat id?");
+        Assert.Equal("I found something.", answered.user_messages![answered.selectedMessageIndex].message);
+        Assert.Contains(chats.content!.GetComponentsInChildren<Text>(), t => t.text == "I found something.");
         Assert.Equal(0, Log.errorCount);
     }
 }

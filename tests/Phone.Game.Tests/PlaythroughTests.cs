@@ -77,7 +77,7 @@ public class PlaythroughTests : StoryDataTestBase
     static bool ClueFound(PoliceData.FolderModel folder) =>
         folder.keys is [var key, ..] && DetectiveAppController.myClueDictionary.TryGetValue(key, out var clue) && clue.isUnlocked;
 
-    /// <summary>Answers every contact that waits for the player with its first offered reply. True when it answered.</summary>
+    /// <summary>Answers every contact that waits for the player with the first offered reply a player can give. True when it answered.</summary>
     internal static bool AnswerFirst(List<string> journal, bool leaveTimed = false)
     {
         bool answered = false;
@@ -89,9 +89,8 @@ public class PlaythroughTests : StoryDataTestBase
                 if (leaveTimed && TimedReplyHandler.GetActiveContact(contact.name) is not null) continue;
                 var offered = OfferedReplies(tree, Holding(tree));
                 if (offered.Count == 0) continue;
-                journal.Add($"{GameTime.time,7:F1}s {contact.name}: «{offered[0].user_messages![0].message}»");
-                if (app == ChatApp.chats) ChooseReply(contact, 0);
-                else DetectiveAppController.ChooseReply(contact, 0);
+                if (ReplySteps.AnswerFirst(app, contact, tree, offered) is not { } reply) continue;
+                journal.Add($"{GameTime.time,7:F1}s {contact.name}: «{reply}»");
                 answered = true;
             }
         return answered;

@@ -11,7 +11,7 @@ namespace Phone.Smoke;
 /// <summary>
 /// Writes a real checkpoint into a data folder by playing the built-in story headless in this process:
 /// a new game from the main menu past the intro (the detective chosen on its screen), the lock screen and
-/// the system restore played by input, then always the first offered reply, until the
+/// the system restore played by input, then always the first offered reply a player can give, until the
 /// moment the test wants, which is saved as a real checkpoint. The window then continues from that folder.
 /// </summary>
 public static class SavedGame
@@ -189,7 +189,7 @@ public static class SavedGame
         }
     }
 
-    /// <summary>Answers every chats and police contact that waits for the player with its first offered reply.</summary>
+    /// <summary>Answers every chats and police contact that waits for the player with the first offered reply a player can give.</summary>
     static void AnswerFirst()
     {
         foreach (var app in (ChatApp[])[ChatApp.chats, ChatApp.police])
@@ -197,9 +197,8 @@ public static class SavedGame
             {
                 if (contact?.dialogue is null || DialogueEngine.FindTree(contact.dialogue) is not { } tree) continue;
                 if (ChatHandler.activeContacts.FirstOrDefault(h => h.participatingContact == contact) is { currentBotState: not ChatHandler.BotState.WaitingForReply }) continue;
-                if (OfferedReplies(tree, DialogueEngine.Holding(tree)).Count == 0) continue;
-                if (app == ChatApp.chats) ChooseReply(contact, 0);
-                else DetectiveAppController.ChooseReply(contact, 0);
+                var offered = OfferedReplies(tree, DialogueEngine.Holding(tree));
+                if (offered.Count > 0) ReplySteps.AnswerFirst(app, contact, tree, offered);
             }
     }
 }

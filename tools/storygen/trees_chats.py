@@ -226,6 +226,12 @@ def IR(text, idle=None, typing=None):
 iris = T("chats.iris", [
     history(send=[I("Hi! I'm Iris, your irisOS assistant. <sprite=a>"), I("Ask me anything. I'm always listening!")]),
 ] + [asked_once(c) for c in [
+    # evidence first: the reply panel grows upwards, so the menu's other replies keep their places
+    C("main, !o_ir1k", user=[U("I found something.")], send=[IR("Ooh, evidence! Show me one from your case file.")],
+      unlock="ir_clue"),
+    C("ir_clue, !o_ir1k2", user=[U("clue://? = Look at this.")], send=[IR("Filed! I keep a folder of everything you find."),
+                                                                     IR("It's getting thick. Someone else kept one just like it.", 2)],
+      lock="ir_clue"),
     C("main, !o_ir1a", user=[U("What's my chat id?")], send=[IR("It's #state:boot.chatid#! Don't share it with strangers :)")]),
     C("main, !o_ir1b", user=[U("Call me something else.")], send=[IR("Sure! What should I call you?")], unlock="ir_name"),
     C("ir_name, !o_ir1b2", user=[U("keyboard://name/?")], send=[IR("Lovely to meet you, #state:name#!"),

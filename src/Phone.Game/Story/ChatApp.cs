@@ -278,6 +278,10 @@ public sealed class ChatApp
             used.Add(from);
             var s = saved[from];
             f.selectedMessageIndex = s.selectedMessageIndex < (f.user_messages?.Length ?? 0) ? s.selectedMessageIndex : -1;
+            // the chosen reply keeps what the player picked for a "?" (the tree's record is the history's until a save)
+            if (f.selectedMessageIndex >= 0 && s.user_messages is { } said && f.selectedMessageIndex < said.Length
+                && said[f.selectedMessageIndex] is { } chosen && f.user_messages![f.selectedMessageIndex] is { } taken)
+                taken.message = RefreshedText(chosen.message, taken.message);
             f.senderMessageIndex = Math.Min(s.senderMessageIndex, SenderCount(f) - 1);
             f.timestamp = s.timestamp;
             f.completed = s.completed;
@@ -308,14 +312,14 @@ public sealed class ChatApp
     /// <summary>
     /// The text a saved message shows after a language change: the fresh text, except that a message
     /// the player has restored stays restored (the fresh text without its damage), and a typed answer
-    /// or a gallery pick stays what the player gave.
+    /// or a media or evidence pick stays what the player gave.
     /// </summary>
     public static string? RefreshedText(string? saved, string? fresh)
     {
         if (fresh is null) return saved;
         if (MessageMarkers.IsCorrupted(fresh))
             return saved is not null && !MessageMarkers.IsCorrupted(saved) ? MessageMarkers.RemoveCorruption(fresh) : fresh;
-        if (MessageMarkers.IsGalleryPick(fresh) || MessageMarkers.IsKeyboard(fresh)) return saved;
+        if (MessageMarkers.IsGalleryPick(fresh) || MessageMarkers.IsEvidencePick(fresh) || MessageMarkers.IsKeyboard(fresh)) return saved;
         return fresh;
     }
 
@@ -365,9 +369,11 @@ public sealed class ChatApp
     /// Carries out the player's reply <paramref name="number"/> (numbered across the offered
     /// conversations) in the model: records the choice, completes a conversation without messages,
     /// then starts the contact's next turn, offers new replies (returned) or takes the contact offline.
-    /// The thread screen draws around this.
+    /// The thread screen draws around this. A typed answer (<paramref name="customMessage"/>) goes into
+    /// the history as a copy of the conversation that carries the typed text in place of the option.
     /// </summary>
-    public List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null, TreeUnlock? onTreeUnlock = null)
+    public List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null, TreeUnlock? onTreeUnlock = null,
+        string? customMessage = null)
     {
         var tree = FindTree(contact.dialogue);
         if (tree is null)
@@ -389,7 +395,8 @@ public sealed class ChatApp
         {
             if (!DateTime.TryParse(c.timestamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
                 c.timestamp = GameClock.Now().ToString(CultureInfo.InvariantCulture);
-            if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
+            if (!string.IsNullOrEmpty(customMessage)) contact.chatHistory.Add(TypedCopy(c, index, customMessage));
+            else if (!contact.chatHistory.Contains(c)) contact.chatHistory.Add(c);
         }
         if (!HasSenderMessages(c)) Complete(c, tree, operations, onTreeUnlock);
         HomeData.UpdateAvailableInteraction(homeApp, -1);
@@ -423,4 +430,28 @@ public sealed class ChatApp
         GameEventManager.HandleOperation(operations);
         return next;
     }
+
+    /// <summary>
+    /// The history's copy of a conversation answered by typing: the same record apart from new replies,
+    /// the chosen typed one carrying what the player typed (the messages that follow are shared).
+    /// </summary>
+    public static ConversationModel TypedCopy(ConversationModel c, int index, string typed) => new()
+    {
+        tags = c.tags,
+        selectedMessageIndex = c.selectedMessageIndex,
+        timestamp = c.timestamp,
+        is_user_ignored = c.is_user_ignored,
+        sender_messages = c.sender_messages,
+        senderMessageIndex = c.senderMessageIndex,
+        tags_to_unlock = c.tags_to_unlock,
+        tags_to_lock = c.tags_to_lock,
+        trigger = c.trigger,
+        completed = c.completed,
+        user_messages = [.. (c.user_messages ?? []).Select((u, i) => new UserMessageModel
+        {
+            is_hidden = u?.is_hidden ?? false,
+            tags = u?.tags ?? "",
+            message = i == index && MessageMarkers.IsKeyboard(u?.message) ? typed : u?.message,
+        })],
+    };
 }

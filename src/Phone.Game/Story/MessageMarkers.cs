@@ -16,6 +16,8 @@ public static partial class MessageMarkers
     public const string Keyboard = "keyboard://";
     public const string Gallery = "gallery://";
     public const string GalleryPick = "gallery://?";
+    public const string Evidence = "clue://";
+    public const string EvidencePick = "clue://?";
     public const string Corrupted = "corrupted://";
 
     static bool Has(string? text, string marker) => text is not null && text.Contains(marker, StringComparison.Ordinal);
@@ -87,6 +89,8 @@ public static partial class MessageMarkers
     public static bool IsKeyboard(string? option) => Has(option, Keyboard);
 
     public static bool IsGalleryPick(string? text) => Has(text, GalleryPick);
+
+    public static bool IsEvidencePick(string? text) => Has(text, EvidencePick);
 
     /// <summary>The media name after "gallery://" ("?" for an item the player picks), else null.</summary>
     public static string? GalleryMedia(string? text)

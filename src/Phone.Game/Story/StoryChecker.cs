@@ -403,7 +403,7 @@ public sealed class StoryChecker
                     var name = g.Groups[1].Value.Trim().Split('/')[^1].Trim();
                     if (name != "?" && !media.Contains(name)) Add(where, $"media '{name}' is not in the gallery");
                 }
-                if (clueMarker.Match(line) is { Success: true } cl) Clue(where, cl.Groups[1].Value, "clue card");
+                if (clueMarker.Match(line) is { Success: true } cl && cl.Groups[1].Value != "?") Clue(where, cl.Groups[1].Value, "clue card");
                 if (browserMarker.Match(line) is { Success: true } br) Page(where, br.Groups[1].Value);
                 if (photorollMarker.Match(line) is { Success: true } pr && pr.Groups[1].Value != "?" && !media.Contains(pr.Groups[1].Value))
                     Add(where, $"photoroll media '{pr.Groups[1].Value}' is not in the gallery");

@@ -86,8 +86,8 @@ public abstract class ChatPolicy
     public abstract void OpenClue(ChatScreen screen, string clueId, Button tapped);
 
     /// <summary>The player's reply in the model (see <see cref="ChatApp.ChooseReply"/>).</summary>
-    public virtual List<ChatsData.ConversationModel> ChooseReply(ChatsData.Contact contact, int number, IReadOnlyList<ChatsData.ConversationModel> offered) =>
-        app.ChooseReply(contact, number, offered);
+    public virtual List<ChatsData.ConversationModel> ChooseReply(ChatsData.Contact contact, int number, IReadOnlyList<ChatsData.ConversationModel> offered, string? customMessage = null) =>
+        app.ChooseReply(contact, number, offered, customMessage: customMessage);
 
     /// <summary>After each step of a runner of the app's chat.</summary>
     public virtual void AfterStep() { }

@@ -157,14 +157,4 @@ public partial class ChatScreen
         StopRoutine(nameof(CloseKeyboard));
         StartRoutine(CloseKeyboard(), nameof(CloseKeyboard));
     }
-
-    /// <summary>
-    /// The keyboard's Enter while a typed answer is offered. The answers are not checked yet: the answer
-    /// is logged as unchecked and stays in the field, and the keyboard stays up.
-    /// </summary>
-    public void CheckAnswer(string answer)
-    {
-        Log.Warning("ChatsAppController.CheckAnswer: typed answers are not checked yet; the answer stays in the field.");
-        if (onScreenKeyboard is { } kb) kb.entry = answer;
-    }
 }

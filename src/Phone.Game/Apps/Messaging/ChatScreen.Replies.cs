@@ -42,10 +42,12 @@ public partial class ChatScreen
                     if (views.Any(v => v.kind == "media" && v.text.Contains(caption, StringComparison.Ordinal))) continue;
                     views.Add(new OptionView(number, "<color=#6FE3A3>" + caption + "</color>", true, "media"));
                 }
-                else if (m.Contains("clue://", StringComparison.Ordinal))
+                else if (m.Contains(MessageMarkers.Evidence, StringComparison.Ordinal))
                 {
                     var id = DetectiveAppController.ClueId(m);
                     var caption = DetectiveAppController.ClueExcerpt(m);
+                    // "?" takes any clue: its button opens the evidence picker
+                    if (id == ReplyAnswers.Wildcard) { views.Add(new OptionView(number, "<color=#5b88e5><b>" + caption + "</b></color>", true, "evidence")); continue; }
                     bool found = DetectiveAppController.myClueDictionary.TryGetValue(id, out var clue) && clue.isUnlocked;
                     views.Add(found
                         ? new OptionView(number, "<color=#5b88e5><b>" + caption + "</b></color>", true, "clue")
@@ -55,6 +57,9 @@ public partial class ChatScreen
                 else views.Add(new OptionView(number, markerLooks ? m.Replace("good://", "").Replace("bad://", "") : m, true, "plain"));
             }
         }
+        // Evidence can always be shown from the case file while an evidence reply waits.
+        if (views.Any(v => v.kind == "clue") && !views.Any(v => v.kind == "evidence"))
+            views.Add(new OptionView(-1, "<color=#5b88e5>" + LocalizationManager.GetLocalizedValue("chats_evidence_pick", "Show evidence from the case file") + "</color>", true, "evidence"));
         return views;
     }
 
@@ -96,7 +101,12 @@ public partial class ChatScreen
             var m = u?.message ?? "";
             if (m.Contains(MessageMarkers.VisualTimer, StringComparison.Ordinal)) { ArmTimer(m, MessageMarkers.VisualTimer); forcedReply = true; }
             else if (MessageMarkers.IsTimed(m)) { ArmTimer(m, MessageMarkers.Timer); timedReply = true; }
-            else if (MessageMarkers.IsKeyboard(m)) useKeyboard = true;
+            else if (MessageMarkers.IsKeyboard(m))
+            {
+                useKeyboard = true;
+                if (onScreenKeyboard?.inputField is { } field)
+                    field.contentType = m.Contains(MessageMarkers.Keyboard + "numeric/", StringComparison.Ordinal) ? ContentType.IntegerNumber : ContentType.Standard;
+            }
         }
         var views = DescribeOptions(availableConversations, tree, policy.goodBadLooks);
         for (int j = 0; j < views.Count; j++)
@@ -117,7 +127,10 @@ public partial class ChatScreen
             b.button.onClick.RemoveAllListeners();
             int number = view.number;
             // A locked evidence reply is not interactable: its tap only shakes it (the button's ChatBubbleDisableAnim).
-            if (view.enabled && view.kind != "media") b.button.onClick.AddListener(() => SendMessage(number));
+            if (!view.enabled) continue;
+            if (view.kind == "media") b.button.onClick.AddListener(SelectMedia);
+            else if (view.kind == "evidence") b.button.onClick.AddListener(SelectEvidence);
+            else b.button.onClick.AddListener(() => SendMessage(number));
         }
         for (int j = views.Count; j < messageButtons.Count; j++) messageButtons[j].node.SetActive(false);
     }
@@ -154,6 +167,9 @@ public partial class ChatScreen
     public void SendMessage(int number)
     {
         using var look = ChatLook.Use(policy.look);
+        // a typed answer goes with this reply only, whether or not it can be sent
+        var typed = customMessage;
+        customMessage = "";
         if (selectedContact is not { } contact)
         {
             Log.Warning("SendMessage: no thread is open.");
@@ -171,7 +187,7 @@ public partial class ChatScreen
         forcedReply = timedReply = false;
         messageTimerFill?.SetActive(false);
         var option = c.user_messages![index]?.message ?? "";
-        var next = policy.ChooseReply(contact, number, offered);
+        var next = policy.ChooseReply(contact, number, offered, typed);
         if (!c.is_user_ignored && !MessageMarkers.IsTimed(option) && content is not null)
         {
             var at = GameClock.RepliedAt(c);
@@ -180,7 +196,7 @@ public partial class ChatScreen
             UpdatePositionAt(row, RowOffset("user"));
             KeepTypingBubblesLast(contact, row);
             isSent = true;
-            AddThreadButton(FormatMessageBubble(option, "user", at, row));
+            AddThreadButton(FormatMessageBubble(typed.Length > 0 ? typed : option, "user", at, row));
         }
         if (next.Count > 0 && availableConversations.Count > 0)
         {
@@ -197,13 +213,6 @@ public partial class ChatScreen
         StopRoutine(nameof(ScrollToBottom));
         StartRoutine(ScrollToBottom(), nameof(ScrollToBottom));
     }
-
-    /// <summary>
-    /// The media picked in the media picker, by its name, as the answer to a media reply. The picker
-    /// and its answers are not built yet: the pick is logged and nothing is sent.
-    /// </summary>
-    public void SendMedia(string selectedMediaName) =>
-        Log.Warning($"ChatsAppController.SendMedia: media answers are not built yet; '{selectedMediaName}' is not sent.");
 
     // ---------------------------------------------------------------- panels
 

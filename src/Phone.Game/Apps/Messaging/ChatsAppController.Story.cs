@@ -117,6 +117,6 @@ public partial class ChatsAppController
     /// Carries out the player's reply <paramref name="number"/> to a chats contact in the model (see
     /// <see cref="ChatApp.ChooseReply"/>); the thread screen draws around this.
     /// </summary>
-    public static List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null) =>
-        ChatApp.chats.ChooseReply(contact, number, offered, ReportGroupChoice);
+    public static List<ConversationModel> ChooseReply(Contact contact, int number, IReadOnlyList<ConversationModel>? offered = null, string? customMessage = null) =>
+        ChatApp.chats.ChooseReply(contact, number, offered, ReportGroupChoice, customMessage);
 }

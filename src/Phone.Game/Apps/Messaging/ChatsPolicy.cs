@@ -90,6 +90,6 @@ public sealed class ChatsPolicy : ChatPolicy
         screen.OpenClueDescription(clueId, tapped);
     }
 
-    public override List<ChatsData.ConversationModel> ChooseReply(ChatsData.Contact contact, int number, IReadOnlyList<ChatsData.ConversationModel> offered) =>
-        ChatsAppController.ChooseReply(contact, number, offered);
+    public override List<ChatsData.ConversationModel> ChooseReply(ChatsData.Contact contact, int number, IReadOnlyList<ChatsData.ConversationModel> offered, string? customMessage = null) =>
+        ChatsAppController.ChooseReply(contact, number, offered, customMessage);
 }

@@ -39,6 +39,8 @@ public static class ChatsScene
         var headerRow = new Node("HeaderOverlay", screen);
         headerRow.rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ChatArt.HeaderHeight));
         var indicator = ShellScenes.ObjectiveIndicator(headerRow);
+        // A media or evidence reply is answered from its picker, over the thread.
+        EvidencePickerScene.Build(screen, c);
         // An evidence message's clue opens over everything of the app.
         var cluePanel = ShellScenes.BuildCluePanel(screen);
         // A row locked by its case folder opens the folder's panel over the list.

@@ -159,14 +159,11 @@ public partial class DetectiveAppController
     }
 
     /// <summary>The clue id of an evidence message: the marker and everything from a blank and "=" on removed.</summary>
-    public static string ClueId(string message) => ClueIdStrip().Replace(message, "").Trim();
+    public static string ClueId(string message) => ReplyAnswers.ClueId(message).Trim();
 
     /// <summary>The text an evidence message shows, or null when it has no "=" part.</summary>
     static string? ClueMessageText(string message) =>
         ClueCaptionStart().IsMatch(message) ? ClueTextStrip().Replace(message, "") : null;
-
-    [GeneratedRegex(@"clue://|\s=.*", RegexOptions.Singleline)]
-    private static partial Regex ClueIdStrip();
 
     [GeneratedRegex(@"clue://.+=\s")]
     private static partial Regex ClueCaptionStart();

@@ -290,35 +290,46 @@ public static class DetectiveScene
         var title = header.GetComponentInChildren<Text>(includeInactive: true)!;
         title.text = "Clue files";
         var (scroll, content) = ChatsScene.Scroll(panel, "AllKey", 0, 112);
-        content.AddComponent<GridLayoutGroup>(g =>
-        {
-            g.cellSize = new Vector2(DetectiveArt.TileWidth, DetectiveArt.TileHeight);
-            g.spacing = new Vector2(24, 24);
-            g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-            g.constraintCount = 3;
-            g.padding = new RectOffset((int)DetectiveArt.Margin, (int)DetectiveArt.Margin, 16, 48);
-        });
-        content.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
-
-        // No clue found yet: the empty evidence bag, with a line under it.
-        var empty = new Node("NoClueIcon", panel);
-        empty.rect.Set(Centre, Centre, Centre, new Vector2(0, 60), new Vector2(900, 560));
-        var picture = Picture(empty, "Picture", DetectiveArt.Picture("noclue"), 280, 280, Color.white);
-        picture.rect.anchoredPosition = new Vector2(0, 110);
-        var line = Label(empty, "NoClueText", "No clues found yet", DetectiveArt.Body + 4, Palette.text, TextAnchor.MiddleCenter, bold: true);
-        line.rect.Set(Centre, Centre, Centre, new Vector2(0, -80), new Vector2(900, 64));
-        var under = Label(empty, "Text", "Nothing here yet", DetectiveArt.Label + 2, Palette.muted, TextAnchor.MiddleCenter);
-        under.rect.Set(Centre, Centre, Centre, new Vector2(0, -140), new Vector2(900, 48));
-        empty.SetActive(false);
+        ClueGrid(content, 16, 48);
+        var (empty, line, under) = NoClueIcon(panel, "No clues found yet", "Nothing here yet");
 
         c.allKeyPanel = panel;
         c.allkeyContent = content;
         c.allKeyScroll = scroll;
         c.noClueIcon = empty;
         c.clueFilesText = title;
-        c.noClueText = line.GetComponent<Text>();
-        c.noClueIconText = under.GetComponent<Text>();
+        c.noClueText = line;
+        c.noClueIconText = under;
         c.keyTemplate = ClueTile;
+    }
+
+    /// <summary>A scroll content that lays clue tiles three a row and grows with them.</summary>
+    internal static void ClueGrid(Node content, int top, int bottom)
+    {
+        content.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.cellSize = new Vector2(DetectiveArt.TileWidth, DetectiveArt.TileHeight);
+            g.spacing = new Vector2(24, 24);
+            g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+            g.constraintCount = 3;
+            g.padding = new RectOffset((int)DetectiveArt.Margin, (int)DetectiveArt.Margin, top, bottom);
+        });
+        content.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+    }
+
+    /// <summary>No clue to list: the empty evidence bag, with a line and a smaller one under it (hidden until wanted).</summary>
+    internal static (Node empty, Text line, Text under) NoClueIcon(Node panel, string line, string under)
+    {
+        var empty = new Node("NoClueIcon", panel);
+        empty.rect.Set(Centre, Centre, Centre, new Vector2(0, 60), new Vector2(900, 560));
+        var picture = Picture(empty, "Picture", DetectiveArt.Picture("noclue"), 280, 280, Color.white);
+        picture.rect.anchoredPosition = new Vector2(0, 110);
+        var first = Label(empty, "NoClueText", line, DetectiveArt.Body + 4, Palette.text, TextAnchor.MiddleCenter, bold: true);
+        first.rect.Set(Centre, Centre, Centre, new Vector2(0, -80), new Vector2(900, 64));
+        var second = Label(empty, "Text", under, DetectiveArt.Label + 2, Palette.muted, TextAnchor.MiddleCenter);
+        second.rect.Set(Centre, Centre, Centre, new Vector2(0, -140), new Vector2(900, 48));
+        empty.SetActive(false);
+        return (empty, first.GetComponent<Text>()!, second.GetComponent<Text>()!);
     }
 
     internal static KeyObjectScript ClueTile(Node? parent)
