@@ -11,7 +11,7 @@ namespace Phone.Bench;
 /// game does): a first process writes the checkpoint, then each measured process opens the menu, waits
 /// out its splash in real time (the player cannot tap before it ends), taps Continue and runs frames until the
 /// home screen takes input. Prints the medians of the runs.
-/// Run: dotnet run -c Release --project bench/Phone.Bench -- continue [runs] [scales...]
+/// Run: dotnet run -c Release --project bench/Phone.Bench -- continue [runs] [scales...] (ALLOC_TYPES=1 also lists what an idle frame allocates).
 /// </summary>
 public static class ContinueBench
 {
@@ -38,7 +38,8 @@ public static class ContinueBench
                 double Median(int column) => results.Select(r => r[column]).Order().ElementAt(results.Count / 2);
                 Console.WriteLine($"// scale {scale}: tap to interactive home {Median(0):0} ms (median of {runs}; "
                     + $"range {results.Min(r => r[0]):0}-{results.Max(r => r[0]):0}), longest frame in it {Median(1):0} ms, menu open {Median(2):0} ms; "
-                    + $"first checkpoint: longest frame {Median(3):0.0} ms, main-thread cost {Median(4):0.0} ms; next: {Median(5):0.0} / {Median(6):0.0} ms");
+                    + $"first checkpoint: longest frame {Median(3):0.0} ms, main-thread cost {Median(4):0.0} ms; next: {Median(5):0.0} / {Median(6):0.0} ms; "
+                    + $"idle home frame (engine, headless) {Median(7):0} B allocated");
             }
             finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
         }
@@ -111,7 +112,7 @@ public static class ContinueBench
 
     /// <summary>
     /// Prints (ms): tap to interactive home, the longest frame in it, the menu's opening, then the first checkpoint's
-    /// longest frame and main-thread cost, and the same for the next one.
+    /// longest frame and main-thread cost, the same for the next one, and the bytes an idle home frame allocates.
     /// </summary>
     static int RunOnce(string dir)
     {
@@ -146,7 +147,32 @@ public static class ContinueBench
         var first = CheckpointFrames(host);
         host.Frames(30);
         var warm = CheckpointFrames(host);
-        Console.WriteLine($"{tapToHome:0.0} {longest:0.0} {menuOpen:0.0} {first.longest:0.00} {first.cost:0.00} {warm.longest:0.00} {warm.cost:0.00}");
+        host.Frames(120);
+        if (Environment.GetEnvironmentVariable("ALLOC_TYPES") == "1")
+        {
+            using var l = new AllocListener();
+            host.Frames(30000);
+            foreach (var (k, v) in l.counts.OrderByDescending(kv => kv.Value).Take(15)) Console.Error.WriteLine($"ALLOC {v} {k}");
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(600);
+        var idleBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
+        Console.WriteLine($"{tapToHome:0.0} {longest:0.0} {menuOpen:0.0} {first.longest:0.00} {first.cost:0.00} {warm.longest:0.00} {warm.cost:0.00} {idleBytes:0}");
         return 0;
+    }
+}
+
+/// <summary>Counts the runtime's allocation samples (one each ~100 KB) by type: where an idle frame's bytes go (ALLOC_TYPES=1).</summary>
+sealed class AllocListener : System.Diagnostics.Tracing.EventListener
+{
+    public readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> counts = new();
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)1);
+    }
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) == true && e.PayloadNames!.IndexOf("TypeName") is var i and >= 0)
+            counts.AddOrUpdate((string)e.Payload![i]!, 1, (_, c) => c + 1);
     }
 }
