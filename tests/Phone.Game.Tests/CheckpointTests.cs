@@ -678,4 +678,38 @@ public class CheckpointTests : ConversationFixture
         Assert.False(shell.IsLive());
         Assert.Null(instance);
     }
+
+    /// <summary>
+    /// The menu decodes the newest checkpoint to see that it is whole, and Continue takes that decoding:
+    /// only while the record, the save file and the slot are those it was decoded from.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", "c3")]
+    [InlineData("the record", "edited")]
+    [InlineData("the slot, rewritten", "c4")]
+    [InlineData("the save file, damaged", "c2")]   // the slot is no longer whole: the older one
+    public void Continue_takes_the_checkpoint_the_menu_checked_only_while_what_it_came_from_is_unchanged(string changed, string loaded)
+    {
+        WriteCheckpoints(3);
+        KeyValueStore.Reload();
+        Assert.True(Checkpoint.IsComplete(3));
+        switch (changed)
+        {
+            case "the record":
+                var record = Json.Deserialize<GameInfo>(KeyValueStore.GetString(gameInfoKeys[2]), "record")!;
+                record.userName = "edited";
+                KeyValueStore.SetString(gameInfoKeys[2], Json.Serialize(record));
+                KeyValueStore.Save();
+                break;
+            case "the slot, rewritten":
+                WriteCheckpoints(1, first: 4);
+                break;
+            case "the save file, damaged":
+                DataFolder.WriteAllBytes(CameraController.saveFiles[2], [1, 2, 3]);
+                break;
+        }
+        var marks = RestartAll();
+        Assert.Equal(loaded, marks[0]);
+        if (changed != "the record") Assert.Equal([loaded, loaded, loaded], marks[1..]);
+    }
 }

@@ -65,7 +65,7 @@ public class StatusBarTests : StoryFixture
         string date, string dateWithYear, string time, string shortTime)
     {
         LocalizationManager.selectedLanguage = language;
-        var (_, bar) = BarWithStory();
+        var (story, bar) = BarWithStory();
         var texts = new Node("Texts", bar);
         Text Widget<T>() where T : StatusTextWidget, new()
         {
@@ -79,6 +79,13 @@ public class StatusBarTests : StoryFixture
         // the bar's own clock and date are these widgets
         Assert.Equal(time, bar.Find("ClockRow/Clock")!.GetComponent<Text>()!.text);
         Assert.Equal(date, bar.Find("ClockRow/Date")!.GetComponent<Text>()!.text);
+
+        // a new time, or a text written over, shows on the next frame
+        host.Frames(2);
+        story.globalMyDate.time = "7:00 pm";
+        d.text = "overwritten";
+        host.Frame();
+        Assert.Equal(["7:00 pm", "7:00", date], [t.text, ts.text, d.text]);
     }
 
     /// <summary>The status bars shown under <paramref name="node"/>.</summary>

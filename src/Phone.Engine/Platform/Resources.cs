@@ -106,10 +106,13 @@ public static class Resources
     /// <summary>A relative path with no "..", no root, no drive and no NUL.</summary>
     public static bool IsSafePath(string? p) => PathRules.IsSafeRelative(p);
 
+    /// <summary>Full path of the text file <see cref="LoadText"/> reads for a resource path; null if refused or absent.</summary>
+    public static string? ResolveText(string resourcePath) => ResolveFile(resourcePath, textExtensions);
+
     /// <summary>The text of a resource; null (logged) when refused, absent or unreadable.</summary>
     public static string? LoadText(string resourcePath)
     {
-        var f = ResolveFile(resourcePath, textExtensions);
+        var f = ResolveText(resourcePath);
         if (f is null) return null;
         try { return File.ReadAllText(f); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -129,6 +129,7 @@ public partial class Mor2MenuScript : Component
             Device.targetFrameRate = 60;
         }
         ClearLeftovers();
+        DocumentPrefetch.Begin(CameraController.BuiltInDocumentPath);
         if (Device.isPhone) menuText[5]?.SetActive(false);
         else achievementButton?.SetActive(false);
         communityButton?.SetActive(Address(CommunityAddressKey).Length > 0);

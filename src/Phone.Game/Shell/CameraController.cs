@@ -50,6 +50,11 @@ public partial class CameraController : PhoneData, IShellScreen
 
     static PhoneDatabase? ParseBuiltIn()
     {
+        if (DocumentPrefetch.TryTake(BuiltInDocumentPath, out var prefetched, out var failure))
+        {
+            if (failure is not null) Log.Error(failure);
+            return prefetched;
+        }
         var text = Resources.LoadText(BuiltInDocumentPath);
         if (text is null)
         {

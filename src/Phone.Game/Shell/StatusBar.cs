@@ -98,19 +98,35 @@ public static class StatusBar
     };
 }
 
-/// <summary>A text widget of the status bar: writes its text every frame from the story clock (empty without a game).</summary>
+/// <summary>
+/// A text widget of the status bar: shows its text of the story clock (empty without a game), checked every
+/// frame and formatted again only when what it is made of has changed (the clock, its texts, the culture).
+/// </summary>
 public abstract class StatusTextWidget : Component
 {
     Text? text;
+    string? shown;
+    (GameEventManager? story, DateTime date, CultureInfo? culture, string time, string day, string dateMonth, string month) source;
 
     protected override void Update()
     {
         text ??= GetComponent<Text>();
         if (text is null) return;
         var story = StatusBar.Story;
-        var shown = story is null ? "" : Format(story);
+        var now = story is null
+            ? default
+            : (story, story.globalDate, CultureInfo.CurrentCulture, story.globalMyDate.time, story.globalMyDate.day, story.globalMyDate.dateMonth, story.globalMyDate.month);
+        if (shown is not null && SameSource(now) && ReferenceEquals(text.text, shown)) return;
+        source = now;
+        shown = story is null ? "" : Format(story);
         if (text.text != shown) text.text = shown;
+        else shown = text.text;
     }
+
+    bool SameSource((GameEventManager? story, DateTime date, CultureInfo? culture, string time, string day, string dateMonth, string month) now) =>
+        ReferenceEquals(now.story, source.story) && now.date == source.date && ReferenceEquals(now.culture, source.culture)
+        && ReferenceEquals(now.time, source.time) && ReferenceEquals(now.day, source.day)
+        && ReferenceEquals(now.dateMonth, source.dateMonth) && ReferenceEquals(now.month, source.month);
 
     /// <summary>The text for the story's clock now.</summary>
     public abstract string Format(GameEventManager story);

@@ -130,7 +130,7 @@ public static class Checkpoint
         var first = chosen is >= 1 and <= CheckpointSlots.Count ? chosen : CheckpointSlots.Count;
         for (int slot = first; slot >= 1; slot--)
         {
-            if (Read(manifest, slot) is { } loaded)
+            if (Read(manifest, slot, forLoad: true) is { } loaded)
             {
                 Log.Info($"Continuing from checkpoint {manifest.slots[slot - 1]!.id} (slot {slot}).");
                 return loaded;
@@ -145,13 +145,25 @@ public static class Checkpoint
     public static bool IsComplete(int slot)
     {
         WaitForStaging();
-        return slot is >= 1 and <= CheckpointSlots.Count && Read(ReadManifest() ?? Adopt(), slot) is not null;
+        return slot is >= 1 and <= CheckpointSlots.Count && Read(ReadManifest() ?? Adopt(), slot, forLoad: false) is not null;
     }
 
-    /// <summary>Slot n's stores when the manifest names it and every store reads and decodes; else null (logged).</summary>
-    static Loaded? Read(Manifest manifest, int slot)
+    /// <summary>
+    /// Slot n's stores when the manifest names it and every store reads and decodes; else null (logged).
+    /// A check's result is kept (<see cref="CheckedCheckpoints"/>) for the load that follows it.
+    /// </summary>
+    static Loaded? Read(Manifest manifest, int slot, bool forLoad)
     {
         if (manifest.slots[slot - 1] is not { } entry) return null;
+        var inputs = CheckedCheckpoints.InputsOf(slot, entry, GameInfoKeys[slot - 1], phoneModelKeys[slot - 1], questInfoKeys[slot - 1]);
+        if (forLoad && CheckedCheckpoints.Take(inputs) is { } checkedBefore && FileMatches(SaveFiles[slot - 1], entry)) return checkedBefore;
+        var loaded = Decode(entry, slot);
+        if (!forLoad && loaded is not null) CheckedCheckpoints.Keep(inputs, loaded);
+        return loaded;
+    }
+
+    static Loaded? Decode(SlotEntry entry, int slot)
+    {
         Loaded? Skip(string why)
         {
             Log.Warning($"Checkpoint {slot} is skipped: {why}.");
