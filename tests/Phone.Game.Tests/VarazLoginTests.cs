@@ -62,6 +62,7 @@ public class VarazLoginTests : StoryDataTestBase
         Assert.Equal(VarazLoginAnim.Layer, PlayerController.instance!.activeLayer!.layerName);
         Assert.True(a.node.activeSelf);
         Assert.False(a.timeLinePanel!.blocksRaycasts);
+        Assert.False(instance!.friendScreen!.activeSelf);
     }
 
     [Fact]
@@ -261,6 +262,7 @@ public class VarazLoginTests : StoryDataTestBase
         Assert.False(a.node.activeSelf);
         Assert.True(a.timeLinePanel!.blocksRaycasts);
         Assert.Equal(Vector2.Zero, instance!.friendScreen!.rect.anchoredPosition);
+        Assert.Contains(instance.postPanels, p => p.node.activeInHierarchy);
         Assert.Equal(FeedLayer, PlayerController.instance!.activeLayer!.layerName);
         Assert.False(Tag(viro, "a1_varaz_movie_question"));
         Assert.True(Tag(viro, "a1_varaz_unlocked"));
@@ -297,6 +299,14 @@ public class VarazLoginTests : StoryDataTestBase
         Assert.False(a.isKeyboardOn);
         Assert.Equal(panel, a.loginScreen.rect.anchoredPosition);
         Assert.Equal(VarazLoginAnim.Layer, PlayerController.instance!.activeLayer!.layerName);
+        // Enter on the keyboard submits the screen and leaves the typed text in its field
+        a.SetKeyboardInput(a.passwordInput!);
+        a.OpenKeyboard();
+        host.Seconds(0.6f);
+        foreach (var k in "ink") a.onScreenKeyboard.InputKeyboard(k.ToString());
+        a.onScreenKeyboard.InputKeyboard("Enter");
+        Assert.True(a.IsRoutineRunning(nameof(VarazLoginAnim.CheckPasswordE)));
+        Assert.Equal("ink", a.passwordInput!.text);
         // the recovery and question screens ride 630 up
         a.state = 4;
         Assert.Equal(VarazLoginAnim.PushHigh, a.Push);

@@ -17,8 +17,10 @@ public class VarazSceneTests : StoryDataTestBase
         host.Seconds(3);
     }
 
+    /// <summary>The feed of a player who has signed in (the sign-in overlay has tests of its own).</summary>
     FriendsAppController Open(string activity)
     {
+        LoginState = 7;
         var shell = CameraController.instance!;
         shell.StartRoutine(shell.LoadApp(activity));
         Assert.True(host.RunUntil(() => instance.IsLive() && instance!.postPanels.Count > 0, 600));

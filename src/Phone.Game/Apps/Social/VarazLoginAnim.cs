@@ -83,6 +83,8 @@ public class VarazLoginAnim : Component
         }
         StartRoutine(LoginAnim(), nameof(LoginAnim));
         StartRoutine(BackgroundLoop(), nameof(BackgroundLoop));
+        // the feed waits behind the overlay, hidden and deaf to taps, until the sign-in reveals it
+        friendsScreen?.SetActive(false);
         SetTimelineHits(false);
         Localize(taglineText, "Varaz_Tagline");
         Localize(text, "Varaz_Tagline2");
@@ -431,7 +433,12 @@ public class VarazLoginAnim : Component
         StartRoutine(DisableInput(), nameof(DisableInput));
         PushUp();
         Play("keyboard_open");
-        OnScreenKeyboard.onEnter = _ => CheckPassword();
+        // Enter submits the screen; the field keeps what was typed (the keyboard clears a handed-over entry)
+        OnScreenKeyboard.onEnter = entry =>
+        {
+            keyboard.entry = entry;
+            CheckPassword();
+        };
         keyboard.InitializeKeyboard("");
         if (hide) keyboard.hideInput = true;
         PlayerController.instance?.SetCapacitiveButtons(keyboardCapButton is null ? null : [.. keyboardCapButton.children.Take(3).Select(c => c.GetComponent<Button>())]);

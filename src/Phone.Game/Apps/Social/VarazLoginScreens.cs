@@ -38,7 +38,7 @@ public static class VarazLoginScreens
         {
             var pic = new Node("BackgroundImage", show);
             pic.rect.Stretch();
-            var image = pic.AddComponent<Image>(i => { i.sprite = ShellArt.Picture(path); i.raycastTarget = false; i.color = Color.white.WithAlpha(0.55f); });
+            var image = pic.AddComponent<Image>(i => { i.sprite = ShellArt.Picture(path); i.raycastTarget = false; i.color = Color.white.WithAlpha(0.5f); });
             if (image.sprite is { width: > 0, height: > 0 } s)
             {
                 // covers the screen: the picture's height fills it, centred
@@ -48,7 +48,7 @@ public static class VarazLoginScreens
         }
         var wash = new Node("Wash", n);
         wash.rect.Stretch();
-        wash.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/shell/scrim"); i.color = Color.Lerp(bottom, Palette.ink, 0.45f).WithAlpha(0.82f); i.raycastTarget = false; });
+        wash.AddComponent<Image>(i => { i.color = Color.Lerp(bottom, Palette.ink, 0.55f).WithAlpha(0.8f); i.raycastTarget = false; });
         StatusBar.Build(n);
 
         // ---- the logo, its taglines and the intro's loading ring
@@ -58,7 +58,7 @@ public static class VarazLoginScreens
         var tagline = Text(icon, "TaglineText", "Varaz", 64, Palette.text, TextAnchor.MiddleCenter, bold: true);
         tagline.rect.Set(V(0.5f, 0), V(0.5f, 0), V(0.5f, 1), V(0, -12), V(900, 80));
         var tagline2 = Text(n, "Text", "", 34, Palette.text.WithAlpha(0.85f), TextAnchor.MiddleCenter);
-        tagline2.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V(0, -160), V(900, 60));
+        tagline2.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V(0, -215), V(900, 60));
         var ring = new Node("LoadingImage", n);
         ring.rect.Set(V(0.5f, 0.5f), V(0.5f, 0.5f), V(0.5f, 0.5f), V(0, -420), V(112, 112));
         var loading = ring.AddComponent<Image>(i => { i.sprite = ShellArt.Picture("ui/viewer/loading"); i.color = top; i.raycastTarget = false; });
