@@ -62,7 +62,7 @@ public class VarazLoginTests : StoryDataTestBase
         Assert.Equal(VarazLoginAnim.Layer, PlayerController.instance!.activeLayer!.layerName);
         Assert.True(a.node.activeSelf);
         Assert.False(a.timeLinePanel!.blocksRaycasts);
-        Assert.False(instance!.friendScreen!.activeSelf);
+        Assert.Equal(0, a.timeLinePanel.alpha);
     }
 
     [Fact]
@@ -261,6 +261,7 @@ public class VarazLoginTests : StoryDataTestBase
         host.Seconds(1);
         Assert.False(a.node.activeSelf);
         Assert.True(a.timeLinePanel!.blocksRaycasts);
+        Assert.Equal(1, a.timeLinePanel.alpha);
         Assert.Equal(Vector2.Zero, instance!.friendScreen!.rect.anchoredPosition);
         Assert.Contains(instance.postPanels, p => p.node.activeInHierarchy);
         Assert.Equal(FeedLayer, PlayerController.instance!.activeLayer!.layerName);

@@ -83,8 +83,7 @@ public class VarazLoginAnim : Component
         }
         StartRoutine(LoginAnim(), nameof(LoginAnim));
         StartRoutine(BackgroundLoop(), nameof(BackgroundLoop));
-        // the feed waits behind the overlay, hidden and deaf to taps, until the sign-in reveals it
-        friendsScreen?.SetActive(false);
+        // the feed waits behind the overlay, laid out but unseen and deaf to taps, until the sign-in reveals it
         SetTimelineHits(false);
         Localize(taglineText, "Varaz_Tagline");
         Localize(text, "Varaz_Tagline2");
@@ -607,9 +606,12 @@ public class VarazLoginAnim : Component
         if (!on && createAccText is not null) createAccText.color = createAccText.color.WithAlpha(1);
     }
 
+    /// <summary>The feed behind the overlay is seen and takes taps only once signed in.</summary>
     void SetTimelineHits(bool on)
     {
-        if (timeLinePanel is not null) timeLinePanel.blocksRaycasts = on;
+        if (timeLinePanel is null) return;
+        timeLinePanel.blocksRaycasts = on;
+        timeLinePanel.alpha = on ? 1 : 0;
     }
 
     void FindButtons()
