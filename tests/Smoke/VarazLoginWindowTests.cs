@@ -44,7 +44,7 @@ public sealed class VarazLoginWindowTests(DisplayFixture display) : IClassFixtur
         + Enter(540, 438, "wilbur") + "waitfor 6 Security question 2/3\nwait 1.5\nshot question2\n"
         + Enter(540, 438, "nolte") + "waitfor 6 Security question 3/3\nwait 1.5\nshot question3\n"
         // Chats: Viro's thread, on top, offers the question about the film; he names it
-        + Home + "click 424 268\nwait 2\nshot chats\nclick 540 1600\nwait 2\nclick 976 88\nwait 1.5\nshot viro-question\n"
+        + Home + "shot home-mail-read\nclick 424 268\nwait 2\nshot chats\nclick 540 1600\nwait 2\nclick 976 88\nwait 1.5\nshot viro-question\n"
         + "click 540 290\nwaitfor 25 A Cat\nwait 1\nshot viro-film\n" + Home
         // Varaz again on question 3: the film signs in and the overlay slides away to the feed; the banners come down
         + "click 410 1680\nwaitfor 12 Security question 3/3\nwait 1.5\n" + Enter(540, 438, "a cat's journey") + "wait 3.1\nshot signing-in\nwait 1.5\nshot feed\n"
@@ -55,6 +55,15 @@ public sealed class VarazLoginWindowTests(DisplayFixture display) : IClassFixtur
         // the next return home from the feed plays the glitch, once
         + "click 410 1680\nwait 4\nshot feed-again\nclick 540 88\nwait 0.4\nshot glitch\nwait 5\nshot home-after\n"
         + "click 410 1680\nwait 3\nclick 540 88\nwait 3\nshot home-again\n";
+
+    /// <summary>The count in the badge over the top right corner of an app's home icon (above its label).</summary>
+    static void AssertBadge(RunResult run, string shot, string app, string count)
+    {
+        var texts = run.Texts(shot);
+        var label = texts.First(t => t.text == app);
+        Assert.True(texts.Any(t => t.text == count && t.x > label.x + label.w / 2 && t.x < label.x + label.w / 2 + 160 && t.y > label.y && t.y < label.y + 300),
+            $"no badge «{count}» over {app} in {shot}:\n" + string.Join("\n", texts));
+    }
 
     [Fact]
     public void The_sign_in_fails_every_way_but_the_recovery_mail_whose_three_answers_open_the_feed()
@@ -98,7 +107,9 @@ public sealed class VarazLoginWindowTests(DisplayFixture display) : IClassFixtur
         Assert.Single(run.lines, l => l.Contains("ACHIEVEMENT UNLOCKED ACH002", StringComparison.Ordinal));
         string[] later = ["feed", "feed-later", "chats-after"];
         Assert.Contains(later, s => run.Texts(s).Any(t => t.text.Contains("someone logged in", StringComparison.Ordinal)));
-        Assert.Contains(later, s => run.Texts(s).Any(t => t.text.Contains("Unusual", StringComparison.OrdinalIgnoreCase) || t.text.Contains("new sign-in", StringComparison.OrdinalIgnoreCase)));
+        // the new-sign-in mail arrives: Mail's badge, one down for the read reset mail, rises again
+        AssertBadge(run, "home-mail-read", "Mail", "7");
+        AssertBadge(run, "home-after", "Mail", "8");
         run.AssertShows("viro-signed-in", "It's the police. I'm going through her phone.", bottom: 150, top: 400);
         run.AssertShows("viro-armed", "ok. if you're lying I'll know.");
         // the return glitch plays on the first return home after Viro's answer, and only then
