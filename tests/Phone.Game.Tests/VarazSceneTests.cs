@@ -70,6 +70,7 @@ public class VarazSceneTests : StoryDataTestBase
     [Fact]
     public void The_splash_covers_the_first_build_bubbles_pop_on_the_feed_tab_only_and_a_grabbed_one_holds_the_feed_still()
     {
+        LoginState = 7;     // a signed-in feed
         var shell = CameraController.instance!;
         shell.StartRoutine(shell.LoadApp("Varaz"));
         Assert.True(host.RunUntil(() => instance.IsLive() && instance!.varazSplash is { activeSelf: true }, 600));
