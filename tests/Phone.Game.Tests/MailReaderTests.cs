@@ -316,7 +316,10 @@ public class MailReaderTests : ConversationFixture
         Threads((Tree("mail.x", Conv("main", messages: [Msg("x")])), null));
         var app = OpenApp();
         Log.ClearRecent();
+        CameraController.phoneDatabase!.varaz.loginState = 0;
         app.HandleAction(action);
+        // the event's row runs before the switch to its app: the recovery mail's feed opens on the first question
+        Assert.Equal(storyEvent == "Reset Password" ? 4 : 0, CameraController.phoneDatabase.varaz.loginState);
         if (storyEvent is null) Assert.Contains(Log.recent, l => l.Contains("unknown", StringComparison.Ordinal));
         else
         {

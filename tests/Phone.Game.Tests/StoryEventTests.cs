@@ -40,6 +40,24 @@ public class StoryEventTests : StoryFixture
         if (eventName.Contains("blames", StringComparison.Ordinal)) Assert.True(CameraController.callJumpScare);
     }
 
+    /// <summary>The recovery mail's "Reset Password": a feed signed out on its first screens goes on to the first security question.</summary>
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(3, 4)]
+    [InlineData(4, 4)]
+    [InlineData(5, 5)]
+    [InlineData(6, 6)]
+    [InlineData(7, 7)]
+    public void Reset_password_moves_a_signed_out_feed_on_to_the_security_questions(int stored, int after)
+    {
+        var db = UseFixture();
+        db.varaz.loginState = stored;
+        Log.ClearRecent();
+        TriggerEvent("Reset Password");
+        Assert.Equal(after, db.varaz.loginState);
+        Assert.Equal(["[Info] Event: Reset Password"], Log.recent);
+    }
+
     /// <summary>What one effect of the table hands on when the operations it uses only note themselves.</summary>
     static string? HandedOn(StoryEffect e) => e.kind switch
     {

@@ -17,8 +17,10 @@ public class VarazSceneTests : StoryDataTestBase
         host.Seconds(3);
     }
 
+    /// <summary>The feed of a player who has signed in (the sign-in overlay has tests of its own).</summary>
     FriendsAppController Open(string activity)
     {
+        LoginState = 7;
         var shell = CameraController.instance!;
         shell.StartRoutine(shell.LoadApp(activity));
         Assert.True(host.RunUntil(() => instance.IsLive() && instance!.postPanels.Count > 0, 600));
@@ -68,6 +70,7 @@ public class VarazSceneTests : StoryDataTestBase
     [Fact]
     public void The_splash_covers_the_first_build_bubbles_pop_on_the_feed_tab_only_and_a_grabbed_one_holds_the_feed_still()
     {
+        LoginState = 7;     // a signed-in feed
         var shell = CameraController.instance!;
         shell.StartRoutine(shell.LoadApp("Varaz"));
         Assert.True(host.RunUntil(() => instance.IsLive() && instance!.varazSplash is { activeSelf: true }, 600));

@@ -38,7 +38,7 @@ public sealed class FeedWindowTests(DisplayFixture display) : IClassFixture<Disp
         + "click 540 1574\nwait 1.5\nshot mail-reader\nclick 328 1058\nwait 3\nshot mail-action\n";
 
     /// <summary>Taps on the mail lock's keys (canvas points of its 3 × 4 keypad, 0 under 8).</summary>
-    static string Keys(string digits, double wait = 0.4) => string.Concat(digits.Select(d =>
+    internal static string Keys(string digits, double wait = 0.4) => string.Concat(digits.Select(d =>
     {
         var (x, y) = d == '0' ? (540, 324) : (272 + (d - '1') % 3 * 268, 1068 - (d - '1') / 3 * 248);
         return FormattableString.Invariant($"click {x} {y}\nwait {wait}\n");

@@ -21,7 +21,13 @@ public sealed class VarazWindowTests(DisplayFixture display) : IClassFixture<Dis
     static string Drags(int x1, int y1, int x2, int y2, int count) =>
         string.Concat(Enumerable.Repeat($"drag {x1} {y1} {x2} {y2} 12\nwait 0.4\n", count));
 
-    static bool Released() => CameraController.phoneDatabase!.varaz.posts.Any(p => p.tags == "a1_restored" && p.isNotSeen && !p.isPosted);
+    /// <summary>The home restore released the feed's posts; the save is of a player signed in to the feed (the sign-in has its own road, <see cref="VarazLoginWindowTests"/>).</summary>
+    static bool Released()
+    {
+        if (!CameraController.phoneDatabase!.varaz.posts.Any(p => p.tags == "a1_restored" && p.isNotSeen && !p.isPosted)) return false;
+        CameraController.phoneDatabase.varaz.loginState = 7;
+        return true;
+    }
 
     [Fact]
     public void A_continued_game_opens_the_feed_from_the_home_shows_a_posts_comments_and_goes_back()

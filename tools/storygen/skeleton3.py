@@ -36,9 +36,10 @@ varaz = {
         ("virox", "Viro"), ("vadeva.nolte", "Vadeva"), ("alvin.reshaped", "Alvin Choi"),
         ("springwoodtimes", "Springwood Times"), ("trm.official", "TRM"),
         ("busted.exposes", "BUSTED"), ("verazi.studio", "Verazi")]],
-    # The recovery overlay only ever writes 5, 6 and 7; the security questions are reached
-    # from a stored 4, so the feed ships at 4.
-    "loginState": 4,
+    # The feed opens signed out, on the password screen. Its sign-in always fails; the recovery
+    # mail's "Recover account" (the "Reset Password" event) moves it on to the first security
+    # question, and the three right answers store 5, 6 and 7 (signed in).
+    "loginState": 0,
     "posts": [
         POST("main", "veva.draws", "10/21/2019 8:10:00 PM",
              "new piece soon. it's about [HANDLE]threads[]. #ink #nocturne", media="Photos/studio-wall",

@@ -4,13 +4,14 @@ namespace Phone.Game.Story;
 
 public partial class GameEventManager
 {
-    public enum EffectKind { Tag, Folder, Quest, PublishVideoPosts, AdTarget, CallScare }
+    public enum EffectKind { Tag, Folder, Quest, PublishVideoPosts, AdTarget, CallScare, App }
 
     /// <summary>
     /// One effect of a fixed story event. Tag: <c>target</c> tree, <c>value</c> tag, <c>flag</c> unlock.
     /// Folder: <c>value</c> folder id. Quest: <c>target</c> id, <c>value</c> description (pending).
     /// PublishVideoPosts: <c>value</c> post tag. AdTarget: <c>value</c> advert sequence.
     /// CallScare: <c>target</c> character whose number is dialled, <c>value</c> tag path.
+    /// App: <c>value</c> names an effect an app registered (<see cref="RegisterAppEffect"/>).
     /// </summary>
     public sealed record StoryEffect(EffectKind kind, string target, string value, bool flag = true);
 
@@ -25,6 +26,18 @@ public partial class GameEventManager
     static StoryEffect Quest(string id, string description) => new(EffectKind.Quest, id, description);
     static StoryEffect PublishVideo(string tag) => new(EffectKind.PublishVideoPosts, "", tag);
     static StoryEffect CallScare(string character, string path) => new(EffectKind.CallScare, character, path);
+    static StoryEffect AppEffect(string name) => new(EffectKind.App, "", name);
+
+    /// <summary>The feed's sign-in moves on to the security questions (the recovery mail's action).</summary>
+    public const string OpenSecurityQuestions = "varaz.openSecurityQuestions";
+
+    static readonly Dictionary<string, Action> appEffects = new(StringComparer.Ordinal);
+
+    /// <summary>The app that owns an effect of the table registers its code, once per process; a second one is a fault of the code.</summary>
+    public static void RegisterAppEffect(string name, Action effect)
+    {
+        if (!appEffects.TryAdd(name, effect)) throw new InvalidOperationException($"The event effect '{name}' has a handler already.");
+    }
 
     /// <summary>The fixed story events: each restores the state of an act step, effects in order.</summary>
     public static readonly IReadOnlyDictionary<string, StoryEffect[]> eventTable = new Dictionary<string, StoryEffect[]>
@@ -73,9 +86,11 @@ public partial class GameEventManager
         // Events the shell's set pieces register.
         ["System Restored"] = [Unlock(PoliceChat, "phone_restored")],
         ["Unlock Mail"] = [],
+        // The feed's sign-in screens: the password screen shown, the recovery notice asked for.
+        ["Login Varaz"] = [], ["Forget Password"] = [],
         // Story steps that only mark the log.
-        // The mail actions' events (the feed's sign-in and the interview follow from the app they switch to).
-        ["Reset Password"] = [], ["Start Interview"] = [],
+        // The mail actions' events: the recovery mail opens the feed's security questions (the interview follows from the app it switches to).
+        ["Reset Password"] = [AppEffect(OpenSecurityQuestions)], ["Start Interview"] = [],
         ["a1_3_done"] = [], ["a1_8"] = [], ["a1_10_done"] = [], ["a2_arya_4_done"] = [],
         ["a2_arya_cooperation"] = [], ["a2_mina_4_done"] = [], ["a2_rex_4_done"] = [],
     };
@@ -109,6 +124,10 @@ public partial class GameEventManager
             case EffectKind.CallScare:
                 if (callScareNumbers.TryGetValue(e.target, out var number)) Apply(new Operation("startCallScare", number, e.value), []);
                 else Log.Warning($"Call scare: no number for '{e.target}'.");
+                break;
+            case EffectKind.App:
+                if (appEffects.TryGetValue(e.value, out var effect)) effect();
+                else Log.Warning($"Event effect '{e.value}': no app registered it; nothing applied.");
                 break;
         }
     }

@@ -127,11 +127,11 @@ public partial class FriendsAppController
         return false;
     }
 
-    /// <summary>New posts whose panel's top has come into the upper half of the feed are seen; the marker hides once none is left.</summary>
+    /// <summary>New posts whose panel's top has come into the upper half of the feed are seen (never behind the sign-in); the marker hides once none is left.</summary>
     void MarkSeen()
     {
         if (newPostUI is not null && newPostUI.activeSelf != (myNewPostList.Count > 0 && currentTab == 1)) newPostUI.SetActive(myNewPostList.Count > 0 && currentTab == 1);
-        if (myNewPostList.Count == 0 || CameraController.isLoading || friendScreen is not { activeInHierarchy: true } || feedScrollRect is null) return;
+        if (myNewPostList.Count == 0 || LoginState < 7 || CameraController.isLoading || friendScreen is not { activeInHierarchy: true } || feedScrollRect is null) return;
         var view = feedScrollRect.viewport ?? feedScrollRect.rect;
         for (int i = myNewPostList.Count - 1; i >= 0; i--)
         {

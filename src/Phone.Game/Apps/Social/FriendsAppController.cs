@@ -72,6 +72,16 @@ public partial class FriendsAppController : FeedData
         set { if (Model is { } m) m.loginState = value; }
     }
 
+    /// <summary>
+    /// The recovery mail's action: a sign-in not yet past the password or recovery screens (0 to 3)
+    /// goes on to the first security question; a question already reached, or signing in, stays.
+    /// </summary>
+    public static void OpenSecurityQuestions()
+    {
+        if (Model is null) return;
+        LoginState = Math.Max(LoginState, 4);
+    }
+
     public static string GetName(string? handle) => FeedRelease.GetName(feed, handle);
 
     public static Sprite? GetProfileImage(string? handle) => FeedRelease.GetProfileImage(feed, handle);

@@ -18,6 +18,9 @@ public static class SocialOperations
             else Log.Warning("varazGlitch: no shell to glitch.");
         });
 
+        // The recovery mail's "Reset Password" event: the sign-in goes on to the security questions.
+        GameEventManager.RegisterAppEffect(GameEventManager.OpenSecurityQuestions, FriendsAppController.OpenSecurityQuestions);
+
         // "friends.<post tags>" publishes the feed's posts with those tags (after five seconds).
         TagRoutes.RegisterApp("friends", 2, (p, _) => FriendsAppController.ActivateTag(p[1], 5));
     }

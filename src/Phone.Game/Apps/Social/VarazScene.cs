@@ -141,6 +141,8 @@ public static class VarazScene
         blocker.AddComponent<Image>(i => i.color = Color.clear);
         blocker.SetActive(false);
         window.SetActive(false);
+        // the sign-in overlay covers the feed until the player is signed in
+        VarazLoginScreens.Build(screen, friend);
 
         var data = new Node(TransitionDataScript.ObjectName, root);
         data.AddComponent<TransitionDataScript>(t => { t.myRenderCanvas = [root]; t.myCanvasScale = screen; });
