@@ -22,9 +22,11 @@ public class MailBlocksTests
     [InlineData("#state:boot.name#: #state:boot.email# in #state:boot.location#", "Alex Mae Lee: alex.lee99 in Malaysia", "")]
     [InlineData("running [MAIL_BOLD]irisOS 12.1[].", "running <b>irisOS 12.1</b>.", "")]
     [InlineData("[MAIL_ITALIC]reshape your reality[]", "<i>reshape your reality</i>", "")]
-    // bold is resolved first: both marks after a bold opening close bold, the italic stays open
-    [InlineData("[MAIL_BOLD]Police appeal [MAIL_ITALIC](anyone)[][]", "<b>Police appeal <i>(anyone)</b></b>", "")]
+    // each mark closes the innermost passage still open: an italic passage inside a bold one closes first
+    [InlineData("[MAIL_BOLD]Police appeal [MAIL_ITALIC](anyone)[][]", "<b>Police appeal <i>(anyone)</i></b>", "")]
+    [InlineData("[MAIL_ITALIC]a [MAIL_BOLD]b[] c[] d", "<i>a <b>b</b> c</i> d", "")]
     [InlineData("[MAIL_BOLD]one[]\n[] two", "<b>one</b>\n[] two", "")]      // a mark on a line with no opening stays as written
+    [InlineData("[MAIL_BOLD]one[] two[]", "<b>one</b> two[]", "")]          // ... and so does one after its passage closed
     public void A_text_block_takes_its_alignment_the_players_data_on_the_game_clock_and_its_formatting(string block, string text, string align)
     {
         var (shown, anchor) = MailBlocks.TextBlock(block, Player(), clock2025);

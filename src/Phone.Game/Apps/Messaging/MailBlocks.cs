@@ -44,16 +44,35 @@ public static partial class MailBlocks
     }
 
     /// <summary>
-    /// The formatting tags: bold is resolved first, so a "[]" after a bold opening on its line closes
-    /// bold even after an italic opening (that italic then stays open to the end of its block).
+    /// The formatting tags: "[MAIL_BOLD]" and "[MAIL_ITALIC]" open bold and italic, and each "[]" closes
+    /// the innermost passage still open on its line, so a bold line with an italic passage inside closes
+    /// both in turn. A "[]" with nothing open on its line stays as written.
     /// </summary>
     public static string Format(string text)
     {
-        text = BoldOpen().Replace(text, "<b>");
-        text = BoldClose().Replace(text, "</b>");
-        text = ItalicOpen().Replace(text, "<i>");
-        return ItalicClose().Replace(text, "</i>");
+        if (!text.Contains('[')) return text;
+        var lines = text.Split('\n');
+        var open = new Stack<string>();
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        for (int l = 0; l < lines.Length; l++)
+        {
+            if (l > 0) sb.Append('\n');
+            open.Clear();
+            var line = lines[l];
+            for (int i = 0; i < line.Length;)
+            {
+                if (Starts(line, i, BoldMark)) { sb.Append("<b>"); open.Push("</b>"); i += BoldMark.Length; }
+                else if (Starts(line, i, ItalicMark)) { sb.Append("<i>"); open.Push("</i>"); i += ItalicMark.Length; }
+                else if (Starts(line, i, CloseMark) && open.Count > 0) { sb.Append(open.Pop()); i += CloseMark.Length; }
+                else sb.Append(line[i++]);
+            }
+        }
+        return sb.ToString();
     }
+
+    const string BoldMark = "[MAIL_BOLD]", ItalicMark = "[MAIL_ITALIC]", CloseMark = "[]";
+
+    static bool Starts(string line, int at, string mark) => string.CompareOrdinal(line, at, mark, 0, mark.Length) == 0;
 
     /// <summary>
     /// The inbox excerpt of a message: its text blocks (not its images, actions or damaged passages),
@@ -145,10 +164,6 @@ public static partial class MailBlocks
 
     [GeneratedRegex(@"(?<=align://)\w+(?=/)")] private static partial Regex AlignWord();
     [GeneratedRegex(@"align://\w+/")] private static partial Regex AlignToken();
-    [GeneratedRegex(@"\[MAIL_BOLD\]")] private static partial Regex BoldOpen();
-    [GeneratedRegex(@"(?<=<b>.*)\[\]")] private static partial Regex BoldClose();
-    [GeneratedRegex(@"\[MAIL_ITALIC\]")] private static partial Regex ItalicOpen();
-    [GeneratedRegex(@"(?<=<i>.*)\[\]")] private static partial Regex ItalicClose();
     [GeneratedRegex(@"(?<=graphic://)\S+(?==)")] private static partial Regex ImageOptionsPattern();
     [GeneratedRegex(@"\w+=")] private static partial Regex WordAndEquals();
 }
