@@ -36,6 +36,9 @@ public sealed class GamepadWindowTests(DisplayFixture display) : IClassFixture<D
         key Alpha2
         wait 1.2
         shot replies
+        key Down
+        wait 0.5
+        shot replies-second
         key Space
         wait 1.2
         shot sent
@@ -56,7 +59,7 @@ public sealed class GamepadWindowTests(DisplayFixture display) : IClassFixture<D
         var run = SavedGame.RunRestored(DesktopBuild.Release, $"{nameof(Each_console_shows_its_glyphs_and_the_focus_glow_and_plays_to_a_sent_reply_by_the_pads_keys)}-{platform}",
             display.display, PlayToAReply, extraArgs: ["--platform", platform], timeout: TimeSpan.FromSeconds(90));
         run.AssertClean();
-        foreach (var shot in new[] { "home-first", "home", "quick", "list", "thread", "replies", "sent" })
+        foreach (var shot in new[] { "home-first", "home", "quick", "list", "thread", "replies", "replies-second", "sent" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");
 
         // the home screen starts on its first icon; the stick takes the focus to Chats, whose corner shows the confirm glyph
@@ -74,10 +77,16 @@ public sealed class GamepadWindowTests(DisplayFixture display) : IClassFixture<D
         // the thread: back on the left bumper, the replies on the right trigger
         AssertGlyph(run, "thread", leftBumper, 0, 1700, 140, 1800);
         AssertGlyph(run, "thread", rightTrigger, 700, 40, 900, 140);
-        // the reply panel: its first reply focused with the confirm glyph at its end, the bumper closes it
-        run.AssertShows("replies", "What's my chat id?", bottom: 150, top: 1400);
-        if (confirm != "") AssertGlyph(run, "replies", confirm, 900, 150, 1060, 1400);
-        AssertGlyph(run, "replies", leftBumper, 900, 1300, 1060, 1540);
+        // the reply panel: its first reply focused with the confirm glyph at its end, the bumper on top
+        // closes it; the stick takes the focus down to the next reply
+        var first = run.AssertShows("replies", "I found something.", bottom: 150, top: 1540);
+        var second = run.AssertShows("replies", "What's my chat id?", bottom: 150, top: first.y);
+        if (confirm != "")
+        {
+            AssertGlyph(run, "replies", confirm, 900, first.y - 30, 1060, first.y + first.h + 30);
+            AssertGlyph(run, "replies-second", confirm, 900, second.y - 30, 1060, second.y + second.h + 30);
+        }
+        AssertGlyph(run, "replies", leftBumper, 900, first.y + first.h, 1060, 1700);
         // no face-button glyph writes its name on the PS4, whose buttons carry their symbols
         if (platform == "ps4")
             foreach (var shot in new[] { "home", "quick", "list", "thread", "replies" })
