@@ -549,14 +549,14 @@ public class ChatThreadTests : ConversationFixture
     {
         var code = language.ToString();
         File.WriteAllText(Path.Combine(root, "content", "Localization", "UI_" + code + ".json"),
-            """{ "items": [ { "key": "text87", "value": "Pick one" }, { "key": "text88", "value": "Iris: tap a message to hear it" } ] }""");
+            """{ "items": [ { "key": "text87", "value": "Pick one" }, { "key": "text88", "value": "Suggested by Iris" } ] }""");
         LocalizationManager.selectedLanguage = language;
         LocalizationManager.LoadLocalizedText();
         Story(WithTags(Tree("chats.mina", Conv("main", options: [Opt("hi")], lockTags: "main")), ("main", true)));
         ContactOf("chats.mina").isAvailable = true;
         var chats = LoadChats(Thread("chats.mina"));
         Assert.Equal(120, chats.memoryTimer);
-        Assert.Equal(("Pick one", "Iris: tap a message to hear it"), (chats.replyTitleText!.text, chats.irisText!.text));
+        Assert.Equal(("Pick one", "Suggested by Iris"), (chats.replyTitleText!.text, chats.irisText!.text));
         Assert.True(chats.irisText.node.activeSelf);
         Assert.Equal(sized, chats.irisText.autoSize);
         Assert.Equal(font, chats.promptText!.font.style);

@@ -122,7 +122,7 @@ def kv(d):
 story_keys = {
     "text45": "Who holds the phone?",
     "text84": "online", "text85": "offline", "text86": "<name> is typing…",
-    "text87": "Choose a reply", "text88": "Iris: tap a message to hear it",
+    "text87": "Choose a reply", "text88": "Suggested by Iris",
     "text602": "Access granted to WARDEN Police Database",
     "text605": "SYSTEM", "text606": "Reinstalling 6 apps…",
     "text607": "New song downloaded",
