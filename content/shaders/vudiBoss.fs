@@ -1,0 +1,64 @@
+// the presence over the phone: a face of folded smoke that breathes with the voice. _Complexity folds the
+// pattern tighter, _Speed is its phase, _Fade how much of it shows, _ColorR/G/B its colour, _Invert turns
+// the phone's picture into its negative under it; _CamTex (the last shown picture) gives the trailing echo
+uniform float _Complexity;
+uniform float _Speed;
+uniform float _Fade;
+uniform float _ColorR;
+uniform float _ColorG;
+uniform float _ColorB;
+uniform float _Invert;
+uniform sampler2D _CamTex;
+uniform float _CamTexMix;
+
+float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+float noise(vec2 p)
+{
+    vec2 i = floor(p), f = fract(p);
+    vec2 u = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+}
+
+float fbm(vec2 p)
+{
+    float v = 0.0, a = 0.5;
+    for (int i = 0; i < 5; i++) { v += a * noise(p); p = p * 2.03 + vec2(1.7, 9.2); a *= 0.5; }
+    return v;
+}
+
+void main()
+{
+    vec2 uv = fragTexCoord;
+    float t = _Speed * 0.35;
+    float k = clamp(_Complexity, 1.0, 120.0) / 25.0;
+
+    // the smoke folds on itself (domain warp); more complexity, tighter folds
+    vec2 p = (uv - vec2(0.5, 0.42)) * vec2(1.0, 1.9) * (1.6 + k * 0.9);
+    vec2 q = vec2(fbm(p + t * 0.3), fbm(p - t * 0.23 + 4.1));
+    float smoke = fbm(p + q * (1.5 + k * 0.6) + t * 0.1);
+
+    // two hollow eyes and a mouth that stretch with the complexity (the voice)
+    vec2 f = (uv - vec2(0.5, 0.40)) * vec2(1.0, 1.75);
+    float eyes = smoothstep(0.075, 0.02, length(vec2(abs(f.x) - 0.16, f.y + 0.06 * q.y)));
+    float mouthOpen = 0.02 + 0.05 * clamp((_Complexity - 25.0) / 85.0, 0.0, 1.0);
+    float mouth = smoothstep(0.03, 0.0, abs(f.y - 0.24 - 0.03 * sin(f.x * 14.0 + t)) - mouthOpen * (1.0 - smoothstep(0.0, 0.22, abs(f.x))));
+    float head = smoothstep(0.62, 0.18, length(f * vec2(1.25, 0.95)));
+    float face = clamp(head * smoke * 1.6 - (eyes + mouth) * 0.9, 0.0, 1.0);
+
+    // the picture shakes a little where the smoke is thick
+    vec2 shake = (q - 0.5) * 0.012 * _Fade;
+    vec4 frame = texture(texture0, uv + shake);
+    vec3 pic = mix(frame.rgb, 1.0 - frame.rgb, clamp(_Invert, 0.0, 1.0));
+    vec3 echo = texture(_CamTex, uv + (q - 0.5) * 0.03).rgb;
+    pic = mix(pic, echo, 0.18 * clamp(_CamTexMix, 0.0, 1.0) * head);
+
+    vec3 col = vec3(_ColorR, _ColorG, _ColorB);
+    float veil = clamp(_Fade, 0.0, 1.0);
+    // smoke tints the picture; the face's dark hollows swallow it
+    vec3 lit = mix(pic, pic * 0.35 + col * face * 1.3, veil * (0.35 + 0.55 * face));
+    lit = mix(lit, vec3(0.0), veil * (eyes + mouth) * head * 0.85);
+    float vignette = smoothstep(0.95, 0.35, length(uv - 0.5));
+    lit *= mix(1.0, vignette, veil * 0.6);
+    finalColor = vec4(lit, 1.0);
+}
