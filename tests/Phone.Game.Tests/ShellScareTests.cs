@@ -248,6 +248,14 @@ public class ShellScareViewerTests : MediaTestBase
         Assert.False(viewer.lockToggle || CameraController.disableNavigation);
         Assert.True(pad.isActive);
         Assert.False(viewer.mediaPanelOff, "the bars came back");
+        host.Frame();
+        Assert.False(ScreenEffects.main.IsEnabled("digitalGlitch"), "the glitch went with the viewing");
+        // its close button takes it away, back to the app under it
+        viewer.GetComponent<AppSpawnAnimationRelay>()!.DespawnAnimMedia();
+        host.Seconds(0.8f);
+        Assert.Equal("Mail", CameraController.currentActivity);
+        var picture = shell.appSpawnAnimation!.mediaImage!.node;
+        Assert.True(!picture.activeInHierarchy || picture.GetComponent<CanvasGroup>() is { alpha: 0 }, "the viewer is off the screen");
     }
 
     [Fact]

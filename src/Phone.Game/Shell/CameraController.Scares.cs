@@ -111,7 +111,8 @@ public partial class CameraController
     /// <summary>
     /// A glitch video: after <paramref name="delay"/> s the presence hides, the pad locks, the gallery item opens in the
     /// viewer as a viewing that must be watched (its end gives navigation and the pad back) under a strong analog
-    /// glitch that dies away over two seconds. An item that cannot be shown gives both back at once.
+    /// glitch that dies away over two seconds; the home action's digital glitch goes when the viewing ends. An item
+    /// that cannot be shown gives both back at once.
     /// </summary>
     public IEnumerator SpawnGlitchVid(string name, float delay)
     {
@@ -119,7 +120,8 @@ public partial class CameraController
         if (GetComponent<VudiShaderScript>() is { } vudi) vudi.TurnOff();
         StartRoutine(LockInput(), nameof(LockInput));
         var item = GalleryAppController.GetMediaInfo(name);
-        if (item is null || !OpenMedia(item) || mediaWrapper is not { destroyed: false } viewer)
+        // out of the middle of the screen: the viewer's close zooms it back there
+        if (item is null || !OpenMedia(item, null) || mediaWrapper is not { destroyed: false } viewer)
         {
             Log.Warning($"Glitch video '{name}' cannot be shown; navigation is back.");
             GiveBackGlitchVideo();
@@ -135,6 +137,9 @@ public partial class CameraController
         }
         yield return AnalogGlitchFade(("colorDrift", 1f, 0.5f), ("horizontalShake", 0.1f, 0.05f), ("scanLineJitter", 0.5f, 0.25f));
         yield return null;
+        // the home action's digital glitch lasts as long as the viewing
+        while (viewer is { destroyed: false, lockToggle: true }) yield return null;
+        ScreenGlitch.Digital(false, 0, 0);
     }
 
     /// <summary>A glitch video that did not play: the pad, navigation and the screen are the player's again at once.</summary>
