@@ -1,6 +1,6 @@
 // the presence over the phone: a face of folded smoke that breathes with the voice. _Complexity folds the
 // pattern tighter, _Speed is its phase, _Fade how much of it shows, _ColorR/G/B its colour, _Invert turns
-// the phone's picture into its negative under it; _CamTex (the last shown picture) gives the trailing echo
+// the face to its negative (the picture sinks, the hollows burn); _CamTex (the last shown picture) gives the trailing echo
 uniform float _Complexity;
 uniform float _Speed;
 uniform float _Fade;
@@ -38,26 +38,31 @@ void main()
     vec2 q = vec2(fbm(p + t * 0.3), fbm(p - t * 0.23 + 4.1));
     float smoke = fbm(p + q * (1.5 + k * 0.6) + t * 0.1);
 
-    // two hollow eyes and a mouth that stretch with the complexity (the voice)
-    vec2 f = (uv - vec2(0.5, 0.40)) * vec2(1.0, 1.75);
-    float eyes = smoothstep(0.075, 0.02, length(vec2(abs(f.x) - 0.16, f.y + 0.06 * q.y)));
-    float mouthOpen = 0.02 + 0.05 * clamp((_Complexity - 25.0) / 85.0, 0.0, 1.0);
-    float mouth = smoothstep(0.03, 0.0, abs(f.y - 0.24 - 0.03 * sin(f.x * 14.0 + t)) - mouthOpen * (1.0 - smoothstep(0.0, 0.22, abs(f.x))));
+    // two hollow eyes over a mouth that stretches open with the complexity (the voice); y runs up the screen
+    vec2 f = (uv - vec2(0.5, 0.56)) * vec2(1.0, 1.75);
+    float eyes = smoothstep(0.075, 0.02, length(vec2(abs(f.x) - 0.16, f.y - 0.06 + 0.02 * q.y)));
+    float mouthOpen = 0.015 + 0.06 * clamp((_Complexity - 25.0) / 85.0, 0.0, 1.0);
+    float mouthLine = abs(f.y + 0.24 + 0.03 * sin(f.x * 14.0 + t)) - mouthOpen * (1.0 - smoothstep(0.0, 0.2, abs(f.x)));
+    float mouth = smoothstep(0.03, 0.0, mouthLine) * (1.0 - smoothstep(0.17, 0.24, abs(f.x)));
     float head = smoothstep(0.62, 0.18, length(f * vec2(1.25, 0.95)));
-    float face = clamp(head * smoke * 1.6 - (eyes + mouth) * 0.9, 0.0, 1.0);
+    float hollows = clamp(eyes + mouth, 0.0, 1.0);
+    float face = clamp(head * smoke * 1.6 - hollows * 0.9, 0.0, 1.0);
 
     // the picture shakes a little where the smoke is thick
     vec2 shake = (q - 0.5) * 0.012 * _Fade;
-    vec4 frame = texture(texture0, uv + shake);
-    vec3 pic = mix(frame.rgb, 1.0 - frame.rgb, clamp(_Invert, 0.0, 1.0));
+    vec3 pic = texture(texture0, uv + shake).rgb;
     vec3 echo = texture(_CamTex, uv + (q - 0.5) * 0.03).rgb;
     pic = mix(pic, echo, 0.18 * clamp(_CamTexMix, 0.0, 1.0) * head);
 
     vec3 col = vec3(_ColorR, _ColorG, _ColorB);
     float veil = clamp(_Fade, 0.0, 1.0);
-    // smoke tints the picture; the face's dark hollows swallow it
-    vec3 lit = mix(pic, pic * 0.35 + col * face * 1.3, veil * (0.35 + 0.55 * face));
-    lit = mix(lit, vec3(0.0), veil * (eyes + mouth) * head * 0.85);
+    float inv = clamp(_Invert, 0.0, 1.0);
+    // at rest the smoke tints the picture and the hollows swallow it; inverted (a red flash) the picture sinks
+    // into the dark and the hollows burn in the colour through the smoke
+    vec3 rest = mix(pic, pic * 0.35 + col * face * 1.3, veil * (0.35 + 0.55 * face));
+    rest = mix(rest, vec3(0.0), veil * hollows * head * 0.85);
+    vec3 burn = pic * (0.25 + 0.3 * (1.0 - head)) + col * (face * 0.45 + hollows * head * 1.6);
+    vec3 lit = mix(rest, burn, inv * veil);
     float vignette = smoothstep(0.95, 0.35, length(uv - 0.5));
     lit *= mix(1.0, vignette, veil * 0.6);
     finalColor = vec4(lit, 1.0);

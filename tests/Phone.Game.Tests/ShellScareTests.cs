@@ -60,6 +60,21 @@ public class ShellScareTests : StoryFixture
         Assert.Empty(GameEventManager.gameInfo.armedSequences);
     }
 
+    [Theory]
+    [InlineData("armVarazGlitch")]
+    [InlineData("armBrowserGlitch")]
+    public void A_return_glitch_that_played_is_not_armed_again_by_a_continue(string hook)
+    {
+        UseFixture();
+        var shell = MakeShell();
+        GameEventManager.HandleOperation(Ops(Op("storyHook", hook)));
+        Assert.Single(GameEventManager.gameInfo.armedSequences);
+        (hook == "armVarazGlitch" ? shell.VarazReturn : shell.SurferReturn).clearFlag();
+        Assert.Empty(GameEventManager.gameInfo.armedSequences);
+        ArmedSequences.Rearm();
+        Assert.False(shell.VarazGlitchOn || shell.CbbArtGlitchOn);
+    }
+
     // ---------------------------------------------------------------- the call scare
 
     [Theory]

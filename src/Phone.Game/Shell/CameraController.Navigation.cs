@@ -370,6 +370,7 @@ public partial class CameraController
             if (chatGlitchOn)
             {
                 chatGlitchOn = false;
+                Disarm("armChatGlitch");
                 NotBuilt.Screen("PhoneMenuManager.ChatMemoryGlitchAnim");
             }
             if (chatGlitchOnMurv)

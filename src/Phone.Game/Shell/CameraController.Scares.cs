@@ -16,9 +16,6 @@ public partial class CameraController
     /// <summary>The activity a demon transition lands in (navigation comes back once it has loaded).</summary>
     public const string DatingDemonTarget = "Vovaz_Chats_Anna", ChatsDemonTarget = "Chats_BUSTED";
 
-    /// <summary>The arm a fired home-action scare leaves the record with.</summary>
-    public const string HomeScareArm = "storyHook:armHomeScare";
-
     /// <summary>
     /// The home action's scares, in their order: the dating flag, the chats flag, then the pending value.
     /// True when one fired (it replaces the return home).
@@ -55,9 +52,15 @@ public partial class CameraController
         }
         else return false;
         // every arm that is still pending stays in the record; the last one fired leaves it
-        if (!demonReturnVovazGlitch && !demonReturnChatsGlitch && spawnGlitchVidOn == 0 && GameEventManager.gameInfo.armedSequences.Exists(a => ArmedSequences.KeyOf(a) == HomeScareArm))
-            ArmedSequences.Fired(HomeScareArm);
+        if (!demonReturnVovazGlitch && !demonReturnChatsGlitch && spawnGlitchVidOn == 0) Disarm("armHomeScare");
         return true;
+    }
+
+    /// <summary>A scare armed by the story hook <paramref name="hookId"/> has played: a continued game does not arm it again.</summary>
+    public static void Disarm(string hookId)
+    {
+        var key = "storyHook:" + hookId;
+        if (GameEventManager.gameInfo.armedSequences.Exists(a => ArmedSequences.KeyOf(a) == key)) ArmedSequences.Fired(key);
     }
 
     /// <summary>
