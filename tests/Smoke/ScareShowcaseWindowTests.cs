@@ -52,6 +52,12 @@ public sealed class ScareShowcaseWindowTests(DisplayFixture display) : IClassFix
         run.AssertClean();
         foreach (var shot in new[] { "presence-speaking", "presence-resting", "dvt332", "dvt333", "call-dialling" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.02, $"screenshot {shot} is nearly one colour");
+        // the presence's left socket: burning red while Arya speaks, a dark hollow in grey smoke 4 s after, gone when hidden
+        var (r, g, b) = DesktopRun.Pixel(run.Screenshot("presence-speaking"), 367, 1141);
+        Assert.True(r > g + 80 && r > b + 60, $"speaking, the socket is ({r}, {g}, {b})");
+        (r, g, b) = DesktopRun.Pixel(run.Screenshot("presence-resting"), 367, 1141);
+        Assert.True(r < 50 && Math.Abs(r - g) < 20, $"resting, the socket is ({r}, {g}, {b})");
+        Assert.True(DesktopRun.Pixel(run.Screenshot("presence-hidden"), 367, 1141) == DesktopRun.Pixel(run.Screenshot("showcase"), 367, 1141), "the hidden presence leaves the picture as it was");
         Assert.Equal(2, run.lines.Count(l => l.Contains("Media opened over", StringComparison.Ordinal)));
         Assert.DoesNotContain(run.lines, l => l.Contains("cannot be shown", StringComparison.Ordinal));
         // the road to the dial pad, then the eleven digits and the call key
