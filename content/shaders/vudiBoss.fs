@@ -41,9 +41,10 @@ void main()
     // two hollow eyes over a mouth that stretches open with the complexity (the voice); y runs up the screen
     vec2 f = (uv - vec2(0.5, 0.56)) * vec2(1.0, 1.75);
     float eyes = smoothstep(0.075, 0.02, length(vec2(abs(f.x) - 0.16, f.y - 0.06 + 0.02 * q.y)));
-    float mouthOpen = 0.015 + 0.06 * clamp((_Complexity - 25.0) / 85.0, 0.0, 1.0);
-    float mouthLine = abs(f.y + 0.24 + 0.03 * sin(f.x * 14.0 + t)) - mouthOpen * (1.0 - smoothstep(0.0, 0.2, abs(f.x)));
-    float mouth = smoothstep(0.03, 0.0, mouthLine) * (1.0 - smoothstep(0.17, 0.24, abs(f.x)));
+    // the mouth: a torn oval gap, its edge ragged with the smoke, a slit at rest and a howl with a loud voice
+    float mouthOpen = 0.012 + 0.07 * clamp((_Complexity - 25.0) / 85.0, 0.0, 1.0);
+    vec2 m = vec2(f.x / 0.13, (f.y + 0.25) / (mouthOpen + 0.008 * abs(sin(f.x * 40.0 + t * 3.0))));
+    float mouth = smoothstep(1.15, 0.75, length(m) + (q.x - 0.5) * 0.6);
     float head = smoothstep(0.62, 0.18, length(f * vec2(1.25, 0.95)));
     float hollows = clamp(eyes + mouth, 0.0, 1.0);
     float face = clamp(head * smoke * 1.6 - hollows * 0.9, 0.0, 1.0);
