@@ -17,6 +17,7 @@ public static class DevScenes
         EffectsShowcase.Register();
         BrowserShowcase.Register();
         CallShowcase.Register();
+        ScareShowcase.Register();
         DevTools.Install();
     }
 }

@@ -201,7 +201,7 @@ public class ContentTests
     /// </summary>
     static readonly string[] notMadeYet =
     [
-        "videos/DVT_332.mp4", "videos/DVT_333.mp4", "videos/DVN_665.mp4", "videos/endgame.mp4",
+        "videos/DVN_665.mp4", "videos/endgame.mp4",
         "videos/james-vlog1.mp4", "videos/james-vlog2.mp4", "videos/james-vlog3.mp4", "videos/james-vlog4.mp4", "videos/james-final.mp4",
         "content/gallery/tarot/DIVA.png", "content/gallery/tarot/IDOL.png", "content/gallery/tarot/ARTIST.png", "content/gallery/tarot/TYCOON.png",
         "content/gallery/tarot/ACTOR.png", "content/gallery/tarot/EXPLORER.png", "content/gallery/tarot/SCRIBE.png", "content/gallery/tarot/JESTER.png",

@@ -87,7 +87,7 @@ public class OperationTests : StoryFixture
         Row("startScareVevaVision", [], [], (_, _) => ChatsAppController.startScareVevaVision && !CameraController.disableNavigation),
         Row("startCallScare", ["15550001", "chats.arya.done"], [],
             (_, _) => CameraController.callJumpScare && (CameraController.callJumpNumber, CameraController.callJumpTrigger) == ("15550001", "chats.arya.done")
-                      && NotBuiltReported("CameraController.StartCallScareE")),
+                      && CameraController.instance!.IsRoutineRunning(nameof(CameraController.StartCallScareE))),
         Row("phoneCallStargate", [], [],
             (_, _) => CameraController.phoneStarGate && CallScreenWrapper.lockDecline),
         Row("lockChatScreen", [], [], (_, _) => CameraController.disableNavigation),

@@ -69,27 +69,31 @@ public class ShellNavigationTests : StoryFixture
         Assert.False(CameraController.isLoading);
     }
 
-    public static TheoryData<string, Action<CameraController>, string, float, string[], string[]> HomeActions => new()
+    public static TheoryData<string, Action<CameraController>, string, float, string[], string[], int> HomeActions => new()
     {
-        // case, flags before, the switch target ("" = a plain home action), seconds given, expected loads, expected scenes after;
-        // a zoom takes most of a second, so the instant home is seen done within a few frames
-        { "home from an app", _ => { }, "", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"] },
-        { "switch opens another app", _ => { }, "Gallery", 1.5f, ["PhoneMenu Additive", "Gallery Additive"], ["Gallery"] },
-        { "navigation locked", _ => CameraController.disableNavigation = true, "", 1.5f, [], ["Mail"] },
-        { "switch while locked", _ => CameraController.disableNavigation = true, "Gallery", 1.5f, [], ["Mail"] },
-        { "a transition under way", _ => CameraController.isLoading = true, "", 1.5f, [], ["Mail"] },
-        { "objective banner", _ => { }, "Objective Updated", 1.5f, [], ["Mail"] },
-        { "phone changes state", _ => CameraController.switchPhoneStates = true, "Gallery", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"] },
-        { "scare video instead of home", s => s.spawnGlitchVidOn = 3, "Gallery", 1.5f, [], ["Mail"] },
-        { "demon return to the dating chat", s => s.demonReturnVovazGlitch = true, "", 1.5f, ["Zovez Single"], ["Zovez"] },
-        { "demon return to the busted chat", s => s.spawnGlitchVidOn = 2, "", 1.5f, ["Chats Single"], ["Chats"] },
-        { "instant home", s => s.instantLoad = true, "", 0.1f, ["PhoneMenu Additive"], ["PhoneMenu"] },
-        { "social-feed scare blocks the switch", s => s.VarazGlitchOn = true, "Gallery", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"] },
+        // case, flags before, the switch target ("" = a plain home action), seconds given, expected loads, expected scenes after,
+        // the pending scare left; a zoom takes most of a second, so the instant home is seen done within a few frames
+        { "home from an app", _ => { }, "", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"], 0 },
+        { "switch opens another app", _ => { }, "Gallery", 1.5f, ["PhoneMenu Additive", "Gallery Additive"], ["Gallery"], 0 },
+        { "navigation locked", _ => CameraController.disableNavigation = true, "", 1.5f, [], ["Mail"], 0 },
+        { "switch while locked", _ => CameraController.disableNavigation = true, "Gallery", 1.5f, [], ["Mail"], 0 },
+        { "a transition under way", _ => CameraController.isLoading = true, "", 1.5f, [], ["Mail"], 0 },
+        { "objective banner", _ => { }, "Objective Updated", 1.5f, [], ["Mail"], 0 },
+        { "phone changes state", _ => CameraController.switchPhoneStates = true, "Gallery", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"], 0 },
+        { "scare video instead of home", s => s.spawnGlitchVidOn = 3, "Gallery", 1.5f, [], ["Mail"], 0 },
+        // the two transition flags come before every pending value, and leave it for the next home action
+        { "the chats flag before 5", s => { s.spawnGlitchVidOn = 5; s.demonReturnChatsGlitch = true; }, "", 1.5f, ["Chats Single"], ["Chats"], 5 },
+        { "the dating flag before 2", s => { s.spawnGlitchVidOn = 2; s.demonReturnVovazGlitch = true; }, "", 1.5f, ["Zovez Single"], ["Zovez"], 2 },
+        { "a value no scare has", s => s.spawnGlitchVidOn = 7, "", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"], 7 },
+        { "demon return to the dating chat", s => s.demonReturnVovazGlitch = true, "", 1.5f, ["Zovez Single"], ["Zovez"], 0 },
+        { "demon return to the busted chat", s => s.spawnGlitchVidOn = 2, "", 1.5f, ["Chats Single"], ["Chats"], 0 },
+        { "instant home", s => s.instantLoad = true, "", 0.1f, ["PhoneMenu Additive"], ["PhoneMenu"], 0 },
+        { "social-feed scare blocks the switch", s => s.VarazGlitchOn = true, "Gallery", 1.5f, ["PhoneMenu Additive"], ["PhoneMenu"], 0 },
     };
 
     [Theory]
     [MemberData(nameof(HomeActions))]
-    public void The_home_action_and_switches_follow_the_flags(string _, Action<CameraController> flags, string target, float seconds, string[] expectedLoads, string[] expectedScenes)
+    public void The_home_action_and_switches_follow_the_flags(string _, Action<CameraController> flags, string target, float seconds, string[] expectedLoads, string[] expectedScenes, int left)
     {
         Boot("Mail");
         CameraController.currentActivity = "Mail";
@@ -105,7 +109,32 @@ public class ShellNavigationTests : StoryFixture
         Assert.Equal(expectedScenes, Loaded);
         Assert.False(CameraController.isLoading);
         Assert.False(CameraController.switchPhoneStates);
-        Assert.Equal(0, shell.spawnGlitchVidOn is 3 ? 0 : shell.spawnGlitchVidOn);
+        Assert.Equal(left, shell.spawnGlitchVidOn);
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    [Fact]
+    public void Three_armed_transitions_play_press_by_press_and_give_home_back_after_each()
+    {
+        Boot("Mail");
+        CameraController.currentActivity = "Mail";
+        shell.spawnGlitchVidOn = 5;
+        shell.demonReturnVovazGlitch = shell.demonReturnChatsGlitch = true;
+        string[] expected = ["Zovez Single", "Chats Single", "Zovez Single"];
+        for (int press = 0; press < 3; press++)
+        {
+            shell.CloseApp();
+            Assert.True(CameraController.disableNavigation, "navigation is off while the target loads");
+            host.Seconds(1.5f);
+            Assert.Equal(expected[..(press + 1)], loads);
+            Assert.False(CameraController.disableNavigation, "navigation is back once the target has loaded");
+            if (press == 0) Assert.True(shell.GetComponent<VudiShaderScript>() is { enabled: true }, "the presence runs from the first transition");
+        }
+        Assert.Equal("Vovaz_Chats_Anna", CameraController.currentActivity);
+        Assert.Equal(0, shell.spawnGlitchVidOn);
+        shell.CloseApp();
+        host.Seconds(1.5f);
+        Assert.Equal(["PhoneMenu"], Loaded);
         Assert.Equal(0, Log.errorCount);
     }
 

@@ -55,6 +55,8 @@ public sealed class EffectsTests(MediaFixture fx)
         ["wrap"] = n => n.AddComponent<WrapShaderScript>(w => { w.multiply = 2; w.offSet = new Vector2(0.25f, 0); }),
         ["greyScaleFilter"] = n => n.AddComponent<GreyScaleFilter>(g => { g.overlay = Resources.LoadSprite("effects/mask-vignette")?.texture; g.grey = 1; }),
         ["greyScaleScript"] = n => n.AddComponent<GreyScaleScript>(g => { g.delta = 0.3f; g.alpha = 1; }),
+        // a voice speaking: the presence is faded in at once (its grey-scale filter left out, to see the plane alone)
+        ["vudiBoss"] = n => n.AddComponent<VudiShaderScript>(v => { v.loudness = () => 12; v.GreyScale.greyShader = null; }),
     };
 
     public static TheoryData<string> Filters => new(ScreenEffects.standard.Select(s => s.name).Concat(gameFilters.Keys));

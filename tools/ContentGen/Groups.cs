@@ -38,7 +38,7 @@ public static class Groups
         new("voices", "one voice line per main character", Voices.Generate),
         new("music", "the song Ink & Salt", Song.Generate),
         new("recordings", "the gallery's recordings: the pocket recordings at the fountain (23:31) and in the car (23:40) and Mina's voice memo", Recordings.Generate),
-        new("videos", "gallery videos (DVT_331, last-upload, webcam-2251, rex-seminar, ink-and-salt-timelapse) in every quality folder, their posters and thumbnails, and the video size lists", Video.Clips.Generate),
+        new("videos", "gallery videos (DVT_331, DVT_332, DVT_333, last-upload, webcam-2251, rex-seminar, ink-and-salt-timelapse) in every quality folder, their posters and thumbnails, and the video size lists", Video.Clips.Generate),
         new("menu", "main menu: item frames and lettering, boxes, rows, language bubbles, notice, glyphs, splash mark, vignette", Menu.Generate),
         new("settings", "the settings window: sheet, tab bar, choice card, tick, toggle, slider, drop-down field and list", SettingsArt.Generate),
         new("titleloop", "the menu's title loop video in every quality folder and its still", Video.TitleLoop.Generate),

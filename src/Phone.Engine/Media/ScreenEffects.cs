@@ -50,7 +50,7 @@ public sealed class ScreenEffects
         ("distortion", [("strength", 0.02f), ("frequency", 8f), ("speed", 1f)], []),
         ("analogGlitch", [("scanLineJitter", 0f), ("verticalJump", 0f), ("horizontalShake", 0f), ("colorDrift", 0f)], []),
         ("digitalGlitch", [("intensity", 0f), ("frequency", 1f), ("colorIntensity", 0f), ("flipIntensity", 0f), ("colorStrength", 1f)], []),
-        ("tvDistortion", [("RGB", 0.003f), ("noise", 0.05f), ("scanlines", 0.3f)], []),
+        ("tvDistortion", [("distortion", 0f), ("RGB", 0.003f), ("noise", 0.05f), ("scanlines", 0.3f)], []),
         ("greyscale", [("grey", 1f), ("delta", 0f), ("visibility", 1f)], []),
         ("bloom", [("intensity", 1f), ("threshold", 0.6f), ("radius", 4f)], []),
         ("edgeBloom", [("intensity", 1f), ("width", 0.12f)], [("color", new Color(1f, 0.15f, 0.1f, 1f))]),

@@ -296,17 +296,7 @@ public partial class CameraController
         }
 
         Log.Info("spawnGlitchVidOn: " + spawnGlitchVidOn);
-        if (demonReturnVovazGlitch || spawnGlitchVidOn == 5) DemonReturnToDatingChat();
-        else if (demonReturnChatsGlitch || spawnGlitchVidOn == 2) DemonReturnToBustedChat();
-        else if (spawnGlitchVidOn is 1 or 3 or 4)
-        {
-            var media = spawnGlitchVidOn switch { 1 => "DVT_331", 3 => "DVT_332", _ => "DVT_333" };
-            spawnGlitchVidOn = 0;
-            disableNavigation = true;
-            NotBuilt.Screen("CameraController.SpawnGlitchVid");
-            SetCameraGlitch(true, 0.1f, 0.5f);
-        }
-        else
+        if (!HomeScare())
         {
             QuickAccessMenuManager.instance?.UpdateRecentApps(Activity.Scene(currentActivity), false);
             StartRoutine(LoadPhoneMenu(), "LoadPhoneMenu");
@@ -335,26 +325,6 @@ public partial class CameraController
     static void ChangePhoneState()
     {
         if (!GameEventManager.SaveAndReload() && phoneDatabase is null) InitializePhone(Checkpoint.Load(0));
-    }
-
-    void DemonReturnToDatingChat()
-    {
-        demonReturnVovazGlitch = false;
-        if (spawnGlitchVidOn == 5) spawnGlitchVidOn = 0;
-        disableNavigation = true;
-        StartRoutine(InstantLoadApp("Vovaz_Chats_Anna"), nameof(InstantLoadApp));
-        NotBuilt.Screen("CameraController.DemonTransitionGlitchOn");
-        SetCameraGlitch(false, 0f, 0f);
-    }
-
-    void DemonReturnToBustedChat()
-    {
-        demonReturnChatsGlitch = false;
-        if (spawnGlitchVidOn == 2) spawnGlitchVidOn = 0;
-        disableNavigation = true;
-        StartRoutine(InstantLoadApp("Chats_BUSTED"), nameof(InstantLoadApp));
-        NotBuilt.Screen("CameraController.DemonTransitionGlitchOff");
-        SetCameraGlitch(true, 0.15f, 0.5f);
     }
 
     static void SetCameraGlitch(bool on, float intensity, float frequency) => ScreenGlitch.Digital(on, intensity, frequency);
@@ -400,6 +370,7 @@ public partial class CameraController
             if (chatGlitchOn)
             {
                 chatGlitchOn = false;
+                Disarm("armChatGlitch");
                 NotBuilt.Screen("PhoneMenuManager.ChatMemoryGlitchAnim");
             }
             if (chatGlitchOnMurv)

@@ -112,16 +112,4 @@ public partial class CameraController : PhoneData, IShellScreen
         ("DetectiveAppController", DetectiveAppController.InitializeDatabase),
         ("DezoruRemoteAppController", DezoruRemoteAppController.InitializeDatabase),
     ];
-
-    // ---------------------------------------------------------------- shell calls not built here
-
-    /// <summary>How many digits of <see cref="callJumpNumber"/> the call scare has typed on the phone app's dial pad (a tab change starts it over).</summary>
-    public int typeNumber;
-
-    /// <summary>The call scare: dials <see cref="callJumpNumber"/> by itself.</summary>
-    public IEnumerator StartCallScareE()
-    {
-        NotBuilt.Screen("CameraController.StartCallScareE");
-        yield break;
-    }
 }

@@ -114,6 +114,21 @@ public partial class MediaScreenWrapper
         mediaPanelOff = true;
     }
 
+    /// <summary>
+    /// A viewing that must be watched: the tap on the video does nothing, the header and the bottom bar are off the
+    /// screen at once and the quick-access strip hides; the video's end (<see cref="EndVideo"/>) gives them back.
+    /// </summary>
+    public void LockViewing()
+    {
+        if (videoScreenButton is not null) videoScreenButton.interactable = false;
+        lockToggle = true;
+        foreach (var name in (string[])[nameof(HideBarAnim), nameof(ShowBarAnim)]) StopRoutine(name);
+        if (headerPanel is not null) { Tween.Kill(headerPanel.rect); headerPanel.rect.anchoredPosition = HeaderHidden; }
+        if (bottomBar is not null) { Tween.Kill(bottomBar.rect); bottomBar.rect.anchoredPosition = BottomHidden; }
+        mediaPanelOff = true;
+        QuickAccessMenuManager.instance?.HideTopBar();
+    }
+
     /// <summary>The bars back at once (a viewer that is not on screen cannot slide them).</summary>
     void ShowBarsNow()
     {

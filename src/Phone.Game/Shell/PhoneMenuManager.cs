@@ -17,6 +17,8 @@ public partial class PhoneMenuManager : HomeData
     public static bool vevaTurnScareTrigger { get => GameSession.current.Part<ShellState>().vevaTurnScareTrigger; set => GameSession.current.Part<ShellState>().vevaTurnScareTrigger = value; }
     public static bool adGlitchTrigger { get => GameSession.current.Part<ShellState>().adGlitchTrigger; set => GameSession.current.Part<ShellState>().adGlitchTrigger = value; }
     public static bool starGateSequence { get => GameSession.current.Part<ShellState>().starGateSequence; set => GameSession.current.Part<ShellState>().starGateSequence = value; }
+    /// <summary>The next home screen plays the haunt after the final vlog (set by the shell's haunt timer).</summary>
+    public static bool JamesDoneHauntGlitchOn { get => GameSession.current.Part<ShellState>().jamesDoneHauntGlitchOn; set => GameSession.current.Part<ShellState>().jamesDoneHauntGlitchOn = value; }
     /// <summary>The start-up flicker has played in this run.</summary>
     public static bool fadeOnce { get => GameSession.current.Part<ShellState>().fadeOnce; set => GameSession.current.Part<ShellState>().fadeOnce = value; }
     /// <summary>World centre of each home icon after the last build; the shell zooms apps out of it.</summary>
@@ -169,6 +171,7 @@ public partial class PhoneMenuManager : HomeData
         }
         if (ChatsAppController.scheduleScareVevaVision) NotBuilt.Screen("PhoneMenuManager.scheduleScareVevaVisionUndo");
         if (starGateSequence) NotBuilt.Screen("CameraController.ZazoduDudEffect");
+        if (JamesDoneHauntGlitchOn) NotBuilt.Screen("PhoneMenuManager.JamesDoneHauntGlitch");
     }
 
     /// <summary>Rebuilds the home grid from the model.</summary>

@@ -11,6 +11,8 @@ public static class ShellOperations
         // The next return home from the feed or the browser plays its return glitch.
         OperationRegistry.RegisterHook("armVarazGlitch", _ => ArmReturnGlitch(c => c.VarazGlitchOn = true));
         OperationRegistry.RegisterHook("armBrowserGlitch", _ => ArmReturnGlitch(c => c.CbbArtGlitchOn = true));
+        OperationRegistry.RegisterHook("armHomeScare", s => ArmHomeScare(s.P(1)));
+        OperationRegistry.RegisterHook("armChatGlitch", _ => ArmReturnGlitch(c => c.chatGlitchOn = true));
         OperationRegistry.RegisterHook("lockPhone", _ =>
         {
             if (CameraController.instance.IsLive()) CameraController.instance!.LockPhone(true);
@@ -68,9 +70,21 @@ public static class ShellOperations
         else Log.Warning("Call scare: no shell to run it.");
     }
 
+    /// <summary>
+    /// Arms the next home action's scare: 1 to 5 the pending value (1, 3, 4 a glitch video, 2 the busted chat, 5 the
+    /// dating chat), "vovaz" and "chats" the two demon transitions. Any other value arms nothing.
+    /// </summary>
+    static void ArmHomeScare(string value)
+    {
+        if (value is "vovaz") ArmReturnGlitch(c => c.demonReturnVovazGlitch = true);
+        else if (value is "chats") ArmReturnGlitch(c => c.demonReturnChatsGlitch = true);
+        else if (value.Length == 1 && value[0] is >= '1' and <= '5') ArmReturnGlitch(c => c.spawnGlitchVidOn = value[0] - '0');
+        else Log.Warning($"armHomeScare: '{value}' is not a home scare (1 to 5, vovaz or chats); nothing is armed.");
+    }
+
     static void ArmReturnGlitch(Action<CameraController> arm)
     {
         if (CameraController.instance.IsLive()) arm(CameraController.instance!);
-        else Log.Warning("A return glitch is not armed: no shell.");
+        else Log.Warning("A scare is not armed: no shell.");
     }
 }

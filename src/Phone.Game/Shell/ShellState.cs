@@ -18,6 +18,7 @@ public sealed class ShellState
     public bool vevaTurnScareTrigger;
     public bool adGlitchTrigger;
     public bool starGateSequence;
+    public bool jamesDoneHauntGlitchOn;
     public bool fadeOnce;
     public Dictionary<string, Vector3> myPhoneAppPosition = new();
     public bool photoIsInteracting;

@@ -38,7 +38,7 @@ public static class Clips
 
     public static void Generate(Output o)
     {
-        VideoClip[] clips = [Glitch331.Clip(), .. GalleryClips.All()];
+        VideoClip[] clips = [.. GlitchVideos.Clips(), .. GalleryClips.All()];
         foreach (var clip in clips)
         {
             Console.WriteLine($"  {clip.name}: {clip.w}×{clip.h}, {clip.seconds:0.#} s");

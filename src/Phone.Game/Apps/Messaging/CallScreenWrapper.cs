@@ -209,6 +209,7 @@ public partial class CallScreenWrapper : Component
         {
             if (fx[TvFilter] is { } tv) Tween.Kill(tv);
             fx.SetFloat(TvFilter, "RGB", 0);
+            fx.SetFloat(TvFilter, "distortion", 0);
             fx.SetEnabled(TvFilter, false);
         }
         lockDecline = false;
