@@ -149,7 +149,6 @@ public static class DezoruArt
             c.DrawRoundRect(new SKRect(9, 5, 153, 151), 40, 40, cyan);
             using var rim = Stroke(Palette.blood, 6);
             c.DrawRoundRect(new SKRect(5, 7, 155, 155), 40, 40, rim);
-            ScanLines(c, 160, 160, 6, Palette.blood.WithAlpha(40));
         });
         o.Picture(d + "glitch-corner.png", 64, 64, c =>
         {

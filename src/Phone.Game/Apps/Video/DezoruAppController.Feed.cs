@@ -225,6 +225,8 @@ public partial class DezoruAppController : IFeedScreen
         bool hasText = !string.IsNullOrEmpty(post.message);
         SetText(panel.postText, hasText ? PostMarkup(handle, post.message, handleColor) : "");
         panel.textPanel?.SetActive(hasText);
+        panel.headPanel?.SetActive(true);
+        panel.LikeLine?.SetActive(true);
         panel.adHeader?.SetActive(false);
         panel.adBottom?.SetActive(false);
         panel.adFrame?.SetActive(false);
@@ -283,6 +285,7 @@ public partial class DezoruAppController : IFeedScreen
         image.node.SetActive(true);
         image.enabled = true;
         if (area.node.GetComponent<RectClip>() is { } clip) clip.enabled = true;
+        if (area.node.GetComponent<Image>() is { } back) back.enabled = true;
         bool video = kind == MediaPaths.Kind.Video;
         var thumbnail = Resources.LoadSprite(MediaPaths.Thumbnail(item.filename));
         image.sprite = thumbnail ?? (video ? null : Resources.LoadSprite(MediaPaths.BasePath(item.filename)));
@@ -346,8 +349,14 @@ public partial class DezoruAppController : IFeedScreen
     {
         panel.post = null;
         panel.isAdSlot = true;
-        SetText(panel.typeText, LocalizationManager.GetLocalizedValue("dezoru_ad", "Ad"));
-        if (panel.typeImage is { } type) { type.enabled = true; type.sprite = postTypeSprites[2]; }
+        // the kind stands in the advert header; the head row (no author, no time) is hidden
+        var adLabel = LocalizationManager.GetLocalizedValue("dezoru_ad", "Ad");
+        SetText(panel.typeText, adLabel);
+        SetText(panel.adTypeText, adLabel);
+        foreach (var type in (Image?[])[panel.typeImage, panel.adTypeImage])
+            if (type is not null) { type.enabled = true; type.sprite = postTypeSprites[2]; }
+        panel.headPanel?.SetActive(false);
+        panel.LikeLine?.SetActive(false);
         panel.postImage?.node.SetActive(false);
         panel.playImage?.SetActive(false);
         panel.commentTransform?.SetActive(false);

@@ -24,7 +24,7 @@ public partial class DezoruAppController
     public ObjectiveIndicatorController? mainObjectiveIndicatorController;
     public Text? userNameText, userHandleText, userDescriptionText, userPostsText, userFollowersText, userFollowingText;
     public Image? userProfileImage;
-    public bool isFirstOpen = true, isTabUp = true, delayTab;
+    public bool isFirstOpen = true, isTabUp, delayTab;
     /// <summary>The tab shown: 0 the own profile, 1 the feed.</summary>
     public int currentTabIndex = -1;
     public Vector2 newPostPlace;

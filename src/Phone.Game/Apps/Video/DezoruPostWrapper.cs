@@ -13,13 +13,16 @@ namespace Phone.Game.Apps.Video;
 public class DezoruPostWrapper : Component
 {
     public Button? postButton, profileButton, likeButton, linkButton, commentButton, viewButton;
+    /// <summary>The kind shown in an advert slot's header (the head row is hidden there).</summary>
+    public Image? adTypeImage;
+    public Text? adTypeText;
     public Image? profileFrame, profileImage, typeImage, verifiedImage, postImage, dislikeFillImage;
     public Text? usernameText, typeText, timestampText, webAddressText, webTitleText, postText, likeText, dislikeText, viewText, openLinkText;
     /// <summary>The media area: its layout element, with the mask, image and button on the same node.</summary>
     public LayoutElement? mediaLayoutElement;
     public Node? playImage;
     public Image? commentImage, likeImage, dislikeImage;
-    public Node? commentTransform, LikeLine, adHeader, adBottom, buttonPanel, viewCommentPanel, textPanel, linkPanel, adGlitchLine, adFrame;
+    public Node? headPanel, commentTransform, LikeLine, adHeader, adBottom, buttonPanel, viewCommentPanel, textPanel, linkPanel, adGlitchLine, adFrame;
     public LikeButtonAnimScript? likeAnim;
     public DislikeButtonAnimScript? dislikeAnim;
     public ThumbnailSwap? thumbnailSwap;

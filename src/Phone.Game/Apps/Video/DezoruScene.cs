@@ -204,7 +204,7 @@ public static class DezoruScene
         var ring = new Node("AvatarRing", n);
         ring.rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(236, 236));
         ring.AddComponent<Image>(i => { i.sprite = Art("ring"); i.color = accent; i.raycastTarget = false; });
-        c.userProfileImage = Picture(ring, "ProfileImage", null, 212, 212).GetComponent<Image>();
+        c.userProfileImage = Picture(RoundMask(ring, 212), "ProfileImage", null, 212, 212).GetComponent<Image>();
         Text Line(string name, float y, float size, Color colour, bool bold, float height)
         {
             var t = Label(n, name, "", size, colour, TextAnchor.MiddleCenter, bold).GetComponent<Text>()!;
@@ -229,6 +229,14 @@ public static class DezoruScene
         return n;
     }
 
+    /// <summary>A centred disc of <paramref name="size"/> that shows its children inside its circle only.</summary>
+    static Node RoundMask(Node parent, float size)
+    {
+        var n = Picture(parent, "RoundMask", Art("ring-disc"), size, size);
+        n.AddComponent<Mask>(m => m.showMaskGraphic = false);
+        return n;
+    }
+
     // ---------------------------------------------------------------- templates
 
     /// <summary>A feed panel: the head row, advert header, media area, advert footer, text, link card, reactions, like line, comments.</summary>
@@ -248,12 +256,13 @@ public static class DezoruScene
         // head: the author's picture (framed when verified), handle and badge, the kind, the time
         var head = new Node("Header", n);
         head.AddComponent<LayoutElement>(e => e.preferredHeight = Avatar + 8);
+        w.headPanel = head;
         var profile = new Node("ProfileButton", head);
         profile.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(Avatar + 8, Avatar + 8));
         var frame = Picture(profile, "ProfileFrame", Art("ring"), Avatar + 8, Avatar + 8);
         w.profileFrame = frame.GetComponent<Image>();
         w.profileFrame!.color = accent;
-        w.profileImage = Picture(profile, "ProfileImage", null, Avatar - 4, Avatar - 4).GetComponent<Image>();
+        w.profileImage = Picture(RoundMask(profile, Avatar - 8), "ProfileImage", null, Avatar - 8, Avatar - 8).GetComponent<Image>();
         var profileBack = profile.AddComponent<Image>(i => i.color = Color.clear);
         w.profileButton = profile.AddComponent<Button>(b => b.targetGraphic = profileBack);
         w.usernameText = Label(head, "UsernameText", "", ChatArt.Secondary + 2, Palette.text, TextAnchor.MiddleLeft, bold: true).GetComponent<Text>();
@@ -278,6 +287,12 @@ public static class DezoruScene
         adHeader.AddComponent<LayoutElement>(e => e.preferredHeight = 52);
         var sponsored = Label(adHeader, "SponsoredText", LocalizationManager.GetLocalizedValue("dezoru_sponsored", "Sponsored"), ChatArt.Stamp + 2, fresh, TextAnchor.MiddleLeft, bold: true);
         sponsored.rect.Stretch();
+        var adType = Picture(adHeader, "AdTypeImage", null, 30, 30);
+        adType.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-64, 0), new Vector2(30, 30));
+        w.adTypeImage = adType.GetComponent<Image>();
+        w.adTypeText = Label(adHeader, "AdTypeText", "", ChatArt.Stamp, Palette.muted, TextAnchor.MiddleRight).GetComponent<Text>();
+        w.adTypeText!.rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(56, 36));
+        w.adTypeText.wrap = false;
         w.adHeader = adHeader;
 
         // the media area: the picture in a clipped card, the play mark over a video, the empty advert frame
@@ -297,15 +312,17 @@ public static class DezoruScene
         w.adFrame = adFrame;
         var glitch = Stretch(new Node("AdGlitchLine", media));
         glitch.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/dezoru/glitch-border"); i.type = ImageType.Sliced; i.raycastTarget = false; });
-        glitch.AddComponent<DezoruBorderAnimScript>();
         for (int i = 0; i < 4; i++)
         {
             var corner = Picture(glitch, "Corner" + i, Art("glitch-corner"), 64, 64);
             var a = new Vector2(i % 2, i / 2);
-            corner.rect.Set(a, a, a, Vector2.Zero, new Vector2(64, 64));
-            corner.rect.rotationZ = i switch { 0 => 0, 1 => 90, 2 => 270, _ => 180 };
+            // the bracket is drawn for the top-left corner: turned for the others, a little inside the rim
+            corner.rect.Set(a, a, new Vector2(0.5f, 0.5f), (Vector2.One - a * 2) * 28, new Vector2(64, 64));
+            corner.rect.rotationZ = i switch { 2 => 0, 0 => 90, 1 => 180, _ => 270 };
         }
+        glitch.AddComponent<DezoruBorderAnimScript>();
         glitch.SetActive(false);
+        w.adGlitchLine = glitch;
 
         // the advert footer: a call to action under the slot
         var adBottom = new Node("AdBottom", n);

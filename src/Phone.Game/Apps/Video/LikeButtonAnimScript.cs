@@ -125,6 +125,9 @@ public class LikeButtonAnimScript : Component
             p.rect.TweenScale(new Vector3(p.rect.localScale.X, 0, p.rect.localScale.Z), 0.2f);
         }
         yield return new WaitSeconds(0.2f);
+        // the cover has eaten the ring: both go, so neither stands over the panel's pressed colour
+        circle?.SetActive(false);
+        circleMask?.SetActive(false);
         clickAnimation?.UnClicked();
         animating = false;
     }
