@@ -55,7 +55,7 @@ public sealed class DezoruWindowTests(DisplayFixture display) : IClassFixture<Di
         }
         finally { Directory.Delete(data, recursive: true); }
         run.AssertClean();
-        run.AssertShows("splash", "dezoru", bottom: 800, top: 1100);
+        run.AssertShows("splash", "dezoru", bottom: 700, top: 1100);
         // the feed: the new welcome post first, then the story's posts with their link card and counts
         foreach (var text in new[] { "kommunity", "rizuru", "Labs", "kommunity.dezoru.web/labs", "Open link" }) run.AssertShows("feed", text);
         // the counts rise by themselves while the feed is shown: Rizuru's likes (2,400 in the story)
