@@ -28,6 +28,7 @@ public static class Groups
         new("restore", "the restore tools' console ground, header, cards, word and fragment buttons, glitch line, progress bar, saving card and glyphs", Restore.Generate),
         new("viewer", "the media viewer's scrims, buttons, glyphs, seek handle, recording card, loading ring, restore mark and glitch frame", Viewer.Generate),
         new("varaz", "the social feed: like and comment glyphs (plain and marked), the like burst's heart, the two tabs", VarazArt.Generate),
+        new("dezoru", "the video app's feed: like and dislike hearts with their ring, shard and halves, post-kind icons, comment glyphs, the verified badge, the tabs, the like line's tier tiles, the splash, the quiz blocker, the advert frame and glitch border", DezoruArt.Generate),
         new("mail", "the mail app: the unread dot, a locked row's veil and padlock, the pictures of the mail bodies", MailArt.Generate),
         new("lock", "the lock screens: preview card, keypad key, code dot ring, the owner's disc and ring and the mail sign-in box", LockArt.Generate),
         new("keyboard", "on-screen keyboard: sheet, key cap, key flash and the function glyphs", Keyboard.Generate),

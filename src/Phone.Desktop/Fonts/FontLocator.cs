@@ -65,6 +65,8 @@ public static class FontLocator
         ["warden"] = "DejaVu Sans Mono",
         ["website"] = "DejaVu Serif",
         ["zazodudud"] = "Noto Sans Mono CJK SC",
+        // the handles at the head of the video app's posts and comments
+        ["Overpass-Bold SDF"] = "Noto Sans:bold",
     };
 
     public static string? overrideFile;

@@ -15,6 +15,7 @@ public static class GameScenes
         BrowserScene.Register();
         GalleryScene.Register();
         VarazScene.Register();
+        DezoruScene.Register();
         SceneManager.Register("JsonLoader", FrontScreens.BuildLoader);
         MenuScene.Register();
         // Development builds report a gate held past its limit (a player stranded behind it).

@@ -5,7 +5,7 @@ using Phone.Game.Apps.Social;
 namespace Phone.Game.Apps.Video;
 
 /// <summary>The video-sharing app ("Dezoru" scene), built on the social feed's records.</summary>
-public class DezoruAppController : VideoFeedData
+public partial class DezoruAppController : VideoFeedData
 {
     public static DezoruAppController? instance;
     public static Vector3 previousPanelPosition { get => GameSession.current.Part<VideoState>().previousPanelPosition; set => GameSession.current.Part<VideoState>().previousPanelPosition = value; }
@@ -14,8 +14,8 @@ public class DezoruAppController : VideoFeedData
     /// <summary>Posts waiting for the grouped banner (this game only).</summary>
     public static List<Post> groupedPosts => GameSession.current.Part<VideoState>().groupedPosts;
 
-    protected override void Awake() => SharedInstance.Claim(ref instance, this);
-    protected override void OnDestroy() => SharedInstance.Release(ref instance, this);
+    /// <summary>A newer video app replaces an older one as the live instance (the scene loaded last is the one shown).</summary>
+    protected override void Awake() => instance = this;
 
     static DezoruAppModel? Model => CameraController.phoneDatabase?.dezoru;
 
