@@ -51,8 +51,6 @@ public abstract class ChatPolicy
     public virtual bool sendOnRightTrigger => true;
     /// <summary>A tap on the thread beside the keyboard puts it away.</summary>
     public virtual bool keyboardClosesOnTapBeside => true;
-    /// <summary>Closing the reply panel while it is hidden does nothing at all (no glyph turn, no layer change).</summary>
-    public virtual bool quietCloseWhileHidden => false;
     /// <summary>The colour of a found clue's evidence option (<paramref name="afterReply"/>: offered right after the player's reply).</summary>
     public virtual string FoundClueColor(bool afterReply) => "#5b88e5";
 

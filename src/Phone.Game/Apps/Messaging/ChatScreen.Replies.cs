@@ -311,7 +311,6 @@ public partial class ChatScreen
     public IEnumerator CloseMessageAnim()
     {
         if (messageOptionsPanel is null || chatScroll is null) yield break;
-        if (policy.quietCloseWhileHidden && !messageOptionsPanel.activeSelf) yield break;
         replyPanelOpen = false;
         if (backImage is not null) backImage.rect.TweenRotate(0, 0.3f).SetTarget(backImage.rect);
         // The gamepad goes back to the thread whichever way the panel closes.

@@ -102,5 +102,9 @@ public partial class DetectiveAppController : PoliceData, Shell.IRestoreReceiver
     }
 
     /// <summary>The item picked in the police thread's media picker, sent from the media viewer: the matching reply is sent.</summary>
-    public void SendMedia(string selectedMediaName) => chat?.SendMedia(selectedMediaName);
+    public void SendMedia(string selectedMediaName)
+    {
+        if (chat is null) Log.Warning($"DetectiveAppController.SendMedia: the police app has no chat; '{selectedMediaName}' is not sent.");
+        else chat.SendMedia(selectedMediaName);
+    }
 }

@@ -36,7 +36,6 @@ public sealed class PoliceChatPolicy : ChatPolicy
     public override bool repliesMoveTyping => false;
     public override bool sendOnRightTrigger => false;
     public override bool keyboardClosesOnTapBeside => false;
-    public override bool quietCloseWhileHidden => true;
 
     /// <summary>A found clue's option offered right after the player's reply is the deep blue; anywhere else the light one.</summary>
     public override string FoundClueColor(bool afterReply) => afterReply ? "#102d82" : "#5b88e5";
