@@ -11,7 +11,8 @@ namespace Phone.Dev;
 /// record search authorised (the form pages through the four record types), a badge on every tab, and
 /// COMMS with Rirevo's thread holding what his story sends later: the case label, a reply with a
 /// "good://" marker kept as written, member messages with their names on every bubble, Rex's link card,
-/// a corrupted dispatch line and a document's clue card. It opens on RECOVERY.
+/// a corrupted dispatch line and a document's clue card, and his evidence replies, found and not yet
+/// found. It opens on RECOVERY.
 /// "DetectiveShowcaseFinal" opens the same thread in the final act's look.
 /// </summary>
 public static class DetectiveShowcase
@@ -53,7 +54,11 @@ public static class DetectiveShowcase
         foreach (var folder in db.detective.folders!) myFolderDictionary[folder.id!] = folder;
         foreach (var clue in db.detective.clues!) myClueDictionary[clue.id!] = clue;
         notiDocOn = true;
-        db.dialogues.Add(new DialogueTreeModel { id = "chats.rirevo", conversations = [] });
+        db.dialogues.Add(new DialogueTreeModel
+        {
+            id = "chats.rirevo", conversations = [Evidence()],
+            unlockedTags = [new ConditionTag { name = "showcase_evidence", isUnlocked = true }],
+        });
         db.browser.pages = [new() { url = "springwoodtimes.web/hollin-road", name = "Springwood Times", title = "Hit-and-run on Hollin Road", preview = "content/gallery/photos/hollin-fountain.jpg", favicon = "content/contacts/titantech.png" }];
     }
 
@@ -80,10 +85,27 @@ public static class DetectiveShowcase
         };
     }
 
+    /// <summary>
+    /// The evidence Rirevo waits for once the friends have been talked to: two found clues, one not found
+    /// yet (masked and locked), and a plain answer.
+    /// </summary>
+    static ConversationModel Evidence() => new()
+    {
+        tags = "showcase_evidence",
+        user_messages =
+        [
+            new UserMessageModel { message = "clue://arya-factfind = Arya was at the fountain.", tags = "" },
+            new UserMessageModel { message = "clue://rex-factfind = Rex was at the campus.", tags = "" },
+            new UserMessageModel { message = "clue://mina-factfind = Mina drove her.", tags = "" },
+            new UserMessageModel { message = "Their stories don't add up.", tags = "" },
+        ],
+        sender_messages = [new SenderMessageModel { origin = "sender", message = "Nobody lies that hard about a car they weren't in." }],
+    };
+
     /// <summary>The fixture case file.</summary>
     static DetectiveClass CaseFile()
     {
-        var rirevo = new Contact { dialogue = "chats.rirevo", name = "Rirevo", department = "HOMICIDE", hasContact = true, profile_pic = "content/contacts/rirevo.png" };
+        var rirevo = new Contact { dialogue = "chats.rirevo", name = "Rirevo", department = "HOMICIDE", hasContact = true, isAvailable = true, profile_pic = "content/contacts/rirevo.png" };
         rirevo.chatHistory.Add(Thread());
         var waiting = new ConversationModel { tags = "showcase2", sender_messages = [new() { origin = "sender", message = "Case number WB-1021." }, new() { origin = "sender", message = "Check the road report." }] };
         waiting.senderMessageIndex = 1;

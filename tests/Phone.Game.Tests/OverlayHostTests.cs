@@ -363,7 +363,7 @@ public class OverlayHostTests : ConversationFixture
     [InlineData("police", "Detective_Chats_chats.rirevo_Rirevo", "card over PoliceChat", "")]
     [InlineData("gallery", "Gallery", "card over Folders", "")]
     [InlineData("chats", Thread + "_SelectMedia", "glitch", "ChatsAppController.SendMedia")]
-    [InlineData("police", "Detective_Chats_chats.rirevo_Rirevo_SelectMedia", "glitch", "DetectiveAppController.SendMedia")]
+    [InlineData("police", "Detective_Chats_chats.rirevo_Rirevo_SelectMedia", "glitch", "ChatScreen.SendMedia")]   // the police thread's chat screen
     public void A_tarot_card_plays_over_the_open_chat_or_album_and_is_sent_when_picked(string app, string activity, string routine, string sentBy)
     {
         TarotShell.started.Clear();

@@ -183,6 +183,9 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
         click 540 1310
         wait 1.5
         shot showcase-thread
+        click 976 88
+        wait 1.0
+        shot showcase-evidence
         """;
 
     [Fact]
@@ -222,6 +225,10 @@ public sealed class DetectiveWindowTests(DisplayFixture display) : IClassFixture
             run.AssertShows("showcase-thread", text, top: 1680);
         Assert.Equal(2, run.Texts("showcase-thread").Count(t => t.text == "Viro"));
         Assert.True(DesktopRun.Variety(run.Screenshot("showcase-thread")) > 0.05);
+        // his evidence replies: the found clues by their captions, the clue not found yet masked, no case-file picker
+        foreach (var text in new[] { "Arya was at the fountain.", "Rex was at the campus.", "???? ????? ????", "Their stories don't add up." })
+            run.AssertShows("showcase-evidence", text, top: 1200);
+        Assert.DoesNotContain(run.Texts("showcase-evidence"), t => t.text.Contains("case file", StringComparison.Ordinal) || t.text.Contains("clue://", StringComparison.Ordinal));
     }
 
     [Fact]

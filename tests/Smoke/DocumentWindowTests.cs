@@ -17,14 +17,7 @@ public sealed class DocumentWindowTests(DisplayFixture display) : IClassFixture<
     static readonly string ToTheEnd = string.Concat(Enumerable.Repeat("drag 540 400 540 1500 12\nwait 0.4\n", 8));
 
     static readonly string Road = $"""
-        {DesktopRun.ContinueFromMenu}
-        wait 2
-        click 156 1310
-        wait 2
-        click 972 100
-        wait 1.2
-        click 540 1270
-        wait 2
+        {SavedGame.ToRirevosThread}
         {ToTheEnd}
         wait 1.5
         shot card
@@ -54,16 +47,8 @@ public sealed class DocumentWindowTests(DisplayFixture display) : IClassFixture<
     [Fact]
     public void The_case_files_card_opens_the_viewer_its_interview_and_back_to_the_thread_by_input_alone()
     {
-        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-docs-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(data);
-        RunResult run;
-        try
-        {
-            SavedGame.PlayAndSave(data, CaseFileCardArrived, gameSpeed: 30);
-            run = DesktopRun.Start(DesktopBuild.Development, nameof(The_case_files_card_opens_the_viewer_its_interview_and_back_to_the_thread_by_input_alone), display.display, Road,
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(180));
-        }
-        finally { Directory.Delete(data, recursive: true); }
+        var run = SavedGame.RunSavedAt(CaseFileCardArrived, DesktopBuild.Development, nameof(The_case_files_card_opens_the_viewer_its_interview_and_back_to_the_thread_by_input_alone),
+            display.display, Road, timeout: TimeSpan.FromSeconds(180));
         run.AssertClean();
         foreach (var shot in new[] { "loading", "loaded", "interview", "back-casefile", "back-thread" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");

@@ -150,17 +150,8 @@ public sealed class RecordSearchWindowTests(DisplayFixture display) : IClassFixt
     [Fact]
     public void The_case_file_is_searched_read_and_scares_then_the_accident_report_calls_june_by_input_alone()
     {
-        var data = Path.Combine(Path.GetTempPath(), "phone-smoke-records-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(data);
-        RunResult run;
-        try
-        {
-            SavedGame.PlayAndSave(data, DatabaseOpen, gameSpeed: 30);
-            SavedGame.SetStore(data, """{ "ints": { "GameSpeed": 3 } }""");
-            run = DesktopRun.Start(DesktopBuild.Development, nameof(The_case_file_is_searched_read_and_scares_then_the_accident_report_calls_june_by_input_alone), display.display, Road,
-                ["--data-dir", data], timeout: TimeSpan.FromSeconds(300));
-        }
-        finally { Directory.Delete(data, recursive: true); }
+        var run = SavedGame.RunSavedAt(DatabaseOpen, DesktopBuild.Development, nameof(The_case_file_is_searched_read_and_scares_then_the_accident_report_calls_june_by_input_alone),
+            display.display, Road, store: """{ "ints": { "GameSpeed": 3 } }""");
         run.AssertClean();
         foreach (var shot in new[] { "form", "keyboard-next", "searching", "not-found", "casefile", "scare-eye", "scare-opening", "scare-face", "scare-stretch", "scare-closed", "road-form", "report-end", "r10" })
             Assert.True(DesktopRun.Variety(run.Screenshot(shot)) > 0.05, $"screenshot {shot} is nearly one colour");

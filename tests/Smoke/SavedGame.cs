@@ -102,6 +102,27 @@ public static class SavedGame
         finally { Directory.Delete(data, recursive: true); }
     }
 
+    /// <summary>
+    /// Plays headless into a data folder of its own (<see cref="PlayAndSave"/>, game speed 30) until
+    /// <paramref name="moment"/>, then runs the window on it (the folder is deleted after the run); the script
+    /// starts at the main menu. <paramref name="store"/> sets values over the saved ones, as a test's settings.
+    /// </summary>
+    public static RunResult RunSavedAt(Func<bool> moment, DesktopBuild build, string testName, string? display, string script, string? store = null,
+        TimeSpan? timeout = null)
+    {
+        var data = NewDataFolder("saved");
+        try
+        {
+            PlayAndSave(data, moment, gameSpeed: 30);
+            if (store is not null) SetStore(data, store);
+            return DesktopRun.Start(build, testName, display, script, ["--data-dir", data], timeout ?? TimeSpan.FromSeconds(300));
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    /// <summary>Script steps from the main menu of a saved game into Rirevo's police thread: the WARDEN icon, COMMS, his row.</summary>
+    public const string ToRirevosThread = DesktopRun.ContinueFromMenu + "\nwait 2\nclick 156 1310\nwait 2\nclick 972 100\nwait 1.2\nclick 540 1270\nwait 2";
+
     /// <summary>A new empty folder under the temporary folder, named for what it holds.</summary>
     static string NewDataFolder(string name) =>
         Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"phone-smoke-{name}-" + Guid.NewGuid().ToString("N")[..8])).FullName;

@@ -55,7 +55,7 @@ rirevo = T("chats.rirevo", [
         R("Home screen's back. Six apps.", 3),
         R("Dezoru wasn't even on it before. It reinstalled itself."),
         R("Ask me what you need. I'll be here. I'm always here."),
-    ], lock="__LINK57", unlock="r6, chats.recovered.a1_fragment"),
+    ], lock="__LINK57", unlock="r6, r6_in, chats.recovered.a1_fragment"),
     # R07: three topics, any order
     C("__LINK64", user=[U("Tell me about Veva.")], send=[
         R("Illustrator. Big murals on the campus walls, and a painting called Ink & Salt that went round the internet."),
@@ -71,6 +71,43 @@ rirevo = T("chats.rirevo", [
         R("Flatmate, cousin, ex. They have a group chat on her phone."),
         R("Say hello. See who flinches."),
     ], lock="__LINK69", unlock="chats.group.a1_open, __LINK376"),
+    # R06a: the squad's intake, offered beside R07's topics: a tone, the case number and a name on the
+    # keyboard, a photo from the gallery, a quick answer and a drill against the clock
+    C("r6_in, !o_r6a", user=[U("good://Glad you're on this with me.")], send=[
+        R("Don't get soft on me. We've got work."),
+        R("The records want the case number before they talk to you. Digits only."),
+    ], lock="r6_in", unlock="r6_number"),
+    C("r6_in, !o_r6b", user=[U("bad://You could have warned me about this phone.")], send=[
+        R("I didn't know. Nobody knew. That's the problem."),
+        R("The records want the case number before they talk to you. Digits only."),
+    ], lock="r6_in", unlock="r6_number"),
+    C("r6_number", user=[U("keyboard://numeric/1021")], send=[
+        R("1021. You were listening."),
+        R("Now a name for the log. Whatever you want on the report."),
+    ], lock="r6_number", unlock="r6_name"),
+    C("r6_name", user=[U("keyboard://name/?")], send=[
+        R("#state:name#. Logged."),
+        R("Send me something from her camera roll. Her studio wall, if it's still there."),
+    ], lock="r6_name", unlock="r6_photo"),
+    C("r6_photo, !o_r6p1", user=[U("gallery://studio-wall = Her studio wall.")], send=[
+        R("That's it. Every thread goes somewhere, she wrote. Somebody should follow them."),
+        R("Quick one. Did anyone else touch this phone today?"),
+    ], lock="r6_photo", unlock="r6_quick"),
+    C("r6_photo, !o_r6p2", user=[U("gallery://? = Her studio wall.")], send=[
+        R("That's not the wall. It'll do for now."),
+        R("Quick one. Did anyone else touch this phone today?"),
+    ], lock="r6_photo", unlock="r6_quick"),
+    C("r6_quick, !o_r6q1", user=[U("No one. Just me.")], send=[
+        R("Keep it that way."),
+        R("Last drill. When this phone says jump, you answer before it lands."),
+    ], lock="r6_quick", unlock="r6_drill"),
+    C("r6_quick, !o_r6q2", user=[U("timer://20")], send=[
+        R("Silence is an answer too. I'll write it down as one."),
+        R("Last drill. When this phone says jump, you answer before it lands."),
+    ], lock="r6_quick", unlock="r6_drill"),
+    C("r6_drill", user=[U("visualtimer://12"), U("timer://12"), U("Jumping.")], send=[
+        R("Good. Now ask me what you need."),
+    ], lock="r6_drill"),
     # R08: the database tab was opened
     C("uiux.hasSeenDetectiveDatabase, !a1_casefile_read, !r8", send=[
         R("Found the database? Four record types. Case files first."),

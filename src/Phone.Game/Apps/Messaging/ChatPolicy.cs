@@ -45,6 +45,25 @@ public abstract class ChatPolicy
     /// <summary>The thread opens at once, without the glide (the final act's look).</summary>
     public virtual bool opensWithoutGlide => false;
 
+    /// <summary>The player's reply goes before the contact's typing bubbles, which move down below it.</summary>
+    public virtual bool repliesMoveTyping => true;
+    /// <summary>While replies wait the gamepad's right trigger is the send button.</summary>
+    public virtual bool sendOnRightTrigger => true;
+    /// <summary>A tap on the thread beside the keyboard puts it away.</summary>
+    public virtual bool keyboardClosesOnTapBeside => true;
+    /// <summary>The colour of a found clue's evidence option (<paramref name="afterReply"/>: offered right after the player's reply).</summary>
+    public virtual string FoundClueColor(bool afterReply) => "#5b88e5";
+
+    /// <summary>
+    /// The message bar shown (<paramref name="waiting"/>: replies wait) or hidden: the send button's call
+    /// to the player, here its blink, and the gamepad's right trigger as the send button.
+    /// </summary>
+    public virtual void SendButtonCall(ChatScreen screen, bool waiting)
+    {
+        if (screen.sendBlink is not null) screen.sendBlink.enabled = waiting;
+        if (sendOnRightTrigger) PlayerController.instance?.SetRightTriggerButton(waiting ? screen.sendButton : null);
+    }
+
     /// <summary>The look of a bubble: its sprite, the alpha of its image, its text colour.</summary>
     public readonly record struct BubbleLook(int sprite, float alpha, Color text);
 

@@ -41,7 +41,7 @@ public partial class ChatScreen
         if (PlayerController.instance is { destroyed: false } pad)
         {
             pad.SetCapacitiveButtons(keyboardCapBut);
-            pad.SetRightTriggerButton(sendButton);
+            if (policy.sendOnRightTrigger) pad.SetRightTriggerButton(sendButton);
         }
         OnScreenKeyboard.onEnter = CheckAnswer;
         ShowHideGlyph(true);
@@ -146,7 +146,7 @@ public partial class ChatScreen
     /// </summary>
     void CloseKeyboardOnTapBeside()
     {
-        if (!isKeyboardOn || onScreenKeyboard is not { animating: false } kb || chatWindow is not { activeSelf: true }) return;
+        if (!policy.keyboardClosesOnTapBeside || !isKeyboardOn || onScreenKeyboard is not { animating: false } kb || chatWindow is not { activeSelf: true }) return;
         var released = Input.touches.FirstOrDefault(t => t.releasedThisFrame);
         if (!released.releasedThisFrame) return;
         var corners = kb.rect.GetWorldCorners();

@@ -22,8 +22,13 @@ public partial class ChatScreen
     /// The options of the offered conversations in panel order. Every user message counts for the
     /// choice numbers (hidden, timed and typed ones too); only those that get a button are returned.
     /// </summary>
-    /// <remarks>Without <paramref name="markerLooks"/> a plain option shows "good://" and "bad://" as written.</remarks>
-    public static List<OptionView> DescribeOptions(IReadOnlyList<ConversationModel> offered, DialogueTreeModel tree, bool markerLooks = true)
+    /// <remarks>
+    /// Without <paramref name="markerLooks"/> a plain option shows "good://" and "bad://" as written. A found
+    /// clue's option takes <paramref name="foundClueColor"/>; without <paramref name="evidencePicker"/> no
+    /// option to show evidence from the case file is added.
+    /// </remarks>
+    public static List<OptionView> DescribeOptions(IReadOnlyList<ConversationModel> offered, DialogueTreeModel tree, bool markerLooks = true,
+        string foundClueColor = "#5b88e5", bool evidencePicker = true)
     {
         var views = new List<OptionView>();
         int number = -1;
@@ -50,7 +55,7 @@ public partial class ChatScreen
                     if (id == ReplyAnswers.Wildcard) { views.Add(new OptionView(number, "<color=#5b88e5><b>" + caption + "</b></color>", true, "evidence")); continue; }
                     bool found = DetectiveAppController.myClueDictionary.TryGetValue(id, out var clue) && clue.isUnlocked;
                     views.Add(found
-                        ? new OptionView(number, "<color=#5b88e5><b>" + caption + "</b></color>", true, "clue")
+                        ? new OptionView(number, "<color=" + foundClueColor + "><b>" + caption + "</b></color>", true, "clue")
                         : new OptionView(number, "<color=#3e6ab7><b>" + new string(caption.Select(ch => char.IsWhiteSpace(ch) ? ch : '?').ToArray()) + "</b></color>", false, "clue"));
                 }
                 else if (MessageMarkers.IsKeyboard(m)) typed = true;
@@ -58,14 +63,24 @@ public partial class ChatScreen
             }
         }
         // Evidence can always be shown from the case file while an evidence reply waits.
-        if (views.Any(v => v.kind == "clue") && !views.Any(v => v.kind == "evidence"))
+        if (evidencePicker && views.Any(v => v.kind == "clue") && !views.Any(v => v.kind == "evidence"))
             views.Add(new OptionView(-1, "<color=#5b88e5>" + LocalizationManager.GetLocalizedValue("chats_evidence_pick", "Show evidence from the case file") + "</color>", true, "evidence"));
         return views;
     }
 
     /// <summary>The options the open thread offers now.</summary>
     public List<OptionView> DescribeOptionsForTest() =>
-        FindTree(selectedContact?.dialogue) is { } tree ? DescribeOptions(availableConversations, tree, policy.goodBadLooks) : [];
+        FindTree(selectedContact?.dialogue) is { } tree ? Describe(tree) : [];
+
+    /// <summary>
+    /// The open thread's options in its app's look. <see cref="replying"/> holds while the player's reply is
+    /// carried out, so the options offered right after it can look different.
+    /// </summary>
+    List<OptionView> Describe(DialogueTreeModel tree) =>
+        DescribeOptions(availableConversations, tree, policy.goodBadLooks, policy.FoundClueColor(replying), evidencePicker: detectiveScreen is not null);
+
+    /// <summary>A reply is being carried out (the options built now follow it).</summary>
+    bool replying;
 
     /// <summary>Offers the replies of the given conversations (none closes the message bar).</summary>
     public void CheckReplyOptions(List<ConversationModel>? nextConversations)
@@ -108,7 +123,7 @@ public partial class ChatScreen
                     field.contentType = m.Contains(MessageMarkers.Keyboard + "numeric/", StringComparison.Ordinal) ? ContentType.IntegerNumber : ContentType.Standard;
             }
         }
-        var views = DescribeOptions(availableConversations, tree, policy.goodBadLooks);
+        var views = Describe(tree);
         for (int j = 0; j < views.Count; j++)
         {
             if (j >= messageButtons.Count)
@@ -187,14 +202,17 @@ public partial class ChatScreen
         forcedReply = timedReply = false;
         messageTimerFill?.SetActive(false);
         var option = c.user_messages![index]?.message ?? "";
-        var next = policy.ChooseReply(contact, number, offered, typed);
+        List<ConversationModel> next;
+        replying = true;
+        try { next = policy.ChooseReply(contact, number, offered, typed); }
+        finally { replying = false; }
         if (!c.is_user_ignored && !MessageMarkers.IsTimed(option) && content is not null)
         {
             var at = GameClock.RepliedAt(c);
             AddDateSeparatorIfNewDay(at);
             var row = ChatsScene.MessageRow(content, right: true);
             UpdatePositionAt(row, RowOffset("user"));
-            KeepTypingBubblesLast(contact, row);
+            if (policy.repliesMoveTyping) KeepTypingBubblesLast(contact, row);
             isSent = true;
             AddThreadButton(FormatMessageBubble(typed.Length > 0 ? typed : option, "user", at, row));
         }
@@ -225,7 +243,7 @@ public partial class ChatScreen
             ToggleKeyboard();
             return;
         }
-        if (sendBlink is not { enabled: true } || sendButton is not { interactable: true }) return;
+        if (sendBlink is { enabled: false } || sendButton is not { interactable: true }) return;
         if (!replyPanelOpen)
         {
             PlayClip(MediaManager.instance?.chat_openreplyoptions);
@@ -250,11 +268,9 @@ public partial class ChatScreen
     public void OpenSendMessagePanel(bool open)
     {
         if (sendButton is not null) sendButton.interactable = open;
-        if (sendBlink is not null) sendBlink.enabled = open;
         sendMessagePanel?.SetActive(open);
         chatBottomBar?.SetActive(!open);
-        // While replies wait the gamepad's right trigger is the send button.
-        PlayerController.instance?.SetRightTriggerButton(open ? sendButton : null);
+        policy.SendButtonCall(this, open);
         if (backImage is not null) backImage.rect.localEulerAngles = System.Numerics.Vector3.Zero;
         if (!open && replyPanelOpen) { StopRoutine(nameof(OpenMessageAnim)); StartRoutine(CloseMessageAnim(), nameof(CloseMessageAnim)); }
         if (!open && isKeyboardOn) { StopRoutine(nameof(OpenKeyboard)); StartRoutine(CloseKeyboard(), nameof(CloseKeyboard)); }
@@ -284,7 +300,7 @@ public partial class ChatScreen
         {
             pad.SwitchLayer(policy.replyLayer);
             pad.SetSelectableButtons(messageButtons.Where(b => !b.destroyed && b.node.activeSelf).Select(b => b.button).ToList());
-            pad.SetRightTriggerButton(sendButton);
+            if (policy.sendOnRightTrigger) pad.SetRightTriggerButton(sendButton);
             pad.SetPreviousButton(sendButton);
         }
         yield return new WaitSeconds(0.3f);
@@ -306,6 +322,8 @@ public partial class ChatScreen
         messageOptionsPanel.rect.TweenAnchorPosY(ChatArt.BarHeight - h, 0.25f).SetEase(Ease.InCubic).SetTarget(messageOptionsPanel.rect);
         messageOptionsGroup?.TweenFade(0, 0.25f).SetTarget(messageOptionsGroup);
         chatScroll.rect.Stretch(0, ChatArt.BarHeight, 0, ChatArt.HeaderHeight);
+        // A view its own bottom scroll had lifted goes back down with the panel.
+        chatScroll.GetComponent<CustomScrollRect>()?.ScrollToBottomBack();
         yield return new WaitSeconds(0.25f);
         messageOptionsPanel.SetActive(false);
         inputBlocker?.SetActive(false);

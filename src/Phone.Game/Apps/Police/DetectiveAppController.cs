@@ -101,10 +101,10 @@ public partial class DetectiveAppController : PoliceData, Shell.IRestoreReceiver
         ChatApp.police.RestartConversations();
     }
 
-    /// <summary>
-    /// The media picked for a reply in the police chat, by its name. Replies with media are not built
-    /// in the police chat yet: the pick is logged and nothing is sent.
-    /// </summary>
-    public void SendMedia(string selectedMediaName) =>
-        Log.Warning($"DetectiveAppController.SendMedia: media answers are not built yet; '{selectedMediaName}' is not sent.");
+    /// <summary>The item picked in the police thread's media picker, sent from the media viewer: the matching reply is sent.</summary>
+    public void SendMedia(string selectedMediaName)
+    {
+        if (chat is null) Log.Warning($"DetectiveAppController.SendMedia: the police app has no chat; '{selectedMediaName}' is not sent.");
+        else chat.SendMedia(selectedMediaName);
+    }
 }

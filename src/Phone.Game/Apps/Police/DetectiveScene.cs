@@ -46,6 +46,12 @@ public static class DetectiveScene
         using (ChatLook.Use(chat.policy.look)) window = ChatsScene.BuildThread(screen, chat, clueScan: false);
         if (window.GetComponent<Image>() is { } ground) ground.color = DetectiveArt.ink;
         c.chat = chat;
+        // The police bar has no send key of its own beside the answer (the keyboard's Enter sends) and its
+        // send button swings in place of the blink.
+        chat.customSendButton = null;
+        if (chat.sendBlink is { } blink) { blink.enabled = false; chat.sendBlink = null; }
+        // A media reply is answered from the police scene's own gallery, over the thread.
+        chat.galleryAppController = Gallery.GalleryScene.BuildPicker(screen, chat.CloseGallery);
 
         // Case documents open over the tabs and the thread.
         var viewer = new PoliceDocumentViewer();

@@ -33,6 +33,28 @@ public sealed class PoliceChatPolicy : ChatPolicy
     public override bool keepsLabelRows => true;
     public override bool linkCardsPopIn => false;
     public override bool opensWithoutGlide => DetectiveAppController.zazodududSequence;
+    public override bool repliesMoveTyping => false;
+    public override bool sendOnRightTrigger => false;
+    public override bool keyboardClosesOnTapBeside => false;
+
+    /// <summary>A found clue's option offered right after the player's reply is the deep blue; anywhere else the light one.</summary>
+    public override string FoundClueColor(bool afterReply) => afterReply ? "#102d82" : "#5b88e5";
+
+    /// <summary>The alpha the send button swings to and back while replies wait, and the half-swing's time.</summary>
+    public const float SendSwingAlpha = 0.85f, SendSwingTime = 0.5f;
+
+    /// <summary>
+    /// While replies wait the send button's alpha swings to 0.85 and back without end; the bar hidden, the
+    /// swing stops and the button is plain white. No blink, and the right trigger stays the app's.
+    /// </summary>
+    public override void SendButtonCall(ChatScreen screen, bool waiting)
+    {
+        if (screen.sendBlink is not null) screen.sendBlink.enabled = false;
+        if (screen.sendButton?.targetGraphic is not { } image) return;
+        Tween.Kill(image);
+        image.color = Color.white;
+        if (waiting) image.TweenFade(SendSwingAlpha, SendSwingTime).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(image);
+    }
 
     /// <summary>The police bubble table: the player's and the contact's, then their final-act and corrupted looks.</summary>
     static readonly string[] bubbles = ["player", "contact", "player-final", "contact-final"];
