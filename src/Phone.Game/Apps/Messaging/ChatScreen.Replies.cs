@@ -113,8 +113,8 @@ public partial class ChatScreen
         {
             if (j >= messageButtons.Count)
             {
-                if (messageOptionsPanel is null) break;
-                messageButtons.Add(ChatsScene.ReplyButton(messageOptionsPanel));
+                if (replyScrollRect?.content is not { } list) break;
+                messageButtons.Add(ChatsScene.ReplyButton(list.node));
             }
             var b = messageButtons[j];
             b.node.SetActive(true);
@@ -272,7 +272,7 @@ public partial class ChatScreen
         inputBlocker?.SetActive(true);
         PlayerController.SetInput(false);
         messageOptionsPanel.SetActive(true);
-        LayoutRebuild.ForceRebuild(messageOptionsPanel);
+        FitReplyPanel();
         float h = messageOptionsPanel.rect.height;
         messageOptionsPanel.rect.anchoredPosition = new System.Numerics.Vector2(0, ChatArt.BarHeight - h);
         messageOptionsPanel.rect.TweenAnchorPosY(ChatArt.BarHeight, 0.3f).SetEase(Ease.OutCubic).SetTarget(messageOptionsPanel.rect);

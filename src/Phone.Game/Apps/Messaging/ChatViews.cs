@@ -151,3 +151,24 @@ public class TypingRowRest : Component
     /// <summary>Re-placed below a new row: a slide-in still waiting to start does not start any more.</summary>
     public bool settled;
 }
+
+/// <summary>
+/// On the reply list's view: offers the layout around it the height of its list of options, at most
+/// <see cref="maxHeight"/>, so that the panel grows with its options until the list has to scroll.
+/// </summary>
+public class ReplyListHeight : Component, ILayoutElement
+{
+    public Node? list;
+    public float maxHeight = float.MaxValue;
+    float height;
+
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() => height = list is null ? 0 : Math.Min(LayoutUtility.GetPreferredHeight(list), maxHeight);
+    public float minWidth => -1;
+    public float preferredWidth => -1;
+    public float flexibleWidth => -1;
+    public float minHeight => height;
+    public float preferredHeight => height;
+    public float flexibleHeight => -1;
+    public int layoutPriority => 1;
+}

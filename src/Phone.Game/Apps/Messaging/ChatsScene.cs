@@ -124,6 +124,12 @@ public static class ChatsScene
         // Iris, the phone's assistant, has a line under the title (its text comes from the language at start).
         var iris = Label(options, "IrisText", "", ChatArt.Stamp, ChatLook.current.accent, TextAnchor.MiddleLeft);
         iris.AddComponent<LayoutElement>(e => e.preferredHeight = 36);
+        // The options stand in a list under them that offers the panel its whole height, up to the room there is; beyond it the list scrolls.
+        var (replyView, replyList) = Scroll(options, "ReplyList", 0, 0);
+        replyView.movementType = MovementType.Clamped;
+        replyList.AddComponent<VerticalLayoutGroup>(v => { v.spacing = 16; v.childForceExpandHeight = false; });
+        replyList.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+        replyView.node.AddComponent<ReplyListHeight>(h => h.list = replyList);
         var optionsGroup = options.AddComponent<CanvasGroup>();
         // On a console the left bumper closes the panel again.
         ControllerGlyphs.Bumper(options, left: true, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-ChatArt.Margin + 8, -18));
@@ -193,6 +199,7 @@ public static class ChatsScene
         c.content = threadContent;
         c.messageOptionsPanel = options;
         c.messageOptionsGroup = optionsGroup;
+        c.replyScrollRect = replyView;
         c.sendMessagePanel = bar;
         c.sendMessageGroup = barGroup;
         c.sendButton = sendButton;
