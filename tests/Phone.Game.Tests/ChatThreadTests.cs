@@ -157,6 +157,37 @@ public class ChatThreadTests : ConversationFixture
         Assert.All(messages, m => Assert.Equal(at, GameClock.DeliveredAt(m)));
     }
 
+    [Theory]
+    [InlineData("Never mind.", "", false)]
+    [InlineData("gallery://photo = Look at this.", "AttachImage", false)]
+    [InlineData("clue://card_key = The card key.", "ClueImage", false)]
+    [InlineData("clue://unfound = You were there.", "ClueImage", true)]
+    [InlineData("clue://? = Show him anything.", "ClueImage", false)]
+    public void Each_reply_shows_the_icon_of_its_kind_and_only_a_locked_evidence_reply_lies_under_the_veil(string option, string icon, bool veiled)
+    {
+        DetectiveAppController.myClueDictionary["card_key"] = new DetectiveAppController.ClueModel { id = "card_key", name = "Card key", isUnlocked = true };
+        // the same buttons serve again: a plain reply offered after the decorated one takes its button back bare
+        Story(WithTags(Tree("chats.mina",
+            Conv("first", options: [Opt(option)], lockTags: "first"),
+            Conv("!first", options: [Opt("Plain again.")], lockTags: "second")), ("first", true)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        chats.OpenMessageOptions();
+        host.Seconds(1);
+        var button = chats.messageButtons[0];
+        string[] decorations = ["AttachImage", "ClueImage", "BlurImage"];
+        Assert.Equal([.. decorations.Where(d => d == icon || (veiled && d == "BlurImage"))], [.. decorations.Where(d => button.node.Find(d)!.activeSelf)]);
+        var (text, back) = (button.replyText!.node.rect.worldRect, button.node.rect.worldRect);
+        Assert.True(text.xMax <= back.xMax - 39.5f, $"the text {text} keeps the button's padding {back}");
+        if (veiled) Assert.Equal(back, button.blurImage!.node.rect.worldRect);
+        if (icon.Length > 0) Assert.True(button.node.Find(icon)!.rect.worldRect.xMax <= text.xMin, "the icon stands before the text");
+        if (veiled || option.Contains("://?", StringComparison.Ordinal) || option.StartsWith("gallery://", StringComparison.Ordinal)) return;   // a picker takes the tap
+        host.Click(button.node);
+        host.Seconds(2);
+        Assert.Equal("Plain again.", chats.messageButtons[0].replyText!.text);
+        Assert.All(decorations, d => Assert.False(chats.messageButtons[0].node.Find(d)!.activeSelf));
+    }
+
     [Fact]
     public void A_tap_on_a_locked_evidence_reply_shakes_it_once_and_sends_nothing()
     {

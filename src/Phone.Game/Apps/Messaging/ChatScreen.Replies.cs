@@ -123,6 +123,7 @@ public partial class ChatScreen
             b.replyText!.text = view.text;
             if (policy.fontStyle.Length > 0) b.replyText.font = new FontKey(policy.fontStyle, bold: b.replyText.font.bold);
             b.button!.interactable = view.enabled;
+            b.Decorate(view.kind, view.enabled);
             b.background!.color = view.enabled ? Palette.raised : Palette.raised.WithAlpha(0.5f);
             b.button.onClick.RemoveAllListeners();
             int number = view.number;

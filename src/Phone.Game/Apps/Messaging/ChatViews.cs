@@ -103,13 +103,37 @@ public class ChatTailWrapper : Component
     }
 }
 
-/// <summary>One reply option of the reply panel.</summary>
+/// <summary>One reply option of the reply panel, with the icon of its kind and the veil of a locked one.</summary>
 public class ReplyButtonWrapper : Component
 {
     public Button? button;
     public Text? replyText;
     public Image? background;
+    /// <summary>The evidence icon, the attachment icon, and the veil over a locked evidence reply.</summary>
+    public Image? clueImage, attachImage, blurImage;
+    /// <summary>The text's width, and its width without an icon before it.</summary>
+    public LayoutElement? textWidth;
+    public float fullTextWidth;
     public int choiceNumber = -1;
+
+    public const float IconSize = 56;
+    /// <summary>The icons in the colours of their captions: media green, evidence blue, a locked clue's dimmer blue.</summary>
+    static readonly Color media = Color.Hex("#6FE3A3"), evidence = Color.Hex("#5b88e5"), lockedEvidence = Color.Hex("#3e6ab7");
+
+    /// <summary>
+    /// Dresses the button for its option's kind: the attachment icon on a media reply, the evidence icon on
+    /// an evidence reply ("clue" or the evidence picker's "evidence"), and the veil over a locked one.
+    /// </summary>
+    public void Decorate(string kind, bool enabled)
+    {
+        bool isMedia = kind == "media", isEvidence = kind is "clue" or "evidence";
+        attachImage?.node.SetActive(isMedia);
+        clueImage?.node.SetActive(isEvidence);
+        blurImage?.node.SetActive(isEvidence && !enabled);
+        if (attachImage is not null) attachImage.color = media;
+        if (clueImage is not null) clueImage.color = enabled ? evidence : lockedEvidence;
+        if (textWidth is not null) textWidth.preferredWidth = fullTextWidth - (isMedia || isEvidence ? IconSize + 16 : 0);
+    }
 }
 
 /// <summary>Three dots rising and fading one after another while the other side types.</summary>
