@@ -614,11 +614,11 @@ public class ChatThreadTests : ConversationFixture
     }
 
     /// <summary>A thread offering <paramref name="count"/> plain options "option 1" ..., its reply panel open.</summary>
-    ChatsAppController OpenPanelWith(int count)
+    ChatScreen OpenPanelWith(int count, bool police = false)
     {
-        Story(WithTags(Tree("chats.mina", Conv("main", options: [.. Enumerable.Range(1, count).Select(i => Opt("option " + i))], lockTags: "main")), ("main", true)));
-        ContactOf("chats.mina").isAvailable = true;
-        var chats = LoadChats(Thread("chats.mina"));
+        Story(police, WithTags(Tree("chats.mina", Conv("main", options: [.. Enumerable.Range(1, count).Select(i => Opt("option " + i))], lockTags: "main")), ("main", true)));
+        App(police).ContactByDialogue("chats.mina")!.isAvailable = true;
+        var chats = LoadThread(police, "chats.mina");
         chats.OpenMessageOptions();
         host.Seconds(1);
         return chats;
@@ -630,10 +630,12 @@ public class ChatThreadTests : ConversationFixture
         return r.yMin >= v.yMin - 0.5f && r.yMax <= v.yMax + 0.5f;
     }
 
-    [Fact]
-    public void A_reply_panel_with_many_options_stays_below_the_header_and_every_option_can_be_scrolled_to_and_sent()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the police chat's panel is the same
+    public void A_reply_panel_with_many_options_stays_below_the_header_and_every_option_can_be_scrolled_to_and_sent(bool police)
     {
-        var chats = OpenPanelWith(23);
+        var chats = OpenPanelWith(23, police);
         var buttons = chats.messageButtons.Where(b => b.node.activeSelf).ToList();
         Assert.Equal(23, buttons.Count);
         var panel = chats.messageOptionsPanel!.rect.worldRect;
@@ -656,10 +658,9 @@ public class ChatThreadTests : ConversationFixture
         Assert.True(ShowsWhole(chats, buttons[^1]), "dragging reaches the last option");
         Assert.False(ShowsWhole(chats, buttons[0]));
         Assert.True(chats.replyPanelOpen, "dragging the list leaves the panel open");
-        Assert.Equal(-1, DialogueEngine.FindTree("chats.mina")!.conversations![0].selectedMessageIndex);
         host.Click(buttons[^1].node);
         host.Seconds(1);
-        Assert.Equal(22, DialogueEngine.FindTree("chats.mina")!.conversations![0].selectedMessageIndex);
+        Assert.Equal(22, Assert.Single(App(police).ContactByDialogue("chats.mina")!.chatHistory).selectedMessageIndex);
     }
 
     [Fact]
@@ -670,6 +671,11 @@ public class ChatThreadTests : ConversationFixture
         var buttons = chats.messageButtons.Where(b => b.node.activeSelf).ToList();
         host.Frames(2);
         Assert.Same(buttons[0].button, pad.activeLayer!.selectedButton);
+        // a focus that stays does not hold the list: it drags away from it
+        var view = Phone.Engine.Hosting.HeadlessHost.Centre(chats.replyScrollRect!.node);
+        host.Drag(view, view + new Vector2(0, 300));
+        host.Seconds(1);
+        Assert.True(chats.replyScrollRect.content!.anchoredPosition.Y > 200, "the list drags with the focus on its first option");
         for (int i = 1; i < buttons.Count; i++)
         {
             pad.GetButtonVertical(-1);

@@ -45,12 +45,19 @@ public partial class ChatScreen
     public bool ReplyListScrolls =>
         replyScrollRect is { content: { } list } view && list.rect.height > view.rect.rect.height + 0.5f;
 
-    /// <summary>A gamepad focus on an option partly outside the list's view moves the list until the option shows whole.</summary>
+    /// <summary>The option the gamepad's focus was last brought to.</summary>
+    Button? followedReplyFocus;
+
+    /// <summary>
+    /// When the gamepad's focus moves to an option partly outside the list's view, the list moves until
+    /// the option shows whole. Only a move does: a focus that stays lets the list be dragged away from it.
+    /// </summary>
     void KeepFocusedReplyInView()
     {
-        if (!replyPanelOpen || replyScrollRect is not { content: { } list } view || !view.node.activeInHierarchy) return;
+        if (!replyPanelOpen || replyScrollRect is not { content: { } list } view || !view.node.activeInHierarchy) { followedReplyFocus = null; return; }
         if (PlayerController.instance?.activeLayer is not { layerName: var layer, selectedButton: { } focus } || layer != policy.replyLayer) return;
-        if (!messageButtons.Any(b => !b.destroyed && b.button == focus)) return;
+        if (focus == followedReplyFocus || !messageButtons.Any(b => !b.destroyed && b.button == focus)) return;
+        followedReplyFocus = focus;
         var r = focus.rect.worldRect;
         var v = view.rect.worldRect;
         float shift = r.yMax > v.yMax ? r.yMax - v.yMax : r.yMin < v.yMin ? r.yMin - v.yMin : 0;
