@@ -658,6 +658,17 @@ public class ChatThreadTests : ConversationFixture
         Assert.True(ShowsWhole(chats, buttons[^1]), "dragging reaches the last option");
         Assert.False(ShowsWhole(chats, buttons[0]));
         Assert.True(chats.replyPanelOpen, "dragging the list leaves the panel open");
+        for (int i = 0; i < 20 && !ShowsWhole(chats, buttons[0]); i++)
+        {
+            host.Drag(view, view - new Vector2(0, 300));
+            host.Seconds(0.5f);
+        }
+        Assert.True(ShowsWhole(chats, buttons[0]), "dragging back reaches the first option");
+        for (int i = 0; i < 20 && !ShowsWhole(chats, buttons[^1]); i++)
+        {
+            host.Drag(view, view + new Vector2(0, 300));
+            host.Seconds(0.5f);
+        }
         host.Click(buttons[^1].node);
         host.Seconds(1);
         Assert.Equal(22, Assert.Single(App(police).ContactByDialogue("chats.mina")!.chatHistory).selectedMessageIndex);

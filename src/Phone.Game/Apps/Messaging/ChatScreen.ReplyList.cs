@@ -50,7 +50,8 @@ public partial class ChatScreen
 
     /// <summary>
     /// When the gamepad's focus moves to an option partly outside the list's view, the list moves until
-    /// the option shows whole. Only a move does: a focus that stays lets the list be dragged away from it.
+    /// the option shows whole. Only a move of the gamepad's does: a focus that stays lets the list be dragged
+    /// away from it, and one taken by a press stays where the finger is.
     /// </summary>
     void KeepFocusedReplyInView()
     {
@@ -58,6 +59,8 @@ public partial class ChatScreen
         if (PlayerController.instance?.activeLayer is not { layerName: var layer, selectedButton: { } focus } || layer != policy.replyLayer) return;
         if (focus == followedReplyFocus || !messageButtons.Any(b => !b.destroyed && b.button == focus)) return;
         followedReplyFocus = focus;
+        // a focus that comes with a press (a tap or the start of a drag) is where the finger is: the list stays
+        if (Input.touchCount > 0 || Input.GetMouseButton(0)) return;
         var r = focus.rect.worldRect;
         var v = view.rect.worldRect;
         float shift = r.yMax > v.yMax ? r.yMax - v.yMax : r.yMin < v.yMin ? r.yMin - v.yMin : 0;
