@@ -6,13 +6,16 @@ namespace Phone.Game.Apps.Messaging;
 
 /// <summary>
 /// The reply panel's list: as tall as its options, up to the room between the header and the message bar
-/// (a strip of the thread stays in view above the panel); beyond that it scrolls, by drag and wheel, and
+/// beyond that it scrolls, by drag and wheel, and
 /// the gamepad's focus brings the option it lands on into view.
 /// </summary>
 public partial class ChatScreen
 {
-    /// <summary>The strip of the thread kept in view between the header and the open reply panel.</summary>
-    public const float ThreadGlimpse = 240;
+    /// <summary>
+    /// The strip of the thread kept in view between the header and the open reply panel: none, so that
+    /// every panel that fits under the header (Iris's ten options too) keeps its height and places.
+    /// </summary>
+    public const float ThreadGlimpse = 0;
 
     /// <summary>The list never shrinks below this (about two options), whatever the window's height.</summary>
     const float MinReplyListHeight = 280;
