@@ -157,6 +157,37 @@ public class ChatThreadTests : ConversationFixture
         Assert.All(messages, m => Assert.Equal(at, GameClock.DeliveredAt(m)));
     }
 
+    [Theory]
+    [InlineData("Never mind.", "", false)]
+    [InlineData("gallery://photo = Look at this.", "AttachImage", false)]
+    [InlineData("clue://card_key = The card key.", "ClueImage", false)]
+    [InlineData("clue://unfound = You were there.", "ClueImage", true)]
+    [InlineData("clue://? = Show him anything.", "ClueImage", false)]
+    public void Each_reply_shows_the_icon_of_its_kind_and_only_a_locked_evidence_reply_lies_under_the_veil(string option, string icon, bool veiled)
+    {
+        DetectiveAppController.myClueDictionary["card_key"] = new DetectiveAppController.ClueModel { id = "card_key", name = "Card key", isUnlocked = true };
+        // the same buttons serve again: a plain reply offered after the decorated one takes its button back bare
+        Story(WithTags(Tree("chats.mina",
+            Conv("first", options: [Opt(option)], lockTags: "first"),
+            Conv("!first", options: [Opt("Plain again.")], lockTags: "second")), ("first", true)));
+        ContactOf("chats.mina").isAvailable = true;
+        var chats = LoadChats(Thread("chats.mina"));
+        chats.OpenMessageOptions();
+        host.Seconds(1);
+        var button = chats.messageButtons[0];
+        string[] decorations = ["AttachImage", "ClueImage", "BlurImage"];
+        Assert.Equal([.. decorations.Where(d => d == icon || (veiled && d == "BlurImage"))], [.. decorations.Where(d => button.node.Find(d)!.activeSelf)]);
+        var (text, back) = (button.replyText!.node.rect.worldRect, button.node.rect.worldRect);
+        Assert.True(text.xMax <= back.xMax - 39.5f, $"the text {text} keeps the button's padding {back}");
+        if (veiled) Assert.Equal(back, button.blurImage!.node.rect.worldRect);
+        if (icon.Length > 0) Assert.True(button.node.Find(icon)!.rect.worldRect.xMax <= text.xMin, "the icon stands before the text");
+        if (veiled || option.Contains("://?", StringComparison.Ordinal) || option.StartsWith("gallery://", StringComparison.Ordinal)) return;   // a picker takes the tap
+        host.Click(button.node);
+        host.Seconds(2);
+        Assert.Equal("Plain again.", chats.messageButtons[0].replyText!.text);
+        Assert.All(decorations, d => Assert.False(chats.messageButtons[0].node.Find(d)!.activeSelf));
+    }
+
     [Fact]
     public void A_tap_on_a_locked_evidence_reply_shakes_it_once_and_sends_nothing()
     {
@@ -580,6 +611,110 @@ public class ChatThreadTests : ConversationFixture
         host.Seconds(1);
         Assert.False(chats.replyPanelOpen || chats.messageOptionsPanel!.activeSelf, "a tap beside the panel closes it");
         Assert.Equal(-1, DialogueEngine.FindTree("chats.mina")!.conversations![0].selectedMessageIndex);
+    }
+
+    /// <summary>A thread offering <paramref name="count"/> plain options "option 1" ..., its reply panel open.</summary>
+    ChatScreen OpenPanelWith(int count, bool police = false)
+    {
+        Story(police, WithTags(Tree("chats.mina", Conv("main", options: [.. Enumerable.Range(1, count).Select(i => Opt("option " + i))], lockTags: "main")), ("main", true)));
+        App(police).ContactByDialogue("chats.mina")!.isAvailable = true;
+        var chats = LoadThread(police, "chats.mina");
+        chats.OpenMessageOptions();
+        host.Seconds(1);
+        return chats;
+    }
+
+    static bool ShowsWhole(ChatScreen c, ReplyButtonWrapper b)
+    {
+        var (r, v) = (b.node.rect.worldRect, c.replyScrollRect!.rect.worldRect);
+        return r.yMin >= v.yMin - 0.5f && r.yMax <= v.yMax + 0.5f;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the police chat's panel is the same
+    public void A_reply_panel_with_many_options_stays_below_the_header_and_every_option_can_be_scrolled_to_and_sent(bool police)
+    {
+        var chats = OpenPanelWith(23, police);
+        var buttons = chats.messageButtons.Where(b => b.node.activeSelf).ToList();
+        Assert.Equal(23, buttons.Count);
+        var panel = chats.messageOptionsPanel!.rect.worldRect;
+        Assert.True(panel.yMax <= chats.chatWindow!.rect.worldRect.yMax - ChatArt.HeaderHeight - ChatScreen.ThreadGlimpse + 0.5f, $"the panel's top {panel.yMax} reaches under the header");
+        Assert.True(chats.ReplyListScrolls);
+        Assert.True(ShowsWhole(chats, buttons[0]), "the list opens on its first option");
+        Assert.False(ShowsWhole(chats, buttons[^1]));
+
+        var list = chats.replyScrollRect!.content!;
+        host.Scroll(Phone.Engine.Hosting.HeadlessHost.Centre(chats.replyScrollRect.node), new Vector2(0, -1));   // the wheel towards the player
+        host.Seconds(1);
+        Assert.True(list.anchoredPosition.Y > 0, "the wheel scrolls the list");
+
+        var view = Phone.Engine.Hosting.HeadlessHost.Centre(chats.replyScrollRect.node);
+        for (int i = 0; i < 20 && !ShowsWhole(chats, buttons[^1]); i++)
+        {
+            host.Drag(view, view + new Vector2(0, 300));
+            host.Seconds(0.5f);
+        }
+        Assert.True(ShowsWhole(chats, buttons[^1]), "dragging reaches the last option");
+        Assert.False(ShowsWhole(chats, buttons[0]));
+        Assert.True(chats.replyPanelOpen, "dragging the list leaves the panel open");
+        for (int i = 0; i < 20 && !ShowsWhole(chats, buttons[0]); i++)
+        {
+            host.Drag(view, view - new Vector2(0, 300));
+            host.Seconds(0.5f);
+        }
+        Assert.True(ShowsWhole(chats, buttons[0]), "dragging back reaches the first option");
+        for (int i = 0; i < 20 && !ShowsWhole(chats, buttons[^1]); i++)
+        {
+            host.Drag(view, view + new Vector2(0, 300));
+            host.Seconds(0.5f);
+        }
+        host.Click(buttons[^1].node);
+        host.Seconds(1);
+        Assert.Equal(22, Assert.Single(App(police).ContactByDialogue("chats.mina")!.chatHistory).selectedMessageIndex);
+    }
+
+    [Fact]
+    public void The_gamepads_focus_moving_down_the_options_brings_each_into_view_and_back_up_to_the_first()
+    {
+        var pad = new Node("PlayerController").AddComponent<PlayerController>();
+        var chats = OpenPanelWith(23);
+        var buttons = chats.messageButtons.Where(b => b.node.activeSelf).ToList();
+        host.Frames(2);
+        Assert.Same(buttons[0].button, pad.activeLayer!.selectedButton);
+        // a focus that stays does not hold the list: it drags away from it
+        var view = Phone.Engine.Hosting.HeadlessHost.Centre(chats.replyScrollRect!.node);
+        host.Drag(view, view + new Vector2(0, 300));
+        host.Seconds(1);
+        Assert.True(chats.replyScrollRect.content!.anchoredPosition.Y > 200, "the list drags with the focus on its first option");
+        for (int i = 1; i < buttons.Count; i++)
+        {
+            pad.GetButtonVertical(-1);
+            host.Frames(2);
+            Assert.Same(buttons[i].button, pad.activeLayer.selectedButton);
+            Assert.True(ShowsWhole(chats, buttons[i]), $"option {i + 1} shows once it has the focus");
+        }
+        for (int i = buttons.Count - 2; i >= 0; i--) { pad.GetButtonVertical(1); host.Frames(2); }
+        Assert.Same(buttons[0].button, pad.activeLayer.selectedButton);
+        Assert.True(ShowsWhole(chats, buttons[0]));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_few_options_make_a_panel_as_tall_as_they_are_that_does_not_scroll(int count)
+    {
+        var chats = OpenPanelWith(count);
+        var buttons = chats.messageButtons.Where(b => b.node.activeSelf).ToList();
+        Assert.False(chats.ReplyListScrolls);
+        Assert.All(buttons, b => Assert.True(ShowsWhole(chats, b)));
+        // padding, title, Iris's line and the options with the gaps between them, as the panel always was
+        float expected = 28 + 44 + 16 + (chats.irisText!.node.activeSelf ? 36 + 16 : 0) + buttons.Sum(b => b.node.rect.rect.height) + 16 * (count - 1) + 20;
+        Assert.Equal(expected, chats.messageOptionsPanel!.rect.rect.height, 0.5f);
+        var first = Phone.Engine.Hosting.HeadlessHost.Centre(buttons[0].node);
+        host.Drag(first, first + new Vector2(0, 60));
+        host.Seconds(0.5f);
+        Assert.Equal(first, Phone.Engine.Hosting.HeadlessHost.Centre(buttons[0].node));
     }
 
     [Fact]

@@ -98,7 +98,8 @@ public class OperationTests : StoryFixture
         Row("endgamePhoneCollapse", ["end1", "end2"], [], (_, r) => r.endVideos.SequenceEqual(["end1", "end2"]) && NotBuiltReported("RippleController.PlayEndVideo")),
         Row("endgameGood", [], [], (_, _) => NotBuiltReported("RippleController.PlayEndGameGood")),
         Row("unlockAllCluesAndFolders", [], [],
-            (d, _) => d.detective.folders!.All(f => f.isUnlocked) && d.detective.clues!.All(c => c.isUnlocked)),
+            (d, _) => d.detective.folders!.All(f => f.isUnlocked) && d.detective.clues!.All(c => c.isUnlocked)
+                      && d.chats.contacts!.Where(c => !string.IsNullOrEmpty(c.unlock_folder_id)).All(c => c.hasContact)),
         Row("allow", [" chats.mina.t1 , chats.rirevo.t2,chats.wbpd.t2b,calls.mina.t3, mail.welcome.t4, friends.later, dezoru.main, act3.rirevo.t5, act3.zazodudud.t6, act3.other.t7, objectives.goal, gallery.Camera/secret, gallery.nothing, unknown.a.b, chats.mina, mail.bank"],
             ["chats.mina.t1", "chats.rirevo.t2", "chats.wbpd.t2b", "calls.mina.t3", "mail.welcome.t4", "friends.later", "dezoru.main",
              "act3.rirevo.t5", "act3.zazodudud.t6", "objectives.goal"],

@@ -14,7 +14,7 @@ public static class Groups
         new("statusbar", "status-bar glyphs: signal, wifi, battery", StatusBar.Generate),
         new("bubbles", "chat bubble sprites and their slice table", Bubbles.Generate),
         new("notify", "badge and notification banner", Notify.Generate),
-        new("chats", "chat screen glyphs: send, play, pause, microphone, eye, link, repair, dot, glow, the send button, and the glitch over a locked row's picture", ChatGlyphs.Generate),
+        new("chats", "chat screen glyphs: send, play, pause, microphone, eye, link, repair, attach, evidence, dot, glow, the send button, the veil over a locked reply, and the glitch over a locked row's picture", ChatGlyphs.Generate),
         new("glyphs", "gamepad button glyphs of every control scheme and the focus glow", PadGlyphs.Generate),
         new("shell", "home dock, pills, home glyph, scrims and the default home-screen model", Shell.Generate),
         new("police", "the WARDEN police app: tab backgrounds and glyphs, record icons, the lock and empty-clues art, folder and clue pictures, tile marks", Police.Generate),

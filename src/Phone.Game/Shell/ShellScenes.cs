@@ -392,7 +392,7 @@ public static class ShellArt
 
     static ShellArt() => Runtime.OnReset(() => borders = null);
 
-    /// <summary>A picture with the nine-slice border of the slice tables (ui/slices.json, ui/shell/slices.json, detective/slices.json, ui/menu/slices.json, ui/settings/slices.json, ui/keyboard/slices.json, intro/select/slices.json, ui/lock/slices.json, ui/gallery/slices.json, ui/dezoru/slices.json).</summary>
+    /// <summary>A picture with the nine-slice border of the slice tables (ui/slices.json, ui/shell/slices.json, detective/slices.json, ui/menu/slices.json, ui/settings/slices.json, ui/keyboard/slices.json, ui/restore/slices.json, ui/chats/slices.json, intro/select/slices.json, ui/lock/slices.json, ui/gallery/slices.json, ui/dezoru/slices.json).</summary>
     public static Sprite? Sliced(string path)
     {
         var sprite = Resources.LoadSprite(path);
@@ -405,7 +405,7 @@ public static class ShellArt
     static Dictionary<string, Vector4> LoadBorders()
     {
         var all = new Dictionary<string, Vector4>(StringComparer.Ordinal);
-        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices", "ui/menu/slices", "ui/settings/slices", "ui/keyboard/slices", "ui/restore/slices", "intro/select/slices", "ui/lock/slices", "ui/gallery/slices", "ui/dezoru/slices"])
+        foreach (var table in (string[])["ui/slices", "ui/shell/slices", "detective/slices", "ui/menu/slices", "ui/settings/slices", "ui/keyboard/slices", "ui/restore/slices", "ui/chats/slices", "intro/select/slices", "ui/lock/slices", "ui/gallery/slices", "ui/dezoru/slices"])
         {
             var text = Resources.LoadText(table);
             if (text is null) continue;

@@ -3,7 +3,7 @@ using static ContentGen.Pictures.Draw;
 
 namespace ContentGen.Pictures;
 
-/// <summary>The chats screens' glyphs: send arrow, play triangle, pause bars, microphone, link chain, the typing dot, the online glow and the send button.</summary>
+/// <summary>The chats screens' glyphs: send arrow, play triangle, pause bars, microphone, link chain, the reply kinds' clip and magnifier, the locked reply's veil, the typing dot, the online glow and the send button.</summary>
 public static class ChatGlyphs
 {
     public static void Generate(Output o)
@@ -83,6 +83,69 @@ public static class ChatGlyphs
             using var ring = Stroke(Palette.text, 7);
             c.DrawCircle(64, 32, 14, ring);
         });
+        // Attach: a paper clip, on a reply that answers with something from the gallery.
+        o.Picture("ui/chats/attach.png", 96, 96, c =>
+        {
+            using var s = Stroke(Palette.text, 7);
+            s.StrokeJoin = SKStrokeJoin.Round;
+            c.Save();
+            c.RotateDegrees(40, 48, 48);
+            using var clip = new SKPath();
+            clip.MoveTo(58, 30);
+            clip.LineTo(58, 70);
+            clip.ArcTo(new SKRect(38, 58, 58, 82), 0, 180, false);
+            clip.LineTo(38, 22);
+            clip.ArcTo(new SKRect(38, 8, 68, 38), 180, 180, false);
+            clip.LineTo(68, 64);
+            c.DrawPath(clip, s);
+            c.Restore();
+        });
+        // Evidence: a magnifier over the corner of a case sheet, on a reply that shows a clue.
+        o.Picture("ui/chats/evidence.png", 96, 96, c =>
+        {
+            using var sheet = Stroke(Palette.text, 6);
+            sheet.StrokeJoin = SKStrokeJoin.Round;
+            using var page = new SKPath();
+            page.MoveTo(52, 12);
+            page.LineTo(16, 12);
+            page.LineTo(16, 84);
+            page.LineTo(40, 84);
+            c.DrawPath(page, sheet);
+            c.DrawLine(26, 28, 42, 28, sheet);
+            c.DrawLine(26, 42, 34, 42, sheet);
+            using var glass = Stroke(Palette.text, 7);
+            c.DrawCircle(56, 48, 18, glass);
+            using var handle = Stroke(Palette.text, 11);
+            c.DrawLine(70, 62, 84, 78, handle);
+        });
+        // Veil: frosted glass laid over a reply whose clue is not found yet, the width of a reply
+        // (sliced 48 all round, card radius 44): a misted sheet with soft drifts, fine scan lines,
+        // a few glitch slivers in the entity's red and a cyan split, and grain. It carries its own colours.
+        o.Picture("ui/chats/veil.png", 984, 104, c =>
+        {
+            var card = new SKRect(0, 0, 984, 104);
+            using var shape = new SKPath();
+            shape.AddRoundRect(card, 44, 44);
+            c.Save();
+            c.ClipPath(shape, antialias: true);
+            using var mist = Linear(new SKPoint(0, 0), new SKPoint(0, 104), Palette.Alpha(Palette.raised, 0.72f), Palette.Alpha(Palette.panel, 0.80f));
+            c.DrawRect(card, mist);
+            var rng = new Rng(0x5E11);
+            using var drift = Fill(SKColors.White.WithAlpha(16));
+            drift.ImageFilter = Blur(14);
+            for (int i = 0; i < 9; i++)
+            {
+                float x = rng.Range(40, 940), w = rng.Range(90, 220);
+                c.DrawOval(new SKRect(x - w / 2, rng.Range(10, 40), x + w / 2, rng.Range(64, 96)), drift);
+            }
+            ScanLines(c, 984, 104, 6, SKColors.Black.WithAlpha(34));
+            GlitchBands(c, rng, 6, (8, 90), (2, 5), (60, 860), (40, 160), 0.30f, 0.28f, 60);
+            Grain(c, 984, 104, rng, 0.8f, 40);
+            c.Restore();
+            using var rim = Stroke(SKColors.White.WithAlpha(26), 2);
+            c.DrawRoundRect(new SKRect(1, 1, 983, 103), 43, 43, rim);
+        });
+        Slices.Write(o, "ui/chats/slices.json", [("ui/chats/veil", 48, 48, 48, 48)]);
         // Glow: a soft rounded-square halo behind an online contact's picture (tinted by the screen).
         o.Picture("ui/chats/glow.png", 128, 128, c =>
         {

@@ -128,8 +128,8 @@ public partial class ChatScreen
         {
             if (j >= messageButtons.Count)
             {
-                if (messageOptionsPanel is null) break;
-                messageButtons.Add(ChatsScene.ReplyButton(messageOptionsPanel));
+                if (replyScrollRect?.content is not { } list) break;
+                messageButtons.Add(ChatsScene.ReplyButton(list.node));
             }
             var b = messageButtons[j];
             b.node.SetActive(true);
@@ -138,6 +138,7 @@ public partial class ChatScreen
             b.replyText!.text = view.text;
             if (policy.fontStyle.Length > 0) b.replyText.font = new FontKey(policy.fontStyle, bold: b.replyText.font.bold);
             b.button!.interactable = view.enabled;
+            b.Decorate(view.kind, view.enabled);
             b.background!.color = view.enabled ? Palette.raised : Palette.raised.WithAlpha(0.5f);
             b.button.onClick.RemoveAllListeners();
             int number = view.number;
@@ -288,7 +289,7 @@ public partial class ChatScreen
         inputBlocker?.SetActive(true);
         PlayerController.SetInput(false);
         messageOptionsPanel.SetActive(true);
-        LayoutRebuild.ForceRebuild(messageOptionsPanel);
+        FitReplyPanel();
         float h = messageOptionsPanel.rect.height;
         messageOptionsPanel.rect.anchoredPosition = new System.Numerics.Vector2(0, ChatArt.BarHeight - h);
         messageOptionsPanel.rect.TweenAnchorPosY(ChatArt.BarHeight, 0.3f).SetEase(Ease.OutCubic).SetTarget(messageOptionsPanel.rect);

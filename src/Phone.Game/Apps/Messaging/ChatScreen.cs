@@ -22,6 +22,8 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
     /// <summary>The reply panel's title, Iris's line under it, and the message bar's prompt.</summary>
     public Text? replyTitleText, irisText, promptText;
     public ScrollRect? chatScroll, chatDetailsScroll;
+    /// <summary>The reply panel's list of options: it scrolls once the options are taller than the room above the message bar.</summary>
+    public ScrollRect? replyScrollRect;
     public CanvasGroup? messageOptionsGroup, sendMessageGroup;
     public ObjectiveIndicatorController? chatObjectiveIndicatorController;
     public Button? sendButton;
@@ -86,6 +88,7 @@ public partial class ChatScreen : ChatsData, ChatApp.IChatScreen
         if (PlayerController.IsConsole()) openReplyButtonControl?.SetActive(sendBlink is { enabled: true });
         ScanForClues();
         CloseRepliesOnTapBeside();
+        KeepFocusedReplyInView();
         CloseKeyboardOnTapBeside();
         Glide();
         if (selectedContact is not null && chatWindow is { activeSelf: true } && chatScroll is not null && chatScroll.verticalNormalizedPosition < 0.1f)

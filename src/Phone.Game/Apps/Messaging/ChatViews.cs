@@ -103,13 +103,37 @@ public class ChatTailWrapper : Component
     }
 }
 
-/// <summary>One reply option of the reply panel.</summary>
+/// <summary>One reply option of the reply panel, with the icon of its kind and the veil of a locked one.</summary>
 public class ReplyButtonWrapper : Component
 {
     public Button? button;
     public Text? replyText;
     public Image? background;
+    /// <summary>The evidence icon, the attachment icon, and the veil over a locked evidence reply.</summary>
+    public Image? clueImage, attachImage, blurImage;
+    /// <summary>The text's width, and its width without an icon before it.</summary>
+    public LayoutElement? textWidth;
+    public float fullTextWidth;
     public int choiceNumber = -1;
+
+    public const float IconSize = 56;
+    /// <summary>The icons in the colours of their captions: media green, evidence blue, a locked clue's dimmer blue.</summary>
+    static readonly Color media = Color.Hex("#6FE3A3"), evidence = Color.Hex("#5b88e5"), lockedEvidence = Color.Hex("#3e6ab7");
+
+    /// <summary>
+    /// Dresses the button for its option's kind: the attachment icon on a media reply, the evidence icon on
+    /// an evidence reply ("clue" or the evidence picker's "evidence"), and the veil over a locked one.
+    /// </summary>
+    public void Decorate(string kind, bool enabled)
+    {
+        bool isMedia = kind == "media", isEvidence = kind is "clue" or "evidence";
+        attachImage?.node.SetActive(isMedia);
+        clueImage?.node.SetActive(isEvidence);
+        blurImage?.node.SetActive(isEvidence && !enabled);
+        if (attachImage is not null) attachImage.color = media;
+        if (clueImage is not null) clueImage.color = enabled ? evidence : lockedEvidence;
+        if (textWidth is not null) textWidth.preferredWidth = fullTextWidth - (isMedia || isEvidence ? IconSize + 16 : 0);
+    }
 }
 
 /// <summary>Three dots rising and fading one after another while the other side types.</summary>
@@ -150,4 +174,25 @@ public class TypingRowRest : Component
     public CanvasGroup? fade;
     /// <summary>Re-placed below a new row: a slide-in still waiting to start does not start any more.</summary>
     public bool settled;
+}
+
+/// <summary>
+/// On the reply list's view: offers the layout around it the height of its list of options, at most
+/// <see cref="maxHeight"/>, so that the panel grows with its options until the list has to scroll.
+/// </summary>
+public class ReplyListHeight : Component, ILayoutElement
+{
+    public Node? list;
+    public float maxHeight = float.MaxValue;
+    float height;
+
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() => height = list is null ? 0 : Math.Min(LayoutUtility.GetPreferredHeight(list), maxHeight);
+    public float minWidth => -1;
+    public float preferredWidth => -1;
+    public float flexibleWidth => -1;
+    public float minHeight => height;
+    public float preferredHeight => height;
+    public float flexibleHeight => -1;
+    public int layoutPriority => 1;
 }

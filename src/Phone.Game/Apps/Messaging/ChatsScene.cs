@@ -124,6 +124,12 @@ public static class ChatsScene
         // Iris, the phone's assistant, has a line under the title (its text comes from the language at start).
         var iris = Label(options, "IrisText", "", ChatArt.Stamp, ChatLook.current.accent, TextAnchor.MiddleLeft);
         iris.AddComponent<LayoutElement>(e => e.preferredHeight = 36);
+        // The options stand in a list under them that offers the panel its whole height, up to the room there is; beyond it the list scrolls.
+        var (replyView, replyList) = Scroll(options, "ReplyList", 0, 0);
+        replyView.movementType = MovementType.Clamped;
+        replyList.AddComponent<VerticalLayoutGroup>(v => { v.spacing = 16; v.childForceExpandHeight = false; });
+        replyList.AddComponent<ContentSizeFitter>(f => f.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+        replyView.node.AddComponent<ReplyListHeight>(h => h.list = replyList);
         var optionsGroup = options.AddComponent<CanvasGroup>();
         // On a console the left bumper closes the panel again.
         ControllerGlyphs.Bumper(options, left: true, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-ChatArt.Margin + 8, -18));
@@ -193,6 +199,7 @@ public static class ChatsScene
         c.content = threadContent;
         c.messageOptionsPanel = options;
         c.messageOptionsGroup = optionsGroup;
+        c.replyScrollRect = replyView;
         c.sendMessagePanel = bar;
         c.sendMessageGroup = barGroup;
         c.sendButton = sendButton;
@@ -665,18 +672,38 @@ public static class ChatsScene
     {
         var n = new Node("ReplyButton", panel);
         var back = n.AddComponent<Image>(i => { i.sprite = ChatArt.Card; i.type = ImageType.Sliced; i.color = Palette.raised; });
-        n.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(40, 40, 26, 26); h.spacing = 16; h.childForceExpandWidth = false; h.childAlignment = TextAnchor.MiddleLeft; });
+        n.AddComponent<HorizontalLayoutGroup>(h => { h.padding = new RectOffset(40, 40, 26, 26); h.spacing = 16; h.childForceExpandWidth = false; h.childForceExpandHeight = false; h.childAlignment = TextAnchor.MiddleLeft; });
         var button = n.AddComponent<Button>(b => b.targetGraphic = back);
         n.AddComponent<ChatBubbleDisableAnim>();
+        // The kind's icon stands before the text: a clip on a media reply, a magnifier on an evidence reply.
+        Image KindIcon(string name, string glyph)
+        {
+            var icon = Picture(n, name, ChatArt.Glyph(glyph), ReplyButtonWrapper.IconSize, ReplyButtonWrapper.IconSize);
+            icon.AddComponent<LayoutElement>(e => { e.preferredWidth = e.preferredHeight = ReplyButtonWrapper.IconSize; });
+            icon.SetActive(false);
+            return icon.GetComponent<Image>()!;
+        }
+        var attach = KindIcon("AttachImage", "attach");
+        var clue = KindIcon("ClueImage", "evidence");
         var text = Label(n, "ReplyText", "", ChatArt.Body, Palette.text, TextAnchor.MiddleLeft).GetComponent<Text>()!;
         // On a console the focused reply glows and shows the confirm glyph at its end, where its text leaves room.
         bool console = PlayerController.IsConsole();
-        text.node.AddComponent<LayoutElement>(e => e.preferredWidth = 1080 - ChatArt.Margin * 2 - 80 - (console ? ReplyGlyphRoom : 0));
+        float textWidth = 1080 - ChatArt.Margin * 2 - 80 - (console ? ReplyGlyphRoom : 0);
+        var width = text.node.AddComponent<LayoutElement>(e => e.preferredWidth = textWidth);
+        // A locked evidence reply lies under a frosted veil over the whole button.
+        var veil = Stretch(new Node("BlurImage", n));
+        veil.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
+        var blur = veil.AddComponent<Image>(i => { i.sprite = ShellArt.Sliced("ui/chats/veil"); i.type = ImageType.Sliced; i.raycastTarget = false; });
+        veil.SetActive(false);
         if (console)
         {
             ControllerGlyphs.Glow(n, n, 22, ChatLook.current.accent.WithAlpha(0.75f), growAmount: 0.015f);
             ControllerGlyphs.Confirm(n, n, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0));
         }
-        return n.AddComponent<ReplyButtonWrapper>(w => { w.button = button; w.replyText = text; w.background = back; });
+        return n.AddComponent<ReplyButtonWrapper>(w =>
+        {
+            w.button = button; w.replyText = text; w.background = back;
+            w.attachImage = attach; w.clueImage = clue; w.blurImage = blur; w.textWidth = width; w.fullTextWidth = textWidth;
+        });
     }
 }

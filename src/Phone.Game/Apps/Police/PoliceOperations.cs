@@ -27,6 +27,8 @@ public static class PoliceOperations
         {
             foreach (var f in s.db.detective.folders ?? []) f.isUnlocked = true;
             foreach (var c in s.db.detective.clues ?? []) c.isUnlocked = true;
+            // the chats behind a folder get their rows, locked until the folder is rebuilt
+            foreach (var c in s.db.chats.contacts ?? []) if (!string.IsNullOrEmpty(c.unlock_folder_id)) c.hasContact = true;
         });
 
         foreach (var chat in policeChats) TagRoutes.RegisterTree("chats." + chat, UnlockTag, OpenThread);
