@@ -336,6 +336,19 @@ public static class ChatsScene
         return n;
     }
 
+    /// <summary>The back arrow on the left of the bottom bar.</summary>
+    public static Button BarBack(Node bar, Action back)
+    {
+        var n = new Node("BackButton", bar);
+        n.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(120, 104));
+        n.AddComponent<Image>(i => i.color = Color.clear);
+        Picture(n, "Glyph", ShellArt.Picture("ui/shell/back"), 64, 64);
+        var b = n.AddComponent<Button>();
+        b.onClick.AddListener(back);
+        b.onClick.AddListener(n.AddComponent<ButtonPressAnim>().ButtonPressed);
+        return b;
+    }
+
     public static Node Picture(Node parent, string name, Sprite? sprite, float w, float h)
     {
         var n = new Node(name, parent);

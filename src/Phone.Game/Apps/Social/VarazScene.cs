@@ -197,19 +197,6 @@ public static class VarazScene
         return header;
     }
 
-    /// <summary>The back arrow on the left of the bottom bar.</summary>
-    static Button BarBack(Node bar, Action back)
-    {
-        var n = new Node("BackButton", bar);
-        n.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(120, 104));
-        n.AddComponent<Image>(i => i.color = Color.clear);
-        Picture(n, "Glyph", ShellArt.Picture("ui/shell/back"), 64, 64);
-        var b = n.AddComponent<Button>();
-        b.onClick.AddListener(back);
-        b.onClick.AddListener(n.AddComponent<ButtonPressAnim>().ButtonPressed);
-        return b;
-    }
-
     /// <summary>The profile tab's header: the banner, the avatar over its lower edge, name, handle and description.</summary>
     static Node ProfileHeader(Node content, out Image banner, out Image avatar, out Text name, out Text handle, out Text description)
     {

@@ -158,18 +158,6 @@ public static class DezoruScene
         return header;
     }
 
-    static Button BarBack(Node bar, Action back)
-    {
-        var n = new Node("BackButton", bar);
-        n.rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ChatArt.Margin, 0), new Vector2(120, 104));
-        n.AddComponent<Image>(i => i.color = Color.clear);
-        Picture(n, "Glyph", ShellArt.Picture("ui/shell/back"), 64, 64);
-        var b = n.AddComponent<Button>();
-        b.onClick.AddListener(back);
-        b.onClick.AddListener(n.AddComponent<ButtonPressAnim>().ButtonPressed);
-        return b;
-    }
-
     /// <summary>The splash over the app while the first feed builds: its picture, the icon, the name and a thread strip running under it.</summary>
     static Node Splash(Node parent)
     {
